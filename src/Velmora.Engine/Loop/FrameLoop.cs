@@ -1,0 +1,31 @@
+namespace Velmora.Engine;
+
+/// <summary>One frame, start to end. Every host runs this same sequence.</summary>
+public static class FrameLoop
+{
+    /// <summary>Whether anything that shows has changed since the last picture.</summary>
+    public static bool NeedsRedraw { get; internal set; } = true;
+
+    /// <summary>Whatever changes the picture calls this; a frame without a call is not drawn.</summary>
+    public static void RequestRedraw() => NeedsRedraw = true;
+
+    public static void Step()
+    {
+        Time.BeginFrame();
+        MainThread.RunPosted();
+        Lifecycle.StartPending();
+
+        while (Time.TakeFixedStep())
+        {
+            Lifecycle.FixedUpdate();
+        }
+
+        Lifecycle.Update();
+        RoutineScheduler.Resume();
+        Lifecycle.LateUpdate();
+        EngineObject.DestroyPending();
+
+        RoutineScheduler.ResumeAtEndOfFrame();
+        EngineObject.DestroyPending();
+    }
+}

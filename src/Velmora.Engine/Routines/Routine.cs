@@ -1,0 +1,106 @@
+using System.Collections;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// Work that is spread over frames. Its steps may yield another enumerator (run in place), an
+/// <see cref="IWaitable"/>, a task or one of the timed waits; anything else waits one frame.
+/// An error at any depth ends the whole routine.
+/// </summary>
+public sealed class Routine : IWaitable
+{
+    // Frame times are sums of rounded deltas; sixty sixtieths must make a second.
+    private const double Tolerance = 1e-4;
+
+    private readonly Stack<IEnumerator> _nesting = new();
+    private object? _wait;
+    private double _deadline;
+    private int _yieldFrame;
+
+    internal Routine(IEnumerator steps) => _nesting.Push(Steps = steps);
+
+    public bool IsDone { get; private set; }
+
+    internal IEnumerator Steps { get; }
+
+    internal string? Name { get; init; }
+
+    internal Action<Exception?>? Ended { get; init; }
+
+    internal bool WaitsForEndOfFrame => !IsDone && _wait is WaitForEndOfFrame;
+
+    /// <summary>Starts a routine that belongs to no component; the first step runs at once.</summary>
+    /// <param name="ended">Gets the error, or null when the steps ran out. Without it an error is logged.</param>
+    public static Routine Start(IEnumerator steps, Action<Exception?>? ended = null) =>
+        RoutineScheduler.Begin(new Routine(steps) { Ended = ended });
+
+    /// <summary>No further step runs, and nobody is told.</summary>
+    public void Stop() => IsDone = true;
+
+    internal void ResumeIfDue()
+    {
+        if (!IsDone && _yieldFrame != Time.FrameCount)
+            Run(checkWait: true);
+    }
+
+    internal void Run(bool checkWait = false)
+    {
+        try
+        {
+            if (checkWait && !WaitIsOver())
+                return;
+
+            while (!IsDone && _nesting.TryPeek(out var steps))
+            {
+                if (!steps.MoveNext())
+                    _nesting.Pop();
+                else if (steps.Current is IEnumerator nested)
+                    _nesting.Push(nested);
+                else if (BeginWait(steps.Current))
+                    return;
+            }
+        }
+        catch (Exception error)
+        {
+            End(error);
+            return;
+        }
+
+        if (!IsDone)
+            End(null);
+    }
+
+    /// <summary>False when there is nothing to wait for.</summary>
+    private bool BeginWait(object? wait)
+    {
+        _wait = wait;
+        _yieldFrame = Time.FrameCount;
+        _deadline = wait switch
+        {
+            WaitForSeconds scaled => Time.ScaledPrecise + scaled.Seconds - Tolerance,
+            WaitForRealSeconds real => Time.RealPrecise + real.Seconds - Tolerance,
+            _ => 0,
+        };
+        return wait is not IWaitable { IsDone: true };
+    }
+
+    private bool WaitIsOver() => _wait switch
+    {
+        null => true,
+        WaitForSeconds => Time.ScaledPrecise >= _deadline,
+        WaitForRealSeconds => Time.RealPrecise >= _deadline,
+        WaitForEndOfFrame => false,
+        IWaitable waitable => waitable.IsDone,
+        Task task => task.IsCompleted,
+        _ => true,
+    };
+
+    private void End(Exception? error)
+    {
+        IsDone = true;
+        if (Ended is not null)
+            EngineLog.Guard(Ended, error);
+        else if (error is not null)
+            EngineLog.Exception(error);
+    }
+}

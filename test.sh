@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# ./test.sh           checks the formatting and runs every test
+# ./test.sh NAME...   runs the tests of these folders of tests/Velmora.Tests (Engine/Scene), or those whose name holds NAME
+set -euo pipefail
+source "$(dirname "$0")/build/setup.sh"
+cd "$root"
+
+install_packages "${run_packages[@]}" "${test_packages[@]}"
+build
+
+filters=()
+for name; do
+    if [[ -d tests/Velmora.Tests/$name ]]; then
+        while read -r class; do
+            filters+=("FullyQualifiedName~.$class.")
+        done < <(grep -rhoP --include='*.cs' 'class \K\w+Tests\b' "tests/Velmora.Tests/$name")
+    else
+        filters+=("FullyQualifiedName~$name")
+    fi
+done
+
+options=()
+if (($#)); then
+    options=(--filter "$(IFS='|' && echo "${filters[*]}")")
+else
+    dotnet format whitespace --folder --exclude artifacts --verify-no-changes
+fi
+
+dotnet test artifacts/bin/Velmora.Tests/release/Velmora.Tests.dll "${options[@]}" -- RunConfiguration.TreatNoTestsAsError=true

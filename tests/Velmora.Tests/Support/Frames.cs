@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
+namespace Velmora.Tests;
+
+/// <summary>Steps the engine by hand in an isolated test.</summary>
+public static class Frames
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public static ManualClock Clock { get; } = new();
+
+    /// <summary>Runs frames of <paramref name="seconds"/> each.</summary>
+    public static void Step(int count = 1, double seconds = 1 / 60.0)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(seconds);
+            FrameLoop.Step();
+        }
+    }
+
+    /// <summary>Runs as many frames as fill this time.</summary>
+    public static void Advance(double seconds) => Step((int)Math.Round(seconds * 60));
+
+    /// <summary>
+    /// Runs frames until something holds, giving workers and sockets real time to get there. Pass 0 for
+    /// <paramref name="frameSeconds"/> when game time must not pass meanwhile.
+    /// </summary>
+    public static void Until(
+        Func<bool> condition, double frameSeconds = 1 / 60.0, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < Patience, $"Never came true: {what}");
+            Step(1, frameSeconds);
+            Thread.Sleep(1);
+        }
+    }
+}
+
+/// <summary>A clock that moves only when told.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private long _nanoseconds;
+
+    /// <summary>The calendar time. Setting it is the reader changing the device's clock: no time passes.</summary>
+    public DateTimeOffset UtcNow { get; set; } = System.GetUtcNow();
+
+    public override long TimestampFrequency => 1_000_000_000;
+
+    public void Advance(double seconds)
+    {
+        _nanoseconds += (long)Math.Ceiling(seconds * TimestampFrequency);
+        UtcNow += TimeSpan.FromSeconds(seconds);
+    }
+
+    public override DateTimeOffset GetUtcNow() => UtcNow;
+
+    public override long GetTimestamp() => _nanoseconds;
+}

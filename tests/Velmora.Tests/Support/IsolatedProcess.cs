@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Reflection;
+using Xunit.Sdk;
+
+namespace Velmora.Tests;
+
+/// <summary>Both ends of a test that has its own process: the test assembly starts itself with the test's name.</summary>
+public static class IsolatedProcess
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(4);
+
+    /// <summary>An empty folder for the running test, deleted after it.</summary>
+    public static string Folder { get; private set; } = "";
+
+    /// <summary>
+    /// Runs a static method of the tests in yet another process with the same <see cref="Folder"/>:
+    /// an earlier run of the app, whose files the calling test then finds.
+    /// </summary>
+    public static void RunInAnotherProcess(Action run)
+    {
+        Assert.True(run.Method.IsStatic, "Pass a static method, not a lambda.");
+        var (passed, output) = Task.Run(() => Spawn(run.Method, 0, Folder)).GetAwaiter().GetResult();
+        Assert.True(passed, output);
+    }
+
+    internal static List<object?[]> RowsOf(MethodInfo method) =>
+        [.. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).DefaultIfEmpty([])];
+
+    internal static async Task<(bool Passed, string Output)> Spawn(MethodInfo method, int row)
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-test-");
+        try
+        {
+            return await Spawn(method, row, folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static async Task<(bool Passed, string Output)> Spawn(MethodInfo method, int row, string folder)
+    {
+        string[] arguments = [typeof(IsolatedProcess).Assembly.Location, method.ReflectedType!.FullName!, method.Name, $"{row}", folder];
+        using var child = Process.Start(
+            new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var (output, errors) = (child.StandardOutput.ReadToEndAsync(), child.StandardError.ReadToEndAsync());
+
+        using var limit = new CancellationTokenSource(Patience);
+        await using (limit.Token.Register(() => child.Kill(entireProcessTree: true)))
+            await child.WaitForExitAsync();
+
+        var hung = limit.IsCancellationRequested ? $"No end after {Patience}.\n" : "";
+        return (child.ExitCode == 0, hung + await errors + await output);
+    }
+
+    private static void Main(string[] args)
+    {
+        var type = Type.GetType(args[0], throwOnError: true)!;
+        var method = type.GetMethod(args[1], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!;
+        Folder = args[3];
+        try
+        {
+            MainThread.Claim();
+            Clock.Source = Frames.Clock;
+            Logs.Listen();
+            Invoke(type, method, RowsOf(method)[int.Parse(args[2])]);
+            Logs.AssertNoErrors();
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine($"{error}\n{Logs.Tail()}");
+            Environment.Exit(1);
+        }
+
+        // Foreground threads that the app left running must not keep the process alive.
+        Environment.Exit(0);
+    }
+
+    private static void Invoke(Type type, MethodInfo method, object?[] row)
+    {
+        var fixture = method.IsStatic ? null : Activator.CreateInstance(type);
+        using (fixture as IDisposable)
+        {
+            var arguments = Reflector.ConvertArguments(row, [.. method.GetParameters().Select(p => p.ParameterType)]);
+            if (method.Invoke(fixture, BindingFlags.DoNotWrapExceptions, null, arguments, null) is not Task task)
+                return;
+
+            Frames.Until(() => task.IsCompleted);
+            task.GetAwaiter().GetResult();
+        }
+    }
+}
