@@ -1,3 +1,4 @@
 global using System.Numerics;
 global using Velmora.Engine;
+global using Velmora.Scripting;
 global using IAsyncResult = Velmora.Engine.IAsyncResult;
