@@ -9,6 +9,17 @@ public static class FrameLoop
     /// <summary>Whatever changes the picture calls this; a frame without a call is not drawn.</summary>
     public static void RequestRedraw() => NeedsRedraw = true;
 
+    /// <summary>Sets a field that shows in the picture; true, and a redraw, if the value is new.</summary>
+    public static bool Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return false;
+
+        field = value;
+        RequestRedraw();
+        return true;
+    }
+
     public static void Step()
     {
         Time.BeginFrame();

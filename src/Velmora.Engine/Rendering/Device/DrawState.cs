@@ -1,0 +1,58 @@
+namespace Velmora.Engine;
+
+/// <summary>Everything that triangles must share to go to the device in one call.</summary>
+public record struct DrawState(Material Material, Texture Texture, BlendMode Blend)
+{
+    public int Pass { get; set; }
+
+    public PropertyBlock? Overrides { get; set; }
+
+    /// <summary>The pixels of the target that may be touched; null allows the whole viewport.</summary>
+    public PixelRect? Clip { get; set; }
+
+    public Stencil Stencil { get; set; }
+
+    /// <summary>The triangles change the stencil alone.</summary>
+    public bool HideColor { get; set; }
+
+    public DepthMode Depth { get; set; }
+
+    /// <summary>The value of a shader property: the renderer's own, else the material's, else the global one.</summary>
+    public readonly bool TryGetProperty(string name, out PropertyValue value) =>
+        (Overrides is not null && Overrides.TryGet(name, out value))
+        || Material.Properties.TryGet(name, out value)
+        || Shader.Globals.TryGet(name, out value);
+}
+
+/// <summary>How triangles use the count of masks that cover each pixel.</summary>
+public readonly record struct Stencil(StencilMode Mode, int Level)
+{
+    public bool Writes => Mode is StencilMode.Raise or StencilMode.Lower;
+}
+
+public enum StencilMode
+{
+    Off,
+
+    /// <summary>Draws where the count is the level.</summary>
+    Inside,
+
+    /// <summary>Draws where the count is not the level.</summary>
+    Outside,
+
+    /// <summary>Draws where the count is the level, and adds one wherever the shape is not transparent.</summary>
+    Raise,
+
+    /// <summary>Undoes a <see cref="Raise"/> that led to the level.</summary>
+    Lower,
+}
+
+public enum DepthMode
+{
+    Off,
+
+    /// <summary>Hidden behind solid things, but hides nothing itself.</summary>
+    Test,
+
+    TestAndWrite,
+}

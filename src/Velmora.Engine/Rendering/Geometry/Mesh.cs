@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+
+namespace Velmora.Engine;
+
+/// <summary>Triangles ready to draw, in sections that each have one style.</summary>
+public sealed class Mesh : EngineObject
+{
+    private readonly List<PackedVertex> _vertices = [];
+    private readonly List<VertexExtras> _extras = [];
+    private readonly List<int> _indices = [];
+    private readonly List<MeshSection> _sections = [];
+
+    public ReadOnlySpan<PackedVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
+
+    /// <summary>Empty when no vertex has any.</summary>
+    public ReadOnlySpan<VertexExtras> Extras => CollectionsMarshal.AsSpan(_extras);
+
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
+
+    public ReadOnlySpan<MeshSection> Sections => CollectionsMarshal.AsSpan(_sections);
+
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Whether every vertex has alpha 0.</summary>
+    internal bool IsTransparent { get; private set; }
+
+    /// <summary>Takes a copy of what a builder holds. Refilling a mesh allocates nothing unless it grows.</summary>
+    public void Set(VertexBuilder builder)
+    {
+        Clear();
+        CopyVertices(builder.Vertices);
+        CopyTriangles(builder);
+    }
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _extras.Clear();
+        _indices.Clear();
+        _sections.Clear();
+        Bounds = default;
+        FrameLoop.RequestRedraw();
+    }
+
+    protected override void Release() => Clear();
+
+    private void CopyVertices(ReadOnlySpan<Vertex> source)
+    {
+        if (source.IsEmpty)
+            return;
+
+        var (min, max) = (source[0].Position, source[0].Position);
+        var alphas = 0;
+        var extras = Vector4.Zero;
+        _vertices.EnsureCapacity(source.Length);
+        foreach (ref readonly var v in source)
+        {
+            _vertices.Add(new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color));
+            min = Vector3.MinNative(min, v.Position);
+            max = Vector3.MaxNative(max, v.Position);
+            alphas |= v.Color.A;
+            extras |= v.Uv1 | v.Uv2 | v.Uv3 | v.Tangent | v.Normal.AsVector4();
+        }
+
+        Bounds = Bounds.FromCorners(min, max);
+        IsTransparent = alphas == 0;
+        if (extras == Vector4.Zero)
+            return;
+
+        foreach (ref readonly var v in source)
+            _extras.Add(new VertexExtras(v.Uv1, v.Uv2, v.Uv3, v.Tangent, v.Normal));
+    }
+
+    private void CopyTriangles(VertexBuilder builder)
+    {
+        var indices = builder.Indices;
+        var vertices = builder.Vertices;
+        _indices.AddRange(indices);
+        for (var end = 0; end < indices.Length;)
+        {
+            var start = end;
+            var batch = vertices[indices[start]].Batch;
+            var (lowest, highest) = (int.MaxValue, 0);
+            for (; end < indices.Length && vertices[indices[end]].Batch == batch; end += 3)
+            {
+                lowest = Math.Min(lowest, Math.Min(indices[end], Math.Min(indices[end + 1], indices[end + 2])));
+                highest = Math.Max(highest, Math.Max(indices[end], Math.Max(indices[end + 1], indices[end + 2])));
+            }
+
+            if (lowest < 0 || highest >= vertices.Length)
+                throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
+            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1)));
+        }
+    }
+}
+
+/// <summary>A run of a mesh's indices, and the vertices they reach.</summary>
+public readonly record struct MeshSection(BatchStyle Style, Range Indices, Range Vertices);

@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Velmora.Engine;
+
+public enum TextureFormat
+{
+    /// <summary>Four bytes a pixel, red first, with straight alpha.</summary>
+    Rgba,
+
+    /// <summary>Stored as <see cref="Rgba"/> is, but always opaque.</summary>
+    Rgb,
+
+    /// <summary>One byte of coverage a pixel, drawn as white.</summary>
+    Alpha,
+}
+
+/// <summary>Pixels in memory, bottom row first. It belongs to no thread, so pictures can be decoded on workers.</summary>
+public sealed class PixelImage
+{
+    public PixelImage(int width, int height, TextureFormat format = TextureFormat.Rgba)
+    {
+        if (!IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"A picture cannot be {width} x {height}.");
+
+        (Width, Height, Format) = (width, height, format);
+        Data = new byte[width * height * BytesPerPixel];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public TextureFormat Format { get; }
+
+    public byte[] Data { get; }
+
+    public int BytesPerPixel => Format == TextureFormat.Alpha ? 1 : 4;
+
+    public Color32 this[int x, int y]
+    {
+        get => Format switch
+        {
+            TextureFormat.Alpha => new Color32(255, 255, 255, Row(y)[x]),
+            TextureFormat.Rgb => Colors(y)[x] with { A = 255 },
+            _ => Colors(y)[x],
+        };
+        set
+        {
+            if (Format == TextureFormat.Alpha)
+                Row(y)[x] = value.A;
+            else
+                Colors(y)[x] = value;
+        }
+    }
+
+    public static bool IsValidSize(long width, long height) => width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize;
+
+    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
+    public static PixelImage Decode(ReadOnlySpan<byte> file, string name)
+    {
+        try
+        {
+            return Ktx2.IsKtx2(file) ? Ktx2.Read(file) : DecodeCommon(file);
+        }
+        catch (InvalidDataException error)
+        {
+            throw new InvalidDataException($"The picture '{name}' cannot be read: {error.Message}", error);
+        }
+    }
+
+    public Span<byte> Row(int y) => Data.AsSpan(y * Width * BytesPerPixel, Width * BytesPerPixel);
+
+    public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png, 100);
+
+    public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, quality);
+
+    /// <summary>Turns the picture upside down: files and video frames come top row first.</summary>
+    public void FlipRows()
+    {
+        var spare = new byte[Width * BytesPerPixel];
+        for (int low = 0, high = Height - 1; low < high; low++, high--)
+        {
+            Row(low).CopyTo(spare);
+            Row(high).CopyTo(Row(low));
+            spare.CopyTo(Row(high));
+        }
+    }
+
+    private static unsafe PixelImage DecodeCommon(ReadOnlySpan<byte> file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("it is in no known format.");
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (!IsValidSize(width, height))
+            throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
+
+        var image = new PixelImage(width, height);
+        fixed (byte* pixels = image.Data)
+        {
+            var result = codec.GetPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)pixels);
+            if (result != SKCodecResult.Success)
+                throw new InvalidDataException($"it is damaged ({result}).");
+        }
+
+        image.FlipRows();
+        return image;
+    }
+
+    private Span<Color32> Colors(int y) => MemoryMarshal.Cast<byte, Color32>(Row(y));
+
+    private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        var topDown = new Color32[Width * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+                topDown[(Height - 1 - y) * Width + x] = this[x, y];
+        }
+
+        var alpha = Format == TextureFormat.Rgb ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+        fixed (Color32* pixels = topDown)
+        {
+            using var pixmap = new SKPixmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, alpha), (nint)pixels);
+            using var encoded = pixmap.Encode(format, quality) ?? throw new IOException($"The picture cannot be written as {format}.");
+            return encoded.ToArray();
+        }
+    }
+}

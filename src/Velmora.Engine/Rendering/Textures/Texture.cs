@@ -1,0 +1,96 @@
+namespace Velmora.Engine;
+
+public enum FilterMode
+{
+    Point = 0,
+    Bilinear = 1,
+
+    /// <summary>Keeps ever smaller copies, for pictures that are shown far below their size.</summary>
+    Trilinear = 2,
+}
+
+public enum WrapMode
+{
+    Repeat = 0,
+    Clamp = 1,
+    Mirror = 2,
+}
+
+/// <summary>A picture that can be drawn. It reaches the device when it is first needed there.</summary>
+public abstract class Texture : EngineObject
+{
+    /// <summary>The longest side that a texture may have.</summary>
+    public const int MaxSize = 8192;
+
+    private static long _bytesInUse;
+
+    private long _bytes;
+
+    private protected Texture()
+    {
+    }
+
+    /// <summary>The size of the pixels of all textures that have not been destroyed.</summary>
+    public static long BytesInUse => Interlocked.Read(ref _bytesInUse);
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public Vector2 Size => new(Width, Height);
+
+    public long ByteCount => _bytes;
+
+    [Serialized]
+    public FilterMode Filter { get; set => FrameLoop.Change(ref field, value); } = FilterMode.Bilinear;
+
+    [Serialized]
+    public WrapMode Wrap { get; set => FrameLoop.Change(ref field, value); } = WrapMode.Clamp;
+
+    internal PixelRect Area => new(0, 0, Width, Height);
+
+    private protected IDeviceTexture? OnDevice { get; private set; }
+
+    /// <summary>The device's copy, brought up to date. For the batcher and the device.</summary>
+    public IDeviceTexture Resolve(IGraphicsDevice device)
+    {
+        OnDevice ??= Create(device);
+        Synchronize(OnDevice);
+        OnDevice.SetSampling(Filter, Wrap);
+        return OnDevice;
+    }
+
+    protected override void Release()
+    {
+        LeaveDevice();
+        Count(0);
+    }
+
+    private protected abstract IDeviceTexture Create(IGraphicsDevice device);
+
+    private protected virtual void Synchronize(IDeviceTexture copy)
+    {
+    }
+
+    private protected void Resize(int width, int height, int bytesPerPixel)
+    {
+        if (!PixelImage.IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
+
+        LeaveDevice();
+        (Width, Height) = (width, height);
+        Count((long)width * height * bytesPerPixel);
+    }
+
+    private protected void LeaveDevice()
+    {
+        if (OnDevice is null)
+            return;
+
+        OnDevice.Dispose();
+        OnDevice = null;
+        FrameLoop.RequestRedraw();
+    }
+
+    private void Count(long bytes) => Interlocked.Add(ref _bytesInUse, bytes - Interlocked.Exchange(ref _bytes, bytes));
+}

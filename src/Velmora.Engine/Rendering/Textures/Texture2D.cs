@@ -1,0 +1,85 @@
+namespace Velmora.Engine;
+
+/// <summary>A texture whose pixels come from memory. Changes to them show after <see cref="Apply()"/>.</summary>
+public sealed partial class Texture2D : Texture
+{
+    private PixelImage? _image;
+    private PixelRect _stale;
+
+    /// <summary>Makes a texture with every byte zero.</summary>
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba) : this(new PixelImage(width, height, format))
+    {
+    }
+
+    /// <summary>Takes over decoded pixels. Unless they stay readable, they are dropped once the device has them.</summary>
+    public Texture2D(PixelImage image, bool readable = true) => Take(image, readable);
+
+    /// <summary>One white pixel: what is drawn where there is no texture.</summary>
+    public static Texture2D White
+    {
+        get => field = field.OrNull() ?? new Texture2D(new PixelImage(1, 1) { [0, 0] = Color.White }) { Name = "White" };
+    }
+
+    public TextureFormat Format { get; private set; }
+
+    public bool IsReadable { get; private set; }
+
+    /// <summary>The pixels themselves, not a copy.</summary>
+    public PixelImage Image =>
+        IsReadable ? _image! : throw new InvalidOperationException($"The pixels of the texture '{Name}' are not readable.");
+
+    /// <inheritdoc cref="PixelImage.Decode"/>
+    public static Texture2D Decode(ReadOnlySpan<byte> file, string name, bool readable = true) =>
+        new(PixelImage.Decode(file, name), readable) { Name = name };
+
+    /// <summary>Replaces size and pixels by those of a picture file. A bad file gives false and changes nothing.</summary>
+    public bool LoadImage(byte[] file, bool readable = true)
+    {
+        try
+        {
+            Take(PixelImage.Decode(file, Name), readable);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    public void Apply() => Apply(Area);
+
+    /// <summary>Shows the changes within an area; only that much goes to the device.</summary>
+    public void Apply(PixelRect area)
+    {
+        if (!IsReadable)
+            return;
+
+        _stale = _stale.Union(area.Intersect(Area));
+        FrameLoop.RequestRedraw();
+    }
+
+    protected override void Release()
+    {
+        (_image, IsReadable) = (null, false);
+        base.Release();
+    }
+
+    private protected override IDeviceTexture Create(IGraphicsDevice device) => device.CreateTexture(Width, Height, Format);
+
+    private protected override void Synchronize(IDeviceTexture copy)
+    {
+        if (_stale.IsEmpty || _image is null)
+            return;
+
+        copy.Upload(_image.Data, _stale);
+        _stale = default;
+        if (!IsReadable)
+            _image = null;
+    }
+
+    private void Take(PixelImage image, bool readable)
+    {
+        Resize(image.Width, image.Height, image.BytesPerPixel);
+        (_image, Format, IsReadable, _stale) = (image, image.Format, readable, Area);
+    }
+}
