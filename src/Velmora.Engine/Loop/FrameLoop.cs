@@ -32,6 +32,7 @@ public static class FrameLoop
         }
 
         Lifecycle.Update();
+        Tweens.Update();
         RoutineScheduler.Resume();
         Lifecycle.LateUpdate();
         EngineObject.DestroyPending();
