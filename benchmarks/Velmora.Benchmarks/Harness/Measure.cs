@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>Timing that is steady enough to hold against a limit.</summary>
+public static class Measure
+{
+    // Long enough for the JIT to reach its last tier.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+
+    /// <summary>The median time of one call, in milliseconds.</summary>
+    public static double Milliseconds(Action call, int samples = 100) => Percentile(Samples(call, samples), 50);
+
+    /// <summary>The median time of one operation, in nanoseconds, where one call performs many.</summary>
+    public static double Nanoseconds(Action batch, int operations) => Milliseconds(batch, 30) * 1e6 / operations;
+
+    /// <summary>What this thread allocates in one call once it is warm.</summary>
+    public static double Bytes(Action call, int calls = 100)
+    {
+        Warm(call);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < calls; i++)
+            call();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+    }
+
+    /// <summary>The milliseconds of each of a run of calls.</summary>
+    public static double[] Samples(Action call, int count)
+    {
+        Warm(call);
+        var samples = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            call();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        return samples;
+    }
+
+    public static double Percentile(IEnumerable<double> samples, int percent)
+    {
+        double[] sorted = [.. samples.Order()];
+        return sorted[(sorted.Length - 1) * percent / 100];
+    }
+
+    private static void Warm(Action call)
+    {
+        for (var watch = Stopwatch.StartNew(); watch.Elapsed < WarmUp;)
+            call();
+    }
+}
