@@ -31,6 +31,7 @@ public static class FrameLoop
             Lifecycle.FixedUpdate();
         }
 
+        Mixer.Update();
         Lifecycle.Update();
         Tweens.Update();
         RoutineScheduler.Resume();

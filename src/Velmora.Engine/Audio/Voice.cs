@@ -1,0 +1,87 @@
+namespace Velmora.Engine;
+
+/// <summary>One playing stream, brought to the mixer's rate and to two channels.</summary>
+/// <param name="open">Gives the stream from its start, again for each loop; null ends the voice.</param>
+internal sealed class Voice(Func<IAudioStream?> open)
+{
+    private const int HistoryLength = 4096;
+
+    private readonly float[] _decoded = new float[1680];
+    private readonly float[] _history = new float[HistoryLength];
+    private IAudioStream? _stream;
+    private int _channels;
+    private int _decodedCount;
+    private int _next;
+    private int _played;
+    private Vector2 _from;
+    private Vector2 _to;
+    private double _phase = 2;
+    private double _step;
+    private float? _gain;
+
+    public float Volume { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool Paused { get; set; }
+
+    public bool Ended { get; private set; }
+
+    public void MixInto(Span<Vector2> output)
+    {
+        // The gain glides across the buffer, or a fade would click once a frame.
+        var (start, end) = (_gain ?? Volume, Volume);
+        _gain = end;
+        for (var i = 0; i < output.Length && Advance(); i++)
+        {
+            var sample = Vector2.Lerp(_from, _to, (float)_phase) * float.Lerp(start, end, (i + 1f) / output.Length);
+            output[i] += sample;
+            _history[_played++ & (HistoryLength - 1)] = (sample.X + sample.Y) / 2;
+            _phase += _step;
+        }
+    }
+
+    public void CopyLatest(Span<float> samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = _history[(_played - samples.Length + i) & (HistoryLength - 1)];
+    }
+
+    public void End()
+    {
+        Ended = true;
+        _stream?.Dispose();
+        _stream = null;
+    }
+
+    private bool Advance()
+    {
+        for (; _phase >= 1; _phase--)
+        {
+            if (_next >= _decodedCount && !Refill())
+            {
+                End();
+                return false;
+            }
+
+            (_from, _to) = (_to, new Vector2(_decoded[_next], _decoded[_channels > 1 ? _next + 1 : _next]));
+            _next += _channels;
+        }
+
+        return true;
+    }
+
+    private bool Refill()
+    {
+        _next = 0;
+        if (_stream is not null && ((_decodedCount = _stream.Read(_decoded)) > 0 || !Loop))
+            return _decodedCount > 0;
+
+        _stream?.Dispose();
+        if ((_stream = open()) is null)
+            return false;
+
+        (_channels, _step) = (_stream.Channels, (double)_stream.SampleRate / Mixer.SampleRate);
+        return (_decodedCount = _stream.Read(_decoded)) > 0;
+    }
+}
