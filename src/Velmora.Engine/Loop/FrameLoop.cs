@@ -23,6 +23,7 @@ public static class FrameLoop
     public static void Step()
     {
         Time.BeginFrame();
+        Input.BeginFrame();
         MainThread.RunPosted();
         Lifecycle.StartPending();
 
