@@ -1,0 +1,61 @@
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Plays the phone's activity, helper classes and outside services. What would leave the phone is written to
+/// the <see cref="Journal"/> instead. Its files are in the folder "host" beside the app's own.
+/// </summary>
+public sealed class PhoneStandIn
+{
+    private const string Package = "com.tolva.quenlory";
+
+    private PhoneStandIn(string folder)
+    {
+        Settings = StandInSettings.Load(Path.Join(folder, "settings.json"));
+        Journal = new HostJournal(Path.Join(folder, "journal.log"));
+        Ids = new InstallIds(Path.Join(folder, "ids.json"));
+        SharedPreferences = new PreferenceStore(Path.Join(folder, "shared-preferences.json"));
+        Activity = new ActivityHost(this);
+    }
+
+    public StandInSettings Settings { get; }
+
+    public HostJournal Journal { get; }
+
+    public InstallIds Ids { get; }
+
+    public PreferenceStore SharedPreferences { get; }
+
+    public ActivityHost Activity { get; }
+
+    /// <summary>Starts the system's program for an address.</summary>
+    public Action<Uri> OpenInSystem { get; set; } = SystemLinks.Open;
+
+    /// <summary>Becomes the host of this process. Call it once the folders are set, before the first frame.</summary>
+    public static PhoneStandIn Install()
+    {
+        var phone = new PhoneStandIn(Directory.CreateDirectory(Path.Join(Folders.User, "host")).FullName);
+        phone.RegisterClasses();
+        DeviceInfo.PackageId = Package;
+        DeviceInfo.ProcessorName = Machine.ProcessorName ?? DeviceInfo.ProcessorName;
+        if (phone.Settings.Offline)
+            DeviceInfo.Reachability = Reachability.None;
+        Application.UrlOpener = phone.OpenUrl;
+        return phone;
+    }
+
+    /// <summary>The whole of what the app can call.</summary>
+    private void RegisterClasses()
+    {
+        Host.Register(Host.PlayerClass, new PlayerHost(Activity));
+        Host.Register($"{Package}.CommonUtils", new CommonUtilsHost(this));
+        Host.Register($"{Package}.SharedPrefrenceUtil", new SharedPreferencesHost(SharedPreferences));
+        Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));
+    }
+
+    private void OpenUrl(Uri address)
+    {
+        // A query may carry the reader's token.
+        Journal.Write("link", address.GetLeftPart(UriPartial.Path));
+        OpenInSystem(address);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Buffers;
+
+namespace Velmora.Engine;
+
+public sealed partial class HttpCall
+{
+    private const int ReadSize = 64 << 10;
+    private const long LargestKeptBody = 512 << 20;
+
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(1);
+
+    private long _received;
+    private long _total;
+    private bool _progressPosted;
+
+    /// <summary>The share of the body that has arrived; 0 while its size is unknown.</summary>
+    public float Progress => Volatile.Read(ref _total) is > 0 and var total ? (float)Volatile.Read(ref _received) / total : 0;
+
+    private async Task Transfer(HttpRequestMessage message, bool streamed)
+    {
+        if (!Move(HttpCallState.Queued, HttpCallState.Processing))
+            return;
+
+        HttpBodyStream? stream = null;
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        try
+        {
+            if ((Timeout ?? (streamed ? null : DefaultTimeout)) is { Ticks: > 0 } timeout)
+                limit.CancelAfter(timeout);
+
+            using var response = await HttpTransport.Send(message, limit.Token);
+            var reply = new HttpReply(response);
+            _total = response.Content.Headers.ContentLength ?? 0;
+            if (streamed && response.IsSuccessStatusCode)
+            {
+                stream = StartStream(reply);
+                await ReadBody(response, stream.Append, limit.Token);
+            }
+            else
+            {
+                reply.Bytes = await ReadWholeBody(response, limit.Token);
+            }
+
+            End(HttpCallState.Finished, reply);
+        }
+        catch (Exception error)
+        {
+            End(StateAfter(error, limit.IsCancellationRequested), error: error);
+        }
+        finally
+        {
+            message.Dispose();
+            stream?.End();
+        }
+    }
+
+    private static HttpCallState StateAfter(Exception error, bool outOfTime) =>
+        outOfTime ? HttpCallState.TimedOut
+        : error.InnerException is TimeoutException ? HttpCallState.ConnectionTimedOut
+        : HttpCallState.Error;
+
+    private HttpBodyStream StartStream(HttpReply reply)
+    {
+        var stream = new HttpBodyStream(_total, abandoned: Abort);
+        MainThread.Post(() =>
+        {
+            if (State != HttpCallState.Aborted && DownloadStarted is { } handler)
+                HandOver(handler, reply, stream);
+            else
+                stream.Dispose();
+        });
+        return stream;
+    }
+
+    private void HandOver(Action<HttpCall, HttpReply, HttpBodyStream> handler, HttpReply reply, HttpBodyStream stream)
+    {
+        try
+        {
+            handler(this, reply, stream);
+        }
+        catch
+        {
+            // Nobody is going to read, and the transfer would wait for room for ever.
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    private async Task<byte[]> ReadWholeBody(HttpResponseMessage response, CancellationToken cancel)
+    {
+        var body = new MemoryStream();
+        await ReadBody(response, Keep, cancel);
+        return body.ToArray();
+
+        ValueTask Keep(ReadOnlyMemory<byte> bytes, CancellationToken token) =>
+            body.Length < LargestKeptBody ? body.WriteAsync(bytes, token) : throw new IOException("The reply is too large.");
+    }
+
+    private async Task ReadBody(
+        HttpResponseMessage response, Func<ReadOnlyMemory<byte>, CancellationToken, ValueTask> consume, CancellationToken cancel)
+    {
+        using var buffer = MemoryPool<byte>.Shared.Rent(ReadSize);
+        await using var body = await response.Content.ReadAsStreamAsync(cancel);
+        while (await body.ReadAsync(buffer.Memory[..ReadSize], cancel) is > 0 and var count)
+        {
+            await consume(buffer.Memory[..count], cancel);
+            Interlocked.Add(ref _received, count);
+            if (Progressed is not null && !Interlocked.Exchange(ref _progressPosted, true))
+                MainThread.Post(ReportProgress);
+        }
+    }
+
+    private void ReportProgress()
+    {
+        Interlocked.Exchange(ref _progressPosted, false);
+        if (State != HttpCallState.Aborted)
+            Progressed?.Invoke(this, Volatile.Read(ref _received), _total);
+    }
+}

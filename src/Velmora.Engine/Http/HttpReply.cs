@@ -1,0 +1,31 @@
+using System.Text;
+
+namespace Velmora.Engine;
+
+/// <summary>What a server answered.</summary>
+public sealed class HttpReply
+{
+    private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+
+    internal HttpReply(HttpResponseMessage response)
+    {
+        StatusCode = (int)response.StatusCode;
+        Message = response.ReasonPhrase ?? "";
+        foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
+            _headers[name] = values.ToString();
+    }
+
+    public int StatusCode { get; }
+
+    /// <summary>The words after the status code.</summary>
+    public string Message { get; }
+
+    public bool IsSuccess => StatusCode is (>= 200 and < 300) or 304;
+
+    /// <summary>The body; empty when it was streamed.</summary>
+    public byte[] Bytes { get; internal set; } = [];
+
+    public string Text => Encoding.UTF8.GetString(Bytes);
+
+    public string? GetHeader(string name) => _headers.GetValueOrDefault(name);
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// All JSON goes through here, on any thread. Records map by their public fields (see <see cref="FieldContracts"/>), trees
+/// are <see cref="JToken"/>s (see <see cref="JsonTree"/>), and bad input raises a <see cref="JsonException"/>.
+/// </summary>
+public static class Json
+{
+    private const int MaxDepth = 64;
+
+    private static readonly JsonSerializerSettings Settings = new()
+    {
+        ContractResolver = new FieldContracts(),
+        Culture = CultureInfo.InvariantCulture,
+        DateParseHandling = DateParseHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        MaxDepth = MaxDepth,
+        CheckAdditionalContent = true,
+    };
+
+    /// <summary>Members match in any letter case; missing ones keep their defaults. No text gives no record.</summary>
+    public static T? Read<T>(string? text) => Read(text, typeof(T)) is T record ? record : default;
+
+    /// <inheritdoc cref="Read{T}(string)"/>
+    public static object? Read(string? text, Type type)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+
+        using var reader = new JsonTextReader(new StringReader(text.TrimStart('\uFEFF')));
+        try
+        {
+            return JsonSerializer.Create(Settings).Deserialize(reader, type);
+        }
+        catch (Exception error) when (error is OverflowException or InvalidCastException or FormatException or ArgumentException)
+        {
+            throw new JsonSerializationException($"{error.Message} Path '{reader.Path}'.", error);
+        }
+    }
+
+    /// <summary>Maps a tree, or a branch of one, to a record.</summary>
+    public static T? ToRecord<T>(JToken? tree) => tree is null ? default : Read<T>(Write(tree));
+
+    /// <summary>Like <see cref="Read{T}(string)"/>, but bad input gives no record either.</summary>
+    public static T? ReadOrDefault<T>(string? text)
+    {
+        try
+        {
+            return Read<T>(text);
+        }
+        catch (JsonException)
+        {
+            return default;
+        }
+    }
+
+    /// <summary>Reads a tree whose objects keep the order of their members. An empty text is bad input.</summary>
+    public static JToken Parse(string? text) => Read<JToken>(text) ?? throw new JsonReaderException("The text holds no JSON.");
+
+    /// <summary>The wire form: no white space, members in order, nulls kept, and ASCII only.</summary>
+    public static string Write(object? value) => Write(value, Formatting.None);
+
+    public static string WriteIndented(object? value) => Write(value, Formatting.Indented);
+
+    /// <summary>A text as it stands between the quotes in the wire form.</summary>
+    public static string Escape(string text) => WireWriter.Escape(text);
+
+    private static string Write(object? value, Formatting formatting)
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
+        using (var writer = new WireWriter(text) { Formatting = formatting })
+            JsonSerializer.Create(Settings).Serialize(writer, value);
+        return text.ToString();
+    }
+}
