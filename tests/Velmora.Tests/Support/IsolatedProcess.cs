@@ -61,6 +61,8 @@ public static class IsolatedProcess
         Folder = args[3];
         try
         {
+            Folders.User = Path.Join(Folder, "user");
+            Folders.Packaged = Path.Join(Folder, "packaged");
             MainThread.Claim();
             Clock.Source = Frames.Clock;
             Logs.Listen();
