@@ -1,0 +1,79 @@
+namespace Velmora.Sample.Server;
+
+/// <summary>What the client asks before its scripts run, and the heartbeat.</summary>
+internal static class StartUpEndpoints
+{
+    private const string Manifest = "bundles/manifest.json";
+
+    public static void Map(Api api)
+    {
+        api.Data("Controllers/domain/DomainApi.php", Domain);
+        api.Data("onOffApi4.Class.php", Version);
+        api.Data("loadingApi.Class.php", Cover);
+        api.Data("onoffApi.Class.php", Switches);
+        api.Bare("abOnOffApi.Class.php", _ => []);
+        api.Data("heartbeatsApi4.Class.php", Heartbeat);
+    }
+
+    private static JsonObject NotPaused => new() { ["is_pause_server"] = 0 };
+
+    private static JsonObject Domain(ApiCall call) => new()
+    {
+        ["domain"] = new Uri(call.Server.Address).Authority,
+        ["ios_on_off"] = 0,
+        ["pause_server"] = NotPaused,
+    };
+
+    private static JsonObject Version(ApiCall call) => new()
+    {
+        ["version"] = new JsonObject
+        {
+            ["file_path"] = call.Url("bundles"),
+            ["manifest"] = Path.GetFileName(Manifest),
+            ["asset_version"] = AssetVersion(call),
+            ["force_update_version"] = 0,
+            ["summary_version"] = 1,
+            ["country_code"] = "US",
+        },
+        ["language_configs"] = new JsonObject { ["name"] = "languages", ["value"] = "{}" },
+        ["book_zip"] = new JsonObject
+        {
+            ["address"] = call.Url(BookEndpoints.CatalogueArchive),
+            ["md5"] = call.Server.Content.Md5Of(BookEndpoints.CatalogueArchive),
+        },
+    };
+
+    private static JsonObject Cover(ApiCall call)
+    {
+        var covers = new JsonObject();
+        foreach (var height in (int[])[1440, 1920, 2160, 2340])
+        {
+            covers[$"address_cover_{height}"] = call.Url("images/loading.jpg");
+            covers[$"md5_cover_{height}"] = "";
+        }
+
+        return new JsonObject { ["cover_data"] = covers };
+    }
+
+    private static JsonArray Switches(ApiCall call) =>
+        [.. call.Server.Switches.Select(pair => new JsonObject { ["name"] = pair.Key, ["value"] = pair.Value })];
+
+    private static JsonObject Heartbeat(ApiCall call)
+    {
+        // The client leaves a negative balance alone, and takes a missing one for zero.
+        var account = call.Server.Accounts.Find(account => account.Uuid == call["uuid"]);
+        return new JsonObject
+        {
+            ["timestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            ["is_forbidden"] = 0,
+            ["login_status"] = 1,
+            ["force_update_version"] = 0,
+            ["asset_version"] = AssetVersion(call),
+            ["diamond"] = account?.Diamonds ?? -1,
+            ["ticket"] = account?.Tickets ?? -1,
+            ["pause_server"] = NotPaused,
+        };
+    }
+
+    private static string AssetVersion(ApiCall call) => call.Server.Content.ReadJson(Manifest)["version"]!.ToString();
+}

@@ -1,0 +1,29 @@
+namespace Velmora.Sample.Server;
+
+/// <summary>All that the server remembers of one reader.</summary>
+public sealed class Account
+{
+    public required string Uuid { get; init; }
+
+    public required string DeviceId { get; set; }
+
+    public DateTime CreatedAt { get; init; } = DateTime.UtcNow;
+
+    public DateTime LoggedInAt { get; set; }
+
+    public string Name { get; set; } = "Reader";
+
+    public int Diamonds { get; set; } = 50;
+
+    public int Tickets { get; set; } = 5;
+
+    /// <summary>What has been paid for or granted, so that a repeated request changes no balance twice.</summary>
+    public HashSet<string> Owned { get; init; } = [];
+
+    /// <summary>The client's save record, which the server stores without reading it.</summary>
+    public string Save { get; set; } = "";
+
+    public string BindType { get; set; } = "";
+
+    public string BindId { get; set; } = "";
+}

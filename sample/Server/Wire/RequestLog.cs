@@ -1,0 +1,21 @@
+using System.Collections.Concurrent;
+
+namespace Velmora.Sample.Server;
+
+/// <summary>The latest requests, oldest first.</summary>
+public sealed class RequestLog
+{
+    private const int Capacity = 2000;
+
+    private readonly ConcurrentQueue<ApiCall> _calls = new();
+
+    /// <summary>Those whose path holds the text.</summary>
+    public ApiCall[] To(string pathPart) => [.. _calls.Where(call => call.Path.Contains(pathPart))];
+
+    internal void Add(ApiCall call)
+    {
+        _calls.Enqueue(call);
+        if (_calls.Count > Capacity)
+            _calls.TryDequeue(out _);
+    }
+}
