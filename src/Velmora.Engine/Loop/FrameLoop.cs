@@ -39,6 +39,9 @@ public static class FrameLoop
         Lifecycle.LateUpdate();
         EngineObject.DestroyPending();
 
+        Canvases.Update();
+        Graphics.DrawFrame();
+
         RoutineScheduler.ResumeAtEndOfFrame();
         EngineObject.DestroyPending();
     }

@@ -3,8 +3,11 @@ namespace Velmora.Engine;
 /// <summary>What the engine needs of a graphics processor. The host supplies it; every call comes from the main thread.</summary>
 public interface IGraphicsDevice
 {
-    /// <summary>Makes a texture whose pixels are not yet defined. One with colour channels can also be drawn into.</summary>
+    /// <summary>Makes a texture whose pixels are not yet defined.</summary>
     IDeviceTexture CreateTexture(int width, int height, TextureFormat format);
+
+    /// <summary>Makes a transparent texture that can be drawn into and read back.</summary>
+    IDeviceTexture CreateTarget(int width, int height);
 
     /// <summary>Chooses where <see cref="Clear"/> and <see cref="Draw"/> go.</summary>
     void SetTarget(IDeviceTexture target, PixelRect viewport);

@@ -24,6 +24,15 @@ public sealed class Mesh : EngineObject
     /// <summary>Whether every vertex has alpha 0.</summary>
     internal bool IsTransparent { get; private set; }
 
+    public static Mesh CreateQuad(Rect area, Rect uv)
+    {
+        var builder = new VertexBuilder();
+        builder.AddQuad(area, Color.White, uv);
+        var mesh = new Mesh();
+        mesh.Set(builder);
+        return mesh;
+    }
+
     /// <summary>Takes a copy of what a builder holds. Refilling a mesh allocates nothing unless it grows.</summary>
     public void Set(VertexBuilder builder)
     {

@@ -14,6 +14,6 @@ public sealed partial class ShaderPass(string source, BlendMode? blend)
     /// <summary>A picture drawn with such a pass is never still.</summary>
     public bool ReadsTime { get; } = source.Contains("_Time");
 
-    [GeneratedRegex(@"\b(uv[123]|normal|tangent|worldNormal)\b")]
+    [GeneratedRegex(@"\b(uv[123]|normal|tangent)\b")]
     private static partial Regex ExtraChannel();
 }

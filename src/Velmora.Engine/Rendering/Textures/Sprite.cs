@@ -39,5 +39,7 @@ public sealed class Sprite : EngineObject
     /// <summary>The space it takes in world units, around its pivot.</summary>
     public Bounds Bounds => new(new Vector3((new Vector2(0.5f) - Pivot) * Rect.Size / PixelsPerUnit, 0), new Vector3(Rect.Size / PixelsPerUnit, 0));
 
+    internal Mesh Quad => field ??= Mesh.CreateQuad(new Rect(Bounds.Min.AsVector2(), Bounds.Size.AsVector2()), Uv);
+
     protected override void Release() => FrameLoop.RequestRedraw();
 }

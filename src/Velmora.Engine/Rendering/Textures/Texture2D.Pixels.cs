@@ -44,9 +44,32 @@ public sealed partial class Texture2D
         Apply(area);
     }
 
+    /// <summary>Copies an area of the active target, or of the screen in its logical pixels, to a place in this texture.</summary>
+    public void ReadPixels(Rect source, int x = 0, int y = 0)
+    {
+        var (width, height) = (Math.Min((int)source.Width, Width - x), Math.Min((int)source.Height, Height - y));
+        var image = ImageAround(new PixelRect(x, y, width, height));
+        var area = new PixelRect((int)source.X, (int)source.Y, width, height);
+        var read = RenderTexture.Active?.Read(area) ?? ReadScreen(area);
+        for (var row = 0; row < height; row++)
+        {
+            for (var column = 0; column < width; column++)
+                image[x + column, y + row] = read[column, row];
+        }
+    }
+
     public byte[] EncodePng() => Image.EncodePng();
 
     public byte[] EncodeJpeg(int quality = 75) => Image.EncodeJpeg(quality);
+
+    private static PixelImage ReadScreen(PixelRect area)
+    {
+        var logical = RenderTexture.GetTemporary(Screen.Width, Screen.Height);
+        Graphics.Blit(Graphics.Picture, logical, logical.Area, null, 0);
+        var read = logical.Read(area, TextureFormat.Rgb);
+        RenderTexture.ReleaseTemporary(logical);
+        return read;
+    }
 
     private PixelImage ImageAround(PixelRect area) => area.Intersect(Area) == area
         ? Image

@@ -1,0 +1,130 @@
+namespace Velmora.Engine;
+
+/// <summary>Something that a canvas draws and that the pointer can hit. By itself, a rectangle in its colour.</summary>
+[Requires(typeof(RectTransform))]
+public abstract class Graphic : Behaviour
+{
+    // Rebuilds never nest, so one builder serves all.
+    private static readonly VertexBuilder Builder = new();
+
+    private Mesh? _mesh;
+    private bool _queued;
+
+    /// <summary>Goes into the vertices, where modifiers may replace it.</summary>
+    [Serialized]
+    public virtual Color Color { get; set => ChangeVertices(ref field, value); } = Color.White;
+
+    /// <summary>Multiplies the finished mesh as it is drawn, without a rebuild: for pressed looks and fades.</summary>
+    public Color Tint { get; set => FrameLoop.Change(ref field, value); } = Color.White;
+
+    /// <summary>Null draws with the default material.</summary>
+    [Serialized]
+    public virtual Material? Material { get => field.OrNull(); set => FrameLoop.Change(ref field, value); }
+
+    /// <summary>Whether the pointer can hit it. Being transparent makes no difference.</summary>
+    [Serialized]
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Shrinks the area that takes hits from the left, bottom, right and top; negative values grow it.</summary>
+    [Serialized]
+    public Vector4 RaycastPadding { get; set; }
+
+    /// <summary>Whether the masks above it apply.</summary>
+    [Serialized]
+    public bool Maskable { get; set => FrameLoop.Change(ref field, value); } = true;
+
+    /// <summary>For the batches that name no texture of their own.</summary>
+    public virtual Texture? MainTexture => null;
+
+    public Canvas? Canvas => Canvas.Around(Transform);
+
+    /// <summary>What was last built, in the rectangle's own space.</summary>
+    public Mesh Mesh => _mesh ??= new Mesh();
+
+    internal Rect HitRect => RectTransform.Rect.Inset(RaycastPadding);
+
+    /// <summary>Has the mesh built again before the next drawing.</summary>
+    public void SetVerticesDirty()
+    {
+        if (_queued || !IsActiveAndEnabled)
+            return;
+
+        _queued = true;
+        Canvases.Enqueue(this);
+    }
+
+    /// <summary>Takes the size at which its content is not scaled, if it has one.</summary>
+    public virtual void SetNativeSize()
+    {
+    }
+
+    /// <summary>Fills an empty builder, in the rectangle's own space.</summary>
+    protected virtual void PopulateMesh(VertexBuilder builder) => builder.AddQuad(RectTransform.Rect, Color, new Rect(0, 0, 1, 1));
+
+    /// <summary>Hands the mesh to the batcher; the tint includes the alpha of the groups.</summary>
+    protected virtual void Draw(Batcher batcher, Color tint) => batcher.Draw(Mesh, Transform.LocalToWorld, tint, Material, MainTexture);
+
+    /// <summary>A canvas above was switched on or off, or changed its density.</summary>
+    protected virtual void OnCanvasHierarchyChanged() => SetVerticesDirty();
+
+    protected override void OnEnable() => SetVerticesDirty();
+
+    protected override void OnDisable() => FrameLoop.RequestRedraw();
+
+    protected override void OnRectChanged() => SetVerticesDirty();
+
+    protected override void OnParentChanged() => SetVerticesDirty();
+
+    /// <summary>Sets a field that the mesh is built from; true if the value is new.</summary>
+    protected bool ChangeVertices<T>(ref T part, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(part, value))
+            return false;
+
+        part = value;
+        SetVerticesDirty();
+        return true;
+    }
+
+    protected void SetFixedSize(Vector2 size)
+    {
+        RectTransform.AnchorMax = RectTransform.AnchorMin;
+        RectTransform.SizeDelta = size;
+    }
+
+    internal void CanvasChanged()
+    {
+        if (IsActiveAndEnabled)
+            EngineLog.Guard(static graphic => graphic.OnCanvasHierarchyChanged(), this);
+    }
+
+    internal void Paint(Batcher batcher, Color tint)
+    {
+        try
+        {
+            Draw(batcher, tint);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+        }
+    }
+
+    internal void RebuildQueued()
+    {
+        _queued = false;
+        if (IsActiveAndEnabled)
+            EngineLog.Guard(static graphic => graphic.Rebuild(), this);
+    }
+
+    private void Rebuild()
+    {
+        Builder.Clear();
+        if (RectTransform.Rect is { Width: >= 0, Height: >= 0 })
+            PopulateMesh(Builder);
+
+        foreach (var component in SceneObject.Components)
+            (component as MeshModifier)?.ModifyMesh(Builder);
+        Mesh.Set(Builder);
+    }
+}

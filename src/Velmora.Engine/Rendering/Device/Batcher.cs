@@ -1,0 +1,195 @@
+using System.Runtime.InteropServices;
+
+namespace Velmora.Engine;
+
+/// <summary>Moves meshes into world space and hands them to the device in as few calls as their order allows.</summary>
+public sealed class Batcher
+{
+    private readonly IGraphicsDevice _device;
+    private readonly List<PackedVertex> _vertices = [];
+    private readonly List<VertexExtras> _extras = [];
+    private readonly List<int> _indices = [];
+    private DrawState _state;
+    private Matrix4x4 _viewProjection;
+    private Matrix4x4 _worldToPixels;
+    private PixelRect _viewport;
+
+    internal Batcher(IGraphicsDevice device) => _device = device;
+
+    // These apply to whatever is drawn next; whoever changes one puts it back.
+    public PixelRect? Clip { get; set; }
+
+    public Stencil Stencil { get; set; }
+
+    public bool HideColor { get; set; }
+
+    public DepthMode Depth { get; set; }
+
+    public PropertyBlock? Overrides { get; set; }
+
+    internal int DrawCalls { get; set; }
+
+    /// <summary>Whether a shader that moves by itself has been drawn.</summary>
+    internal bool IsAnimated { get; set; }
+
+    private bool IsOrthographic => _viewProjection is { M14: 0, M24: 0, M34: 0 };
+
+    /// <summary>Draws every section of a mesh; a section's own texture, material and blend mode come first.</summary>
+    public void Draw(Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material = null, Texture? texture = null)
+    {
+        if (IsInvisible(mesh, toWorld, tint))
+            return;
+
+        foreach (ref readonly var section in mesh.Sections)
+            Draw(mesh, section, toWorld, tint, material, texture);
+    }
+
+    public void Draw(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
+    {
+        material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
+        texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
+        var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
+        if (blend is not (BlendMode.Normal or BlendMode.Additive or BlendMode.Opaque))
+            tint = (tint * tint.A).WithAlpha(tint.A);
+
+        Use(material, texture, blend, pass: 0);
+        Append(mesh, section, toWorld, tint);
+    }
+
+    /// <summary>The pixels of the target that a box covers.</summary>
+    public PixelRect Project(Bounds box, in Matrix4x4 toWorld)
+    {
+        var toPixels = toWorld * _worldToPixels;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = Vector4.Transform(box.Min + box.Size * new Vector3(i & 1, i >> 1 & 1, i >> 2), toPixels);
+            if (corner.W <= 0)
+                return _viewport;
+
+            min = Vector2.Min(min, corner.AsVector2() / corner.W);
+            max = Vector2.Max(max, corner.AsVector2() / corner.W);
+        }
+
+        var limit = new Vector2(Texture.MaxSize);
+        return PixelRect.Round(Rect.FromCorners(Vector2.Clamp(min, -limit, limit), Vector2.Clamp(max, -limit, limit)));
+    }
+
+    internal void Begin(RenderTexture target, PixelRect viewport, in Matrix4x4 viewProjection)
+    {
+        Flush();
+        _device.SetTarget(target.Resolve(_device), viewport);
+        (Clip, Stencil, HideColor, Depth, Overrides) = (null, default, false, DepthMode.Off, null);
+
+        var half = new Vector3(viewport.Width, viewport.Height, 0) / 2;
+        var toPixels = Matrix4x4.CreateScale(half) * Matrix4x4.CreateTranslation(half + new Vector3(viewport.X, viewport.Y, 0));
+        (_viewport, _viewProjection, _worldToPixels) = (viewport, viewProjection, viewProjection * toPixels);
+    }
+
+    internal void Use(Material material, Texture texture, BlendMode blend, int pass)
+    {
+        var state = new DrawState(material, texture, blend)
+        {
+            Pass = pass,
+            Overrides = Overrides,
+            Clip = Clip,
+            Stencil = Stencil,
+            HideColor = HideColor,
+            Depth = Depth,
+        };
+        if (state == _state)
+            return;
+
+        Flush();
+        _state = state;
+    }
+
+    internal void Append(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld, Color tint)
+    {
+        var source = mesh.Vertices[section.Vertices];
+        var shift = _vertices.Count - section.Vertices.Start.Value;
+        var vertices = Grow(_vertices, source.Length);
+        var matrix = toWorld;
+        for (var i = 0; i < source.Length; i++)
+            vertices[i] = source[i] with { Position = Vector3.Transform(source[i].Position, matrix) };
+
+        if (tint != Color.White)
+            Tint(vertices, tint);
+        if (_state.Material.Shader.Passes[_state.Pass].ReadsExtras)
+            AppendExtras(mesh, section, toWorld);
+
+        var local = mesh.Indices[section.Indices];
+        var indices = Grow(_indices, local.Length);
+        for (var i = 0; i < local.Length; i++)
+            indices[i] = local[i] + shift;
+    }
+
+    internal void Flush()
+    {
+        if (_indices.Count == 0)
+            return;
+
+        try
+        {
+            _device.Draw(_state, _viewProjection, Span(_vertices), Span(_extras), Span(_indices));
+            DrawCalls++;
+            IsAnimated |= _state.Material.Shader.Passes[_state.Pass].ReadsTime;
+        }
+        finally
+        {
+            _vertices.Clear();
+            _extras.Clear();
+            _indices.Clear();
+        }
+    }
+
+    private static T? Alive<T>(T? asset) where T : EngineObject => asset is { IsDestroyed: false } ? asset : null;
+
+    private static Span<T> Span<T>(List<T> list) => CollectionsMarshal.AsSpan(list);
+
+    private static Span<T> Grow<T>(List<T> list, int count)
+    {
+        CollectionsMarshal.SetCount(list, list.Count + count);
+        return Span(list)[^count..];
+    }
+
+    private static void Tint(Span<PackedVertex> vertices, Color32 tint)
+    {
+        foreach (ref var vertex in vertices)
+        {
+            var (r, g, b, a) = vertex.Color;
+            vertex.Color = new Color32(Scale(r, tint.R), Scale(g, tint.G), Scale(b, tint.B), Scale(a, tint.A));
+        }
+
+        static byte Scale(byte value, byte factor) => (byte)((value * factor + 127) / 255);
+    }
+
+    // Software rasterisers pay for every pixel, also for those that change nothing.
+    private bool IsInvisible(Mesh mesh, in Matrix4x4 toWorld, Color tint)
+    {
+        if (mesh.Sections.IsEmpty || (!Stencil.Writes && (tint.A <= 0 || mesh.IsTransparent)))
+            return true;
+        if (!IsOrthographic)
+            return false;
+
+        var covered = mesh.Bounds.Transformed(toWorld * _worldToPixels);
+        var open = Clip ?? _viewport;
+        return open.IsEmpty || covered.Max.X < open.X || covered.Min.X > open.XMax || covered.Max.Y < open.Y || covered.Min.Y > open.YMax;
+    }
+
+    private void AppendExtras(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld)
+    {
+        var extras = Grow(_extras, _vertices.Count - _extras.Count);
+        if (mesh.Extras.IsEmpty)
+            extras.Clear();
+        else
+            mesh.Extras[section.Vertices].CopyTo(extras);
+
+        // Only solids are lit; flat things use the normal to carry data, which must arrive untouched.
+        if (Depth != DepthMode.TestAndWrite)
+            return;
+
+        foreach (ref var extra in extras)
+            extra.Normal = Vector3.TransformNormal(extra.Normal, toWorld);
+    }
+}

@@ -1,0 +1,117 @@
+namespace Velmora.Engine;
+
+/// <summary>Draws the frame, and copies pictures through shaders. Without a device nothing is drawn and nothing fails.</summary>
+public static class Graphics
+{
+    /// <summary>Stands for every pass of a shader, in order.</summary>
+    public const int AllPasses = -1;
+
+    private static readonly Mesh FullTarget = Mesh.CreateQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1));
+    private static RenderTexture? _picture;
+
+    public static IGraphicsDevice? Device { get; private set; }
+
+    /// <summary>Counts the frames that were drawn, so that the host knows when there is a new picture to show.</summary>
+    public static int FramesDrawn { get; private set; }
+
+    /// <summary>The calls to the device since the last drawn frame began.</summary>
+    public static int DrawCalls => Batcher?.DrawCalls ?? 0;
+
+    /// <summary>Shaders that show fog read this as "_Fog".</summary>
+    public static bool Fog
+    {
+        get => Shader.Globals.GetFloat("_Fog") != 0;
+        set => Shader.Globals.SetFloat("_Fog", value ? 1 : 0);
+    }
+
+    /// <summary>The screen, in real pixels. It keeps its content between frames, so a still one can be shown and read again.</summary>
+    public static RenderTexture Picture
+    {
+        get
+        {
+            if (_picture != null && (_picture.Width, _picture.Height) == (Screen.PixelWidth, Screen.PixelHeight))
+                return _picture;
+
+            _picture?.DestroyImmediate();
+            return _picture = new RenderTexture(Screen.PixelWidth, Screen.PixelHeight, counted: false) { Name = "Screen" };
+        }
+    }
+
+    internal static Batcher? Batcher { get; private set; }
+
+    /// <summary>For the host: once before the first frame, and with null before the device goes away.</summary>
+    public static void Attach(IGraphicsDevice? device)
+    {
+        (Device, Batcher) = (device, device is null ? null : new Batcher(device));
+        FrameLoop.RequestRedraw();
+    }
+
+    /// <summary>Stretches a texture over a target, which becomes the active one. No target means the screen.</summary>
+    public static void Blit(Texture? source, RenderTexture? target, Material? material = null, int pass = AllPasses)
+    {
+        RenderTexture.Active = target;
+        target = target.OrNull() ?? Picture;
+        Blit(source, target, target.Area, material, pass);
+    }
+
+    /// <summary>Fills a target, or the screen, with a colour.</summary>
+    public static void Clear(RenderTexture? target, Color color)
+    {
+        target = target.OrNull() ?? Picture;
+        Batcher?.Begin(target, target.Area, Matrix4x4.Identity);
+        Device?.Clear(color);
+    }
+
+    /// <summary>Draws into a target by hand. The matrix takes the world to the square from -1 to 1.</summary>
+    public static void DrawInto(RenderTexture target, in Matrix4x4 viewProjection, Action<Batcher> draw)
+    {
+        if (Batcher is not { } batcher)
+            return;
+
+        batcher.Begin(target, target.Area, viewProjection);
+        draw(batcher);
+        batcher.Flush();
+    }
+
+    internal static void Blit(Texture? source, RenderTexture target, PixelRect viewport, Material? material, int pass)
+    {
+        material = material.OrNull() ?? Material.Default;
+        var passes = material.Shader.Passes.Count;
+        if (pass < AllPasses || pass >= passes)
+            throw new ArgumentOutOfRangeException(nameof(pass), $"The shader '{material.Shader.Name}' has no pass {pass}.");
+        if (Batcher is not { } batcher)
+            return;
+
+        source = source.OrNull() ?? material.MainTexture.OrNull() ?? Texture2D.White;
+        batcher.Begin(target, viewport, Matrix4x4.Identity);
+        for (var i = Math.Max(pass, 0); i <= (pass == AllPasses ? passes - 1 : pass); i++)
+        {
+            batcher.Use(material, source, material.BlendOf(i, BlendMode.Opaque), i);
+            batcher.Append(FullTarget, FullTarget.Sections[0], Matrix4x4.Identity, Color.White);
+        }
+
+        batcher.Flush();
+        FrameLoop.RequestRedraw();
+    }
+
+    /// <summary>Cameras by depth, then the overlay canvases; nothing at all if nothing has changed.</summary>
+    internal static void DrawFrame()
+    {
+        RenderTexture.TrimPool();
+        if (!FrameLoop.NeedsRedraw)
+            return;
+
+        if (Batcher is { } batcher)
+        {
+            (batcher.DrawCalls, batcher.IsAnimated) = (0, false);
+            Clear(null, Color.Black);
+            Camera.RenderAll();
+            Canvases.DrawOverlays(batcher);
+            RenderTexture.Active = null;
+            FramesDrawn++;
+        }
+
+        // What camera effects set while they draw is already in the picture.
+        FrameLoop.NeedsRedraw = Batcher is { IsAnimated: true };
+    }
+}
