@@ -8,22 +8,40 @@ public sealed class CanvasGroup : LifecycleComponent
 
     /// <summary>While off, widgets still stop the pointer but do not answer it.</summary>
     [Serialized]
-    public bool Interactable { get; set => FrameLoop.Change(ref field, value); } = true;
+    public bool Interactable { get; set => ChangeInteraction(ref field, value); } = true;
 
     /// <summary>While off, the pointer passes through.</summary>
     [Serialized]
     public bool BlocksRaycasts { get; set; } = true;
 
     [Serialized]
-    public bool IgnoreParentGroups { get; set => FrameLoop.Change(ref field, value); }
+    public bool IgnoreParentGroups { get; set => ChangeInteraction(ref field, value); }
 
     /// <summary>What the groups at and above a transform come to.</summary>
     public static GroupEffect EffectAt(Transform? node) =>
         node is null ? GroupEffect.None : EffectAt(node.Parent).Then(node.GetComponent<CanvasGroup>());
 
-    protected override void OnEnable() => FrameLoop.RequestRedraw();
+    protected override void OnEnable() => NotifyElements();
 
-    protected override void OnDisable() => FrameLoop.RequestRedraw();
+    protected override void OnDisable() => NotifyElements();
+
+    private void ChangeInteraction(ref bool flag, bool value)
+    {
+        if (FrameLoop.Change(ref flag, value))
+            NotifyElements();
+    }
+
+    private void NotifyElements()
+    {
+        FrameLoop.RequestRedraw();
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+
+        using var _ = ListPool<UIElement>.Rent(out var elements);
+        SceneObject.GetComponentsInChildren(elements);
+        foreach (var element in elements)
+            element.OnCanvasGroupChanged();
+    }
 }
 
 /// <summary>The combined settings of nested canvas groups.</summary>

@@ -35,6 +35,8 @@ public static class Canvases
             for (var i = 0; i < Running.Count; i++)
                 Running[i].Place();
 
+            Layout.Update();
+            Label.RefreshGlyphs();
             for (var round = 0; round < MaxRounds && Stale.Count > 0; round++)
             {
                 for (var left = Stale.Count; left > 0; left--)

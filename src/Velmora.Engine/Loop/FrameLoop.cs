@@ -33,6 +33,7 @@ public static class FrameLoop
         }
 
         Mixer.Update();
+        EventSystem.Update();
         Lifecycle.Update();
         Tweens.Update();
         RoutineScheduler.Resume();

@@ -134,6 +134,7 @@ public sealed class RectTransform : Transform
         for (var i = 0; i < ChildCount; i++)
             (Children[i] as RectTransform)?.Fit();
         SceneObject.RequestRedraw();
+        Layout.MarkDirty(this);
         SceneObject.Notify(Notice.RectChanged);
     }
 

@@ -2,7 +2,7 @@ namespace Velmora.Engine;
 
 /// <summary>Something that a canvas draws and that the pointer can hit. By itself, a rectangle in its colour.</summary>
 [Requires(typeof(RectTransform))]
-public abstract class Graphic : Behaviour
+public abstract class Graphic : UIElement
 {
     // Rebuilds never nest, so one builder serves all.
     private static readonly VertexBuilder Builder = new();

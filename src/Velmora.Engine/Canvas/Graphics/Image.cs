@@ -15,7 +15,7 @@ public enum ImageType
 }
 
 /// <summary>Shows a sprite; without one, a plain rectangle.</summary>
-public partial class Image : Graphic
+public partial class Image : Graphic, ILayoutElement
 {
     private Sprite? _override;
 
@@ -68,6 +68,9 @@ public partial class Image : Graphic
             SetFixedSize(NativeSize);
     }
 
+    // A sprite that stretches or repeats has no size of its own to ask for.
+    LayoutSizes ILayoutElement.Measure(Axis axis) => new(0, Type is ImageType.Sliced or ImageType.Tiled ? 0 : NativeSize[(int)axis]);
+
     protected override void PopulateMesh(VertexBuilder builder)
     {
         var sprite = OverrideSprite;
@@ -82,7 +85,11 @@ public partial class Image : Graphic
 
     private static float UnitsPerPixel(Sprite sprite) => Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
 
-    private void ChangeSprite(ref Sprite? part, Sprite? value) => ChangeVertices(ref part, value);
+    private void ChangeSprite(ref Sprite? part, Sprite? value)
+    {
+        if (ChangeVertices(ref part, value))
+            Layout.MarkDirty(RectTransform);
+    }
 
     private Rect FittedRect()
     {

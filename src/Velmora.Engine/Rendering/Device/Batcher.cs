@@ -56,6 +56,17 @@ public sealed class Batcher
         Append(mesh, section, toWorld, tint);
     }
 
+    /// <summary>Moves a placement, by less than a pixel, so that its origin falls on the corner of one.</summary>
+    public Matrix4x4 SnapToPixels(Matrix4x4 toWorld)
+    {
+        var origin = Vector4.Transform(toWorld.Translation, _worldToPixels);
+        var pixel = origin.AsVector2() / origin.W;
+        var pixelsPerUnit = new Vector2(_worldToPixels.M11, _worldToPixels.M22) / origin.W;
+        if (_worldToPixels is { M12: 0, M21: 0, M11: not 0, M22: not 0 } && origin.W > 0)
+            toWorld.Translation += new Vector3((Vector2.Round(pixel) - pixel) / pixelsPerUnit, 0);
+        return toWorld;
+    }
+
     /// <summary>The pixels of the target that a box covers.</summary>
     public PixelRect Project(Bounds box, in Matrix4x4 toWorld)
     {
