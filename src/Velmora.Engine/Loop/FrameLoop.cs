@@ -30,6 +30,7 @@ public static class FrameLoop
         while (Time.TakeFixedStep())
         {
             Lifecycle.FixedUpdate();
+            Physics.FixedUpdate();
         }
 
         Mixer.Update();
