@@ -1,0 +1,134 @@
+namespace Velmora.Engine;
+
+public readonly record struct TimeRange(double Start, double End);
+
+/// <summary>Plays a video file or address into a texture, with its sound. Disabling it closes the video.</summary>
+[Requires(typeof(AudioSource))]
+public sealed partial class VideoPlayer : Behaviour
+{
+    public bool Loop;
+
+    private readonly Dictionary<TrackKind, MediaTrack> _active = [];
+
+    /// <summary>Raised in a later frame than the call that began the preparation.</summary>
+    public event Action? Prepared;
+
+    /// <summary>Raised at the end of each pass, looping or not.</summary>
+    public event Action? Ended;
+
+    public event Action<string>? Failed;
+
+    /// <summary>There is a new texture, or none.</summary>
+    public event Action<Texture2D?>? TextureChanged;
+
+    /// <summary>A path, or a file or web address. Setting it closes the video that is open.</summary>
+    [Serialized]
+    public string Url
+    {
+        get;
+        set
+        {
+            Stop();
+            field = value;
+        }
+    } = "";
+
+    public float Volume
+    {
+        get => Speaker.Volume;
+        set => Speaker.Volume = value;
+    }
+
+    public bool Muted
+    {
+        get => Speaker.Mute;
+        set => Speaker.Mute = value;
+    }
+
+    /// <summary>Null until the video is prepared.</summary>
+    public MediaInfo? Info { get; private set; }
+
+    public Texture2D? Texture { get; private set; }
+
+    public double Duration => Info?.Duration ?? 0;
+
+    public double Position { get; private set; }
+
+    public bool HasAudio => _active.ContainsKey(TrackKind.Audio);
+
+    /// <summary>True from <see cref="Play"/> on, also while the player waits for data.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public bool IsPaused => Info is not null && !IsPlaying && !IsFinished;
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>True until the picture of the new position shows.</summary>
+    public bool IsSeeking { get; private set; }
+
+    /// <summary>Playing, but the next picture has not come.</summary>
+    public bool IsStalled { get; private set; }
+
+    /// <summary>What has arrived, judged by its share of the bytes.</summary>
+    public TimeRange[] BufferedRanges => Info is null ? [] : [new(0, Duration * _file!.Fraction)];
+
+    public TimeRange[] SeekableRanges => Info is null ? [] : [new(0, Duration)];
+
+    private AudioSource Speaker => field ??= GetComponent<AudioSource>()!;
+
+    /// <summary>"mm:ss", with hours in front once there are any.</summary>
+    public static string FormatTime(double seconds) =>
+        TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString(seconds >= 3600 ? @"hh\:mm\:ss" : @"mm\:ss");
+
+    /// <summary>Opens the video and shows its first picture.</summary>
+    public void Prepare()
+    {
+        if (Url == "")
+            throw new InvalidOperationException("The video player has no address.");
+        _file ??= new MediaFile(Url);
+    }
+
+    public void Play()
+    {
+        Prepare();
+        if (IsFinished)
+            Seek(0);
+        IsPlaying = true;
+    }
+
+    public void Pause()
+    {
+        IsPlaying = IsStalled = false;
+        HoldSound();
+    }
+
+    public void Seek(double seconds)
+    {
+        CloseDecoders();
+        Position = Info is null ? Math.Max(0, seconds) : Math.Clamp(seconds, 0, Duration);
+        (IsSeeking, IsFinished) = (true, false);
+    }
+
+    public MediaTrack? GetActiveTrack(TrackKind kind) => _active.GetValueOrDefault(kind);
+
+    /// <summary>A text track is drawn into the picture.</summary>
+    public void SetActiveTrack(MediaTrack track)
+    {
+        _active[track.Kind] = track;
+        Seek(Position);
+    }
+
+    /// <summary>Closes the video and frees all that it held.</summary>
+    public void Stop()
+    {
+        CloseDecoders();
+        _probeStop?.Cancel();
+        _file?.Dispose();
+        _active.Clear();
+        (_file, _probe, _probeStop, _needed, Info, Position) = (null, null, null, 0, null, 0);
+        IsPlaying = IsFinished = IsSeeking = IsStalled = false;
+        ReplaceTexture(null);
+    }
+
+    protected override void OnDisable() => Stop();
+}

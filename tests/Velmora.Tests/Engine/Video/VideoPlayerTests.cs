@@ -1,0 +1,68 @@
+namespace Velmora.Tests.EngineTests;
+
+public sealed class VideoPlayerTests
+{
+    private readonly VideoPlayer _player = new SceneObject().AddComponent<VideoPlayer>();
+
+    [IsolatedFact]
+    public void A_file_plays_with_sound_seeks_and_ends_once()
+    {
+        var (prepared, ended, peak) = (0, 0, 0f);
+        _player.Prepared += () => prepared++;
+        _player.Ended += () => ended++;
+        _player.Url = Sounds.Film(2);
+        _player.Play();
+        Assert.Equal(0, prepared);
+
+        Frames.Until(() => (peak = MathF.Max(peak, Sounds.PeakOver(0.02))) > 0.2f && _player.Texture != null);
+        Assert.Equal(2, _player.Duration, 0.1);
+        Assert.True(_player.Texture!.Image[32, 32].R > 200);
+
+        _player.Pause();
+        _player.Seek(1.5);
+        Frames.Until(() => !_player.IsSeeking);
+        Assert.True(_player.Texture.Image[32, 32].B > 200);
+        Assert.Equal(0, Sounds.PeakOver(0.2));
+
+        _player.Play();
+        Frames.Until(() => _player.IsFinished);
+        Frames.Step(5);
+        Assert.Equal((1, 1), (prepared, ended));
+    }
+
+    [IsolatedFact]
+    public void An_address_plays_while_it_downloads_and_stalls_where_the_download_does()
+    {
+        var film = File.ReadAllBytes(Sounds.Film(8));
+        var rest = new TaskCompletionSource();
+        using var server = new TestServer();
+        _player.Url = server.On("/film.mp4", new ServedReply(film) { StopAfter = film.Length / 2, Resume = rest.Task });
+
+        _player.Play();
+        Frames.Until(() => _player.Position > 1.2 && _player.IsStalled);
+        Assert.Equal(4, _player.BufferedRanges[0].End, 0.2);
+
+        rest.SetResult();
+        Frames.Until(() => _player.IsFinished);
+        _player.Stop();
+        Frames.Until(() => Directory.GetFiles(Folders.Cache).Length == 0);
+    }
+
+    [IsolatedTheory]
+    [InlineData("not a film")]
+    [InlineData("ffconcat version 1.0\nfile film.mp4\n")]
+    public void A_file_that_is_no_plain_video_fails_with_its_name(string text)
+    {
+        File.Move(Sounds.Film(1), Path.Combine(IsolatedProcess.Folder, "film.mp4"));
+        _player.Url = Path.Combine(IsolatedProcess.Folder, "bad");
+        File.WriteAllText(_player.Url, text);
+        string? error = null;
+        _player.Failed += message => error = message;
+
+        _player.Play();
+        Frames.Until(() => error is not null);
+
+        Assert.Contains(_player.Url, error);
+        Assert.False(_player.IsPlaying);
+    }
+}
