@@ -1,0 +1,137 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// An open bundle. Each asset is made once, on its first load; what it refers to is looked up then, in this bundle and
+/// in the others that are open. Destroying the archive closes it and leaves the loaded assets alive.
+/// </summary>
+public sealed partial class BundleArchive : EngineObject
+{
+    private readonly Dictionary<string, BundleEntry> _entries = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string Path, AssetReader Reader), EngineObject> _loaded = [];
+    private readonly HashSet<(string Path, AssetReader Reader)> _loading = [];
+    private ILookup<string, BundleEntry>? _shortNames;
+
+    /// <summary>Makes an archive that the references of other archives do not see.</summary>
+    public BundleArchive(string name, IEnumerable<BundleEntry> entries)
+    {
+        Name = name;
+        foreach (var entry in entries)
+            _entries[entry.Path] = entry;
+    }
+
+    /// <summary>One of this archive's assets has used another: both paths. The packer finds dependencies so.</summary>
+    public event Action<string, string>? Referenced;
+
+    /// <summary>Where references that leave this archive are looked up.</summary>
+    public IEnumerable<BundleArchive>? Neighbours { get; init; }
+
+    /// <summary>The full paths, in lower case.</summary>
+    public string[] GetAssetNames() => [.. _entries.Keys.Select(path => path.ToLowerInvariant())];
+
+    public bool Contains(string name) => Find(name).Any();
+
+    /// <inheritdoc cref="Load(string, Type)"/>
+    public T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));
+
+    /// <summary>
+    /// Loads an asset by its path or its file name, in any case, with or without the extension.
+    /// Null when the bundle has none of that name and type.
+    /// </summary>
+    /// <exception cref="AssetException">The asset is damaged or refers to one that is missing.</exception>
+    public EngineObject? Load(string name, Type? type = null) =>
+        Find(name).Select(entry => Load(entry, type)).FirstOrDefault(asset => asset is not null);
+
+    public EngineObject[] LoadAll(Type? type = null) => [.. _entries.Values.Select(entry => Load(entry, type)).OfType<EngineObject>()];
+
+    /// <summary>Decodes on a worker and ends in a later frame; the value is null where <see cref="Load"/> gives null.</summary>
+    public IProgressResult<float, EngineObject> LoadAsync(string name, Type? type = null) =>
+        AfterDecoding(Find(name), type, () => Load(name, type));
+
+    public IProgressResult<float, EngineObject[]> LoadAllAsync(Type? type = null) =>
+        AfterDecoding(_entries.Values, type, () => LoadAll(type));
+
+    /// <summary>Closes the archive, and destroys everything that was loaded from it when asked to.</summary>
+    public void Unload(bool destroyAssets)
+    {
+        foreach (var asset in destroyAssets ? _loaded.Values.ToArray() : [])
+            asset.DestroyImmediate();
+        DestroyImmediate();
+    }
+
+    protected override void Release()
+    {
+        Opened.Remove(this);
+        _entries.Clear();
+        _loaded.Clear();
+        _shortNames = null;
+    }
+
+    internal EngineObject? Resolve(string from, string path, Type type)
+    {
+        var holder = _entries.ContainsKey(path) ? this : (Neighbours ?? All).FirstOrDefault(other => other._entries.ContainsKey(path));
+        if (holder is null)
+            return null;
+
+        Referenced?.Invoke(from, path);
+        return holder.Load(holder._entries[path], type);
+    }
+
+    private static IEnumerable<string> ShortNamesOf(string path) =>
+        new[] { Path.ChangeExtension(path, null), Path.GetFileName(path), Path.GetFileNameWithoutExtension(path) }.Distinct();
+
+    private IEnumerable<BundleEntry> Find(string name)
+    {
+        if (_entries.TryGetValue(name, out var exact))
+            return [exact];
+
+        _shortNames ??= _entries.Values
+            .SelectMany(entry => ShortNamesOf(entry.Path), (entry, shortName) => (entry, shortName))
+            .ToLookup(pair => pair.shortName, pair => pair.entry, StringComparer.OrdinalIgnoreCase);
+        return _shortNames[name];
+    }
+
+    private EngineObject? Load(BundleEntry entry, Type? type)
+    {
+        if (AssetReader.For(entry.Path, type) is not { } reader)
+            return null;
+
+        var asset = Read(entry, reader, null);
+        return type is null || type.IsInstanceOfType(asset) ? asset : (asset as SceneObject)?.GetComponent(type);
+    }
+
+    private EngineObject Read(BundleEntry entry, AssetReader reader, object? decoded)
+    {
+        var key = (entry.Path, reader);
+        if (_loaded.GetValueOrDefault(key).OrNull() is { } known)
+            return known;
+        if (!_loading.Add(key))
+            throw new AssetException($"{entry.Path}: The asset refers to itself, directly or through others.");
+
+        try
+        {
+            return _loaded[key] = reader.Make(new AssetSource(this, entry, decoded ?? reader.DecodeChecked(entry)));
+        }
+        finally
+        {
+            _loading.Remove(key);
+        }
+    }
+
+    private ProgressResult<float, T> AfterDecoding<T>(IEnumerable<BundleEntry> entries, Type? type, Func<T?> finish)
+    {
+        // A sprite is cut from the file's texture, so it is always the main asset that is decoded.
+        var work = entries.Where(entry => AssetReader.For(entry.Path, type) is not null)
+            .Select(entry => (Entry: entry, Reader: AssetReader.For(entry.Path, null)!))
+            .Where(item => item.Reader.IsSlow && _loaded.GetValueOrDefault((item.Entry.Path, item.Reader)) == null)
+            .ToArray();
+        if (work.Length == 0)
+            return AssetWork.NextFrame(finish);
+
+        return AssetWork.AfterWorker(_ => Array.ConvertAll(work, item => item.Reader.DecodeChecked(item.Entry)), decoded =>
+        {
+            for (var i = 0; i < work.Length && !IsDestroyed; i++)
+                Read(work[i].Entry, work[i].Reader, decoded[i]);
+            return finish();
+        });
+    }
+}
