@@ -20,7 +20,7 @@ public static class BuiltInAssets
 
     private static List<BundleArchive> OpenShipped()
     {
-        var path = Path.Join(AppContext.BaseDirectory, "content", FileName);
+        var path = Path.Join(Folders.Data, FileName);
         return File.Exists(path) ? [new BundleArchive(path, BundleFormat.Read(path, File.ReadAllBytes(path)))] : [];
     }
 }

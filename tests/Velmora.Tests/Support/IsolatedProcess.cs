@@ -63,6 +63,7 @@ public static class IsolatedProcess
         {
             Folders.User = Path.Join(Folder, "user");
             Folders.Packaged = Path.Join(Folder, "packaged");
+            TestContent.RegisterTypes();
             MainThread.Claim();
             Clock.Source = Frames.Clock;
             Logs.Listen();

@@ -25,6 +25,8 @@ public sealed partial class BundleArchive : EngineObject
     /// <summary>Where references that leave this archive are looked up.</summary>
     public IEnumerable<BundleArchive>? Neighbours { get; init; }
 
+    internal List<EngineObject> Parts { get; } = [];
+
     /// <summary>The full paths, in lower case.</summary>
     public string[] GetAssetNames() => [.. _entries.Keys.Select(path => path.ToLowerInvariant())];
 
@@ -53,7 +55,7 @@ public sealed partial class BundleArchive : EngineObject
     /// <summary>Closes the archive, and destroys everything that was loaded from it when asked to.</summary>
     public void Unload(bool destroyAssets)
     {
-        foreach (var asset in destroyAssets ? _loaded.Values.ToArray() : [])
+        foreach (var asset in destroyAssets ? _loaded.Values.Concat(Parts).ToArray() : [])
             asset.DestroyImmediate();
         DestroyImmediate();
     }
@@ -63,6 +65,7 @@ public sealed partial class BundleArchive : EngineObject
         Opened.Remove(this);
         _entries.Clear();
         _loaded.Clear();
+        Parts.Clear();
         _shortNames = null;
     }
 

@@ -28,7 +28,7 @@ public abstract class AssetReader(Type type, params string[] extensions)
     internal EngineObject Make(AssetSource source) => Checked(source.Path, () =>
     {
         var asset = Read(source);
-        if (asset is not SceneObject)
+        if (asset is not (SceneObject or Shader))
             asset.Name = Path.GetFileNameWithoutExtension(source.Path);
         return asset;
     });

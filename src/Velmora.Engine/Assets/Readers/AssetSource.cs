@@ -21,6 +21,13 @@ public sealed class AssetSource
     public T Load<T>(string path) where T : EngineObject =>
         (T?)Resolve(Path, path, typeof(T)) ?? throw new AssetException($"{Path}: There is no {typeof(T).Name} at '{path}'.");
 
+    /// <summary>Ties something that was made for the asset to the bundle, so that both are unloaded together.</summary>
+    public T Own<T>(T part) where T : EngineObject
+    {
+        _archive.Parts.Add(part);
+        return part;
+    }
+
     /// <summary>The settings that were written in or beside the source file.</summary>
     public T ReadSettings<T>() where T : class, new()
     {

@@ -35,7 +35,8 @@ public sealed partial class Shader : EngineObject
 
     public IReadOnlyList<ShaderPass> Passes { get; }
 
-    public static Shader? Find(string name) => Known.GetValueOrDefault(name);
+    public static Shader? Find(string name) =>
+        Known.GetValueOrDefault(name).OrNull() ?? BuiltInAssets.Load<Shader>($"{ShaderReader.Folder}{name}.shader");
 
     public bool Declares(string property) => _uniforms.Contains(property);
 
