@@ -1,0 +1,93 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Korvex.TaskFactory;
+
+/// <summary>The game server's envelope: a signed table, as JSON, in zlib, in Base64. Any thread may use it.</summary>
+public static class Envelope
+{
+    private const string ChannelKey = "channel_id";
+    private const string SignatureKey = "signature";
+
+    /// <summary>The order in which the server expects, and signs, the keys of a table.</summary>
+    public static StringComparer KeyOrder { get; } = StringComparer.Create(new("en-US"), ignoreCase: false);
+
+    /// <summary>Gives a table the build's channel unless it names one, and then its signature.</summary>
+    public static void Complete(IDictionary<string, string?> table, bool sign = true)
+    {
+        table.TryAdd(ChannelKey, ConfigSetting.Channel);
+        if (!sign)
+            return;
+
+        // The server never sees an earlier signature, so it cannot be part of the signed text.
+        var values = table.Where(entry => entry.Key != SignatureKey).Select(entry => entry.Value);
+        table[SignatureKey] = HashExtensions.CalculateMD5HashByUTF8(string.Concat(values) + ConfigSetting.NetKey);
+    }
+
+    /// <summary>Makes a completed table, or a list of them, the body of a request.</summary>
+    public static void Fill(HttpCall request, object tables)
+    {
+        request.Body = Encoding.ASCII.GetBytes(Pack(Json.Write(tables), Encoding.ASCII));
+
+        // The server expects this on every platform.
+        request.SetHeader("platform", "ios");
+        request.SetHeader("u3dapi", "true");
+    }
+
+    public static string Pack(string text, Encoding encoding) => Convert.ToBase64String(Deflate(text, encoding));
+
+    /// <summary>Never fails: what cannot be unpacked reads as a server's answer with the error code 0.</summary>
+    public static string Unpack(string? packed, Encoding encoding, Action<Exception>? failed = null)
+    {
+        try
+        {
+            return Inflate(Convert.FromBase64String(packed!), encoding);
+        }
+        catch (Exception error) when (error is FormatException or IOException or InvalidDataException or ArgumentException)
+        {
+            failed?.Invoke(error);
+            return $$"""{"error_code": 0,"error_msg": "{{Json.Escape(error.Message)}}","error_ver": 0}""";
+        }
+    }
+
+    public static byte[] Deflate(string text, Encoding encoding)
+    {
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
+            deflater.Write(encoding.GetBytes(text));
+
+        // For no input the deflater writes nothing at all, which is not a zlib stream.
+        return packed.ToArray() is [_, ..] bytes ? bytes : [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
+    }
+
+    /// <summary>A byte-order mark at the start of the data overrules the encoding.</summary>
+    /// <exception cref="InvalidDataException">The stream is damaged or cut short.</exception>
+    public static string Inflate(byte[] packed, Encoding encoding)
+    {
+        var plain = new MemoryStream();
+        using (var inflater = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
+            inflater.CopyTo(plain);
+
+        // The inflater takes a cut stream for a short one; only the checksum at the end tells them apart.
+        var checksum = Adler32(plain.GetBuffer().AsSpan(0, (int)plain.Length));
+        if (packed is not [_, _, .., _, _, _, _] || BinaryPrimitives.ReadUInt32BigEndian(packed.AsSpan(^4)) != checksum)
+            throw new InvalidDataException("The compressed data is incomplete.");
+
+        plain.Position = 0;
+        return new StreamReader(plain, encoding, detectEncodingFromByteOrderMarks: true).ReadToEnd();
+    }
+
+    private static uint Adler32(ReadOnlySpan<byte> bytes)
+    {
+        const uint Modulus = 65521;
+        var (low, high) = (1u, 0u);
+        foreach (var value in bytes)
+        {
+            low = (low + value) % Modulus;
+            high = (high + low) % Modulus;
+        }
+
+        return high << 16 | low;
+    }
+}

@@ -1,0 +1,47 @@
+using Newtonsoft.Json;
+
+namespace Quillora;
+
+/// <summary>The addresses and secrets that a build is given in its packaged "settings.json". They are never logged.</summary>
+public sealed class BuildSettings
+{
+    public const string FileName = "settings.json";
+
+    public int ServerState;
+
+    /// <summary>The content network's base address for resources.</summary>
+    public string ResourceUrl = "";
+
+    public string FeedbackUrl = "";
+
+    /// <summary>The bundle cipher's key: 32 ASCII characters.</summary>
+    public string BundleKey = "";
+
+    /// <summary>The bundle cipher's initialisation vector: 16 ASCII characters.</summary>
+    public string BundleIV = "";
+
+    /// <summary>The salt of request signatures: 21 characters.</summary>
+    public string NetKey = "";
+
+    /// <summary>A certificate in PEM form to trust beside the system's own, for a server on this machine.</summary>
+    public string TrustedCertificate = "";
+
+    private static readonly Lazy<BuildSettings> Packaged = new(Load);
+
+    public static BuildSettings Current => Packaged.Value;
+
+    private static BuildSettings Load()
+    {
+        var path = Path.Join(Folders.Packaged, FileName);
+        try
+        {
+            return File.Exists(path) ? Json.Read<BuildSettings>(File.ReadAllText(path)) ?? new() : new();
+        }
+        catch (JsonException)
+        {
+            // The reader's message may quote a secret.
+            Log.AppLog.Error($"The settings in '{path}' cannot be read.");
+            return new();
+        }
+    }
+}
