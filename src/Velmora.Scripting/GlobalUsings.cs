@@ -1,3 +1,4 @@
 global using System.Numerics;
 global using Velmora.Engine;
 global using IAsyncResult = Velmora.Engine.IAsyncResult;
+global using static Velmora.Scripting.LuaApi;

@@ -1,0 +1,125 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using static System.Linq.Expressions.Expression;
+
+namespace Velmora.Scripting;
+
+/// <summary>Builds the call of a method from its owner (null for a static one) and its arguments.</summary>
+internal delegate Expression CallMaker(MethodInfo method, Expression? self, IEnumerable<Expression> arguments);
+
+/// <summary>One method or constructor: how well a call fits it, and the code that makes the call, compiled on first use.</summary>
+internal sealed class Overload
+{
+    private readonly MethodBase _method;
+    private readonly CallMaker? _makeCall;
+    private readonly Input[] _inputs;
+    private readonly Input? _rest;
+    private readonly int _least;
+    private readonly int _most;
+
+    /// <param name="classes">How many class values stand among the arguments: after the owner, if there is one.</param>
+    public Overload(MethodBase method, bool hasOwner, int classes, CallMaker? makeCall)
+    {
+        (_method, _makeCall) = (method, makeCall);
+        var inputs = new List<Input>();
+        if (method is MethodInfo { IsStatic: false })
+            inputs.Add(new Input(1, Shape.Of(method.DeclaringType!), null, IsOwner: true));
+
+        foreach (var parameter in method.GetParameters().Where(Signatures.IsInput))
+        {
+            var isOwner = hasOwner && inputs.Count == 0;
+            inputs.Add(new Input(inputs.Count + 1 + (isOwner ? 0 : classes), Shape.Of(parameter.ParameterType), parameter, isOwner));
+        }
+
+        _most = inputs.Count + classes;
+        if (inputs is [.., { Parameter: { } last } rest] && last.IsDefined(typeof(ParamArrayAttribute)))
+        {
+            (_rest, _most) = (rest, int.MaxValue);
+            inputs.Remove(rest);
+        }
+
+        _inputs = [.. inputs];
+        _least = classes + inputs.Count(input => !input.IsOptional);
+    }
+
+    public NativeBody Body => field ??= Compile();
+
+    public int Cost(LuaStack stack, int count)
+    {
+        if (count < _least || count > _most)
+            return LuaStack.NoFit;
+
+        var cost = 0;
+        foreach (var input in _inputs)
+        {
+            if (input.IsOptional && stack.IsNil(input.Index))
+                cost++;
+            else if (input.IsOwner && stack.KindAt(1) != LuaKind.Userdata)
+                return LuaStack.NoFit;
+            else
+                cost += stack.Cost(input.Index, input.Shape);
+        }
+
+        return _rest is null ? cost : cost + RestCost(stack, count, _rest);
+    }
+
+    private static int RestCost(LuaStack stack, int count, Input rest)
+    {
+        if (count == rest.Index && stack.IsWholeRest(count, rest.Shape))
+            return 0;
+
+        var cost = 1;
+        for (var index = rest.Index; index <= count && cost < LuaStack.NoFit; index++)
+            cost += stack.Cost(index, rest.Shape.Item!);
+        return cost;
+    }
+
+    private NativeBody Compile()
+    {
+        var stack = Parameter(typeof(LuaStack));
+        var parameters = _method.GetParameters();
+        var values = Array.ConvertAll(parameters, parameter => Variable(Signatures.ValueTypeOf(parameter)));
+        var steps = new List<Expression>();
+        foreach (var input in _inputs.Where(input => input.Parameter is not null))
+            steps.Add(Assign(values[input.Parameter!.Position], ReadInput(stack, input)));
+
+        if (_rest is not null)
+        {
+            var last = Property(stack, nameof(LuaStack.Top));
+            steps.Add(Assign(values[^1], Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last)));
+        }
+
+        var call = MakeCall(stack, values);
+        var outputs = parameters.Where(Signatures.IsOutput).Select(output => Thunks.Push(stack, values[output.Position])).ToList();
+        var hasResult = call.Type != typeof(void);
+        steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs, Constant(outputs.Count + (hasResult ? 1 : 0))]);
+        return Lambda<NativeBody>(Block(values, steps), stack).Compile();
+    }
+
+    private Expression MakeCall(Expression stack, IEnumerable<Expression> arguments)
+    {
+        if (_method is not MethodInfo method)
+            return New((ConstructorInfo)_method, arguments);
+
+        var self = method.IsStatic ? null : Thunks.Self(stack, method.DeclaringType!);
+        return _makeCall is null ? Call(self, method, arguments) : _makeCall(method, self, arguments);
+    }
+
+    private static Expression ReadInput(Expression stack, Input input)
+    {
+        var (type, index) = (input.Shape.Declared, Constant(input.Index));
+        var read = Thunks.Read(stack, type, index);
+        if (!input.IsOptional || input.Parameter is not { HasDefaultValue: true, DefaultValue: { } fallback })
+            return read;
+
+        // The default of a nullable enumeration is stored as its number.
+        if (input.Shape.Kind == ShapeKind.Enum)
+            fallback = Enum.ToObject(input.Shape.Type, fallback);
+        return Condition(Call(stack, nameof(LuaStack.IsNil), null, index), Convert(Constant(fallback), type), read);
+    }
+
+    private sealed record Input(int Index, Shape Shape, ParameterInfo? Parameter, bool IsOwner)
+    {
+        public bool IsOptional { get; } = Parameter is { IsOptional: true };
+    }
+}

@@ -1,0 +1,32 @@
+using System.Reflection;
+
+namespace Velmora.Scripting;
+
+/// <summary>How a managed signature reads in Lua: out parameters are not passed, and they and ref parameters are returned.</summary>
+internal static class Signatures
+{
+    public static bool IsInput(ParameterInfo parameter) => !(parameter.IsOut && parameter.ParameterType.IsByRef);
+
+    public static bool IsOutput(ParameterInfo parameter) => parameter.ParameterType.IsByRef && !parameter.IsIn;
+
+    public static Type ValueTypeOf(ParameterInfo parameter) =>
+        parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+
+    public static bool IsCallable(MethodBase method) =>
+        method.GetParameters().All(parameter => ValueTypeOf(parameter) is { IsByRefLike: false, IsPointer: false })
+        && (method is not MethodInfo { ReturnType: var result } || CanReturn(result));
+
+    /// <summary>A span reaches Lua as a copy.</summary>
+    public static bool CanReturn(Type type) => type is { IsByRef: false, IsPointer: false } && (!type.IsByRefLike || IsSpan(type));
+
+    public static bool IsSpan(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var open && (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>));
+
+    public static string Describe(MethodBase method)
+    {
+        var types = method.IsGenericMethodDefinition ? method.GetGenericArguments().Select(type => $"class {type.Name}") : [];
+        var inputs = method.GetParameters().Where(IsInput).Select(input => $"{Shape.NameOf(input.ParameterType)} {input.Name}");
+        string[] self = method is MethodInfo { IsStatic: false } ? ["self"] : [];
+        return $"({string.Join(", ", [.. self, .. types, .. inputs])})";
+    }
+}

@@ -1,0 +1,134 @@
+using Mono.Cecil;
+using Mono.Cecil.Cil;
+
+namespace Velmora.Weaver;
+
+/// <summary>
+/// Puts the test of its slot in front of a method's body:
+/// <c>if (slot != null &amp;&amp; slot.Intercepts()) return slot.Invoke([this, type arguments, arguments]);</c>
+/// A struct's <c>this</c> and the ref and out arguments are copied back from the array.
+/// </summary>
+internal sealed class PrologueWriter
+{
+    private readonly ModuleDefinition _module;
+    private readonly MethodReference _intercepts;
+    private readonly MethodReference _invoke;
+    private readonly MethodReference _typeFromHandle;
+    private readonly List<Instruction> _code = [];
+
+    public PrologueWriter(ModuleDefinition module, TypeDefinition patchType)
+    {
+        _module = module;
+        PatchType = module.ImportReference(patchType);
+        _intercepts = module.ImportReference(patchType.Methods.Single(method => method.Name == "Intercepts"));
+        _invoke = module.ImportReference(patchType.Methods.Single(method => method.Name == "Invoke"));
+
+        var type = new TypeReference("System", "Type", module, module.TypeSystem.CoreLibrary);
+        var handle = new TypeReference("System", "RuntimeTypeHandle", module, module.TypeSystem.CoreLibrary, valueType: true);
+        _typeFromHandle = new MethodReference("GetTypeFromHandle", type, type) { Parameters = { new ParameterDefinition(handle) } };
+    }
+
+    public TypeReference PatchType { get; }
+
+    public void Write(MethodDefinition method, FieldReference slot)
+    {
+        var body = method.Body;
+        var start = body.Instructions[0];
+        _code.Clear();
+        _code.AddRange(
+        [
+            Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start),
+            Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Call, _intercepts), Instruction.Create(OpCodes.Brfalse, start),
+            Instruction.Create(OpCodes.Ldsfld, slot),
+        ]);
+
+        var values = ValuesOf(method);
+        Pack(values);
+        VariableDefinition? array = null;
+        if (values.Exists(value => value.IsCopiedBack))
+        {
+            body.Variables.Add(array = new VariableDefinition(new ArrayType(_module.TypeSystem.Object)));
+            _code.AddRange([Instruction.Create(OpCodes.Dup), Instruction.Create(OpCodes.Stloc, array)]);
+        }
+
+        _code.Add(Instruction.Create(OpCodes.Call, _invoke));
+        if (array is not null)
+            CopyBack(values, array);
+
+        var result = Plain(method.ReturnType);
+        _code.Add(result.MetadataType == MetadataType.Void ? Instruction.Create(OpCodes.Pop) : Instruction.Create(OpCodes.Unbox_Any, result));
+        _code.Add(Instruction.Create(OpCodes.Ret));
+
+        // Sequence points and handlers hold on to their instructions, so lines stay right.
+        for (var i = 0; i < _code.Count; i++)
+            body.Instructions.Insert(i, _code[i]);
+    }
+
+    private static List<Value> ValuesOf(MethodDefinition method)
+    {
+        var values = new List<Value>();
+        if (method.HasThis)
+        {
+            var owner = method.DeclaringType;
+            var isReadOnly = owner.CustomAttributes.Concat(method.CustomAttributes).Any(mark => mark.AttributeType.Name == "IsReadOnlyAttribute");
+            var self = ModuleWeaver.Instantiate(owner, owner);
+            values.Add(new Value(method.Body.ThisParameter, self, owner.IsValueType, IsCopiedBack: owner.IsValueType && !isReadOnly));
+        }
+
+        values.AddRange(method.GenericParameters.Select(type => new Value(null, type, IsAddress: false, IsCopiedBack: false)));
+        foreach (var parameter in method.Parameters)
+        {
+            values.Add(Plain(parameter.ParameterType) is ByReferenceType address
+                ? new Value(parameter, address.ElementType, IsAddress: true, IsCopiedBack: !parameter.IsIn)
+                : new Value(parameter, Plain(parameter.ParameterType), IsAddress: false, IsCopiedBack: false));
+        }
+
+        return values;
+    }
+
+    private void Pack(List<Value> values)
+    {
+        _code.AddRange([Number(values.Count), Instruction.Create(OpCodes.Newarr, _module.TypeSystem.Object)]);
+        foreach (var (index, value) in values.Index())
+        {
+            if (value is { IsAddress: true, Argument.IsOut: true })
+                continue;
+
+            _code.AddRange([Instruction.Create(OpCodes.Dup), Number(index)]);
+            if (value.Argument is null)
+            {
+                _code.AddRange([Instruction.Create(OpCodes.Ldtoken, value.Type), Instruction.Create(OpCodes.Call, _typeFromHandle)]);
+            }
+            else
+            {
+                _code.Add(Instruction.Create(OpCodes.Ldarg_S, value.Argument));
+                if (value.IsAddress)
+                    _code.Add(Instruction.Create(OpCodes.Ldobj, value.Type));
+                if (value.Type.IsValueType || value.Type.IsGenericParameter)
+                    _code.Add(Instruction.Create(OpCodes.Box, value.Type));
+            }
+
+            _code.Add(Instruction.Create(OpCodes.Stelem_Ref));
+        }
+    }
+
+    private void CopyBack(List<Value> values, VariableDefinition array)
+    {
+        foreach (var (index, value) in values.Index().Where(entry => entry.Item.IsCopiedBack))
+        {
+            _code.AddRange(
+            [
+                Instruction.Create(OpCodes.Ldarg_S, value.Argument),
+                Instruction.Create(OpCodes.Ldloc, array), Number(index), Instruction.Create(OpCodes.Ldelem_Ref),
+                Instruction.Create(OpCodes.Unbox_Any, value.Type), Instruction.Create(OpCodes.Stobj, value.Type),
+            ]);
+        }
+    }
+
+    private static Instruction Number(int value) => Instruction.Create(OpCodes.Ldc_I4_S, checked((sbyte)value));
+
+    private static TypeReference Plain(TypeReference type) => type is IModifierType modified ? Plain(modified.ElementType) : type;
+
+    /// <summary>One place of the array: an argument, or without one, a type argument.</summary>
+    private sealed record Value(ParameterDefinition? Argument, TypeReference Type, bool IsAddress, bool IsCopiedBack);
+}
