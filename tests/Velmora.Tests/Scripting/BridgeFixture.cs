@@ -1,0 +1,25 @@
+using Velmora.Specimens;
+
+namespace Velmora.Tests.ScriptingTests;
+
+/// <summary>An interpreter of its own that reaches the specimens.</summary>
+public abstract class BridgeFixture : IDisposable
+{
+    protected LuaMachine Machine { get; } = new(typeof(Shelf).Assembly);
+
+    public void Dispose() => Machine.Dispose();
+
+    protected object?[] Run(string chunk, params object?[] values) => Lua.Load(Machine, chunk).Call(values);
+
+    protected T Eval<T>(string expression) => Lua.Load(Machine, "return " + expression).Call<T>()!;
+
+    protected void CollectBothSides()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Machine.Collect();
+        }
+    }
+}

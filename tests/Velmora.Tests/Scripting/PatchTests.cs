@@ -1,0 +1,74 @@
+using Velmora.Specimens;
+
+namespace Velmora.Tests.ScriptingTests;
+
+public class PatchTests : BridgeFixture
+{
+    [IsolatedFact]
+    public void Compiled_callers_meet_the_replacement_until_it_is_removed()
+    {
+        var reader = new Reader();
+        Run("""
+            patch(Reader, "Whisper", function(self) return "psst " end)
+            patch(Reader, "OnShow", function(self) self.Notes:Add("shown") end)
+            """);
+        reader.OnShow();
+        Assert.Equal("psst Ann", reader.Greet("Ann"));
+
+        Run("patch(Reader, 'Whisper', nil)");
+        Assert.Equal("hello Ann", reader.Greet("Ann"));
+
+        Machine.Dispose();
+        reader.OnShow();
+        Assert.Equal(["shown"], reader.Notes);
+    }
+
+    [IsolatedFact]
+    public void A_replacement_reaches_the_original_body_and_the_base()
+    {
+        Run("""
+            calls = 0
+            local factorial
+            factorial = patch(Reader, "Factorial", function(n) calls = calls + 1; return factorial(n) end)
+
+            local greet
+            greet = patch(LoudReader, "Greet", function(self, name)
+                return base(LoudReader, "Greet")(self, name) .. "/" .. greet(self, name)
+            end)
+            """);
+
+        Assert.Equal((24, 4), (Reader.Factorial(4), Eval<int>("calls")));
+        Assert.Equal("hello Ann/ANN", new LoudReader().Greet("Ann"));
+    }
+
+    [IsolatedFact]
+    public void References_structs_generics_and_routines_are_replaced()
+    {
+        Run("""
+            patch(Reader, "TryParse", function(text, trail, scale) return true, tonumber(text) * scale, trail .. "!" end)
+            patch(Bookmark, "Turn", function(self, pages) self.Page = self.Page - pages end)
+            patch(import("Drawer", Int32), "Describe", function(item) return "no. " .. item end)
+            patch(Reader, "Read", function(self) return routine(function() await(nil); self.Notes:Add("script") end) end)
+            local make
+            make = patch(Reader, "Make", function(class, seed) return class == Int32 and make(class, seed) + 1 or nil end)
+            """);
+        var (trail, mark, reader) = ("t", new Bookmark(), new Reader());
+
+        mark.Turn(2);
+        Routine.Start(reader.Read());
+        Frames.Step(3);
+
+        Assert.Equal((true, 42, "t!"), (Reader.TryParse("21", out var value, ref trail, 2), value, trail));
+        Assert.Equal(-2, mark.Page);
+        Assert.Equal(("no. 1", "a"), (Drawer<int>.Describe(1), Drawer<string>.Describe("a")));
+        Assert.Equal((2, null), (Reader.Make(1), Reader.Make("a")));
+        Assert.Equal(["script"], reader.Notes);
+    }
+
+    [Theory]
+    [InlineData("Fixed")]
+    [InlineData("Measure")]
+    [InlineData("Missing")]
+    public void A_method_without_a_slot_is_refused(string name) => Assert.Contains(
+        $"Reader declares no patchable method {name}", Assert.Throws<LuaException>(() => Run("patch(Reader, ..., print)", name)).Message);
+}

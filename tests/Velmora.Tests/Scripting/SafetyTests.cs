@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using Velmora.Specimens;
+
+namespace Velmora.Tests.ScriptingTests;
+
+public class SafetyTests : BridgeFixture
+{
+    [Fact]
+    public void Errors_cross_with_their_place_and_cause()
+    {
+        var scriptFault = Assert.Throws<LuaException>(() => Eval<Action>("function()\nerror('oops') end")());
+        var managedFault = Assert.Throws<LuaException>(() => Run("Reader.Make(function()\nShelf.Fail() end)()"));
+
+        Assert.Equal("test.lua:2: oops", scriptFault.Message);
+        Assert.Contains("test.lua:2: in function", scriptFault.StackTrace);
+        Assert.Equal("test.lua:2: InvalidOperationException: the shelf fell", managedFault.Message);
+        Assert.Contains("Shelf.cs:line", Assert.IsType<InvalidOperationException>(managedFault.InnerException).StackTrace);
+    }
+
+    [IsolatedFact]
+    public void A_storm_of_nested_errors_runs_every_finally_and_leaks_nothing()
+    {
+        var storm = Eval<Action<int>>("""
+            function(rounds)
+                local shelf = Shelf
+                local function nested() return shelf.Guarded(function() shelf.Fail() end) end
+                local function raising() return shelf.Guarded(function() error({}) end) end
+                for round = 1, rounds do
+                    assert(not pcall(nested))
+                    assert(not coroutine.resume(coroutine.create(raising)))
+                    if round % 10000 == 0 then collectgarbage() end
+                end
+            end
+            """);
+        storm(100);
+        CollectBothSides();
+        var (references, bytes) = (Machine.ReferenceCount, Machine.BytesInUse);
+
+        storm(100_000);
+        CollectBothSides();
+
+        Assert.Equal(200_200, Shelf.Opened);
+        Assert.InRange(Machine.ReferenceCount, 0, references);
+
+        // Lua's registry never shrinks: it keeps room for the handles that waited for one managed collection.
+        Assert.InRange(Machine.BytesInUse, 0, bytes + (8 << 20));
+    }
+
+    [IsolatedTheory]
+    [InlineData("local function dive() return 1 + dive() end; dive()")]
+    [InlineData("local function dive() return Shelf.Guarded(dive) end; dive()")]
+    public void Endless_recursion_is_an_error(string chunk)
+    {
+        Assert.Contains("stack overflow", Assert.Throws<LuaException>(() => Run(chunk)).Message);
+        Assert.Equal(3, Eval<int>("Shelf.Sum(1, 2)"));
+    }
+
+    [Fact]
+    public void A_callback_fails_clearly_on_another_thread_and_after_its_interpreter()
+    {
+        var callback = Eval<Func<int>>("function() return 1 end");
+        Exception? onWorker = null;
+        var worker = new Thread(() => onWorker = Record.Exception(() => callback()));
+        worker.Start();
+        worker.Join();
+
+        Assert.Contains("only on the thread", onWorker?.Message);
+        Assert.Equal(1, callback());
+
+        Run("local close = ...; close()", (Action)Machine.Dispose);
+        Assert.Contains("interpreter is gone", Assert.Throws<InvalidOperationException>(() => callback()).Message);
+    }
+
+    [IsolatedFact]
+    public void A_worker_reaches_an_interface_through_the_main_thread()
+    {
+        var librarian = Eval<ILibrarian>("{ Find = function() return { Page = MainThread.IsCurrent and 1 or 0 } end }");
+
+        var found = Task.Run(() => librarian.Find(""));
+        Frames.Until(() => found.IsCompleted);
+
+        Assert.Equal(1, found.Result?.Page);
+    }
+
+    [IsolatedFact]
+    public void What_both_sides_drop_is_collected()
+    {
+        var shelf = MakeGarbage();
+        CollectBothSides();
+
+        Assert.False(shelf.IsAlive);
+        Assert.True(Eval<bool>("next(watched) == nil"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference MakeGarbage() => new(Run("""
+        local shelf, own, callback = Shelf(), {}, function() end
+        watched = setmetatable({ own, callback }, { __mode = "v" })
+        shelf.Counted = callback
+        extends(shelf, own).shelf = shelf
+        return shelf
+        """)[0]);
+}
