@@ -163,9 +163,9 @@ public partial class ScrollView
 
     private void Connect(ref Scrollbar? field, Scrollbar? scrollbar, Action<float> listener)
     {
-        field?.OnValueChanged.RemoveListener(listener);
+        field?.Moved -= listener;
         (field, _reported) = (scrollbar, null);
-        scrollbar?.OnValueChanged.AddListener(listener);
+        scrollbar?.Moved += listener;
     }
 
     private void OnHorizontalScrollbar(float value) => SetNormalized(0, value);

@@ -5,6 +5,9 @@ public class Scrollbar : TrackControl
 {
     private float _value;
 
+    /// <summary>The link to a scroll view, which must outlast the removal of listeners.</summary>
+    internal event Action<float>? Moved;
+
     /// <summary>From 0 to 1.</summary>
     [Serialized]
     public float Value
@@ -14,8 +17,11 @@ public class Scrollbar : TrackControl
         {
             var former = _value;
             SetValueWithoutNotify(value);
-            if (_value != former && IsAwake)
-                OnValueChanged.Invoke(_value);
+            if (_value == former || !IsAwake)
+                return;
+
+            Moved?.Invoke(_value);
+            OnValueChanged.Invoke(_value);
         }
     }
 

@@ -47,6 +47,7 @@ public class PointerTests
         Logs.TakeError("broken");
         Assert.Equal("click", events[^1]);
 
+        ClickListener.Get(button.SceneObject).OnPress = null;
         Hand.Press(Middle);
         button.SceneObject.Destroy();
         Frames.Step();

@@ -48,7 +48,7 @@ public class InputFieldTests
         var label = field.TextLabel!;
         (field.Text, field.ReadOnly) = ("<b>code 42", true);
         Frames.Advance(1);
-        Hand.Press(Hand.CenterOf(field) + new Vector2(label.GetPreferredSize("<b>code ").X - 200, 0));
+        Hand.Press(Hand.CenterOf(field) + new Vector2(label.PreferredWidth - label.GetPreferredSize("42").X - 200, 0));
         Hand.MoveBy(new Vector2(150, 0));
         Hand.Release();
         Hand.Type("x");

@@ -38,9 +38,9 @@ public class LabelTests
         ];
         foreach (var lines in cases)
         {
-            // Room for all but the last letter would tempt a breaker that knows no rules to cut there.
+            // Room for one more letter would tempt a breaker that knows no rules to take it.
             var label = NewLabel(string.Concat(lines));
-            var room = MathF.Max(label.GetPreferredSize(lines[0] + lines[1][0]).X - (lines[1].Length == 1 ? 1 : 0), label.GetPreferredSize(lines[1]).X);
+            var room = MathF.Min(label.GetPreferredSize(lines[0] + lines[1][0]).X, label.PreferredWidth - 1);
             label.RectTransform.SetSize(Axis.Horizontal, room);
             Assert.Equal(lines, LinesOf(label));
         }
@@ -61,22 +61,19 @@ public class LabelTests
         ];
         foreach (var (logical, visual) in cases)
         {
-            var label = NewLabel(string.Concat(logical.Select(c => char.IsUpper(c) ? (char)(c - 'A' + 'ب') : c)));
-            var shown = Enumerable.Range(0, logical.Length).OrderBy(i => label.Arranged.PlaceOf(i).Left).Select(i => logical[i]);
-            Assert.Equal((logical, visual), (logical, string.Concat(shown)));
+            // Each character's index travels to its quads as their colour.
+            var letters = logical.Select((c, i) => $"<#{i:X2}0000>{(char.IsUpper(c) ? (char)(c - 'A' + 'ب') : c)}");
+            var shown = Quads(NewLabel(string.Concat(letters))).OrderBy(quad => quad[0].Position.X + quad[2].Position.X);
+            var order = shown.Select(quad => quad[0].Color.R).Distinct().Select(index => logical[index]);
+            Assert.Equal(visual.Replace(" ", ""), string.Concat(order));
         }
     }
 
     [IsolatedFact]
     public void Every_script_finds_a_font_and_Arabic_letters_join()
     {
-        var text = NewLabel("Aé Жя 한글 かな漢字 ไทย مرحبا ★").Arranged.Text;
-        foreach (var character in text.Characters)
-        {
-            foreach (var glyph in text.GlyphsOf(character))
-                Assert.True(glyph.Id != 0, $"No glyph for U+{character.CodePoint:X}");
-        }
-
+        var missing = Quads(NewLabel("\u0378"))[0][0].Uv;
+        Assert.DoesNotContain(missing, Quads(NewLabel("Aé Жя 한글 かな漢字 ไทย مرحبا ★")).Select(quad => quad[0].Uv));
         Assert.True(NewLabel("ببب").PreferredWidth < 2 * NewLabel("ب").PreferredWidth);
     }
 
@@ -104,7 +101,9 @@ public class LabelTests
         label.RectTransform.Size = new Vector2(300, 100);
         label.Overflow = TextOverflow.Ellipsis;
         Assert.Equal((2, true), (label.LineCount, label.IsTruncated));
-        Assert.InRange(Assert.Single(label.Arranged.Ellipses).Left, 200, 300);
+        var dots = Quads(label)[^1];
+        Assert.InRange(dots[2].Position.X, 50, 150);
+        Assert.InRange(dots[2].Position.Y - dots[0].Position.Y, 1, 10);
 
         label.BestFit = true;
         Assert.False(label.IsTruncated);
@@ -143,9 +142,11 @@ public class LabelTests
 
     private static string[] LinesOf(Label label) => [.. label.Lines.Select(line => label.Text[line.Start..line.End])];
 
-    private static Color32[] QuadColors(Label label)
+    private static Color32[] QuadColors(Label label) => [.. Quads(label).Select(quad => quad[0].Color)];
+
+    private static PackedVertex[][] Quads(Label label)
     {
         Canvas.ForceUpdate();
-        return [.. label.Mesh.Vertices.ToArray().Chunk(4).Select(quad => quad[0].Color)];
+        return [.. label.Mesh.Vertices.ToArray().Chunk(4)];
     }
 }
