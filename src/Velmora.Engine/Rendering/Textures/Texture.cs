@@ -87,7 +87,9 @@ public abstract class Texture : EngineObject
         if (OnDevice is null)
             return;
 
-        OnDevice.Dispose();
+        // A device that has gone took its textures with it.
+        if (Graphics.Device is not null)
+            OnDevice.Dispose();
         OnDevice = null;
         FrameLoop.RequestRedraw();
     }

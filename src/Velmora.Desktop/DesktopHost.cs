@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using SDL;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The phone on a desktop: folders, the stand-in for its services, screen, input and sound around the engine's frames.
+/// A process has one, on the thread that makes it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int PausedPollMilliseconds = 50;
+
+    private readonly Display _display;
+    private readonly WindowEvents _events;
+    private readonly SoundDevice? _sound;
+    private readonly bool _verbose;
+
+    /// <exception cref="DisplayException"/>
+    public DesktopHost(DesktopOptions options)
+    {
+        MainThread.Claim();
+        _verbose = options.Verbose;
+        EngineLog.ReceivedOnAnyThread += Print;
+        Folders.User = options.DataFolder ?? Folders.User;
+        Folders.Packaged = options.ContentFolder ?? Folders.Packaged;
+
+        _display = new Display(options);
+        _events = new WindowEvents(_display);
+        Phone = PhoneStandIn.Install();
+        if (_display.IsHeadless)
+            return;
+
+        TextInput.Device = new WindowTextInput(_display);
+        _sound = SoundDevice.TryOpen();
+    }
+
+    /// <summary>Raised after each frame, when its picture can be read.</summary>
+    public event Action? FrameEnded;
+
+    public PhoneStandIn Phone { get; }
+
+    public bool IsHeadless => _display.IsHeadless;
+
+    /// <summary>Runs a host from start to end; <paramref name="start"/> fills the scene. Gives the process's exit code.</summary>
+    public static int Run(DesktopOptions options, Action<DesktopHost> start)
+    {
+        try
+        {
+            using var host = new DesktopHost(options);
+            start(host);
+            return host.Run();
+        }
+        catch (DisplayException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>Writes the last picture as a PNG file.</summary>
+    public static void SaveScreenshot(string path) => AtomicFile.Write(path, Display.Capture().EncodePng());
+
+    /// <summary>Runs frames at the target rate until the app quits or the window closes, and gives the exit code.</summary>
+    public int Run()
+    {
+        var due = Stopwatch.GetTimestamp();
+        while (!Application.QuitRequested)
+        {
+            Step();
+            due = WaitForNextFrame(due);
+        }
+
+        return Application.ExitCode;
+    }
+
+    /// <summary>One frame, at once. While the window is minimised the app stands still, as it would in the background.</summary>
+    public void Step()
+    {
+        _events.Pump();
+        if (Application.IsPaused)
+            return;
+
+        FrameLoop.Step();
+        _display.Present();
+        FrameEnded?.Invoke();
+    }
+
+    public void Dispose()
+    {
+        Application.Shutdown();
+        _sound?.Dispose();
+        _display.Dispose();
+        EngineLog.ReceivedOnAnyThread -= Print;
+    }
+
+    private static long WaitForNextFrame(long lastDue)
+    {
+        var period = Application.IsPaused
+            ? Stopwatch.Frequency * PausedPollMilliseconds / 1000
+            : Stopwatch.Frequency / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+
+        // A late frame is not made up for by hurrying the next ones.
+        var now = Stopwatch.GetTimestamp();
+        var due = Math.Max(lastDue + period, now);
+        SDL3.SDL_DelayNS((ulong)Stopwatch.GetElapsedTime(now, due).TotalNanoseconds);
+        return due;
+    }
+
+    private void Print(string message, string stackTrace, LogKind kind)
+    {
+        if (_verbose || kind is not (LogKind.Log or LogKind.Warning))
+            Console.Error.WriteLine($"{kind}: {message}\n{stackTrace}".TrimEnd());
+    }
+}

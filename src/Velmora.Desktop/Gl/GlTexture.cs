@@ -1,0 +1,119 @@
+using Silk.NET.OpenGL;
+
+namespace Velmora.Desktop;
+
+/// <summary>A GL texture, with a framebuffer once it is drawn into or read.</summary>
+internal sealed unsafe class GlTexture : IDeviceTexture
+{
+    // Changes go through a unit that no shader samples, so that they can happen in the middle of binding a batch.
+    private const TextureUnit ScratchUnit = TextureUnit.Texture15;
+    private const TextureTarget Flat = TextureTarget.Texture2D;
+
+    private readonly GL _gl;
+    private readonly uint _handle;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly PixelFormat _layout;
+    private uint _framebuffer;
+    private uint _depthStencil;
+    private (FilterMode Filter, WrapMode Wrap)? _sampling;
+    private bool _mipmapsStale = true;
+
+    public GlTexture(GL gl, int width, int height, TextureFormat format)
+    {
+        (_gl, _handle, _width, _height) = (gl, gl.GenTexture(), width, height);
+        (_layout, var storage) = format == TextureFormat.Alpha ? (PixelFormat.Red, InternalFormat.R8) : (PixelFormat.Rgba, InternalFormat.Rgba8);
+        BindForChange();
+        gl.TexImage2D(Flat, 0, storage, (uint)width, (uint)height, 0, _layout, PixelType.UnsignedByte, null);
+        if (format == TextureFormat.Alpha)
+            gl.TexParameter(Flat, TextureParameterName.TextureSwizzleRgba, [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]);
+        else if (format == TextureFormat.Rgb)
+            gl.TexParameter(Flat, TextureParameterName.TextureSwizzleA, (int)GLEnum.One);
+    }
+
+    public void Upload(ReadOnlySpan<byte> pixels, PixelRect area)
+    {
+        BindForChange();
+        _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        _gl.PixelStore(PixelStoreParameter.UnpackRowLength, _width);
+        var first = (area.Y * _width + area.X) * (_layout == PixelFormat.Red ? 1 : 4);
+        _gl.TexSubImage2D(Flat, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, _layout, PixelType.UnsignedByte, pixels[first..]);
+        _mipmapsStale = true;
+    }
+
+    public void Read(PixelRect area, Span<byte> rgba)
+    {
+        BindAsSource();
+        _gl.ReadPixels(area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, rgba);
+    }
+
+    public void SetSampling(FilterMode filter, WrapMode wrap)
+    {
+        if (_sampling == (filter, wrap))
+            return;
+
+        _sampling = (filter, wrap);
+        var near = filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear;
+        var edge = wrap switch
+        {
+            WrapMode.Repeat => GLEnum.Repeat,
+            WrapMode.Mirror => GLEnum.MirroredRepeat,
+            _ => GLEnum.ClampToEdge,
+        };
+        BindForChange();
+        _gl.TexParameter(Flat, TextureParameterName.TextureMagFilter, (int)near);
+        _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)(filter == FilterMode.Trilinear ? GLEnum.LinearMipmapLinear : near));
+        _gl.TexParameter(Flat, TextureParameterName.TextureWrapS, (int)edge);
+        _gl.TexParameter(Flat, TextureParameterName.TextureWrapT, (int)edge);
+    }
+
+    public void BindForSampling(int unit)
+    {
+        _gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        _gl.BindTexture(Flat, _handle);
+        if (!_mipmapsStale || _sampling?.Filter != FilterMode.Trilinear)
+            return;
+
+        _gl.GenerateMipmap(Flat);
+        _mipmapsStale = false;
+    }
+
+    public void BindAsSource() => BindFramebuffer(FramebufferTarget.ReadFramebuffer);
+
+    public void BindAsTarget(bool needsDepthStencil)
+    {
+        BindFramebuffer(FramebufferTarget.DrawFramebuffer);
+        _mipmapsStale = true;
+        if (!needsDepthStencil || _depthStencil != 0)
+            return;
+
+        _depthStencil = _gl.GenRenderbuffer();
+        _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
+        _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)_width, (uint)_height);
+        _gl.FramebufferRenderbuffer(
+            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+    }
+
+    public void Dispose()
+    {
+        _gl.DeleteFramebuffer(_framebuffer);
+        _gl.DeleteRenderbuffer(_depthStencil);
+        _gl.DeleteTexture(_handle);
+    }
+
+    private void BindForChange()
+    {
+        _gl.ActiveTexture(ScratchUnit);
+        _gl.BindTexture(Flat, _handle);
+    }
+
+    private void BindFramebuffer(FramebufferTarget role)
+    {
+        var isNew = _framebuffer == 0;
+        if (isNew)
+            _framebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(role, _framebuffer);
+        if (isNew)
+            _gl.FramebufferTexture2D(role, FramebufferAttachment.ColorAttachment0, Flat, _handle, 0);
+    }
+}

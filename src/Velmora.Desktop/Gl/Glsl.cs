@@ -1,0 +1,61 @@
+namespace Velmora.Desktop;
+
+/// <summary>The text around a shader pass that makes it a whole program.</summary>
+internal static class Glsl
+{
+    public static string Vertex(ShaderPass pass) => $$"""
+        {{Header(pass, "out")}}
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec2 inUv;
+        layout(location = 2) in vec4 inColor;
+        #ifdef EXTRAS
+        layout(location = 3) in vec4 inUv1;
+        layout(location = 4) in vec4 inUv2;
+        layout(location = 5) in vec4 inUv3;
+        layout(location = 6) in vec4 inTangent;
+        layout(location = 7) in vec3 inNormal;
+        #endif
+        uniform mat4 _ViewProjection;
+        void main() {
+            gl_Position = _ViewProjection * vec4(inPosition, 1.0);
+            uv = inUv * _MainTex_ST.xy + _MainTex_ST.zw;
+            color = inColor;
+            worldPosition = inPosition;
+            screenPosition = vec3((gl_Position.xy + gl_Position.w) * 0.5, gl_Position.w);
+        #ifdef EXTRAS
+            uv1 = inUv1;
+            uv2 = inUv2;
+            uv3 = inUv3;
+            tangent = inTangent;
+            normal = inNormal;
+        #endif
+        }
+        """;
+
+    /// <summary>Only masks get the cut-out: a shader that can discard is slower for every pixel.</summary>
+    public static string Fragment(ShaderPass pass, string defines, bool cutout) => $$"""
+        {{Header(pass, "in")}}
+        {{defines}}
+        uniform sampler2D _MainTex;
+        out vec4 outColor;
+        #line 1
+        {{pass.Source}}
+        void main() {
+            outColor = Shade();
+            {{(cutout ? "if (outColor.a < 0.002) discard;" : "")}}
+        }
+        """;
+
+    private static string Header(ShaderPass pass, string direction) => $"""
+        #version 330 core
+        {(pass.ReadsExtras ? "#define EXTRAS" : "")}
+        uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
+        {direction} vec2 uv;
+        {direction} vec4 color;
+        {direction} vec3 worldPosition, screenPosition;
+        #ifdef EXTRAS
+        {direction} vec4 uv1, uv2, uv3, tangent;
+        {direction} vec3 normal;
+        #endif
+        """;
+}

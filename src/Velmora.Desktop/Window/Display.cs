@@ -1,0 +1,150 @@
+using SDL;
+using Silk.NET.OpenGL;
+using static SDL.SDL3;
+
+namespace Velmora.Desktop;
+
+/// <summary>There is no window system, or no OpenGL that is new enough. The message is one line for the user.</summary>
+public sealed class DisplayException(string message) : Exception(message);
+
+/// <summary>The phone's screen: a window that keeps its aspect, or none at all, with the GL device attached to the engine.</summary>
+public sealed unsafe class Display : IDisposable
+{
+    private readonly PixelSize _screen;
+    private readonly SDL_GLContextState* _context;
+    private readonly GlDevice _device;
+    private PixelRect _place;
+    private PixelSize _pixels;
+    private int _shownFrame;
+
+    /// <exception cref="DisplayException"/>
+    public Display(DesktopOptions options)
+    {
+        _screen = options.ScreenSize;
+        IsHeadless = options.Headless || !HasWindowSystem;
+        StartVideo();
+
+        var size = options.WindowSize ?? (IsHeadless ? _screen : FitDesktop());
+        Window = CreateWindow(options.Title, IsHeadless ? new PixelSize(16, 16) : size);
+        _context = SDL_GL_CreateContext(Window);
+        Require(_context is not null);
+        SDL_GL_SetSwapInterval(1);
+
+        _device = new GlDevice(GL.GetApi(name => SDL_GL_GetProcAddress(name)));
+        DeviceInfo.GraphicsVersion = $"OpenGL {_device.Version}";
+        Graphics.Attach(_device);
+        if (IsHeadless)
+            Fit(size);
+        else
+            FitWindow();
+    }
+
+    public bool IsHeadless { get; }
+
+    internal SDL_Window* Window { get; }
+
+    private static bool HasWindowSystem => !OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY");
+
+    /// <summary>The last picture, in real pixels.</summary>
+    public static PixelImage Capture() => Graphics.Picture.Read(new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight), TextureFormat.Rgb);
+
+    /// <summary>Shows the picture if the window does not have it yet.</summary>
+    public void Present()
+    {
+        if (IsHeadless || _shownFrame == Graphics.FramesDrawn)
+            return;
+
+        _shownFrame = Graphics.FramesDrawn;
+        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow: (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height));
+        SDL_GL_SwapWindow(Window);
+    }
+
+    public void Dispose()
+    {
+        Graphics.Attach(null);
+        SDL_GL_DestroyContext(_context);
+        SDL_DestroyWindow(Window);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
+
+    /// <summary>Follows the window's size. Where the window system ignores the aspect, the picture gets black bars.</summary>
+    internal void FitWindow()
+    {
+        int width, height;
+        if (!IsHeadless && SDL_GetWindowSizeInPixels(Window, &width, &height) && width > 0 && height > 0)
+            Fit(new PixelSize(width, height));
+    }
+
+    /// <summary>From the window's own units, which start at its top, to the logical screen.</summary>
+    internal Vector2 ToScreen(float x, float y)
+    {
+        var pixel = new Vector2(x, y) * SDL_GetWindowPixelDensity(Window);
+        return new Vector2(pixel.X - _place.X, _pixels.Height - pixel.Y - _place.Y) / Screen.PixelScale;
+    }
+
+    internal Vector2 ToWindow(Vector2 screenPoint)
+    {
+        var pixel = screenPoint * Screen.PixelScale;
+        return new Vector2(pixel.X + _place.X, _pixels.Height - pixel.Y - _place.Y) / SDL_GetWindowPixelDensity(Window);
+    }
+
+    private static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+
+    private static void Require(bool succeeded)
+    {
+        if (!succeeded)
+            throw new DisplayException($"Velmora needs a display with OpenGL 3.3 and found none: {SDL_GetError()?.ReplaceLineEndings(" ")}");
+    }
+
+    private void Fit(PixelSize pixels)
+    {
+        var available = Vector2.Min(new Vector2(pixels.Width, pixels.Height), new Vector2(Engine.Texture.MaxSize));
+        Screen.Configure(_screen.Width, _screen.Height, MathF.Min(available.X / _screen.Width, available.Y / _screen.Height));
+        var (width, height) = (Screen.PixelWidth, Screen.PixelHeight);
+        (_pixels, _place) = (pixels, new PixelRect((pixels.Width - width) / 2, (pixels.Height - height) / 2, width, height));
+        FrameLoop.RequestRedraw();
+    }
+
+    private void StartVideo()
+    {
+        // The native libraries read these themselves, and would otherwise complain on the terminal.
+        SDL_setenv_unsafe("XDG_RUNTIME_DIR", Path.GetTempPath(), overwrite: 0);
+        SDL_setenv_unsafe("EGL_LOG_LEVEL", "fatal", overwrite: 0);
+
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1"u8);
+        if (IsHeadless)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        Require(SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO));
+    }
+
+    private SDL_Window* CreateWindow(string title, PixelSize size)
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
+
+        const SDL_WindowFlags Flags =
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var window = SDL_CreateWindow(title, size.Width, size.Height, Flags);
+        Require(window is not null);
+        if (!IsHeadless)
+            SDL_SetWindowAspectRatio(window, _screen.Aspect, _screen.Aspect);
+        return window;
+    }
+
+    private PixelSize FitDesktop()
+    {
+        // The rest of the desktop is left for the title bar and some air.
+        const float Share = 0.9f;
+        SDL_Rect desktop;
+        var scale = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &desktop)
+            ? Share * MathF.Min((float)desktop.w / _screen.Width, (float)desktop.h / _screen.Height)
+            : 0.5f;
+        scale = MathF.Min(scale, 1);
+        return new PixelSize((int)MathF.Round(_screen.Width * scale), (int)MathF.Round(_screen.Height * scale));
+    }
+}
