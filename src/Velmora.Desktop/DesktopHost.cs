@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using SDL;
 
 namespace Velmora.Desktop;
@@ -9,7 +10,12 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The built-in scene with which the app starts.</summary>
+    public const string FirstScene = "Main.scene";
+
     private const int PausedPollMilliseconds = 50;
+
+    private static readonly string[] AppAssemblies = ["Velmora.Rigs", "Velmora.Scripting", "Velmora.Client"];
 
     private readonly Display _display;
     private readonly WindowEvents _events;
@@ -24,6 +30,7 @@ public sealed class DesktopHost : IDisposable
         EngineLog.ReceivedOnAnyThread += Print;
         Folders.User = options.DataFolder ?? Folders.User;
         Folders.Packaged = options.ContentFolder ?? Folders.Packaged;
+        ContentTypes.Register(Array.ConvertAll(AppAssemblies, Assembly.Load));
 
         _display = new Display(options);
         _events = new WindowEvents(_display);
@@ -51,11 +58,19 @@ public sealed class DesktopHost : IDisposable
             start(host);
             return host.Run();
         }
-        catch (DisplayException error)
+        catch (Exception error) when (error is DisplayException or AssetException)
         {
             Console.Error.WriteLine(error.Message);
             return 1;
         }
+    }
+
+    /// <summary>Starts the app.</summary>
+    public static void LoadFirstScene()
+    {
+        if (BuiltInAssets.Load<SceneAsset>(FirstScene) is null)
+            throw new AssetException($"{FirstScene}: The app's content has no such scene.");
+        Scenes.Load(FirstScene);
     }
 
     /// <summary>Writes the last picture as a PNG file.</summary>
