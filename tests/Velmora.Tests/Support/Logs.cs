@@ -7,6 +7,9 @@ public static class Logs
 
     public static string[] Messages => [.. Snapshot().Select(line => line.Message)];
 
+    /// <summary>Whether an exception has been logged that the test has not taken.</summary>
+    public static bool HasException => Snapshot().Any(line => line.Kind == LogKind.Exception);
+
     public static bool Contains(string text) => Messages.Any(message => message.Contains(text));
 
     /// <summary>Asserts that an error with this text was logged, and excuses every such error so far.</summary>

@@ -1,0 +1,68 @@
+using System.Collections;
+
+namespace Quillora;
+
+/// <summary>The entry component of the first scene. It starts the app, and then passes every frame on to it.</summary>
+public class Launch : Behaviour
+{
+    /// <summary>The object that carries the rest of the start-up; it stays inactive until all services are there.</summary>
+    public SceneObject common = null!;
+
+    private App app = null!;
+    private bool isDone;
+
+    public bool IsDone => isDone;
+
+    /// <summary>All that a host has to do, once the folders and the host's classes are in place.</summary>
+    public static void OpenFirstScene()
+    {
+        ContentTypes.Register(typeof(Launch).Assembly);
+        Scenes.Load("Launch.scene");
+    }
+
+    protected override void Awake()
+    {
+        CommonTools.StartGameTS = CommonTools.GameTimeMilliseconds;
+        Log.AppLog.Info($"The engine has started on thread {Environment.CurrentManagedThreadId}.");
+        LoggerHelper.SetCustomKey("UnityLaunchTS", $"{CommonTools.GetTimeStamp(false)}");
+        LoggerHelper.SetCustomKeyInt("ServerState", ConfigSetting.ServerState);
+
+        HttpTransport.AllowHttp2 = false;
+        if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
+            HttpTransport.TrustCertificate(certificate);
+
+        SceneObject.KeepAcrossScenes();
+        Executors.Create();
+        app = new App(VelmoraApp.Ins);
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    protected override void Update()
+    {
+        if (isDone)
+            app.Tick();
+    }
+
+    protected override void OnApplicationFocus(bool focused) => app.Focus(focused);
+
+    protected override void OnApplicationPause(bool paused) => app.Pause(paused);
+
+    protected override void OnApplicationQuit() => app.Quit();
+
+    private IEnumerator Run()
+    {
+        // It keeps the phone's gallery from listing the downloaded pictures.
+        var marker = Path.Join(Folders.Persistent, ".nomedia");
+        if (!File.Exists(marker))
+            File.WriteAllBytes(marker, []);
+        yield return null;
+
+        yield return app.Launch();
+
+        common.SetActive(true);
+        yield return null;
+
+        isDone = true;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Globalization;
+using Korvex.Binding.Converters;
+using Korvex.Caches;
+
+namespace Quillora;
+
+/// <summary>The game application: it builds every service in a fixed order, one step a frame, and tears them down at quit.</summary>
+public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
+{
+    private ScriptBindingBundle? bindingService;
+
+    /// <inheritdoc cref="App.Service(Type)"/>
+    public static object? Service(Type type) => App.Service(type);
+
+    /// <inheritdoc cref="App.Service(Type)"/>
+    public static T? Service<T>() => App.Service<T>();
+
+    public static void Register<T>(T service) => App.Register(service);
+
+    public IEnumerator OnLaunch()
+    {
+        // Signatures and the server's numbers depend on it, on workers too.
+        CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        yield return null;
+
+        bindingService = new ScriptBindingBundle(BindingServices.Application);
+        bindingService.Start();
+        yield return null;
+
+        Time.TargetFrameRate = 60;
+        Input.MultiTouchEnabled = false;
+        LoggerHelper.ChangeType(0);
+        LoggerHelper.StartupTime = Time.Real;
+        Log.AppLog.Info("开始游戏计时    0");
+        yield return ConfigSetting.CoInit();
+
+        Clear628CrashFile();
+        PerformanceOptiMgr.Ins.InitSystemInfo();
+        AssetUtils.ImageScale = PerformanceOptiMgr.Ins.GetImageScale();
+        yield return null;
+
+        InitKorvex();
+        yield return null;
+
+        yield return InitResources();
+
+        InitConverter();
+        yield return null;
+    }
+
+    public void OnTick()
+    {
+    }
+
+    /// <summary>For the scripts to fill.</summary>
+    public void OnShow()
+    {
+    }
+
+    /// <summary>For the scripts to fill.</summary>
+    public void OnHide()
+    {
+    }
+
+    /// <summary>The app may quit in the middle of its launch, so each step must bear a service that never started.</summary>
+    public void Quit()
+    {
+        bindingService?.Stop();
+    }
+
+    /// <summary>The first start of each app version throws away the bundles that earlier versions downloaded.</summary>
+    public void Clear628CrashFile()
+    {
+        var marker = Path.Join(Folders.Persistent, $"{ConfigSetting.APK_Version}.txt");
+        if (File.Exists(marker))
+            return;
+
+        if (Directory.Exists(AssetPathHelper.BundlesDir))
+            Directory.Delete(AssetPathHelper.BundlesDir, recursive: true);
+        File.WriteAllBytes(marker, []);
+    }
+
+    public void InitKorvex()
+    {
+        Register<ICacheService>(new CacheService());
+    }
+
+    public IEnumerator InitResources()
+    {
+        Directory.CreateDirectory(AssetPathHelper.BundlesDir);
+        yield return null;
+    }
+
+    public void InitConverter()
+    {
+        var converters = BindingServices.Application.Resolve<ConverterRegistry>()!;
+        converters.Register("RelativeTimestamp", RelativeTimestampConverter.Default);
+        converters.Register("DateTime", DateTimeConverter.Default);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Korvex.Pipelines;
+
+/// <summary>Makes a pipeline from its description.</summary>
+public static class PipelineBuild
+{
+    private const BindingFlags Construction = BindingFlags.Public | BindingFlags.Instance | BindingFlags.OptionalParamBinding;
+
+    private static readonly Dictionary<string, Type> actionTypeLookup = [];
+
+    /// <summary>The pipeline, not yet started. An action whose class is unknown becomes a <see cref="MissingAction"/>.</summary>
+    public static Pipeline Get(PiplineData data)
+    {
+        var pipeline = new Pipeline(data.name);
+        foreach (var variable in data.variableDatas?.varDatas ?? [])
+            pipeline.Variables.AddVariable(variable.name, MakeVariable(variable));
+
+        pipeline.AddNodes((data.nodeDatas ?? []).Select(node => MakeNode(pipeline, node)));
+        return pipeline;
+    }
+
+    public static Type? GetActionType(string actionName)
+    {
+        if (!actionTypeLookup.ContainsKey(actionName) && ReflectionUtils.GetGlobalType(actionName) is { } found)
+            actionTypeLookup[actionName] = found;
+        return actionTypeLookup.GetValueOrDefault(actionName);
+    }
+
+    private static PipeNode MakeNode(Pipeline pipeline, PipeNodeData data)
+    {
+        var node = new PipeNode(pipeline, data.name, data.isSequence);
+        node.AddActions((data.actionData ?? []).Select(action => MakeAction(node, action)));
+        return node;
+    }
+
+    private static PipeAction MakeAction(PipeNode node, PipActionData data)
+    {
+        if (GetActionType(data.actionName) is not { } type)
+            return new MissingAction(node);
+
+        // Data must not be able to run the constructor of just any class.
+        if (!type.IsAssignableTo(typeof(PipeAction)))
+            throw new ArgumentException($"{data.actionName} is not a {nameof(PipeAction)}.");
+
+        var action = (PipeAction)Activator.CreateInstance(type, Construction, null, [], null)!;
+        action.Node = node;
+        foreach (var binding in data.varDatas ?? [])
+        {
+            var field = type.GetField(binding.name, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new MissingFieldException(type.FullName, binding.name);
+            field.SetValue(action, ValueFor(field.FieldType, binding, node.Pipeline.Variables));
+        }
+
+        return action;
+    }
+
+    private static object ValueFor(Type fieldType, PipeVarData binding, PipeVariables shared)
+    {
+        if (!fieldType.IsAssignableTo(typeof(IList)))
+            return Resolve(binding);
+
+        var list = (IList)Activator.CreateInstance(fieldType)!;
+        binding.list?.ForEach(element => list.Add(Resolve(element)));
+        return list;
+
+        NamedVariable Resolve(PipeVarData data) => shared.FindVariable(data.contextName) ?? MakeVariable(data);
+    }
+
+    private static NamedVariable MakeVariable(PipeVarData data) => data.type switch
+    {
+        VariableType.Bool => new PipeBool(data.boolValue, data.name),
+        VariableType.Int => new PipeInt(data.intValue, data.name),
+        VariableType.Float => new PipeFloat(data.floatValue, data.name),
+        VariableType.Object => new PipeObject(null, data.name),
+        VariableType.String => new PipeString(data.strValue, data.name),
+        _ => throw new ArgumentException($"The variable '{data.name}' cannot be of the type {data.type}."),
+    };
+}

@@ -1,0 +1,60 @@
+using Quillora;
+
+namespace Velmora.Tests;
+
+/// <summary>The real app in an isolated test, on the real stand-in for the phone (see <see cref="TestHost"/>).</summary>
+public static class TestApp
+{
+    public const string NetKey = "a-salt-for-every-test";
+
+    /// <summary>What becomes the packaged "settings.json". Change it before anything of the app runs.</summary>
+    public static BuildSettings Settings { get; } = new() { NetKey = NetKey, BundleKey = TestContent.Key, BundleIV = TestContent.Iv };
+
+    /// <summary>Runs the launch until every service is there and the app ticks.</summary>
+    /// <param name="startUp">
+    /// Whether "CommonManager" then goes on to find a server and start the scripts. Without it an empty object stands in.
+    /// </param>
+    public static Launch Launch(bool startUp = false)
+    {
+        var launch = Begin(startUp);
+        Frames.Until(() => launch.IsDone || Logs.HasException);
+        Assert.True(launch.IsDone, "The launch failed.");
+        return launch;
+    }
+
+    /// <summary>Opens the first scene and runs no frame.</summary>
+    /// <inheritdoc cref="Launch" path="/param"/>
+    public static Launch Begin(bool startUp = false)
+    {
+        Install();
+        Quillora.Launch.OpenFirstScene();
+        var launch = Scenes.FindFirst<Launch>()!;
+        if (!startUp)
+        {
+            launch.common.DestroyImmediate();
+            launch.common = new SceneObject("CommonManager");
+            launch.common.SetActive(false);
+        }
+
+        return launch;
+    }
+
+    /// <summary>
+    /// The host, the settings and the packaged files without a launch, for code that needs no service. Files that the test
+    /// has put into the packaged folder stay.
+    /// </summary>
+    public static void Install()
+    {
+        TestHost.Install();
+        AtomicFile.Write(Path.Join(Folders.Packaged, BuildSettings.FileName), Json.Write(Settings));
+
+        var shipped = Path.Join(Folders.Data, "packaged");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = new FileInfo(Path.Join(Folders.Packaged, Path.GetRelativePath(shipped, file)));
+            target.Directory!.Create();
+            if (!target.Exists)
+                File.Copy(file, target.FullName);
+        }
+    }
+}
