@@ -25,8 +25,9 @@ internal readonly struct TextMesher(VertexBuilder mesh, TextLayout layout, Vecto
 
         foreach (var (glyph, left, row) in layout.Ellipses)
         {
+            var pen = new Vector2((topLeft.X + left) * density, BaselineOf(layout.Lines[row]));
             if (layout.Lines[row].End <= visibleCharacters)
-                AddGlyph(glyph, new Vector2((topLeft.X + left) * density, BaselineOf(layout.Lines[row])), layout.FontSize * density, color, 0);
+                AddGlyph(glyph, pen, layout.FontSize * density, color, 0);
         }
     }
 

@@ -69,6 +69,9 @@ public class GridLayoutGroup : LayoutGroup
 
     private float SpanOf(Axis axis, int cells) => CellSize[(int)axis] * cells + Spacing[(int)axis] * Math.Max(0, cells - 1);
 
+    private int CellsThatFit(Axis axis) =>
+        (int)((InnerSize(axis) + Spacing[(int)axis] + 0.001f) / (CellSize + Spacing)[(int)axis]);
+
     private (int Columns, int Rows) Shape(int count)
     {
         if (count == 0)
@@ -78,7 +81,7 @@ public class GridLayoutGroup : LayoutGroup
         {
             GridConstraint.FixedColumnCount => (Axis.Horizontal, ConstraintCount),
             GridConstraint.FixedRowCount => (Axis.Vertical, ConstraintCount),
-            _ => (StartAxis, (int)((InnerSize(StartAxis) + Spacing[(int)StartAxis] + 0.001f) / (CellSize + Spacing)[(int)StartAxis])),
+            _ => (StartAxis, CellsThatFit(StartAxis)),
         };
         var along = Math.Clamp(limit, 1, count);
         var across = (count + along - 1) / along;

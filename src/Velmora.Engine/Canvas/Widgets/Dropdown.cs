@@ -7,7 +7,7 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public Label? Caption;
 
-    /// <summary>An inactive list with one row: a toggle with a label below it. The row's parent is sized to hold all rows.</summary>
+    /// <summary>An inactive list with one row: a toggle with a label. The row's parent is sized to hold all rows.</summary>
     public RectTransform? Template;
 
     /// <summary>Call <see cref="RefreshShownValue"/> after changing them.</summary>

@@ -123,7 +123,8 @@ public partial class ScrollView
 
         var (bounds, view) = (ContentBounds(), ViewRect.Rect);
         var move = position - Content!.AnchoredPosition;
-        var excess = Vector2.Max(Vector2.Zero, bounds.Min + move - view.Min) + Vector2.Min(Vector2.Zero, bounds.Max + move - view.Max);
+        var excess = Vector2.Max(Vector2.Zero, bounds.Min + move - view.Min)
+            + Vector2.Min(Vector2.Zero, bounds.Max + move - view.Max);
         return new Vector2(
             Horizontal && MathF.Abs(excess.X) > RestDistance / 10 ? excess.X : 0,
             Vertical && MathF.Abs(excess.Y) > RestDistance / 10 ? excess.Y : 0);

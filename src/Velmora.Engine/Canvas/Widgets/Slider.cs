@@ -31,7 +31,8 @@ public class Slider : TrackControl
         set => Value = Maths.Lerp(MinValue, MaxValue, value);
     }
 
-    private protected override RectTransform Track => (Handle.OrNull() ?? Fill.OrNull())?.Parent as RectTransform ?? RectTransform;
+    private protected override RectTransform Track =>
+        (Handle.OrNull() ?? Fill.OrNull())?.Parent as RectTransform ?? RectTransform;
 
     private protected override float HandlePlace
     {

@@ -37,8 +37,9 @@ internal sealed class CaretGraphic : Graphic
             for (var i = line.Start; i < line.End; i++)
             {
                 var (source, (left, width)) = (layout.Text.Characters[i].Source, layout.PlaceOf(i));
+                var cell = new Rect(box.X + left, box.YMax - line.Bottom, width, line.Height);
                 if (source >= _selection.From && source < _selection.To)
-                    mesh.AddQuad(new Rect(box.X + left, box.YMax - line.Bottom, width, line.Height), _selectionColor, WholeTexture);
+                    mesh.AddQuad(cell, _selectionColor, WholeTexture);
             }
         }
 

@@ -62,12 +62,13 @@ public partial class InputField
         var text = caret;
         foreach (var line in label.Lines)
         {
-            var corner = new Vector2(box.X + line.Left, box.YMax - line.Bottom);
-            text = Rect.FromCorners(Vector2.Min(text.Min, corner), Vector2.Max(text.Max, corner + new Vector2(line.Width, line.Height)));
+            var area = new Rect(box.X + line.Left, box.YMax - line.Bottom, line.Width, line.Height);
+            text = Rect.FromCorners(Vector2.Min(text.Min, area.Min), Vector2.Max(text.Max, area.Max));
         }
 
         // Slide no further than the text needs, then as far as the caret does.
-        var slide = Vector2.Clamp(_slide, Vector2.Min(Vector2.Zero, box.Max - text.Max), Vector2.Max(Vector2.Zero, box.Min - text.Min));
+        var (least, most) = (Vector2.Min(Vector2.Zero, box.Max - text.Max), Vector2.Max(Vector2.Zero, box.Min - text.Min));
+        var slide = Vector2.Clamp(_slide, least, most);
         slide = Vector2.Min(Vector2.Max(slide, box.Min - caret.Min), box.Max - caret.Max);
         Slide(label, MultiLine ? slide with { X = 0 } : slide with { Y = 0 });
     }

@@ -87,7 +87,7 @@ public partial class InputField
         var (x, line) = layout.CaretAt(_buffer.Caret);
         if (key is KeyCode.Home or KeyCode.End)
         {
-            var end = line.End < layout.Text.Characters.Length || Text.EndsWith('\n') ? Math.Max(line.Start, line.End - 1) : line.End;
+            var end = line == layout.Lines.LastOrDefault(line) ? line.End : line.End - 1;
             _buffer.MoveTo(layout.SourceOf(key == KeyCode.Home ? line.Start : end, Text.Length), extend);
             return;
         }

@@ -38,7 +38,7 @@ internal static class GlyphAtlas
         return image;
     }
 
-    /// <summary>Starts afresh if the atlas has grown large or the density has changed; then all text must be meshed again.</summary>
+    /// <summary>Starts afresh if the atlas is large or the density is new; then all text must be meshed again.</summary>
     public static bool ClearIfStale()
     {
         if (Pages.Count <= _pageLimit && _pixelScale == Screen.PixelScale)

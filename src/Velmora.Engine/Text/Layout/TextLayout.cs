@@ -152,7 +152,8 @@ internal sealed partial class TextLayout(ShapedText text)
     private float StretchOfSpaces(in TextLine line)
     {
         var characters = text.Characters;
-        if (_settings.Horizontal != HorizontalAlignment.Justified || line.End == characters.Length || characters[line.End - 1].IsNewLine)
+        var endsParagraph = line.End == characters.Length || characters[line.End - 1].IsNewLine;
+        if (_settings.Horizontal != HorizontalAlignment.Justified || endsParagraph)
             return 0;
 
         var spaces = 0;

@@ -1,6 +1,6 @@
 namespace Velmora.Engine;
 
-/// <summary>One laid-out line: a range of characters, and its place measured right and down from the text box's top left.</summary>
+/// <summary>One laid-out line: a range of characters, and its place right and down from the text box's top left.</summary>
 public record struct TextLine(int Start, int End, float Width, float Ascent, float Descent)
 {
     public float Left { get; internal set; }

@@ -68,7 +68,8 @@ internal static class Bidi
         // W4: one separator between two digits of a kind joins the number.
         for (var i = 1; i < classes.Length - 1; i++)
         {
-            var joins = (classes[i], classes[i - 1]) is (NumberSeparator or NumberSign, EuropeanNumber) or (NumberSeparator, ArabicNumber);
+            var joins = (classes[i], classes[i - 1])
+                is (NumberSeparator or NumberSign, EuropeanNumber) or (NumberSeparator, ArabicNumber);
             if (joins && classes[i - 1] == classes[i + 1])
                 classes[i] = classes[i - 1];
         }

@@ -19,13 +19,15 @@ internal static unsafe class DictionaryBreaks
         if (!TryLoad(out var library, out var suffix))
             return;
 
-        var open = (delegate* unmanaged<int, byte*, char*, int, int*, nint>)NativeLibrary.GetExport(library, "ubrk_open" + suffix);
-        SetText = (delegate* unmanaged<nint, char*, int, int*, void>)NativeLibrary.GetExport(library, "ubrk_setText" + suffix);
-        Next = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "ubrk_next" + suffix);
+        var open = (delegate* unmanaged<int, byte*, char*, int, int*, nint>)Export("ubrk_open");
+        SetText = (delegate* unmanaged<nint, char*, int, int*, void>)Export("ubrk_setText");
+        Next = (delegate* unmanaged<nint, int>)Export("ubrk_next");
 
         var status = 0;
         fixed (byte* locale = "th"u8)
             Iterator = open(LineIterator, locale, null, 0, &status);
+
+        nint Export(string name) => NativeLibrary.GetExport(library, name + suffix);
     }
 
     public static void Mark(Span<TextCharacter> run)

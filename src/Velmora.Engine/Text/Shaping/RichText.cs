@@ -77,7 +77,8 @@ internal static class RichText
 
     private static bool TryOpenSize(ReadOnlySpan<char> value, ref TextStyle style)
     {
-        if (!float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var number) || !(MathF.Abs(number) <= LargestSize))
+        var isNumber = float.TryParse(value.TrimEnd('%'), CultureInfo.InvariantCulture, out var number) && !float.IsNaN(number);
+        if (!isNumber || MathF.Abs(number) > LargestSize)
             return false;
 
         OuterSizes.Push((style.Scale, style.Extra));

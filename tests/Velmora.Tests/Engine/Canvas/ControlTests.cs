@@ -110,9 +110,10 @@ public class ControlTests
         var (view, content) = MakeList();
         view.Movement = ScrollMovement.Clamped;
         Hand.Wheel(view, -10);
-        Assert.Equal((1200, 0.5f, 0.2f), (content.AnchoredPosition.Y, view.VerticalScrollbar!.Value, view.VerticalScrollbar.Size));
+        var bar = view.VerticalScrollbar!;
+        Assert.Equal((1200, 0.5f, 0.2f), (content.AnchoredPosition.Y, bar.Value, bar.Size));
 
-        Hand.Drag(view.VerticalScrollbar.Handle!, new Vector2(0, -900));
+        Hand.Drag(bar.Handle!, new Vector2(0, -900));
         Assert.Equal(2400, content.AnchoredPosition.Y, 0.01);
         Hand.Drag(view, new Vector2(0, 200));
         Frames.Step(2);

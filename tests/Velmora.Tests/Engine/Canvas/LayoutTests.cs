@@ -26,7 +26,8 @@ public class LayoutTests
         (float, float)[] Spans()
         {
             Frames.Step();
-            return [.. new[] { "A", "B" }.Select(name => (RectTransform)row.Transform.Find(name)!).Select(r => (r.OffsetMin.X, r.Size.X))];
+            var rects = new[] { "A", "B" }.Select(name => (RectTransform)row.Transform.Find(name)!);
+            return [.. rects.Select(rect => (rect.OffsetMin.X, rect.Size.X))];
         }
     }
 
