@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using Velmora.Desktop;
+
+namespace Velmora.Tests.DesktopTests;
+
+public sealed class RealWindowTests : IDisposable
+{
+    private readonly VirtualDesktop _desktop = new();
+
+    private static string WindowlessPicture => Path.Join(IsolatedProcess.Folder, "windowless.png");
+
+    [IsolatedFact]
+    public void A_packed_page_is_drawn_clicked_dragged_typed_into_resized_and_closed()
+    {
+        IsolatedProcess.RunInAnotherProcess(DrawWithoutWindow);
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var page = Showcase.Open();
+        var (button, list) = (page.GetComponentInChildren<Button>()!, page.GetComponentInChildren<ScrollView>()!);
+        var field = page.GetComponentInChildren<InputField>()!;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("mousemove", 1099, 0, "windowmove", window, 0, 0, "windowfocus", window);
+        var windowless = PixelImage.Decode(File.ReadAllBytes(WindowlessPicture), "windowless");
+        RunUntil(host, () => Shows(windowless, 540, 0));
+        Pixels.Save("window-opened");
+
+        PointAt(button, 0, "click", 1);
+        RunUntil(host, () => clicks == 1);
+
+        PointAt(list, 0, "mousedown", 1, "mousemove_relative", "--", 0, -40);
+        RunUntil(host, () => list.IsDragging);
+        _desktop.Do("mousemove_relative", "--", 0, -60);
+        RunUntil(host, () => list.Content!.AnchoredPosition.Y > 100);
+        _desktop.Do("mouseup", 1);
+
+        PointAt(field, 0, "click", 1);
+        RunUntil(host, () => field.IsFocused);
+        _desktop.Do("type", "Ann Lee!");
+        _desktop.Do("key", "BackSpace", "ctrl+shift+Left", "ctrl+c");
+        RunUntil(host, () => field.Text == "Ann Lee" && TextInput.Clipboard == "Lee");
+
+        // Too wide for the phone: the picture keeps its shape between bars, and is drawn, not stretched, at the new size.
+        _desktop.Do("windowsize", window, 1010, 1440);
+        RunUntil(host, () => Screen.PixelHeight == 1440 && list.Velocity == Vector2.Zero && Shows(Display.Capture(), 1010, 100));
+        Assert.Equal(810, Screen.PixelWidth);
+        Pixels.Save("window-resized");
+        PointAt(button, 100, "click", 1);
+        RunUntil(host, () => clicks == 2);
+
+        _desktop.AskToClose(long.Parse(window));
+        RunUntil(host, () => Application.QuitRequested);
+        Assert.Equal(0, host.Run());
+    }
+
+    public void Dispose() => _desktop.Dispose();
+
+    private static void DrawWithoutWindow()
+    {
+        Pixels.Attach();
+        Showcase.Open();
+        Frames.Step();
+        DesktopHost.SaveScreenshot(WindowlessPicture);
+    }
+
+    private static void RunUntil(
+        DesktopHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        Frames.Until(StepAndTest, what: what);
+
+        bool StepAndTest()
+        {
+            host.Step();
+            return condition();
+        }
+    }
+
+    private void PointAt(Component element, int bar, params object[] then)
+    {
+        var pixel = Hand.CenterOf(element) * Screen.PixelScale;
+        _desktop.Do(["mousemove", bar + (int)pixel.X, Screen.PixelHeight - (int)pixel.Y, .. then]);
+    }
+
+    private bool Shows(PixelImage picture, int windowWidth, int bar)
+    {
+        var shown = _desktop.Capture(windowWidth, picture.Height);
+        return Enumerable.Range(0, picture.Height).All(
+            y => Enumerable.Range(0, picture.Width).All(x => Pixels.Distance(shown[bar + x, y], picture[x, y]) <= 2));
+    }
+}
