@@ -75,8 +75,8 @@ internal static class Showcase
     public static SceneObject Open()
     {
         var output = Path.Join(IsolatedProcess.Folder, "showcase");
-        TestContent.Pack(
-            output, "Archive: from=page to=page.bundle", ("page/Card.svg", Card), ("page/Row.prefab", Row), ("page/Page.prefab", Page));
+        TestSource[] sources = [("page/Card.svg", Card), ("page/Row.prefab", Row), ("page/Page.prefab", Page)];
+        TestContent.Pack(output, "Archive: from=page to=page.bundle", sources);
         return BundleArchive.Open(Path.Join(output, "page.bundle")).Load<SceneObject>("Page")!.Instantiate();
     }
 }

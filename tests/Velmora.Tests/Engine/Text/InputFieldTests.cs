@@ -75,6 +75,33 @@ public class InputFieldTests
         }
     }
 
+    [IsolatedFact]
+    public void No_jumble_of_scripts_tags_keys_and_sizes_breaks_a_field_or_a_label()
+    {
+        string[] pieces =
+        [
+            "a", " ", "\n", "\r\n", "لا", "ب\u064B", "12", "(", ")", "ที่", "ำ", "漢", "👩‍👧", "\ud83d", "\u0301", "\u200F", "\0",
+            "<b>", "</size>", "<size=0>", "<size=900>", "<u>", "\\n",
+        ];
+        KeyCode[] keys = [KeyCode.LeftShift, KeyCode.Backspace, KeyCode.Delete, .. Enumerable.Range(273, 7).Select(i => (KeyCode)i)];
+        var random = new Random(1);
+        var field = FocusedField();
+        var label = field.TextLabel!.Instantiate(field.Transform);
+        label.RichText = true;
+        for (var round = 0; round < 1500; round++)
+        {
+            field.Text = label.Text = string.Concat(random.GetItems(pieces, random.Next(12)));
+            (field.MultiLine, label.Wrap, label.BestFit) = (Flip(), Flip(), Flip());
+            (label.Overflow, label.HorizontalAlignment) = ((TextOverflow)random.Next(3), (HorizontalAlignment)random.Next(4));
+            label.RectTransform.Size = field.TextLabel!.RectTransform.Size = new Vector2(random.Next(200), random.Next(200));
+            Hand.Tap(Hand.CenterOf(field) + new Vector2(random.Next(-190, 190), 0));
+            Hand.Keys(random.GetItems(keys, 4));
+            Assert.InRange(field.CaretPosition, 0, field.Text.Length);
+        }
+
+        bool Flip() => random.Next(2) == 0;
+    }
+
     private static InputField FocusedField()
     {
         var field = TestContent.Template("""
