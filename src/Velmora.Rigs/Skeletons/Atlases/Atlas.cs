@@ -32,7 +32,7 @@ public sealed class Atlas
                 }
                 else if (page is null)
                 {
-                    atlas.Pages.Add(page = new AtlasPage(line) { Index = atlas.Pages.Count });
+                    atlas.Pages.Add(page = new AtlasPage(line));
                 }
                 else
                 {

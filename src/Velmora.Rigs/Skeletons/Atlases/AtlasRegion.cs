@@ -9,10 +9,8 @@ public sealed class AtlasPage(string name)
     /// <summary>The file's colours are already multiplied by alpha.</summary>
     public bool Premultiplied { get; internal set; }
 
-    /// <summary>The asset that holds the page's picture; null for an atlas that was only parsed.</summary>
-    public AtlasAsset? Asset { get; internal set; }
-
-    internal int Index { get; init; }
+    /// <summary>Null in an atlas that was only parsed.</summary>
+    public Texture? Texture { get; internal set; }
 }
 
 /// <summary>A picture on a page, which may have been trimmed of its empty border and turned.</summary>

@@ -4,7 +4,7 @@ namespace Velmora.Rigs;
 public sealed class BoneData(int index, string name, BoneData? parent) : RigElement(name)
 {
     public int Index { get; set; } = index;
-    public BoneData? Parent { get; } = parent;
+    public BoneData? Parent { get; set; } = parent;
     public float Length { get; set; }
     public LocalPose Setup { get; set; } = LocalPose.Identity;
     public Inherit Inherit { get; set; }

@@ -4,7 +4,7 @@ namespace Velmora.Rigs;
 public sealed class SlotData(int index, string name, BoneData bone) : RigElement(name)
 {
     public int Index { get; set; } = index;
-    public BoneData Bone { get; } = bone;
+    public BoneData Bone { get; set; } = bone;
     public Color Color { get; set; } = Color.White;
 
     /// <summary>What the picture's black becomes; null without two-colour tint.</summary>

@@ -1,13 +1,13 @@
-using System.Text.Json;
+using Newtonsoft.Json.Linq;
 using static Velmora.Rigs.Property;
 
 namespace Velmora.Rigs;
 
 public sealed partial class SkeletonReader
 {
-    private delegate Timeline TimelineReader(int index, string kind, JsonElement[] keys);
+    private delegate Timeline TimelineReader(int index, string kind, JToken[] keys);
 
-    private static Timeline ReadBoneTimeline(int bone, string kind, JsonElement[] keys)
+    private static Timeline ReadBoneTimeline(int bone, string kind, JToken[] keys)
     {
         if (kind == "inherit")
             return WithSteps(new InheritTimeline(bone, keys.Length), keys, key => key.Choice<Inherit>("inherit"));
@@ -31,7 +31,7 @@ public sealed partial class SkeletonReader
             key => properties.Length == 1 ? [key.Number("value", rest)] : [key.Number("x", rest), key.Number("y", rest)]);
     }
 
-    private static Timeline ReadSlotTimeline(int slot, string kind, JsonElement[] keys)
+    private static Timeline ReadSlotTimeline(int slot, string kind, JToken[] keys)
     {
         return kind switch
         {
@@ -44,13 +44,13 @@ public sealed partial class SkeletonReader
             _ => throw UnknownTimeline(kind),
         };
 
-        Timeline Colors(Property[] properties, Func<JsonElement, float[]> read) =>
+        Timeline Colors(Property[] properties, Func<JToken, float[]> read) =>
             WithCurves(new ColorTimeline(slot, keys.Length, properties), keys, read);
 
-        static float[] Channels(JsonElement key, string field) => key.Tint(field) is { } c ? [c.R, c.G, c.B, c.A] : [1, 1, 1, 1];
+        static float[] Channels(JToken key, string field) => key.Tint(field) is { } c ? [c.R, c.G, c.B, c.A] : [1, 1, 1, 1];
     }
 
-    private static Timeline ReadPathTimeline(int path, string kind, JsonElement[] keys) => kind switch
+    private static Timeline ReadPathTimeline(int path, string kind, JToken[] keys) => kind switch
     {
         "position" => ReadValues(path, Property.PathPosition, keys, key => [key.Number("value")]),
         "spacing" => ReadValues(path, Property.PathSpacing, keys, key => [key.Number("value")]),
@@ -58,7 +58,7 @@ public sealed partial class SkeletonReader
         _ => throw UnknownTimeline(kind),
     };
 
-    private static Timeline ReadPhysicsTimeline(int physics, string kind, JsonElement[] keys)
+    private static Timeline ReadPhysicsTimeline(int physics, string kind, JToken[] keys)
     {
         if (kind == "reset")
             return WithTimes(new PhysicsResetTimeline(physics, keys.Length), keys);
@@ -67,10 +67,10 @@ public sealed partial class SkeletonReader
         return ReadValues(physics, PhysicsInertia + value, keys, key => [key.Number("value")]);
     }
 
-    private static Timeline ReadValues(int constraint, Property property, JsonElement[] keys, Func<JsonElement, float[]> read) =>
+    private static Timeline ReadValues(int constraint, Property property, JToken[] keys, Func<JToken, float[]> read) =>
         WithCurves(new ConstraintTimeline(constraint, keys.Length, property), keys, read);
 
-    private static DeformTimeline ReadDeform(int slot, VertexAttachment attachment, JsonElement[] keys)
+    private static DeformTimeline ReadDeform(int slot, VertexAttachment attachment, JToken[] keys)
     {
         var timeline = WithCurves(new DeformTimeline(slot, keys.Length, attachment), keys, _ => [0]);
         foreach (var (index, key) in keys.Index())
@@ -83,7 +83,7 @@ public sealed partial class SkeletonReader
         return timeline;
     }
 
-    private static SequenceTimeline ReadSequence(int slot, PictureAttachment attachment, JsonElement[] keys)
+    private static SequenceTimeline ReadSequence(int slot, PictureAttachment attachment, JToken[] keys)
     {
         // A key without a delay keeps that of the key before.
         var delay = 0f;
@@ -91,29 +91,29 @@ public sealed partial class SkeletonReader
             key => new SequenceKey(key.Choice<SequenceMode>("mode"), key.Integer("index"), delay = key.Number("delay", delay)));
     }
 
-    private static T WithTimes<T>(T timeline, JsonElement[] keys) where T : Timeline
+    private static T WithTimes<T>(T timeline, JToken[] keys) where T : Timeline
     {
         Array.ConvertAll(keys, key => key.Number("time")).CopyTo(timeline.Times, 0);
         return timeline;
     }
 
-    private static T WithSteps<T, TKey>(T timeline, JsonElement[] keys, Func<JsonElement, TKey> read)
+    private static T WithSteps<T, TKey>(T timeline, JToken[] keys, Func<JToken, TKey> read)
         where T : StepTimeline<TKey>
     {
         keys.Select(read).ToArray().CopyTo(timeline.Keys, 0);
         return WithTimes(timeline, keys);
     }
 
-    private static T WithCurves<T>(T timeline, JsonElement[] keys, Func<JsonElement, float[]> read) where T : CurveTimeline
+    private static T WithCurves<T>(T timeline, JToken[] keys, Func<JToken, float[]> read) where T : CurveTimeline
     {
         foreach (var (index, key) in keys.Index())
         {
             read(key).CopyTo(timeline.Values, index * timeline.Channels);
-            if (!key.TryGetProperty("curve", out var curve))
+            if (key.Find("curve") is not { } curve)
                 continue;
 
             var curves = timeline.Curves.AsSpan(index * timeline.Channels, timeline.Channels);
-            if (curve.ValueKind == JsonValueKind.String)
+            if (curve.Type == JTokenType.String)
             {
                 curves.Fill(new Curve(key.Choice<CurveShape>("curve")));
                 continue;
@@ -129,19 +129,19 @@ public sealed partial class SkeletonReader
     private static FormatException UnknownTimeline(string kind) => new($"'{kind}' is no kind of timeline.");
 
     private static IEnumerable<Timeline> ReadGroup(
-        JsonElement animation, string group, IReadOnlyList<RigElement> elements, TimelineReader read) =>
-        from element in animation.Members(group)
-        let index = element.Name == "" && group == "physics" ? Timeline.NoIndex : RequireIndex(elements, element.Name)
+        JToken animation, string section, IReadOnlyList<RigElement> elements, TimelineReader read) =>
+        from element in animation.Members(section)
+        let index = element.Name == "" && section == "physics" ? Timeline.NoIndex : RequireIndex(elements, element.Name)
         from timeline in element.Value.Members()
-        select read(index, timeline.Name, [.. timeline.Value.EnumerateArray()]);
+        select read(index, timeline.Name, timeline.Value.Items());
 
     private static IEnumerable<Timeline> ReadGroup(
-        JsonElement animation, string group, IReadOnlyList<RigElement> elements, Property property,
-        Func<JsonElement, float[]> read) =>
-        from element in animation.Members(group)
-        select ReadValues(RequireIndex(elements, element.Name), property, [.. element.Value.EnumerateArray()], read);
+        JToken animation, string section, IReadOnlyList<RigElement> elements, Property property,
+        Func<JToken, float[]> read) =>
+        from element in animation.Members(section)
+        select ReadValues(RequireIndex(elements, element.Name), property, element.Value.Items(), read);
 
-    private RigAnimation ReadAnimation(string name, JsonElement json)
+    private RigAnimation ReadAnimation(string name, JToken json)
     {
         _place = $"animations/{name}";
 
@@ -162,13 +162,13 @@ public sealed partial class SkeletonReader
         return new RigAnimation(name, timelines, timelines.Select(timeline => timeline.Times[^1]).DefaultIfEmpty().Max());
     }
 
-    private IEnumerable<Timeline> ReadAttachmentTimelines(JsonElement animation) =>
+    private IEnumerable<Timeline> ReadAttachmentTimelines(JToken animation) =>
         from skin in animation.Members("attachments")
         from entries in skin.Value.Members()
         let slot = RequireIndex(_data.Slots, entries.Name)
         from entry in entries.Value.Members()
         from timeline in entry.Value.Members()
-        let keys = timeline.Value.EnumerateArray().ToArray()
+        let keys = timeline.Value.Items()
         select timeline.Name switch
         {
             "deform" => ReadDeform(slot, RequireAttachment<VertexAttachment>(skin.Name, slot, entry.Name), keys),
@@ -176,22 +176,22 @@ public sealed partial class SkeletonReader
             _ => throw UnknownTimeline(timeline.Name),
         };
 
-    private DrawOrderTimeline ReadDrawOrder(JsonElement[] keys)
+    private DrawOrderTimeline ReadDrawOrder(JToken[] keys)
     {
         return WithSteps(new DrawOrderTimeline(keys.Length), keys, Order);
 
-        int[]? Order(JsonElement key) => key.Items("offsets") is { Length: > 0 } offsets
+        int[]? Order(JToken key) => key.Items("offsets") is { Length: > 0 } offsets
             ? DrawOrderTimeline.Arrange(_data.Slots.Count, offsets.Select(Move))
             : null;
 
-        (int, int) Move(JsonElement offset)
+        (int, int) Move(JToken offset)
         {
             var slot = RequireIndex(_data.Slots, offset.RequiredText("slot"));
             return (slot, slot + offset.Integer("offset"));
         }
     }
 
-    private EventTimeline ReadEvents(JsonElement[] keys)
+    private EventTimeline ReadEvents(JToken[] keys)
     {
         var timeline = WithTimes(new EventTimeline(keys.Length), keys);
         foreach (var (index, key) in keys.Index())

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Velmora.Rigs;
 
@@ -7,28 +7,28 @@ public sealed partial class SkeletonReader
     private static readonly string[] PhysicsFields = ["inertia", "strength", "damping", "mass", "wind", "gravity", "mix"];
 
     // A constraint and the keys of its timeline spell these values alike.
-    private static float[] IkValues(JsonElement json) =>
+    private static float[] IkValues(JToken json) =>
     [
         json.Number("mix", 1), json.Number("softness"), json.Flag("bendPositive", true) ? 1 : -1,
         json.Flag("compress") ? 1 : 0, json.Flag("stretch") ? 1 : 0,
     ];
 
-    private static float[] PlacementMixes(JsonElement json) =>
+    private static float[] PlacementMixes(JToken json) =>
         [json.Number("mixRotate", 1), json.Number("mixX", 1), json.Number("mixY", json.Number("mixX", 1))];
 
-    private static float[] TransformValues(JsonElement json) =>
+    private static float[] TransformValues(JToken json) =>
     [
         .. PlacementMixes(json),
         json.Number("mixScaleX", 1), json.Number("mixScaleY", json.Number("mixScaleX", 1)), json.Number("mixShearY", 1),
     ];
 
-    private IkConstraintData ReadIk(string name, JsonElement json) => Complete(json, IkValues(json), new IkConstraintData(name)
+    private IkConstraintData ReadIk(string name, JToken json) => Complete(json, IkValues(json), new IkConstraintData(name)
     {
         Target = Require(_data.Bones, json.RequiredText("target")),
         Uniform = json.Flag("uniform"),
     });
 
-    private TransformConstraintData ReadTransform(string name, JsonElement json) =>
+    private TransformConstraintData ReadTransform(string name, JToken json) =>
         Complete(json, TransformValues(json), new TransformConstraintData(name)
         {
             Target = Require(_data.Bones, json.RequiredText("target")),
@@ -37,7 +37,7 @@ public sealed partial class SkeletonReader
             Local = json.Flag("local"),
         });
 
-    private PathConstraintData ReadPath(string name, JsonElement json) =>
+    private PathConstraintData ReadPath(string name, JToken json) =>
         Complete(json, [json.Number("position"), json.Number("spacing"), .. PlacementMixes(json)], new PathConstraintData(name)
         {
             Target = Require(_data.Slots, json.RequiredText("target")),
@@ -47,7 +47,7 @@ public sealed partial class SkeletonReader
             OffsetRotation = json.Number("rotation"),
         });
 
-    private PhysicsConstraintData ReadPhysics(string name, JsonElement json)
+    private PhysicsConstraintData ReadPhysics(string name, JToken json)
     {
         var physics = new PhysicsConstraintData(name)
         {
@@ -61,7 +61,7 @@ public sealed partial class SkeletonReader
         return physics;
     }
 
-    private T Complete<T>(JsonElement json, float[] values, T constraint) where T : ConstraintData
+    private T Complete<T>(JToken json, float[] values, T constraint) where T : ConstraintData
     {
         constraint.Order = json.Integer("order");
         constraint.SkinRequired = json.Flag("skin");

@@ -1,17 +1,17 @@
-using System.Text.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Velmora.Rigs;
 
 public sealed partial class SkeletonReader
 {
     /// <summary>A mesh's parent may be in a skin further down the file.</summary>
-    private readonly Dictionary<MeshAttachment, (int Slot, JsonElement Json)> _unlinked = [];
+    private readonly Dictionary<MeshAttachment, (int Slot, JToken Json)> _unlinked = [];
 
     private static Vector2[] ToPoints(float[] numbers) => [.. numbers.Chunk(2).Select(pair => new Vector2(pair[0], pair[1]))];
 
-    private static int SetupFrame(JsonElement json) => json.TryGetProperty("sequence", out var frames) ? frames.Integer("setup") : 0;
+    private static int SetupFrame(JToken json) => json.Find("sequence") is { } frames ? frames.Integer("setup") : 0;
 
-    private Skin ReadSkin(string name, JsonElement json)
+    private Skin ReadSkin(string name, JToken json)
     {
         var skin = new Skin(name);
         skin.Bones.AddRange(RequireAll(_data.Bones, json, "bones"));
@@ -32,7 +32,7 @@ public sealed partial class SkeletonReader
         return skin;
     }
 
-    private Attachment ReadAttachment(string name, int slot, JsonElement json) => json.Text("type") switch
+    private Attachment ReadAttachment(string name, int slot, JToken json) => json.Text("type") switch
     {
         null or "region" => ReadRegion(name, json),
         "mesh" or "linkedmesh" => ReadMesh(name, slot, json),
@@ -51,14 +51,14 @@ public sealed partial class SkeletonReader
         var type => throw new FormatException($"'{type}' is no kind of attachment."),
     };
 
-    private RegionAttachment ReadRegion(string name, JsonElement json)
+    private RegionAttachment ReadRegion(string name, JToken json)
     {
         var region = new RegionAttachment(name) { Color = json.Tint("color") ?? Color.White, SetupFrame = SetupFrame(json) };
         region.Show(FindRegions(name, json), new(json.Number("width", 32), json.Number("height", 32)), json.Pose());
         return region;
     }
 
-    private MeshAttachment ReadMesh(string name, int slot, JsonElement json)
+    private MeshAttachment ReadMesh(string name, int slot, JToken json)
     {
         var mesh = new MeshAttachment(name) { Color = json.Tint("color") ?? Color.White, SetupFrame = SetupFrame(json) };
         if (json.Text("parent") is not null)
@@ -68,7 +68,7 @@ public sealed partial class SkeletonReader
         }
 
         mesh.PictureUvs = ToPoints(json.Numbers("uvs"));
-        mesh.Triangles = Array.ConvertAll(json.Items("triangles"), index => index.GetInt32());
+        mesh.Triangles = Array.ConvertAll(json.Items("triangles"), index => (int)index);
         if (mesh.Triangles.Length % 3 != 0 || mesh.Triangles.Any(index => (uint)index >= mesh.PictureUvs.Length))
             throw new FormatException("The triangles do not fit the vertices.");
 
@@ -102,7 +102,7 @@ public sealed partial class SkeletonReader
         ?? throw new FormatException($"Skin '{skin}' has no fitting attachment '{name}'.");
 
     /// <summary>Plain vertices are x and y. Weighted ones are a count, then bone, x, y and weight that many times.</summary>
-    private T ReadVertices<T>(JsonElement json, int count, T attachment) where T : VertexAttachment
+    private T ReadVertices<T>(JToken json, int count, T attachment) where T : VertexAttachment
     {
         var numbers = json.Numbers("vertices");
         attachment.VertexCount = count;
@@ -129,10 +129,10 @@ public sealed partial class SkeletonReader
         return attachment;
     }
 
-    private IEnumerable<AtlasRegion> FindRegions(string name, JsonElement json)
+    private IEnumerable<AtlasRegion> FindRegions(string name, JToken json)
     {
         var path = json.Text("path") ?? name;
-        if (!json.TryGetProperty("sequence", out var sequence))
+        if (json.Find("sequence") is not { } sequence)
             return [FindRegion(path)];
 
         return Enumerable.Range(sequence.Integer("start", 1), Math.Max(1, sequence.Integer("count")))

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Velmora.Rigs;
 
@@ -21,11 +22,10 @@ public sealed partial class SkeletonReader
         var reader = new SkeletonReader(name, atlases);
         try
         {
-            using var document = JsonDocument.Parse(json.TrimStart('\uFEFF'));
-            reader.ReadFile(document.RootElement);
+            reader.ReadFile(Json.Parse(json));
             return reader._data;
         }
-        catch (Exception error) when (error is JsonException or FormatException or InvalidOperationException
+        catch (Exception error) when (error is JsonException or FormatException or InvalidCastException
             or KeyNotFoundException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
             throw new InvalidDataException($"Skeleton '{name}', in {reader._place}: {error.Message}", error);
@@ -38,14 +38,14 @@ public sealed partial class SkeletonReader
     private static int RequireIndex(IReadOnlyList<RigElement> elements, string name) =>
         elements.IndexOfName(name) is var index and >= 0 ? index : throw new FormatException($"'{name}' is not defined.");
 
-    private static List<T> RequireAll<T>(IReadOnlyList<T> elements, JsonElement json, string field) where T : RigElement =>
-        [.. json.Items(field).Select(name => Require(elements, name.GetString() ?? ""))];
+    private static List<T> RequireAll<T>(IReadOnlyList<T> elements, JToken json, string field) where T : RigElement =>
+        [.. json.Items(field).Select(name => Require(elements, (string?)name ?? ""))];
 
-    private static EventValues ReadEventValues(JsonElement json, EventValues defaults) => new(
+    private static EventValues ReadEventValues(JToken json, EventValues defaults) => new(
         json.Integer("int", defaults.Int), json.Number("float", defaults.Float), json.Text("string") ?? defaults.Text,
         json.Number("volume", defaults.Volume), json.Number("balance", defaults.Balance));
 
-    private static SkeletonInfo ReadHeader(JsonElement json)
+    private static SkeletonInfo ReadHeader(JToken json)
     {
         var version = json.RequiredText("spine");
         if (version != FormatVersion && !version.StartsWith(FormatVersion + ".") && !version.StartsWith(FormatVersion + "-"))
@@ -63,9 +63,9 @@ public sealed partial class SkeletonReader
         };
     }
 
-    private void ReadFile(JsonElement file)
+    private void ReadFile(JToken file)
     {
-        _data.Info = ReadHeader(file.GetProperty("skeleton"));
+        _data.Info = ReadHeader(file.Member("skeleton"));
         ReadList(file, "bones", _data.Bones, ReadBone);
         ReadList(file, "slots", _data.Slots, ReadSlot);
         ReadList(file, "ik", _data.IkConstraints, ReadIk);
@@ -84,7 +84,7 @@ public sealed partial class SkeletonReader
             _data.Animations.Add(ReadAnimation(name, json));
     }
 
-    private void ReadList<T>(JsonElement file, string field, List<T> list, Func<string, JsonElement, T> read)
+    private void ReadList<T>(JToken file, string field, List<T> list, Func<string, JToken, T> read)
         where T : RigElement
     {
         _place = field;
@@ -96,7 +96,7 @@ public sealed partial class SkeletonReader
         }
     }
 
-    private BoneData ReadBone(string name, JsonElement json) =>
+    private BoneData ReadBone(string name, JToken json) =>
         new(_data.Bones.Count, name, json.Text("parent") is { } parent ? Require(_data.Bones, parent) : null)
         {
             Length = json.Number("length"),
@@ -105,7 +105,7 @@ public sealed partial class SkeletonReader
             SkinRequired = json.Flag("skin"),
         };
 
-    private SlotData ReadSlot(string name, JsonElement json) =>
+    private SlotData ReadSlot(string name, JToken json) =>
         new(_data.Slots.Count, name, Require(_data.Bones, json.RequiredText("bone")))
         {
             Color = json.Tint("color") ?? Color.White,
