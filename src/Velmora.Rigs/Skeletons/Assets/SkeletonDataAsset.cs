@@ -3,11 +3,13 @@ namespace Velmora.Rigs;
 /// <summary>A skeleton file with its atlases and cross-fade times. It is read when it is first needed.</summary>
 public sealed class SkeletonDataAsset : DataAsset
 {
+    public const float DefaultScale = 0.01f;
+
     public TextAsset? SkeletonJson;
     public AtlasAsset[] Atlases = [];
 
     /// <summary>Scene units for one unit of the file. On a canvas, one unit of the file is one pixel.</summary>
-    public float Scale = 0.01f;
+    public float Scale = DefaultScale;
 
     public AnimationMix[] Mixes = [];
     public float DefaultMix;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Velmora.Rigs;
 
 /// <summary>Turns a posed skeleton into triangles, back to front.</summary>
@@ -7,7 +9,8 @@ public sealed class SkeletonMesher
     private Vector2[] _world = [];
 
     /// <summary>Materials for single slots. Their shaders give straight alpha, as the default one does.</summary>
-    public Dictionary<Slot, Material> SlotMaterials { get; } = [];
+    /// <remarks>Views that show the same skeleton can share the table.</remarks>
+    public Dictionary<Slot, Material> SlotMaterials { get; set; } = [];
 
     /// <summary>Drawn in place of every page's picture.</summary>
     public Texture? OverrideTexture { get; set; }
@@ -33,6 +36,24 @@ public sealed class SkeletonMesher
             if (clip?.EndSlot?.Name == slot.Data.Name)
                 clip = null;
         }
+    }
+
+    /// <summary>A hash of all that <see cref="Build"/> reads. Scripts change bones and slots directly, so no flag could tell.</summary>
+    internal int Fingerprint(Skeleton skeleton)
+    {
+        var hash = new HashCode();
+        hash.Add((skeleton, skeleton.Color, skeleton.Scale, OverrideTexture));
+        foreach (var bone in skeleton.Bones)
+            hash.AddBytes(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in bone.World)));
+
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            hash.Add((slot.Data.Index, slot.Bone.Active, slot.Attachment?.Id ?? 0, slot.SequenceFrame ?? -1));
+            hash.Add((slot.Color, slot.DarkColor ?? default, SlotMaterials.GetValueOrDefault(slot).OrNull()?.InstanceId ?? 0));
+            hash.AddBytes(MemoryMarshal.AsBytes(slot.Deform));
+        }
+
+        return hash.ToHashCode();
     }
 
     private Span<Vector2> WorldVertices(VertexAttachment attachment, Slot slot, Vector2[]? corners = null)

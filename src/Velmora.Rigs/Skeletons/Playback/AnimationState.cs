@@ -16,6 +16,8 @@ public sealed partial class AnimationState(AnimationStateData data)
     public AnimationStateData Data { get; } = data;
     public float TimeScale { get; set; } = 1;
 
+    internal int AdvancedInFrame { get; set; } = -1;
+
     public TrackEntry? GetCurrent(int track) => track < _tracks.Count ? _tracks[track] : null;
 
     /// <summary>Starts the animation now and drops whatever waited on the track.</summary>
