@@ -28,13 +28,10 @@ internal sealed class AtlasBuilder
 
         var images = members.ConvertAll(member => PixelImage.Decode(member.Bytes.Span, member.Path));
         var places = Arrange(images);
-        var page = new PixelImage(places.Max(place => place.XMax) + Margin, places.Max(place => place.YMax) + Margin);
+        var page = Compose(images, places);
         var sprites = new StringBuilder();
-        foreach (var (member, image, place) in members.Zip(images, places))
-        {
-            Paste(image, page, place);
+        foreach (var (member, place) in members.Zip(places))
             sprites.Append($"\"{NameOf(member)}\"={{rect={place.X},{place.Y},{place.Width},{place.Height} {member.Settings}\n}}");
-        }
 
         return
         [
@@ -43,9 +40,15 @@ internal sealed class AtlasBuilder
         ];
     }
 
-    private static string NameOf(BundleEntry entry) => Path.GetFileNameWithoutExtension(entry.Path);
+    public static PixelImage Compose(IEnumerable<PixelImage> images, PixelRect[] places)
+    {
+        var page = new PixelImage(places.Max(place => place.XMax) + Margin, places.Max(place => place.YMax) + Margin);
+        foreach (var (image, place) in images.Zip(places))
+            Paste(image, page, place);
+        return page;
+    }
 
-    private static PixelRect[] Arrange(List<PixelImage> images)
+    public static PixelRect[] Arrange(List<PixelImage> images)
     {
         var area = images.Sum(image => (double)(image.Width + 2 * Margin) * (image.Height + 2 * Margin));
         var width = Math.Max(images.Max(image => image.Width) + 2 * Margin, (int)(Math.Sqrt(area) * 1.1));
@@ -63,6 +66,8 @@ internal sealed class AtlasBuilder
 
         return PixelImage.IsValidSize(width, y + shelf) ? places : throw new InvalidDataException("The pictures do not fit on one page.");
     }
+
+    private static string NameOf(BundleEntry entry) => Path.GetFileNameWithoutExtension(entry.Path);
 
     private static void Paste(PixelImage image, PixelImage page, PixelRect place)
     {

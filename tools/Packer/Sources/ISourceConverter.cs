@@ -14,4 +14,7 @@ public interface ISourceConverter
 
     /// <param name="source">Its path is already that of the asset.</param>
     BundleEntry Convert(BundleEntry source);
+
+    /// <summary>For a source that makes further assets beside the one that it is named after.</summary>
+    BundleEntry[] ConvertAll(BundleEntry source) => [Convert(source)];
 }

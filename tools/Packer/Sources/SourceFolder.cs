@@ -12,7 +12,8 @@ internal sealed class SourceFolder(string folder, PackOptions options)
     public List<BundleEntry> Read()
     {
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true }) : [];
-        var entries = Each(files.Where(file => !file.EndsWith(SettingsExtension)), file => file, ReadFile);
+        var entries = Each(files.Where(file => !file.EndsWith(SettingsExtension)), file => file, ReadFile)
+            .SelectMany(made => made).ToList();
         entries.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
         if (entries.GroupBy(entry => entry.Path, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } twins)
             throw new AssetException($"{folder}/{twins.Key}: Two sources make this asset.");
@@ -41,29 +42,29 @@ internal sealed class SourceFolder(string folder, PackOptions options)
         return faults.IsEmpty ? [.. results] : throw new AssetException(string.Join('\n', faults.Order()));
     }
 
-    private BundleEntry ReadFile(string file)
+    private BundleEntry[] ReadFile(string file)
     {
         var settings = File.Exists(file + SettingsExtension) ? File.ReadAllText(file + SettingsExtension).Trim() : "";
         var entry = new BundleEntry(Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file), settings);
         if (options.Converters.FirstOrDefault(candidate => file.EndsWith(candidate.Extension)) is not { } converter)
-            return entry;
+            return [entry];
 
         var stem = entry.Path[..^converter.Extension.Length];
         return ConvertOnce(entry with { Path = Path.HasExtension(stem) ? stem : stem + converter.TargetExtension }, converter);
     }
 
-    private BundleEntry ConvertOnce(BundleEntry source, ISourceConverter converter)
+    private BundleEntry[] ConvertOnce(BundleEntry source, ISourceConverter converter)
     {
         if (options.Cache is null)
-            return converter.Convert(source);
+            return converter.ConvertAll(source);
 
         var hash = Convert.ToHexStringLower(SHA256.HashData(BundleFormat.Write([source])));
         var cached = Path.Join(options.Cache, $"{converter.GetType().Name}{converter.Version}", hash);
         if (File.Exists(cached))
-            return BundleFormat.Read(cached, File.ReadAllBytes(cached))[0];
+            return [.. BundleFormat.Read(cached, File.ReadAllBytes(cached))];
 
-        var converted = converter.Convert(source);
-        AtomicFile.Write(cached, BundleFormat.Write([converted]));
+        var converted = converter.ConvertAll(source);
+        AtomicFile.Write(cached, BundleFormat.Write(converted));
         return converted;
     }
 }

@@ -42,7 +42,7 @@ public class SkeletonGraphicMirror : SkeletonMirror
 
         // A source that is changing its clothes has no skin materials yet, so that mesh waits for the end of the frame.
         if (!startMirror)
-            Canvases.Update();
+            Canvas.ForceUpdate();
     }
 
     protected override void RestoreOwnState()
