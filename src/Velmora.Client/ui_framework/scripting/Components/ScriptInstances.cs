@@ -1,0 +1,49 @@
+namespace Quillora.Framework.LuaScriptSystem;
+
+/// <summary>What the components that run a script of their own have in common.</summary>
+[NotPatchable]
+internal static class ScriptInstances
+{
+    /// <summary>Globals for one component: reads fall through to the machine's, and writes stay.</summary>
+    public static LuaTable NewEnvironment(Component target)
+    {
+        var machine = LuaEnvironment.LuaEnv;
+        var environment = machine.NewTable();
+        using var fallback = machine.NewTable();
+        fallback["__index"] = machine.Globals;
+        environment.SetMetatable(fallback);
+        environment["target"] = target;
+        return environment;
+    }
+
+    /// <summary>The one table that a component's script must return.</summary>
+    public static LuaTable OnlyTable(object?[] results) =>
+        results is [LuaTable table] ? table.Retain() : throw new InvalidOperationException("");
+
+    /// <summary>Copies a template's value into the script object, unless its name is blank.</summary>
+    public static void SetVariable(this LuaTable scriptObject, string? name, object? value)
+    {
+        if (!string.IsNullOrWhiteSpace(name))
+            scriptObject[name.Trim()] = value;
+    }
+
+    /// <summary>The relay on a component's object, running if the component's lifecycle is.</summary>
+    public static T Relay<T>(this UIBaseItem participant) where T : Behaviour
+    {
+        var relay = CommonTools.GetOrAddComponent<T>(participant);
+        relay.Enabled = participant.IsLifecycleEnable;
+        return relay;
+    }
+
+    public static void Switch(bool enabled, params ReadOnlySpan<Behaviour?> relays)
+    {
+        foreach (var relay in relays)
+            relay.OrNull()?.Enabled = enabled;
+    }
+
+    public static void Release(ref LuaTable? table)
+    {
+        table?.Dispose();
+        table = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Pellux.Editor;
+
+/// <summary>Marks an object as a bound view.</summary>
+public class UIBinder : Behaviour;

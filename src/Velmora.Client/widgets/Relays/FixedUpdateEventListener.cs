@@ -1,0 +1,11 @@
+namespace Quillora.UIControls;
+
+/// <summary>Raises its event at each fixed step.</summary>
+public class FixedUpdateEventListener : Behaviour
+{
+    public event Action? OnEvent;
+
+    protected override void FixedUpdate() => OnEvent?.Invoke();
+
+    protected override void OnDestroy() => OnEvent = null;
+}
