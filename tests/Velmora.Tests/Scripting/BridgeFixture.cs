@@ -13,13 +13,5 @@ public abstract class BridgeFixture : IDisposable
 
     protected T Eval<T>(string expression) => Lua.Load(Machine, "return " + expression).Call<T>()!;
 
-    protected void CollectBothSides()
-    {
-        for (var round = 0; round < 3; round++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            Machine.Collect();
-        }
-    }
+    protected void CollectBothSides() => Lua.CollectBothSides(Machine);
 }
