@@ -12,7 +12,6 @@ internal static class CanvasPainter
         var (clip, stencil) = (batcher.Clip, batcher.Stencil);
         var shape = node.Mask is null ? null : node.Graphic;
 
-        // The shape is stamped at full strength, so that fading the group does not cut its content off.
         if (node.Graphic is { } graphic && node.Mask is not { ShowGraphic: false })
             DrawGraphic(graphic, groups.Alpha, batcher);
         if (shape is not null)
@@ -48,6 +47,7 @@ internal static class CanvasPainter
         (batcher.Clip, batcher.Stencil) = (clip, stencil);
     }
 
+    // At full strength, so that fading a group does not cut the mask's content off.
     private static void Stamp(Graphic shape, Stencil stencil, Batcher batcher)
     {
         (batcher.Stencil, batcher.HideColor) = (stencil, true);

@@ -14,7 +14,7 @@ public sealed class SvgConverter : ISourceConverter
 
     public string TargetExtension => ".png";
 
-    public int Version => 1;
+    public int Version => 2;
 
     public BundleEntry Convert(BundleEntry source)
     {
@@ -32,6 +32,13 @@ public sealed class SvgConverter : ISourceConverter
         using var image = surface.Snapshot();
         var jpeg = Path.GetExtension(source.Path) is ".jpg" or ".jpeg";
         using var file = image.Encode(jpeg ? SKEncodedImageFormat.Jpeg : SKEncodedImageFormat.Png, JpegQuality);
-        return new BundleEntry(source.Path, file.ToArray(), $"{settings} {source.Settings}".Trim());
+        var bytes = jpeg ? file.ToArray() : WithBleed(file, source.Path);
+        return new BundleEntry(source.Path, bytes, $"{settings} {source.Settings}".Trim());
+    }
+
+    private static byte[] WithBleed(SKData png, string path)
+    {
+        var image = PixelImage.Decode(png.Span, path);
+        return image.BleedEdges() ? image.EncodePng() : png.ToArray();
     }
 }

@@ -88,6 +88,28 @@ public sealed class PixelImage
         }
     }
 
+    /// <summary>
+    /// Gives each transparent pixel at the edge of a shape a neighbour's colour. Filtering blends those pixels in, and
+    /// their usual black would draw a dark rim. False if there were none.
+    /// </summary>
+    public bool BleedEdges()
+    {
+        var changed = false;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (this[x, y].A > 0 || MostOpaqueAround(x, y) is not { A: > 0 } neighbour)
+                    continue;
+
+                this[x, y] = neighbour with { A = 0 };
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
     private static unsafe PixelImage DecodeCommon(ReadOnlySpan<byte> file)
     {
         using var data = SKData.CreateCopy(file);
@@ -106,6 +128,18 @@ public sealed class PixelImage
 
         image.FlipRows();
         return image;
+    }
+
+    private Color32 MostOpaqueAround(int x, int y)
+    {
+        Color32 best = default;
+        for (var row = Math.Max(0, y - 1); row <= Math.Min(Height - 1, y + 1); row++)
+        {
+            foreach (var color in Colors(row)[Math.Max(0, x - 1)..Math.Min(Width, x + 2)])
+                best = color.A > best.A ? color : best;
+        }
+
+        return best;
     }
 
     private Span<Color32> Colors(int y) => MemoryMarshal.Cast<byte, Color32>(Row(y));

@@ -8,7 +8,8 @@ public class CanvasDrawingTests
         <rect x='20' y='10' width='10' height='20' fill='lime'/></svg>
         """;
 
-    private const string Disc = "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><circle cx='50' cy='50' r='50'/></svg>";
+    private const string Disc =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><circle cx='50' cy='50' r='50' fill='white'/></svg>";
 
     public CanvasDrawingTests() => Pixels.Attach(400, 400, scale: 1);
 
@@ -34,6 +35,13 @@ public class CanvasDrawingTests
         Expect((5, 250, Color.Red), (100, 250, Color.Black));
         Expect((245, 50, Color.Black), (255, 50, Color.Red), (355, 50, Color.Black));
         Expect((220, 250, Color.Green), (380, 250, Color.Blue));
+    }
+
+    [IsolatedFact]
+    public void An_enlarged_shape_has_no_dark_rim()
+    {
+        Show("Back  fill\n  Image:\nDisc  fill\n  Image: sprite=./disc.png");
+        Assert.InRange(Pixels.Capture().Data.Where((_, i) => i % 4 != 3).Min(), 250, 255);
     }
 
     [IsolatedFact]
