@@ -12,7 +12,8 @@ public sealed class DrawingBenchmark : IBenchmark
     {
         using var host = new DesktopHost(new DesktopOptions { DataFolder = folder, WindowSize = new PixelSize(720, 1280) });
         var scene = new BusyScene();
-        yield return new Row("Moving screen (300 images, 4,000 triangles, 600 glyphs): a frame", Measure.Milliseconds(Move), 9, "ms");
+        yield return new Row(
+            "Moving screen (300 images, 4,000 triangles, 600 glyphs): a frame", Measure.Milliseconds(Move), 9, "ms");
         yield return new Row("Moving screen: allocated in a frame", Measure.Bytes(Move), 0, "bytes");
 
         var device = Graphics.Device;
@@ -59,7 +60,8 @@ public sealed class DrawingBenchmark : IBenchmark
     /// <summary>Takes every batch and draws none, which leaves the engine's own work to be timed.</summary>
     private sealed class IdleDevice(IGraphicsDevice real) : IGraphicsDevice
     {
-        public IDeviceTexture CreateTexture(int width, int height, TextureFormat format) => real.CreateTexture(width, height, format);
+        public IDeviceTexture CreateTexture(int width, int height, TextureFormat format) =>
+            real.CreateTexture(width, height, format);
 
         public IDeviceTexture CreateTarget(int width, int height) => real.CreateTarget(width, height);
 

@@ -140,7 +140,8 @@ internal sealed class GlDevice(GL gl) : IGraphicsDevice
     private void SetStencil(Stencil stencil)
     {
         Switch(EnableCap.StencilTest, stencil.Mode != StencilMode.Off);
-        gl.StencilFunc(stencil.Mode == StencilMode.Outside ? StencilFunction.Notequal : StencilFunction.Equal, stencil.Level, 0xFF);
+        var test = stencil.Mode == StencilMode.Outside ? StencilFunction.Notequal : StencilFunction.Equal;
+        gl.StencilFunc(test, stencil.Level, 0xFF);
         gl.StencilOp(StencilOp.Keep, StencilOp.Keep, stencil.Mode switch
         {
             StencilMode.Raise => StencilOp.Incr,

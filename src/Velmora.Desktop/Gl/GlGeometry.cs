@@ -56,6 +56,7 @@ internal sealed unsafe class GlGeometry
     private void Declare(int location, int count, VertexAttribPointerType type, int stride, int offset)
     {
         _gl.EnableVertexAttribArray((uint)location);
-        _gl.VertexAttribPointer((uint)location, count, type, type == VertexAttribPointerType.UnsignedByte, (uint)stride, (void*)offset);
+        var normalized = type == VertexAttribPointerType.UnsignedByte;
+        _gl.VertexAttribPointer((uint)location, count, type, normalized, (uint)stride, (void*)offset);
     }
 }

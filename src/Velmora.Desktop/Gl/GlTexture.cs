@@ -9,6 +9,8 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private const TextureUnit ScratchUnit = TextureUnit.Texture15;
     private const TextureTarget Flat = TextureTarget.Texture2D;
 
+    private static readonly int[] WhiteByCoverage = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+
     private readonly GL _gl;
     private readonly uint _handle;
     private readonly int _width;
@@ -22,11 +24,12 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     public GlTexture(GL gl, int width, int height, TextureFormat format)
     {
         (_gl, _handle, _width, _height) = (gl, gl.GenTexture(), width, height);
-        (_layout, var storage) = format == TextureFormat.Alpha ? (PixelFormat.Red, InternalFormat.R8) : (PixelFormat.Rgba, InternalFormat.Rgba8);
+        _layout = format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+        var storage = format == TextureFormat.Alpha ? InternalFormat.R8 : InternalFormat.Rgba8;
         BindForChange();
         gl.TexImage2D(Flat, 0, storage, (uint)width, (uint)height, 0, _layout, PixelType.UnsignedByte, null);
         if (format == TextureFormat.Alpha)
-            gl.TexParameter(Flat, TextureParameterName.TextureSwizzleRgba, [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]);
+            gl.TexParameter(Flat, TextureParameterName.TextureSwizzleRgba, WhiteByCoverage);
         else if (format == TextureFormat.Rgb)
             gl.TexParameter(Flat, TextureParameterName.TextureSwizzleA, (int)GLEnum.One);
     }
@@ -37,7 +40,8 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         _gl.PixelStore(PixelStoreParameter.UnpackRowLength, _width);
         var first = (area.Y * _width + area.X) * (_layout == PixelFormat.Red ? 1 : 4);
-        _gl.TexSubImage2D(Flat, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, _layout, PixelType.UnsignedByte, pixels[first..]);
+        _gl.TexSubImage2D(
+            Flat, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, _layout, PixelType.UnsignedByte, pixels[first..]);
         _mipmapsStale = true;
     }
 
@@ -54,6 +58,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
         _sampling = (filter, wrap);
         var near = filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear;
+        var far = filter == FilterMode.Trilinear ? GLEnum.LinearMipmapLinear : near;
         var edge = wrap switch
         {
             WrapMode.Repeat => GLEnum.Repeat,
@@ -62,7 +67,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         };
         BindForChange();
         _gl.TexParameter(Flat, TextureParameterName.TextureMagFilter, (int)near);
-        _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)(filter == FilterMode.Trilinear ? GLEnum.LinearMipmapLinear : near));
+        _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)far);
         _gl.TexParameter(Flat, TextureParameterName.TextureWrapS, (int)edge);
         _gl.TexParameter(Flat, TextureParameterName.TextureWrapT, (int)edge);
     }
@@ -91,7 +96,8 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
         _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)_width, (uint)_height);
         _gl.FramebufferRenderbuffer(
-            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer, _depthStencil);
     }
 
     public void Dispose()

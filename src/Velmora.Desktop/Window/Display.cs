@@ -7,7 +7,7 @@ namespace Velmora.Desktop;
 /// <summary>There is no window system, or no OpenGL that is new enough. The message is one line for the user.</summary>
 public sealed class DisplayException(string message) : Exception(message);
 
-/// <summary>The phone's screen: a window that keeps its aspect, or none at all, with the GL device attached to the engine.</summary>
+/// <summary>The phone's screen: a window that keeps its aspect, or none at all, and the engine's GL device.</summary>
 public sealed unsafe class Display : IDisposable
 {
     private readonly PixelSize _screen;
@@ -46,7 +46,8 @@ public sealed unsafe class Display : IDisposable
     private static bool HasWindowSystem => !OperatingSystem.IsLinux() || IsSet("DISPLAY") || IsSet("WAYLAND_DISPLAY");
 
     /// <summary>The last picture, in real pixels.</summary>
-    public static PixelImage Capture() => Graphics.Picture.Read(new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight), TextureFormat.Rgb);
+    public static PixelImage Capture() =>
+        Graphics.Picture.Read(new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight), TextureFormat.Rgb);
 
     /// <summary>Shows the picture if the window does not have it yet.</summary>
     public void Present()
@@ -55,7 +56,8 @@ public sealed unsafe class Display : IDisposable
             return;
 
         _shownFrame = Graphics.FramesDrawn;
-        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow: (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height));
+        var fillsWindow = (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
+        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow);
         SDL_GL_SwapWindow(Window);
     }
 
@@ -93,7 +95,7 @@ public sealed unsafe class Display : IDisposable
     private static void Require(bool succeeded)
     {
         if (!succeeded)
-            throw new DisplayException($"Velmora needs a display with OpenGL 3.3 and found none: {SDL_GetError()?.ReplaceLineEndings(" ")}");
+            throw new DisplayException($"Velmora needs a display with OpenGL 3.3: {SDL_GetError()?.ReplaceLineEndings(" ")}");
     }
 
     private void Fit(PixelSize pixels)
@@ -128,7 +130,8 @@ public sealed unsafe class Display : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
 
         const SDL_WindowFlags Flags =
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = SDL_CreateWindow(title, size.Width, size.Height, Flags);
         Require(window is not null);
         if (!IsHeadless)

@@ -45,7 +45,8 @@ internal sealed unsafe class SoundDevice : IDisposable
     private static bool HasSoundSystem() => !OperatingSystem.IsLinux()
         || Directory.Exists("/dev/snd")
         || Directory.Exists($"{Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")}/pulse")
-        || (Environment.GetEnvironmentVariable("PULSE_SERVER") ?? Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER")) is not null;
+        || Environment.GetEnvironmentVariable("PULSE_SERVER") is not null
+        || Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") is not null;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(nint userData, SDL_AudioStream* stream, int wantedBytes, int totalBytes)

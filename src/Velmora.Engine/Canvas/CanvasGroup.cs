@@ -55,6 +55,7 @@ public readonly record struct GroupEffect(float Alpha, bool Interactable, bool B
             return this;
 
         var outer = inner.IgnoreParentGroups ? None : this;
-        return new GroupEffect(outer.Alpha * inner.Alpha, outer.Interactable && inner.Interactable, outer.BlocksRaycasts && inner.BlocksRaycasts);
+        return new GroupEffect(
+            outer.Alpha * inner.Alpha, outer.Interactable && inner.Interactable, outer.BlocksRaycasts && inner.BlocksRaycasts);
     }
 }

@@ -16,7 +16,8 @@ internal readonly struct CanvasHitTest(Vector2 point, Camera? camera, List<Graph
             return;
 
         var root = canvas.Transform;
-        new CanvasHitTest(point, camera, hits).Visit(root, new CanvasNode(root), CanvasGroup.EffectAt(root.Parent), maskedOut: false);
+        var test = new CanvasHitTest(point, camera, hits);
+        test.Visit(root, new CanvasNode(root), CanvasGroup.EffectAt(root.Parent), maskedOut: false);
     }
 
     private void Visit(Transform transform, in CanvasNode node, GroupEffect groups, bool maskedOut)

@@ -51,7 +51,8 @@ public static class Canvases
 
     internal static void DrawOverlays(Batcher batcher)
     {
-        var screenToClip = Matrix4x4.CreateScale(new Vector3(new Vector2(2) / Screen.Size, 0)) * Matrix4x4.CreateTranslation(-1, -1, 0);
+        var screenToClip = Matrix4x4.CreateScale(2f / Screen.Width, 2f / Screen.Height, 0)
+            * Matrix4x4.CreateTranslation(-1, -1, 0);
         batcher.Begin(Graphics.Picture, Graphics.Picture.Area, screenToClip);
         Graphics.Device!.Clear(null);
 
@@ -78,14 +79,16 @@ public static class Canvases
         canvases.Sort(BackToFront);
     }
 
-    private static bool IsVisible(Canvas? canvas) => canvas is null || (canvas.Enabled && IsVisible(Canvas.Around(canvas.Transform.Parent)));
+    private static bool IsVisible(Canvas? canvas) =>
+        canvas is null || (canvas.Enabled && IsVisible(Canvas.Around(canvas.Transform.Parent)));
 
     private static int Compare(Canvas a, Canvas b) =>
         KeyOf(a).CompareTo(KeyOf(b)) is not 0 and var order ? order : CompareInTree(a.Transform, b.Transform);
 
     private static (float CameraDepth, int Layer, int Order, float Nearness) KeyOf(Canvas canvas) => canvas.IsOverlay
         ? (float.MaxValue, 0, canvas.SortingOrder, 0)
-        : (canvas.EventCamera?.Depth ?? 0, Layers.SortingRank(canvas.SortingLayer), canvas.SortingOrder, -canvas.RootCanvas.PlaneDistance);
+        : (canvas.EventCamera?.Depth ?? 0, Layers.SortingRank(canvas.SortingLayer), canvas.SortingOrder,
+            -canvas.RootCanvas.PlaneDistance);
 
     private static int CompareInTree(Transform a, Transform b)
     {
@@ -99,7 +102,9 @@ public static class Canvases
 
         while (a.Parent != b.Parent)
             (a, b) = (a.Parent!, b.Parent!);
-        return a.Parent is null ? a.SceneObject.InstanceId.CompareTo(b.SceneObject.InstanceId) : a.SiblingIndex.CompareTo(b.SiblingIndex);
+        return a.Parent is null
+            ? a.SceneObject.InstanceId.CompareTo(b.SceneObject.InstanceId)
+            : a.SiblingIndex.CompareTo(b.SiblingIndex);
 
         static int DepthOf(Transform node) => node.Parent is { } parent ? DepthOf(parent) + 1 : 0;
     }

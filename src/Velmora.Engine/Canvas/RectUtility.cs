@@ -3,7 +3,8 @@ namespace Velmora.Engine;
 /// <summary>Between the screen and rectangles. The camera is the canvas's event camera: null for an overlay.</summary>
 public static class RectUtility
 {
-    public static Vector2 WorldToScreen(Camera? camera, Vector3 world) => (camera.OrNull()?.WorldToScreenPoint(world) ?? world).AsVector2();
+    public static Vector2 WorldToScreen(Camera? camera, Vector3 world) =>
+        (camera.OrNull()?.WorldToScreenPoint(world) ?? world).AsVector2();
 
     /// <summary>Where a screen point meets the plane of a transform, inside its rectangle or not.</summary>
     public static bool ScreenToWorld(this Transform rect, Vector2 screenPoint, Camera? camera, out Vector3 world)

@@ -24,7 +24,7 @@ public static class Graphics
         set => Shader.Globals.SetFloat("_Fog", value ? 1 : 0);
     }
 
-    /// <summary>The screen, in real pixels. It keeps its content between frames, so a still one can be shown and read again.</summary>
+    /// <summary>The screen, in real pixels. It lasts between frames, so a still one can be shown and read again.</summary>
     public static RenderTexture Picture
     {
         get

@@ -59,10 +59,12 @@ public abstract class Graphic : UIElement
     }
 
     /// <summary>Fills an empty builder, in the rectangle's own space.</summary>
-    protected virtual void PopulateMesh(VertexBuilder builder) => builder.AddQuad(RectTransform.Rect, Color, new Rect(0, 0, 1, 1));
+    protected virtual void PopulateMesh(VertexBuilder builder) =>
+        builder.AddQuad(RectTransform.Rect, Color, new Rect(0, 0, 1, 1));
 
     /// <summary>Hands the mesh to the batcher; the tint includes the alpha of the groups.</summary>
-    protected virtual void Draw(Batcher batcher, Color tint) => batcher.Draw(Mesh, Transform.LocalToWorld, tint, Material, MainTexture);
+    protected virtual void Draw(Batcher batcher, Color tint) =>
+        batcher.Draw(Mesh, Transform.LocalToWorld, tint, Material, MainTexture);
 
     /// <summary>A canvas above was switched on or off, or changed its density.</summary>
     protected virtual void OnCanvasHierarchyChanged() => SetVerticesDirty();

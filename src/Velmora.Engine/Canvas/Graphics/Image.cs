@@ -69,7 +69,8 @@ public partial class Image : Graphic, ILayoutElement
     }
 
     // A sprite that stretches or repeats has no size of its own to ask for.
-    LayoutSizes ILayoutElement.Measure(Axis axis) => new(0, Type is ImageType.Sliced or ImageType.Tiled ? 0 : NativeSize[(int)axis]);
+    LayoutSizes ILayoutElement.Measure(Axis axis) =>
+        new(0, Type is ImageType.Sliced or ImageType.Tiled ? 0 : NativeSize[(int)axis]);
 
     protected override void PopulateMesh(VertexBuilder builder)
     {

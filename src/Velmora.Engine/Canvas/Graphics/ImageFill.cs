@@ -57,7 +57,8 @@ internal static class ImageFill
         var count = 2;
         foreach (var corner in Corners)
         {
-            var turn = Maths.Repeat((MathF.Atan2(corner.Y - hub.Y, corner.X - hub.X) * Maths.RadiansToDegrees - start) * sense, 360);
+            var angle = MathF.Atan2(corner.Y - hub.Y, corner.X - hub.X) * Maths.RadiansToDegrees;
+            var turn = Maths.Repeat((angle - start) * sense, 360);
             if (corner != hub && turn > 0 && turn < sweep)
                 turns[count++] = turn;
         }
@@ -80,7 +81,8 @@ internal static class ImageFill
         var (sin, cos) = MathF.SinCos(degrees * Maths.DegreesToRadians);
         return hub + new Vector2(cos, sin) * MathF.Min(Reach(hub.X, cos), Reach(hub.Y, sin));
 
-        static float Reach(float from, float step) => MathF.Abs(step) < 1e-5f ? float.MaxValue : ((step > 0 ? 1 : 0) - from) / step;
+        static float Reach(float from, float step) =>
+            MathF.Abs(step) < 1e-5f ? float.MaxValue : ((step > 0 ? 1 : 0) - from) / step;
     }
 
     private static Vector2 At(Rect rect, Vector2 fraction) => rect.Min + rect.Size * fraction;

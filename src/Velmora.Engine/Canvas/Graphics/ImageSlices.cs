@@ -19,8 +19,9 @@ internal static class ImageSlices
         {
             foreach (var y in rows)
             {
+                var area = new Rect(x.Start, y.Start, x.Length, y.Length);
                 if (!(hollow && x.IsMiddle && y.IsMiddle))
-                    builder.AddQuad(new Rect(x.Start, y.Start, x.Length, y.Length), color, new Rect(x.Uv, y.Uv, x.UvLength, y.UvLength));
+                    builder.AddQuad(area, color, new Rect(x.Uv, y.Uv, x.UvLength, y.UvLength));
             }
         }
     }
@@ -39,16 +40,17 @@ internal static class ImageSlices
         var tile = tiled ? MathF.Max(middle * unitsPerPixel, inner / MaxTilesPerAxis) : inner;
 
         if (low > 0)
-            strips.Add(new Strip(start, low * scale, uv, low * texel, IsMiddle: false));
+            strips.Add(new Strip(start, low * scale, uv, low * texel));
         for (var done = 0f; inner - done > 1e-3f; done += tile)
         {
             var part = MathF.Min(tile, inner - done);
-            strips.Add(new Strip(start + low * scale + done, part, uv + low * texel, middle * texel * part / tile, IsMiddle: true));
+            var uvLength = middle * texel * part / tile;
+            strips.Add(new Strip(start + low * scale + done, part, uv + low * texel, uvLength, IsMiddle: true));
         }
 
         if (high > 0)
-            strips.Add(new Strip(start + length - high * scale, high * scale, uv + (low + middle) * texel, high * texel, IsMiddle: false));
+            strips.Add(new Strip(start + length - high * scale, high * scale, uv + (low + middle) * texel, high * texel));
     }
 
-    private readonly record struct Strip(float Start, float Length, float Uv, float UvLength, bool IsMiddle);
+    private readonly record struct Strip(float Start, float Length, float Uv, float UvLength, bool IsMiddle = false);
 }

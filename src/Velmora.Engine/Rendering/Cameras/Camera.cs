@@ -80,7 +80,9 @@ public sealed partial class Camera : LifecycleComponent
 
     /// <summary>Takes the world to the cube from -1 to 1.</summary>
     public Matrix4x4 ViewProjection =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation)) * Projection;
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation))
+        * Projection;
 
     private Matrix4x4 Projection
     {
@@ -108,7 +110,8 @@ public sealed partial class Camera : LifecycleComponent
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 point) =>
-        Transform.Position + Transform.TransformDirection(new Vector3((point.AsVector2() - new Vector2(0.5f)) * SizeAt(point.Z), point.Z));
+        Transform.Position
+        + Transform.TransformDirection(new Vector3((point.AsVector2() - new Vector2(0.5f)) * SizeAt(point.Z), point.Z));
 
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 

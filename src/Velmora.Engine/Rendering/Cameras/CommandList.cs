@@ -27,7 +27,8 @@ public sealed class CommandList(string name)
     public void ReleaseTemporary(string temporary) =>
         _steps.Add(_ => RenderTexture.ReleaseTemporary(_temporaries.Remove(temporary, out var texture) ? texture : null));
 
-    public void SetGlobalTexture(string property, Texture texture) => _steps.Add(_ => Shader.Globals.SetTexture(property, texture));
+    public void SetGlobalTexture(string property, Texture texture) =>
+        _steps.Add(_ => Shader.Globals.SetTexture(property, texture));
 
     public void SetGlobalVector(string property, Vector4 value) => _steps.Add(_ => Shader.Globals.SetVector(property, value));
 

@@ -13,10 +13,11 @@ internal static class WorldPass
             if (!camera.Sees(renderer.SceneObject.Layer))
                 continue;
 
+            var group = SortingGroup.Around(renderer.Transform);
             if (renderer.IsSolid)
                 DrawSolid(renderer, batcher);
             else
-                Add(entries, camera, renderer, renderer.SortingLayer, renderer.SortingOrder, SortingGroup.Around(renderer.Transform));
+                Add(entries, camera, renderer, renderer.SortingLayer, renderer.SortingOrder, group);
         }
 
         foreach (var group in SortingGroup.Running)
@@ -67,5 +68,6 @@ internal static class WorldPass
         }
     }
 
-    private readonly record struct Entry(Component Item, SortingGroup? Group, (int Layer, int Order, float Nearness, int Arrival) Key);
+    private readonly record struct Entry(
+        Component Item, SortingGroup? Group, (int Layer, int Order, float Nearness, int Arrival) Key);
 }

@@ -185,7 +185,7 @@ public sealed class Batcher
 
         var covered = mesh.Bounds.Transformed(toWorld * _worldToPixels);
         var open = Clip ?? _viewport;
-        return open.IsEmpty || covered.Max.X < open.X || covered.Min.X > open.XMax || covered.Max.Y < open.Y || covered.Min.Y > open.YMax;
+        return open.IsEmpty || !Rect.FromCorners(covered.Min.AsVector2(), covered.Max.AsVector2()).Overlaps(open.ToRect());
     }
 
     private void AppendExtras(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld)

@@ -20,7 +20,9 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         ? other
         : FromEdges(Math.Min(X, other.X), Math.Min(Y, other.Y), Math.Max(XMax, other.XMax), Math.Max(YMax, other.YMax));
 
-    public override string ToString() => $"({X}, {Y}, {Width} x {Height})";
+    public Rect ToRect() => new(X, Y, Width, Height);
+
+    public override string ToString() => ToRect().ToString();
 
     private static PixelRect FromEdges(int left, int bottom, int right, int top) =>
         new(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));

@@ -100,4 +100,5 @@ public sealed class VertexBuilder
 
 /// <summary>How a run of triangles differs from the rest of its mesh.</summary>
 /// <param name="Slot">Which of a mesh renderer's materials draws it, when it names none of its own.</param>
-public readonly record struct BatchStyle(Texture? Texture = null, Material? Material = null, BlendMode? Blend = null, int Slot = 0);
+public readonly record struct BatchStyle(
+    Texture? Texture = null, Material? Material = null, BlendMode? Blend = null, int Slot = 0);

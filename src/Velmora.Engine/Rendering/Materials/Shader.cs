@@ -55,7 +55,9 @@ public sealed partial class Shader : EngineObject
     {
         if (word == "")
             return null;
-        return Enum.TryParse(word, out BlendMode mode) ? mode : throw new InvalidDataException($"The shader '{Name}' names no blend mode by '{word}'.");
+        return Enum.TryParse(word, out BlendMode mode)
+            ? mode
+            : throw new InvalidDataException($"The shader '{Name}' names no blend mode by '{word}'.");
     }
 
     [GeneratedRegex(@"^[ \t]*#pass\b[ \t]*(\w*).*$", RegexOptions.Multiline)]

@@ -92,7 +92,8 @@ public abstract class Renderer : LifecycleComponent
         if (MaskInteraction != MaskInteraction.None)
         {
             SpriteMask.Stamp(this, batcher, new Stencil(StencilMode.Raise, 0));
-            batcher.Stencil = new Stencil(MaskInteraction == MaskInteraction.VisibleInsideMask ? StencilMode.Inside : StencilMode.Outside, 1);
+            var inside = MaskInteraction == MaskInteraction.VisibleInsideMask;
+            batcher.Stencil = new Stencil(inside ? StencilMode.Inside : StencilMode.Outside, 1);
         }
 
         batcher.Overrides = _overrides.IsEmpty ? null : _overrides;

@@ -48,7 +48,8 @@ public sealed class SpriteMask : LifecycleComponent
         // Seen from the mask, a renderer in a deeper group has the order of that group.
         var scope = SortingGroup.Around(Transform);
         var order = renderer.SortingOrder;
-        for (var group = SortingGroup.Around(renderer.Transform); group != scope; group = SortingGroup.Around(group.Transform.Parent))
+        var group = SortingGroup.Around(renderer.Transform);
+        for (; group != scope; group = SortingGroup.Around(group.Transform.Parent))
         {
             if (group is null)
                 return false;

@@ -27,7 +27,7 @@ internal static class Ktx2
         if (!PixelImage.IsValidSize(width, height) || Word(file, 28) > 1 || Word(file, 32) > 1 || Word(file, 36) != 1)
             throw new InvalidDataException($"it is not one flat picture of at most {Texture.MaxSize} pixels a side.");
 
-        var stored = Slice(file, BinaryPrimitives.ReadUInt64LittleEndian(file[80..]), BinaryPrimitives.ReadUInt64LittleEndian(file[88..]));
+        var stored = Slice(file, LongWord(file, 80), LongWord(file, 88));
         var level = Unpack(stored, Word(file, 44), (int)(width * height * channels));
         var image = new PixelImage((int)width, (int)height);
         for (int from = 0, to = 0; from < level.Length; from += channels, to += 4)
@@ -75,4 +75,6 @@ internal static class Ktx2
             : throw new InvalidDataException("it is cut short.");
 
     private static uint Word(ReadOnlySpan<byte> file, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]);
+
+    private static ulong LongWord(ReadOnlySpan<byte> file, int offset) => BinaryPrimitives.ReadUInt64LittleEndian(file[offset..]);
 }

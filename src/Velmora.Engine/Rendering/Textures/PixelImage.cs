@@ -54,7 +54,8 @@ public sealed class PixelImage
         }
     }
 
-    public static bool IsValidSize(long width, long height) => width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize;
+    public static bool IsValidSize(long width, long height) =>
+        width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize;
 
     /// <summary>Reads a PNG, JPEG, WebP or KTX2 file.</summary>
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
@@ -121,7 +122,8 @@ public sealed class PixelImage
         var image = new PixelImage(width, height);
         fixed (byte* pixels = image.Data)
         {
-            var result = codec.GetPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)pixels);
+            var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var result = codec.GetPixels(layout, (nint)pixels);
             if (result != SKCodecResult.Success)
                 throw new InvalidDataException($"it is damaged ({result}).");
         }
@@ -157,7 +159,8 @@ public sealed class PixelImage
         fixed (Color32* pixels = topDown)
         {
             using var pixmap = new SKPixmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, alpha), (nint)pixels);
-            using var encoded = pixmap.Encode(format, quality) ?? throw new IOException($"The picture cannot be written as {format}.");
+            using var encoded = pixmap.Encode(format, quality)
+                ?? throw new IOException($"The picture cannot be written as {format}.");
             return encoded.ToArray();
         }
     }

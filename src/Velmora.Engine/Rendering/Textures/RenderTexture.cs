@@ -30,7 +30,8 @@ public sealed class RenderTexture : Texture
     public RenderTextureFormat Format { get; private set; }
 
     /// <summary>Lends a target from the pool. It may still hold an earlier picture.</summary>
-    public static RenderTexture GetTemporary(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.Rgba32)
+    public static RenderTexture GetTemporary(
+        int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.Rgba32)
     {
         // A chain of halvings may reach zero on a small screen.
         (width, height) = (Math.Max(1, width), Math.Max(1, height));

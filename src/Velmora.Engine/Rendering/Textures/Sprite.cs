@@ -6,9 +6,11 @@ public sealed class Sprite : EngineObject
     public const float DefaultPixelsPerUnit = 100;
 
     /// <summary>Covers the whole texture, with the pivot at its centre.</summary>
-    public Sprite(Texture2D texture) : this(texture, new Rect(Vector2.Zero, texture.Size), new Vector2(0.5f)) => Name = texture.Name;
+    public Sprite(Texture2D texture) : this(texture, new Rect(Vector2.Zero, texture.Size), new Vector2(0.5f)) =>
+        Name = texture.Name;
 
-    public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default)
+    public Sprite(
+        Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         if (!(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= texture.Width && rect.YMax <= texture.Height))
@@ -37,7 +39,8 @@ public sealed class Sprite : EngineObject
     public Rect Uv => new(Rect.Min / Texture.Size, Rect.Size / Texture.Size);
 
     /// <summary>The space it takes in world units, around its pivot.</summary>
-    public Bounds Bounds => new(new Vector3((new Vector2(0.5f) - Pivot) * Rect.Size / PixelsPerUnit, 0), new Vector3(Rect.Size / PixelsPerUnit, 0));
+    public Bounds Bounds =>
+        new(new Vector3((new Vector2(0.5f) - Pivot) * Rect.Size / PixelsPerUnit, 0), new Vector3(Rect.Size / PixelsPerUnit, 0));
 
     internal Mesh Quad => field ??= Mesh.CreateQuad(new Rect(Bounds.Min.AsVector2(), Bounds.Size.AsVector2()), Uv);
 

@@ -44,7 +44,7 @@ public sealed partial class Texture2D
         Apply(area);
     }
 
-    /// <summary>Copies an area of the active target, or of the screen in its logical pixels, to a place in this texture.</summary>
+    /// <summary>Copies an area of the active target, or of the screen in logical pixels, into this texture.</summary>
     public void ReadPixels(Rect source, int x = 0, int y = 0)
     {
         var (width, height) = (Math.Min((int)source.Width, Width - x), Math.Min((int)source.Height, Height - y));

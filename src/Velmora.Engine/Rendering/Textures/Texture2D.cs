@@ -7,7 +7,8 @@ public sealed partial class Texture2D : Texture
     private PixelRect _stale;
 
     /// <summary>Makes a texture with every byte zero.</summary>
-    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba) : this(new PixelImage(width, height, format))
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba)
+        : this(new PixelImage(width, height, format))
     {
     }
 

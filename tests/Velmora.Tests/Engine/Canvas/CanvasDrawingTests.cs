@@ -60,7 +60,8 @@ public class CanvasDrawingTests
         ];
         foreach (var fill in cases)
         {
-            (image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount) = (fill.Method, fill.Origin, fill.Clockwise, fill.Amount);
+            (image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount) =
+                (fill.Method, fill.Origin, fill.Clockwise, fill.Amount);
             Frames.Step();
             Expect((fill.In.X, fill.In.Y, Color.White), (fill.Out.X, fill.Out.Y, Color.Black));
         }

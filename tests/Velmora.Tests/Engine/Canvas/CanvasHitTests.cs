@@ -31,7 +31,8 @@ public class CanvasHitTests
         var root = TestContent.Template(View).Instantiate();
         var canvas = root.GetComponentInChildren<Canvas>()!;
         var eye = root.GetComponentInChildren<Camera>()!;
-        foreach (var (mode, orthographic) in new[] { (CanvasMode.Overlay, true), (CanvasMode.Camera, true), (CanvasMode.Camera, false) })
+        (CanvasMode, bool)[] modes = [(CanvasMode.Overlay, true), (CanvasMode.Camera, true), (CanvasMode.Camera, false)];
+        foreach (var (mode, orthographic) in modes)
         {
             (canvas.Mode, canvas.WorldCamera, eye.Orthographic) = (mode, eye, orthographic);
             Frames.Step();

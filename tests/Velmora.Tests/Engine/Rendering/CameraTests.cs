@@ -33,7 +33,8 @@ public class CameraTests
     {
         var red = Square(Color.Red);
         var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
-        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) = (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
+        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) =
+            (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
         ExpectCentre(Color.Black);
         Pixels.AssertAt(240, 200, Color.Red);
 
@@ -95,7 +96,8 @@ public class CameraTests
     private static SpriteRenderer Square(Color color)
     {
         var renderer = new SceneObject("Square").AddComponent<SpriteRenderer>();
-        (renderer.Sprite, renderer.Color) = (new Sprite(Texture2D.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), pixelsPerUnit: 1), color);
+        (renderer.Sprite, renderer.Color) =
+            (new Sprite(Texture2D.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), pixelsPerUnit: 1), color);
         return renderer;
     }
 

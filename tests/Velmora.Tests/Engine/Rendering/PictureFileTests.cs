@@ -26,14 +26,15 @@ public class PictureFileTests
     public void A_cut_or_flipped_file_is_refused_by_name_or_still_decodes(string kind)
     {
         var file = FileOf(kind);
-        Assert.Contains("cut.bin", Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file.AsSpan(0, file.Length / 2), "cut.bin")).Message);
+        var refusal = Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file.AsSpan(0, file.Length / 2), "cut.bin"));
+        Assert.Contains("cut.bin", refusal.Message);
 
         for (var i = 0; i < file.Length; i++)
         {
             byte[] flipped = [.. file];
             flipped[i] ^= 0x80;
             var error = Record.Exception(() => PixelImage.Decode(flipped, "flipped.bin"));
-            Assert.True(error is null || (error is InvalidDataException && error.Message.Contains("flipped.bin")), $"Byte {i}: {error}");
+            Assert.True(error is null || (error is InvalidDataException && error.Message.Contains("flipped.bin")), $"{error}");
         }
     }
 
@@ -67,7 +68,8 @@ public class PictureFileTests
         }
 
         byte[] file = [0xAB, .. "KTX 20"u8, 0xBB, .. "\r\n\x1A\n"u8, .. new byte[92], .. level];
-        foreach (var (offset, value) in new[] { (12, 37), (20, 1), (24, 2), (36, 1), (40, 1), (44, zlib ? 3 : 0), (80, 104), (88, level.Length) })
+        (int, int)[] header = [(12, 37), (20, 1), (24, 2), (36, 1), (40, 1), (44, zlib ? 3 : 0), (80, 104), (88, level.Length)];
+        foreach (var (offset, value) in header)
             BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(offset), value);
         return file;
     }
