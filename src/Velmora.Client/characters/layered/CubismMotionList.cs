@@ -1,0 +1,12 @@
+using Velmora.Rigs;
+
+namespace Quillora;
+
+/// <summary>The motions that a model can play by name.</summary>
+[NotPatchable]
+public sealed class CubismMotionList : Component
+{
+    public List<ModelMotion> motions = [];
+
+    public ModelMotion? GetClip(string name) => motions.Find(motion => motion.Name == name);
+}
