@@ -24,7 +24,7 @@ public static class IsolatedProcess
     }
 
     internal static List<object?[]> RowsOf(MethodInfo method) =>
-        [.. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).DefaultIfEmpty([])];
+        [.. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).Select(row => row ?? [null]).DefaultIfEmpty([])];
 
     internal static async Task<(bool Passed, string Output)> Spawn(MethodInfo method, int row)
     {

@@ -48,6 +48,7 @@ public sealed class LayeredModelTests
         Assert.Equal((Blue, Red, Black), (At(1, 0.5f), At(1, -1), At(2.5f, 0.5f)));
 
         CubismUtil.AddSkin(model)!.ChangeSkin("blue", Sheet("lime"));
+        Frames.Step();
         Assert.Equal((new Color32(0, 255, 0), Red), (At(1, 0.5f), At(1, -1)));
 
         // A quarter turn takes the sash's corner (4, 1) to (-1, 4), and the move to (0, 4).
