@@ -10,9 +10,6 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    /// <summary>The built-in scene with which the app starts.</summary>
-    public const string FirstScene = "Main.scene";
-
     private const int PausedPollMilliseconds = 50;
 
     private static readonly string[] AppAssemblies = ["Velmora.Rigs", "Velmora.Scripting", "Velmora.Client"];
@@ -66,12 +63,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Starts the app.</summary>
-    public static void LoadFirstScene()
-    {
-        if (BuiltInAssets.Load<SceneAsset>(FirstScene) is null)
-            throw new AssetException($"{FirstScene}: The app's content has no such scene.");
-        Scenes.Load(FirstScene);
-    }
+    public static void LoadFirstScene() => Quillora.Launch.OpenFirstScene();
 
     /// <summary>Writes the last picture as a PNG file.</summary>
     public static void SaveScreenshot(string path) => AtomicFile.Write(path, Display.Capture().EncodePng());
