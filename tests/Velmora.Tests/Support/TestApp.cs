@@ -1,5 +1,3 @@
-using Quillora;
-
 namespace Velmora.Tests;
 
 /// <summary>The real app in an isolated test, on the real stand-in for the phone (see <see cref="TestHost"/>).</summary>

@@ -1,0 +1,78 @@
+using Korvex.Pipelines;
+
+namespace Velmora.Tests.CoreTests;
+
+public class PipelineTests
+{
+    private static readonly List<Step> Entered = [];
+
+    [IsolatedFact]
+    public void Nodes_run_in_turn_and_progress_counts_every_action()
+    {
+        var pipeline = Build(Node(true), Node(false, "a", "b"), Node(true, "c", "d"), Node(false));
+        var run = pipeline.Start();
+        Entered[0].UpdateProgress(0.5f);
+        Entered[1].Finish();
+        Frames.Step(2);
+        Assert.Equal(0.4375f, run.Progress);
+
+        Entered[0].Finish();
+        Frames.Step();
+        Assert.Equal("abc", string.Concat(Entered.Select(step => step.label.Value)));
+
+        Entered[2].Finish();
+        Entered[3].Finish();
+        Frames.Step();
+        Assert.Equal((true, null, 1f), (pipeline.IsDone, run.Exception, run.Progress));
+        Assert.All(Entered, step =>
+        {
+            Assert.Equal((1, pipeline), (step.Exits, step.Node!.Pipeline));
+            Assert.Same(pipeline.Variables.FindPipeInit("count"), Assert.Single(step.counters));
+        });
+    }
+
+    [IsolatedFact]
+    public void A_failure_ends_the_run_and_a_missing_action_holds_it()
+    {
+        var failing = Build(Node(true, "a", "b"), Node(true, "c")).Start();
+        var stuck = Build(new PipeNodeData { actionData = [new() { actionName = "No.Such.Action" }] }).Start();
+
+        Entered[0].Finish("no room");
+        Frames.Step(3);
+
+        Assert.Equal(("no room", 1, false), (failing.Exception!.Message, Entered.Count, stuck.IsDone));
+        Assert.Throws<ArgumentException>(() => Build(new PipeNodeData { actionData = [new() { actionName = "System.Object" }] }));
+    }
+
+    private static Pipeline Build(params PipeNodeData[] nodes) => PipelineBuild.Get(new PiplineData
+    {
+        nodeDatas = nodes,
+        variableDatas = new() { varDatas = [new() { name = "count", type = VariableType.Int }] },
+    });
+
+    private static PipeNodeData Node(bool sequence, params string[] labels) => new()
+    {
+        isSequence = sequence,
+        actionData = Array.ConvertAll(labels, label => new PipActionData
+        {
+            actionName = typeof(Step).FullName!,
+            varDatas =
+            [
+                new() { name = "label", type = VariableType.String, strValue = label },
+                new() { name = "counters", type = VariableType.Array, list = [new() { contextName = "count" }] },
+            ],
+        }),
+    };
+
+    public sealed class Step : PipeAction
+    {
+        public PipeString label = "";
+        public List<NamedVariable> counters = [];
+
+        public int Exits { get; private set; }
+
+        protected override void OnEnter() => Entered.Add(this);
+
+        protected override void OnExit() => Exits++;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+
+namespace Velmora.Tests.HttpTests;
+
+public sealed class HttpTests : IDisposable
+{
+    private readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    [IsolatedFact]
+    public void A_request_goes_out_as_it_was_written()
+    {
+        var raw = new HttpCall(_server.On("/a//b", "é") + "?q=a+b/c==", "POST") { Body = [1, 2, 3] };
+        raw.AddHeader("platform", "android");
+        raw.SetHeader("Platform", "ios");
+        Assert.Throws<ArgumentException>(() => raw.SetHeader("token", "a\r\nAdmin: yes"));
+        Assert.Equal("é", Complete(raw)!.Text);
+
+        var form = new HttpCall(_server.Url, "POST") { Form = new HttpForm().AddField("title", "é").AddFile("cover", [65], "a\"b.png") };
+        form.SetHeader("Content-Type", "application/x-www-form-urlencoded");
+        Assert.False(Complete(form)!.IsSuccess);
+
+        var (first, second) = (_server.Requests[0], _server.Requests[1]);
+        Assert.Equal(("POST", "/a//b?q=a+b/c==", "ios"), (first.Method, first.Target, first.Headers["platform"]));
+        Assert.Equal([1, 2, 3], first.Body);
+        Assert.DoesNotContain("Content-Type", first.Headers);
+        Assert.StartsWith("multipart/form-data; boundary=", second.Headers["Content-Type"]);
+        Assert.Matches("""(?s)name="title".*\r\n\r\né\r\n.*name="cover"; filename="a%22b.png".*\r\n\r\nA\r\n""", second.Text);
+    }
+
+    [IsolatedFact]
+    public void Every_way_to_end_completes_once_in_its_own_state()
+    {
+        var stalled = _server.On("/stalled", ServedReply.Stalled);
+        var aborted = new HttpCall(stalled).Send();
+        Frames.Until(() => _server.Hits("/stalled") == 1);
+        using var crowded = ListenerThatLetsNobodyIn();
+        var brief = TimeSpan.FromMilliseconds(50);
+
+        (HttpCall Call, HttpCallState State)[] cases =
+        [
+            (new(TestServer.DeadUrl), HttpCallState.Error),
+            (new("ftp://127.0.0.1/"), HttpCallState.Error),
+            (new(_server.On("/cut", new ServedReply(new byte[100]) { StopAfter = 10 })), HttpCallState.Error),
+            (new(stalled) { Timeout = brief }, HttpCallState.TimedOut),
+            (new($"http://{crowded.LocalEndPoint}") { ConnectTimeout = brief }, HttpCallState.ConnectionTimedOut),
+        ];
+
+        Assert.Null(Complete(aborted, aborted.Abort));
+        Assert.Equal(HttpCallState.Aborted, aborted.State);
+        foreach (var (call, state) in cases)
+            Assert.Equal((null, state), (Complete(call), call.State));
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_streamed_body_waits_for_its_reader_and_arrives_whole(bool blocking)
+    {
+        var sent = RandomNumberGenerator.GetBytes(5_000_000);
+        HttpBodyStream? body = null;
+        var progress = (Received: 0L, Total: 0L);
+        var call = new HttpCall(_server.On("/big", sent))
+        {
+            DownloadStarted = (_, _, stream) => body = stream,
+            Progressed = (_, received, total) => progress = (received, total),
+        }.Send();
+
+        Frames.Until(() => progress.Received > 900_000);
+        Assert.InRange(progress.Received, 0, 1 << 20);
+
+        var path = Path.Join(Folders.Cache, "big");
+        if (blocking)
+            Task.Run(() => { while (Append(body!.Take(), path)) ; }).Wait();
+        Frames.Until(() => !Append(body!.Poll(), path) && body.IsCompleted);
+
+        Assert.Equal(HttpCallState.Finished, call.State);
+        Assert.Equal(sent, File.ReadAllBytes(path));
+        Frames.Until(() => progress == (sent.Length, sent.Length));
+    }
+
+    [IsolatedFact]
+    public void A_stream_is_not_given_for_a_failing_status_and_dropping_one_aborts()
+    {
+        var missing = new HttpCall(_server.Url) { DownloadStarted = (_, _, _) => Assert.Fail("An error page was streamed.") };
+        var dropped = new HttpCall(_server.On("/a", ServedReply.Stalled)) { DownloadStarted = (_, _, stream) => stream.Dispose() };
+
+        Assert.Equal(404, Complete(missing)!.StatusCode);
+        Assert.Equal((null, HttpCallState.Aborted), (Complete(dropped), dropped.State));
+    }
+
+    [IsolatedFact]
+    public void Only_the_one_extra_certificate_is_trusted_and_only_for_its_name()
+    {
+        using TestServer ours = new(secure: true), other = new(secure: true);
+        Assert.Null(Complete(new HttpCall(ours.Url)));
+
+        HttpTransport.TrustCertificate(ours.CertificatePem);
+
+        Assert.NotNull(Complete(new HttpCall(ours.Url)));
+        Assert.Null(Complete(new HttpCall(ours.Url.Replace("127.0.0.1", "localhost"))));
+        Assert.Null(Complete(new HttpCall(other.Url)));
+    }
+
+    [IsolatedFact]
+    public void Addresses_are_fetched_while_the_main_thread_blocks()
+    {
+        var path = Path.Join(Folders.Cache, "50% é#.txt");
+        File.WriteAllText(path, "\uFEFFtext");
+
+        foreach (var url in new[] { path, "file://" + path, new Uri(path).AbsoluteUri, _server.On("/t", "text") })
+            Assert.Equal("text", UrlRequest.Get(url).Wait().Text);
+        foreach (var url in new[] { path + "x", "", "http://", TestServer.DeadUrl, _server.Url })
+            Assert.NotNull(UrlRequest.Get(url).Wait().Error);
+    }
+
+    private static HttpReply? Complete(HttpCall call, Action? act = null)
+    {
+        var replies = new List<(HttpReply? Reply, bool OnMainThread)>();
+        call.Completed = (_, reply) => replies.Add((reply, MainThread.IsCurrent));
+        call.Send();
+        act?.Invoke();
+        Assert.Empty(replies);
+
+        Frames.Until(() => replies.Count > 0);
+        call.Abort();
+        Frames.Step(2);
+        Assert.True(Assert.Single(replies).OnMainThread);
+        return replies[0].Reply;
+    }
+
+    private static bool Append(HttpFragment? fragment, string path)
+    {
+        using (fragment)
+            fragment?.AppendTo(path);
+        return fragment is not null;
+    }
+
+    /// <summary>Once its backlog is full, the system leaves further connections unanswered.</summary>
+    private static Socket ListenerThatLetsNobodyIn()
+    {
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(0);
+        using var filler = new TcpClient();
+        filler.Connect((IPEndPoint)listener.LocalEndPoint!);
+        return listener;
+    }
+}
