@@ -55,7 +55,7 @@ public static partial class StringBuilderTool
         return builder.Append(rest);
     }
 
-    /// <summary>Appends a 32-bit number or a text; any other value appends nothing.</summary>
+    /// <summary>Appends a number that fits 32 bits, or a text; any other value appends nothing.</summary>
     public static StringBuilder ConcatFormatValue<T>(this StringBuilder builder, T arg, int padding, int base_value, int decimal_places) =>
         arg switch
         {
@@ -63,6 +63,10 @@ public static partial class StringBuilderTool
             uint number => builder.Concat(number, padding, '0', base_value),
             float number => builder.Concat(number, decimal_places, padding, '0'),
             string text => builder.Append(text),
+
+            // A script's numbers always arrive with 64 bits.
+            long number and >= int.MinValue and <= int.MaxValue => builder.Concat((int)number, padding, '0', base_value),
+            double number => builder.Concat((float)number, decimal_places, padding, '0'),
             _ => builder,
         };
 
