@@ -27,7 +27,8 @@ public static partial class LoggerHelper
     /// <summary>A shipped build has no developer filter, whatever is asked for.</summary>
     public static void ChangeType(int type) => LogType = ELog.None;
 
-    public static void SetCustomKey(string key, string? value) => HostClasses.TolvaUtil.Call("SetCrashlyticsKVString", key, value ?? "");
+    public static void SetCustomKey(string key, string? value) =>
+        HostClasses.TolvaUtil.Call("SetCrashlyticsKVString", key, value ?? "");
 
     public static void SetCustomKeyInt(string key, int value) => HostClasses.TolvaUtil.Call("SetCrashlyticsKVInt", key, value);
 }

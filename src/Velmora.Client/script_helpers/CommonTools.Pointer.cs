@@ -32,7 +32,8 @@ public static partial class CommonTools
     }
 
     [return: NotNullIfNotNull(nameof(child))]
-    public static T? GetOrAddComponent<T>(Component? child) where T : Component => GetOrAddComponent<T>(child.OrNull()?.SceneObject);
+    public static T? GetOrAddComponent<T>(
+        Component? child) where T : Component => GetOrAddComponent<T>(child.OrNull()?.SceneObject);
 
     [return: NotNullIfNotNull(nameof(child))]
     public static T? GetOrAddComponent<T>(SceneObject? child) where T : Component => child.OrNull()?.GetOrAddComponent<T>();

@@ -33,7 +33,9 @@ public static class Host
     });
 }
 
-/// <summary>Marks what the host exposes: the public methods, fields and properties of such an object can be reached by name.</summary>
+/// <summary>
+/// Marks what the host exposes: the public methods, fields and properties of such an object can be reached by name.
+/// </summary>
 public interface IHostObject;
 
 /// <summary>A call named a class or a member that the other side does not have.</summary>

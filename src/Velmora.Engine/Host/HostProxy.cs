@@ -6,5 +6,6 @@ public abstract class HostProxy(string interfaceName)
     public string InterfaceName { get; } = interfaceName;
 
     /// <summary>For the host: calls back at the start of a later frame, where a failure is logged.</summary>
-    public void Post(string method, params object?[] arguments) => MainThread.Post(() => NamedCalls.Invoke(this, method, arguments));
+    public void Post(string method, params object?[] arguments) =>
+        MainThread.Post(() => NamedCalls.Invoke(this, method, arguments));
 }

@@ -21,7 +21,9 @@ public sealed class HttpBodyStream : IDisposable
     internal HttpBodyStream(long total, Action abandoned) =>
         (_capacity, _abandoned) = (total is > 0 and < LargestFragment ? (int)total : LargestFragment, abandoned);
 
-    /// <summary>Nothing more will come and all has been taken. The request's state tells whether that was the whole body.</summary>
+    /// <summary>
+    /// Nothing more will come and all has been taken. The request's state tells whether that was the whole body.
+    /// </summary>
     public bool IsCompleted
     {
         get

@@ -31,7 +31,8 @@ public static class HttpTransport
 
     internal static HttpRequestMessage CreateMessage(HttpMethod method, Uri uri, TimeSpan connectTimeout)
     {
-        var message = new HttpRequestMessage(method, uri) { Version = AllowHttp2 ? HttpVersion.Version20 : HttpVersion.Version11 };
+        var message =
+            new HttpRequestMessage(method, uri) { Version = AllowHttp2 ? HttpVersion.Version20 : HttpVersion.Version11 };
         message.Options.Set(ConnectTimeout, connectTimeout);
         return message;
     }
@@ -62,7 +63,8 @@ public static class HttpTransport
 
     private static bool IsTrusted(object sender, X509Certificate? certificate, X509Chain? offered, SslPolicyErrors errors)
     {
-        if (errors != SslPolicyErrors.RemoteCertificateChainErrors || _extraRoot is null || certificate is not X509Certificate2 leaf)
+        var onlyUnknownRoot = errors == SslPolicyErrors.RemoteCertificateChainErrors;
+        if (!onlyUnknownRoot || _extraRoot is null || certificate is not X509Certificate2 leaf)
             return errors == SslPolicyErrors.None;
 
         using var chain = new X509Chain();

@@ -125,7 +125,9 @@ public sealed record ServedReply(byte[] Body, int Status = 200)
 
     public Dictionary<string, string> Headers { get; init; } = [];
 
-    /// <summary>After this many bytes of the body the connection is cut, or waits for <see cref="Resume"/> when that is set.</summary>
+    /// <summary>
+    /// After this many bytes of the body the connection is cut, or waits for <see cref="Resume"/> when that is set.
+    /// </summary>
     public int? StopAfter { get; init; }
 
     public Task? Resume { get; init; }
@@ -139,8 +141,8 @@ public sealed record ServedReply(byte[] Body, int Status = 200)
     internal void Write(Stream stream)
     {
         var headers = string.Concat(Headers.Select(header => $"{header.Key}: {header.Value}\r\n"));
-        stream.Write(Encoding.UTF8.GetBytes(
-            $"HTTP/1.1 {Status} {(HttpStatusCode)Status}\r\n{headers}Content-Length: {Body.Length}\r\nConnection: close\r\n\r\n"));
+        var start = $"HTTP/1.1 {Status} {(HttpStatusCode)Status}";
+        stream.Write(Encoding.UTF8.GetBytes($"{start}\r\n{headers}Content-Length: {Body.Length}\r\nConnection: close\r\n\r\n"));
 
         var first = StopAfter ?? Body.Length;
         stream.Write(Body.AsSpan(0, first));

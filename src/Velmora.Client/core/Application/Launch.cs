@@ -29,7 +29,7 @@ public class Launch : Behaviour
 
         HttpTransport.AllowHttp2 = false;
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
-            HttpTransport.TrustCertificate(certificate);
+            EngineLog.Guard(HttpTransport.TrustCertificate, certificate);
 
         SceneObject.KeepAcrossScenes();
         Executors.Create();

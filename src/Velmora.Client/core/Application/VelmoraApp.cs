@@ -5,7 +5,9 @@ using Korvex.Caches;
 
 namespace Quillora;
 
-/// <summary>The game application: it builds every service in a fixed order, one step a frame, and tears them down at quit.</summary>
+/// <summary>
+/// The game application: it builds every service in a fixed order, one step a frame, and tears them down at quit.
+/// </summary>
 public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
 {
     private ScriptBindingBundle? bindingService;

@@ -3,7 +3,9 @@ using Korvex.Algorithms;
 
 namespace Korvex.Commons;
 
-/// <summary>Values by name in any letter case, in the order of adding. A new name takes the place of the last one removed.</summary>
+/// <summary>
+/// Values by name in any letter case, in the order of adding. A new name takes the place of the last one removed.
+/// </summary>
 public class ArgumentSet(IEqualityComparer<string> comparer) : IArgumentSet
 {
     private readonly Dictionary<string, object?> m_Table = new(comparer);

@@ -11,7 +11,8 @@ public static partial class ArgumentSetExtension
     public static Action<T1, T2>? GetCSAction<T1, T2>(this IArgumentSet? set, string name, Action<T1, T2>? dValue = null) =>
         Callback(set, name, dValue);
 
-    public static Func<TR>? GetCSFunc<TR>(this IArgumentSet? set, string name, Func<TR>? dValue = null) => Callback(set, name, dValue);
+    public static Func<TR>? GetCSFunc<TR>(this IArgumentSet? set, string name, Func<TR>? dValue = null) =>
+        Callback(set, name, dValue);
 
     public static Func<T1, TR>? GetCSFunc<T1, TR>(this IArgumentSet? set, string name, Func<T1, TR>? dValue = null) =>
         Callback(set, name, dValue);

@@ -12,7 +12,8 @@ public static partial class ArgumentSetExtension
 
     /// <exception cref="InvalidCastException">The value is not a text.</exception>
     [return: NotNullIfNotNull(nameof(dValue))]
-    public static string? GetString(this IArgumentSet? set, string name, string? dValue = null) => (string?)set?.Get(name) ?? dValue;
+    public static string? GetString(this IArgumentSet? set, string name, string? dValue = null) =>
+        (string?)set?.Get(name) ?? dValue;
 
     public static bool GetBool(this IArgumentSet? set, string name, bool dValue = false) =>
         set?.Get(name) is { } value ? Convert.ToBoolean(value) : dValue;
@@ -89,5 +90,6 @@ public static partial class ArgumentSetExtension
         return set;
     }
 
-    private static string WithoutLastCharacter(IEnumerable<string> pieces) => string.Concat(pieces) is [.. var kept, _] ? kept : "";
+    private static string WithoutLastCharacter(IEnumerable<string> pieces) =>
+        string.Concat(pieces) is [.. var kept, _] ? kept : "";
 }

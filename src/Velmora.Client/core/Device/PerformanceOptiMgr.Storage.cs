@@ -13,7 +13,8 @@ public partial class PerformanceOptiMgr
     private bool HasEnoughStorage => freeStoragespace == NotMeasured || freeStoragespace >= CheckLimiteStorage;
 
     /// <summary>Measures the free storage.</summary>
-    public void SetAvailMemory() => freeStoragespace = int.CreateSaturating(HostClasses.CommonUtils.Call<long>("GetFreeDiskSpace"));
+    public void SetAvailMemory() =>
+        freeStoragespace = int.CreateSaturating(HostClasses.CommonUtils.Call<long>("GetFreeDiskSpace"));
 
     public int GetStorageSpace()
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quillora;
 
 /// <summary>The preferences that the host's native parts can see too; not the engine's own store.</summary>
@@ -11,7 +13,7 @@ public class SharedSaveDataUtil : Singleton<SharedSaveDataUtil>
 
     public float GetFloat(string key, float defaultvalue = 0) => Store.Call<float>("getFloatForKey", key, defaultvalue);
 
-    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultvalue))]
+    [return: NotNullIfNotNull(nameof(defaultvalue))]
     public string? GetString(string key, string? defaultvalue = "") => Store.Call<string>("getStringForKey", key, defaultvalue);
 
     public void SetBool(string key, bool value) => Store.Call("setBoolForKey", key, value);

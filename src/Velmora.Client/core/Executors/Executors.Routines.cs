@@ -14,7 +14,7 @@ public static partial class Executors
     }
 
     /// <summary>Off the main thread this blocks until the routine has started. Null after quit.</summary>
-    public static Routine? RunOnCoroutineReturn(IEnumerator routine) => RunOnMainThread(() => Begin(routine));
+    public static Routine? RunOnCoroutineReturn(IEnumerator routine) => WaitForMainThread(() => Begin(routine));
 
     /// <summary>The result ends with the routine and carries its failure; cancelling the result stops the routine.</summary>
     public static IAsyncResult RunOnCoroutine(IEnumerator routine) => RunOnCoroutine(_ => routine);

@@ -12,7 +12,8 @@ public static partial class Executors
     public static IAsyncResult RunAsync(Action action) => OnWorker(new AsyncResult(), _ => Done(action));
 
     /// <inheritdoc cref="RunAsync(Action)"/>
-    public static IAsyncResult<TResult> RunAsync<TResult>(Func<TResult> func) => OnWorker(new AsyncResult<TResult>(), _ => func());
+    public static IAsyncResult<TResult> RunAsync<TResult>(Func<TResult> func) =>
+        OnWorker(new AsyncResult<TResult>(), _ => func());
 
     /// <summary>The action may end the promise itself, and may watch it for cancellation.</summary>
     public static IAsyncResult RunAsync(Action<IPromise> action) =>

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Korvex;
 
 /// <summary>Moves work to the right thread. After the app has quit, nothing more is run.</summary>
@@ -25,7 +27,9 @@ public static partial class Executors
 
     private static ObjectDisposedException DisposedError => new(nameof(Executors));
 
-    /// <summary>Makes the executor unless it exists. Only the main thread may, so the launch does it before any worker runs.</summary>
+    /// <summary>
+    /// Makes the executor unless it exists. Only the main thread may, so the launch does it before any worker runs.
+    /// </summary>
     public static void Create()
     {
         if (executor is not null || disposed || !IsMainThread)
@@ -36,7 +40,9 @@ public static partial class Executors
         executor = holder.AddComponent<MainThreadExecutor>();
     }
 
-    /// <summary>Runs an action at once on the main thread, else in the next update. A caller that waits gets its failure.</summary>
+    /// <summary>
+    /// Runs an action at once on the main thread, else in the next update. A caller that waits gets its failure.
+    /// </summary>
     public static void RunOnMainThread(Action action, bool wait = false)
     {
         if (disposed)
@@ -45,23 +51,9 @@ public static partial class Executors
         if (IsMainThread)
             action();
         else if (wait)
-            RunOnMainThread(() => Done(action));
+            WaitForMainThread(() => Done(action));
         else
             WithExecutor(runner => runner.Execute(action));
-    }
-
-    /// <summary>Blocks until the function has run on the main thread.</summary>
-    public static TResult? RunOnMainThread<TResult>(Func<TResult> func)
-    {
-        if (disposed)
-            return default;
-
-        var result = new AsyncResult<TResult>();
-        RunOnMainThread(func, result);
-        result.Wait();
-        if (result.Exception is { } error)
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
-        return result.Result;
     }
 
     public static void RunOnMainThread(Action action, IPromise promise) => KeepOnMainThread(promise, () => Done(action));
@@ -90,6 +82,20 @@ public static partial class Executors
 
         foreach (var promise in waiting)
             promise.SetException(DisposedError);
+    }
+
+    /// <summary>Blocks until the function has run on the main thread.</summary>
+    private static TResult? WaitForMainThread<TResult>(Func<TResult> func)
+    {
+        if (disposed)
+            return default;
+
+        var result = new AsyncResult<TResult>();
+        RunOnMainThread(func, result);
+        result.Wait();
+        if (result.Exception is { } error)
+            ExceptionDispatchInfo.Throw(error);
+        return result.Result;
     }
 
     private static object? Done(Action action)

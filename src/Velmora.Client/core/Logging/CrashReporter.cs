@@ -1,6 +1,8 @@
 namespace Korvex;
 
-/// <summary>Calls to the crash reporter in the host activity. They never fail their caller, who is often reporting a failure.</summary>
+/// <summary>
+/// Calls to the crash reporter in the host activity. They never fail their caller, who is often reporting a failure.
+/// </summary>
 internal static class CrashReporter
 {
     public static void Record(string method, string? userId, string? tag, string? text)

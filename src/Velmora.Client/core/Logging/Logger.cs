@@ -32,7 +32,8 @@ public static class Logger
     private static readonly ConcurrentDictionary<string, ILogger> g_LogSet = new(StringComparer.OrdinalIgnoreCase);
     private static readonly List<IFilter> g_FilterList = [];
 
-    public static ILogger Get(string name) => g_LogSet.GetOrAdd(name, name => new FilterWarp(new SimpleLogger(name), g_FilterList));
+    public static ILogger Get(string name) =>
+        g_LogSet.GetOrAdd(name, name => new FilterWarp(new SimpleLogger(name), g_FilterList));
 
     public static void AddFilter(IFilter filter) => g_FilterList.Add(filter);
 

@@ -33,7 +33,9 @@ public class PipeVarData
     /// <summary>The name of the variable, or of the field.</summary>
     public string name = "";
 
-    /// <summary>The pipeline's variable for the field. Where there is none, the field gets one of its own from the values below.</summary>
+    /// <summary>
+    /// The pipeline's variable for the field. Where there is none, the field gets one of its own from the values below.
+    /// </summary>
     public string? contextName;
     public VariableType type;
     public int intValue;

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Quillora;
 
-/// <summary>The settings of this build. The versions and the channel hold their defaults until the launch has loaded them.</summary>
+/// <summary>
+/// The settings of this build. The versions and the channel hold their defaults until the launch has loaded them.
+/// </summary>
 public static partial class ConfigSetting
 {
     public static string Platform = "android";

@@ -11,7 +11,8 @@ public static partial class FileTool
     public static IEnumerator WebReadBytes(string path, Action<byte[]>? sucCallback, Action? errorCallback = null) =>
         WebRead(path, request => sucCallback?.Invoke(request.Bytes), errorCallback);
 
-    public static IEnumerator WebCopyFile(string fromPath, string toPath, Action? sucCallback, Action<string>? errorCallback = null)
+    public static IEnumerator WebCopyFile(
+        string fromPath, string toPath, Action? sucCallback, Action<string>? errorCallback = null)
     {
         var request = UrlRequest.Get(fromPath);
         yield return request;

@@ -60,7 +60,9 @@ public static partial class FileTool
 
     /// <summary>Every file at any depth, less those whose path holds the given text.</summary>
     public static List<string> GetFiles(string dir, string? exclude = null) =>
-        [.. Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Where(path => StringTool.StrIndexOf(path, exclude) < 0)];
+        Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+            .Where(path => StringTool.StrIndexOf(path, exclude) < 0)
+            .ToList();
 
     public static bool WriteStr(string? str, string path, Action? errorCallback = null) =>
         Try(() => Replace(path, Encoding.UTF8.GetBytes(str ?? "")), message =>
@@ -70,7 +72,8 @@ public static partial class FileTool
             errorCallback?.Invoke();
         });
 
-    public static bool WriteFile(byte[]? bytes, string path) => bytes is not null && Try(() => Replace(path, bytes), EngineLog.Warning);
+    public static bool WriteFile(byte[]? bytes, string path) =>
+        bytes is not null && Try(() => Replace(path, bytes), EngineLog.Warning);
 
     public static void CheckDir(string dirPath) => Try(() => Directory.CreateDirectory(dirPath), WarnOfFolder(dirPath));
 
@@ -88,7 +91,8 @@ public static partial class FileTool
         Array.ForEach(Directory.GetFiles(path), File.Delete);
     });
 
-    public static void Copy(string from, string to) => Try(() => File.Copy(from, MakeFolderOf(to), overwrite: true), EngineLog.Warning);
+    public static void Copy(string from, string to) =>
+        Try(() => File.Copy(from, MakeFolderOf(to), overwrite: true), EngineLog.Warning);
 
     /// <summary>Copies without a leading byte-order mark. Failures reach the caller.</summary>
     public static void CopyFile(string file, string to_file)
@@ -123,7 +127,8 @@ public static partial class FileTool
         return path;
     }
 
-    private static Action<string> WarnOfFolder(string path) => message => EngineLog.Warning($"创建文件夹错误 path:{path},error:{message}");
+    private static Action<string> WarnOfFolder(string path) =>
+        message => EngineLog.Warning($"创建文件夹错误 path:{path},error:{message}");
 
     private static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException or ArgumentException;
 

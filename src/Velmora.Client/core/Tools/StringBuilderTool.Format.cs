@@ -56,7 +56,8 @@ public static partial class StringBuilderTool
     }
 
     /// <summary>Appends a number that fits 32 bits, or a text; any other value appends nothing.</summary>
-    public static StringBuilder ConcatFormatValue<T>(this StringBuilder builder, T arg, int padding, int base_value, int decimal_places) =>
+    public static StringBuilder ConcatFormatValue<T>(
+        this StringBuilder builder, T arg, int padding, int base_value, int decimal_places) =>
         arg switch
         {
             int number => builder.Concat(number, padding, '0', base_value),

@@ -48,7 +48,8 @@ public static partial class StringBuilderTool
     public static StringBuilder Empty(this StringBuilder builder) => builder.Clear();
 
     /// <summary>Empties the builder and overwrites its storage with blanks.</summary>
-    public static StringBuilder GarbageFreeClear(this StringBuilder builder) => builder.Clear().Append(' ', builder.Capacity).Clear();
+    public static StringBuilder GarbageFreeClear(this StringBuilder builder) =>
+        builder.Clear().Append(' ', builder.Capacity).Clear();
 
     /// <summary>A copy of the text: this runtime's builder has no single text to lend.</summary>
     public static string GetGarbageFreeString(this StringBuilder builder) => builder.ToString();

@@ -11,7 +11,8 @@ public static partial class StringTool
     public static string? GetExtension(string str) => str.LastIndexOf('.') is >= 0 and var dot ? str[dot..] : null;
 
     /// <summary>What stands before the last such character, unless that is the first of the text.</summary>
-    public static string GetWithoutExtension(string str, char val = '.') => str.LastIndexOf(val) is > 0 and var at ? str[..at] : str;
+    public static string GetWithoutExtension(string str, char val = '.') =>
+        str.LastIndexOf(val) is > 0 and var at ? str[..at] : str;
 
     public static string GetDirectoryName(string str) => Before(str, StrLastIndexOf(str, '/', '\\'));
 

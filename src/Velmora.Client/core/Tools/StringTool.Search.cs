@@ -6,7 +6,9 @@ public static partial class StringTool
     public static int StrIndexOf(string? source, string? value) => source is null ? -1 : StrIndexOf(source, value, 0);
 
     public static int StrIndexOf(string source, string? value, int startIndex) =>
-        string.IsNullOrEmpty(value) || startIndex > source.Length ? -1 : source.IndexOf(value, startIndex, StringComparison.Ordinal);
+        string.IsNullOrEmpty(value) || startIndex > source.Length
+            ? -1
+            : source.IndexOf(value, startIndex, StringComparison.Ordinal);
 
     public static int StrIndexOf(string source, char c) => source.IndexOf(c);
 

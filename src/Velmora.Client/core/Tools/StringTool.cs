@@ -31,7 +31,8 @@ public static partial class StringTool
     public static string Format<A, B>(string format_string, A arg1, B arg2) => Format(format_string, arg1, arg2, 0, 0);
 
     /// <inheritdoc cref="StringBuilderTool.ConcatFormat{A, B, C, D}"/>
-    public static string Format<A, B, C>(string format_string, A arg1, B arg2, C arg3) => Format(format_string, arg1, arg2, arg3, 0);
+    public static string Format<A, B, C>(string format_string, A arg1, B arg2, C arg3) =>
+        Format(format_string, arg1, arg2, arg3, 0);
 
     /// <inheritdoc cref="StringBuilderTool.ConcatFormat{A, B, C, D}"/>
     public static string Format<A, B, C, D>(string format_string, A arg1, B arg2, C arg3, D arg4)
@@ -71,7 +72,8 @@ public static partial class StringTool
         WithPattern(partten, pattern => pattern.Match(source) is { Success: true } match ? match.Value : null);
 
     /// <inheritdoc cref="StrMatchAll"/>
-    public static string[]? StrMatchSplit(string source, string partten) => WithPattern(partten, pattern => pattern.Split(source));
+    public static string[]? StrMatchSplit(string source, string partten) =>
+        WithPattern(partten, pattern => pattern.Split(source));
 
     private static string Build<T>(T given, Func<StringBuilder, T, StringBuilder> write)
     {

@@ -7,10 +7,12 @@ public sealed partial class ActivityHost(PhoneStandIn phone) : IHostObject
 
     public void firebaseReportWithDebug(string userId, string text) => Report(nameof(firebaseReportWithDebug), userId, text);
 
-    public void firebaseReportWithExcption(string userId, string text) => Report(nameof(firebaseReportWithExcption), userId, text);
+    public void firebaseReportWithExcption(string userId, string text) =>
+        Report(nameof(firebaseReportWithExcption), userId, text);
 
     public void firebaseReportWithDebugAndExcption(string userId, string text) =>
         Report(nameof(firebaseReportWithDebugAndExcption), userId, text);
 
-    private void Report(string kind, string userId, string text) => phone.Journal.Write("crash-report", $"{kind} {userId} {text}");
+    private void Report(string kind, string userId, string text) =>
+        phone.Journal.Write("crash-report", $"{kind} {userId} {text}");
 }

@@ -33,7 +33,8 @@ public class CacheTests
         foreach (var name in new[] { "b1", "a1", "a2", "a3", "c1" })
             multi.Push(name[0], Make(name));
 
-        Assert.Equal(("z", "a3", "a1", false), (stack.Pop()?.Name, multi.Pop('a')?.Name, multi.Remove('a')?.Name, multi.Has('b')));
+        Assert.Equal(
+            ("z", "a3", "a1", false), (stack.Pop()?.Name, multi.Pop('a')?.Name, multi.Remove('a')?.Name, multi.Has('b')));
         multi.Dispose();
         Assert.Equal(["y", "b1", "a2", "c1"], _disposed);
     }
@@ -67,7 +68,8 @@ public class CacheTests
         pool.Recycle(taken[0]);
 
         Assert.EndsWith("Pooled 重复入池", Assert.Throws<InvalidOperationException>(() => pool.Recycle(taken[0])).Message);
-        Assert.Equal((3, 2, 2, 0), (pool.m_Info.total_spawn, pool.m_Info.reuse_times, pool.m_Info.recyle_times, pool.m_Info.Left_min));
+        Assert.Equal(
+            (3, 2, 2, 0), (pool.m_Info.total_spawn, pool.m_Info.reuse_times, pool.m_Info.recyle_times, pool.m_Info.Left_min));
         Assert.Equal(1, pool.Get().Returns);
 
         var factory = new DefaultPoolFactory();

@@ -66,7 +66,8 @@ public class ExecutorTests
     {
         Executors.Create();
         Exception? failure = null;
-        var waiting = new Thread(() => failure = Record.Exception(() => Executors.RunOnMainThread(() => Assert.Fail("ran"), true)));
+        var waiting =
+            new Thread(() => failure = Record.Exception(() => Executors.RunOnMainThread(() => Assert.Fail("ran"), true)));
         waiting.Start();
         SpinWait.SpinUntil(() => waiting.ThreadState == ThreadState.WaitSleepJoin);
 

@@ -16,8 +16,8 @@ public class LaunchTests
         Lua.Run(
             """
             local heard = ...
-            hotfix(VelmoraApp, "OnTick", function() heard:Add("tick") end)
-            hotfix(VelmoraApp, "OnHide", function() heard:Add("hide") end)
+            patch(VelmoraApp, "OnTick", function() heard:Add("tick") end)
+            patch(VelmoraApp, "OnHide", function() heard:Add("hide") end)
             App.Default:AddApplicationFocus(function(focus) heard:Add("focus " .. tostring(focus)) end)
             """,
             heard);
@@ -74,7 +74,8 @@ public class LaunchTests
         TestApp.Launch();
         Assert.Equal("PACKAGED", ConfigSetting.Channel);
 
-        foreach (var (text, channel) in new[] { ("""{"channel":"AVG20001"}""", "AVG20001"), ("", "AVG10003"), ("{oops", "AVG10003") })
+        (string, string)[] files = [("""{"channel":"AVG20001"}""", "AVG20001"), ("", "AVG10003"), ("{oops", "AVG10003")];
+        foreach (var (text, channel) in files)
         {
             File.WriteAllText(AssetPathHelper.ConfigPerInnerPath, text);
             ConfigSetting.Init();

@@ -23,7 +23,8 @@ public class LogTests
         Assert.Equal(
             "#Debug #[net] 1,b,True\nCPAPI:{\"cmd\":\"LogType\",\"name\":\"Debug\",\"tag\":\"[net]\",\"newfile\":\"a.log\"}",
             Logs.Messages[^1]);
-        Assert.StartsWith("firebaseReportWithDebugAndExcption <EMPTY> Error:", Assert.Single(TestHost.Journal("crash-report")[1..]));
+        Assert.StartsWith(
+            "firebaseReportWithDebugAndExcption <EMPTY> Error:", Assert.Single(TestHost.Journal("crash-report")[1..]));
     }
 
     [IsolatedFact]

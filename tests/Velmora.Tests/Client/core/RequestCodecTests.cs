@@ -20,7 +20,8 @@ public sealed class RequestCodecTests : IDisposable
 
         for (var i = 0; i < 2; i++)
         {
-            var task = new IHttpSendTaskFactory { callback = request => Assert.True(request.Send() is { } && MainThread.IsCurrent) };
+            var task =
+                new IHttpSendTaskFactory { callback = request => Assert.True(request.Send() is { } && MainThread.IsCurrent) };
             task.GetSendData(new HttpCall(_server.Url + "/api", "POST"), table);
             Executors.RunAsyncNoReturn(task.DoTask);
             Frames.Until(() => task.isSuccess && task.request.IsDone);

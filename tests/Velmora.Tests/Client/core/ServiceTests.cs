@@ -15,7 +15,8 @@ public class ServiceTests
         Assert.Null(container.Resolve<IService>());
         Assert.Same(service, container.Resolve("IService"));
         Assert.Same(service, container.Resolve(typeof(IService)));
-        Assert.Equal("Duplicate key IService", Assert.Throws<InvalidOperationException>(() => container.Register("IService", 1)).Message);
+        Assert.Equal(
+            "Duplicate key IService", Assert.Throws<InvalidOperationException>(() => container.Register("IService", 1)).Message);
 
         container.Unregister<IService>();
         container.Dispose();
@@ -43,7 +44,8 @@ public class ServiceTests
     public void A_bar_separated_query_needs_a_name_for_every_value()
     {
         Assert.Equal(new() { ["a"] = "1=2", ["b"] = "%20" }, HttpUtility.ParseQueryString("|a=1=2|b=%20", Encoding.UTF8));
-        Assert.All(["a=1|", "a", "a=1|a=2"], query => Assert.Throws<ArgumentException>(() => HttpUtility.FillFromString(query, null)));
+        Assert.All(
+            ["a=1|", "a", "a=1|a=2"], query => Assert.Throws<ArgumentException>(() => HttpUtility.FillFromString(query, null)));
     }
 
     private sealed class Lonely : BehaviourSingleton<Lonely>

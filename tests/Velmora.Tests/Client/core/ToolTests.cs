@@ -34,11 +34,13 @@ public class ToolTests
             ("StrLastIndexOf('abcabc', 'bc', 2)", 1L), ("StrLastIndexOf('abxab', 'ac')", -1L),
             ("StrLastIndexOf('a/b/c', '/', 3)", -1L), ("StrIndexOfAny('aaa', 'aa').Count", 2L),
             ("StrSplit('a,b,,c,', ',', 1).Count", 5L), ("StrSplit('abc', ',', 1)", null), ("StrMatch('xAB', 'ab')", "AB"),
-            ("StrMatchAll('a', '(')", null), ("Combine('a', 'b', 'c')", "a/b/c"), ("Format('{0:000} {1:.0}', 7, 2.25)", "007 2.3"),
+            ("StrMatchAll('a', '(')", null), ("Combine('a', 'b', 'c')", "a/b/c"),
+            ("Format('{0:000} {1:.0}', 7, 2.25)", "007 2.3"),
         ];
 
         Assert.All(cases, row => Assert.Equal(row.Expected, Lua.Eval<object?>("StringTool." + row.Call)));
-        Assert.Equal("-005|0.50", Lua.Eval<string>("(...):Concat(-5, 3):Append('|'):Concat(0.5, 2):ToString()", new StringBuilder()));
+        Assert.Equal(
+            "-005|0.50", Lua.Eval<string>("(...):Concat(-5, 3):Append('|'):Concat(0.5, 2):ToString()", new StringBuilder()));
     }
 
     [IsolatedFact]

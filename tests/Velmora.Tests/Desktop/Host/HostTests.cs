@@ -50,7 +50,8 @@ public class HostTests
     {
         TestHost.Install();
 
-        foreach (var url in new[] { "file:///etc/passwd", "/bin/sh", "--help", "javascript:alert(1)", "", "https://a.test/x y?t=secret" })
+        string[] urls = ["file:///etc/passwd", "/bin/sh", "--help", "javascript:alert(1)", "", "https://a.test/x y?t=secret"];
+        foreach (var url in urls)
             Application.OpenUrl(url);
 
         Assert.Equal("https://a.test/x%20y?t=secret", Assert.Single(TestHost.OpenedLinks).AbsoluteUri);

@@ -50,7 +50,8 @@ public class DeviceTests
         IsolatedProcess.RunInAnotherProcess(EarlierRun);
         Directory.Delete(Folders.Persistent, recursive: true);
 
-        Assert.Equal(("한글 \"x\"", 7, 0.1f), (Preferences.GetString("text"), Preferences.GetInt("Kind"), Preferences.GetFloat("kind")));
+        Assert.Equal(
+            ("한글 \"x\"", 7, 0.1f), (Preferences.GetString("text"), Preferences.GetInt("Kind"), Preferences.GetFloat("kind")));
         Assert.Equal("other kind", Preferences.GetString("Kind", "other kind"));
         Assert.False(Preferences.HasKey("gone"));
     }

@@ -19,7 +19,8 @@ public sealed class HttpTests : IDisposable
         Assert.Throws<ArgumentException>(() => raw.SetHeader("token", "a\r\nAdmin: yes"));
         Assert.Equal("é", Complete(raw)!.Text);
 
-        var form = new HttpCall(_server.Url, "POST") { Form = new HttpForm().AddField("title", "é").AddFile("cover", [65], "a\"b.png") };
+        var form =
+            new HttpCall(_server.Url, "POST") { Form = new HttpForm().AddField("title", "é").AddFile("cover", [65], "a\"b.png") };
         form.SetHeader("Content-Type", "application/x-www-form-urlencoded");
         Assert.False(Complete(form)!.IsSuccess);
 
@@ -86,7 +87,8 @@ public sealed class HttpTests : IDisposable
     public void A_stream_is_not_given_for_a_failing_status_and_dropping_one_aborts()
     {
         var missing = new HttpCall(_server.Url) { DownloadStarted = (_, _, _) => Assert.Fail("An error page was streamed.") };
-        var dropped = new HttpCall(_server.On("/a", ServedReply.Stalled)) { DownloadStarted = (_, _, stream) => stream.Dispose() };
+        var dropped =
+            new HttpCall(_server.On("/a", ServedReply.Stalled)) { DownloadStarted = (_, _, stream) => stream.Dispose() };
 
         Assert.Equal(404, Complete(missing)!.StatusCode);
         Assert.Equal((null, HttpCallState.Aborted), (Complete(dropped), dropped.State));

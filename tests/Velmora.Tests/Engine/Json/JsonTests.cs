@@ -28,8 +28,10 @@ public class JsonTests
     [Fact]
     public void Reading_keeps_defaults_ignores_case_and_takes_numbers_from_texts()
     {
-        var book = Json.Read<Book>(
-            """{"id":null,"PAGES":["2",3],"prices":{"7":8},"rank":"4","extra":{"at":"2020-01-02T03:04:05Z"},"secret":"x","new":1}""")!;
+        var book = Json.Read<Book>("""
+            {"id":null,"PAGES":["2",3],"prices":{"7":8},"rank":"4",
+             "extra":{"at":"2020-01-02T03:04:05Z"},"secret":"x","new":1}
+            """)!;
 
         Assert.Equal((1, "none", 4, "kept"), (book.id, book.name, book.rank, book.secret));
         Assert.Equal([2, 3], book.pages);
