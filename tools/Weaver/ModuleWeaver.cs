@@ -41,9 +41,10 @@ internal sealed class ModuleWeaver(ModuleDefinition module, AssemblyDefinition s
                 continue;
 
             slots ??= AddSlotClass(type);
-            var slot = new FieldDefinition($"{method.Name}#{position}", FieldAttributes.Public | FieldAttributes.Static, _prologues.PatchType);
+            var name = $"{method.Name}#{position}";
+            var slot = new FieldDefinition(name, FieldAttributes.Public | FieldAttributes.Static, _prologues.PatchType);
             slots.Fields.Add(slot);
-            _prologues.Write(method, new FieldReference(slot.Name, slot.FieldType, Instantiate(slots, type)));
+            _prologues.Write(method, new FieldReference(slot.Name, slot.FieldType, Instantiate(slots, type)), slots);
         }
     }
 
@@ -96,6 +97,6 @@ internal sealed class ModuleWeaver(ModuleDefinition module, AssemblyDefinition s
     private static bool IsExempt(ICustomAttributeProvider member) =>
         Has(member, "NotPatchableAttribute") || Has(member, "CompilerGeneratedAttribute") || Has(member, "GeneratedCodeAttribute");
 
-    private static bool Has(ICustomAttributeProvider member, string attribute) =>
+    public static bool Has(ICustomAttributeProvider member, string attribute) =>
         member.HasCustomAttributes && member.CustomAttributes.Any(mark => mark.AttributeType.Name == attribute);
 }

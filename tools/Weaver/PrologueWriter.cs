@@ -30,24 +30,55 @@ internal sealed class PrologueWriter
 
     public TypeReference PatchType { get; }
 
-    public void Write(MethodDefinition method, FieldReference slot)
+    public void Write(MethodDefinition method, FieldReference slot, TypeDefinition slotClass)
     {
-        var body = method.Body;
-        var start = body.Instructions[0];
-        _code.Clear();
-        _code.AddRange(
-        [
-            Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start),
-            Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Call, _intercepts), Instruction.Create(OpCodes.Brfalse, start),
-            Instruction.Create(OpCodes.Ldsfld, slot),
-        ]);
-
         var values = ValuesOf(method);
+        var stub = method.HasGenericParameters || slotClass.HasGenericParameters ? null : AddStub(method, slot, values, slotClass);
+
+        var start = method.Body.Instructions[0];
+        _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start)]);
+        _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Call, _intercepts)]);
+        _code.Add(Instruction.Create(OpCodes.Brfalse, start));
+        if (stub is null)
+        {
+            CallReplacement(method, slot, values);
+        }
+        else
+        {
+            _code.AddRange(values.Select(value => Instruction.Create(OpCodes.Ldarg_S, value.Argument)));
+            _code.AddRange([Instruction.Create(OpCodes.Call, stub), Instruction.Create(OpCodes.Ret)]);
+        }
+
+        Prepend(method);
+    }
+
+    /// <summary>
+    /// The packing of the arguments as a method of its own. It is compiled only when a script needs it, and the woven
+    /// method stays small enough to be inlined. Generic code, which is rare, does its own packing.
+    /// </summary>
+    private MethodDefinition AddStub(MethodDefinition method, FieldReference slot, List<Value> values, TypeDefinition slotClass)
+    {
+        var stub = new MethodDefinition(slot.Name, MethodAttributes.Public | MethodAttributes.Static, Plain(method.ReturnType))
+        {
+            NoInlining = true,
+        };
+        foreach (var value in values)
+            stub.Parameters.Add(new ParameterDefinition(value.IsAddress ? new ByReferenceType(value.Type) : value.Type));
+
+        slotClass.Methods.Add(stub);
+        CallReplacement(stub, slot, [.. values.Select((value, i) => value with { Argument = stub.Parameters[i] })]);
+        Prepend(stub);
+        return stub;
+    }
+
+    private void CallReplacement(MethodDefinition method, FieldReference slot, List<Value> values)
+    {
+        _code.Add(Instruction.Create(OpCodes.Ldsfld, slot));
         Pack(values);
         VariableDefinition? array = null;
         if (values.Exists(value => value.IsCopiedBack))
         {
-            body.Variables.Add(array = new VariableDefinition(new ArrayType(_module.TypeSystem.Object)));
+            method.Body.Variables.Add(array = new VariableDefinition(new ArrayType(_module.TypeSystem.Object)));
             _code.AddRange([Instruction.Create(OpCodes.Dup), Instruction.Create(OpCodes.Stloc, array)]);
         }
 
@@ -56,12 +87,17 @@ internal sealed class PrologueWriter
             CopyBack(values, array);
 
         var result = Plain(method.ReturnType);
-        _code.Add(result.MetadataType == MetadataType.Void ? Instruction.Create(OpCodes.Pop) : Instruction.Create(OpCodes.Unbox_Any, result));
+        var isVoid = result.MetadataType == MetadataType.Void;
+        _code.Add(isVoid ? Instruction.Create(OpCodes.Pop) : Instruction.Create(OpCodes.Unbox_Any, result));
         _code.Add(Instruction.Create(OpCodes.Ret));
+    }
 
-        // Sequence points and handlers hold on to their instructions, so lines stay right.
+    /// <summary>Sequence points and handlers hold on to their instructions, so lines stay right.</summary>
+    private void Prepend(MethodDefinition method)
+    {
         for (var i = 0; i < _code.Count; i++)
-            body.Instructions.Insert(i, _code[i]);
+            method.Body.Instructions.Insert(i, _code[i]);
+        _code.Clear();
     }
 
     private static List<Value> ValuesOf(MethodDefinition method)
@@ -70,7 +106,7 @@ internal sealed class PrologueWriter
         if (method.HasThis)
         {
             var owner = method.DeclaringType;
-            var isReadOnly = owner.CustomAttributes.Concat(method.CustomAttributes).Any(mark => mark.AttributeType.Name == "IsReadOnlyAttribute");
+            var isReadOnly = ModuleWeaver.Has(owner, "IsReadOnlyAttribute") || ModuleWeaver.Has(method, "IsReadOnlyAttribute");
             var self = ModuleWeaver.Instantiate(owner, owner);
             values.Add(new Value(method.Body.ThisParameter, self, owner.IsValueType, IsCopiedBack: owner.IsValueType && !isReadOnly));
         }
@@ -91,9 +127,6 @@ internal sealed class PrologueWriter
         _code.AddRange([Number(values.Count), Instruction.Create(OpCodes.Newarr, _module.TypeSystem.Object)]);
         foreach (var (index, value) in values.Index())
         {
-            if (value is { IsAddress: true, Argument.IsOut: true })
-                continue;
-
             _code.AddRange([Instruction.Create(OpCodes.Dup), Number(index)]);
             if (value.Argument is null)
             {

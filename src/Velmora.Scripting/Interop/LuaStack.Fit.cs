@@ -56,7 +56,7 @@ internal sealed unsafe partial class LuaStack
         var kind => kind.ToString().ToLowerInvariant(),
     };
 
-    private static int ObjectCost(object? value, Shape shape)
+    public static int ObjectCost(object? value, Shape shape)
     {
         if (value is null)
             return NoFit;

@@ -3,7 +3,7 @@
 
 local findReadable, findWritable, collectObject, cast, bytes = ...
 
-local error, select, setmetatable, tostring, type = error, select, setmetatable, tostring, type
+local error, rawget, select, setmetatable, tostring, type = error, rawget, select, setmetatable, tostring, type
 local getinfo, setupvalue, traceback = debug.getinfo, debug.setupvalue, debug.traceback
 local getObjectMetatable, setObjectMetatable = debug.getmetatable, debug.setmetatable
 local create, resume, running, status, yield =
@@ -94,7 +94,7 @@ function exports.newMetatable(name, kind, takesNames)
             local value, getter = findReadable(self, key)
             values[key], getters[key] = value, getter or false
         end
-        return values[key], getters[key]
+        return rawget(values, key), getters[key]
     end
 
     local function setterOf(self, key)
@@ -118,7 +118,7 @@ function exports.newMetatable(name, kind, takesNames)
         return indexer(self, key)
     end
 
-    local metatable = { __name = name, setterOf = setterOf }
+    local metatable = { __name = name, kind = kind, setterOf = setterOf }
     for event, handler in pairs(shared) do
         metatable[event] = handler
     end
@@ -142,6 +142,12 @@ function exports.newMetatable(name, kind, takesNames)
 
     if kind == "class" then
         function metatable.__call(self, ...) return member(self, ".ctor")(self, ...) end
+
+        -- A class is its metatable's only owner, so from its first use its methods can be found without a function call.
+        function metatable.__index(class, key)
+            metatable.__index = setmetatable(values, { __index = function(_, missing) return lookUp(class, missing) end })
+            return lookUp(class, key)
+        end
     end
 
     return metatable
@@ -175,8 +181,11 @@ end
 -- The scripts' globals
 
 function extends(target, object)
-    if type(target) ~= "userdata" or type(object) ~= "table" then fail("extends takes an object and a table") end
     local metatable = getObjectMetatable(target)
+    if not (metatable and metatable.setterOf and metatable.kind ~= "class" and type(object) == "table") then
+        fail("extends takes an object and a table")
+    end
+
     tables[target] = object
     owners[object] = owners[object] or {}
     owners[object][target] = true

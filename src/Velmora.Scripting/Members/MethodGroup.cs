@@ -9,6 +9,7 @@ internal sealed class MethodGroup
     private readonly MethodBase[] _methods;
     private readonly Overload[] _plain;
     private readonly GenericMethod[] _generic;
+    private readonly Overload? _only;
 
     /// <param name="areExtensions">Whether the static methods among them are called on their first argument.</param>
     public MethodGroup(string name, IEnumerable<MethodBase> methods, bool areExtensions = false, CallMaker? makeCall = null)
@@ -22,11 +23,18 @@ internal sealed class MethodGroup
             .Select(method => new Overload(method, HasOwner(method), method is ConstructorInfo ? 1 : 0, makeCall))];
         _generic = [.. _methods.Where(method => method.IsGenericMethodDefinition)
             .Select(method => new GenericMethod((MethodInfo)method, HasOwner(method), makeCall))];
+        _only = _methods.Length == 1 ? _plain.FirstOrDefault() : null;
     }
 
     public int Call(LuaStack stack)
     {
         var count = stack.Top;
+        var overload = _only is not null && _only.Cost(stack, count) < LuaStack.NoFit ? _only : Choose(stack, count);
+        return overload.Body(stack);
+    }
+
+    private Overload Choose(LuaStack stack, int count)
+    {
         Overload? best = null;
         var least = LuaStack.NoFit;
         foreach (var overload in _plain)
@@ -41,7 +49,7 @@ internal sealed class MethodGroup
             Consider(generic.WithInferredTypes(stack), LuaStack.Untyped);
         }
 
-        return best is null ? throw Mismatch(stack, count) : best.Body(stack);
+        return best ?? throw Mismatch(stack, count);
 
         void Consider(Overload? overload, int handicap)
         {

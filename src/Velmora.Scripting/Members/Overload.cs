@@ -52,12 +52,10 @@ internal sealed class Overload
         var cost = 0;
         foreach (var input in _inputs)
         {
-            if (input.IsOptional && stack.IsNil(input.Index))
-                cost++;
-            else if (input.IsOwner && stack.KindAt(1) != LuaKind.Userdata)
-                return LuaStack.NoFit;
+            if (input.IsOwner)
+                cost += LuaStack.ObjectCost(stack.ObjectAt(1), input.Shape);
             else
-                cost += stack.Cost(input.Index, input.Shape);
+                cost += input.IsOptional && stack.IsNil(input.Index) ? 1 : stack.Cost(input.Index, input.Shape);
         }
 
         return _rest is null ? cost : cost + RestCost(stack, count, _rest);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Velmora.Specimens;
 
 namespace Velmora.Tests.ScriptingTests;
@@ -63,6 +65,19 @@ public class PatchTests : BridgeFixture
         Assert.Equal(("no. 1", "a"), (Drawer<int>.Describe(1), Drawer<string>.Describe("a")));
         Assert.Equal((2, null), (Reader.Make(1), Reader.Make("a")));
         Assert.Equal(["script"], reader.Notes);
+    }
+
+    [IsolatedFact]
+    public void Every_woven_method_of_the_client_is_valid_code()
+    {
+        const BindingFlags declared =
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var slotClasses = typeof(Quillora.LuaEnvironment).Assembly.GetTypes().Where(type => type.Name == "<Slots>").ToList();
+        var methods = slotClasses.SelectMany(slots => slots.GetMethods(declared).Concat(slots.DeclaringType!.GetMethods(declared)));
+
+        Assert.NotEmpty(slotClasses);
+        foreach (var method in methods.Where(method => !method.ContainsGenericParameters && method.GetMethodBody() is not null))
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     [Theory]

@@ -86,6 +86,7 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public void InitKorvex()
     {
         Register<ICacheService>(new CacheService());
+        Register<ICrossDomainService>(new CrossDomainService());
     }
 
     public IEnumerator InitResources()
