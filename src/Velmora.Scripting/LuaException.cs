@@ -1,6 +1,8 @@
 namespace Velmora.Scripting;
 
-/// <summary>An error raised in a script. Its message begins with file and line; an exception that caused it is the inner one.</summary>
+/// <summary>
+/// An error raised in a script. Its message begins with file and line; an exception that caused it is the inner one.
+/// </summary>
 public sealed class LuaException(string message, string scriptTraceback = "", Exception? cause = null) : Exception(message, cause)
 {
     public string ScriptTraceback { get; } = scriptTraceback;

@@ -41,7 +41,9 @@ public sealed class LuaMachine : IDisposable
 
     public LuaTable NewTable() => Prelude.NewTable.Call<LuaTable>()!;
 
-    /// <summary>Compiles source text or a precompiled chunk. Its globals are <paramref name="environment"/> when that is given.</summary>
+    /// <summary>
+    /// Compiles source text or a precompiled chunk. Its globals are <paramref name="environment"/> when that is given.
+    /// </summary>
     public LuaFunction Load(byte[]? chunk, string chunkName, LuaTable? environment = null)
     {
         var function = _stack.Compile(chunk, chunkName);
@@ -54,7 +56,8 @@ public sealed class LuaMachine : IDisposable
         Load(Encoding.UTF8.GetBytes(chunk), chunkName, environment);
 
     /// <summary>Runs a chunk and gives all its results.</summary>
-    public object?[] Run(byte[]? chunk, string chunkName, LuaTable? environment = null) => Load(chunk, chunkName, environment).Call();
+    public object?[] Run(byte[]? chunk, string chunkName, LuaTable? environment = null) =>
+        Load(chunk, chunkName, environment).Call();
 
     /// <inheritdoc cref="Run(byte[], string, LuaTable)"/>
     public object?[] Run(string chunk, string chunkName = "chunk", LuaTable? environment = null) =>

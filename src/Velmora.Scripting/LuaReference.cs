@@ -14,7 +14,8 @@ public abstract class LuaReference
     /// <summary>The place in Lua's registry; 0 once released.</summary>
     internal int Slot { get; private set; }
 
-    public sealed override bool Equals(object? obj) => obj is LuaReference other && other._address == _address && other.Stack == Stack;
+    public sealed override bool Equals(object? obj) =>
+        obj is LuaReference other && other._address == _address && other.Stack == Stack;
 
     public sealed override int GetHashCode() => _address.GetHashCode();
 

@@ -25,13 +25,15 @@ internal sealed class ModuleWeaver(ModuleDefinition module, AssemblyDefinition s
 
     private void Weave(TypeDefinition type)
     {
-        if (type.IsInterface || type.Name.StartsWith('<') || IsExempt(type) || !CanBox(type) || !type.GenericParameters.All(CanBox))
+        if (type.IsInterface || type.Name.StartsWith('<') || IsExempt(type) || !CanBox(type)
+            || !type.GenericParameters.All(CanBox))
             return;
 
         foreach (var nested in type.NestedTypes)
             Weave(nested);
 
-        var exempt = type.Properties.Where(IsExempt).SelectMany(property => new[] { property.GetMethod, property.SetMethod }).ToList();
+        var exempt = type.Properties.Where(IsExempt).SelectMany(property => new[] { property.GetMethod, property.SetMethod })
+            .ToList();
         var seen = new Dictionary<string, int>();
         TypeDefinition? slots = null;
         foreach (var method in type.Methods)
@@ -95,7 +97,8 @@ internal sealed class ModuleWeaver(ModuleDefinition module, AssemblyDefinition s
     }
 
     private static bool IsExempt(ICustomAttributeProvider member) =>
-        Has(member, "NotPatchableAttribute") || Has(member, "CompilerGeneratedAttribute") || Has(member, "GeneratedCodeAttribute");
+        Has(member, "NotPatchableAttribute") || Has(member, "CompilerGeneratedAttribute")
+            || Has(member, "GeneratedCodeAttribute");
 
     public static bool Has(ICustomAttributeProvider member, string attribute) =>
         member.HasCustomAttributes && member.CustomAttributes.Any(mark => mark.AttributeType.Name == attribute);

@@ -9,7 +9,8 @@ if (args is not [var path, var referenceList])
 
 using var references = new References(File.ReadAllLines(referenceList));
 using var module = ModuleDefinition.ReadModule(
-    path, new ReaderParameters { AssemblyResolver = references, InMemory = true, ReadSymbols = true, SymbolStream = SymbolsOf(path) });
+    path,
+    new ReaderParameters { AssemblyResolver = references, InMemory = true, ReadSymbols = true, SymbolStream = SymbolsOf(path) });
 
 var weaver = new ModuleWeaver(module, references.Open("Velmora.Scripting"));
 weaver.Weave();

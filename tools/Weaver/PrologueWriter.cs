@@ -25,7 +25,8 @@ internal sealed class PrologueWriter
 
         var type = new TypeReference("System", "Type", module, module.TypeSystem.CoreLibrary);
         var handle = new TypeReference("System", "RuntimeTypeHandle", module, module.TypeSystem.CoreLibrary, valueType: true);
-        _typeFromHandle = new MethodReference("GetTypeFromHandle", type, type) { Parameters = { new ParameterDefinition(handle) } };
+        _typeFromHandle =
+            new MethodReference("GetTypeFromHandle", type, type) { Parameters = { new ParameterDefinition(handle) } };
     }
 
     public TypeReference PatchType { get; }
@@ -33,7 +34,9 @@ internal sealed class PrologueWriter
     public void Write(MethodDefinition method, FieldReference slot, TypeDefinition slotClass)
     {
         var values = ValuesOf(method);
-        var stub = method.HasGenericParameters || slotClass.HasGenericParameters ? null : AddStub(method, slot, values, slotClass);
+        var stub = method.HasGenericParameters || slotClass.HasGenericParameters
+            ? null
+            : AddStub(method, slot, values, slotClass);
 
         var start = method.Body.Instructions[0];
         _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start)]);
@@ -108,7 +111,8 @@ internal sealed class PrologueWriter
             var owner = method.DeclaringType;
             var isReadOnly = ModuleWeaver.Has(owner, "IsReadOnlyAttribute") || ModuleWeaver.Has(method, "IsReadOnlyAttribute");
             var self = ModuleWeaver.Instantiate(owner, owner);
-            values.Add(new Value(method.Body.ThisParameter, self, owner.IsValueType, IsCopiedBack: owner.IsValueType && !isReadOnly));
+            values.Add(
+                new Value(method.Body.ThisParameter, self, owner.IsValueType, IsCopiedBack: owner.IsValueType && !isReadOnly));
         }
 
         values.AddRange(method.GenericParameters.Select(type => new Value(null, type, IsAddress: false, IsCopiedBack: false)));
@@ -130,7 +134,8 @@ internal sealed class PrologueWriter
             _code.AddRange([Instruction.Create(OpCodes.Dup), Number(index)]);
             if (value.Argument is null)
             {
-                _code.AddRange([Instruction.Create(OpCodes.Ldtoken, value.Type), Instruction.Create(OpCodes.Call, _typeFromHandle)]);
+                _code.AddRange(
+                    [Instruction.Create(OpCodes.Ldtoken, value.Type), Instruction.Create(OpCodes.Call, _typeFromHandle)]);
             }
             else
             {

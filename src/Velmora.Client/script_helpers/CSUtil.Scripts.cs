@@ -10,9 +10,11 @@ public static partial class CSUtil
 
     public static LuaTable? GetMetaTable(Component? com) => GetMetaTable(com.OrNull()?.SceneObject);
 
-    public static LuaTable? GetMetaTableByName(SceneObject? go, string? scriptName) => GetLuaBehaviourByName(go, scriptName)?.GetMetatable();
+    public static LuaTable? GetMetaTableByName(SceneObject? go, string? scriptName) =>
+        GetLuaBehaviourByName(go, scriptName)?.GetMetatable();
 
-    public static LuaTable? GetMetaTableByName(Component? com, string? scriptName) => GetMetaTableByName(com.OrNull()?.SceneObject, scriptName);
+    public static LuaTable? GetMetaTableByName(Component? com, string? scriptName) =>
+        GetMetaTableByName(com.OrNull()?.SceneObject, scriptName);
 
     public static LuaBehaviour? GetLuaBehaviourByName(SceneObject? go, string? scriptName) =>
         go.OrNull()?.GetComponents<LuaBehaviour>().Find(behaviour => behaviour.ScriptName == scriptName);

@@ -17,7 +17,8 @@ public sealed class BindingSet(BindingContext context)
             ?? throw new ArgumentException($"No converter is called {converter}.", nameof(converter)));
 
     /// <summary>Also writes to the model each value that <paramref name="changed"/> reports.</summary>
-    public BindingSet BindTwoWay<T>(object target, string member, CallbackList<T> changed, string path, ValueConverter? converter = null)
+    public BindingSet BindTwoWay<T>(
+        object target, string member, CallbackList<T> changed, string path, ValueConverter? converter = null)
     {
         var binding = OneWay(target, member, path, converter);
         void WriteBack(T value) => binding.WriteBack(() => converter is null ? value : converter.ConvertBack(value));

@@ -4,7 +4,9 @@ using static System.Linq.Expressions.Expression;
 
 namespace Velmora.Scripting;
 
-/// <summary>Makes delegates that call a script function without boxing. Ref and out values follow the function's result.</summary>
+/// <summary>
+/// Makes delegates that call a script function without boxing. Ref and out values follow the function's result.
+/// </summary>
 internal static class DelegateFactory
 {
     private static readonly ConcurrentDictionary<Type, Func<LuaFunction, Delegate>> Factories = new();

@@ -29,7 +29,9 @@ internal sealed unsafe partial class LuaStack
         _ => shape.Kind switch
         {
             ShapeKind.Table => 0,
-            ShapeKind.Sequence or ShapeKind.Map => (shape.Kind == ShapeKind.Sequence) == (lua_rawlen(State, index) > 0) ? Near : Far,
+            ShapeKind.Sequence or ShapeKind.Map => (shape.Kind == ShapeKind.Sequence) == (lua_rawlen(State, index) > 0)
+                ? Near
+                : Far,
             ShapeKind.Interface or ShapeKind.Record => Far - 1,
             _ => NoFit,
         },
@@ -51,7 +53,9 @@ internal sealed unsafe partial class LuaStack
 
     public string Describe(int index) => KindAt(index) switch
     {
-        LuaKind.Userdata when ObjectAt(index) is { } value => value is Type type ? $"class {type.Name}" : Shape.Of(value.GetType()).Name,
+        LuaKind.Userdata when ObjectAt(index) is { } value => value is Type type
+            ? $"class {type.Name}"
+            : Shape.Of(value.GetType()).Name,
         LuaKind.Number when lua_isinteger(State, index) != 0 => "integer",
         var kind => kind.ToString().ToLowerInvariant(),
     };

@@ -106,11 +106,15 @@ internal sealed unsafe partial class LuaStack
         }
     }
 
-    /// <summary>Leaves a value on the stack whose closing raises the error, which happens once the managed frame is gone.</summary>
+    /// <summary>
+    /// Leaves a value on the stack whose closing raises the error, which happens once the managed frame is gone.
+    /// </summary>
     public void RaiseOnReturn(Exception error)
     {
         var isPassingThrough = error is LuaException;
-        var message = isPassingThrough || error is ScriptUsageException ? error.Message : $"{error.GetType().Name}: {error.Message}";
+        var message = isPassingThrough || error is ScriptUsageException
+            ? error.Message
+            : $"{error.GetType().Name}: {error.Message}";
         _raised = (error, message);
 
         lua_settop(State, 0);

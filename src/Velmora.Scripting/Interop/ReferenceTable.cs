@@ -15,7 +15,8 @@ internal sealed class ReferenceTable(LuaStack stack)
     public LuaTable SharedTable(int index) =>
         Share(index, static (stack, slot, address) => new LuaTable(stack, slot, address, isShared: true));
 
-    public LuaFunction SharedFunction(int index) => Share(index, static (stack, slot, address) => new LuaFunction(stack, slot, address));
+    public LuaFunction SharedFunction(int index) =>
+        Share(index, static (stack, slot, address) => new LuaFunction(stack, slot, address));
 
     public void Push(LuaReference reference)
     {

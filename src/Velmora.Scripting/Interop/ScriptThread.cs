@@ -1,6 +1,9 @@
 namespace Velmora.Scripting;
 
-/// <summary>Serves a worker that cannot know that a script stands behind an interface or a method: the call moves to the main thread.</summary>
+/// <summary>
+/// Serves a worker that cannot know that a script stands behind an interface or a method: the call moves to the main
+/// thread.
+/// </summary>
 internal static class ScriptThread
 {
     // The main thread may itself be waiting for the worker; an error is better than standing still for good.

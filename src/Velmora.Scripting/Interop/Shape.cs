@@ -88,7 +88,8 @@ internal sealed class Shape
 
     public string Name => NameOf(Declared);
 
-    public static Shape Of(Type type) => Known.GetOrAdd(type.IsByRef ? type.GetElementType()! : type, static key => new Shape(key));
+    public static Shape Of(Type type) =>
+        Known.GetOrAdd(type.IsByRef ? type.GetElementType()! : type, static key => new Shape(key));
 
     public static string NameOf(Type type) => type switch
     {

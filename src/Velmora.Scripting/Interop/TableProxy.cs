@@ -3,7 +3,9 @@ using System.Reflection;
 
 namespace Velmora.Scripting;
 
-/// <summary>A script table seen as an interface: methods are its functions, called with the table first; properties are its fields.</summary>
+/// <summary>
+/// A script table seen as an interface: methods are its functions, called with the table first; properties are its fields.
+/// </summary>
 [SuppressMessage("Performance", "CA1852", Justification = "The runtime derives a class from it for each interface.")]
 internal class TableProxy : DispatchProxy
 {

@@ -15,7 +15,8 @@ internal sealed class Prelude
         typeof(Prelude).Assembly.GetManifestResourceStream("prelude.lua")!.CopyTo(source);
         var chunk = stack.Compile(source.ToArray(), "prelude");
 
-        NativeBody[] natives = [MemberFinder.FindReadable, MemberFinder.FindWritable, LuaStack.Collect, ScriptLibrary.Cast, ScriptLibrary.Bytes];
+        NativeBody[] natives =
+            [MemberFinder.FindReadable, MemberFinder.FindWritable, LuaStack.Collect, ScriptLibrary.Cast, ScriptLibrary.Bytes];
         var exports = chunk.Call<Dictionary<string, object>>(natives)!;
         LuaFunction Function(string name) => (LuaFunction)exports[name];
 
@@ -48,7 +49,9 @@ internal sealed class Prelude
 
     public LuaTable NewMetatable(Type type, bool isClass)
     {
-        var indexers = isClass ? [] : type.GetProperties().Select(property => property.GetIndexParameters()).Where(keys => keys.Length == 1);
+        var indexers = isClass
+            ? []
+            : type.GetProperties().Select(property => property.GetIndexParameters()).Where(keys => keys.Length == 1);
         var takesNames = indexers.Any(keys => keys[0].ParameterType.IsAssignableFrom(typeof(string)));
         var kind = type switch
         {

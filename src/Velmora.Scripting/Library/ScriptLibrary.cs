@@ -14,7 +14,9 @@ internal sealed class ScriptLibrary(LuaMachine machine)
     internal Patcher Patcher { get; } = new(machine.Catalog);
 
     public Type Import(string name, params Type[] arguments) =>
-        arguments is [] ? machine.Catalog.Find(name) : machine.Catalog.Find($"{name}`{arguments.Length}").MakeGenericType(arguments);
+        arguments is []
+            ? machine.Catalog.Find(name)
+            : machine.Catalog.Find($"{name}`{arguments.Length}").MakeGenericType(arguments);
 
     public LuaFunction? FindModule(string name)
     {
@@ -51,7 +53,9 @@ internal sealed class ScriptLibrary(LuaMachine machine)
     public bool Next(IEnumerator items, out object? key, out object? value)
     {
         var hasItem = items.MoveNext();
-        (key, value) = !hasItem ? default : items.Current is DictionaryEntry entry ? (entry.Key, entry.Value) : (null, items.Current);
+        (key, value) = !hasItem
+            ? default
+            : items.Current is DictionaryEntry entry ? (entry.Key, entry.Value) : (null, items.Current);
         return hasItem;
     }
 
@@ -97,7 +101,8 @@ internal sealed class ScriptLibrary(LuaMachine machine)
     /// <summary>A function of (class, value) that converts, and keeps a number from turning back into Lua's own kind.</summary>
     internal static int Cast(LuaStack stack)
     {
-        var type = stack.ObjectAt(1) as Type ?? throw new ScriptUsageException($"cast takes a class first, not {stack.Describe(1)}");
+        var type = stack.ObjectAt(1) as Type
+            ?? throw new ScriptUsageException($"cast takes a class first, not {stack.Describe(1)}");
         var value = stack.Read(2, Shape.Of(type));
         stack.PushAny(type.IsPrimitive ? new Exact(value!) : value);
         return 1;
@@ -110,7 +115,8 @@ internal sealed class ScriptLibrary(LuaMachine machine)
         return 1;
     }
 
-    private static Delegate? AsDelegate(object? value, Delegate like) => value is LuaFunction function ? function.As(like.GetType()) : (Delegate?)value;
+    private static Delegate? AsDelegate(object? value, Delegate like) =>
+        value is LuaFunction function ? function.As(like.GetType()) : (Delegate?)value;
 
     /// <summary>Managed functions live as long as the interpreter, so each is handed to it once.</summary>
     private LuaFunction Once(Dictionary<(Type, string), LuaFunction> known, (Type, string) key, MethodGroup methods)

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Velmora.Scripting;
 
-/// <summary>A generic method. Its type arguments are the classes that lead the arguments, or else follow from the values.</summary>
+/// <summary>
+/// A generic method. Its type arguments are the classes that lead the arguments, or else follow from the values.
+/// </summary>
 internal sealed class GenericMethod(MethodInfo definition, bool hasOwner, CallMaker? makeCall)
 {
     private readonly Type[] _typeParameters = definition.GetGenericArguments();
@@ -43,8 +45,10 @@ internal sealed class GenericMethod(MethodInfo definition, bool hasOwner, CallMa
         else if (wanted is { IsGenericType: true, ContainsGenericParameters: true })
         {
             var match = TypeCatalog.Lineage(actual).Concat(actual.GetInterfaces())
-                .FirstOrDefault(type => type.IsGenericType && type.GetGenericTypeDefinition() == wanted.GetGenericTypeDefinition());
-            foreach (var (argument, position) in wanted.GetGenericArguments().Select((argument, position) => (argument, position)))
+                .FirstOrDefault(
+                    type => type.IsGenericType && type.GetGenericTypeDefinition() == wanted.GetGenericTypeDefinition());
+            foreach (
+                var (argument, position) in wanted.GetGenericArguments().Select((argument, position) => (argument, position)))
             {
                 // A script's function or table says nothing of types, so it works on objects.
                 if ((match?.GenericTypeArguments[position] ?? (actual == typeof(object) ? actual : null)) is { } found)

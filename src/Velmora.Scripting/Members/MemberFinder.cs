@@ -8,7 +8,9 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
     public const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>A function of (owner, name) that gives the member's fixed value (a method, a nested class) or else its getter.</summary>
+    /// <summary>
+    /// A function of (owner, name) that gives the member's fixed value (a method, a nested class) or else its getter.
+    /// </summary>
     public static int FindReadable(LuaStack stack)
     {
         var (value, getter) = ForOwner(stack).Readable(stack.StringAt(2));
@@ -53,7 +55,8 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
 
         List<MethodInfo> methods = [.. Methods(name), .. isClass ? [] : catalog.Extensions(name, type)];
         if (methods.Count > 0)
-            return ((NativeBody)new MethodGroup($"{type.Name}.{name}", methods, areExtensions: !isClass && !IsOperator(name)).Call, null);
+            return ((NativeBody)new MethodGroup(
+                $"{type.Name}.{name}", methods, areExtensions: !isClass && !IsOperator(name)).Call, null);
 
         return (isClass, name) switch
         {
@@ -64,7 +67,8 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
         };
     }
 
-    private NativeBody? Setter(string name) => Named(name).FirstOrDefault(IsWritable) is { } member ? Thunks.Setter(member, isClass) : null;
+    private NativeBody? Setter(string name) =>
+        Named(name).FirstOrDefault(IsWritable) is { } member ? Thunks.Setter(member, isClass) : null;
 
     private NativeBody Constructor()
     {
@@ -73,7 +77,9 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
         return stack => type.IsValueType && stack.Top == 1 ? Return(stack, Activator.CreateInstance(type)) : group.Call(stack);
     }
 
-    /// <summary>Nearest first. Interfaces count only when the classes have nothing, which finds explicit implementations.</summary>
+    /// <summary>
+    /// Nearest first. Interfaces count only when the classes have nothing, which finds explicit implementations.
+    /// </summary>
     private List<MemberInfo> Named(string name)
     {
         var wantsStatic = isClass || IsOperator(name);
@@ -86,14 +92,16 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
 
     private static bool IsReadable(MemberInfo member) => member switch
     {
-        PropertyInfo property => property.CanRead && property.GetIndexParameters() is [] && Signatures.CanReturn(property.PropertyType),
+        PropertyInfo property => property.CanRead && property.GetIndexParameters() is []
+            && Signatures.CanReturn(property.PropertyType),
         FieldInfo or Type or MethodInfo => true,
         _ => false,
     };
 
     private bool IsWritable(MemberInfo member) => member switch
     {
-        PropertyInfo property => property.SetMethod is { } setter && catalog.IsVisible(setter) && property.GetIndexParameters() is [],
+        PropertyInfo property => property.SetMethod is { } setter && catalog.IsVisible(setter)
+            && property.GetIndexParameters() is [],
         FieldInfo field => !field.IsInitOnly && !field.IsLiteral,
         _ => false,
     };

@@ -7,7 +7,9 @@ namespace Velmora.Scripting;
 /// <summary>Builds the call of a method from its owner (null for a static one) and its arguments.</summary>
 internal delegate Expression CallMaker(MethodInfo method, Expression? self, IEnumerable<Expression> arguments);
 
-/// <summary>One method or constructor: how well a call fits it, and the code that makes the call, compiled on first use.</summary>
+/// <summary>
+/// One method or constructor: how well a call fits it, and the code that makes the call, compiled on first use.
+/// </summary>
 internal sealed class Overload
 {
     private readonly MethodBase _method;
@@ -28,7 +30,8 @@ internal sealed class Overload
         foreach (var parameter in method.GetParameters().Where(Signatures.IsInput))
         {
             var isOwner = hasOwner && inputs.Count == 0;
-            inputs.Add(new Input(inputs.Count + 1 + (isOwner ? 0 : classes), Shape.Of(parameter.ParameterType), parameter, isOwner));
+            inputs.Add(
+                new Input(inputs.Count + 1 + (isOwner ? 0 : classes), Shape.Of(parameter.ParameterType), parameter, isOwner));
         }
 
         _most = inputs.Count + classes;
@@ -84,11 +87,13 @@ internal sealed class Overload
         if (_rest is not null)
         {
             var last = Property(stack, nameof(LuaStack.Top));
-            steps.Add(Assign(values[^1], Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last)));
+            steps.Add(Assign(
+                values[^1], Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last)));
         }
 
         var call = MakeCall(stack, values);
-        var outputs = parameters.Where(Signatures.IsOutput).Select(output => Thunks.Push(stack, values[output.Position])).ToList();
+        var outputs = parameters.Where(Signatures.IsOutput).Select(output => Thunks.Push(stack, values[output.Position]))
+            .ToList();
         var hasResult = call.Type != typeof(void);
         steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs, Constant(outputs.Count + (hasResult ? 1 : 0))]);
         return Lambda<NativeBody>(Block(values, steps), stack).Compile();

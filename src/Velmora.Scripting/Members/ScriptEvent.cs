@@ -11,5 +11,6 @@ internal sealed class ScriptEvent(EventInfo notice, object? owner)
 
     public void Add(Delegate handler) => notice.AddMethod!.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, [handler], null);
 
-    public void Remove(Delegate handler) => notice.RemoveMethod!.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, [handler], null);
+    public void Remove(Delegate handler) =>
+        notice.RemoveMethod!.Invoke(owner, BindingFlags.DoNotWrapExceptions, null, [handler], null);
 }

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Velmora.Scripting;
 
-/// <summary>How a managed signature reads in Lua: out parameters are not passed, and they and ref parameters are returned.</summary>
+/// <summary>
+/// How a managed signature reads in Lua: out parameters are not passed, and they and ref parameters are returned.
+/// </summary>
 internal static class Signatures
 {
     public static bool IsInput(ParameterInfo parameter) => !(parameter.IsOut && parameter.ParameterType.IsByRef);
@@ -17,10 +19,12 @@ internal static class Signatures
         && (method is not MethodInfo { ReturnType: var result } || CanReturn(result));
 
     /// <summary>A span reaches Lua as a copy.</summary>
-    public static bool CanReturn(Type type) => type is { IsByRef: false, IsPointer: false } && (!type.IsByRefLike || IsSpan(type));
+    public static bool CanReturn(Type type) =>
+        type is { IsByRef: false, IsPointer: false } && (!type.IsByRefLike || IsSpan(type));
 
     public static bool IsSpan(Type type) =>
-        type.IsGenericType && type.GetGenericTypeDefinition() is var open && (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>));
+        type.IsGenericType && type.GetGenericTypeDefinition() is var open
+            && (open == typeof(Span<>) || open == typeof(ReadOnlySpan<>));
 
     public static string Describe(MethodBase method)
     {

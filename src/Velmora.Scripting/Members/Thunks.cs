@@ -10,7 +10,8 @@ internal static class Thunks
     private static readonly MethodInfo ReadMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.Read), [typeof(int)])!;
     private static readonly MethodInfo PushMethod = typeof(LuaStack).GetMethod(nameof(LuaStack.Push))!;
 
-    public static Expression Read(Expression stack, Type type, Expression index) => Call(stack, ReadMethod.MakeGenericMethod(type), index);
+    public static Expression Read(Expression stack, Type type, Expression index) =>
+        Call(stack, ReadMethod.MakeGenericMethod(type), index);
 
     public static Expression Push(Expression stack, Expression value)
     {
@@ -41,11 +42,13 @@ internal static class Thunks
     {
         var parameter = Parameter(typeof(LuaStack));
         var target = Access(parameter, member, isStatic);
-        var assign = Lambda<NativeBody>(Block(Assign(target, Read(parameter, target.Type, Constant(2))), Constant(0)), parameter).Compile();
+        var assign = Lambda<NativeBody>(Block(Assign(target, Read(parameter, target.Type, Constant(2))), Constant(0)), parameter)
+            .Compile();
         var shape = Shape.Of(target.Type);
         return stack => stack.Cost(2, shape) != LuaStack.NoFit
             ? assign(stack)
-            : throw new ScriptUsageException($"{member.DeclaringType!.Name}.{member.Name} takes {shape.Name}, not {stack.Describe(2)}");
+            : throw new ScriptUsageException(
+                $"{member.DeclaringType!.Name}.{member.Name} takes {shape.Name}, not {stack.Describe(2)}");
     }
 
     private static MemberExpression Access(Expression stack, MemberInfo member, bool isStatic) =>

@@ -42,7 +42,8 @@ internal sealed class TypeCatalog(Assembly[] app)
         {
             [var only] => only.Load(),
             [] => throw new ScriptUsageException($"there is no class {name}"),
-            var several => throw new ScriptUsageException($"{name} may be {string.Join(" or ", several.Select(entry => entry.FullName))}"),
+            var several =>
+                throw new ScriptUsageException($"{name} may be {string.Join(" or ", several.Select(entry => entry.FullName))}"),
         };
     }
 
@@ -74,10 +75,13 @@ internal sealed class TypeCatalog(Assembly[] app)
             .Where(method => method.IsDefined(typeof(ExtensionAttribute), inherit: false))
             .ToLookup(method => method.Name);
         return _extensions[name].Where(method =>
-            method.GetParameters()[0].ParameterType is var self && (self.ContainsGenericParameters || self.IsAssignableFrom(target)));
+            method.GetParameters()[0].ParameterType is var self
+                && (self.ContainsGenericParameters || self.IsAssignableFrom(target)));
     }
 
-    /// <summary>Reads names straight from the metadata: loading every type of the app would cost more than the scripts' start.</summary>
+    /// <summary>
+    /// Reads names straight from the metadata: loading every type of the app would cost more than the scripts' start.
+    /// </summary>
     private unsafe Dictionary<string, List<Entry>> Index()
     {
         const TypeAttributes staticClass = TypeAttributes.Abstract | TypeAttributes.Sealed;
@@ -103,7 +107,8 @@ internal sealed class TypeCatalog(Assembly[] app)
 
                 var token = MetadataTokens.GetToken(handle);
                 var isStatic = (type.Attributes & staticClass) == staticClass;
-                Add(reader.GetString(type.Namespace), reader.GetString(type.Name), isStatic, () => assembly.ManifestModule.ResolveType(token));
+                Add(reader.GetString(
+                    type.Namespace), reader.GetString(type.Name), isStatic, () => assembly.ManifestModule.ResolveType(token));
             }
         }
 

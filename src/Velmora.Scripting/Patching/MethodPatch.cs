@@ -35,11 +35,14 @@ public sealed class MethodPatch
         return replacement.Stack.IsOwnThread ? Call(replacement, values) : ScriptThread.Run(() => Call(replacement, values));
     }
 
-    /// <summary>Lets this thread's next call through to the body, and only that one: recursion meets the replacement again.</summary>
+    /// <summary>
+    /// Lets this thread's next call through to the body, and only that one: recursion meets the replacement again.
+    /// </summary>
     internal void BypassOnce() => _bypassed = this;
 
     /// <summary>The last function stays after a restore, for a worker that has just passed the test.</summary>
-    internal void Replace(LuaFunction? replacement) => (_replacement, _isActive) = (replacement ?? _replacement, replacement is not null);
+    internal void Replace(LuaFunction? replacement) =>
+        (_replacement, _isActive) = (replacement ?? _replacement, replacement is not null);
 
     private object? Call(LuaFunction replacement, object?[] values)
     {

@@ -20,7 +20,8 @@ internal sealed class Patcher(TypeCatalog catalog)
             slots = slots.MakeGenericType(type.GenericTypeArguments);
 
         var patched = new List<MethodInfo>();
-        var declared = type.GetMethods(MemberFinder.Declared).Where(method => method.Name == name).OrderBy(method => method.MetadataToken);
+        var declared = type.GetMethods(MemberFinder.Declared).Where(method => method.Name == name)
+            .OrderBy(method => method.MetadataToken);
         foreach (var (position, method) in declared.Index())
         {
             if (slots?.GetField($"{name}#{position}") is not { } slot)
@@ -41,7 +42,8 @@ internal sealed class Patcher(TypeCatalog catalog)
     /// <summary>What a method of the class would reach with <c>base.</c></summary>
     public MethodGroup Base(Type type, string name)
     {
-        var methods = new MemberFinder(catalog, type.BaseType ?? type, isClass: false).Methods(name).FindAll(method => !method.IsAbstract);
+        var methods = new MemberFinder(catalog, type.BaseType ?? type, isClass: false).Methods(name)
+            .FindAll(method => !method.IsAbstract);
         return methods.Count > 0
             ? new MethodGroup($"base {type.Name}.{name}", methods, makeCall: CallDirectly)
             : throw new ScriptUsageException($"{type.Name} inherits no method {name}");
@@ -56,7 +58,8 @@ internal sealed class Patcher(TypeCatalog catalog)
     private Expression CallOwnBody(MethodInfo method, Expression? self, IEnumerable<Expression> arguments)
     {
         var patch = _patches[method.IsGenericMethod ? method.GetGenericMethodDefinition() : method];
-        return Expression.Block(Expression.Invoke(Expression.Constant((Action)patch.BypassOnce)), CallDirectly(method, self, arguments));
+        return Expression.Block(
+            Expression.Invoke(Expression.Constant((Action)patch.BypassOnce)), CallDirectly(method, self, arguments));
     }
 
     /// <summary>Expression trees always call a virtual method virtually, so that one call is emitted by hand.</summary>

@@ -5,7 +5,8 @@ namespace Velmora.Tests.ScriptingTests;
 public class MemberTests : BridgeFixture
 {
     [Theory]
-    [InlineData("return import('Velmora.Specimens.Shelf') == Shelf, Shelf.Limit, Shelf.Name, Shelf().Name", "true 12 Shelf unnamed")]
+    [InlineData(
+        "return import('Velmora.Specimens.Shelf') == Shelf, Shelf.Limit, Shelf.Name, Shelf().Name", "true 12 Shelf unnamed")]
     [InlineData("local s = Shelf('é'); s.Width = 3; return s:Widen(2), s.Width, s.Name, Reader().Missing", "5 5 é nil")]
     [InlineData("local s = Shelf(); s['Emma'] = 4; return s['Emma'], s:Label('#')", "4 #unnamed")]
     [InlineData("local s = Shelf(); local before = s.Row; s.Row = 2; return before, s.Row", "nil 2")]
@@ -13,21 +14,28 @@ public class MemberTests : BridgeFixture
     [InlineData("local s = Shelf(); s.Genre = 'Crime'; return s.Genre == Genre.Crime, (s.Genre | Genre.Drama).Value", "true 3")]
     [InlineData("local s = Shelf(); s.Genre = 1; return ({ [Genre.Drama] = 'keyed' })[s.Genre]", "keyed")]
     [InlineData("local b = Bookmark(); b.Page = 2; b:Turn(3); return b.Page", "5")]
-    [InlineData("local s = Shelf(); s.Size = { x = 1, y = 2 }; return (-s.Size * 2 + Vector2(1, 1)).Y, s.Size == Vector2(1, 2)", "-3.0 true")]
-    [InlineData("local s = Shelf(); s.Titles = { 'a', 'b' }; s.Titles[1] = 'c'; return #s.Titles, s.Titles[1], s.Titles.No", "2 c nil")]
+    [InlineData("local s = Shelf(); s.Size = { x = 1, y = 2 }; return (-s.Size * 2 + Vector2(1, 1)).Y, s.Size == Vector2(1, 2)",
+        "-3.0 true")]
+    [InlineData(
+        "local s = Shelf(); s.Titles = { 'a', 'b' }; s.Titles[1] = 'c'; return #s.Titles, s.Titles[1], s.Titles.No", "2 c nil")]
     [InlineData("local m = import('SortedDictionary', String, Int32)(); m.b = 2; m.a = 1; return m.c, pairs(m)()", "nil a 1")]
     [InlineData("local a = cast(arrayof(Byte), 'abc'); Shelf.Invert(a); a[1] = 0x2d; return bytes(a), #a, a[0]", "c-a 3 99")]
-    [InlineData("return Shelf.Kind(1), Shelf.Kind(1 << 40), Shelf.Kind(1.5), Shelf.Kind(2.0), Shelf.Kind('')", "int long float float string")]
-    [InlineData("return Shelf.Kind(Shelf()), Shelf.Kind(print), Shelf.Kind(true), Shelf.Kind({})", "shelf action Boolean LuaTable")]
-    [InlineData("return Shelf.Kind(1, 'given'), Shelf.Kind(1, nil, Genre.Drama), Shelf.Kind(cast(Int64, 1))", "given Crime default Drama long")]
+    [InlineData("return Shelf.Kind(1), Shelf.Kind(1 << 40), Shelf.Kind(1.5), Shelf.Kind(2.0), Shelf.Kind('')",
+        "int long float float string")]
+    [InlineData(
+        "return Shelf.Kind(Shelf()), Shelf.Kind(print), Shelf.Kind(true), Shelf.Kind({})", "shelf action Boolean LuaTable")]
+    [InlineData("return Shelf.Kind(1, 'given'), Shelf.Kind(1, nil, Genre.Drama), Shelf.Kind(cast(Int64, 1))",
+        "given Crime default Drama long")]
     [InlineData("return Shelf.Join('-'), Shelf.Join('-', 1, 2), Shelf.Join('-', { 3, 4 })", " 1-2 3-4")]
     [InlineData("return Shelf.Split('xyz', 4)", "true x 5")]
     [InlineData("return Shelf.NameOf(Genre), Shelf.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
-    [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Shelf()), TimeSpan(1) < TimeSpan(2)", "true true false true")]
+    [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Shelf()), TimeSpan(1) < TimeSpan(2)",
+        "true true false true")]
     [InlineData("return os.execute, io.popen, package.loadlib, cast(Action, print).Method.Module", "nil nil nil nil")]
     public void Scripts_reach_members(string chunk, string expected)
     {
-        var words = Run($"local r = table.pack((function() {chunk} end)()); for i = 1, r.n do r[i] = tostring(r[i]) end; return r")[0];
+        var words =
+            Run($"local r = table.pack((function() {chunk} end)()); for i = 1, r.n do r[i] = tostring(r[i]) end; return r")[0];
 
         Assert.Equal(expected, string.Join(' ', ((LuaTable)words!).As<string[]>()));
     }
@@ -87,7 +95,8 @@ public class MemberTests : BridgeFixture
     public void An_extended_object_keeps_its_table_while_managed_code_holds_that()
     {
         var shelf = new Shelf();
-        var table = (LuaTable)Run("local s = ...; local t = extends(s, { tag = 'a' }); s.Width, s.own = 2, 'b'; return t", shelf)[0]!;
+        var table =
+            (LuaTable)Run("local s = ...; local t = extends(s, { tag = 'a' }); s.Width, s.own = 2, 'b'; return t", shelf)[0]!;
         CollectBothSides();
 
         Assert.Equal(["a", "b", 2L], Run("local s = ...; return s.tag, s.own, s.Width", shelf));

@@ -73,7 +73,8 @@ public class PatchTests : BridgeFixture
         const BindingFlags declared =
             BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var slotClasses = typeof(Quillora.LuaEnvironment).Assembly.GetTypes().Where(type => type.Name == "<Slots>").ToList();
-        var methods = slotClasses.SelectMany(slots => slots.GetMethods(declared).Concat(slots.DeclaringType!.GetMethods(declared)));
+        var methods =
+            slotClasses.SelectMany(slots => slots.GetMethods(declared).Concat(slots.DeclaringType!.GetMethods(declared)));
 
         Assert.NotEmpty(slotClasses);
         foreach (var method in methods.Where(method => !method.ContainsGenericParameters && method.GetMethodBody() is not null))
@@ -85,5 +86,6 @@ public class PatchTests : BridgeFixture
     [InlineData("Measure")]
     [InlineData("Missing")]
     public void A_method_without_a_slot_is_refused(string name) => Assert.Contains(
-        $"Reader declares no patchable method {name}", Assert.Throws<LuaException>(() => Run("patch(Reader, ..., print)", name)).Message);
+        $"Reader declares no patchable method {name}", Assert.Throws<LuaException>(() => Run("patch(Reader, ..., print)", name))
+            .Message);
 }

@@ -39,7 +39,9 @@ public static class Lua
             LuaEnvironment.LuaScriptsDict[name] = Encoding.UTF8.GetBytes(text);
     }
 
-    /// <summary>Implements a cross-domain service with a table: <c>Lua.Provide&lt;IMsgParser&gt;("{ CanSendMsg = ... }")</c>.</summary>
+    /// <summary>
+    /// Implements a cross-domain service with a table: <c>Lua.Provide&lt;IMsgParser&gt;("{ CanSendMsg = ... }")</c>.
+    /// </summary>
     public static void Provide<T>(string table)
     {
         var services = (ApplicationContext.Default ?? new ApplicationContext()).GetServiceContainer()!;

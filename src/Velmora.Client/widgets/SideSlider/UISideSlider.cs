@@ -31,7 +31,8 @@ public partial class UISideSlider : Behaviour
     public bool IsIgnoreFrom { get; set; }
 
     public void Initialize(
-        bool isBlockMask, bool isSlideDrag, bool isIgnoreFrom, Action? onShowBegin, Action? onShowEnd, Action? onHideBegin, Action? onHideEnd)
+        bool isBlockMask, bool isSlideDrag, bool isIgnoreFrom, Action? onShowBegin, Action? onShowEnd, Action? onHideBegin,
+        Action? onHideEnd)
     {
         (IsSlideDrag, IsBlockMask, IsIgnoreFrom) = (isSlideDrag, isBlockMask, isIgnoreFrom);
         if (IsSlideDrag)

@@ -13,11 +13,13 @@ public class SideSliderTests
         var heard = new List<string>();
         var below = SceneObject.CreateRect("Below").RectTransform;
         var view = SceneObject.CreateRect("View").AddComponent<UIBasePanel>();
-        view.InitSideSlider(true, true, true, null, () => heard.Add("shown"), () => heard.Add("hiding"), () => heard.Add("hidden"));
+        view.InitSideSlider(
+            true, true, true, null, () => heard.Add("shown"), () => heard.Add("hiding"), () => heard.Add("hidden"));
         var slider = view.SideSlider!;
 
         view.ShowSlideUIFrom(below);
-        Assert.Equal((UISideSlider.SELF_END_POS_X, true), (view.RectTransform.AnchoredPosition.X, slider.InputBlockMask!.RaycastTarget));
+        Assert.Equal(
+            (UISideSlider.SELF_END_POS_X, true), (view.RectTransform.AnchoredPosition.X, slider.InputBlockMask!.RaycastTarget));
         Frames.Advance(0.3);
 
         var pointer = new PointerEvent();
@@ -29,6 +31,7 @@ public class SideSliderTests
         Frames.Advance(0.3);
 
         Assert.Equal(expected, string.Join(' ', heard));
-        Assert.Equal((0, 0, false), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X, slider.InputBlockMask.RaycastTarget));
+        Assert.Equal((
+            0, 0, false), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X, slider.InputBlockMask.RaycastTarget));
     }
 }

@@ -27,7 +27,8 @@ public class UIBaseItem : LifecycleComponent
     public void ShowSlideUI(UISideSlider.SlideParams? slideParams = null) => SideSlider.OrNull()?.ShowSlideUI(slideParams);
 
     /// <param name="from">The page to push aside.</param>
-    public void ShowSlideUIFrom(RectTransform? from) => ShowSlideUI(from == null ? null : new UISideSlider.SlideParams { fromTran = from });
+    public void ShowSlideUIFrom(RectTransform? from) =>
+        ShowSlideUI(from == null ? null : new UISideSlider.SlideParams { fromTran = from });
 
     public void CloseSlideUI(UISideSlider.SlideParams? slideParams = null) => SideSlider.OrNull()?.CloseSlideUI(slideParams);
 

@@ -23,7 +23,8 @@ public static class LuaBindingExtensions
             (gBindingContextFactory ?? throw new InvalidOperationException("BindingContextFactory is null.")).Create(owner ?? go);
     }
 
-    public static IBindingContext? BindingContext(this Component? component) => BindingContext(component.OrNull()?.SceneObject, component);
+    public static IBindingContext? BindingContext(this Component? component) =>
+        BindingContext(component.OrNull()?.SceneObject, component);
 
     public static object? CreateBindingSet(this SceneObject go)
     {
@@ -54,7 +55,8 @@ public static class LuaBindingExtensions
     {
     }
 
-    private static object? BindingSetOf(SceneObject go, IBindingContext? context) => context is IBindingContextCompatibility scripted
+    private static object? BindingSetOf(SceneObject go, IBindingContext? context) =>
+        context is IBindingContextCompatibility scripted
         ? scripted.CreateBindingSet()
         : Velmora.Engine.BindingContext.Of(go).CreateBindingSet();
 }

@@ -79,7 +79,9 @@ public partial class LuaBehaviour
 
     protected override void OnDestroy() => onDestroy?.Invoke(this);
 
-    /// <summary>The script and the component hold each other, so this must happen whatever "Destroy" did, and without it.</summary>
+    /// <summary>
+    /// The script and the component hold each other, so this must happen whatever "Destroy" did, and without it.
+    /// </summary>
     protected override void Release()
     {
         base.Release();
@@ -127,5 +129,6 @@ public partial class LuaBehaviour
     }
 
     private void SwitchRelays(bool enabled) => ScriptInstances.Switch(
-        enabled, m_UpdateEventListener, m_LateUpdateEventListener, m_ApplicationFocusEventListener, m_ApplicationPauseEventListener);
+        enabled, m_UpdateEventListener, m_LateUpdateEventListener, m_ApplicationFocusEventListener,
+        m_ApplicationPauseEventListener);
 }

@@ -1,6 +1,8 @@
 namespace Quillora;
 
-/// <summary>A view that runs its own copy of a script, with globals of its own, and calls the table that the script returns.</summary>
+/// <summary>
+/// A view that runs its own copy of a script, with globals of its own, and calls the table that the script returns.
+/// </summary>
 public partial class LuaBehaviour : UIBaseItem, IScriptExtendable, IDataContextExtendable, IPreDefaultFeature
 {
     public ScriptReference? script;
@@ -41,7 +43,8 @@ public partial class LuaBehaviour : UIBaseItem, IScriptExtendable, IDataContextE
     {
         scriptEnv?.Dispose();
         scriptEnv = ScriptInstances.NewEnvironment(this);
-        metatable = ScriptInstances.OnlyTable(LuaEnvironment.LuaEnv.Run(LuaEnvironment.GetScriptContent(ScriptName), ScriptName, scriptEnv));
+        metatable = ScriptInstances.OnlyTable(
+            LuaEnvironment.LuaEnv.Run(LuaEnvironment.GetScriptContent(ScriptName), ScriptName, scriptEnv));
 
         foreach (var variable in variables ?? [])
             metatable.SetVariable(variable.Name, variable.GO);

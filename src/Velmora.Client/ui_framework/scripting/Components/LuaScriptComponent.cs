@@ -1,6 +1,8 @@
 namespace Quillora.Framework.LuaScriptSystem;
 
-/// <summary>A view driven by an instance of a script class. The class's functions get the component as their first argument.</summary>
+/// <summary>
+/// A view driven by an instance of a script class. The class's functions get the component as their first argument.
+/// </summary>
 public class LuaScriptComponent : UIBaseItem, IScriptExtendable, IDataContextExtendable
 {
     protected DataContextBehaviourMetaClass? metaClass;
@@ -100,7 +102,9 @@ public class LuaScriptComponent : UIBaseItem, IScriptExtendable, IDataContextExt
 
     protected override void OnDestroy() => metaClass?.Destroy(this);
 
-    /// <summary>The script and the component hold each other, so this must happen whatever "Destroy" did, and without it.</summary>
+    /// <summary>
+    /// The script and the component hold each other, so this must happen whatever "Destroy" did, and without it.
+    /// </summary>
     protected override void Release()
     {
         base.Release();

@@ -5,7 +5,8 @@ namespace Quillora.Framework.CrossDomain;
 /// <summary>The way to the services that the scripts implement.</summary>
 public static class CrossDomainUtils
 {
-    private static ICrossDomainService? Service => ApplicationContext.Default?.GetServiceContainer()?.Resolve<ICrossDomainService>();
+    private static ICrossDomainService? Service =>
+        ApplicationContext.Default?.GetServiceContainer()?.Resolve<ICrossDomainService>();
 
     /// <inheritdoc cref="ICrossDomainService.Resolve"/>
     public static T? Resolve<T>() where T : class => Service?.Resolve<T>();

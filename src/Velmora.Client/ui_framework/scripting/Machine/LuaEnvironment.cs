@@ -4,7 +4,9 @@ using System.Reflection;
 
 namespace Quillora;
 
-/// <summary>The one script machine of the process. Its interpreter outlives restarts; only the script packages are loaded anew.</summary>
+/// <summary>
+/// The one script machine of the process. Its interpreter outlives restarts; only the script packages are loaded anew.
+/// </summary>
 public static partial class LuaEnvironment
 {
     private const int CollectionStep = 100;

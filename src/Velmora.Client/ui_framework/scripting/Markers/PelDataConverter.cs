@@ -49,7 +49,8 @@ public static class PelDataConverter
     }
 
     // Every platform that the app runs on is little-endian.
-    private static string Encode<T>(T value) where T : unmanaged => Convert.ToBase64String(MemoryMarshal.AsBytes(new Span<T>(ref value)));
+    private static string Encode<T>(T value) where T : unmanaged =>
+        Convert.ToBase64String(MemoryMarshal.AsBytes(new Span<T>(ref value)));
 
     private static T Decode<T>(string? text, T fallback = default) where T : unmanaged =>
         MemoryMarshal.TryRead(BytesOf(text), out T value) ? value : fallback;

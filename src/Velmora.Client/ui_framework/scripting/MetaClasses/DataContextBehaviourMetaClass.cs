@@ -20,7 +20,8 @@ public class DataContextBehaviourMetaClass : BehaviourMetaClass
         onDataChange = null;
     }
 
-    public void DataChangeBefore(Component thiz, object? oldValue, object? newValue) => onDataChangeBefore?.Invoke(thiz, oldValue, newValue);
+    public void DataChangeBefore(Component thiz, object? oldValue, object? newValue) =>
+        onDataChangeBefore?.Invoke(thiz, oldValue, newValue);
 
     public void DataChange(Component thiz) => onDataChange?.Invoke(thiz);
 }

@@ -8,7 +8,8 @@ public class ScriptBindingTests
     public void A_view_follows_a_path_writes_back_and_lets_go_when_destroyed()
     {
         new ScriptBindingBundle(BindingServices.Application).Start();
-        BindingServices.Application.Resolve<ConverterRegistry>()!.Register("Length", new Korvex.Binding.Converters.StringLengthConverter());
+        BindingServices.Application.Resolve<ConverterRegistry>()!.Register(
+            "Length", new Korvex.Binding.Converters.StringLengthConverter());
 
         Lua.Run("""
             local view, other = SceneObject.CreateRect("View"), SceneObject("Other")
@@ -54,7 +55,8 @@ public class ScriptBindingTests
     {
         var view = SceneObject.CreateRect("View");
         LuaBindingExtensions.IsUseLuaDataBinding = true;
-        Assert.Equal("BindingContextFactory is null.", Assert.Throws<InvalidOperationException>(() => view.BindingContext()).Message);
+        Assert.Equal(
+            "BindingContextFactory is null.", Assert.Throws<InvalidOperationException>(() => view.BindingContext()).Message);
 
         Lua.Run("""
             local view, released = ..., 0

@@ -49,5 +49,6 @@ public interface IReportMgr
 
     bool InEChat();
 
-    void ReportEChatAdGetTrack(object adget, SortedDictionary<string, string> sortDic, string? parm4, string? parm6, string? parm7);
+    void ReportEChatAdGetTrack(
+        object adget, SortedDictionary<string, string> sortDic, string? parm4, string? parm6, string? parm7);
 }
