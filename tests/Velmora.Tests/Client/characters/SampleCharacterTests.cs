@@ -1,0 +1,66 @@
+using DressUpSpine;
+
+namespace Velmora.Tests.CharactersTests;
+
+public class SampleCharacterTests
+{
+    private const string Sources = "../../../../sample/content/bundled/Assets/BP/Characters";
+
+    [IsolatedFact]
+    public void A_script_assembles_the_sample_characters_in_every_look()
+    {
+        Pixels.Attach(4000, 1700, scale: 0.5f);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) = (true, 8.5f, new Color(0.17f, 0.13f, 0.3f));
+        camera.Transform.Position = new Vector3(0, 8.5f, -10);
+        Lua.Run("""
+            local assets = ...
+            DressUpSpineHelper.SkinColorMaterial = BuiltInAssets.Load("SkinColor.mat")
+            local looks = {
+                { body = "MiraBody", hair = "MiraHairWaves", outfit = "MiraOutfitTravel", prop = "Map" },
+                { body = "RowanBody", hair = "RowanHairTousled", outfit = "RowanOutfitCoat", prop = "Lantern" },
+                { body = "MiraBody", hair = "MiraHairBun", outfit = "MiraOutfitFestival" },
+                { body = "RowanBody", hair = "RowanHairCap", outfit = "RowanOutfitSweater", prop = "Lantern" },
+            }
+            figures = {}
+            for i, look in ipairs(looks) do
+                local figure = assets:Load("Character.prefab"):Instantiate(nil)
+                figure.Transform.Position = Vector3(i * 9.6 - 24, 0, 0)
+                figures[i] = figure:GetComponent("SpineCombiner")
+                for group, part in pairs(look) do
+                    figures[i]:SetupPart(group, assets:Load(part .. ".asset"))
+                end
+                if look.body == "RowanBody" then
+                    DressUpSpineHelper.SetSkinColor(figures[i].combineContext,
+                        Color(0.87, 0.65, 0.49), Color(0.66, 0.42, 0.35), Color(0.82, 0.42, 0.34), Color(0.36, 0.19, 0.17))
+                end
+            end
+            """, PackCharacters());
+        var figures = Lua.Eval<SpineCombiner[]>("figures");
+        var states = Array.ConvertAll(figures, figure => figure.skeletonAnimation!.AnimationState!);
+        Frames.Step();
+        Pixels.Save("characters");
+        Pixels.AssertAt(560, 915, new Color(0.99f, 0.85f, 0.74f), tolerance: 25);
+        Pixels.AssertAt(1535, 935, new Color(0.87f, 0.65f, 0.49f), tolerance: 25);
+
+        foreach (var (state, animation) in states.Zip(["huanhu", "huanhu", "talk", "talk"]))
+            state.SetAnimation(0, animation, loop: true);
+        states[2].SetAnimation(1, "face_sad", loop: false);
+        states[3].SetAnimation(1, "face_surprised", loop: false);
+        Frames.Step(12, seconds: 0.05);
+        Pixels.Save("characters-moving");
+        Assert.Equal("laugh", figures[0].skeletonAnimation!.Skeleton!.FindSlot("mouth")!.Attachment!.Name);
+        Assert.Equal("sad", figures[2].skeletonAnimation!.Skeleton!.FindSlot("mouth")!.Attachment!.Name);
+    }
+
+    private static BundleArchive PackCharacters()
+    {
+        TestContent.RegisterTypes();
+        var folder = Path.Join(AppContext.BaseDirectory, Sources);
+        var output = Path.Join(IsolatedProcess.Folder, "packed");
+        TestContent.Pack(output, "Archive: from=art to=art.bundle", [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => new TestSource($"art/{Path.GetRelativePath(folder, file)}", File.ReadAllBytes(file)))]);
+        var path = Path.Join(output, "art.bundle");
+        return BundleArchive.Open("art", BundleFormat.Read(path, File.ReadAllBytes(path)));
+    }
+}
