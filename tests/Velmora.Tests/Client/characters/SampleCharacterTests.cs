@@ -9,7 +9,7 @@ public class SampleCharacterTests
     [IsolatedFact]
     public void A_script_assembles_the_sample_characters_in_every_look()
     {
-        Pixels.Attach(4000, 1700, scale: 0.5f);
+        Pixels.Attach(4000, 1700);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) = (true, 8.5f, new Color(0.17f, 0.13f, 0.3f));
         camera.Transform.Position = new Vector3(0, 8.5f, -10);

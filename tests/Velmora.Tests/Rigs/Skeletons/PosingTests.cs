@@ -1,0 +1,146 @@
+using Velmora.Rigs;
+using static Velmora.Tests.TestRigs;
+
+namespace Velmora.Tests.RigsTests;
+
+/// <summary>Every expected figure here was worked out on paper.</summary>
+public class PosingTests
+{
+    // The parent sends its x axis to (0, 2) and its reflected y axis to (3, 0).
+    [Theory]
+    [InlineData("normal", 0, 2, 3, 0)]
+    [InlineData("onlyTranslation", 1, 0, 0, 1)]
+    [InlineData("noRotationOrReflection", 3, 0, 0, 2)]
+    [InlineData("noScale", 0, 1, 1, 0)]
+    [InlineData("noScaleOrReflection", 0, 1, -1, 0)]
+    public void A_bone_inherits_what_its_mode_says(string mode, float xx, float xy, float yx, float yy)
+    {
+        const string Bones = "bones:[{name:'p',x:5,rotation:90,scaleX:2,scaleY:-3},{name:'c',parent:'p',x:10";
+        var set = Pose($"{Bones},inherit:'{mode}'}}]");
+        var keyed = Pose($"{Bones}}}], animations:{{a:{{bones:{{c:{{inherit:[{{inherit:'{mode}'}}]}}}}}}}}");
+        foreach (var world in new[] { set.Bones[1].World, keyed.Bones[1].World })
+        {
+            AssertNear(new(5, 20), world.Translation);
+            AssertNear(new(xx, xy), new(world.M11, world.M12));
+            AssertNear(new(yx, yy), new(world.M21, world.M22));
+        }
+    }
+
+    // The upper bone is 30 long and the lower 40, so a target at 50 makes a right angle.
+    [Theory]
+    [InlineData("", "x:50", "", 18, -24, 50, 0)]
+    [InlineData("", "x:50", "bendPositive:false", 18, 24, 50, 0)]
+    [InlineData("", "y:140", "", 0, 30, 0, 70)]
+    [InlineData("", "y:140", "stretch:true", 0, 60, 0, 140)]
+    [InlineData("", "y:140", "mix:0.5", 21.213f, 21.213f, 49.497f, 49.497f)]
+    [InlineData("", "x:70", "softness:20", 26.423f, -14.206f, 65, 0)]
+    [InlineData("scaleX:2", "x:60,y:40", "", 60, 0, 60, 40)]
+    [InlineData("scaleY:-1", "x:50", "", 18, -24, 50, 0)]
+    public void Two_bones_reach_for_their_target(
+        string upper, string target, string options, float elbowX, float elbowY, float tipX, float tipY)
+    {
+        var skeleton = Pose($$"""
+            bones:[{name:'u',length:30,{{upper}}},{name:'l',parent:'u',x:30,length:40},{name:'tip',parent:'l',x:40},
+                   {name:'t',{{target}}}],
+            ik:[{name:'k',bones:['u','l'],target:'t',{{options}}}]
+            """);
+        AssertNear(new(elbowX, elbowY), skeleton.Bones[1].WorldPosition, 0.05f);
+        AssertNear(new(tipX, tipY), skeleton.Bones[2].WorldPosition, 0.05f);
+    }
+
+    [Theory]
+    [InlineData("", 10)]
+    [InlineData("compress:true", 5)]
+    public void One_bone_aims_at_its_target(string options, float reach) => AssertNear(new(0, reach), Pose($$"""
+        bones:[{name:'b',length:10},{name:'tip',parent:'b',x:10},{name:'t',y:5}],
+        ik:[{name:'k',bones:['b'],target:'t',{{options}}}]
+        """).Bones[1].WorldPosition);
+
+    // The target is at (100, 20) in the world and (0, 20) locally, turned by 90 and twice as long.
+    [Theory]
+    [InlineData("", 100, 22)]
+    [InlineData("x:5", 100, 32)]
+    [InlineData("mixRotate:0,mixX:0.5,mixScaleX:0", 56, 10)]
+    [InlineData("relative:true", 110, 22)]
+    [InlineData("local:true", 0, 22)]
+    [InlineData("local:true,relative:true,rotation:90", 8, 20)]
+    public void A_transform_constraint_carries_a_bone_and_its_children(string options, float x, float y) =>
+        AssertNear(new(x, y), Pose($$"""
+            bones:[{name:'b',x:10},{name:'tip',parent:'b',x:1},{name:'p',x:100},{name:'t',parent:'p',y:20,rotation:90,scaleX:2}],
+            transform:[{name:'k',bones:['b'],target:'t',{{options}}}]
+            """).Bones[1].WorldPosition);
+
+    [Fact]
+    public void A_later_constraint_builds_on_an_earlier_one() => AssertNear(new(20, 10), Pose("""
+        bones:[{name:'b',length:10},{name:'tip',parent:'b',x:10},{name:'place',x:20},{name:'aim',x:20,y:50}],
+        ik:[{name:'second',order:7,bones:['b'],target:'aim'}],
+        transform:[{name:'first',order:2,bones:['b'],target:'place'}]
+        """).Bones[1].WorldPosition);
+
+    // The path runs 90 to the right and then 90 up.
+    [Theory]
+    [InlineData("position:0.25", 45, 0, 65, 0, 0)]
+    [InlineData("positionMode:'fixed',position:80,spacingMode:'fixed',spacing:40", 80, 0, 90, 30, 90)]
+    [InlineData("position:0.75,spacingMode:'percent',spacing:0.5", 90, 45, 90, 135, 90)]
+    [InlineData("spacingMode:'proportional',spacing:1", 0, 0, 90, 90, 90)]
+    [InlineData("positionMode:'fixed',position:80,rotateMode:'chain'", 80, 0, 94.14f, 14.14f, 104.5f)]
+    [InlineData("positionMode:'fixed',position:80,rotateMode:'chainScale'", 80, 0, 90, 10, 90)]
+    public void Bones_follow_a_path(string options, float x1, float y1, float x2, float y2, float heading)
+    {
+        var skeleton = Pose($$"""
+            bones:[{name:'r'},{name:'one',length:20},{name:'two',length:20}], slots:[{name:'s',bone:'r',attachment:'p'}],
+            path:[{name:'k',bones:['one','two'],target:'s',{{options}}}],
+            skins:[{name:'default',attachments:{s:{p:{type:'path',vertexCount:9,
+                vertices:[-30,0, 0,0, 30,0, 60,0, 90,0, 90,30, 90,60, 90,90, 90,120] } } } }]
+            """);
+        AssertNear(new(x1, y1), skeleton.Bones[1].WorldPosition);
+        AssertNear(new(x2, y2), skeleton.Bones[2].WorldPosition);
+        Assert.Equal(heading, skeleton.Bones[2].WorldRotation, 0.1f);
+    }
+
+    [Fact]
+    public void A_spring_lags_behind_and_settles_where_gravity_balances_it()
+    {
+        var skeleton = Pose("""
+            bones:[{name:'b'},{name:'arm',length:100}],
+            physics:[{name:'k',bone:'b',x:1,y:1,inertia:0.5,strength:50,damping:0.8,gravity:10},
+                     {name:'swing',bone:'arm',rotate:1,strength:20,damping:0.8}]
+            """);
+        (skeleton.Bones[0].Pose.X, skeleton.Bones[1].Pose.Y) = (20, 10);
+        Run(0.01, 1);
+        AssertNear(new(10, 0), skeleton.Bones[0].WorldPosition);
+        Assert.Equal(-5.71f, skeleton.Bones[1].WorldRotation, 0.01f);
+
+        Run(1 / 60.0, 600);
+        AssertNear(new(20, -10 * 100 / 50f), skeleton.Bones[0].WorldPosition);
+        Assert.Equal(0, skeleton.Bones[1].WorldRotation, 0.01f);
+
+        void Run(double seconds, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                skeleton.Time += seconds;
+                skeleton.UpdateWorldTransform();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_linked_mesh_in_a_skin_has_the_weights_and_deform_keys_of_its_parent()
+    {
+        var data = Data("""
+            bones:[{name:'r'},{name:'b',x:100,rotation:90},{name:'extra',skin:true}], slots:[{name:'s',bone:'r',attachment:'m'}],
+            skins:[{name:'gold',bones:['extra'],attachments:{s:{m:{type:'linkedmesh',path:'f01',parent:'m'}}}},
+                   {name:'default',attachments:{s:{m:{type:'mesh',path:'box',uvs:[0,0],vertices:[2, 0,10,0,0.25, 1,20,0,0.75]}}}}],
+            animations:{a:{attachments:{default:{s:{m:{deform:[{},{time:1,offset:2,vertices:[8]}]}}}}}}
+            """);
+        var player = new RigPlayer { Skeleton = new Skeleton(data), State = new AnimationState(new AnimationStateData(data)) };
+        Assert.False(player.Skeleton.Bones[2].Active);
+        player.Skeleton.SetSkin("gold");
+        player.State.SetAnimation(0, "a", loop: false);
+        player.Advance(0.5f);
+
+        Assert.True(player.Skeleton.Bones[2].Active);
+        AssertNear(new(10 * 0.25f + 100 * 0.75f, 24 * 0.75f), Vertices(player.Skeleton, "s")[0]);
+    }
+}
