@@ -24,7 +24,8 @@ public sealed class SkeletonBenchmark : IBenchmark
         var before = GC.GetTotalMemory(forceFullCollection: true);
         for (var i = 0; i < 1000; i++)
             Swap();
-        yield return new Row("memory kept by 1,000 swaps", (GC.GetTotalMemory(forceFullCollection: true) - before) / 1024.0, 64, "KB");
+        var kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+        yield return new Row("memory kept by 1,000 swaps", kept / 1024.0, 64, "KB");
 
         void Frame()
         {

@@ -86,7 +86,7 @@ public sealed class LayerAtlasConverter : ISourceConverter
         return new PixelRect(left, bottom, right - left, top - bottom);
     }
 
-    /// <summary>Gives empty pixels the colour of a painted neighbour. Filtering would otherwise mix black into every edge.</summary>
+    /// <summary>Gives empty pixels the colour of a painted neighbour. Filtering would otherwise darken every edge.</summary>
     private static void SpreadEdges(PixelImage image)
     {
         for (var y = 1; y < image.Height - 1; y++)
@@ -96,7 +96,8 @@ public sealed class LayerAtlasConverter : ISourceConverter
                 if (image[x, y].A != 0)
                     continue;
 
-                foreach (var neighbour in (ReadOnlySpan<Color32>)[image[x - 1, y], image[x + 1, y], image[x, y - 1], image[x, y + 1]])
+                ReadOnlySpan<Color32> neighbours = [image[x - 1, y], image[x + 1, y], image[x, y - 1], image[x, y + 1]];
+                foreach (var neighbour in neighbours)
                 {
                     if (neighbour.A != 0)
                         image[x, y] = neighbour with { A = 0 };

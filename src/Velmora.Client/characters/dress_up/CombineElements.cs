@@ -46,7 +46,8 @@ public class CombineElements<T> where T : RigElement
 
     public void AddPart(string id, CombinePart part)
     {
-        var element = ElementIdDict.GetValueOrDefault(id) ?? throw new KeyNotFoundException("组合元素插入部件,必须能找到其索引: " + id);
+        var element = ElementIdDict.GetValueOrDefault(id)
+            ?? throw new KeyNotFoundException("组合元素插入部件,必须能找到其索引: " + id);
         element.CombineParts.Add(part);
     }
 

@@ -77,7 +77,8 @@ public sealed class CombinePart(string name, int order, SkeletonDataAsset asset)
             return;
 
         SkinColorMaterial = new Material(template) { Name = primary.Name + "_SkinColor", MainTexture = primary.MainTexture };
-        SkinColorMaterial.SetKeyword(RigMaterials.PremultipliedTexture, primary.IsKeywordEnabled(RigMaterials.PremultipliedTexture));
+        if (primary.IsKeywordEnabled(RigMaterials.PremultipliedTexture))
+            SkinColorMaterial.EnableKeyword(RigMaterials.PremultipliedTexture);
     }
 
     public void DestroySkinMaterial()

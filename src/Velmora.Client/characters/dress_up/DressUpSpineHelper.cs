@@ -101,8 +101,8 @@ public static partial class DressUpSpineHelper
         part.Data.Slots.ForEach(slot => part.SlotName2IndexCache[slot.Name] = slot.Index);
     }
 
-    private static void CopyEvents(CombinePart part, SkeletonData output) =>
-        output.Events.AddRange(part.Data.Events.FindAll(each => output.FindEvent(each.Name) is null).Select(SpineDataHelper.Clone));
+    private static void CopyEvents(CombinePart part, SkeletonData output) => output.Events.AddRange(
+        part.Data.Events.FindAll(each => output.FindEvent(each.Name) is null).Select(SpineDataHelper.Clone));
 
     private static void CopyRootAnimations(CombineContext context, CombinePart root)
     {

@@ -107,7 +107,8 @@ public static partial class SpineDataHelper
         _ => null,
     };
 
-    private static T? Twin<T>(T? element, List<T> among) where T : RigElement => element is null ? null : among.Named(element.Name);
+    private static T? Twin<T>(T? element, List<T> among) where T : RigElement =>
+        element is null ? null : among.Named(element.Name);
 
     private static T RequiredTwin<T>(T element, List<T> among) where T : RigElement =>
         Twin(element, among) ?? throw new ArgumentException($"The target skeleton has no '{element.Name}'.");

@@ -8,7 +8,7 @@ public sealed class Atlas
     public List<AtlasPage> Pages { get; } = [];
     public Dictionary<string, AtlasRegion> Regions { get; } = [];
 
-    /// <summary>A line without a colon names a page (at the start or after a blank line) or a region; its fields follow.</summary>
+    /// <summary>A line without a colon names a page (first, or after a blank line) or a region; its fields follow.</summary>
     public static Atlas Parse(string name, string text)
     {
         var atlas = new Atlas();

@@ -80,7 +80,7 @@ internal sealed class IkConstraint(IkConstraintData data, Skeleton skeleton) : C
         return reach - left * left / (4 * softness);
     }
 
-    /// <summary>Solves |size * (upper + lower * cos, lower * sin)| = distance. With even scale this is the law of cosines.</summary>
+    /// <summary>Solves |size * (upper + lower * cos, lower * sin)| = distance. Even scale gives the law of cosines.</summary>
     private static float ElbowCosine(float upper, float lower, Vector2 size, float distance)
     {
         var squared = size * size;

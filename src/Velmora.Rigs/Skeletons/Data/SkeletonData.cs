@@ -1,6 +1,6 @@
 namespace Velmora.Rigs;
 
-/// <summary>A rig as authored. Any number of <see cref="Skeleton"/>s share one; after a change to it they must be made anew.</summary>
+/// <summary>A rig as authored. Many <see cref="Skeleton"/>s share one; after a change to it they must be made anew.</summary>
 public sealed class SkeletonData
 {
     public string Name { get; set; } = "";

@@ -38,7 +38,7 @@ public sealed class SkeletonMesher
         }
     }
 
-    /// <summary>A hash of all that <see cref="Build"/> reads. Scripts change bones and slots directly, so no flag could tell.</summary>
+    /// <summary>A hash of all that <see cref="Build"/> reads. Scripts change bones directly, so no flag could tell.</summary>
     internal int Fingerprint(Skeleton skeleton)
     {
         var hash = new HashCode();

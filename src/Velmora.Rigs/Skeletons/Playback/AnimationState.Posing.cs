@@ -88,7 +88,7 @@ public sealed partial class AnimationState
         {
             Fire(after, float.MaxValue);
             _notices.Enqueue((entry, null));
-            if (!entry.Loop || entry.Animation.Duration <= 0)
+            if (!entry.Loop || entry.Animation.Duration <= 0 || entry.MixingTo is not null)
                 return;
             after = -1;
         }

@@ -1,6 +1,6 @@
 namespace Velmora.Rigs;
 
-/// <summary>Plays animations on numbered tracks. Higher tracks cover lower ones, and a change on a track is a cross-fade.</summary>
+/// <summary>Plays animations on numbered tracks. Higher tracks cover lower ones; a change on a track cross-fades.</summary>
 public sealed partial class AnimationState(AnimationStateData data)
 {
     private readonly List<TrackEntry?> _tracks = [];
@@ -21,7 +21,8 @@ public sealed partial class AnimationState(AnimationStateData data)
     public TrackEntry? GetCurrent(int track) => track < _tracks.Count ? _tracks[track] : null;
 
     /// <summary>Starts the animation now and drops whatever waited on the track.</summary>
-    public TrackEntry SetAnimation(int track, string name, bool loop) => Start(Create(track, Find(name), loop, GetCurrent(track)));
+    public TrackEntry SetAnimation(int track, string name, bool loop) =>
+        Start(Create(track, Find(name), loop, GetCurrent(track)));
 
     /// <summary>
     /// Plays the animation after those on the track: <paramref name="delay"/> seconds after the last one starts or, with

@@ -48,7 +48,7 @@ public sealed class Bone(BoneData data, Bone? parent)
         Applied = LocalPose.FromMatrix(local);
     }
 
-    /// <summary>What the parent does to the bone's axes. Where scale is ignored, that depends on the bone's own rotation.</summary>
+    /// <summary>What the parent does to the bone's axes. Where scale is ignored, that depends on its rotation.</summary>
     internal Matrix3x2 InheritedAxes(float rotation)
     {
         var parent = ParentWorld with { Translation = default };

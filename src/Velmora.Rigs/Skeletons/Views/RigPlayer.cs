@@ -70,7 +70,7 @@ public sealed class RigPlayer
         Rebuilt?.Invoke();
     }
 
-    /// <summary>Follows a change to the skeleton's data. Every track goes on from where it is, and springs start at rest.</summary>
+    /// <summary>Follows a change to the skeleton's data. Every track goes on from where it is; springs start at rest.</summary>
     public void RebuildSkeleton()
     {
         if (Skeleton is not { } old)

@@ -22,7 +22,8 @@ public class CombinerTests
         bones:[{name:'root'},{name:'cape',parent:'root',length:20},{name:'hem',parent:'root',x:-9,y:9}],
         slots:[{name:'cape',bone:'root',attachment:'cloth'}],
         ik:[{name:'drape',bones:['cape'],target:'hem'}], physics:[{name:'flutter',bone:'cape'}],
-        skins:[{name:'default',attachments:{cape:{cloth:{name:'box',type:'mesh',uvs:[0,0],vertices:[2, 1,20,0,0.5, 2,1,1,0.5]}}}}],
+        skins:[{name:'default',attachments:{cape:{
+          cloth:{name:'box',type:'mesh',uvs:[0,0],vertices:[2, 1,20,0,0.5, 2,1,1,0.5]}}}}],
         animations:{
           a:{ik:{drape:[{mix:0,curve:[0.1,0.9,0.2,1,0,0,1,0]},{time:1}]}, physics:{flutter:{wind:[{value:2}]}},
              attachments:{default:{cape:{cloth:{deform:[{curve:'stepped'},{time:0.6,vertices:[5,5]}]}}}}},

@@ -58,8 +58,9 @@ public class SampleCharacterTests
         TestContent.RegisterTypes();
         var folder = Path.Join(AppContext.BaseDirectory, Sources);
         var output = Path.Join(IsolatedProcess.Folder, "packed");
-        TestContent.Pack(output, "Archive: from=art to=art.bundle", [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(file => new TestSource($"art/{Path.GetRelativePath(folder, file)}", File.ReadAllBytes(file)))]);
+        var sources = Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => new TestSource($"art/{Path.GetRelativePath(folder, file)}", File.ReadAllBytes(file)));
+        TestContent.Pack(output, "Archive: from=art to=art.bundle", [.. sources]);
         var path = Path.Join(output, "art.bundle");
         return BundleArchive.Open("art", BundleFormat.Read(path, File.ReadAllBytes(path)));
     }

@@ -16,8 +16,8 @@ public class ShownCharacterTests
 
     private const string Coat = """
         bones:[{name:'root'},{name:'tail',parent:'root',x:40}],
-        slots:[{name:'body',bone:'tail',attachment:'box'},{name:'coat',bone:'tail',attachment:'box'}],
-        skins:[{name:'default',attachments:{coat:{box:{height:20}},body:{box:{x:-80,height:20}}}}]
+        slots:[{name:'body',bone:'tail',attachment:'box'},{name:'coat',bone:'root',attachment:'box'}],
+        skins:[{name:'default',attachments:{coat:{box:{x:40,height:20}},body:{box:{x:-80,height:20}}}}]
         """;
 
     [IsolatedFact]

@@ -33,7 +33,8 @@ public class PlaybackTests
             skins:[{name:'default',attachments:{s:{f:{sequence:{count:2,digits:2}}}}}],
             animations:{a:{
               bones:{b:{scale:[{},{time:1,x:3}]}},
-              slots:{s:{attachment:[{name:'f'}],rgba2:[{light:'ff000000',dark:'000000'},{time:1,light:'ffff00ff',dark:'0000ff'}]}},
+              slots:{s:{attachment:[{name:'f'}],
+                        rgba2:[{light:'ff000000',dark:'000000'},{time:1,light:'ffff00ff',dark:'0000ff'}]}},
               attachments:{default:{s:{f:{sequence:[{mode:'loop',delay:0.15}]}}}},
               path:{p:{spacing:[{},{time:1,value:8}]}}, physics:{'':{wind:[{value:6}]}},
               drawOrder:[{offsets:[{slot:'s',offset:2}]}]}}
@@ -42,7 +43,8 @@ public class PlaybackTests
         Assert.Equal((new Color(1, 0.5f, 0, 0.5f), new Color(0, 0, 0.5f), 1), (slot.Color, slot.DarkColor, slot.SequenceFrame));
         Assert.Equal((4, "t u s"), (skeleton.Bones[0].Pose.ScaleX, DrawOrder(skeleton)));
         Assert.Equal(4, skeleton.Constraints(TimelineTarget.Path)[0].Values[PathConstraintData.Spacing]);
-        Assert.Equal([0, 6], skeleton.Constraints(TimelineTarget.Physics).Select(each => each.Values[PhysicsConstraintData.Wind]));
+        var springs = skeleton.Constraints(TimelineTarget.Physics);
+        Assert.Equal([0, 6], springs.Select(each => each.Values[PhysicsConstraintData.Wind]));
     }
 
     [Theory]

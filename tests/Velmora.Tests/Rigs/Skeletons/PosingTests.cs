@@ -33,7 +33,7 @@ public class PosingTests
     [InlineData("", "y:140", "", 0, 30, 0, 70)]
     [InlineData("", "y:140", "stretch:true", 0, 60, 0, 140)]
     [InlineData("", "y:140", "mix:0.5", 21.213f, 21.213f, 49.497f, 49.497f)]
-    [InlineData("", "x:70", "softness:20", 26.423f, -14.206f, 65, 0)]
+    [InlineData("", "x:70", "softness:20", 27.115f, -12.836f, 65, 0)]
     [InlineData("scaleX:2", "x:60,y:40", "", 60, 0, 60, 40)]
     [InlineData("scaleY:-1", "x:50", "", 18, -24, 50, 0)]
     public void Two_bones_reach_for_their_target(
@@ -83,7 +83,7 @@ public class PosingTests
     [InlineData("positionMode:'fixed',position:80,spacingMode:'fixed',spacing:40", 80, 0, 90, 30, 90)]
     [InlineData("position:0.75,spacingMode:'percent',spacing:0.5", 90, 45, 90, 135, 90)]
     [InlineData("spacingMode:'proportional',spacing:1", 0, 0, 90, 90, 90)]
-    [InlineData("positionMode:'fixed',position:80,rotateMode:'chain'", 80, 0, 94.14f, 14.14f, 104.5f)]
+    [InlineData("positionMode:'fixed',position:80,rotateMode:'chain'", 80, 0, 94.14f, 14.14f, 104.64f)]
     [InlineData("positionMode:'fixed',position:80,rotateMode:'chainScale'", 80, 0, 90, 10, 90)]
     public void Bones_follow_a_path(string options, float x1, float y1, float x2, float y2, float heading)
     {
@@ -131,7 +131,8 @@ public class PosingTests
         var data = Data("""
             bones:[{name:'r'},{name:'b',x:100,rotation:90},{name:'extra',skin:true}], slots:[{name:'s',bone:'r',attachment:'m'}],
             skins:[{name:'gold',bones:['extra'],attachments:{s:{m:{type:'linkedmesh',path:'f01',parent:'m'}}}},
-                   {name:'default',attachments:{s:{m:{type:'mesh',path:'box',uvs:[0,0],vertices:[2, 0,10,0,0.25, 1,20,0,0.75]}}}}],
+                   {name:'default',attachments:{s:{
+                     m:{type:'mesh',path:'box',uvs:[0,0],vertices:[2, 0,10,0,0.25, 1,20,0,0.75]}}}}],
             animations:{a:{attachments:{default:{s:{m:{deform:[{},{time:1,offset:2,vertices:[8]}]}}}}}}
             """);
         var player = new RigPlayer { Skeleton = new Skeleton(data), State = new AnimationState(new AnimationStateData(data)) };

@@ -29,7 +29,8 @@ public class ReadingAndMeshingTests
     [InlineData("270", 60, 30)]
     public void A_trimmed_and_turned_region_keeps_its_place_in_the_picture(string rotate, float pageX, float pageY)
     {
-        var atlas = Atlas.Parse("a", $"p.png\nsize: 100, 100\nr\n bounds: 50, 30, 20, 10\n offsets: 4, 2, 40, 20\n rotate: {rotate}");
+        var atlas = Atlas.Parse(
+            "a", $"p.png\nsize: 100, 100\nr\n bounds: 50, 30, 20, 10\n offsets: 4, 2, 40, 20\n rotate: {rotate}");
         var skeleton = Pose(SkeletonReader.Read("test", File("""
             bones:[{name:'b'}], slots:[{name:'s',bone:'b',attachment:'r'}],
             skins:[{name:'default',attachments:{s:{r:{x:100,width:80,height:40}}}}]
@@ -44,7 +45,8 @@ public class ReadingAndMeshingTests
     {
         var skeleton = Pose("""
             bones:[{name:'b'}],
-            slots:[{name:'clip',bone:'b',attachment:'c'},{name:'in',bone:'b',attachment:'box'},{name:'out',bone:'b',attachment:'box'}],
+            slots:[{name:'clip',bone:'b',attachment:'c'},
+                   {name:'in',bone:'b',attachment:'box'},{name:'out',bone:'b',attachment:'box'}],
             skins:[{name:'default',attachments:{in:{box:{width:20,height:20}},out:{box:{width:2,height:2,x:-50}},
               clip:{c:{type:'clipping',end:'in',vertexCount:6,vertices:[0,0, 0,30, 4,30, 4,4, 30,4, 30,0]}}}}]
             """);
