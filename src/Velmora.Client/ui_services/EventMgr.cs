@@ -30,11 +30,7 @@ public class EventMgr : Singleton<EventMgr>
         onPostClearEvent?.Invoke(key);
     }
 
-    public void Dispacher(string key, object? obj = null)
-    {
-        eventDic.GetValueOrDefault(key)?.Invoke(obj);
-        onPostEvent?.Invoke(key, obj);
-    }
+    public void Dispacher(string key, object? obj = null) => DispatchTo(ListenersOf(key), key, obj);
 
     public void AddPostEvent(Action<string, object?> action) => onPostEvent += action;
 
@@ -43,4 +39,13 @@ public class EventMgr : Singleton<EventMgr>
     public void AddPostClearEvent(Action<string> action) => onPostClearEvent += action;
 
     public void DelPostClearEvent(Action<string> action) => onPostClearEvent -= action;
+
+    /// <summary>Who listens now, for a sender whose dispatch must not reach those who come later.</summary>
+    internal Action<object?>? ListenersOf(string key) => eventDic.GetValueOrDefault(key);
+
+    internal void DispatchTo(Action<object?>? listeners, string key, object? obj)
+    {
+        listeners?.Invoke(obj);
+        onPostEvent?.Invoke(key, obj);
+    }
 }
