@@ -53,6 +53,7 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
 
     public void OnTick()
     {
+        TimerBehaviour.Instance.Update();
     }
 
     /// <summary>For the scripts to fill.</summary>

@@ -28,6 +28,14 @@ public partial class PerformanceOptiMgr
         if (HasEnoughStorage)
             return true;
 
+        var apology = new AlterData(reset: true)
+        {
+            type = AlterType.thirdType,
+            title = "Apology",
+            content = "Oh sorry,storage system is not enough",
+            center = "Sure",
+        };
+        Alert.Show(apology, ClearAndQuit);
         return false;
     }
 
