@@ -39,8 +39,13 @@ public static partial class CommonTools
     public static string Base64Zip(string netString, Encoding encoding) => Envelope.Pack(netString, encoding);
 
     /// <inheritdoc cref="Envelope.Unpack"/>
-    public static string Base64Unzip(string? netString) => Envelope.Unpack(
-        netString, Encoding.ASCII, error => Log.NetworkLog.Error($"Base64Unzip '{netString}' fail,e:{error.Message}."));
+    public static string Base64Unzip(string? netString) => Base64Unzip(netString, failed: null);
+
+    internal static string Base64Unzip(string? netString, Action? failed) => Envelope.Unpack(netString, Encoding.ASCII, error =>
+    {
+        Log.NetworkLog.Error($"Base64Unzip '{netString}' fail,e:{error.Message}.");
+        failed?.Invoke();
+    });
 
     /// <inheritdoc cref="Envelope.Unpack"/>
     public static string Base64Unzip(string? netString, Encoding encoding) => Envelope.Unpack(netString, encoding);

@@ -6,8 +6,14 @@ public static class TestApp
     public const string NetKey = "a-salt-for-every-test";
 
     /// <summary>What becomes the packaged "settings.json". Change it before anything of the app runs.</summary>
-    public static BuildSettings Settings { get; } =
-        new() { NetKey = NetKey, BundleKey = TestContent.Key, BundleIV = TestContent.Iv };
+    public static BuildSettings Settings { get; } = new()
+    {
+        NetKey = NetKey,
+        BundleKey = TestContent.Key,
+        BundleIV = TestContent.Iv,
+        ApiUrl = $"{TestServer.DeadUrl}/",
+        AnalyticsUrl = $"{TestServer.DeadUrl}/v3/",
+    };
 
     /// <summary>Runs the launch until every service is there and the app ticks.</summary>
     /// <param name="startUp">

@@ -14,15 +14,22 @@ public static class Envelope
     public static StringComparer KeyOrder { get; } = StringComparer.Create(new("en-US"), ignoreCase: false);
 
     /// <summary>Gives a table the build's channel unless it names one, and then its signature.</summary>
-    public static void Complete(IDictionary<string, string?> table, bool sign = true)
-    {
-        table.TryAdd(ChannelKey, ConfigSetting.Channel);
-        if (!sign)
-            return;
+    public static void Complete(IDictionary<string, string?> table, bool sign = true) => CompleteBatch([table], sign);
 
-        // The server never sees an earlier signature, so it cannot be part of the signed text.
-        var values = table.Where(entry => entry.Key != SignatureKey).Select(entry => entry.Value);
-        table[SignatureKey] = HashExtensions.CalculateMD5HashByUTF8(string.Concat(values) + ConfigSetting.NetKey);
+    /// <summary>In a batch each signature covers the values of all tables up to its own.</summary>
+    public static void CompleteBatch(IEnumerable<IDictionary<string, string?>> tables, bool sign)
+    {
+        var signed = "";
+        foreach (var table in tables)
+        {
+            table.TryAdd(ChannelKey, ConfigSetting.Channel);
+            if (!sign)
+                continue;
+
+            // The server never sees an earlier signature, so it cannot be part of the signed text.
+            signed += string.Concat(table.Where(entry => entry.Key != SignatureKey).Select(entry => entry.Value));
+            table[SignatureKey] = HashExtensions.CalculateMD5HashByUTF8(signed + ConfigSetting.NetKey);
+        }
     }
 
     /// <summary>Makes a completed table, or a list of them, the body of a request.</summary>

@@ -23,6 +23,24 @@ public sealed class BuildSettings
     /// <summary>The salt of request signatures: 21 characters.</summary>
     public string NetKey = "";
 
+    /// <summary>The API base until discovery finds another; also the global discovery base. Bases end in "/".</summary>
+    public string ApiUrl = "";
+
+    /// <summary>The other discovery bases, and the numeric address that is tried when all of them fail.</summary>
+    public string DiscoveryAliUrl = "", DiscoveryAmaUrl = "", DiscoveryChinaUrl = "", DiscoveryIpUrl = "";
+
+    /// <summary>The analytics base, whose path is "v3/".</summary>
+    public string AnalyticsUrl = "";
+
+    /// <summary>The content network's folder of role cards.</summary>
+    public string CardUrl = "";
+
+    /// <summary>The key of the "sign" header: 44 characters, used as they are.</summary>
+    public string HeaderSignKey = "";
+
+    /// <summary>The address of the machine-translation service, and the account there.</summary>
+    public string TranslationUrl = "", TranslationAppId = "", TranslationKey = "";
+
     /// <summary>A certificate in PEM form to trust beside the system's own, for a server on this machine.</summary>
     public string TrustedCertificate = "";
 

@@ -1,0 +1,37 @@
+using System.Diagnostics.CodeAnalysis;
+using Newtonsoft.Json.Linq;
+
+namespace Quillora;
+
+/// <summary>The checks that reply handlers make, and what they do about a failure.</summary>
+internal static class ApiReplies
+{
+    public static bool IsUsable([NotNullWhen(true)] this HttpReply? response) => response is { IsSuccess: true, Bytes: not [] };
+
+    /// <summary>Null for a text that is no JSON, which every check then takes for a refusal.</summary>
+    public static JToken? Parse(string? json) => Json.ReadOrDefault<JToken>(json);
+
+    public static int ErrorCode(this JToken? reply) => reply.Find("error_code").AsInt(fallback: -1);
+
+    public static string ErrorMessage(this JToken? reply) => reply.Find("error_msg").Text() ?? "";
+
+    public static bool IsGood(this JToken? reply) => reply.ErrorCode() == 1 && reply.ErrorMessage() == "success";
+
+    public static void ReportUnanswered(HttpCall request) => Report(request, "2", "");
+
+    public static void ReportRefused(HttpCall request, string message = "") => Report(request, "3", message);
+
+    public static void Toast(string text) => EventMgr.Ins.Dispacher("ShowTipPanel", text);
+
+    public static void ToastTimeOut() => Toast("Connection timed out.Please make sure you're connected to Network.");
+
+    public static void ToastIfTimedOut(HttpCall request)
+    {
+        if (CommonTools.IsTimeOut(request))
+            ToastTimeOut();
+    }
+
+    private static void Report(HttpCall request, string kind, string message)
+    {
+    }
+}

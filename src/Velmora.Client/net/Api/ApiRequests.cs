@@ -1,0 +1,43 @@
+namespace Quillora;
+
+/// <summary>The steps of sending that every client of the game server shares.</summary>
+internal static class ApiRequests
+{
+    public static string UserId => "";
+
+    private static string? DeviceId => "";
+
+    /// <summary>Lets the server's logs follow one reader: by the account, or before login by the device.</summary>
+    public static string Traced(string url) => Traced(url, '?', UserId is "" ? DeviceId : UserId);
+
+    /// <summary>The server reads the id as it stands, so it is not escaped.</summary>
+    public static string Traced(string url, char separator, string? id) =>
+        string.IsNullOrEmpty(id) ? url : $"{url}{separator}trace_rid={CommonTools.Base64Zip(id)}";
+
+    public static void SetLanguage(HttpCall request)
+    {
+    }
+
+    public static void SetContentNetwork(HttpCall request)
+    {
+    }
+
+    public static HttpCall Limited(this HttpCall request, int connectSeconds, int seconds)
+    {
+        request.ConnectTimeout = TimeSpan.FromSeconds(connectSeconds);
+        request.Timeout = TimeSpan.FromSeconds(seconds);
+        return request;
+    }
+
+    /// <summary>Their completions still arrive, in a later frame.</summary>
+    public static void AbortAll(List<HttpCall> requests)
+    {
+        foreach (var request in requests.Where(request => !request.IsDone))
+        {
+            request.Clear();
+            request.Abort();
+        }
+
+        requests.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using Korvex.TaskFactory;
+
+namespace Quillora;
+
+// The four forms of a request. Time-outs are in seconds.
+public partial class NetWorkModule
+{
+    private const string BusyCircleEvent = "ToggleMasKCircle";
+
+    /// <summary>The table gains "channel_id" and "signature", and is free again when this returns.</summary>
+    public HttpCall HttpSend(
+        string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15, bool autoSign = true)
+    {
+        var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
+        Envelope.Complete(dic, autoSign);
+        Envelope.Fill(request, dic);
+        return SendEnvelope(request, isCircle);
+    }
+
+    /// <summary>Always signs, on a worker, and sends once the body is ready.</summary>
+    public HttpCall HttpSend2(
+        string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15, bool autoSign = true)
+    {
+        var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
+        var task = new IHttpSendTaskFactory { callback = SendUnlessAborted };
+        task.GetSendData(request, dic);
+        Executors.RunAsyncNoReturn(task.DoTask);
+        return request;
+
+        // An aborted request may have completed already, and then nothing would take the circle down again.
+        void SendUnlessAborted(HttpCall filled)
+        {
+            if (!filled.IsDone)
+                SendEnvelope(filled, isCircle);
+        }
+    }
+
+    /// <summary>Sends the first tables of a list as one array, to an address that already has a query.</summary>
+    public HttpCall HttpSend_Multi(
+        string url, List<SortedDictionary<string, string?>> listDic, int count, Action<HttpCall, HttpReply?>? response,
+        string? method = "POST", Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false,
+        int connetTimeout = 20, int timeout = 15, bool autoSign = true)
+    {
+        var request = Create(ApiRequests.Traced(url, '&', ApiRequests.UserId), response, onDownLoadProgress, isCircle);
+        var batch = listDic[..count];
+        Envelope.CompleteBatch(batch, autoSign);
+        Envelope.Fill(request, batch);
+        return SendEnvelope(request.Limited(connetTimeout, timeout), isCircle);
+    }
+
+    /// <summary>Sends a multipart form with no envelope; the header "sign" vouches for the other headers.</summary>
+    public HttpCall HttpSendSig(
+        string url, SortedDictionary<string, string?> dicHeader, SortedDictionary<string, string?> dicJson,
+        Action<HttpCall, HttpReply?>? response, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15)
+    {
+        var request = Create(url, response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
+        request.Form = new HttpForm();
+        foreach (var (name, value) in dicJson)
+            request.Form.AddField(name, value);
+        foreach (var (name, value) in dicHeader)
+            request.AddHeader(name, value);
+
+        var signed = string.Join('&', dicHeader.Select(header => $"{header.Key}={header.Value}"));
+        request.AddHeader("sign", Encrypt(signed, BuildSettings.Current.HeaderSignKey));
+        return Send(request, isCircle);
+    }
+
+    public void SetLanguage(HttpCall request) => ApiRequests.SetLanguage(request);
+
+    public void SetCND(HttpCall request) => ApiRequests.SetContentNetwork(request);
+
+    private HttpCall Create(
+        string url, Action<HttpCall, HttpReply?>? completed, Action<HttpCall, long, long>? progressed, bool isCircle)
+    {
+        return new HttpCall(url, "POST", Complete) { Progressed = progressed };
+
+        void Complete(HttpCall request, HttpReply? response)
+        {
+            try
+            {
+                if (isCircle)
+                    Raise(BusyCircleEvent, false);
+                completed?.Invoke(request, response);
+            }
+            finally
+            {
+                listRequest.Remove(request);
+            }
+        }
+    }
+
+    private HttpCall SendEnvelope(HttpCall request, bool isCircle)
+    {
+        SetLanguage(request);
+        SetCND(request);
+        return Send(request, isCircle);
+    }
+
+    private HttpCall Send(HttpCall request, bool isCircle)
+    {
+        listRequest.Add(request);
+        request.Send();
+        if (isCircle)
+            Raise(BusyCircleEvent, true);
+        return request;
+    }
+}

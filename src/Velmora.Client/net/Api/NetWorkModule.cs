@@ -1,0 +1,74 @@
+using Korvex.TaskFactory;
+using Newtonsoft.Json.Linq;
+
+namespace Quillora;
+
+/// <summary>
+/// A client of the game server. It signs and sends tables of parameters, keeps its live requests, and hands each completion
+/// to the handler of the request's event key. Everything is posted, whatever method is asked for.
+/// </summary>
+public partial class NetWorkModule : IDisposable
+{
+    public Dictionary<string, Action<HttpCall, HttpReply?, string>> dicCallBackDelegate = [];
+
+    /// <summary>The handlers of <see cref="HttpRequest2"/>, which get the decoded reply.</summary>
+    public Dictionary<string, Action<object?, string>> dicCallBackDelegate2 = [];
+
+    public string streamingAssetsPath = AssetPathHelper.streamingAssetsPath;
+    public string persistentDataPath = AssetPathHelper.persistentDataPath;
+    public List<HttpCall> listRequest = [];
+
+    public void HttpRequest(
+        string uri, SortedDictionary<string, string?> dic, string eventKey, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15) =>
+        HttpSend(uri, dic, HandlerOf(eventKey), method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+
+    /// <summary>Encodes and decodes on workers. The table is theirs until the request completes.</summary>
+    public void HttpRequest2(
+        string uri, SortedDictionary<string, string?> dic, string eventKey, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15)
+    {
+        HttpSend2(uri, dic, Decode, method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+
+        void Decode(HttpCall request, HttpReply? response)
+        {
+            var task = new IHttpReceiveTaskFactory { callback = Deliver };
+            task.GetReceiveData(request, response, eventKey);
+            Executors.RunAsyncNoReturn(task.DoTask);
+        }
+
+        void Deliver(object? reply, string key) => dicCallBackDelegate2.GetValueOrDefault(key)?.Invoke(reply, key);
+    }
+
+    public void HttpRequest_Multi(
+        string uri, List<SortedDictionary<string, string?>> listDic, int count, string eventKey, string? method = "POST",
+        Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
+        int timeout = 15) =>
+        HttpSend_Multi(uri, listDic, count, HandlerOf(eventKey), method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+
+    public void HttpRequestSig(
+        string uri, SortedDictionary<string, string?> dicHeader, SortedDictionary<string, string?> dicJson, string eventKey,
+        string? method = "POST", Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false,
+        int connetTimeout = 20, int timeout = 15) =>
+        HttpSendSig(uri, dicHeader, dicJson, HandlerOf(eventKey), method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+
+    public virtual void Dispose()
+    {
+        Abort();
+        dicCallBackDelegate.Clear();
+        dicCallBackDelegate2.Clear();
+    }
+
+    public virtual void Abort() => ApiRequests.AbortAll(listRequest);
+
+    /// <summary>The decoded reply; null when it is no JSON.</summary>
+    private protected JToken? Read(HttpReply response) => ApiReplies.Parse(Base64Unzip(response));
+
+    private protected static void Raise(string key, object? payload = null) => EventMgr.Ins.Dispacher(key, payload);
+
+    // The handler is looked up at completion, so a script may register it after sending.
+    private Action<HttpCall, HttpReply?> HandlerOf(string eventKey) =>
+        (request, response) => dicCallBackDelegate.GetValueOrDefault(eventKey)?.Invoke(request, response, eventKey);
+}

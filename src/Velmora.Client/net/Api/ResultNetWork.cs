@@ -1,0 +1,39 @@
+namespace Quillora;
+
+/// <summary>The client behind <see cref="HttpRequestUtility"/>: callbacks in place of event keys, and fixed time-outs.</summary>
+public class ResultNetWork : NetWorkModule
+{
+    private const int ConnectSeconds = 20;
+
+    public string SyncvalueStr = "syncValueApi.Class.php";
+
+    public void HttpRequest(
+        string uri, SortedDictionary<string, string?> dic, string? method, Action<HttpCall, HttpReply?>? onRequestFinished,
+        bool isCircle = false) =>
+        HttpRequestResult(uri, dic, method, onRequestFinished, isCircle);
+
+    public HttpCall HttpRequestNoSign(
+        string uri, SortedDictionary<string, string?> dic, string? method, Action<HttpCall, HttpReply?>? onRequestFinished,
+        bool isCircle = false) =>
+        HttpSend(uri, dic, onRequestFinished, method, null, isCircle, ConnectSeconds, GetTimeOut(uri), autoSign: false);
+
+    public HttpCall HttpRequestResult(
+        string uri, SortedDictionary<string, string?> dic, string? method, Action<HttpCall, HttpReply?>? onRequestFinished,
+        bool isCircle = false) =>
+        HttpSend(uri, dic, onRequestFinished, method, null, isCircle, ConnectSeconds, GetTimeOut(uri));
+
+    public HttpCall HttpRequestResultCallback(
+        string uri, SortedDictionary<string, string?> dic, string? method, Action<object?>? onfinishedRequest,
+        bool isCircle = false)
+    {
+        return HttpRequestResult(uri, dic, method, Check, isCircle);
+
+        void Check(HttpCall request, HttpReply? response) =>
+            HttpRequestUtility.RequestCallBackHandler(request, response, onfinishedRequest);
+    }
+
+    /// <summary>In seconds. A change of balance gets longer, because giving up on one leaves its outcome unknown.</summary>
+    public int GetTimeOut(string? uri) => IsTimeOutUrl(uri) ? 60 : 15;
+
+    public bool IsTimeOutUrl(string? uri) => !string.IsNullOrEmpty(uri) && uri.Contains(SyncvalueStr);
+}
