@@ -7,7 +7,7 @@ public sealed class HostCommand : RootCommand
 {
     private readonly Option<string> _data = new("--data") { Description = "The folder for everything that the app writes." };
     private readonly Option<string> _content = new("--content") { Description = "The folder of the app's packaged files." };
-    private readonly Option<PixelSize?> _window = SizeOption("--window", "The size of the window, such as 720x1280.");
+    private readonly Option<PixelSize?> _window = SizeOption("--size", "The size of the window, such as 720x1280.");
     private readonly Option<PixelSize?> _screen = SizeOption("--screen", "The size of the phone's screen; 1080x1920 by default.");
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or sound." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the whole log, not only its errors." };

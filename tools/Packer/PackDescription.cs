@@ -7,7 +7,7 @@ internal static class PackDescription
     {
         var file = new SourceParser(path, File.ReadAllText(path)).ParseFile();
         if (file.Children is [var stray, ..])
-            throw stray.Place.Error("A line begins with Archive:, Files:, Manifest: or Bundle:.");
+            throw stray.Place.Error("A line begins with Archive:, Files:, Zips:, Manifest: or Bundle:.");
 
         var steps = new List<PackStep>();
         foreach (var record in file.Records)
@@ -25,8 +25,9 @@ internal static class PackDescription
     {
         "Archive" => new ArchiveStep(),
         "Files" => new FilesStep(),
+        "Zips" => new ZipsStep(),
         "Manifest" => new ManifestStep(),
-        _ => throw record.Place.Error("A line begins with Archive:, Files: or Manifest:, or after a manifest with Bundle:."),
+        _ => throw record.Place.Error("A line begins with Archive:, Files:, Zips: or Manifest:, or after a manifest with Bundle:."),
     };
 
     private static T Filled<T>(T target, SourceRecord record) where T : class
