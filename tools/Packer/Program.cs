@@ -5,10 +5,8 @@ var description = new Argument<FileInfo>("description") { Description = "The .pa
 var output = new Argument<DirectoryInfo>("output") { Description = "The folder that receives the packed files." };
 var cache = new Option<DirectoryInfo>("--cache") { Description = "A folder that spares later runs their work." };
 var with = new Option<FileInfo[]>("--with") { Description = "Archives whose assets the sources may use, such as the built-in one." };
-var command = new RootCommand($"Packs sources into bundles. The key of encrypted ones is in {BundleCipher.KeyVariable} and {BundleCipher.IvVariable}.")
-{
-    description, output, cache, with,
-};
+var settings = new Option<FileInfo>("--settings") { Description = "The app's settings, for the key of encrypted bundles." };
+var command = new RootCommand("Packs sources into bundles.") { description, output, cache, with, settings };
 
 command.SetAction(given =>
 {
@@ -18,7 +16,7 @@ command.SetAction(given =>
         {
             Cache = given.GetValue(cache)?.FullName,
             With = [.. (given.GetValue(with) ?? []).Select(file => file.FullName)],
-            Cipher = BundleCipher.FromEnvironment(),
+            Cipher = given.GetValue(settings) is { } file ? BundleCipher.FromSettings(file.FullName) : null,
         });
         return 0;
     }

@@ -7,6 +7,8 @@ namespace Velmora.Sample.Server;
 /// <summary>The server's own certificate for loopback, made on the first run.</summary>
 public sealed class Identity
 {
+    public const string PublicFileName = "server.crt";
+
     internal Identity(string folder)
     {
         var secretFile = Path.Combine(folder, "server.key");
@@ -18,7 +20,7 @@ public sealed class Identity
 
         // Windows serves only with a key that has been through a container.
         Certificate = OperatingSystem.IsWindows() ? X509CertificateLoader.LoadPkcs12(certificate.Export(X509ContentType.Pkcs12), null) : certificate;
-        PublicFile = Path.Combine(folder, "server.crt");
+        PublicFile = Path.Combine(folder, PublicFileName);
         Files.Replace(PublicFile, Certificate.ExportCertificatePem());
     }
 

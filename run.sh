@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Opens Velmora with its sample server and books. ./run.sh --help lists the options.
+set -euo pipefail
+source "$(dirname "$0")/build/setup.sh"
+
+launcher=$root/artifacts/bin/Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll
+built=$root/artifacts/built
+
+# Folders count too: deleting a source changes nothing else.
+stale() {
+    [[ ! -e $built || ! -e $launcher ]] ||
+        [[ -n $(find "$root"/{src,content,sample,tools,build,Directory.*} -newer "$built" -print -quit) ]]
+}
+
+if stale; then
+    install_packages "${run_packages[@]}"
+    echo "Building Velmora..." >&2
+    build sample/Launcher
+    touch "$built"
+fi
+
+exec dotnet "$launcher" "$@"

@@ -1,0 +1,57 @@
+using System.Collections;
+using Quillora;
+using Velmora.Desktop;
+using Velmora.Scripting;
+
+namespace Velmora.Sample;
+
+/// <summary>Lets a Lua script use the app as a person would. drive.lua has the table that the script gets.</summary>
+public sealed class Driver
+{
+    private const string LibraryPath = "Library/Shelf";
+    private const float LibraryPatience = 60;
+
+    /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
+    public static IAsyncResult Run(string script, string name)
+    {
+        var result = new AsyncResult();
+        Routine.Start(Drive(script, name), error =>
+        {
+            if (error is null)
+                result.SetResult();
+            else
+                result.SetException(error);
+        });
+        return result;
+    }
+
+    public double Now => Time.Real;
+
+    public Vector2? Find(string textOrPath) => Targets.Find(textOrPath);
+
+    public void Press(float x, float y) => InputQueue.PointerDown(new Vector2(x, y));
+
+    public void Move(float x, float y) => InputQueue.PointerMove(new Vector2(x, y));
+
+    public void Release(float x, float y) => InputQueue.PointerUp(new Vector2(x, y));
+
+    public void Screenshot(string file) => DesktopHost.SaveScreenshot(file);
+
+    private static IEnumerator Drive(string script, string name)
+    {
+        var deadline = Time.Real + LibraryPatience;
+        while (Targets.Find(LibraryPath) is null)
+        {
+            if (Time.Real > deadline)
+                throw new TimeoutException($"The library did not show within {LibraryPatience} s.");
+            yield return null;
+        }
+
+        using var source = new StreamReader(typeof(Driver).Assembly.GetManifestResourceStream("drive.lua")!);
+        var lua = LuaEnvironment.LuaEnv;
+        var task = lua.Load(source.ReadToEnd(), "@drive.lua").Call<IAsyncResult>(new Driver(), lua.Load(script, "@" + name))!;
+        yield return task;
+        if (task.Exception is { } error)
+            throw error;
+    }
+}
