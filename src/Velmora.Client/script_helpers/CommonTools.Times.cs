@@ -5,6 +5,9 @@ namespace Quillora;
 // Dates and spans of time as the reader sees them.
 public static partial class CommonTools
 {
+    /// <summary>Today as the number yyyyMMdd.</summary>
+    public static int GetCurDate() => int.Parse($"{Clock.Now:yyyyMMdd}");
+
     private const int Minute = 60;
     private const int Hour = 60 * Minute;
     private const int Day = 24 * Hour;

@@ -42,6 +42,7 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         AssetUtils.ImageScale = PerformanceOptiMgr.Ins.GetImageScale();
         yield return null;
 
+        UserDataManager.Ins.UpdateLaunchAPPTimes();
         InitKorvex();
         yield return null;
 

@@ -3,6 +3,8 @@ namespace Velmora.Desktop;
 /// <summary>The activity that hosts the engine.</summary>
 public sealed partial class ActivityHost(PhoneStandIn phone) : IHostObject
 {
+    public string GetDeviceID(string unused) => phone.Ids.DeviceId;
+
     public void runOnUiThread(Action runnable) => MainThread.Post(runnable);
 
     public void firebaseReportWithDebug(string userId, string text) => Report(nameof(firebaseReportWithDebug), userId, text);

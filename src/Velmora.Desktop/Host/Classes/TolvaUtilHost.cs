@@ -3,6 +3,8 @@ namespace Velmora.Desktop;
 /// <summary>The app's general helper class.</summary>
 public sealed partial class TolvaUtilHost(PhoneStandIn phone) : IHostObject
 {
+    public string getADIDStr() => phone.Ids.AdvertisingId;
+
     public void SetCrashlyticsKVString(string key, string value) => phone.Journal.Write("crash-key", $"{key}={value}");
 
     public void SetCrashlyticsKVInt(string key, int value) => phone.Journal.Write("crash-key", $"{key}={value}");
