@@ -1,36 +1,54 @@
 namespace Velmora.Engine;
 
-/// <summary>Loading that ends on the main thread in a later frame.</summary>
-internal static class AssetWork
+/// <summary>How much of the machine background loading may take.</summary>
+public enum LoadingPriority
 {
-    public static ProgressResult<float, T> NextFrame<T>(Func<T?> finish)
+    Low = 0,
+    BelowNormal = 1,
+    Normal = 2,
+    High = 4,
+}
+
+/// <summary>Starts loading that ends in a later frame.</summary>
+public static class AssetWork
+{
+    private static TaskScheduler _workers = TaskScheduler.Default;
+
+    /// <summary>Each step up doubles the number of workers that read and decode at once.</summary>
+    public static LoadingPriority Priority
     {
-        var result = new ProgressResult<float, T>();
-        MainThread.Post(() => End(result, finish));
-        return result;
+        get;
+        set
+        {
+            field = value;
+            _workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1 << (int)value).ConcurrentScheduler;
+        }
+    } = LoadingPriority.High;
+
+    public static AssetRequest<T> NextFrame<T>(Func<T?> finish)
+    {
+        var request = new AssetRequest<T>(finish);
+        MainThread.Post(() => request.TryFinish());
+        return request;
     }
+
+    public static AssetRequest<T> OnWorker<T>(Func<T> work) => AfterWorker(_ => work(), value => value);
 
     /// <param name="prepare">Runs on a worker, and may report its progress.</param>
-    public static ProgressResult<float, T> AfterWorker<TPrepared, T>(Func<Action<float>, TPrepared> prepare, Func<TPrepared, T?> finish)
+    public static AssetRequest<T> AfterWorker<TPrepared, T>(Func<Action<float>, TPrepared> prepare, Func<TPrepared, T?> finish)
     {
-        var result = new ProgressResult<float, T>();
-        Task.Run(() => prepare(progress => MainThread.Post(() => result.UpdateProgress(progress)))).ContinueWith(
-            prepared => MainThread.Post(() => End(result, () => finish(prepared.GetAwaiter().GetResult()))),
+        // Whoever comes first does the work: a worker, or a main thread that cannot wait for one.
+        AssetRequest<T>? request = null;
+        var prepared = new Lazy<TPrepared>(() => prepare(progress => MainThread.Post(() => request!.UpdateProgress(progress))));
+        request = new AssetRequest<T>(() => finish(prepared.Value));
+        Task.Factory.StartNew(() => prepared.Value, CancellationToken.None, TaskCreationOptions.None, _workers).ContinueWith(
+            task =>
+            {
+                // The request reports the failure; the task must not do so again as an unobserved one.
+                _ = task.Exception;
+                MainThread.Post(() => request.TryFinish());
+            },
             TaskScheduler.Default);
-        return result;
-    }
-
-    private static void End<T>(ProgressResult<float, T> result, Func<T?> finish)
-    {
-        try
-        {
-            var value = finish();
-            result.UpdateProgress(1);
-            result.SetResult(value);
-        }
-        catch (Exception error)
-        {
-            result.SetException(error);
-        }
+        return request;
     }
 }

@@ -24,17 +24,17 @@ public sealed partial class BundleArchive
     }
 
     /// <summary>Reads and checks the file on a worker. A failure is an <see cref="AssetException"/>.</summary>
-    public static IProgressResult<float, BundleArchive> OpenAsync(string path) =>
+    public static AssetRequest<BundleArchive> OpenAsync(string path) =>
         AssetWork.AfterWorker(report => ReadFile(path, report), entries => Open(path, entries));
 
-    public static IProgressResult<float, BundleArchive> OpenAsync(byte[] bytes, string name = "bundle") =>
+    public static AssetRequest<BundleArchive> OpenAsync(byte[] bytes, string name = "bundle") =>
         AssetWork.AfterWorker(_ => BundleFormat.Read(name, bytes), entries => Open(name, entries));
 
     private static List<BundleEntry> ReadFile(string path, Action<float>? report)
     {
         try
         {
-            using var file = File.OpenRead(path.StartsWith("file:", StringComparison.Ordinal) ? new Uri(path).LocalPath : path);
+            using var file = File.OpenRead(UrlRequest.LocalPathOf(path) ?? path);
             if (file.Length > Array.MaxLength)
                 throw new AssetException($"{path}: This is not a bundle.");
 
@@ -48,7 +48,7 @@ public sealed partial class BundleArchive
 
             return BundleFormat.Read(path, bytes);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or UriFormatException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new AssetException($"{path}: {error.Message}", error);
         }

@@ -46,10 +46,10 @@ public sealed partial class BundleArchive : EngineObject
     public EngineObject[] LoadAll(Type? type = null) => [.. _entries.Values.Select(entry => Load(entry, type)).OfType<EngineObject>()];
 
     /// <summary>Decodes on a worker and ends in a later frame; the value is null where <see cref="Load"/> gives null.</summary>
-    public IProgressResult<float, EngineObject> LoadAsync(string name, Type? type = null) =>
+    public AssetRequest<EngineObject> LoadAsync(string name, Type? type = null) =>
         AfterDecoding(Find(name), type, () => Load(name, type));
 
-    public IProgressResult<float, EngineObject[]> LoadAllAsync(Type? type = null) =>
+    public AssetRequest<EngineObject[]> LoadAllAsync(Type? type = null) =>
         AfterDecoding(_entries.Values, type, () => LoadAll(type));
 
     /// <summary>Closes the archive, and destroys everything that was loaded from it when asked to.</summary>
@@ -120,7 +120,7 @@ public sealed partial class BundleArchive : EngineObject
         }
     }
 
-    private ProgressResult<float, T> AfterDecoding<T>(IEnumerable<BundleEntry> entries, Type? type, Func<T?> finish)
+    private AssetRequest<T> AfterDecoding<T>(IEnumerable<BundleEntry> entries, Type? type, Func<T?> finish)
     {
         // A sprite is cut from the file's texture, so it is always the main asset that is decoded.
         var work = entries.Where(entry => AssetReader.For(entry.Path, type) is not null)

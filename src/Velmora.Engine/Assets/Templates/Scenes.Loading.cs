@@ -20,11 +20,11 @@ public static partial class Scenes
     }
 
     /// <summary>Loads at the start of the next frame, when no component is in the middle of a notice.</summary>
-    public static IProgressResult<float, Scene> LoadAsync(string path, SceneLoadMode mode = SceneLoadMode.Single) =>
+    public static AssetRequest<Scene> LoadAsync(string path, SceneLoadMode mode = SceneLoadMode.Single) =>
         AssetWork.NextFrame(() => Load(path, mode));
 
     /// <summary>Unloads at the start of the next frame.</summary>
-    public static IProgressResult<float, Scene> UnloadAsync(Scene scene) => AssetWork.NextFrame(() =>
+    public static AssetRequest<Scene> UnloadAsync(Scene scene) => AssetWork.NextFrame(() =>
     {
         Unload(scene);
         return scene;

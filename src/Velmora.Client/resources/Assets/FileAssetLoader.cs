@@ -1,0 +1,74 @@
+using Korvex.Devices;
+using Korvex.Resources.Download;
+
+namespace Korvex.Resources.Assets;
+
+/// <summary>Loads an asset that is a file of its own; a remote one is downloaded into its cache file first.</summary>
+public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase(key)
+{
+    private IAsyncResult? downloadProgress;
+
+    /// <summary>The address that is read, which also names the asset and its handle.</summary>
+    protected virtual string Source => remote ? uri.CacheFile : uri.AssetUrl;
+
+    public override bool Exists(ExistsOption op) => DevicesUtils.ExistsFile(Addresses.PathOf(Source));
+
+    protected override ExtendParam GetAssetHandleKey() => new(Source);
+
+    protected sealed override void OnLoadAssetASync(Type? t, LoadResult<object> promise)
+    {
+        if (!remote || Exists(ExistsOption.self))
+        {
+            LoadFile(Source, promise);
+            return;
+        }
+
+        var file = uri.CacheFile;
+        var download = downloadProgress = Container.Require<IDownloadManager>()
+            .DownloadFile(uri.AssetUrl, Path.GetDirectoryName(file)!, DownloadPriority.NowDownload, Path.GetFileName(file), timeOut: 10);
+        promise.Await(download, () =>
+        {
+            if (download.Exception is { } error)
+                OnDownloadFailed(error, promise);
+            else if (!promise.IsDone)
+                LoadFile(file, promise);
+        });
+    }
+
+    protected override void OnRecycle()
+    {
+        var running = downloadProgress;
+        downloadProgress = null;
+        running?.Cancel();
+    }
+
+    protected virtual void OnDownloadFailed(Exception error, IPromise promise) => promise.SetException(error);
+
+    protected abstract void LoadFile(string path, LoadResult<object> promise);
+
+    /// <param name="decode">Runs on a worker. A cache file that it refuses is deleted, so that the next load fetches it again.</param>
+    /// <param name="make">Makes the asset on the main thread.</param>
+    protected void Read<T>(string path, LoadResult<object> promise, Func<byte[], T> decode, Func<T, object> make)
+    {
+        var reading = AssetWork.OnWorker(() => decode(File.ReadAllBytes(Addresses.PathOf(path))));
+        promise.Await(reading, () =>
+        {
+            if (reading.Exception is { } error)
+            {
+                if (remote && error is not IOException)
+                    FileUtils.Discard(path);
+                promise.SetException(error);
+            }
+            else if (!promise.IsDone)
+            {
+                // Another key may have led to the same file meanwhile.
+                var key = new ExtendParam(path);
+                handle = HandleExtend.Take(key) ?? Hold(key, make(reading.Result!));
+                promise.Complete(Asset);
+            }
+        });
+    }
+
+    private static IObjectHandle Hold(ExtendParam key, object asset) =>
+        asset is EngineObject engineObject ? new UObjectHandle(key, null, engineObject, 0) : new UniversalObjectHandle(key, null, asset, 0);
+}

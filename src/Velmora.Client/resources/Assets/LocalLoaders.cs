@@ -1,0 +1,65 @@
+using Korvex.Resources.DelayService;
+using Korvex.Resources.Exceptions;
+
+namespace Korvex.Resources.Assets.Loaders.Local;
+
+/// <summary>Loads a text file as a string.</summary>
+public class LocalTextLoader(ResUri key, bool remote = false) : FileAssetLoader(key, remote)
+{
+    protected override void LoadFile(string path, LoadResult<object> promise) =>
+        Read(path, promise, bytes => new TextAsset(bytes).Text, text => text);
+}
+
+/// <summary>Loads a sound file as a clip.</summary>
+public class LocalAudioLoader(ResUri key, bool remote = false) : FileAssetLoader(key, remote)
+{
+    protected override void LoadFile(string path, LoadResult<object> promise) =>
+        Read(path, promise, bytes => AudioClip.Decode(bytes, path), clip => clip);
+}
+
+/// <summary>Loads an image file as a texture. Images take turns, since each needs much memory while it is decoded.</summary>
+public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = false) : FileAssetLoader(key, remote)
+{
+    // A picture this small is a placeholder for one that is missing.
+    private const int LargestInvalidSide = 8;
+
+    protected override void LoadFile(string path, LoadResult<object> promise)
+    {
+        var turn = new Turn();
+        var delayHandle = Container.Require<IDelayService>().Execute(_ => turn.SetResult());
+        promise.OnCompleted(_ => delayHandle.Finish());
+        promise.Await(turn, () =>
+        {
+            if (File.Exists(Addresses.PathOf(path)))
+                Read(path, promise, bytes => Decode(bytes, path), image => ProcessTexture(image, path));
+            else
+                promise.SetException(new FileNotFoundException($"file isn't exists,path:{path}"));
+        });
+    }
+
+    private static PixelImage Decode(byte[] bytes, string path)
+    {
+        try
+        {
+            return PixelImage.Decode(bytes, path);
+        }
+        catch (InvalidDataException error)
+        {
+            throw new InvalidException($"texture invalid {path}", error);
+        }
+    }
+
+    private Texture2D ProcessTexture(PixelImage image, string path) => Math.Max(image.Width, image.Height) > LargestInvalidSide
+        ? new Texture2D(image, readable: false) { Name = path, Wrap = wrapMode }
+        : throw new InvalidException($"texture invalid {path}");
+
+    /// <summary>A caller that cannot wait goes out of turn.</summary>
+    private sealed class Turn : AsyncResult, IFinishable
+    {
+        public bool TryFinish()
+        {
+            SetResult();
+            return true;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Security.Cryptography;
+using Korvex.Resources.Exceptions;
+
+namespace Korvex.Resources.Download;
+
+/// <summary>One request, streamed into a file at one fragment a frame.</summary>
+internal sealed class DownloadAttempt : IDisposable
+{
+    private readonly string _file;
+    private readonly HttpCall _call;
+    private HttpBodyStream? _body;
+    private bool _answered;
+    private bool _created;
+    private Task<string>? _hash;
+
+    public DownloadAttempt(string url, string file)
+    {
+        _file = file;
+        _call = new HttpCall(url)
+        {
+            Timeout = TimeSpan.FromSeconds(DownloadEntity.TimeOutSeconds),
+            DownloadStarted = (_, _, body) => _body = body,
+            Completed = (_, _) => _answered = true,
+        }.Send();
+    }
+
+    public ulong Written { get; private set; }
+
+    public int StatusCode => _call.Reply?.StatusCode ?? HTTPException.NoResponse;
+
+    /// <summary>Does a frame's share. True once the file is whole and right.</summary>
+    /// <exception cref="HTTPException">The attempt failed, and another may do better.</exception>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public bool Advance(string? requiredMd5)
+    {
+        if (_answered && (_body is null || _call.Reply is not { IsSuccess: true }))
+            throw new HTTPException(StatusCode, "download request is not success.");
+        if (_body is null)
+            return false;
+
+        WriteFragment(_body);
+        return _answered && _body.IsCompleted && (string.IsNullOrEmpty(requiredMd5) || Matches(requiredMd5));
+    }
+
+    /// <summary>Stops the request and deletes what is left of the file.</summary>
+    public void Dispose()
+    {
+        _call.Abort();
+        _call.DownloadStarted = null;
+        _body?.Dispose();
+        FileUtils.Discard(_file);
+    }
+
+    private void WriteFragment(HttpBodyStream body)
+    {
+        if (!_created)
+            File.WriteAllBytes(_file, []);
+        _created = true;
+
+        using var fragment = body.Poll();
+        fragment?.AppendTo(_file);
+        Written += (ulong)(fragment?.Length ?? 0);
+    }
+
+    private bool Matches(string md5)
+    {
+        _hash ??= Task.Run(HashFile);
+        if (!_hash.IsCompleted)
+            return false;
+
+        return _hash.GetAwaiter().GetResult().Equals(md5, StringComparison.OrdinalIgnoreCase)
+            ? true
+            : throw new HTTPException(StatusCode, "download file md5 does not match.");
+    }
+
+    private string HashFile()
+    {
+        using var file = File.OpenRead(_file);
+        return Convert.ToHexString(MD5.HashData(file));
+    }
+}

@@ -1,0 +1,147 @@
+using Korvex.Resources.Exceptions;
+
+namespace Korvex.Resources.Download;
+
+public enum DownloadEntityState
+{
+    wait = 0,
+    downloading = 1,
+    aborted = 2,
+    done = 3,
+}
+
+/// <summary>The transfer of one URL, shared by all who ask for it.</summary>
+public sealed class DownloadEntity
+{
+    public const int TimeOutSeconds = 60;
+    public const string PartialSuffix = ".down";
+
+    private readonly ProgressResult<float, DownloadStatus> result = new(cancelable: true);
+    private readonly Action<DownloadEntity> finish;
+    private DownloadStatus status;
+    private DownloadAttempt? attempt;
+
+    /// <param name="finish">Runs once, before any requester hears of the end.</param>
+    internal DownloadEntity(DownloadInfo info, Action<DownloadEntity> finish)
+    {
+        (Info, this.finish) = (info, finish);
+        status = new DownloadStatus { url = info.url, storeFullPath = info.storeFullPath };
+    }
+
+    public DownloadInfo Info { get; }
+
+    public IProgressResult<float, DownloadStatus> Result => result;
+
+    public DownloadEntityState State { get; private set; }
+
+    public int RefCount { get; private set; }
+
+    public DownloadStatus Status => status;
+
+    public bool isDone => State >= DownloadEntityState.aborted;
+
+    internal string? RequiredMd5 { get; set; }
+
+    private string PartialFile => Info.storeFullPath + PartialSuffix;
+
+    public void Retain() => RefCount++;
+
+    /// <summary>Gives back one reference. After the last a running transfer stops; a waiting one still runs, without retries.</summary>
+    public void Abort()
+    {
+        if (RefCount <= 0 || --RefCount > 0)
+            return;
+
+        Info.retryNum = 0;
+        if (State == DownloadEntityState.downloading)
+            Stop();
+    }
+
+    internal void Stop()
+    {
+        var failure = new HTTPException(attempt?.StatusCode ?? HTTPException.NoResponse, "download request is aborted.");
+        End(DownloadEntityState.aborted, failure);
+    }
+
+    internal void Start()
+    {
+        if (File.Exists(Info.storeFullPath))
+            End(DownloadEntityState.done, null);
+        else
+            State = DownloadEntityState.downloading;
+        Advance();
+    }
+
+    /// <summary>Does a frame's share of the transfer.</summary>
+    internal void Advance()
+    {
+        if (State != DownloadEntityState.downloading)
+            return;
+
+        try
+        {
+            attempt ??= new DownloadAttempt(Info.url, PartialFile);
+            var whole = attempt.Advance(RequiredMd5);
+            status.size = attempt.Written;
+            if (!whole)
+                return;
+
+            MoveIntoPlace();
+            End(DownloadEntityState.done, null);
+        }
+        catch (HTTPException failure) when (Info.retryNum > 0)
+        {
+            Warn(failure);
+            Info.retryNum--;
+            status.retryNum++;
+            DropAttempt();
+        }
+        catch (Exception failure)
+        {
+            End(DownloadEntityState.done, failure);
+        }
+    }
+
+    private void MoveIntoPlace()
+    {
+        try
+        {
+            if (!File.Exists(Info.storeFullPath))
+                File.Move(PartialFile, Info.storeFullPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            var details = $"src:{PartialFile} dest:{Info.storeFullPath} exception: {error}";
+            if (Info.retryNum > 0)
+                KorvexDebug.ResLogError("Download", $"file move fail try again {details}");
+            throw new HTTPException(HTTPException.MoveFailed, $"file move fail {details}");
+        }
+    }
+
+    private void End(DownloadEntityState state, Exception? failure)
+    {
+        if (isDone)
+            return;
+
+        (State, RefCount, status.exception) = (state, 0, failure);
+        DropAttempt();
+        finish(this);
+        if (failure is null)
+        {
+            result.UpdateProgress(1);
+            result.SetResult(status);
+            return;
+        }
+
+        Warn(failure);
+        result.SetException(state == DownloadEntityState.aborted ? new OperationCanceledException(failure.Message, failure) : failure);
+    }
+
+    internal void DropAttempt()
+    {
+        attempt?.Dispose();
+        attempt = null;
+    }
+
+    private void Warn(Exception failure) => Log.ResLog.Warning($"download {Info.storeFullPath} error {failure}");
+}

@@ -1,0 +1,37 @@
+namespace Korvex.Resources;
+
+/// <summary>Holds one asset of a bundle. It has no count of its own: it lives as long as the bundle's handle.</summary>
+public sealed class BundleAssetHandle : IObjectHandle
+{
+    private bool valid = true;
+
+    public BundleAssetHandle(ExtendParam key, object? o, int mem)
+    {
+        (Param, Value, Mem) = (key, o, mem);
+        HandleExtend.AddToRepository(this);
+    }
+
+    public object? Value { get; private set; }
+
+    public int Mem { get; }
+
+    public int Key => Param.GetHashCode();
+
+    public ExtendParam Param { get; }
+
+    public State State => State.Activate;
+
+    public string Name => Param.Asset ?? "";
+
+    public bool Valid() => valid;
+
+    public void UpdateValue(object? value) => Value = Value is null ? value : throw new InvalidOperationException("有值不应该更新");
+
+    public void OnDestroy()
+    {
+        HandleExtend.DelFromRepository(this);
+        (Value, valid) = (null, false);
+    }
+
+    public override string ToString() => $"BundleAssetHandle[asset: {Param.Asset} bundle:{Param.Bundle} state:{State}] ";
+}
