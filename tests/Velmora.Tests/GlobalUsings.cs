@@ -1,6 +1,7 @@
 global using System.Numerics;
 global using Korvex;
 global using Korvex.Commons;
+global using Korvex.Resources;
 global using Quillora;
 global using Velmora.Engine;
 global using Velmora.Scripting;

@@ -8,6 +8,9 @@ public static partial class CommonTools
 
     internal static long GameTimeMilliseconds => (long)(Time.Scaled * 1000);
 
+    /// <summary>Whether this is a test build; the scripts may say so.</summary>
+    public static bool IsTest() => false;
+
     public static long GetStartGameElapsed() => GameTimeMilliseconds - StartGameTS;
 
     /// <summary>The time since 1970 UTC, rounded: in seconds when the flag is set, else in milliseconds.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Korvex.Binding.Converters;
 using Korvex.Caches;
+using Korvex.Resources.Manifest;
 
 namespace Quillora;
 
@@ -94,7 +95,34 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public IEnumerator InitResources()
     {
         Directory.CreateDirectory(AssetPathHelper.BundlesDir);
+        const string Name = $"{BundleManifestSetting.BaseBundlePath}/{BundleManifestSetting.DefaultManifestName}";
+        var found = FileUtils.GetFileFulPath(Name);
+        Log.AppLog.Info($"{Time.FrameCount}InitResources {found}");
+
+        // A damaged download must not stop every later launch: the update replaces it.
+        BundleManifest? manifest = null;
+        foreach (var path in new[] { found, Path.Combine(Folders.Packaged, Name) }.Distinct())
+        {
+            if (manifest is null)
+                yield return FileUtils.LoadJsonAsync<BundleManifest>(path, read => manifest = Checked(read));
+        }
+
+        ResourcesBuilder.Build(manifest, ConfigSetting.Algorithm, ConfigSetting.KEY, ConfigSetting.IV);
         yield return null;
+
+        static BundleManifest? Checked(BundleManifest? read)
+        {
+            try
+            {
+                _ = new ManifestIndex(read?.bundleInfos);
+                return read;
+            }
+            catch (InvalidDataException refusal)
+            {
+                Log.AppLog.Error(refusal.Message);
+                return null;
+            }
+        }
     }
 
     public void InitConverter()

@@ -35,9 +35,7 @@ public class CacheService : ICacheService
         ManagerSet.Remove(name);
     }
 
-    public void Startup()
-    {
-    }
+    public void Startup() => Resources.Resources.AddListenerLowMemory(OnLowMemory);
 
     public void Shutdown()
     {
@@ -51,4 +49,10 @@ public class CacheService : ICacheService
     }
 
     public void OnLowMemory() => Clear();
+
+    public void OnLowMemory(MemWaringLevel level)
+    {
+        if (level > MemWaringLevel.Normal)
+            Clear();
+    }
 }
