@@ -53,9 +53,8 @@ internal sealed class ScriptLibrary(LuaMachine machine)
     public bool Next(IEnumerator items, out object? key, out object? value)
     {
         var hasItem = items.MoveNext();
-        (key, value) = !hasItem
-            ? default
-            : items.Current is DictionaryEntry entry ? (entry.Key, entry.Value) : (null, items.Current);
+        var item = hasItem ? items.Current : null;
+        (key, value) = item is DictionaryEntry entry ? (entry.Key, entry.Value) : (null, item);
         return hasItem;
     }
 

@@ -44,11 +44,10 @@ internal sealed class GenericMethod(MethodInfo definition, bool hasOwner, CallMa
         }
         else if (wanted is { IsGenericType: true, ContainsGenericParameters: true })
         {
+            var open = wanted.GetGenericTypeDefinition();
             var match = TypeCatalog.Lineage(actual).Concat(actual.GetInterfaces())
-                .FirstOrDefault(
-                    type => type.IsGenericType && type.GetGenericTypeDefinition() == wanted.GetGenericTypeDefinition());
-            foreach (
-                var (argument, position) in wanted.GetGenericArguments().Select((argument, position) => (argument, position)))
+                .FirstOrDefault(type => type.IsGenericType && type.GetGenericTypeDefinition() == open);
+            foreach (var (position, argument) in wanted.GetGenericArguments().Index())
             {
                 // A script's function or table says nothing of types, so it works on objects.
                 if ((match?.GenericTypeArguments[position] ?? (actual == typeof(object) ? actual : null)) is { } found)

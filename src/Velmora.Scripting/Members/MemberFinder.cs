@@ -55,8 +55,10 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
 
         List<MethodInfo> methods = [.. Methods(name), .. isClass ? [] : catalog.Extensions(name, type)];
         if (methods.Count > 0)
-            return ((NativeBody)new MethodGroup(
-                $"{type.Name}.{name}", methods, areExtensions: !isClass && !IsOperator(name)).Call, null);
+        {
+            var group = new MethodGroup($"{type.Name}.{name}", methods, areExtensions: !isClass && !IsOperator(name));
+            return ((NativeBody)group.Call, null);
+        }
 
         return (isClass, name) switch
         {

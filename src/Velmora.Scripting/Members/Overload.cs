@@ -30,8 +30,8 @@ internal sealed class Overload
         foreach (var parameter in method.GetParameters().Where(Signatures.IsInput))
         {
             var isOwner = hasOwner && inputs.Count == 0;
-            inputs.Add(
-                new Input(inputs.Count + 1 + (isOwner ? 0 : classes), Shape.Of(parameter.ParameterType), parameter, isOwner));
+            var index = inputs.Count + 1 + (isOwner ? 0 : classes);
+            inputs.Add(new Input(index, Shape.Of(parameter.ParameterType), parameter, isOwner));
         }
 
         _most = inputs.Count + classes;
@@ -87,8 +87,8 @@ internal sealed class Overload
         if (_rest is not null)
         {
             var last = Property(stack, nameof(LuaStack.Top));
-            steps.Add(Assign(
-                values[^1], Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last)));
+            var rest = Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last);
+            steps.Add(Assign(values[^1], rest));
         }
 
         var call = MakeCall(stack, values);

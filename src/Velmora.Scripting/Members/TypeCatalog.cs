@@ -107,8 +107,8 @@ internal sealed class TypeCatalog(Assembly[] app)
 
                 var token = MetadataTokens.GetToken(handle);
                 var isStatic = (type.Attributes & staticClass) == staticClass;
-                Add(reader.GetString(
-                    type.Namespace), reader.GetString(type.Name), isStatic, () => assembly.ManifestModule.ResolveType(token));
+                var (space, name) = (reader.GetString(type.Namespace), reader.GetString(type.Name));
+                Add(space, name, isStatic, () => assembly.ManifestModule.ResolveType(token));
             }
         }
 

@@ -71,7 +71,8 @@ public class PatchTests : BridgeFixture
     public void Every_woven_method_of_the_client_is_valid_code()
     {
         const BindingFlags declared =
-            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
+            | BindingFlags.DeclaredOnly;
         var slotClasses = typeof(Quillora.LuaEnvironment).Assembly.GetTypes().Where(type => type.Name == "<Slots>").ToList();
         var methods =
             slotClasses.SelectMany(slots => slots.GetMethods(declared).Concat(slots.DeclaringType!.GetMethods(declared)));

@@ -31,7 +31,7 @@ public class SideSliderTests
         Frames.Advance(0.3);
 
         Assert.Equal(expected, string.Join(' ', heard));
-        Assert.Equal((
-            0, 0, false), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X, slider.InputBlockMask.RaycastTarget));
+        Assert.Equal((0, 0), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
+        Assert.False(slider.InputBlockMask.RaycastTarget);
     }
 }
