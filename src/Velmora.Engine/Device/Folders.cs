@@ -21,7 +21,14 @@ public static class Folders
     private static string UserDataRoot =>
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
 
-    private static string Made(string name) => Normalise(Directory.CreateDirectory(Path.Join(User, name)).FullName);
+    /// <summary>Scripts are run from these folders, so no other user may write to them.</summary>
+    private static string Made(string name)
+    {
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var path = Path.Join(User, name);
+        var folder = OperatingSystem.IsWindows() ? Directory.CreateDirectory(path) : Directory.CreateDirectory(path, ownerOnly);
+        return Normalise(folder.FullName);
+    }
 
     private static string Normalise(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)).Replace('\\', '/');
 }

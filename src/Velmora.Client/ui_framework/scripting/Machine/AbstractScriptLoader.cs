@@ -24,6 +24,14 @@ public abstract class AbstractScriptLoader : IScriptLoader, IDisposable
 
     public virtual void Dispose() => m_CreateFunc = null;
 
+    /// <summary>The bytes of a text asset, which does not stay loaded.</summary>
+    private protected static byte[]? TakeText(BundleArchive bundle, string assetName)
+    {
+        var text = bundle.Load<TextAsset>(assetName);
+        text?.DestroyImmediate();
+        return text?.Bytes;
+    }
+
     private static LuaTable? FirstTable(object?[]? results) => results is [LuaTable table, ..] ? table : null;
 
     private LuaFunction? Compile(string scriptName, LuaTable? env) =>

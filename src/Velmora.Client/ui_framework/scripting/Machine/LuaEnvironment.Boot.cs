@@ -1,0 +1,83 @@
+using System.Collections;
+using Resources = Korvex.Resources.Resources;
+
+namespace Quillora;
+
+public static partial class LuaEnvironment
+{
+    /// <summary>Stops the scripts that run, loads the packages and starts "GameMain". An error ends it at its status.</summary>
+    public static IEnumerator InitLuaEnviromentFromAssetBundle()
+    {
+        InitializeLuaState();
+        SetStatus("Init");
+        yield return null;
+
+        UnloadLuaEnviroment();
+        LuaScriptsDict.Clear();
+
+        // A boot that failed has left its loader behind, and nothing to unload.
+        DropScripts();
+        if (IsUsingScriptLoader)
+            ScriptLoader = new AssetBundleScriptWithNameLoader();
+
+        SetStatus("LoadPackage_lua");
+        yield return CoLoadPackage("lua");
+        SetStatus("LoadPackage_lua_patch");
+        yield return CoLoadPackage("lua_patch");
+
+        SetStatus("PostLoadPackage");
+        IsLoadedScript = true;
+        yield return null;
+        Resources.ClearCaches();
+        yield return null;
+        CommonTools.DisposeGC();
+        yield return null;
+
+        SetStatus("require 'GameMain'");
+        RunStatement("require('GameMain')");
+        SetStatus("GameMain.Startup");
+        RunStatement("GameMain.Startup()");
+        SetStatus("Done");
+        IsInited = true;
+    }
+
+    public static IEnumerator CoLoadPackage(string package_name) => IsUsingScriptLoader
+        ? ScriptLoader!.CoLoadPackage(package_name)
+        : FullMemoryScriptLoader.ReadAll(
+            package_name, LuaScriptsDict, error => Log.AppLog.FatalFormat("Loads failure ({1}).Error:{0}", error, package_name));
+
+    /// <summary>The interpreter stays, with its globals and its loaded modules: those are the scripts' to clear.</summary>
+    public static void UnloadLuaEnviroment()
+    {
+        if (!IsInited)
+            return;
+
+        try
+        {
+            SetStatus("Unload");
+            IsInited = false;
+
+            // A restart has cleaned these already, but one may have been resolved again since.
+            CrossDomainUtils.Clean();
+            DropScripts();
+            RunStatement("GameMain.Shutdown()");
+        }
+        catch (Exception error)
+        {
+            Log.AppLog.ErrorFormat("[ERROR] [UnloadLuaEnviroment] Exception: {0}", error);
+        }
+    }
+
+    private static void DropScripts()
+    {
+        IsLoadedScript = false;
+        MetaCaches?.Clear();
+        ScriptLoader?.Dispose();
+        ScriptLoader = null;
+        m_ScriptCaches.Clear();
+    }
+
+    private static void SetStatus(string status) => reportStatus?.Status = status;
+
+    private static void RunStatement(string statement) => LuaEnv.Run(statement, statement);
+}
