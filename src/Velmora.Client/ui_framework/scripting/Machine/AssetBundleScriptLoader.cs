@@ -22,7 +22,8 @@ public class AssetBundleScriptLoader : AbstractScriptLoader
         var suffix = $"{filename}.lua.txt".ToLowerInvariant();
         foreach (var entry in m_AssetBundles)
         {
-            entry.rootPath ??= Array.Find(entry.assetBundle.GetAssetNames(), name => IsWholeSuffix(name, suffix))?[..^suffix.Length];
+            entry.rootPath ??= Array.Find(
+                entry.assetBundle.GetAssetNames(), name => IsWholeSuffix(name, suffix))?[..^suffix.Length];
             if (entry.rootPath is not null && entry.assetBundle.Contains(entry.rootPath + suffix))
                 return TakeText(entry.assetBundle, entry.rootPath + suffix);
         }
@@ -39,7 +40,8 @@ public class AssetBundleScriptLoader : AbstractScriptLoader
     }
 
     // "main" must not find "domain.lua.txt": the root would be wrong for every later module.
-    private static bool IsWholeSuffix(string name, string suffix) => name == suffix || name.EndsWith($"/{suffix}", StringComparison.Ordinal);
+    private static bool IsWholeSuffix(string name, string suffix) =>
+        name == suffix || name.EndsWith($"/{suffix}", StringComparison.Ordinal);
 
     private sealed class Entry(BundleArchive bundle)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Security.Cryptography;
-using Korvex.Resources;
 using Korvex.Resources.Cryptograph;
 
 namespace Quillora.Framework.LuaScriptSystem;
@@ -15,7 +14,8 @@ public class AssetBundleScriptWithNameLoader : AbstractScriptLoader
 
     public override IEnumerator CoLoadPackage(string package_name)
     {
-        var precompiled = package_name + PrecompileSuffix + (CommonTools.IsArchitecture32() ? PrecompileSuffixArchitecture32 : "");
+        var precompiled =
+            package_name + PrecompileSuffix + (CommonTools.IsArchitecture32() ? PrecompileSuffixArchitecture32 : "");
         var package = ScriptPackage.Find(precompiled, package_name);
         package.FallBackToPackaged();
         yield return package.Read();
@@ -32,7 +32,7 @@ public class AssetBundleScriptWithNameLoader : AbstractScriptLoader
         {
             var inMemory = new FullMemoryScriptLoader();
             m_AssetBundles.Add(new Entry(null, [], inMemory));
-            yield return inMemory.CoLoadPackage(package.Info.name!);
+            yield return inMemory.CoLoadPackage(package.Info.name);
         }
     }
 

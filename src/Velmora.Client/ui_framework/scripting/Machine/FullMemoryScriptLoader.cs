@@ -1,6 +1,4 @@
 using System.Collections;
-using Korvex.Resources;
-using Resources = Korvex.Resources.Resources;
 
 namespace Quillora.Framework.LuaScriptSystem;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Resources = Korvex.Resources.Resources;
 
 namespace Quillora;
 

@@ -1,17 +1,18 @@
 using System.Collections;
 using System.Security.Cryptography;
-using Korvex.Resources;
 using Korvex.Resources.Manifest;
 
 namespace Quillora.Framework.LuaScriptSystem;
 
-/// <summary>The file of a script package. Its content is code, so it is checked against the manifest before it is opened.</summary>
+/// <summary>
+/// The file of a script package. Its content is code, so it is checked against the manifest before it is opened.
+/// </summary>
 [NotPatchable]
 internal sealed class ScriptPackage(BundleInfo info, string downloadPath)
 {
-    public BundleInfo Info => info;
+    private string? _packagedPath;
 
-    public string FilePath { get; private set; } = downloadPath;
+    public BundleInfo Info => info;
 
     /// <summary>What <see cref="Read"/> read.</summary>
     public byte[] Bytes { get; private set; } = [];
@@ -26,7 +27,7 @@ internal sealed class ScriptPackage(BundleInfo info, string downloadPath)
                 continue;
 
             var folder = Path.Combine(Folders.Persistent, subset?.StorageBasePath ?? AssetPathHelper.bundlesPath);
-            return new ScriptPackage(info, SafePath.Join(folder, info.filename ?? ""));
+            return new ScriptPackage(info, SafePath.Join(folder, info.filename));
         }
 
         throw new AssetException($"No manifest lists the script package '{names[^1]}'.");
@@ -35,13 +36,13 @@ internal sealed class ScriptPackage(BundleInfo info, string downloadPath)
     /// <summary>A package that was never downloaded is read from the app's own copy.</summary>
     public void FallBackToPackaged()
     {
-        if (!File.Exists(FilePath))
-            FilePath = FilePath.Replace(Folders.Persistent, Folders.Packaged);
+        if (!File.Exists(downloadPath))
+            _packagedPath = downloadPath.Replace(Folders.Persistent, Folders.Packaged);
     }
 
     public IEnumerator Read()
     {
-        var request = UrlRequest.Get(FilePath);
+        var request = UrlRequest.Get(_packagedPath ?? downloadPath);
         yield return request;
         if (request.Error is { } error)
             throw Reject(error);
@@ -55,7 +56,7 @@ internal sealed class ScriptPackage(BundleInfo info, string downloadPath)
     /// <summary>Opens the bytes that were checked, or else the file that they were decrypted to.</summary>
     public IEnumerator Open(Action<BundleArchive> opened, string? decryptedPath = null)
     {
-        var open = decryptedPath is null ? BundleArchive.OpenAsync(Bytes, info.name!) : BundleArchive.OpenAsync(decryptedPath);
+        var open = decryptedPath is null ? BundleArchive.OpenAsync(Bytes, info.name) : BundleArchive.OpenAsync(decryptedPath);
         yield return open;
         if (open.Exception is { } error)
         {

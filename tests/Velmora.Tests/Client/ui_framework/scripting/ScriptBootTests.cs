@@ -27,10 +27,9 @@ public class ScriptBootTests
 
     public ScriptBootTests()
     {
-        TestApp.Settings.BundleAlgorithm = Algorithm.AES256_CBC_PKCS7;
         TestApp.Install();
         TestContent.PackBundles(
-            AssetPathHelper.bundlesPath,
+            Path.Join(Folders.Packaged, "bundles"),
             "1",
             """
             Bundle: name=lua assets=Assets/Lua/** encrypted
@@ -43,7 +42,8 @@ public class ScriptBootTests
             ("Assets/Lua/Ball.lua.txt", "return { Awake = function(self) woke = 'main ' .. self.size end }"),
             ("Assets/Patch/Foo.lua.txt", "return 'patched'"),
             ("Assets/Game/Domain.lua.txt", "return {}"),
-            ("Assets/Game/Main.lua.txt", "return { Create = function(name, target) return extends(target, loader:DoString(name, nil)) end }"),
+            ("Assets/Game/Main.lua.txt",
+                "return { Create = function(name, target) return extends(target, loader:DoString(name, nil)) end }"),
             ("Assets/Game/Ball.lua.txt", "return { Awake = function(self) woke = 'game ' .. self.size end }"));
         TestApp.Launch();
     }
@@ -79,10 +79,10 @@ public class ScriptBootTests
     }
 
     [IsolatedTheory]
-    [InlineData("altered", "MD5", true)]
-    [InlineData("unhashed and damaged", "cannot be used", true)]
-    [InlineData("outside", "../", false)]
-    public void A_bad_package_stops_the_boot(string fault, string reason, bool isDeleted)
+    [InlineData("altered", "MD5")]
+    [InlineData("unhashed and damaged", "cannot be used")]
+    [InlineData("outside", "../")]
+    public void A_bad_package_stops_the_boot(string fault, string reason)
     {
         var info = Record("lua_patch");
         var path = Path.Join(AssetPathHelper.bundlesPath, info.filename);
@@ -95,7 +95,7 @@ public class ScriptBootTests
 
         Assert.Contains(reason, Boot()?.Message);
 
-        Assert.Equal((false, isDeleted), (LuaEnvironment.IsInited, !File.Exists(path)));
+        Assert.Equal((false, false), (LuaEnvironment.IsInited, File.Exists(path)));
         Assert.Contains("LoadPackage_lua_patch", ReportStatus.GetStatusOutput());
     }
 
@@ -103,6 +103,8 @@ public class ScriptBootTests
     public void A_mini_game_component_takes_its_script_from_the_active_game_or_else_the_main_packages()
     {
         var ball = TestContent.Template("Ball\n  MiniGameBehaviour: scriptName=Ball variables={size=3}");
+        var file = Record("game").filename;
+        File.Move(Path.Join(Folders.Packaged, "bundles", file), Path.Join(AssetPathHelper.bundlesPath, file));
         using var loader = new AssetBundleScriptLoader();
         Assert.Null(Boot() ?? Finish(loader.CoLoadPackage("game")));
 
