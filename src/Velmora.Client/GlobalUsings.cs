@@ -12,6 +12,7 @@ global using Quillora.UIControls;
 global using Velmora.Engine;
 global using Velmora.Scripting;
 global using EventArgs = System.EventArgs;
+global using EventMap = System.Collections.Generic.SortedDictionary<string, string?>;
 global using IAsyncResult = Velmora.Engine.IAsyncResult;
 global using IDisposable = System.IDisposable;
 global using LifecycleComponent = Quillora.UI.Chapter.LifecycleComponent;

@@ -8,6 +8,12 @@ public sealed partial class CommonUtilsHost(PhoneStandIn phone) : IHostObject
 
     public int getNumberOfCPUCores() => DeviceInfo.ProcessorCount;
 
+    public int getActiveThreadsCount()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.Threads.Count;
+    }
+
     /// <summary>In MB.</summary>
     public long GetFreeDiskSpace() => phone.Settings.FreeDiskMegabytes ?? Disk.FreeMegabytes;
 

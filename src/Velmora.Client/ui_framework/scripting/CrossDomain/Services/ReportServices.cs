@@ -21,7 +21,7 @@ public interface IMixAnalyticMgr
 
     void AdGetTrackTrackILRD(string? json);
 
-    void CurrencyGetTrackTwoAddUserAttribute(SortedDictionary<string, string> dict);
+    void CurrencyGetTrackTwoAddUserAttribute(EventMap dict);
 
     void HeartGetTrackSendHeartV2(object cs);
 }
@@ -50,5 +50,5 @@ public interface IReportMgr
     bool InEChat();
 
     void ReportEChatAdGetTrack(
-        object adget, SortedDictionary<string, string> sortDic, string? parm4, string? parm6, string? parm7);
+        object adget, EventMap sortDic, string? parm4, string? parm6, string? parm7);
 }

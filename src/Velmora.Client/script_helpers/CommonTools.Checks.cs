@@ -1,0 +1,16 @@
+namespace Quillora;
+
+// Small questions that scripts and compiled code ask in many places.
+public static partial class CommonTools
+{
+    public static bool IsSwitchOn(string? name) =>
+        int.TryParse(ControllDataMgr.Ins.GetVersionValueByName(name), out var value) && value == 1;
+
+    public static bool IsABSwitchOn(string? name) => ControllDataMgr.Ins.IsABSwitchOn(name);
+
+    /// <summary>Whether this is a test build; for the scripts to replace.</summary>
+    public static bool IsTest() => false;
+
+    /// <summary>For the scripts to replace.</summary>
+    public static string GetIp(string? domainName) => "";
+}
