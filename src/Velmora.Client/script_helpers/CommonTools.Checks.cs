@@ -8,9 +8,6 @@ public static partial class CommonTools
 
     public static bool IsABSwitchOn(string? name) => ControllDataMgr.Ins.IsABSwitchOn(name);
 
-    /// <summary>Whether this is a test build; for the scripts to replace.</summary>
-    public static bool IsTest() => false;
-
     /// <summary>For the scripts to replace.</summary>
     public static string GetIp(string? domainName) => "";
 }
