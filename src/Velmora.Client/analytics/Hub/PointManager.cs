@@ -59,7 +59,7 @@ public partial class PointManager : Singleton<PointManager>
             ["uuid"] = string.IsNullOrEmpty(userId) ? deviceId : userId,
             ["device_id"] = deviceId,
             ["version"] = CommonTools.GetVersionName(),
-            ["cversion"] = Korvex.Resources.Resources.GetMainfestVersion(),
+            ["cversion"] = Resources.GetMainfestVersion(),
             ["ctime"] = UserDataManager.Ins.GetMaiDianTimeStamp(),
             ["channel_id"] = GetChannelId(),
             ["language"] = LanguageManager.Ins.CurrentLanguage,
