@@ -27,6 +27,8 @@ public sealed class PhoneStandIn
 
     public ActivityHost Activity { get; }
 
+    public InputArea InputArea { get; } = new();
+
     /// <summary>Starts the system's program for an address.</summary>
     public Action<Uri> OpenInSystem { get; set; } = SystemLinks.Open;
 
