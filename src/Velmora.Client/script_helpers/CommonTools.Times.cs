@@ -5,6 +5,13 @@ namespace Quillora;
 // Dates and spans of time as the reader sees them.
 public static partial class CommonTools
 {
+    /// <summary>Whether two times in seconds fall on one local calendar day.</summary>
+    public static bool IsSameDate(int timestamp1, int timestamp2) =>
+        DateTime.UnixEpoch.AddSeconds(timestamp1).ToLocalTime().Date == DateTime.UnixEpoch.AddSeconds(timestamp2).ToLocalTime().Date;
+
+    /// <summary>"Now" is the server's.</summary>
+    public static bool IsSameDateWithNow(int timestamp) => IsSameDate(timestamp, TimeTaskManager.Ins.UTCTimeTotalSeconds);
+
     /// <summary>Today as the number yyyyMMdd.</summary>
     public static int GetCurDate() => int.Parse($"{Clock.Now:yyyyMMdd}");
 

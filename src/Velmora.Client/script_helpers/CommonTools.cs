@@ -11,6 +11,8 @@ public static partial class CommonTools
     /// <summary>Whether this is a test build; the scripts may say so.</summary>
     public static bool IsTest() => false;
 
+    public static bool IsUAC() => ConfigSetting.Channel == "AVG10301";
+
     public static long GetStartGameElapsed() => GameTimeMilliseconds - StartGameTS;
 
     /// <summary>The time since 1970 UTC, rounded: in seconds when the flag is set, else in milliseconds.</summary>

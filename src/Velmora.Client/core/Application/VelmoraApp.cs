@@ -43,6 +43,9 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         AssetUtils.ImageScale = PerformanceOptiMgr.Ins.GetImageScale();
         yield return null;
 
+        DBManager.Ins.OpenDB();
+        yield return null;
+
         UserDataManager.Ins.UpdateLaunchAPPTimes();
         InitKorvex();
         yield return null;
@@ -72,6 +75,7 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public void Quit()
     {
         bindingService?.Stop();
+        DBManager.Ins.CloseDB();
     }
 
     /// <summary>The first start of each app version throws away the bundles that earlier versions downloaded.</summary>

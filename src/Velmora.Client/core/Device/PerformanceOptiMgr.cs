@@ -43,6 +43,13 @@ public partial class PerformanceOptiMgr : Singleton<PerformanceOptiMgr>
         enjoyMTHreshold = 3072;
     }
 
+    /// <summary>The server can switch the tiers off, so that every device gets the best pictures.</summary>
+    public void checkDecevieTpyeOnOff()
+    {
+        if (ControllDataMgr.Ins.GetVersionValueByName("decevie_tpye_switch") == "0")
+            (decevieType, AssetUtils.ImageScale) = (HIGH_DECEIVE, 1);
+    }
+
     public Contact.EDecviceTYPE GetDecevieTpye() => decevieType;
 
     public float GetImageScale() => decevieType switch

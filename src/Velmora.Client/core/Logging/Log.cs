@@ -81,13 +81,16 @@ public static class Log
 
     private static void Forward(string message, string stackTrace, LogKind kind)
     {
-        string? userId = null;
+        var userId = UserDataManager.Ins.LoginUserData.uuid;
         if (kind == LogKind.Error)
             firebaseReportWithDebugAndExcption(userId, kind.ToString(), $"{message}==>{stackTrace}");
         else if (!message.Contains(TagLog.DebugMark))
             firebaseReportWithDebug(userId, kind.ToString(), $"{message}==>{stackTrace}");
     }
 
-    private static void Report(string method, string? userId, string? tag, string? text) =>
-        CrashReporter.Record(method, userId, tag, text);
+    private static void Report(string method, string? userId, string? tag, string? text)
+    {
+        if (!CommonTools.IsSwitchOn("is_firebaselog_disable"))
+            CrashReporter.Record(method, userId, tag, text);
+    }
 }

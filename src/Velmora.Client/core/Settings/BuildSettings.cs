@@ -44,6 +44,14 @@ public sealed class BuildSettings
     /// <summary>A certificate in PEM form to trust beside the system's own, for a server on this machine.</summary>
     public string TrustedCertificate = "";
 
+    /// <summary>What the login-status endpoint expects as "api_key".</summary>
+    public string LoginStatusKey = "";
+
+    public string SupportMail = "";
+
+    /// <summary>Takes the place of "chapter" in the links of app-campaign builds.</summary>
+    public string CampaignLinkScheme = "";
+
     private static readonly Lazy<BuildSettings> Packaged = new(Load);
 
     public static BuildSettings Current => Packaged.Value;

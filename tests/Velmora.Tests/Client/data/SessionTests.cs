@@ -1,0 +1,101 @@
+using Quillora;
+
+namespace Velmora.Tests.DataTests;
+
+public sealed class SessionTests
+{
+    [IsolatedFact]
+    public void The_save_record_travels_by_its_fields_and_fills_in_its_defaults()
+    {
+        var save = Json.Read<SaveData>("""
+            {"achieve_data":[{"id":2},{"id":5}],"stranger":1,"storyRoleName":{"7":"Ann"},"historyData":[{"bookId":"a"},{"bookId":"b"}]}
+            """)!;
+        Assert.Equal([2, 5, 1, 3, 4, 6, 7, 8, 9, 10, 11, 12, 13], save.Achieve_Data.Select(achievement => achievement.id));
+        save.Achieve_record_4 = new() { ["kept"] = 1 };
+        save.AddDayPassItem(new UserDayPassItem { id = "p", Flag = true });
+        save.SetReportDay("10001");
+        save.SetReportDay("10001");
+        save.HistoryData.Add(new TBookItemData());
+
+        var written = Json.Parse(Json.Write(save));
+        Assert.Superset(new HashSet<string> { "CommnetLikeStateRecordData", "recentlyDaypssId" }, written.Keys().ToHashSet());
+        Assert.Empty(written.Keys().Intersect(["history", "HistoryData", "Achieve_Data", "AudioState"]));
+        Assert.Equal(["id", "buytime", "expiredView"], written["daypasslist"]!["p"].Keys());
+        Assert.Equal((1, "Ann", 2), ((int)written["achieve_record_4"]!["kept"]!, (string?)written["storyRoleName"]!["7"], written["historyData"]!.Count()));
+
+        Assert.False(save.HasBuyChapter("10001", "10001001"));
+        Lua.Run("patch(import('SaveData'), 'HasBuyChapter', function(_, _, chapter) return chapter == '10001001' end)");
+        Assert.True(save.HasBuyChapter("10001", "10001001"));
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, "EVT_PlayTicketEffect 20|UpdateUserProduct |EVT_VirtualCoinChange ")]
+    [InlineData(true, "EVT_VirtualCoinChange ")]
+    public void A_gain_plays_its_effect_unless_a_claim_shows_its_own(bool claiming, string expected)
+    {
+        var (heard, user) = (new List<string>(), new LoginUserData { ticket = 100 });
+        EventMgr.Ins.AddPostEvent((key, payload) => heard.Add($"{key} {payload}"));
+        LuaGlobalManager.Ins.ClaimTickets = claiming;
+
+        Lua.Run("local user = ...; user:UpdateProduct(120, import('EProductType').Ticket)", user);
+
+        Assert.Equal((120, expected), (user.ticket, string.Join('|', heard)));
+    }
+
+    [IsolatedFact]
+    public void The_age_of_an_account_counts_whole_days_and_is_unknown_without_dates()
+    {
+        TestApp.Install();
+        var session = UserDataManager.Ins;
+        session.IsNewUser();
+        Assert.Equal((false, 0, false), (session.IfTwentyFourHourPlayer(), session.GetDaysFromRigsterToLogin(), session.mNewUser));
+
+        session.LoginUserData = new LoginUserData { created_at = "2026-01-01 12:00:00", updated_at = "2026-01-02 11:59:59" };
+        BookRackDataMgr.Ins.OldNewDuration = "7";
+        session.IsNewUser();
+        Assert.Equal((true, true), (session.IfTwentyFourHourPlayer(), session.mNewUser));
+    }
+
+    [IsolatedFact]
+    public void Switches_decide_the_rating_prompt_which_shows_once_a_day_until_the_reader_has_rated()
+    {
+        TestApp.Launch();
+        var switches = ControllDataMgr.Ins;
+        switches.ParseSwitchData("""{"data":[{"name":"is_comment_reward","value":"1"},{"name":"is_comment_reward","value":"0"}]}""");
+        switches.ParseSwitchData("{broken");
+        Assert.True(Logs.Contains("parse control data failed  "));
+        TimeTaskManager.Ins.UTCTimeTotalSeconds = 1_800_000_000;
+        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+
+        EnjoyChapterMgr.Ins.SetShowEnjoyTime(EnjoyScene.ThreeTap);
+        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+        TimeTaskManager.Ins.UTCTimeTotalSeconds += 86_400;
+        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+
+        EnjoyChapterMgr.AddEnjoyChapterSign();
+        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.InChapter));
+    }
+
+    [IsolatedFact]
+    public void A_long_text_is_cut_into_pages_of_six_lines()
+    {
+        var pages = SettingManager.Ins.GetI2Content(string.Join("\r\n", Enumerable.Range(1, 13)));
+        Assert.Equal(["1\n2\n3\n4\n5\n6\n", "7\n8\n9\n10\n11\n12\n", "13\n"], pages);
+        Assert.Null(SettingManager.Ins.GetStrItem(3));
+    }
+
+    [IsolatedFact]
+    public void A_bad_text_leaves_the_cards_and_a_list_survives_being_refreshed_with_itself()
+    {
+        var cards = StoryCardDataManager.Ins;
+        cards.DecodeCalllback("""[{"card_id":"1","book_id":5},{"card_id":"2","book_id":5},{"card_id":"1","book_id":6}]""");
+        Assert.ThrowsAny<Exception>(() => cards.DecodeCalllback("[{"));
+        Lua.Run("patch(import('SaveData'), 'GetCollectedCardList', function() return { 2, 9, 1 } end)");
+        Assert.Equal(["2", "1"], Assert.Single(cards.ReadCollectedCard(), book => book.Key == "5").Value.Select(card => card.card_id));
+
+        var books = TBookDataSourceMgr.Ins;
+        books.DoLoadMoreDataSource([new(), new()]);
+        books.DoRefreshDataSource(books.ItemDataList);
+        Assert.Equal(2, books.TotalDataCount);
+    }
+}
