@@ -7,6 +7,7 @@ global using Quillora.CrossDomains;
 global using Quillora.Framework.CrossDomain;
 global using Quillora.Framework.LuaScriptSystem;
 global using Quillora.UI.Chapter;
+global using Quillora.UI.Config;
 global using Quillora.UI.MVVM.Exts;
 global using Quillora.UIControls;
 global using Velmora.Engine;

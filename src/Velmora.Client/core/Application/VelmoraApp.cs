@@ -9,7 +9,7 @@ namespace Quillora;
 /// <summary>
 /// The game application: it builds every service in a fixed order, one step a frame, and tears them down at quit.
 /// </summary>
-public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
+public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
 {
     private ScriptBindingBundle? bindingService;
 
@@ -51,6 +51,12 @@ public class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         yield return null;
 
         yield return InitResources();
+
+        InitRouter();
+        yield return null;
+
+        InitChapterUISystem();
+        yield return null;
 
         InitConverter();
         yield return null;

@@ -23,11 +23,12 @@ public interface IRegister<in T>
 }
 
 /// <summary>Something with which items are registered under names.</summary>
-public interface INamedRegister<in T>
+public interface INamedRegister<T>
 {
     void Register(string name, T item);
 
-    void UnRegister(string name);
+    /// <summary>Gives back the item of that name, when there was one.</summary>
+    T? UnRegister(string name);
 }
 
 /// <summary>Takes over the values of another object.</summary>

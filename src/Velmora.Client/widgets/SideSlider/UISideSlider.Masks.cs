@@ -1,3 +1,5 @@
+using Quillora.UI.Router;
+
 namespace Quillora.UIControls;
 
 public partial class UISideSlider
@@ -65,6 +67,8 @@ public partial class UISideSlider
         PassTaps(false);
         m_BeginDragPos = data.Position;
         m_DragingFromTransform = GetFromRect();
+        ChapterOverridePageHandler.RollbackTopN(-1);
+        VisibilityPageHandler.ShowRouteStackTopPage();
     }
 
     public void OnMaskDrag(PointerEvent data)
@@ -106,6 +110,7 @@ public partial class UISideSlider
         SelfRect.TweenAnchoredX(0, seconds).OnComplete(() =>
         {
             SetInputBlock(false);
+            VisibilityPageHandler.HideRouteStackTopPage();
         });
 
         if (m_DragingFromTransform.OrNull() is not { } from)

@@ -1,3 +1,5 @@
+using Quillora.UI.Router;
+
 namespace Quillora.UIControls;
 
 /// <summary>Slides a view in from the right over the page below, and out again.</summary>
@@ -78,7 +80,35 @@ public partial class UISideSlider : Behaviour
     }
 
     /// <summary>The page that is pushed aside.</summary>
-    public virtual RectTransform? GetFromRect() => m_ShowSlideUIParams?.fromTran.OrNull();
+    public virtual RectTransform? GetFromRect() =>
+        m_ShowSlideUIParams?.fromTran.OrNull() ?? (m_ShowSlideUIParams?.isIgnorFrom ?? IsIgnoreFrom ? null : GetAutoQueryRect());
+
+    /// <summary>The nearest full-screen page below this view's own, or else the topmost above it.</summary>
+    public virtual RectTransform? GetAutoQueryRect()
+    {
+        RectTransform? above = null;
+        var isBelow = false;
+        foreach (var entry in Router.GetRouteStack())
+        {
+            if (entry.Page?.ViewObject.OrNull() is not SceneObject view)
+                continue;
+
+            if (view == SceneObject)
+            {
+                if (isBelow)
+                    break;
+                isBelow = true;
+            }
+            else if (entry.Page is ChapterPage { IsFullScreen: true })
+            {
+                if (isBelow)
+                    return view.RectTransform;
+                above ??= view.RectTransform;
+            }
+        }
+
+        return above;
+    }
 
     protected override void OnDestroy() => (OnShowBegin, OnShowEnd, OnHideBegin, OnHideEnd) = (null, null, null, null);
 

@@ -5,6 +5,9 @@ public sealed partial class TolvaUtilHost(PhoneStandIn phone) : IHostObject
 {
     public string getADIDStr() => phone.Ids.AdvertisingId;
 
+    /// <summary>The desktop has no web view of its own, so the system's browser shows the page.</summary>
+    public void ShowWebView(string url) => Application.OpenUrl(url);
+
     public void SetCrashlyticsKVString(string key, string value) => phone.Journal.Write("crash-key", $"{key}={value}");
 
     public void SetCrashlyticsKVInt(string key, int value) => phone.Journal.Write("crash-key", $"{key}={value}");

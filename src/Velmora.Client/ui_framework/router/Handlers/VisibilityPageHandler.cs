@@ -48,8 +48,7 @@ public class VisibilityPageHandler : IHandler
 
     public string GetTimerKey(uint uid) => $"[{TAG}] UID:{uid}";
 
-    public bool IfNeedHiddenOtherPage(IRouteObject routeObject) => routeObject.Page is ChapterPage page
-        && UISystem.Ins.GetConfigEntry(page.PageParams.PrefabName)?.Flag.HasFlag(UIFlag.FullScreen) == true;
+    public bool IfNeedHiddenOtherPage(IRouteObject routeObject) => routeObject.Page is ChapterPage { IsFullScreen: true };
 
     public void AfterOpenPage(IRouter router, IRouteObject routeObject, object? userData)
     {

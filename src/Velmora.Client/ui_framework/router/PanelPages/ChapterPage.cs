@@ -68,6 +68,8 @@ public class ChapterPage(string url, ChapterPageParams? pageParams)
 
     public UIPanelWrap.EventHandler HookClose => m_HookClose ??= HookClosePanel;
 
+    internal bool IsFullScreen => UISystem.Ins.GetConfigEntry(PageParams.PrefabName)?.Flag.HasFlag(UIFlag.FullScreen) == true;
+
     public void Open(IArgumentSet? args)
     {
         ArgumentSet = args;
