@@ -6,7 +6,7 @@ public static partial class CommonTools
     public static void OpenURL(string? url, int msgCode = 0)
     {
         if (string.IsNullOrEmpty(url))
-            Log.AppLog.Warn("failed to run open url,because url is null or empty");
+            Log.AppLog.Warning("failed to run open url,because url is null or empty");
         else
             Application.OpenUrl(url);
     }

@@ -81,6 +81,7 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public void Quit()
     {
         bindingService?.Stop();
+        Router.Dispose();
         DBManager.Ins.CloseDB();
     }
 

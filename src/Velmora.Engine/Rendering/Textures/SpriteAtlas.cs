@@ -6,7 +6,7 @@ public sealed class SpriteAtlas(IEnumerable<Sprite> sprites) : EngineObject
     private readonly Dictionary<string, Sprite> _sprites = sprites.ToDictionary(sprite => sprite.Name);
 
     /// <summary>An atlas is wanted by name; a listener that has it hands it to the callback, now or later.</summary>
-    public static event Action<string, Action<SpriteAtlas>>? Requested;
+    public static event Action<string, Action<SpriteAtlas?>>? Requested;
 
     /// <summary>A requested atlas has arrived.</summary>
     public static event Action<SpriteAtlas>? Registered;
@@ -17,7 +17,11 @@ public sealed class SpriteAtlas(IEnumerable<Sprite> sprites) : EngineObject
     public static bool Request(string name)
     {
         var listeners = Requested;
-        listeners?.Invoke(name, static atlas => EngineLog.Guard(Registered, atlas));
+        listeners?.Invoke(name, static atlas =>
+        {
+            if (atlas is not null)
+                EngineLog.Guard(Registered, atlas);
+        });
         return listeners is not null;
     }
 

@@ -1,0 +1,61 @@
+using Korvex.Commons;
+using Quillora.UI.Chapter;
+using Quillora.UI.Config;
+using Quillora.UI.Router;
+
+namespace Velmora.Tests;
+
+/// <summary>Opens panels of the launched app by route: <c>TestPanels.Open&lt;MyPanel&gt;("/v1/MyPanel?Index=4")</c>.</summary>
+public static class TestPanels
+{
+    private static bool _isRegistered;
+
+    /// <summary>The panels' configuration by name. Fill it before they open.</summary>
+    public static Dictionary<string, UIConfigEntry> Config { get; } = [];
+
+    /// <summary>The settings of the "/v1" table. Panels open on "Window" unless its map names another layer.</summary>
+    public static RouteTableParams Routes { get; } = new()
+    {
+        Scheme = Constants.Scheme_Chapter,
+        Prefix = Constants.Prefix_Chapter,
+        PageType = ChapterPageProvider.ProviderName,
+        IsUseMapping = true,
+        DefaultLayer = UILayerName.Window,
+        LayerMapper = [],
+        OverlapSet = [],
+    };
+
+    /// <summary>Registers <see cref="Routes"/> and <see cref="Config"/> as the scripts would, after launching the app if need be.</summary>
+    public static void Register()
+    {
+        if (_isRegistered)
+            return;
+
+        _isRegistered = true;
+        if (!Korvex.Router.IsInited())
+            TestApp.Launch();
+        Korvex.Router.RegisterTable(new ChapterDynamicRouteTable(Routes));
+        UISystem.Ins.RegisterConfigProvider(new UIConfigTableProvider(nameof(TestPanels), 0, Config));
+    }
+
+    /// <summary>Navigates, and runs frames until the panel has loaded.</summary>
+    public static UIPanelWrap Open(string url, IArgumentSet? args = null)
+    {
+        Register();
+        new ChapterDynamicRouteTable(Routes).GetLayerPrefab(url, out _, out var name);
+        Korvex.Router.Navigate(url, args);
+        return Loaded(name);
+    }
+
+    /// <summary>Navigates, and gives a component of the loaded panel's root.</summary>
+    public static T Open<T>(string url, IArgumentSet? args = null) where T : class => Open(url, args).RootGo!.GetComponent<T>()!;
+
+    /// <summary>Runs frames until a panel that somebody opens has loaded.</summary>
+    public static UIPanelWrap Loaded(string name)
+    {
+        Frames.Until(() => UISystem.Ins.GetUIPanel(name) is { IsLoaded: true }, what: $"{name} has loaded");
+        var panel = UISystem.Ins.GetUIPanel(name)!;
+        Assert.False(panel.IsUnloaded, $"The template of {name} did not load.");
+        return panel;
+    }
+}
