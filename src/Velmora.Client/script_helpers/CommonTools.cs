@@ -6,6 +6,9 @@ public static partial class CommonTools
     /// <summary>The game time, in milliseconds, at which the app last started or restarted.</summary>
     public static long StartGameTS;
 
+    /// <summary>The query that asks the content network for a smaller picture.</summary>
+    public static string UrlImgScale = "?x-oss-process=image/resize";
+
     internal static long GameTimeMilliseconds => (long)(Time.Scaled * 1000);
 
     /// <summary>Whether this is a test build; the scripts may say so.</summary>

@@ -52,6 +52,7 @@ public sealed class PhoneStandIn
         Host.Register($"{Package}.CommonUtils", new CommonUtilsHost(this));
         Host.Register($"{Package}.SharedPrefrenceUtil", new SharedPreferencesHost(SharedPreferences));
         Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));
+        Host.Register($"{Package}.tools.FileTool", new FileToolHost());
         Host.Register($"{Package}.statistics.StatisticHelper", new StatisticHelperHost(this));
     }
 

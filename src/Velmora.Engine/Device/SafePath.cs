@@ -14,6 +14,10 @@ public static class SafePath
         return relative != ".." && !relative.StartsWith("../", StringComparison.Ordinal) && !Path.IsPathRooted(relative);
     }
 
+    /// <summary>Like <see cref="IsInside"/>, but the folder itself does not count.</summary>
+    public static bool IsBelow(string folder, string path) =>
+        IsInside(folder, path) && Path.GetRelativePath(folder, path.Replace('\\', '/')) != ".";
+
     /// <summary>The full path of a name below a folder. A leading slash in the name counts for nothing.</summary>
     /// <exception cref="IOException">The name leads out of the folder.</exception>
     public static string Join(string folder, string name)

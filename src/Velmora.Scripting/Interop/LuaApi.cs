@@ -118,6 +118,16 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(Library)]
     public static partial int lua_pcallk(nint state, int arguments, int results, int handler, nint context, nint resume);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_getinfo(nint state, byte* what, DebugRecord* record);
+
+    /// <summary>Room for a 64-bit lua_Debug, with the one member that is read.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    public struct DebugRecord
+    {
+        [FieldOffset(61)] public byte ParameterCount;
+    }
 }
 
 internal enum LuaKind

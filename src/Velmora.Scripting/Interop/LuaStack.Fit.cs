@@ -22,7 +22,7 @@ internal sealed unsafe partial class LuaStack
         LuaKind.Function => shape.Kind switch
         {
             ShapeKind.Function => 0,
-            ShapeKind.Delegate => Near,
+            ShapeKind.Delegate => ParameterCountAt(index) == shape.ParameterCount ? Near : Near + 1,
             ShapeKind.Routine => Far,
             _ => NoFit,
         },
@@ -69,6 +69,16 @@ internal sealed unsafe partial class LuaStack
         if (shape.Kind == ShapeKind.Any)
             return Untyped;
         return shape.Type.IsInstanceOfType(value) ? Math.Max(1, Far - shape.Depth) : NoFit;
+    }
+
+    /// <summary>What a function declares, which is all that tells overloads apart that differ in their callback.</summary>
+    private int ParameterCountAt(int index)
+    {
+        DebugRecord record;
+        lua_pushvalue(State, index);
+        fixed (byte* what = ">u"u8)
+            lua_getinfo(State, what, &record);
+        return record.ParameterCount;
     }
 
     private int NumberCost(int index, Shape shape)

@@ -82,6 +82,9 @@ internal sealed class Shape
     /// <summary>The number of base classes; the deeper of two that fit is the better.</summary>
     public int Depth { get; }
 
+    /// <summary>The number of a delegate's parameters.</summary>
+    public int ParameterCount { get; private set; }
+
     public Shape? Key { get; private set; }
 
     public Shape? Item { get; private set; }
@@ -110,7 +113,11 @@ internal sealed class Shape
         if (Type == typeof(IEnumerator))
             return ShapeKind.Routine;
         if (Type.IsSubclassOf(typeof(MulticastDelegate)))
+        {
+            ParameterCount = Type.GetMethod("Invoke")!.GetParameters().Length;
             return ShapeKind.Delegate;
+        }
+
         if (ClassifyCollection() is { } collection)
             return collection;
         if (Type.IsInterface)

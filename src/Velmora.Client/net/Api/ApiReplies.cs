@@ -21,7 +21,7 @@ internal static class ApiReplies
 
     public static void ReportRefused(HttpCall request, string message = "") => Report(request, "3", message);
 
-    public static void Toast(string text) => EventMgr.Ins.Dispacher("ShowTipPanel", text);
+    public static void Toast(string text) => EventMgr.Ins.Dispacher("ShowTipPanel", new TipParm(text));
 
     public static void ToastTimeOut() => Toast("Connection timed out.Please make sure you're connected to Network.");
 
@@ -33,5 +33,7 @@ internal static class ApiReplies
 
     private static void Report(HttpCall request, string kind, string message)
     {
+        var address = request.Uri;
+        PointManager.Ins.ErrorGet("2001", kind, "", address.LocalPath, address.Host, CommonTools.GetIp(address.Host), message, "");
     }
 }

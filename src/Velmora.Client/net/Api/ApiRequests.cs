@@ -3,12 +3,12 @@ namespace Quillora;
 /// <summary>The steps of sending that every client of the game server shares.</summary>
 internal static class ApiRequests
 {
-    public static string UserId => "";
+    public static string UserId => UserDataManager.Ins.LoginUserData.uuid ?? "";
 
-    private static string? DeviceId => "";
+    public static string ResourceVersion => Resources.GetMainfestVersion() ?? "";
 
     /// <summary>Lets the server's logs follow one reader: by the account, or before login by the device.</summary>
-    public static string Traced(string url) => Traced(url, '?', UserId is "" ? DeviceId : UserId);
+    public static string Traced(string url) => Traced(url, '?', UserId is "" ? UserDataManager.Ins.DeviceIdCache : UserId);
 
     /// <summary>The server reads the id as it stands, so it is not escaped.</summary>
     public static string Traced(string url, char separator, string? id) =>
@@ -16,8 +16,10 @@ internal static class ApiRequests
 
     public static void SetLanguage(HttpCall request)
     {
+        request.SetHeader("language", LanguageManager.Ins.CurrentLanguageKey);
     }
 
+    /// <summary>Tells the server which content network the device is using.</summary>
     public static void SetContentNetwork(HttpCall request)
     {
     }

@@ -62,6 +62,7 @@ public static class HttpRequestUtility
     /// <summary>The callback gets the JSON text of a good reply, else null; an aborted request calls nothing.</summary>
     public static void RequestCallBackHandler(HttpCall request, HttpReply? response, Action<object?>? onfinishedRequest)
     {
+        LoadingFlower.StaticHide("RequestGetReward");
         if (request.State == HttpCallState.Finished)
         {
             var json = response.IsUsable() ? GoodText(response) : null;

@@ -5,7 +5,7 @@ namespace Quillora;
 // The four forms of a request. Time-outs are in seconds.
 public partial class NetWorkModule
 {
-    private const string BusyCircleEvent = "ToggleMasKCircle";
+    private protected const string BusyCircleEvent = "ToggleMasKCircle";
 
     /// <summary>The table gains "channel_id" and "signature", and is free again when this returns.</summary>
     public HttpCall HttpSend(
@@ -26,9 +26,7 @@ public partial class NetWorkModule
         int timeout = 15, bool autoSign = true)
     {
         var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
-        var task = new IHttpSendTaskFactory { callback = SendUnlessAborted };
-        task.GetSendData(request, dic);
-        Executors.RunAsyncNoReturn(task.DoTask);
+        UserDataManager.Ins.TaskSend(request, dic, SendUnlessAborted);
         return request;
 
         // An aborted request may have completed already, and then nothing would take the circle down again.

@@ -1,4 +1,3 @@
-using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -32,12 +31,7 @@ public partial class NetWorkModule : IDisposable
     {
         HttpSend2(uri, dic, Decode, method, onDownLoadProgress, isCircle, connetTimeout, timeout);
 
-        void Decode(HttpCall request, HttpReply? response)
-        {
-            var task = new IHttpReceiveTaskFactory { callback = Deliver };
-            task.GetReceiveData(request, response, eventKey);
-            Executors.RunAsyncNoReturn(task.DoTask);
-        }
+        void Decode(HttpCall request, HttpReply? response) => UserDataManager.Ins.TaskReceive(request, response, eventKey, Deliver);
 
         void Deliver(object? reply, string key) => dicCallBackDelegate2.GetValueOrDefault(key)?.Invoke(reply, key);
     }

@@ -3,5 +3,5 @@ namespace Quillora;
 /// <summary>What the device says about its connection.</summary>
 public static class NetWorkUtility
 {
-    public static bool IsNetWorkReachable => DeviceInfo.Reachability != default;
+    public static bool IsNetWorkReachable => DeviceInfo.Reachability != Reachability.None;
 }

@@ -34,6 +34,8 @@ public class NetWorkUser : NetWorkModule
 
         SharedSaveDataUtil.Ins.SetString("bind_id", id);
         SharedSaveDataUtil.Ins.SetString("bind_type", type);
+        LoadResTool.Ins.ClearAll();
+        EnterChapterDir.SetIfLastInChapter(false);
         Raise(eventKey);
     }
 
@@ -68,7 +70,9 @@ public class NetWorkUser : NetWorkModule
         if (Accepted(request, response) is not { } reply)
             return;
 
-        if (reply.Find("data").Find("status").Text() == "0")
+        if (!UserDataManager.Ins.mIsLogined)
+            UserDataManager.Ins.mIsLogined = true;
+        else if (reply.Find("data").Find("status").Text() == "0")
             Raise(eventKey);
     }
 

@@ -1,0 +1,106 @@
+namespace Quillora;
+
+/// <summary>The friend-invitation programme: what the server last said, and the rewards that it grants.</summary>
+public partial class InviteManager : Singleton<InviteManager>
+{
+    private const int Inviter = 1, Invitee = 2;
+    private const int LoginTask = 1, ReadTask = 2, PurchaseTask = 3, ThreeDaysTask = 4;
+
+    public InviteeInfo? InviteeInfo;
+    public InviterInfo? InviterInfo;
+    public Action<bool>? OnVerifyCodeCallback;
+    public Action<string?>? OnGetAccumulateCallback;
+    public Action<int>? OnGetInviteDiamondCallback;
+
+    /// <summary>Told true when the inviter's side has changed, false for the invitee's.</summary>
+    public Action<bool>? OnRefreshUI;
+
+    public TaskAndReward? TaskAndReward;
+    public bool HasInviteCode;
+
+    /// <summary>While the screen shows, it owns the balances.</summary>
+    public bool IsOpen;
+
+    /// <summary>Whether the reader has entered a friend's code.</summary>
+    public bool IsInviterBanner() => InviteeInfo is { haveInviteCode: 1, inviteCode.Length: > 0 };
+
+    public string? GetTaskStr(int taskType) => taskType switch
+    {
+        LoginTask => "inviteCodeLogin",
+        ReadTask => "readOneChapter",
+        PurchaseTask => "purchaseOneTime",
+        ThreeDaysTask => "continuousLogin",
+        _ => null,
+    };
+
+    public BaseInviteData? GetInviteData(int taskType) => taskType switch
+    {
+        LoginTask => InviteeInfo?.inviteCodeLogin,
+        ReadTask => InviteeInfo?.readOneChapter,
+        PurchaseTask => InviteeInfo?.purchaseOneTime,
+        ThreeDaysTask => InviteeInfo?.continuousLogin,
+        _ => null,
+    };
+
+    public void ProcessInviteeInfo(InviteeInfo? info)
+    {
+        InviteeInfo = info;
+        HasInviteCode |= IsInviterBanner();
+        OnRefreshUI?.Invoke(false);
+    }
+
+    public void ProcessInviterInfo(InviterInfo? info)
+    {
+        InviterInfo = info;
+        OnRefreshUI?.Invoke(true);
+    }
+
+    public void ProcessVerifyResult(bool isSuccess) => OnVerifyCodeCallback?.Invoke(isSuccess);
+
+    public void ProcessAccumulateTask(string? json) => OnGetAccumulateCallback?.Invoke(json);
+
+    public void ProcessFinishTaskResult(bool isFinished)
+    {
+        if (!isFinished || TaskAndReward is not { } pending)
+            return;
+
+        if (pending.UserType == Invitee && InviteeInfo is not null)
+        {
+            if (pending.TaskType is ReadTask or PurchaseTask)
+                GetInviteData(pending.TaskType)?.canGet = 1;
+            OnRefreshUI?.Invoke(false);
+        }
+
+        TaskAndReward = null;
+    }
+
+    public void ProcessGetInviteDiamond(ResponseInviteReward? reward)
+    {
+        if (reward is not null && TaskAndReward is { } claim && StateOf(claim) is { } task)
+        {
+            task.canGet = 0;
+            OnRefreshUI?.Invoke(claim.UserType == Inviter);
+            Grant(reward);
+            if (claim.UserType == Inviter)
+                OnGetInviteDiamondCallback?.Invoke(reward.count);
+        }
+
+        TaskAndReward = null;
+    }
+
+    public void LuaAddExMsgToData(string? json, ResponseInviteReward? reward)
+    {
+        if (ApiReplies.Parse(json).Find("data").Find("change_diamond_info") is { } change)
+            reward?.exmsginfo = Json.Write(change);
+    }
+
+    private static void Grant(ResponseInviteReward reward)
+    {
+        var user = UserDataManager.Ins.LoginUserData;
+        user.UpdateProductNum(user.diamond + reward.count, EProductType.Diamond);
+    }
+
+    private BaseInviteData? StateOf(TaskAndReward claim) => claim.UserType == Inviter
+        ? InviterInfo?.rewards?.GetValueOrDefault(GetTaskStr(claim.TaskType) ?? "")
+        : GetInviteData(claim.TaskType);
+}

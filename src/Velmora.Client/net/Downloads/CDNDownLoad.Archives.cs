@@ -1,0 +1,94 @@
+namespace Quillora;
+
+// Checking and unpacking, both on workers.
+public partial class CDNDownLoad
+{
+    private const int FromDownload = 0, FromPackage = 1;
+
+    /// <param name="flg">0 for the downloaded archive, 1 for the one of that name in the packaged folder.</param>
+    public void uncompress(int flg)
+    {
+        if (FolderName == "")
+            downinfo.errorMsg = $"uncompress fail dirname is empty. savenanme: savename:{downinfo.savenanme}, url:{downinfo.url}";
+        if (!IsZipDownload() || !HasSafePaths())
+        {
+            Fail(RESULT_UNZIP_FAIL);
+            return;
+        }
+
+        var archive = flg == FromPackage ? VisualTool.GetFullPath(downinfo.savenanme) : getFullPath();
+        var timing = mTimeProfileDic[UNZIP_TITLE] = new TimeProfile(archive);
+        Registry.UnzipList.Add(archive);
+        DownloadFiles.OnWorker(() => Unpack(archive)).ThenOnMainThread(result =>
+        {
+            timing.EndProfile();
+            Registry.UnzipList.Remove(archive);
+            Log.ResLog.Debug($"{LOG_TITLE}, 解压耗时:{timing.GetTime()}s,url:{archive}");
+            if (!result.isSuccess)
+                DownloadFiles.ReportUnpackFailure(UnpackFolder, downinfo.url, result.exception);
+            UnZipCallBack(result.isSuccess, MarkerPath);
+        });
+    }
+
+    private void CheckArchive()
+    {
+        var mustMatch = ControllDataMgr.Ins.GetVersionValueByName("open_md5_check") == "1";
+        if (mustMatch)
+            Log.ResLog.Debug("[G_Test][open_md5_check校验] ");
+
+        DownloadFiles.OnWorker(() => Vouch(mustMatch)).ThenOnMainThread(passed =>
+        {
+            if (!passed)
+            {
+                FailAttempt(RESULT_FAIL_MD5);
+                return;
+            }
+
+            Report(RESULT_DOWN_SUCCESS);
+            if (downinfo.needUnzip)
+                uncompress(FromDownload);
+            else
+                Succeed();
+        });
+    }
+
+    private bool Vouch(bool mustMatch)
+    {
+        if (mustMatch && !verificateMD5())
+            return false;
+
+        CDNDownLoadCaches.SetHash(downinfo.savenanme, downinfo.md5);
+        CDNDownLoadCaches.Save();
+        return true;
+    }
+
+    private bool verificateMD5() =>
+        string.IsNullOrEmpty(downinfo.md5) ? File.Exists(getFullPath()) : DownloadFiles.HasMd5(getFullPath(), downinfo.md5);
+
+    private (bool isSuccess, string exception) Unpack(string archive)
+    {
+        var result = downinfo.IsCover && DownloadFiles.FailureOf(() => DownloadFiles.DeleteFolder(UnpackFolder)) is { } error
+            ? (isSuccess: false, exception: error.ToString())
+            : ZipTool.NewUnZip(archive, UnpackFolder, downinfo.url, "");
+
+        // Deleting a large file takes longer than a frame, so it is done here.
+        if (!result.isSuccess)
+            DownloadFiles.Discard(archive);
+        else if (downinfo.needUnzip)
+            DownloadFiles.Discard(getFullPath());
+        return result;
+    }
+
+    private void UnZipCallBack(bool result, string markerPath)
+    {
+        if (result && DownloadFiles.FailureOf(() => File.WriteAllBytes(markerPath, [])) is null)
+        {
+            Report(RESULT_UNZIP_SUCCESS);
+            Succeed();
+        }
+        else
+        {
+            FailAttempt(RESULT_UNZIP_FAIL);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+namespace Quillora;
+
+// One attempt's request. Its body goes to the file on a worker, and the attempt is judged once both have ended.
+public partial class CDNDownLoad
+{
+    /// <summary>When the last storage survey was started, in seconds since 1970.</summary>
+    public static float StorageCheckLastCheckTime;
+
+    /// <summary>The seconds that must lie between two surveys.</summary>
+    public static float StorageCheckLimitTime = 1800;
+
+    private Task<Exception?> _body = DownloadFiles.NoBody;
+
+    /// <summary>Starts a storage survey when a write found no room, and says whether it did.</summary>
+    public static bool StorageCheck(Exception? exception)
+    {
+        float now = CommonTools.GetTimeStamp(true);
+        if (!Disk.IsFull(exception) || now - StorageCheckLastCheckTime < StorageCheckLimitTime)
+            return false;
+
+        StorageCheckLastCheckTime = now;
+        return true;
+    }
+
+    private void requestDownLoad(HttpCall call)
+    {
+        DownloadFiles.Discard(getFullPath());
+        ResetMeasures();
+        mTimeProfileDic.Clear();
+        mTimeProfileDic[REQ_TITLE] = new TimeProfile(downinfo.url);
+
+        _body = DownloadFiles.NoBody;
+        call.DownloadStarted = OnDownloadStarted;
+        call.Progressed = onProcessBack;
+        call.Completed = DownloadBack;
+        request = call.Send();
+        Report(RESULT_DOWN_BEGIN);
+    }
+
+    private void OnDownloadStarted(HttpCall call, HttpReply reply, HttpBodyStream stream) =>
+        _body = DownloadFiles.OnWorker(() => ParseContent(stream));
+
+    private Exception? ParseContent(HttpBodyStream stream) => DownloadFiles.Write(stream, getFullPath());
+
+    private void DownloadBack(HttpCall call, HttpReply? reply)
+    {
+        response = reply;
+        _body.ThenOnMainThread(writeError =>
+        {
+            if (writeError is not null)
+                OnWriteFailed(writeError);
+
+            if (isAbort || call.State == HttpCallState.Aborted)
+                GiveUp();
+            else if (call.DeliveredBody())
+                OnReceived();
+            else
+                FailAttempt(RESULT_FAIL_ONCE);
+        });
+    }
+
+    private void OnWriteFailed(Exception error)
+    {
+        Log.ResLog.Error($"{LOG_TITLE} 写入文件异常,path:{getFullPath()},exception:{error}");
+        StorageCheck(error);
+        EngineLog.Guard(() => EventMgr.Ins.Dispacher("EVENT_CDNDownload_Error", error));
+        Report(RESULT_STORAGE_FAIL);
+        Abort();
+    }
+
+    private void GiveUp()
+    {
+        DownloadFiles.Discard(getFullPath());
+        Fail();
+    }
+
+    private void OnReceived()
+    {
+        var timing = mTimeProfileDic[REQ_TITLE];
+        timing.EndProfile();
+        Log.ResLog.Debug($"{LOG_TITLE} 下载耗时:{timing.GetTime()}s,url:{timing.key}");
+        if (IsZipDownload())
+            CheckArchive();
+        else
+            Succeed();
+    }
+}

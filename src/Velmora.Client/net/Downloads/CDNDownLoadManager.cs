@@ -1,0 +1,33 @@
+namespace Quillora;
+
+/// <summary>The downloads that are running. Main thread only.</summary>
+public class CDNDownLoadManager : Singleton<CDNDownLoadManager>
+{
+    public List<CDNDownLoad> downLoadLists = [];
+
+    /// <summary>The archives that are being unpacked.</summary>
+    public List<string> UnzipList = [];
+
+    /// <summary>The files that an attempt is working on. An aborted download keeps its file until it has cleaned up.</summary>
+    internal HashSet<string> FilesInUse { get; } = [];
+
+    public void addDownLoad(CDNDownLoad download)
+    {
+        if (!downLoadLists.Contains(download))
+            downLoadLists.Add(download);
+    }
+
+    public void removeDownload(CDNDownLoad download) => downLoadLists.Remove(download);
+
+    public void stopAllDownload()
+    {
+        ForEach(static download => download.Abort());
+        downLoadLists.Clear();
+    }
+
+    /// <summary>Gives up on the downloads that have stalled.</summary>
+    public void updateAllDownload() => ForEach(static download => download.checkDown());
+
+    // A download may leave the list during its turn, so walk a copy.
+    private void ForEach(Action<CDNDownLoad> step) => Array.ForEach(downLoadLists.ToArray(), step);
+}

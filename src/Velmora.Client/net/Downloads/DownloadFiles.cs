@@ -1,0 +1,81 @@
+namespace Quillora;
+
+/// <summary>The file work that the downloaders share.</summary>
+internal static class DownloadFiles
+{
+    public const string ZipSuffix = ".zip";
+
+    /// <summary>The outcome of a body that never began, and so wrote nothing.</summary>
+    public static Task<Exception?> NoBody { get; } = Task.FromResult<Exception?>(null);
+
+    public static bool IsFileError(Exception error) => error is IOException or UnauthorizedAccessException or ArgumentException;
+
+    /// <summary>Whether a request ended with a body that went to its stream. An error page never does.</summary>
+    public static bool DeliveredBody(this HttpCall request) => request.Reply is { StatusCode: >= 200 and < 300 };
+
+    /// <summary>Null for a text that is no address.</summary>
+    public static HttpCall? RequestFor(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? new(uri) : null;
+
+    /// <summary>The empty file that says which archive a folder was unpacked from.</summary>
+    public static string MarkerPath(string folder, string? md5) => $"{folder}/{md5?.ToLowerInvariant()}.txt".Replace('\\', '/');
+
+    public static bool HasMd5(string path, string? md5) =>
+        !string.IsNullOrEmpty(md5) && Attempt(() => CommonTools.CalMD5Hash(path).Equals(md5, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Blocks until the body has ended. Gives what stopped the writing, if anything did; that aborts the request.</summary>
+    public static Exception? Write(HttpBodyStream body, string path)
+    {
+        using (body)
+        {
+            return FailureOf(() =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                while (body.Take() is { } fragment)
+                {
+                    using (fragment)
+                        file.Write(fragment.Bytes);
+                }
+            });
+        }
+    }
+
+    public static Exception? FailureOf(Action work)
+    {
+        try
+        {
+            work();
+            return null;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            return error;
+        }
+    }
+
+    /// <summary>A file that is not there, or cannot be deleted, is left alone.</summary>
+    public static void Discard(string path) => FailureOf(() => File.Delete(path));
+
+    public static void DeleteFolder(string folder)
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>On a thread of its own: work that blocks would starve the pool, which also reads the sockets.</summary>
+    public static Task<T> OnWorker<T>(Func<T> work) => Task.Factory.StartNew(
+        work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    public static void ThenOnMainThread<T>(this Task<T> work, Action<T> next) => work.ContinueWith(
+        done => Executors.RunOnMainThread(() => next(done.Result)), TaskContinuationOptions.ExecuteSynchronously);
+
+    public static void ReportUnpackFailure(string folder, string url, string reason) =>
+        PointManager.Ins.ErrorGet("4001", "", "", folder, url, "", reason, "");
+
+    private static bool Attempt(Func<bool> question)
+    {
+        var answer = false;
+        FailureOf(() => answer = question());
+        return answer;
+    }
+}

@@ -1,0 +1,63 @@
+using Newtonsoft.Json.Linq;
+
+namespace Quillora;
+
+/// <summary>Routes heartbeat replies to their listeners, unless the server says that the service is paused.</summary>
+public class NetWorkActivity : NetWorkModule
+{
+    private readonly ParameterTables mRequestData = [];
+
+    /// <summary>The key's table of parameters, emptied.</summary>
+    public SortedDictionary<string, string?> GetSorDic(string key) => mRequestData.Emptied(key);
+
+    public void AddCallback(string key)
+    {
+        if (dicCallBackDelegate.TryAdd(key, OnHeartBeatCallBack))
+            mRequestData.Emptied(key);
+    }
+
+    public void RemoveCallback(string key)
+    {
+        if (dicCallBackDelegate.Remove(key))
+            mRequestData.Remove(key);
+    }
+
+    public void OnHeartBeatCallBack(HttpCall request, HttpReply? response, string eventkey)
+    {
+        if (!response.IsUsable())
+        {
+            ApiReplies.ReportUnanswered(request);
+            TimeTaskManager.Ins.BroadCastToCallback(eventkey, null);
+            return;
+        }
+
+        var json = Base64Unzip(response);
+        var reply = ApiReplies.Parse(json);
+        if (!reply.IsGood())
+        {
+            ApiReplies.ReportRefused(request);
+            TimeTaskManager.Ins.BroadCastToCallback(eventkey, null);
+            return;
+        }
+
+        var notice = reply.Find("data").Find("pause_server");
+        if (notice.Find("is_pause_server").AsInt() == 1)
+            ShowPause(notice);
+        else
+            TimeTaskManager.Ins.BroadCastToCallback(eventkey, json);
+    }
+
+    private static void ShowPause(JToken? notice)
+    {
+        var alert = new AlterData(reset: true)
+        {
+            title = notice.Find("title").Text(),
+            content = notice.Find("content").Text(),
+            center = notice.Find("button").Text(),
+            type = AlterType.thirdType,
+        };
+        EventMgr.Ins.AddEvent("ComfirmAlter", _ => Application.Quit());
+        Raise("StopServer");
+        Raise("ShowAlterView", alert);
+    }
+}

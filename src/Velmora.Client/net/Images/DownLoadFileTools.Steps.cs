@@ -1,0 +1,132 @@
+using System.Collections;
+
+namespace Quillora;
+
+// One download: into a draft beside its file, then into place, then into a texture.
+public partial class DownLoadFileTools
+{
+    private const int LargestPlaceholder = 8;
+
+    /// <summary>The tag of a request whose outcome has been dealt with, so that its late handlers do nothing.</summary>
+    private static readonly object Settled = new();
+
+    public static void OnDownloadStarted(
+        HttpCall request, HttpReply response, HttpBodyStream stream, DownTextureInfo info, Action<DownTextureInfo>? action) =>
+        Executors.RunOnCoroutineNoReturn(ParseContent(request, response, stream, info, action));
+
+    public static IEnumerator ParseContent(
+        HttpCall request, HttpReply response, HttpBodyStream stream, DownTextureInfo info, Action<DownTextureInfo>? action)
+    {
+        var draft = DraftOf(info);
+        var failure = request.Tag == Settled ? null : DownloadFiles.FailureOf(() => StartDraft(draft));
+        while (failure is null && request.Tag != Settled && !stream.IsCompleted)
+        {
+            using (var fragment = stream.Poll())
+                failure = DownloadFiles.FailureOf(() => fragment?.AppendTo(draft));
+            yield return null;
+        }
+
+        stream.Dispose();
+        if (failure is not null)
+            Array.ForEach(Settle(request, info), DeliverNothing);
+        else if (request.State == HttpCallState.Finished)
+            Deliver(Settle(request, info), action);
+    }
+
+    public static void TextureFinishSingle(
+        HttpCall request, HttpReply? response, DownTextureInfo info, Action<DownTextureInfo>? action)
+    {
+        if (!request.DeliveredBody())
+            Array.ForEach(Settle(request, info), DeliverNothing);
+    }
+
+    /// <summary>Loads the record's file, and calls those who wait for that path.</summary>
+    public static void LoadTextureInfoLocal(DownTextureInfo info, Action<DownTextureInfo>? action) =>
+        LoadTextureLocal(info.StorePath, texture =>
+        {
+            info.TextureVal = texture;
+            CallBackAction(info.StorePath, info);
+        });
+
+    public static void LoadTextureLocal(string path, Action<Texture2D?>? action) =>
+        Executors.RunOnCoroutineNoReturn(LoadTextureLocalWR(path, action));
+
+    /// <summary>A file that is no real picture is deleted, so that it is downloaded again.</summary>
+    public static IEnumerator LoadTextureLocalWR(string path, Action<Texture2D?>? action)
+    {
+        if (!File.Exists(path))
+        {
+            action?.Invoke(null);
+            yield break;
+        }
+
+        var decoding = Executors.RunAsync(() => PixelImage.Decode(File.ReadAllBytes(path), path));
+        yield return decoding;
+
+        if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var image)
+        {
+            CommonTools.UpdateFileLastAccessTime(path);
+            action?.Invoke(new Texture2D(image, readable: false) { Name = path });
+            yield break;
+        }
+
+        if (decoding.Exception is null or InvalidDataException)
+            DownloadFiles.Discard(path);
+        action?.Invoke(null);
+    }
+
+    private static string DraftOf(DownFileInfo info) => info.StorePath + ".down";
+
+    private static void StartDraft(string draft)
+    {
+        MakeFolderOf(draft);
+        File.WriteAllBytes(draft, []);
+    }
+
+    private static void MakeFolderOf(string path) => Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+    /// <summary>Takes a request off the lists, and gives the records that it served, its own first. Only once.</summary>
+    private static DownTextureInfo[] Settle(HttpCall request, DownTextureInfo info)
+    {
+        if (request.Tag == Settled)
+            return [];
+
+        request.Tag = Settled;
+        listRequestSingle.Remove(request);
+        requestingQueueSingle.Remove(request);
+        DownTextureInfo[] records = [.. listDownloadSingleInfo.Where(IsServed).Prepend(info).Distinct()];
+        listDownloadSingleInfo.RemoveAll(IsServed);
+        return records;
+
+        bool IsServed(DownTextureInfo record) => record.DownloadUri == info.DownloadUri;
+    }
+
+    /// <summary>A file that is there already is kept.</summary>
+    private static void Deliver(DownTextureInfo[] records, Action<DownTextureInfo>? action)
+    {
+        // The request's own record comes last, because it takes the draft away.
+        foreach (var record in Enumerable.Reverse(records).Where(record => !File.Exists(record.StorePath)))
+            DownloadFiles.FailureOf(() => Place(DraftOf(records[0]), record));
+        foreach (var record in records)
+            LoadTextureInfoLocal(record, action);
+    }
+
+    private static void Place(string download, DownFileInfo record)
+    {
+        var draft = DraftOf(record);
+        if (draft != download)
+        {
+            MakeFolderOf(draft);
+            File.Copy(download, draft, overwrite: true);
+        }
+
+        File.Move(draft, record.StorePath);
+    }
+
+    private static void DeliverNothing(DownTextureInfo info)
+    {
+        DownloadFiles.Discard(DraftOf(info));
+        info.TextureVal = null;
+        CallBackAction(info.StorePath, info);
+    }
+}

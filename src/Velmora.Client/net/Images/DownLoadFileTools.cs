@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Quillora;
+
+/// <summary>
+/// The queue of picture downloads, paced so that a scrolling list does not open dozens of connections at once. Its one
+/// component also gives the analytics upload and the stall check their turns.
+/// </summary>
+public partial class DownLoadFileTools : Behaviour
+{
+    private const int FramesPerRequest = 3, FramesPerUpload = 6, FramesPerStallCheck = 30;
+    private const int TimeoutSeconds = 10;
+
+    public static int fragmentSize = 256;
+
+    /// <summary>Requests that wait for their turn.</summary>
+    public static List<HttpCall> listRequestSingle = [];
+
+    /// <summary>Requests that are under way.</summary>
+    public static List<HttpCall> requestingQueueSingle = [];
+
+    /// <summary>The records that either kind of request serves.</summary>
+    public static List<DownTextureInfo> listDownloadSingleInfo = [];
+
+    /// <summary>The callbacks that wait for each store path.</summary>
+    public static Dictionary<string, Action<DownTextureInfo>> actionDic = [];
+
+    /// <summary>The callback is called once, with the record whose texture is set, or null after a failure.</summary>
+    public static void DownloadStreamTextureByOne(DownTextureInfo? downFileInfo, Action<DownTextureInfo>? action)
+    {
+        if (string.IsNullOrEmpty(downFileInfo?.DownloadUri))
+        {
+            action?.Invoke(downFileInfo!);
+            return;
+        }
+
+        AddAction(downFileInfo.StorePath, action);
+        if (listDownloadSingleInfo.Exists(running => running.StorePath == downFileInfo.StorePath))
+            return;
+
+        var isRunning = IsExistSingle(downFileInfo);
+        listDownloadSingleInfo.Add(downFileInfo);
+        if (!isRunning)
+            Enqueue(downFileInfo, action);
+    }
+
+    public static bool IsExistSingle(DownFileInfo downFileInfo) =>
+        listDownloadSingleInfo.Exists(running => running.DownloadUri == downFileInfo.DownloadUri);
+
+    /// <summary>The address of the picture at the size that suits the device.</summary>
+    public static string LowResolution(string url)
+    {
+        var (scale, query) = (AssetUtils.ImageScale, CommonTools.UrlImgScale.TrimStart('?'));
+        return scale == 1 || url.Contains(query)
+            ? url
+            : string.Create(CultureInfo.InvariantCulture, $"{url}{(url.Contains('?') ? '&' : '?')}{query},p_{scale * 100}");
+    }
+
+    public static void AddAction(string key, Action<DownTextureInfo>? action)
+    {
+        if (action is not null)
+            actionDic[key] = actionDic.GetValueOrDefault(key) + action;
+    }
+
+    public static void CallBackAction(string key, DownTextureInfo info)
+    {
+        actionDic.Remove(key, out var waiting);
+        foreach (var action in Delegate.EnumerateInvocationList(waiting))
+            EngineLog.Guard(action, info);
+    }
+
+    public static void ClearActionDic() => actionDic.Clear();
+
+    /// <summary>For scripts to replace.</summary>
+    public static void ScrollAbort()
+    {
+    }
+
+    /// <summary>Abandons every download; those who wait for one get no texture.</summary>
+    public static void ListAbort()
+    {
+        DownTextureInfo[] records = [.. listDownloadSingleInfo];
+        foreach (var request in listRequestSingle.Concat(requestingQueueSingle))
+        {
+            request.Tag = Settled;
+            request.Abort();
+        }
+
+        listDownloadSingleInfo.Clear();
+        listRequestSingle.Clear();
+        requestingQueueSingle.Clear();
+        Array.ForEach(records, DeliverNothing);
+    }
+
+    /// <summary>For a script's own request, whose tag is the <see cref="DownFileInfo"/> that says where to keep the body.</summary>
+    public static void OnRequestFinish(HttpCall request, HttpReply? response, Action? onFinish)
+    {
+        if (response is { IsSuccess: true } && request.Tag is DownFileInfo file)
+            AtomicFile.Write(file.StorePath, response.Bytes);
+        OnFinished(request, response, onFinish);
+    }
+
+    public static void OnFinished(HttpCall request, HttpReply? response, Action? onFinish)
+    {
+        if (request.State == HttpCallState.Finished && response is { IsSuccess: true })
+            onFinish?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % FramesPerRequest == 0 && listRequestSingle is [var next, ..])
+        {
+            listRequestSingle.RemoveAt(0);
+            requestingQueueSingle.Add(next.Send());
+        }
+
+        if (Time.FrameCount % FramesPerUpload == 0)
+            PointManager.Ins.UpdatePointRequest();
+        if (Time.FrameCount % FramesPerStallCheck == 0)
+            CDNDownLoadManager.Ins.updateAllDownload();
+    }
+
+    private static void Enqueue(DownTextureInfo info, Action<DownTextureInfo>? action)
+    {
+        if (DownloadFiles.RequestFor(LowResolution(info.DownloadUri)) is not { } request)
+        {
+            listDownloadSingleInfo.Remove(info);
+            DeliverNothing(info);
+            return;
+        }
+
+        request.DownloadStarted = (call, response, stream) => OnDownloadStarted(call, response, stream, info, action);
+        request.Completed = (call, response) => TextureFinishSingle(call, response, info, action);
+        listRequestSingle.Add(request.Limited(TimeoutSeconds, TimeoutSeconds));
+    }
+}

@@ -1,0 +1,117 @@
+namespace Quillora;
+
+/// <summary>Hands the replies of the friend-invitation programme to <see cref="InviteManager"/>.</summary>
+public class NetInviteCode : NetWorkModule
+{
+    private readonly ParameterTables mRequestData = [];
+
+    public NetInviteCode()
+    {
+        dicCallBackDelegate["GetInviteeInfo"] = OnGetInviteeInfoCallback;
+        dicCallBackDelegate["FirstGetInviteeInfo"] = OnFirstGetInviteeInfoCallback;
+        dicCallBackDelegate["GetInviterInfo"] = OnGetInviterInfoCallback;
+        dicCallBackDelegate["VerifyInviteCode"] = OnVerifyInviteCodeCallback;
+        dicCallBackDelegate["ComplteInviteTask"] = OnCompleteInviteTaskCallback;
+        dicCallBackDelegate["GetInviteDiamond"] = OnGetInviteDiamondCallback;
+        dicCallBackDelegate["GetAccumulateInviteDiamond"] = OnGetAccumulateInviteDiamondCallback;
+    }
+
+    private static InviteManager Manager => InviteManager.Ins;
+
+    /// <summary>The key's table of parameters, emptied.</summary>
+    public SortedDictionary<string, string?> GetSorDic(string key) => mRequestData.Emptied(key);
+
+    public void ShowTimeOutTip() => ApiReplies.ToastTimeOut();
+
+    public void OnFirstGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey) =>
+        Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
+
+    public void OnGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise("HideLoading1");
+        Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
+    }
+
+    public void OnGetInviterInfoCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise("HideLoading2");
+        Raise("HideLoading3");
+        Manager.ProcessInviterInfo(GoodOrReported<InviterInfo>(request, TextOf(response)));
+    }
+
+    public void OnVerifyInviteCodeCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise(BusyCircleEvent, false);
+        if (TextOf(response) is not { } json)
+        {
+            Report(request, refused: request.State == HttpCallState.Finished);
+            if (CommonTools.IsTimeOut(request))
+                ShowTimeOutTip();
+            return;
+        }
+
+        // A wrong code is the reader's slip, and no error.
+        var accepted = Good<BaseResponseMsg>(json) is not null;
+        Manager.ProcessVerifyResult(accepted);
+        if (accepted)
+            CrossDomainUtils.Resolve<IMixMembershipMgr>()?.CompleteOtherInvite(json);
+    }
+
+    public void OnCompleteInviteTaskCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise(BusyCircleEvent, false);
+        var json = TextOf(response);
+        var record = GoodOrReported<BaseResponseMsg>(request, json);
+        if (json is not null)
+            Manager.ProcessFinishTaskResult(record is not null);
+    }
+
+    public void OnGetInviteDiamondCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise(BusyCircleEvent, false);
+        var json = TextOf(response);
+        if (Good<ResponseInviteReward>(json) is { } reward)
+        {
+            Manager.LuaAddExMsgToData(json, reward);
+            Manager.ProcessGetInviteDiamond(reward);
+            return;
+        }
+
+        if (json is not null)
+            Manager.ProcessGetInviteDiamond(null);
+        Report(request, refused: json is not null);
+        ApiReplies.Toast("Claim failed!");
+    }
+
+    public void OnGetAccumulateInviteDiamondCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        var json = TextOf(response);
+        var good = Good<BaseResponseMsg>(json) is not null;
+        if (json is not null)
+            Manager.ProcessAccumulateTask(good ? json : null);
+        if (!good)
+            Report(request, refused: json is not null);
+    }
+
+    private static T? Good<T>(string? json) where T : BaseResponseMsg =>
+        Json.ReadOrDefault<T>(json) is { error_code: 1, error_msg: "success" } record ? record : null;
+
+    private static T? GoodOrReported<T>(HttpCall request, string? json) where T : BaseResponseMsg
+    {
+        var record = Good<T>(json);
+        if (record is null)
+            Report(request, refused: json is not null);
+        return record;
+    }
+
+    private static void Report(HttpCall request, bool refused)
+    {
+        if (refused)
+            ApiReplies.ReportRefused(request);
+        else
+            ApiReplies.ReportUnanswered(request);
+    }
+
+    /// <summary>The decoded reply, or null when none came that could be used.</summary>
+    private string? TextOf(HttpReply? response) => response.IsUsable() ? Base64Unzip(response) : null;
+}

@@ -1,0 +1,57 @@
+namespace Quillora;
+
+/// <summary>Uploads a picture that the reader has picked for a chat story.</summary>
+public class NetWorkSmsImagePicker : NetWorkModule
+{
+    private const int TimeoutSeconds = 15;
+
+    /// <summary>The name under which the busy indicator is raised.</summary>
+    public string loadName = "Upload";
+
+    /// <summary>A good reply raises the event with its JSON tree.</summary>
+    public void UploadImage(string url, string? path, string eventKey)
+    {
+        if (FormOf(path) is not { } form)
+        {
+            ApiReplies.Toast("Invalid path");
+            return;
+        }
+
+        var request = new HttpCall(url, "POST", (request, response) => OnUploaded(request, response, eventKey)) { Form = form };
+        request.SetHeader("uuid", ApiRequests.UserId);
+        Raise("ShowLoadingFlower", loadName);
+        request.Limited(TimeoutSeconds, TimeoutSeconds).Send();
+    }
+
+    public byte[] ReadPNG(string path) => File.ReadAllBytes(path);
+
+    private HttpForm? FormOf(string? path)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(path) ? null : new HttpForm().AddFile("cover", ReadPNG(path), path);
+        }
+        catch (Exception error) when (DownloadFiles.IsFileError(error))
+        {
+            return null;
+        }
+    }
+
+    private void OnUploaded(HttpCall request, HttpReply? response, string eventKey)
+    {
+        Raise("HideLoadingFlower", loadName);
+        if (response is not { Bytes: not [] })
+        {
+            ApiReplies.Toast("Failed to upload image.");
+            ApiReplies.ReportUnanswered(request);
+            return;
+        }
+
+        // This endpoint answers in plain JSON.
+        var reply = ApiReplies.Parse(response.Text);
+        if (reply.ErrorCode() == 1)
+            Raise(eventKey, reply);
+        else
+            ApiReplies.ReportRefused(request, reply.ErrorMessage());
+    }
+}
