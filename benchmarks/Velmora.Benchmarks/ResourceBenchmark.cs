@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Korvex;
+using Korvex.Resources;
+using Korvex.Resources.Cache;
+using Korvex.Resources.Manifest;
+using Velmora.Desktop;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>Downloads, manifest look-ups, and what loading and releasing leave behind.</summary>
+public sealed class ResourceBenchmark : IBenchmark
+{
+    private const int Megabytes = 200;
+    private const string Picture = "assets/picture.png";
+
+    public IEnumerable<Row> Run(string folder)
+    {
+        Folders.User = folder;
+        PhoneStandIn.Install();
+        var file = BundleFormat.Write([new BundleEntry(Picture, new PixelImage(64, 64).EncodePng())]);
+        AtomicFile.Write($"{BundleManifestSetting.DefalutBundleSavePath}/art", file);
+        var manifest = new BundleManifest { bundleInfos = [new BundleInfo { name = "art", filename = "art", assets = [Picture] }] };
+        ResourcesBuilder.Build(manifest, Algorithm.AES256_CBC_PKCS7, [], []);
+
+        return [.. Download(), .. Cycles(), new Row("Manifest look-up, 20,000 bundles against 200", LookUp(20_000) / LookUp(200), 1.5, "x")];
+    }
+
+    private static IEnumerable<Row> Download()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        Fetch(listener, megabytes: 4);
+
+        GC.Collect();
+        var (before, watch) = (GC.GetTotalAllocatedBytes(), Stopwatch.StartNew());
+        var frames = Fetch(listener, Megabytes);
+        yield return new Row($"Download {Megabytes} MB over loopback at 60 frames a second", watch.Elapsed.TotalSeconds, Megabytes / 50.0, "s");
+        yield return new Row("  allocated meanwhile", (GC.GetTotalAllocatedBytes() - before) / 1e6, 32, "MB");
+        yield return new Row("  longest frame", frames.Max(), 16, "ms");
+    }
+
+    private static List<double> Fetch(TcpListener listener, int megabytes)
+    {
+        new Thread(() => Serve(listener, megabytes)).Start();
+        var download = Resources.DownloadFile($"http://{listener.LocalEndpoint}/{megabytes}", Folders.Persistent);
+        var frames = new List<double>();
+        for (var clock = Stopwatch.StartNew(); !download.IsDone;)
+        {
+            var start = clock.Elapsed;
+            FrameLoop.Step();
+            frames.Add((clock.Elapsed - start).TotalMilliseconds);
+            Thread.Sleep((int)Math.Max(0, frames.Count * 1000.0 / 60 - clock.ElapsedMilliseconds));
+        }
+
+        return download.Exception is { } error ? throw error : frames;
+    }
+
+    private static void Serve(TcpListener listener, int megabytes)
+    {
+        using var socket = listener.AcceptSocket();
+        var block = new byte[1 << 20];
+        socket.Receive(block);
+        socket.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {megabytes << 20}\r\n\r\n"));
+        for (var i = 0; i < megabytes; i++)
+            socket.Send(block);
+    }
+
+    private static IEnumerable<Row> Cycles()
+    {
+        var before = Texture.BytesInUse;
+        for (var cycle = 0; cycle < 1000; cycle++)
+        {
+            Resources.Relase(Resources.LoadAssetSync<Texture2D>(Picture));
+            Container.Get<ICacheService>()!.ImmediatelyRecycling(isGC: false);
+            FrameLoop.Step();
+        }
+
+        yield return new Row("Texture memory left by 1,000 loads and releases", Texture.BytesInUse - before, 0, "B");
+        yield return new Row("  handles left", ((DefaultRepository)Container.Get<IRepository>()!).Handles.Count, 0, "");
+    }
+
+    private static double LookUp(int bundles)
+    {
+        var records = Enumerable.Range(0, bundles).Select(i => new BundleInfo { name = $"b{i}", assets = [$"assets/{i:00000}"] });
+        var service = new ManifestService(new BundleManifest { bundleInfos = [.. records] });
+        string[] paths = [.. Enumerable.Range(0, 200).Select(i => $"Assets/{i * bundles / 200:00000}")];
+        return Measure.Nanoseconds(() => Array.ForEach(paths, path => service.GetBundleInfoByAssetPath(path)), paths.Length);
+    }
+}

@@ -1,0 +1,75 @@
+using Korvex.Resources.Exceptions;
+
+namespace Velmora.Tests.ResourcesTests;
+
+public sealed class LooseAssetTests : IDisposable
+{
+    private readonly TestServer _server = new();
+
+    public LooseAssetTests() => TestResources.Build();
+
+    public void Dispose() => _server.Dispose();
+
+    [IsolatedFact]
+    public void A_remote_file_is_cached_under_the_md5_of_its_url_and_loads_again_without_the_server()
+    {
+        var url = _server.On("/cover.png", TestContent.Png(20, 10)) + "?w=1.5";
+        var first = Resources.LoadTexture2DASync(url).Value<Texture2D>();
+        Assert.Equal($"{Folders.Persistent}/res/{url.CalculateMD5HashByUTF8()}.png", first.Name);
+        Assert.Equal("héllo", Resources.LoadAssetASync<string>(_server.On("/a.txt", "héllo")).Value<string>());
+        Assert.Equal(0.5, Resources.LoadAudioClipASync(_server.On("/a.mp3", Sounds.Tone("mp3", 0.5))).Value<AudioClip>().Length, 0.1);
+        Assert.Throws<NotSupportedException>(() => Resources.LoadGameObjectASync($"{url}x"));
+
+        _server.Dispose();
+        Resources.Relase(first);
+        Resources.DestroyCacheAsset(new(url));
+        Assert.True(first.IsDestroyed && Resources.ExistsTexture(url));
+        Assert.Equal(20, Resources.LoadTexture2DASync(url).Value<Texture2D>().Width);
+    }
+
+    [IsolatedFact]
+    public void Images_that_fail_do_not_hold_up_the_next_and_a_bad_cache_file_is_fetched_again()
+    {
+        var (tiny, good) = ($"{Folders.Persistent}/tiny.png", $"{Folders.Persistent}/a good.png");
+        File.WriteAllBytes(tiny, TestContent.Png(8, 8));
+        File.WriteAllBytes(good, TestContent.Png(9, 8));
+        var loads = new[] { tiny, $"{tiny}.no", new Uri(good).AbsoluteUri }.Select(Resources.LoadTexture2DASync).ToList();
+
+        Assert.Equal(9, loads[2].Value<Texture2D>().Width);
+        Assert.Equal($"texture invalid {tiny}", Assert.IsType<InvalidException>(loads[0].Exception).Message);
+        Assert.Equal($"file isn't exists,path:{tiny}.no", loads[1].Exception!.Message);
+        Assert.True(Resources.ExistsTexture(new Uri(good).AbsoluteUri));
+
+        var url = _server.On("/a.png", "not a picture");
+        Assert.IsType<InvalidException>(Resources.LoadTexture2DASync(url).Ended().Exception);
+        _server.On("/a.png", TestContent.Png(30, 30));
+        Assert.Equal(30, Resources.LoadTexture2DASync(url).Value<Texture2D>().Width);
+    }
+
+    [IsolatedFact]
+    public void Two_keys_for_one_file_share_a_texture_until_both_are_released()
+    {
+        var url = _server.On("/a.png", TestContent.Png(30, 30));
+        var (one, other) = (Resources.LoadTexture2DASync(url), Resources.LoadTexture2DASync(new ExtendParam(url) { Bundle = "" }));
+        var texture = one.Value<Texture2D>();
+        Assert.Same(texture, other.Value<Texture2D>());
+
+        foreach (var isLast in new[] { false, true })
+        {
+            Resources.Relase(texture);
+            Resources.ClearCaches();
+            Assert.Equal(isLast, texture.IsDestroyed);
+        }
+    }
+
+    [IsolatedFact]
+    public void Releasing_the_last_request_stops_its_download()
+    {
+        var url = _server.On("/slow.png", ServedReply.Stalled);
+        var load = Resources.LoadTexture2DASync(url);
+        Frames.Until(() => Directory.GetFiles($"{Folders.Persistent}/res").Length == 1);
+        Resources.Release(new ExtendParam(url));
+        Assert.True(load.IsCancelled);
+        Assert.Empty(Directory.GetFiles($"{Folders.Persistent}/res"));
+    }
+}
