@@ -32,7 +32,7 @@ internal sealed class ManifestStep : PackStep
         if (run.Options.Cipher is null && _rules.Find(rule => rule.Encrypted) is { } encrypted)
             throw encrypted.Place.Error("The bundle is to be encrypted, but no key was given.");
 
-        var records = bundles.Values.AsParallel().AsOrdered().Select(bundle => Write(bundle, run)).ToArray();
+        var records = bundles.Values.Select(bundle => Write(bundle, run)).ToArray();
         var manifest = new { defaultVariant = "", version = Version, bundleInfos = records };
         run.Output.Add($"{To}/{Name}", Encoding.UTF8.GetBytes(Json.WriteIndented(manifest)));
     }

@@ -108,7 +108,7 @@ public sealed class BundleLoadingTests : IDisposable
     [IsolatedFact]
     public void A_synchronous_load_ends_inside_the_call_unless_it_needs_a_download()
     {
-        TestResources.Build("Bundle: name=far assets=**.txt to=../far\nBundle: name=art assets=**.png encrypted\n" + Rules, Sources);
+        TestResources.Build("Bundle: name=far assets=**.txt to=far\nBundle: name=art assets=**.png encrypted\n" + Rules, Sources);
         var running = Resources.LoadGameObjectASync(View);
         Assert.Same(Resources.LoadAssetSync<SceneObject>(View), running.Result);
         Assert.IsType<Sprite>(Resources.LoadAssetSync<Sprite>("star", "art"));

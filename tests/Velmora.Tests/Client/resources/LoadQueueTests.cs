@@ -10,7 +10,7 @@ public sealed class LoadQueueTests : IDisposable
                 local key = ExtendParam()
                 key.Asset = prefix .. name .. i .. ".png"
                 key.StoreRoot = root
-                made:Add(typeof(import("Velmora.Engine.Texture2D")), key, false, true)
+                made:Add(Texture2D, key, false, true)
             end
             made:SetCallback(function() ends = ends + 1 end)
             return made
