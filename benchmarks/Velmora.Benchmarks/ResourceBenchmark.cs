@@ -22,10 +22,18 @@ public sealed class ResourceBenchmark : IBenchmark
         PhoneStandIn.Install();
         var file = BundleFormat.Write([new BundleEntry(Picture, new PixelImage(64, 64).EncodePng())]);
         AtomicFile.Write($"{BundleManifestSetting.DefalutBundleSavePath}/art", file);
-        var manifest = new BundleManifest { bundleInfos = [new BundleInfo { name = "art", filename = "art", assets = [Picture] }] };
+        var manifest =
+            new BundleManifest { bundleInfos = [new BundleInfo { name = "art", filename = "art", assets = [Picture] }] };
         ResourcesBuilder.Build(manifest, Algorithm.AES256_CBC_PKCS7, [], []);
 
-        return [.. Download(), .. Cycles(), new Row("Manifest look-up, 20,000 bundles against 200", LookUp(20_000) / LookUp(200), 1.5, "x")];
+        var small = LookUp(200);
+        return
+        [
+            new Row("Look-up in a manifest of 200 bundles", small, 200, "ns"),
+            new Row("  of 20,000", LookUp(20_000), small * 1.5, "ns"),
+            .. Download(),
+            .. Cycles(),
+        ];
     }
 
     private static IEnumerable<Row> Download()
@@ -37,7 +45,8 @@ public sealed class ResourceBenchmark : IBenchmark
         GC.Collect();
         var (before, watch) = (GC.GetTotalAllocatedBytes(), Stopwatch.StartNew());
         var frames = Fetch(listener, Megabytes);
-        yield return new Row($"Download {Megabytes} MB over loopback at 60 frames a second", watch.Elapsed.TotalSeconds, Megabytes / 50.0, "s");
+        yield return new Row(
+            $"Download {Megabytes} MB over loopback at 60 frames a second", watch.Elapsed.TotalSeconds, Megabytes / 50.0, "s");
         yield return new Row("  allocated meanwhile", (GC.GetTotalAllocatedBytes() - before) / 1e6, 32, "MB");
         yield return new Row("  longest frame", frames.Max(), 16, "ms");
     }
@@ -63,7 +72,8 @@ public sealed class ResourceBenchmark : IBenchmark
         using var socket = listener.AcceptSocket();
         var block = new byte[1 << 20];
         socket.Receive(block);
-        socket.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {megabytes << 20}\r\n\r\n"));
+        socket.Send(
+            Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {megabytes << 20}\r\n\r\n"));
         for (var i = 0; i < megabytes; i++)
             socket.Send(block);
     }
@@ -84,9 +94,11 @@ public sealed class ResourceBenchmark : IBenchmark
 
     private static double LookUp(int bundles)
     {
-        var records = Enumerable.Range(0, bundles).Select(i => new BundleInfo { name = $"b{i}", assets = [$"assets/{i:00000}"] });
+        var records = Enumerable.Range(0, bundles).Select(i => new BundleInfo { name = $"b{i}", assets = [PathOf(i)] });
         var service = new ManifestService(new BundleManifest { bundleInfos = [.. records] });
-        string[] paths = [.. Enumerable.Range(0, 200).Select(i => $"Assets/{i * bundles / 200:00000}")];
+        string[] paths = [.. Enumerable.Range(0, 200).Select(i => PathOf(i * bundles / 200))];
         return Measure.Nanoseconds(() => Array.ForEach(paths, path => service.GetBundleInfoByAssetPath(path)), paths.Length);
+
+        static string PathOf(int view) => $"assets/bp/prefabs/view{view}.prefab";
     }
 }

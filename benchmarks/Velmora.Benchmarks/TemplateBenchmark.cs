@@ -18,7 +18,8 @@ public sealed class TemplateBenchmark : IBenchmark
                   Bar left=80 right=8 height=20
                     Image:
             """;
-        BundleEntry[] entries = [new("View.prefab", Encoding.UTF8.GetBytes("View fill" + string.Concat(Enumerable.Repeat(Item, 50))))];
+        BundleEntry[] entries =
+            [new("View.prefab", Encoding.UTF8.GetBytes("View fill" + string.Concat(Enumerable.Repeat(Item, 50))))];
         var template = Read();
         var canvas = SceneObject.CreateRect("Canvas");
         canvas.AddComponent<Canvas>();

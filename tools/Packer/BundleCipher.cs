@@ -10,7 +10,9 @@ public sealed class BundleCipher(string key, string iv)
     public string Name => $"AES{key.Length * 8}_CBC_PKCS7";
 
     public static BundleCipher? FromSettings(string file) =>
-        Json.Read<Quillora.BuildSettings>(File.ReadAllText(file)) is { BundleKey: not "" } settings ? new(settings.BundleKey, settings.BundleIV) : null;
+        Json.Read<Quillora.BuildSettings>(File.ReadAllText(file)) is { BundleKey: not "" } settings
+            ? new(settings.BundleKey, settings.BundleIV)
+            : null;
 
     public byte[] Encrypt(byte[] plain)
     {

@@ -27,7 +27,8 @@ internal static class PackDescription
         "Files" => new FilesStep(),
         "Zips" => new ZipsStep(),
         "Manifest" => new ManifestStep(),
-        _ => throw record.Place.Error("A line begins with Archive:, Files:, Zips: or Manifest:, or after a manifest with Bundle:."),
+        _ => throw record.Place.Error(
+            "A line begins with Archive:, Files:, Zips: or Manifest:, or after a manifest with Bundle:."),
     };
 
     private static T Filled<T>(T target, SourceRecord record) where T : class

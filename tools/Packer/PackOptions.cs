@@ -13,5 +13,6 @@ public sealed record PackOptions(string Description, string Output)
     /// <summary>Needed when the description has encrypted bundles.</summary>
     public BundleCipher? Cipher { get; init; }
 
-    public IReadOnlyList<ISourceConverter> Converters { get; init; } = [new LayerAtlasConverter(), new SvgConverter(), new TuneConverter()];
+    public IReadOnlyList<ISourceConverter> Converters { get; init; } =
+        [new LayerAtlasConverter(), new SvgConverter(), new TuneConverter()];
 }

@@ -42,6 +42,8 @@ internal sealed class PackRun(PackOptions options)
 
         archive.Unload(destroyAssets: true);
         _earlier.Insert(0, new BundleArchive(folder, entries) { Neighbours = [.. _earlier] });
-        return faults.Count == 0 ? uses.ToLookup(use => use.From, use => use.To) : throw new AssetException(string.Join('\n', faults));
+        return faults.Count == 0
+            ? uses.ToLookup(use => use.From, use => use.To)
+            : throw new AssetException(string.Join('\n', faults));
     }
 }

@@ -4,7 +4,8 @@ using Velmora.Packer;
 var description = new Argument<FileInfo>("description") { Description = "The .pack file." };
 var output = new Argument<DirectoryInfo>("output") { Description = "The folder that receives the packed files." };
 var cache = new Option<DirectoryInfo>("--cache") { Description = "A folder that spares later runs their work." };
-var with = new Option<FileInfo[]>("--with") { Description = "Archives whose assets the sources may use, such as the built-in one." };
+var with =
+    new Option<FileInfo[]>("--with") { Description = "Archives whose assets the sources may use, such as the built-in one." };
 var settings = new Option<FileInfo>("--settings") { Description = "The app's settings, for the key of encrypted bundles." };
 var command = new RootCommand("Packs sources into bundles.") { description, output, cache, with, settings };
 

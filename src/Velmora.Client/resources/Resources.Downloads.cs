@@ -7,7 +7,8 @@ public static partial class Resources
 {
     public static IProgressResult<float, DownloadStatus> DownloadFile(
         string url, string storePath, DownloadPriority priority = default, string? storeFile = null, float timeOut = 0) =>
-        Imp.DownloadFile(new() { url = url, storePath = storePath, priority = priority, storeFile = storeFile, timeOut = timeOut });
+        Imp.DownloadFile(
+            new() { url = url, storePath = storePath, priority = priority, storeFile = storeFile, timeOut = timeOut });
 
     public static IProgressResult<float, DownloadStatus> DownloadFile(DownloadFile args) => Imp.DownloadFile(args);
 

@@ -54,7 +54,8 @@ public static partial class Resources
 
     public static void AddListenerLowMemory(Action<MemWaringLevel> lowMemCallback) => Imp.AddListenerLowMemory(lowMemCallback);
 
-    public static void RemoveListenerLowMemory(Action<MemWaringLevel> lowMemCallback) => Imp.RemoveListenerLowMemory(lowMemCallback);
+    public static void RemoveListenerLowMemory(Action<MemWaringLevel> lowMemCallback) =>
+        Imp.RemoveListenerLowMemory(lowMemCallback);
 
     private static string? QueuedNameOf(ExtendParam args)
     {

@@ -43,9 +43,11 @@ public static partial class Resources
 
     public static IProgressResult<float, List<IAssetObject?>> LoadAssetsASync(ExtendParam[] args) => Imp.LoadAssetsASync(args);
 
-    public static IProgressResult<float, List<IAssetObject?>> LoadAssetsASync<T>(ExtendParam[] args) => Imp.LoadAssetsASync<T>(args);
+    public static IProgressResult<float, List<IAssetObject?>> LoadAssetsASync<T>(ExtendParam[] args) =>
+        Imp.LoadAssetsASync<T>(args);
 
-    public static IProgressResult<float, List<IAssetObject?>> LoadAssetsASync(Type t, ExtendParam[] args) => Imp.LoadAssetsASync(t, args);
+    public static IProgressResult<float, List<IAssetObject?>> LoadAssetsASync(Type t, ExtendParam[] args) =>
+        Imp.LoadAssetsASync(t, args);
 
     public static IProgressResult<float, List<IAssetObject?>> LoadSpriteAtlasesASync(ExtendParam[] args) =>
         LoadAssetsASync<SpriteAtlas>(args);
@@ -55,7 +57,9 @@ public static partial class Resources
 
     public static IProgressResult<float, object[]> LoadAllAssets(Type t, ExtendParam args) => Imp.LoadAllAssets(t, args);
 
-    /// <summary>Finishes a load from local files inside the call. A failure, or the need of a download, is logged and gives null.</summary>
+    /// <summary>
+    /// Finishes a load from local files inside the call. A failure, or the need of a download, is logged and gives null.
+    /// </summary>
     public static object? LoadAssetSync<T>(ExtendParam args)
     {
         var load = Imp.LoadAssetASync<T>(args);
@@ -82,7 +86,8 @@ public static partial class Resources
 
     public static IProgressResult<float> UnloadSceneAsync(string name) => Imp.UnloadSceneAsync(name);
 
-    public static IProgressResult<float, SceneObject> InstantiateAsync(string asset, string? bundle = null, Transform? parent = null) =>
+    public static IProgressResult<float, SceneObject> InstantiateAsync(
+        string asset, string? bundle = null, Transform? parent = null) =>
         Imp.Instantiate(new(asset, bundle), parent);
 
     public static IProgressResult<float, SceneObject> InstantiateAsync(ExtendParam args, Transform? parent = null) =>

@@ -59,7 +59,8 @@ public sealed class ResourcesImp : IResources
 
     public IProgressResult<float, DownloadStatus> DownloadFile(DownloadFile args) => downloadService.DownloadFile(args);
 
-    public IProgressResult<float, List<DownloadStatus>> DownloadFiles(List<DownloadFile> args) => downloadService.DownloadFiles(args);
+    public IProgressResult<float, List<DownloadStatus>> DownloadFiles(List<DownloadFile> args) =>
+        downloadService.DownloadFiles(args);
 
     public IProgressResult<float> DownloadBundlesByMainfest(List<string> files, DownloadPriority priority) =>
         Manifests.DownloadBundles(files, priority);
@@ -76,7 +77,8 @@ public sealed class ResourcesImp : IResources
 
     public void AddListenerLowMemory(Action<MemWaringLevel> lowMemCallback) => ReleaseQueue.AddLowMemListener(lowMemCallback);
 
-    public void RemoveListenerLowMemory(Action<MemWaringLevel> lowMemCallback) => ReleaseQueue.RemoveListenerLowMemory(lowMemCallback);
+    public void RemoveListenerLowMemory(Action<MemWaringLevel> lowMemCallback) =>
+        ReleaseQueue.RemoveListenerLowMemory(lowMemCallback);
 
     public void SetMainfestRemoteAddress(string address) => Manifests.DownloadUri = new Uri(address);
 
@@ -87,9 +89,10 @@ public sealed class ResourcesImp : IResources
 
     public bool IsActive(ExtendParam args) => assetService.IsActive(args);
 
-    public bool Exists(ExtendParam args, Type t, ExistsOption op) => string.IsNullOrEmpty(args.Asset) && !string.IsNullOrEmpty(args.Bundle)
-        ? ExistsBundle(args.Bundle, op)
-        : assetService.Exists(args, t, op);
+    public bool Exists(ExtendParam args, Type t, ExistsOption op) =>
+        string.IsNullOrEmpty(args.Asset) && !string.IsNullOrEmpty(args.Bundle)
+            ? ExistsBundle(args.Bundle, op)
+            : assetService.Exists(args, t, op);
 
     public bool ExistsBundle(string bundle, ExistsOption op) => Container.Require<IBundleService>().Exists(bundle, op);
 

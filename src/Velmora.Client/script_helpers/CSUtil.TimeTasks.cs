@@ -4,7 +4,8 @@ public static partial class CSUtil
 {
     /// <summary>Runs a callback every <paramref name="interval"/> milliseconds, and gives the task's id.</summary>
     /// <param name="ciShu">The number of runs; 0 or less is endless.</param>
-    public static long SetIntervalTask(long interval, Action? timeCallback, TimeTaskPriority priority = TimeTaskPriority.Max, int ciShu = 0)
+    public static long SetIntervalTask(
+        long interval, Action? timeCallback, TimeTaskPriority priority = TimeTaskPriority.Max, int ciShu = 0)
     {
         var task = TimeSystem.Take<IntervalTask>();
         task.Init(interval, timeCallback, priority, ciShu);

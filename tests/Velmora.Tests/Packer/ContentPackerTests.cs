@@ -14,7 +14,11 @@ public class ContentPackerTests
         TestContent.PackBundles(
             Output,
             "7",
-            "Bundle: name=\"Views/$1\" assets=Views/*.prefab\nBundle: name=lua assets=**.txt encrypted\nBundle: name=art assets=**",
+            """
+            Bundle: name="Views/$1" assets=Views/*.prefab
+            Bundle: name=lua assets=**.txt encrypted
+            Bundle: name=art assets=**
+            """,
             ("Views/Shop.prefab", "Shop\n  Showcase: sprite=Icons/coin.png"),
             ("Icons/coin.svg", TestContent.Svg(10, 30, "blue", "border=1,2,3,4")),
             ("Icons/gem.png", TestContent.Png(40, 12, "lime")),
@@ -23,7 +27,8 @@ public class ContentPackerTests
             ("Icons.spriteatlas.import", "readable"),
             ("main.lua.txt", "return 1"));
 
-        var records = Json.Parse(File.ReadAllText($"{Output}/manifest.dat"))["bundleInfos"]!.ToDictionary(record => (string)record["name"]!);
+        var records = Json.Parse(File.ReadAllText($"{Output}/manifest.dat"))["bundleInfos"]!.ToDictionary(
+            record => (string)record["name"]!);
         Assert.Equal(["art", "lua", "views/shop"], records.Keys);
         Assert.Equal("""["art"]""", records["views/shop"]["dependencies"].Text());
         Assert.Equal("""["views/shop.prefab"]""", records["views/shop"]["assets"].Text());
@@ -48,7 +53,8 @@ public class ContentPackerTests
         Assert.Contains("assets/A.prefab:2:", faults);
         Assert.Contains("assets/B.prefab:1:", faults);
         Assert.Contains("a.svg:", Fails("Bundle: name=all assets=**", ("a.svg", "<svg")));
-        Assert.Contains("no field 'bordr'", Fails("Bundle: name=all assets=**", ("a.svg", TestContent.Svg(9, 9, settings: "bordr=1"))));
+        Assert.Contains(
+            "no field 'bordr'", Fails("Bundle: name=all assets=**", ("a.svg", TestContent.Svg(9, 9, settings: "bordr=1"))));
         Assert.Contains("b.txt: No Bundle: line", Fails("Bundle: name=a assets=a.txt", ("a.txt", ""), ("b.txt", "")));
         Assert.Contains("a -> b -> a", Fails(
             "Bundle: name=\"$1\" assets=*/*",

@@ -6,7 +6,8 @@ namespace Velmora.Tests;
 /// <summary>A source file written in a test: <c>("Icon.svg", text)</c> or <c>("Tone.ogg", bytes)</c>.</summary>
 public sealed record TestSource(string Path, byte[] Bytes)
 {
-    public static implicit operator TestSource((string Path, string Text) file) => new(file.Path, Encoding.UTF8.GetBytes(file.Text));
+    public static implicit operator TestSource((string Path, string Text) file) =>
+        new(file.Path, Encoding.UTF8.GetBytes(file.Text));
 
     public static implicit operator TestSource((string Path, byte[] Bytes) file) => new(file.Path, file.Bytes);
 }
@@ -31,7 +32,8 @@ public static class TestContent
     public static BundleArchive Open(params TestSource[] sources) => BundleArchive.Open("test", sources.Select(ToEntry));
 
     /// <summary>Puts assets in the place of the built-in ones with their names.</summary>
-    public static void BuiltIn(params TestSource[] sources) => BuiltInAssets.Overlay(new BundleArchive("test", sources.Select(ToEntry)));
+    public static void BuiltIn(params TestSource[] sources) =>
+        BuiltInAssets.Overlay(new BundleArchive("test", sources.Select(ToEntry)));
 
     /// <summary>Runs the real packer on these sources and this description. Encrypted bundles use <see cref="Key"/>.</summary>
     public static void Pack(string output, string description, params TestSource[] sources)
@@ -64,7 +66,8 @@ public static class TestContent
         + $"<rect width='{width}' height='{height}' fill='{color}'/></svg>";
 
     /// <summary>A PNG file of one colour.</summary>
-    public static byte[] Png(int width, int height, string color = "red") => ToEntry(("a.svg", Svg(width, height, color))).Bytes.ToArray();
+    public static byte[] Png(int width, int height, string color = "red") =>
+        ToEntry(("a.svg", Svg(width, height, color))).Bytes.ToArray();
 
     private static BundleEntry ToEntry(TestSource source) => source.Path.EndsWith(".svg")
         ? new SvgConverter().Convert(new BundleEntry(Path.ChangeExtension(source.Path, ".png"), source.Bytes))

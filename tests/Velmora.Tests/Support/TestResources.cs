@@ -23,7 +23,8 @@ public static class TestResources
         ResourcesBuilder.Build(manifest, Algorithm.AES256_CBC_PKCS7, key, iv);
     }
 
-    public static BundleManifest ReadManifest(string folder) => Json.Read<BundleManifest>(File.ReadAllText($"{folder}/manifest.dat"))!;
+    public static BundleManifest ReadManifest(string folder) =>
+        Json.Read<BundleManifest>(File.ReadAllText($"{folder}/manifest.dat"))!;
 
     /// <summary>Has a server answer every path without a route from a folder.</summary>
     public static void Serve(this TestServer server, string folder) =>

@@ -20,7 +20,8 @@ internal sealed class AtlasBuilder
             new ValueReader().Fill(builder, record);
 
         var folder = AssetSource.FullPath(atlas.Path, builder.Folder).TrimEnd('/') + "/";
-        var members = entries.FindAll(entry => entry.Path.StartsWith(folder, StringComparison.OrdinalIgnoreCase) && PictureFiles.IsPicture(entry));
+        var members = entries.FindAll(
+            entry => entry.Path.StartsWith(folder, StringComparison.OrdinalIgnoreCase) && PictureFiles.IsPicture(entry));
         if (members.Count == 0)
             throw new InvalidDataException($"There is no picture in '{folder}'.");
         if (members.CountBy(NameOf).FirstOrDefault(name => name.Value > 1).Key is { } repeated)
@@ -64,7 +65,9 @@ internal sealed class AtlasBuilder
             shelf = Math.Max(shelf, image.Height + 2 * Margin);
         }
 
-        return PixelImage.IsValidSize(width, y + shelf) ? places : throw new InvalidDataException("The pictures do not fit on one page.");
+        return PixelImage.IsValidSize(width, y + shelf)
+            ? places
+            : throw new InvalidDataException("The pictures do not fit on one page.");
     }
 
     private static string NameOf(BundleEntry entry) => Path.GetFileNameWithoutExtension(entry.Path);

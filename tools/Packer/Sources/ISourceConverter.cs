@@ -1,12 +1,16 @@
 namespace Velmora.Packer;
 
-/// <summary>Makes an asset from a small source. It runs on any thread, and not at all for a source that it has seen before.</summary>
+/// <summary>
+/// Makes an asset from a small source. It runs on any thread, and not at all for a source that it has seen before.
+/// </summary>
 public interface ISourceConverter
 {
     /// <summary>The extension of its sources, such as ".svg".</summary>
     string Extension { get; }
 
-    /// <summary>What takes that extension's place, unless the source's name has another before it, as "cover.jpg.svg" has.</summary>
+    /// <summary>
+    /// What takes that extension's place, unless the source's name has another before it, as "cover.jpg.svg" has.
+    /// </summary>
     string TargetExtension { get; }
 
     /// <summary>Raise it when the same source comes to give another result.</summary>

@@ -11,11 +11,14 @@ internal sealed class SourceFolder(string folder, PackOptions options)
     /// <summary>The assets in the order of their paths, so that the same sources give the same bundles.</summary>
     public List<BundleEntry> Read()
     {
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true }) : [];
+        var files = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true })
+            : [];
         var entries = Each(files.Where(file => !file.EndsWith(SettingsExtension)), file => file, ReadFile)
             .SelectMany(made => made).ToList();
         entries.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
-        if (entries.GroupBy(entry => entry.Path, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } twins)
+        if (entries.GroupBy(entry => entry.Path, StringComparer.OrdinalIgnoreCase)
+            .FirstOrDefault(same => same.Count() > 1) is { } twins)
             throw new AssetException($"{folder}/{twins.Key}: Two sources make this asset.");
 
         var atlases = entries.Where(entry => entry.Path.EndsWith(AtlasBuilder.Extension));

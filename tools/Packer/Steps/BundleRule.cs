@@ -7,7 +7,9 @@ internal sealed class BundleRule(SourcePlace place)
 {
     private Regex[]? _patterns;
 
-    /// <summary>"$1", "$2" stand for what the wildcards matched, so that one rule can make a bundle of each file or folder.</summary>
+    /// <summary>
+    /// "$1", "$2" stand for what the wildcards matched, so that one rule can make a bundle of each file or folder.
+    /// </summary>
     public string Name { get; set; } = "";
 
     /// <summary>Paths in which "*" matches within a name and "**" across folders.</summary>

@@ -51,7 +51,9 @@ public sealed class AssetObject : IAssetObject, IRef
         return load;
     }
 
-    /// <summary>Runs before any requester hears of the end, so a failure gives back exactly the counts of those who waited.</summary>
+    /// <summary>
+    /// Runs before any requester hears of the end, so a failure gives back exactly the counts of those who waited.
+    /// </summary>
     private void OnEnded(IAsyncResult load)
     {
         if (load != _load)

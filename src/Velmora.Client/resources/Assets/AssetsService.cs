@@ -81,7 +81,8 @@ public sealed class AssetsService : IAssetService
 
     private IAssetLoader? CreateAssetLoader(Type? t, ExtendParam args)
     {
-        var loader = loaderBuilders.Select(builder => builder.CreateLoader(t, new ResUri(args))).FirstOrDefault(offer => offer is not null);
+        var loader = loaderBuilders.Select(builder => builder.CreateLoader(t, new ResUri(args)))
+            .FirstOrDefault(offer => offer is not null);
         if (loader is null)
             KorvexDebug.ResLogError("Asset", $"The asset not find loader.{args}");
         return loader;

@@ -14,7 +14,8 @@ public sealed class BundleAssetLoader(ResUri key, string bundleName) : AssetLoad
     protected override void OnLoadAssetASync(Type? t, LoadResult<object> promise) =>
         Request(promise, source => source.LoadAssetASync(uri.AssetUrl, t == typeof(string) ? typeof(TextAsset) : t));
 
-    protected override void OnLoadAllAssets(Type t, LoadResult<object[]> promise) => Request(promise, source => source.LoadAllAssetsASync(t));
+    protected override void OnLoadAllAssets(Type t, LoadResult<object[]> promise) =>
+        Request(promise, source => source.LoadAllAssetsASync(t));
 
     // The archive is open, so this only takes the count.
     protected override void OnRecover() => (bundle = Bundles.GetBundle(bundleName)).LoadBundleASync();

@@ -24,8 +24,9 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
         }
 
         var file = uri.CacheFile;
+        var (folder, name) = (Path.GetDirectoryName(file)!, Path.GetFileName(file));
         var download = downloadProgress = Container.Require<IDownloadManager>()
-            .DownloadFile(uri.AssetUrl, Path.GetDirectoryName(file)!, DownloadPriority.NowDownload, Path.GetFileName(file), timeOut: 10);
+            .DownloadFile(uri.AssetUrl, folder, DownloadPriority.NowDownload, name, timeOut: 10);
         promise.Await(download, () =>
         {
             if (download.Exception is { } error)
@@ -46,7 +47,9 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
 
     protected abstract void LoadFile(string path, LoadResult<object> promise);
 
-    /// <param name="decode">Runs on a worker. A cache file that it refuses is deleted, so that the next load fetches it again.</param>
+    /// <param name="decode">
+    /// Runs on a worker. A cache file that it refuses is deleted, so that the next load fetches it again.
+    /// </param>
     /// <param name="make">Makes the asset on the main thread.</param>
     protected void Read<T>(string path, LoadResult<object> promise, Func<byte[], T> decode, Func<T, object> make)
     {
@@ -70,5 +73,7 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
     }
 
     private static IObjectHandle Hold(ExtendParam key, object asset) =>
-        asset is EngineObject engineObject ? new UObjectHandle(key, null, engineObject, 0) : new UniversalObjectHandle(key, null, asset, 0);
+        asset is EngineObject engineObject
+            ? new UObjectHandle(key, null, engineObject, 0)
+            : new UniversalObjectHandle(key, null, asset, 0);
 }

@@ -1,6 +1,8 @@
 namespace Korvex.Resources.Assets;
 
-/// <summary>Loads assets by key and counts the requests for each. The first type that is asked for a key decides its result.</summary>
+/// <summary>
+/// Loads assets by key and counts the requests for each. The first type that is asked for a key decides its result.
+/// </summary>
 public interface IAssetService
 {
     IProgressResult<float, object> LoadAssetASync<T>(ExtendParam args);

@@ -75,7 +75,9 @@ public class Bundle(string name, IBundleLoader? loader) : IBundle
     }
 
     private LoadResult<IObjectHandle> Load(
-        string subName, Func<IAssetBundleProxy, IBundleAsyncProgress> ask, Func<IBundleAsyncProgress, (string Name, object Value)> take)
+        string subName,
+        Func<IAssetBundleProxy, IBundleAsyncProgress> ask,
+        Func<IBundleAsyncProgress, (string Name, object Value)> take)
     {
         var result = Counted<IObjectHandle>();
         if (HandleExtend.IsValid(handle))

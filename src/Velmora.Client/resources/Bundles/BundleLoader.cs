@@ -34,7 +34,9 @@ public abstract class BundleLoader(string handleName) : IBundleLoader
         abandoned?.SetCancelled();
     }
 
-    /// <summary>Logs why a file gave no archive and deletes it, unless it is packaged, so that the next load fetches it again.</summary>
+    /// <summary>
+    /// Logs why a file gave no archive and deletes it, unless it is packaged, so that the next load fetches it again.
+    /// </summary>
     protected static string Reject(string path, string problem)
     {
         KorvexDebug.LogError(problem);
@@ -53,22 +55,23 @@ public abstract class BundleLoader(string handleName) : IBundleLoader
         return true;
     }
 
-    protected void Open(LoadResult<IObjectHandle> load, AssetRequest<BundleArchive> opening, float from) => load.Follow(opening, from, 1, () =>
-    {
-        if (opening.Exception is { } error)
+    protected void Open(LoadResult<IObjectHandle> load, AssetRequest<BundleArchive> opening, float from) =>
+        load.Follow(opening, from, 1, () =>
         {
-            load.SetException(Explain(error));
-        }
-        else if (load.IsDone || TryShare(load))
-        {
-            // The load was abandoned, or another loader of the same key was faster.
-            opening.Result!.Unload(destroyAssets: true);
-        }
-        else
-        {
-            load.Complete(handle = new BundleHandle(Key, Wrap(opening.Result!), mem: 0));
-        }
-    });
+            if (opening.Exception is { } error)
+            {
+                load.SetException(Explain(error));
+            }
+            else if (load.IsDone || TryShare(load))
+            {
+                // The load was abandoned, or another loader of the same key was faster.
+                opening.Result!.Unload(destroyAssets: true);
+            }
+            else
+            {
+                load.Complete(handle = new BundleHandle(Key, Wrap(opening.Result!), mem: 0));
+            }
+        });
 
     /// <summary>Waits for a download as the first half of a load.</summary>
     protected static void Fetch(LoadResult<IObjectHandle> load, IProgressResult<float> download, Action fetched) =>

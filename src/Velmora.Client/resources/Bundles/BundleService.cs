@@ -46,10 +46,12 @@ public sealed class ManifestBunldeLoaderBuilder : IBundleLoaderBuilder
 
 public sealed class LocalBunldeLoaderBuilder : IBundleLoaderBuilder
 {
-    public IBundleLoader? CreateLoader(string bunldeName) => Addresses.IsLocal(bunldeName) ? new LocalBundleLoader(bunldeName) : null;
+    public IBundleLoader? CreateLoader(string bunldeName) =>
+        Addresses.IsLocal(bunldeName) ? new LocalBundleLoader(bunldeName) : null;
 }
 
 public sealed class RemoteBunldeLoaderBuilder : IBundleLoaderBuilder
 {
-    public IBundleLoader? CreateLoader(string bunldeName) => Addresses.IsRemote(bunldeName) ? new RemoteBunldeLoader(bunldeName) : null;
+    public IBundleLoader? CreateLoader(string bunldeName) =>
+        Addresses.IsRemote(bunldeName) ? new RemoteBunldeLoader(bunldeName) : null;
 }

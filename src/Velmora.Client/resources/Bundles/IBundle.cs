@@ -1,6 +1,8 @@
 namespace Korvex.Resources.Bundles;
 
-/// <summary>A bundle by name. Each load that succeeds leaves one count for its caller to give back; one that fails leaves none.</summary>
+/// <summary>
+/// A bundle by name. Each load that succeeds leaves one count for its caller to give back; one that fails leaves none.
+/// </summary>
 public interface IBundle : IRef
 {
     string Name { get; }

@@ -134,7 +134,8 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
     private LoadResult<IObjectHandle> LoadOwner(LoadResult<IObjectHandle> load)
     {
         // What a waiting bundle has loaded is useless once a bundle that it refers into has been unloaded.
-        if (HandleExtend.FindStorageObject(Key) is BundleHandle { RefCount: 0 } waiting && !waiting.BuiltOn.TrueForAll(HandleExtend.IsValid))
+        if (HandleExtend.FindStorageObject(Key) is BundleHandle { RefCount: 0 } waiting
+            && !waiting.BuiltOn.TrueForAll(HandleExtend.IsValid))
             Container.Require<ICacheService>().DestroyCacheAsset(waiting.Name);
 
         var owner = new LoadResult<IObjectHandle>();
@@ -148,7 +149,8 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
             return owner;
         }
 
-        var download = Container.Require<IDownloadManager>().DownloadFile(Stored.Request(Manifests.DownloadUri, DownloadPriority.NowDownload));
+        var download = Container.Require<IDownloadManager>()
+            .DownloadFile(Stored.Request(Manifests.DownloadUri, DownloadPriority.NowDownload));
         Fetch(owner, download, () => Open(owner, StartOpening(Stored.StoragePath), from: 0.5f));
         return owner;
     }

@@ -80,7 +80,8 @@ public abstract class CacheFastReleaseStrategy<T> : IStrategy<T>
     private float PeriodOf(CacheFastReleaseConfig config) => config.triggerType switch
     {
         EReleaseTriggerMode.FixedFrequency => config.p2,
-        EReleaseTriggerMode.DynamicsFrequency => MathF.Max(ShortestPeriod, BaseReleaseInterval * config.p2 / MathF.Sqrt(CacheCount - config.p1)),
+        EReleaseTriggerMode.DynamicsFrequency =>
+            MathF.Max(ShortestPeriod, BaseReleaseInterval * config.p2 / MathF.Sqrt(CacheCount - config.p1)),
         _ => float.PositiveInfinity,
     };
 

@@ -46,7 +46,9 @@ public sealed class DownloadEntity
 
     public void Retain() => RefCount++;
 
-    /// <summary>Gives back one reference. After the last a running transfer stops; a waiting one still runs, without retries.</summary>
+    /// <summary>
+    /// Gives back one reference. After the last a running transfer stops; a waiting one still runs, without retries.
+    /// </summary>
     public void Abort()
     {
         if (RefCount <= 0 || --RefCount > 0)
@@ -134,7 +136,8 @@ public sealed class DownloadEntity
         }
 
         Warn(failure);
-        result.SetException(state == DownloadEntityState.aborted ? new OperationCanceledException(failure.Message, failure) : failure);
+        result.SetException(
+            state == DownloadEntityState.aborted ? new OperationCanceledException(failure.Message, failure) : failure);
     }
 
     internal void DropAttempt()

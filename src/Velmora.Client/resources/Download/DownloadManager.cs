@@ -40,7 +40,8 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
             else
                 Join(DownloadFileE(args, target), target, result);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or UriFormatException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or ArgumentException or UriFormatException)
         {
             result.SetException(error);
         }
@@ -119,7 +120,8 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
     {
         if (!entitys.TryGetValue(args.url, out var entity))
         {
-            var info = new DownloadInfo(args.url, target) { timeout = args.timeOut == 0 ? config.timeout : args.timeOut, md5 = args.md5 };
+            var timeout = args.timeOut == 0 ? config.timeout : args.timeOut;
+            var info = new DownloadInfo(args.url, target) { timeout = timeout, md5 = args.md5 };
             waitlist.Add(entitys[args.url] = entity = new DownloadEntity(info, Forget));
         }
 

@@ -11,7 +11,8 @@ public interface IDownloadManager
 
     IProgressResult<float, DownloadStatus> DownloadFile(DownloadFile args);
 
-    IProgressResult<float, DownloadStatus> DownloadFile(string url, string storePath, DownloadPriority priority, string? storeFile, float timeOut);
+    IProgressResult<float, DownloadStatus> DownloadFile(
+        string url, string storePath, DownloadPriority priority, string? storeFile, float timeOut);
 }
 
 public enum DownloadPriority

@@ -2,8 +2,11 @@ using Korvex.Resources.Bundles;
 
 namespace Korvex.Resources;
 
-/// <summary>Holds an open bundle and the assets taken from it. While it waits in the release queue they cannot be found.</summary>
-public sealed class BundleHandle(ExtendParam key, IAssetBundleProxy bundle, int mem) : ObjectHandle<IAssetBundleProxy>(key, bundle, mem)
+/// <summary>
+/// Holds an open bundle and the assets taken from it. While it waits in the release queue they cannot be found.
+/// </summary>
+public sealed class BundleHandle(ExtendParam key, IAssetBundleProxy bundle, int mem)
+    : ObjectHandle<IAssetBundleProxy>(key, bundle, mem)
 {
     private readonly Dictionary<string, BundleAssetHandle> subs = [];
 

@@ -103,7 +103,8 @@ public sealed class UObjectHandle(ExtendParam key, List<IObjectHandle>? dep, Eng
 {
     public List<IObjectHandle>? Dep => dep;
 
-    public override string ToString() => $"asset: {Param.Asset} bundle:{Param.Bundle} source:{source} ref:{RefCount} state:{State} ";
+    public override string ToString() =>
+        $"asset: {Param.Asset} bundle:{Param.Bundle} source:{source} ref:{RefCount} state:{State} ";
 
     protected override void OnDestroy() => value?.DestroyImmediate();
 }

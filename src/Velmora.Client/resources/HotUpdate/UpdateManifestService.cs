@@ -80,13 +80,15 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
 
         // The new manifest is kept even when a bundle failed: a retry then fetches only what is missing.
         yield return DownloadLostBundles(update);
-        update.Try(HotEx.bundle, () => File.Move(StoredFile, Path.Combine(Folder, BundleManifestSetting.DefaultManifestName), overwrite: true));
+        update.Try(HotEx.bundle, () =>
+            File.Move(StoredFile, Path.Combine(Folder, BundleManifestSetting.DefaultManifestName), overwrite: true));
     }
 
     private void AdoptStoredFile()
     {
         var manifest = Json.Read<BundleManifest>(File.ReadAllText(StoredFile));
-        resources.SetMainfset(manifest is { bundleInfos.Length: > 0 } ? manifest : throw new InvalidDataException("The manifest is empty."));
+        resources.SetMainfset(
+            manifest is { bundleInfos.Length: > 0 } ? manifest : throw new InvalidDataException("The manifest is empty."));
     }
 
     private IEnumerator DownloadLostBundles(Update update)

@@ -87,5 +87,6 @@ public sealed class InstantiateService : Behaviour, IInstantiateService
         return true;
     }
 
-    private readonly record struct InstTask(ExtendParam key, SceneObject? prefab, Transform? parent, LoadResult<SceneObject> progress);
+    private readonly record struct InstTask(
+        ExtendParam key, SceneObject? prefab, Transform? parent, LoadResult<SceneObject> progress);
 }

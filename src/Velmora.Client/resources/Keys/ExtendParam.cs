@@ -1,12 +1,16 @@
 namespace Korvex.Resources;
 
-/// <summary>Names what a request wants. A null text and an empty one make different keys; the system's own keys use null.</summary>
+/// <summary>
+/// Names what a request wants. A null text and an empty one make different keys; the system's own keys use null.
+/// </summary>
 public struct ExtendParam : IEquatable<ExtendParam>
 {
     /// <summary>A path inside the bundles, a URL or a local file.</summary>
     public string? Asset;
 
-    /// <summary>The name or the URL of the bundle that holds the asset. Without an asset the key means the bundle itself.</summary>
+    /// <summary>
+    /// The name or the URL of the bundle that holds the asset. Without an asset the key means the bundle itself.
+    /// </summary>
     public string? Bundle;
 
     /// <summary>The folder below <see cref="StoreRoot"/> that keeps a remote asset.</summary>
@@ -16,7 +20,8 @@ public struct ExtendParam : IEquatable<ExtendParam>
     public bool isToLower;
     public string? SubAsset;
 
-    public ExtendParam(string? asset, string? bundle = null) => (Asset, Bundle) = (asset, string.IsNullOrEmpty(bundle) ? null : bundle);
+    public ExtendParam(string? asset, string? bundle = null) =>
+        (Asset, Bundle) = (asset, string.IsNullOrEmpty(bundle) ? null : bundle);
 
     public static bool operator ==(ExtendParam a, ExtendParam b) => a.Equals(b);
 

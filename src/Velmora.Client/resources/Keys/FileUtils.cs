@@ -14,7 +14,8 @@ public static class FileUtils
     public static string CalculateFileNameByUrl(string url) =>
         md5sCache.GetOrAdd(url, static url => url.CalculateMD5HashByUTF8() + Path.GetExtension(new Uri(url).LocalPath));
 
-    public static string CalculateFileNameByUrl(string url, string storePath) => Path.Combine(storePath, CalculateFileNameByUrl(url));
+    public static string CalculateFileNameByUrl(string url, string storePath) =>
+        Path.Combine(storePath, CalculateFileNameByUrl(url));
 
     public static bool FileExist(string file) => GetFileFulPath(file).Length > 0;
 

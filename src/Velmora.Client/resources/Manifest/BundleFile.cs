@@ -8,12 +8,15 @@ internal readonly record struct BundleFile(BundleInfo Info, ISubsetManifest? Sub
     public string StoragePath => Path.Combine(StoreFolder, Info.filename);
 
     /// <summary>The downloaded file, else the packaged one, else the empty text.</summary>
-    public string LoadPath => FileUtils.FirstExisting(StoragePath, $"{BundleManifestSetting.DefalutBundleLocalPath}/{Info.filename}");
+    public string LoadPath =>
+        FileUtils.FirstExisting(StoragePath, $"{BundleManifestSetting.DefalutBundleLocalPath}/{Info.filename}");
 
     public bool Exists => LoadPath.Length > 0;
 
     private string StoreFolder =>
-        Subset?.StorageBasePath is { Length: > 0 } own ? Path.Combine(Folders.Persistent, own) : BundleManifestSetting.DefalutBundleSavePath;
+        Subset?.StorageBasePath is { Length: > 0 } own
+            ? Path.Combine(Folders.Persistent, own)
+            : BundleManifestSetting.DefalutBundleSavePath;
 
     /// <summary>Without any base address the request fails as one with a bad URL does.</summary>
     public DownloadFile Request(Uri? mainAddress, DownloadPriority priority) => new()

@@ -17,7 +17,8 @@ public sealed class ManifestService : IManifestService
     public ManifestService(BundleManifest? manifest)
     {
         SetManifest(manifest ?? new BundleManifest());
-        config = FileUtils.LoadJsonSync<BundleConfig>($"{Folders.Packaged}/{BundleManifestSetting.BunldeConfigName}") ?? new BundleConfig();
+        config = FileUtils.LoadJsonSync<BundleConfig>($"{Folders.Packaged}/{BundleManifestSetting.BunldeConfigName}")
+            ?? new BundleConfig();
     }
 
     public Uri? DownloadUri { get; set; }
@@ -86,7 +87,8 @@ public sealed class ManifestService : IManifestService
 
     public IProgressResult<float> DownloadBundles(List<BundleInfo> files, DownloadPriority priority)
     {
-        var requests = files.Where(info => !BundleExist(info)).Select(info => FileOf(info).Request(DownloadUri, priority)).ToList();
+        var requests = files.Where(info => !BundleExist(info)).Select(info => FileOf(info).Request(DownloadUri, priority))
+            .ToList();
         if (requests.Count > 0)
             return Container.Require<IDownloadManager>().DownloadFiles(requests);
 

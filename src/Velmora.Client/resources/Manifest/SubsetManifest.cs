@@ -20,7 +20,8 @@ public sealed class SubsetManifest(string name, string downloadPath, string? sto
     public void InitializeManifest(BundleManifest? manifest) =>
         (index, Manifest) = (new ManifestIndex(index.Bundles.Values.Concat(manifest?.bundleInfos ?? [])), manifest);
 
-    public IEnumerator CoLoadManifestFile(string configPath) => FileUtils.LoadJsonAsync<BundleManifest>(configPath, InitializeManifest);
+    public IEnumerator CoLoadManifestFile(string configPath) =>
+        FileUtils.LoadJsonAsync<BundleManifest>(configPath, InitializeManifest);
 
     public bool CanAssetBeManifest(string asset) => index.Assets.ContainsKey(Converters.GetLower(asset));
 

@@ -28,7 +28,9 @@ public sealed class SubsetManifestChain
 
     public void GetBundleInfos(List<string> bundleNames, List<BundleInfo> outInfos) => throw new NotImplementedException();
 
-    public void GetDependencies(string bundleName, bool recursive, List<BundleInfo> outInfos) => throw new NotImplementedException();
+    public void GetDependencies(string bundleName, bool recursive, List<BundleInfo> outInfos) =>
+        throw new NotImplementedException();
 
-    public void GetDependencies(BundleInfo info, bool recursive, List<BundleInfo> outInfos) => throw new NotImplementedException();
+    public void GetDependencies(BundleInfo info, bool recursive, List<BundleInfo> outInfos) =>
+        throw new NotImplementedException();
 }

@@ -21,7 +21,9 @@ public sealed partial class ResManager
         if (rmDic.TryGetValue(name, out var known))
             return known;
 
-        var manager = rmCache.TryDequeue(out var idle) ? idle : new SceneObject(name, abResManagerRoot!.Transform).AddComponent<ResManager>();
+        var manager = rmCache.TryDequeue(out var idle)
+            ? idle
+            : new SceneObject(name, abResManagerRoot!.Transform).AddComponent<ResManager>();
         manager.Name = name;
         manager.Transform.SetAsFirstSibling();
         manager.InitFromPool();

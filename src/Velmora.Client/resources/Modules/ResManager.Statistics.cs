@@ -28,7 +28,8 @@ public sealed partial class ResManager
         if (Container.Get<ICacheService>() is CacheService queue)
             Note("缓存管理(CacheService)", queue.Waiting.Select(item => item.Name));
 
-        void Note(string name, IEnumerable<string?> held) => snapshot.modules.Add(new ModuleInfo { name = name, res = [.. held] });
+        void Note(string name, IEnumerable<string?> held) =>
+            snapshot.modules.Add(new ModuleInfo { name = name, res = [.. held] });
 
         static bool IsUsed(object item) => item is not IRef { RefCount: < 1 };
 

@@ -21,7 +21,8 @@ public sealed partial class ResManager : Behaviour
     public IProgressResult<float, object> LoadAssetASync(Type t, ExtendParam args) =>
         Share(args, "LoadAssetASync", key => Resources.LoadAssetASync(t, key));
 
-    public IProgressResult<float, object> LoadAssetASync<T>(ExtendParam args) => Share(args, "LoadAssetASync<T>", Resources.LoadAssetASync<T>);
+    public IProgressResult<float, object> LoadAssetASync<T>(ExtendParam args) =>
+        Share(args, "LoadAssetASync<T>", Resources.LoadAssetASync<T>);
 
     public IProgressResult<float, object> LoadAssetASync<T>(string url) => LoadAssetASync<T>(new ExtendParam(url));
 
@@ -73,7 +74,8 @@ public sealed partial class ResManager : Behaviour
 
     public IProgressResult<float, object> LoadSpriteAtlasASync(string url) => LoadAssetASync<SpriteAtlas>(url);
 
-    public IProgressResult<float, List<IAssetObject?>> LoadSpriteAtlasesASync(ExtendParam[] args) => LoadAssetsASync<SpriteAtlas>(args);
+    public IProgressResult<float, List<IAssetObject?>> LoadSpriteAtlasesASync(ExtendParam[] args) =>
+        LoadAssetsASync<SpriteAtlas>(args);
 
     public IProgressResult<float, List<IAssetObject?>> LoadSpriteAtlasesASync(string[] urls) =>
         LoadAssetsASync<SpriteAtlas>(ExtendParam.ForAssets(urls));
@@ -125,14 +127,16 @@ public sealed partial class ResManager : Behaviour
             throw new InvalidOperationException("ResManager has been put back into the pool and cannot be used");
     }
 
-    private IProgressResult<float, T> Share<T>(ExtendParam key, string operation, Func<ExtendParam, IProgressResult<float, T>> start)
+    private IProgressResult<float, T> Share<T>(
+        ExtendParam key, string operation, Func<ExtendParam, IProgressResult<float, T>> start)
     {
         ThrowIfBack();
         key.ToLower();
         if (resDic.TryGetValue(key, out var record))
         {
             if (record.promise is not IProgressResult<float, T> shared)
-                return LoadResult<T>.Failed(new InvalidOperationException($"{key} is in use both as one asset and as all assets."));
+                return LoadResult<T>.Failed(
+                    new InvalidOperationException($"{key} is in use both as one asset and as all assets."));
 
             record.refCount++;
             return shared;

@@ -47,7 +47,9 @@ public struct ResResult
         manager.Release(key);
     }
 
-    /// <summary>Takes the place of this result's earlier callback. When the asset is there already, it is called at once.</summary>
+    /// <summary>
+    /// Takes the place of this result's earlier callback. When the asset is there already, it is called at once.
+    /// </summary>
     public void SetCallback(Action<ResResult>? cb)
     {
         if (!IsValid)

@@ -11,7 +11,9 @@ public sealed partial class ResLoadQueue
         typeof(TextAsset), typeof(string),
     ];
 
-    /// <summary>Starts waiting tasks, each of which lowers the budget, and begins a retry pass when only failures are left.</summary>
+    /// <summary>
+    /// Starts waiting tasks, each of which lowers the budget, and begins a retry pass when only failures are left.
+    /// </summary>
     public void Load(ref int count)
     {
         for (var left = Math.Min(count, WaitTasks.Count); left > 0 && WaitTasks is [var task, ..]; left--)
@@ -56,7 +58,8 @@ public sealed partial class ResLoadQueue
     {
         Trace($"LoadQueue Load Asset : {task.args.Asset}");
         if (!task.isType && !UsualTypes.Contains(task.loadType) && CommonTools.IsTest())
-            Log.Get(nameof(ResLoadQueue)).Warning($"LoadQueue Load Asset Not Fan Xing : {task.loadType?.FullName}, Force use type load");
+            Log.Get(nameof(ResLoadQueue))
+                .Warning($"LoadQueue Load Asset Not Fan Xing : {task.loadType?.FullName}, Force use type load");
 
         DoTasks.Add(task);
         try

@@ -64,7 +64,8 @@ public sealed partial class ResLoadQueue
 
     public bool IsAllSuccess => !IsRelease && !IsBusy && !IsExsitFail;
 
-    public float Progress => (float)FinishTasks.Count / Math.Max(1, WaitTasks.Count + DoingCount + FailTasks.Count + FinishTasks.Count);
+    public float Progress =>
+        (float)FinishTasks.Count / Math.Max(1, WaitTasks.Count + DoingCount + FailTasks.Count + FinishTasks.Count);
 
     private bool IsBusy => WaitTasks.Count > 0 || IsDo;
 
@@ -127,7 +128,8 @@ public sealed partial class ResLoadQueue
     public void RefreshRetry() => retryCount = 0;
 
     /// <summary>A failed key does not count.</summary>
-    public bool IsExist(ExtendParam args) => (Find(WaitTasks, args) ?? Find(FinishTasks, args) ?? Find(DoTasks, args)) is not null;
+    public bool IsExist(ExtendParam args) =>
+        (Find(WaitTasks, args) ?? Find(FinishTasks, args) ?? Find(DoTasks, args)) is not null;
 
     public object? GetAsset(ExtendParam args) => Find(FinishTasks, args)?.resResult.Asset;
 

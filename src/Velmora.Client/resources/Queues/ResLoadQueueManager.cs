@@ -25,7 +25,10 @@ public static class ResLoadQueueManager
     }
 
     public static ResLoadQueue Create(
-        string name, bool isOnlyDownload = false, ResLoadQueuePriority priority = ResLoadQueuePriority.Low, bool isAutoRelease = false)
+        string name,
+        bool isOnlyDownload = false,
+        ResLoadQueuePriority priority = ResLoadQueuePriority.Low,
+        bool isAutoRelease = false)
     {
         Init();
         if (IsExsit(name))

@@ -42,7 +42,9 @@ public sealed class SceneService : ISceneService
         if (scenes.ContainsKey(path))
             return Refuse($"the Scene already exist.{path}");
 
-        var name = string.IsNullOrEmpty(args.Bundle) ? Container.Require<IManifestService>().GetBundleInfoByAssetPath(path)?.name : args.Bundle;
+        var name = string.IsNullOrEmpty(args.Bundle)
+            ? Container.Require<IManifestService>().GetBundleInfoByAssetPath(path)?.name
+            : args.Bundle;
         if (name is null)
             return Refuse($"the Scene asset bundle not find.{path}");
 
@@ -69,7 +71,8 @@ public sealed class SceneService : ISceneService
         if (!scenes.TryGetValue(name, out var info))
             return LoadResult<object>.Failed(new InvalidOperationException($"The scene not loaded! {name}"));
         if (info.State != SceneState.Loaded)
-            return LoadResult<object>.Failed(new InvalidOperationException($"The scene is loading or unloading! {name} {info.State}"));
+            return LoadResult<object>.Failed(
+                new InvalidOperationException($"The scene is loading or unloading! {name} {info.State}"));
 
         // The engine's notice releases the bundle, as it does for a scene that another replaces.
         scenes[name] = info with { State = SceneState.unloading };

@@ -1,6 +1,8 @@
 namespace Quillora;
 
-/// <summary>The scripts' timers. It finds due tasks on each fixed step and spreads their runs over the frames by priority.</summary>
+/// <summary>
+/// The scripts' timers. It finds due tasks on each fixed step and spreads their runs over the frames by priority.
+/// </summary>
 public sealed class TimeSystem : BehaviourSingleton<TimeSystem>
 {
     private const int LongestLowWait = 500;

@@ -43,7 +43,8 @@ public sealed partial class BundleArchive : EngineObject
     public EngineObject? Load(string name, Type? type = null) =>
         Find(name).Select(entry => Load(entry, type)).FirstOrDefault(asset => asset is not null);
 
-    public EngineObject[] LoadAll(Type? type = null) => [.. _entries.Values.Select(entry => Load(entry, type)).OfType<EngineObject>()];
+    public EngineObject[] LoadAll(Type? type = null) =>
+        [.. _entries.Values.Select(entry => Load(entry, type)).OfType<EngineObject>()];
 
     /// <summary>Decodes on a worker and ends in a later frame; the value is null where <see cref="Load"/> gives null.</summary>
     public AssetRequest<EngineObject> LoadAsync(string name, Type? type = null) =>
@@ -71,7 +72,9 @@ public sealed partial class BundleArchive : EngineObject
 
     internal EngineObject? Resolve(string from, string path, Type type)
     {
-        var holder = _entries.ContainsKey(path) ? this : (Neighbours ?? All).FirstOrDefault(other => other._entries.ContainsKey(path));
+        var holder = _entries.ContainsKey(path)
+            ? this
+            : (Neighbours ?? All).FirstOrDefault(other => other._entries.ContainsKey(path));
         if (holder is null)
             return null;
 

@@ -33,7 +33,9 @@ public abstract class AssetReader(Type type, params string[] extensions)
         return asset;
     });
 
-    /// <summary>The share of the work that any thread may do; its value comes back as <see cref="AssetSource.Decoded"/>.</summary>
+    /// <summary>
+    /// The share of the work that any thread may do; its value comes back as <see cref="AssetSource.Decoded"/>.
+    /// </summary>
     protected virtual object? Decode(BundleEntry entry) => null;
 
     /// <summary>Runs on the main thread. Whatever it throws reaches the caller as an error that names the file.</summary>

@@ -17,7 +17,9 @@ public sealed class AssetSource
 
     public object? Decoded { get; }
 
-    /// <summary>Loads another asset by its full path, or from this file's folder when the path begins with "./" or "../".</summary>
+    /// <summary>
+    /// Loads another asset by its full path, or from this file's folder when the path begins with "./" or "../".
+    /// </summary>
     public T Load<T>(string path) where T : EngineObject =>
         (T?)Resolve(Path, path, typeof(T)) ?? throw new AssetException($"{Path}: There is no {typeof(T).Name} at '{path}'.");
 
@@ -37,7 +39,8 @@ public sealed class AssetSource
     }
 
     public SourceParser CreateParser() => new(Path, Text, sheet =>
-        (StyleSheet?)Resolve(Path, sheet.Text, typeof(StyleSheet)) ?? throw sheet.Place.Error($"There is no style sheet at '{sheet.Text}'."));
+        (StyleSheet?)Resolve(Path, sheet.Text, typeof(StyleSheet))
+            ?? throw sheet.Place.Error($"There is no style sheet at '{sheet.Text}'."));
 
     /// <summary>Parses a file that holds a single "Type: fields" record.</summary>
     public SourceRecord ParseRecord() => CreateParser().ParseFile() is { Records: [var only], Children: [] }
@@ -62,5 +65,6 @@ public sealed class AssetSource
         return string.Join('/', steps);
     }
 
-    internal EngineObject? Resolve(string writtenIn, string path, Type type) => _archive.Resolve(Path, FullPath(writtenIn, path), type);
+    internal EngineObject? Resolve(string writtenIn, string path, Type type) =>
+        _archive.Resolve(Path, FullPath(writtenIn, path), type);
 }

@@ -5,7 +5,8 @@ internal sealed class ShaderReader() : AssetReader(typeof(Shader), ".shader")
 {
     public const string Folder = "Shaders/";
 
-    protected override EngineObject Read(AssetSource source) => new Shader(Path.ChangeExtension(source.Path, null).Split(Folder)[^1], source.Text);
+    protected override EngineObject Read(AssetSource source) =>
+        new Shader(Path.ChangeExtension(source.Path, null).Split(Folder)[^1], source.Text);
 }
 
 internal sealed class MaterialReader() : AssetReader(typeof(Material), ".mat")

@@ -8,7 +8,8 @@ internal sealed class TextureReader() : AssetReader(typeof(Texture2D), Extension
 
     protected override object Decode(BundleEntry entry) => PixelImage.Decode(entry.Bytes.Span, entry.Path);
 
-    protected override EngineObject Read(AssetSource source) => source.ReadSettings<PictureSettings>().MakeTexture((PixelImage)source.Decoded!);
+    protected override EngineObject Read(AssetSource source) =>
+        source.ReadSettings<PictureSettings>().MakeTexture((PixelImage)source.Decoded!);
 }
 
 internal sealed class SpriteReader() : AssetReader(typeof(Sprite), TextureReader.Extensions)

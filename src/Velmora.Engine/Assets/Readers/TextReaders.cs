@@ -7,12 +7,14 @@ internal sealed class TextAssetReader() : AssetReader(typeof(TextAsset), ".txt",
 
 internal sealed class TemplateReader() : AssetReader(typeof(SceneObject), ".prefab")
 {
-    protected override EngineObject Read(AssetSource source) => source.CreateParser().ParseFile() is { Records: [], Children: [var root] }
-        ? new TemplateBuilder(source).Build(root)
-        : throw new AssetException($"{source.Path}: A template has one root object, with everything else indented below it.");
+    protected override EngineObject Read(AssetSource source) =>
+        source.CreateParser().ParseFile() is { Records: [], Children: [var root] }
+            ? new TemplateBuilder(source).Build(root)
+            : throw new AssetException($"{source.Path}: A template has one root object, with all else indented below it.");
 
     // A component's type stands for that component of the root.
-    protected override bool Gives(Type wanted) => base.Gives(wanted) || wanted.IsInterface || wanted.IsAssignableTo(typeof(Component));
+    protected override bool Gives(Type wanted) =>
+        base.Gives(wanted) || wanted.IsInterface || wanted.IsAssignableTo(typeof(Component));
 }
 
 internal sealed class SceneReader() : AssetReader(typeof(SceneAsset), ".scene")

@@ -17,7 +17,8 @@ internal static class MemberCopier
         return Expression.Lambda<Action<object, object, Cloner>>(Expression.Block(steps), source, target, cloner).Compile();
 
         Expression Access(Expression owner, StoredMember member) =>
-            Expression.MakeMemberAccess(type.IsValueType ? Expression.Unbox(owner, type) : Expression.Convert(owner, type), member.Info);
+            Expression.MakeMemberAccess(
+                type.IsValueType ? Expression.Unbox(owner, type) : Expression.Convert(owner, type), member.Info);
     }
 
     private static Expression Copy(StoredMember member, Expression from, Expression to, Expression cloner)

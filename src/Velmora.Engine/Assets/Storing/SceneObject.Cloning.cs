@@ -38,7 +38,8 @@ public sealed partial class SceneObject
 
         var placed = copy.Transform;
         (placed as RectTransform)?.Size = RectTransform.Size;
-        (placed.LocalPosition, placed.LocalRotation, placed.LocalScale) = (Transform.Position, Transform.Rotation, Transform.WorldScale);
+        (placed.LocalPosition, placed.LocalRotation, placed.LocalScale) =
+            (Transform.Position, Transform.Rotation, Transform.WorldScale);
         if (parent is null)
             copy.Enter(null);
         else

@@ -39,14 +39,15 @@ internal sealed class StoredType
         || (type.IsValueType && type.GetFields(Instance).All(field => IsPlainData(field.FieldType)));
 
     public static bool IsCollection(Type type) =>
-        type.IsGenericType && type.GetGenericTypeDefinition() is var open && (open == typeof(List<>) || open == typeof(Dictionary<,>));
+        type.IsGenericType && type.GetGenericTypeDefinition() is var open
+            && (open == typeof(List<>) || open == typeof(Dictionary<,>));
 
     public object Create() => Activator.CreateInstance(_type, nonPublic: true)!;
 
     /// <summary>Content may write a name in any case and without a leading underscore; the exact spelling wins.</summary>
     public StoredMember? Find(string name) =>
         Array.FindLast(Members, member => member.Name == name)
-        ?? Array.FindLast(Members, member => member.Name.AsSpan().TrimStart('_').Equals(name, StringComparison.OrdinalIgnoreCase));
+        ?? Array.FindLast(Members, member => member.Name.TrimStart('_').Equals(name, StringComparison.OrdinalIgnoreCase));
 
     private static IEnumerable<StoredMember> Candidates(Type? type)
     {
@@ -73,7 +74,8 @@ internal sealed class StoredType
         ? (IsCollection(member.Type) && IsContent(member.Type)) || IsFillable(member.Type)
         : IsMarked(member.Info) || IsContent(member.Type);
 
-    private static bool IsFillable(Type type) => type.IsClass && !type.IsAssignableTo(typeof(EngineObject)) && Candidates(type).Any();
+    private static bool IsFillable(Type type) =>
+        type.IsClass && !type.IsAssignableTo(typeof(EngineObject)) && Candidates(type).Any();
 
     /// <summary>A public field may also hold a callback, a queue or a script's table; those are each instance's own.</summary>
     private static bool IsContent(Type type) =>

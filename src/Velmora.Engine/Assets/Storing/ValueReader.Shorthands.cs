@@ -5,8 +5,10 @@ public sealed partial class ValueReader
     private object? TryReadShorthand(SourceValue value, Type type, object? current) => value switch
     {
         SourceWord word when type == typeof(StoredListener) => ReadListener(word),
-        SourceWord word when type.IsAssignableTo(typeof(CallbackListBase)) => ReadWrapper(new SourceList(word.Place, [word]), type, current),
-        SourceRecord record when type == typeof(VariableList) => ReadVariables(record, current as VariableList ?? new VariableList()),
+        SourceWord word when type.IsAssignableTo(typeof(CallbackListBase)) =>
+            ReadWrapper(new SourceList(word.Place, [word]), type, current),
+        SourceRecord record when type == typeof(VariableList) =>
+            ReadVariables(record, current as VariableList ?? new VariableList()),
         _ => null,
     };
 

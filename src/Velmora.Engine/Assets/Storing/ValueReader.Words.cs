@@ -30,7 +30,9 @@ public sealed partial class ValueReader
         try
         {
             // The converter would take the comma of a misplaced vector for a thousands separator.
-            return word.Text.Contains(',') ? throw Mismatch(word, type) : Convert.ChangeType(word.Text, type, CultureInfo.InvariantCulture);
+            return word.Text.Contains(',')
+                ? throw Mismatch(word, type)
+                : Convert.ChangeType(word.Text, type, CultureInfo.InvariantCulture);
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {

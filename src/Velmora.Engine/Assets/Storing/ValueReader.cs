@@ -22,7 +22,8 @@ public sealed partial class ValueReader(AssetSource? source = null)
         var stored = StoredType.Of(target.GetType());
         foreach (var (name, value) in record.Fields)
         {
-            var member = stored.Find(name) ?? throw Error(value, $"{target.GetType().Name} has no field '{name}'. {Offer(stored)}");
+            var member = stored.Find(name)
+                ?? throw Error(value, $"{target.GetType().Name} has no field '{name}'. {Offer(stored)}");
             _members.Add(_members.Count == 0 ? $"{target.GetType().Name}.{name}" : name);
             Set(target, member, value);
             _members.RemoveAt(_members.Count - 1);
@@ -34,7 +35,8 @@ public sealed partial class ValueReader(AssetSource? source = null)
     {
         [var only] => only,
         [] => throw Error(at, $"There is no {expected.Name} called '{name}'."),
-        var several => throw Error(at, $"'{name}' is ambiguous; write {string.Join(" or ", several.Select(type => type.FullName))}."),
+        var several =>
+            throw Error(at, $"'{name}' is ambiguous; write {string.Join(" or ", several.Select(type => type.FullName))}."),
     };
 
     public AssetException Error(SourceValue at, string problem, Exception? cause = null)
@@ -110,7 +112,8 @@ public sealed partial class ValueReader(AssetSource? source = null)
     {
         map ??= (IDictionary)Activator.CreateInstance(type)!;
         foreach (var (key, value) in record.Fields)
-            map[Read(new SourceWord(value.Place, key), type.GenericTypeArguments[0])!] = Read(value, type.GenericTypeArguments[1]);
+            map[Read(new SourceWord(value.Place, key), type.GenericTypeArguments[0])!] =
+                Read(value, type.GenericTypeArguments[1]);
         return map;
     }
 
@@ -132,13 +135,15 @@ public sealed partial class ValueReader(AssetSource? source = null)
     /// <summary>Makes a positional record with its defaults; the written fields follow.</summary>
     private object Construct(SourceRecord record, Type type)
     {
-        var constructor = type.GetConstructors().MinBy(candidate => candidate.GetParameters().Length) ?? throw Mismatch(record, type);
+        var constructor = type.GetConstructors().MinBy(candidate => candidate.GetParameters().Length)
+            ?? throw Mismatch(record, type);
         return constructor.Invoke([.. constructor.GetParameters().Select(ArgumentFor)]);
 
         object? ArgumentFor(ParameterInfo parameter) =>
             record.Fields.FindLast(field => field.Name.Equals(parameter.Name, StringComparison.OrdinalIgnoreCase)) is { } written
                 ? Read(written.Value, parameter.ParameterType)
-                : parameter.HasDefaultValue ? parameter.DefaultValue : throw Error(record, $"{type.Name} needs '{parameter.Name}'.");
+                : parameter.HasDefaultValue ? parameter.DefaultValue
+                : throw Error(record, $"{type.Name} needs '{parameter.Name}'.");
     }
 
     /// <summary>A type that stores nothing but one list is written as that list.</summary>

@@ -65,7 +65,9 @@ internal sealed class TemplateBuilder(AssetSource source)
         return made;
     }
 
-    /// <summary>A component that came with an included template, or that another one required, is filled and not added again.</summary>
+    /// <summary>
+    /// A component that came with an included template, or that another one required, is filled and not added again.
+    /// </summary>
     private Component Declare(SceneObject target, SourceRecord record)
     {
         var type = _values.FindType(record, record.TypeName!, typeof(Component));

@@ -49,7 +49,8 @@ public sealed class BundleLoadingTests : IDisposable
         Assert.True(Resources.IsActive(Star) && Resources.Compare(texture, new(Star)));
         Assert.False(Resources.Compare(new object(), new("Assets/Unknown")));
 
-        Assert.Equal("The asset not find loader! asset:assets/no.png", Resources.LoadTexture2DASync("Assets/No.png").Exception!.Message);
+        Assert.Equal(
+            "The asset not find loader! asset:assets/no.png", Resources.LoadTexture2DASync("Assets/No.png").Exception!.Message);
         Logs.TakeError("The asset not find loader");
         Assert.Equal("Not found the asset no", Resources.LoadSpriteASync("no", "art").Ended().Exception!.Message);
         Assert.Equal(2, Bundles.GetBundle("art").RefCount);
@@ -94,9 +95,11 @@ public sealed class BundleLoadingTests : IDisposable
     public void A_bundle_that_another_tool_encrypted_loads(Algorithm algorithm, string cipher, int keyLength)
     {
         var (key, iv) = (Encoding.ASCII.GetBytes(TestContent.Key[..keyLength]), Encoding.ASCII.GetBytes(TestContent.Iv));
-        AtomicFile.Write($"{Stored}/plain", BundleFormat.Write([new BundleEntry("a.txt", "a secret of some length"u8.ToArray())]));
+        AtomicFile.Write(
+            $"{Stored}/plain", BundleFormat.Write([new BundleEntry("a.txt", "a secret of some length"u8.ToArray())]));
         string[] files = ["-in", $"{Stored}/plain", "-out", $"{Stored}/secret"];
-        Process.Start("openssl", ["enc", cipher, "-K", Convert.ToHexString(key), "-iv", Convert.ToHexString(iv), .. files]).WaitForExit();
+        Process.Start("openssl", ["enc", cipher, "-K", Convert.ToHexString(key), "-iv", Convert.ToHexString(iv), .. files])
+            .WaitForExit();
 
         TestApp.Install();
         BundleInfo record = new() { name = "secret", filename = "secret", encoding = $"{algorithm}" };

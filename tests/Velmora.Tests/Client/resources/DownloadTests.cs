@@ -24,7 +24,8 @@ public sealed class DownloadTests : IDisposable
         {
             var request = Request($"{_server.Url}/{retries}", "a") with { retryNum = retries };
             var error = Assert.IsType<HTTPException>(Resources.DownloadFile(request).Ended().Exception);
-            Assert.Equal((404, "download request is not success.", attempts), (error.responseCode, error.error, _server.Hits($"/{retries}")));
+            Assert.Equal((404, "download request is not success.", attempts),
+                (error.responseCode, error.error, _server.Hits($"/{retries}")));
         }
 
         var cut = _server.On("/cut", new ServedReply(new byte[5000]) { StopAfter = 1000 });
@@ -62,7 +63,8 @@ public sealed class DownloadTests : IDisposable
         quitter.Cancel();
         resume.SetResult();
 
-        Assert.Equal(["b", "a", "c"], batch.Value<List<DownloadStatus>>().Select(status => Path.GetFileName(status.storeFullPath)));
+        Assert.Equal(
+            ["b", "a", "c"], batch.Value<List<DownloadStatus>>().Select(status => Path.GetFileName(status.storeFullPath)));
         Assert.Equal(body, File.ReadAllBytes($"{Folder}/a"));
         Assert.Equal(body, File.ReadAllBytes($"{Folder}/b"));
         Assert.True(Resources.DownloadFile(Request(url, "a")).IsDone);

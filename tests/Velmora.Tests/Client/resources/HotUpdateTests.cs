@@ -36,11 +36,12 @@ public class HotUpdateTests
         Logs.TakeError("anifest");
 
         // The manifest is kept when a bundle fails, so the retry needs only that bundle.
-        server.Otherwise = _ => 500;
+        var lua = TestResources.ReadManifest(Network).bundleInfos.Single(info => info.name == "lua").filename;
+        File.Move($"{Network}/{lua}", $"{Network}/away");
         Assert.Equal(HotEx.bundle, FailureOf(server.On("/next", good)).Type);
         Logs.TakeError("download bundle fail error: ");
         Assert.Equal(good, File.ReadAllText($"{Stored}/manifest.dat"));
-        server.Serve(Network);
+        File.Move($"{Network}/away", $"{Network}/{lua}");
         Resources.CheckUpdate("2", TestServer.DeadUrl).Value<Progress>();
 
         static HotUpdateException FailureOf(string url) => (HotUpdateException)Resources.CheckUpdate("2", url).Ended().Exception!;
@@ -75,7 +76,8 @@ public class HotUpdateTests
 
     private static TestServer Start()
     {
-        TestContent.PackBundles(Network, "2", "Bundle: name=\"$1\" assets=*.txt", ("lua.txt", "a"), ("lua_patch.txt", "bb"), ("art.txt", "c"));
+        TestContent.PackBundles(
+            Network, "2", "Bundle: name=\"$1\" assets=*.txt", ("lua.txt", "a"), ("lua_patch.txt", "bb"), ("art.txt", "c"));
         var server = new TestServer();
         server.Serve(Network);
         TestApp.Launch();
@@ -94,6 +96,8 @@ public class HotUpdateTests
         var progress = update.Value<Progress>();
         var needed = TestResources.ReadManifest(Network).bundleInfos.Where(info => info.name != "art").ToList();
         Assert.Equal((needed.Sum(info => info.fileSize), 2, 1), (progress.TotalSize, progress.TotalCount, progress.Value));
-        Assert.Equal(needed.Select(info => info.filename).Append("manifest.dat").Order(), Directory.GetFiles(Stored).Select(Path.GetFileName).Order());
+        Assert.Equal(
+            needed.Select(info => info.filename).Append("manifest.dat").Order(),
+            Directory.GetFiles(Stored).Select(Path.GetFileName).Order());
     }
 }

@@ -17,7 +17,8 @@ public sealed class LooseAssetTests : IDisposable
         var first = Resources.LoadTexture2DASync(url).Value<Texture2D>();
         Assert.Equal($"{Folders.Persistent}/res/{url.CalculateMD5HashByUTF8()}.png", first.Name);
         Assert.Equal("héllo", Resources.LoadAssetASync<string>(_server.On("/a.txt", "héllo")).Value<string>());
-        Assert.Equal(0.5, Resources.LoadAudioClipASync(_server.On("/a.mp3", Sounds.Tone("mp3", 0.5))).Value<AudioClip>().Length, 0.1);
+        Assert.Equal(
+            0.5, Resources.LoadAudioClipASync(_server.On("/a.mp3", Sounds.Tone("mp3", 0.5))).Value<AudioClip>().Length, 0.1);
         Assert.Throws<NotSupportedException>(() => Resources.LoadGameObjectASync($"{url}x"));
 
         _server.Dispose();
@@ -50,7 +51,8 @@ public sealed class LooseAssetTests : IDisposable
     public void Two_keys_for_one_file_share_a_texture_until_both_are_released()
     {
         var url = _server.On("/a.png", TestContent.Png(30, 30));
-        var (one, other) = (Resources.LoadTexture2DASync(url), Resources.LoadTexture2DASync(new ExtendParam(url) { Bundle = "" }));
+        var (one, other) =
+            (Resources.LoadTexture2DASync(url), Resources.LoadTexture2DASync(new ExtendParam(url) { Bundle = "" }));
         var texture = one.Value<Texture2D>();
         Assert.Same(texture, other.Value<Texture2D>());
 

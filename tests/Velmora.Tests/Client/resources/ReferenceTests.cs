@@ -23,7 +23,8 @@ public class ReferenceTests
     {
         var first = Resources.InstantiateAsync(Card).Value<SceneObject>();
         var parent = new SceneObject("Parent");
-        var more = Enumerable.Range(0, 3).Select(_ => Resources.InstantiateAsync(new ExtendParam(Card), parent.Transform)).ToList();
+        var more = Enumerable.Range(0, 3).Select(_ => Resources.InstantiateAsync(new ExtendParam(Card), parent.Transform))
+            .ToList();
         for (var frame = 1; frame <= 3; frame++)
         {
             Frames.Step();
@@ -126,7 +127,8 @@ public class ReferenceTests
     public void Keys_whose_hashes_collide_keep_their_own_handles()
     {
         var seen = new Dictionary<int, ExtendParam>();
-        var key = Enumerable.Range(0, int.MaxValue).Select(i => new ExtendParam($"{i}")).First(next => !seen.TryAdd(next.GetHashCode(), next));
+        var key = Enumerable.Range(0, int.MaxValue).Select(i => new ExtendParam($"{i}"))
+            .First(next => !seen.TryAdd(next.GetHashCode(), next));
         var twin = seen[key.GetHashCode()];
         IObjectHandle?[] handles = [new UniversalObjectHandle(key, null, "a", 0), new UniversalObjectHandle(twin, null, "b", 0)];
         Assert.Equal(handles, [HandleExtend.FindStorageObject(key), HandleExtend.FindStorageObject(twin)]);

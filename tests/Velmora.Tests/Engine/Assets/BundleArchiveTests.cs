@@ -28,7 +28,8 @@ public class BundleArchiveTests
     {
         var path = Path.Join(IsolatedProcess.Folder, "art.bundle");
         File.WriteAllBytes(path, BundleFormat.Write([new BundleEntry("Star.png", TestContent.Png(20, 20))]));
-        var views = BundleArchive.OpenAsync(BundleFormat.Write([new BundleEntry("View.prefab", "View\n  Showcase: sprite=Star.png"u8.ToArray())]));
+        var views = BundleArchive.OpenAsync(
+            BundleFormat.Write([new BundleEntry("View.prefab", "View\n  Showcase: sprite=Star.png"u8.ToArray())]));
         var art = BundleArchive.OpenAsync(new Uri(path).AbsoluteUri);
         Frames.Until(() => views.IsDone && art.IsDone);
 
@@ -46,7 +47,8 @@ public class BundleArchiveTests
     [Fact]
     public void Every_cut_and_every_flipped_bit_is_noticed()
     {
-        var file = BundleFormat.Write([new BundleEntry("a.txt", "some text"u8.ToArray(), "x=1"), new BundleEntry("b.txt", new byte[5])]);
+        var file =
+            BundleFormat.Write([new BundleEntry("a.txt", "some text"u8.ToArray(), "x=1"), new BundleEntry("b.txt", new byte[5])]);
         for (var bit = 0; bit < file.Length * 8; bit++)
         {
             var flipped = file.ToArray();

@@ -24,7 +24,8 @@ public class TemplateTests
         Assert.Null(template.GetComponent<Showcase>()!.PartnerAtWake);
 
         var view = template.GetComponent<Showcase>()!.Instantiate();
-        var (panel, deep) = (view.Transform.Find("Panel")!.SceneObject, view.Transform.Find("Panel/Deep")!.GetComponent<Showcase>()!);
+        var (panel, deep) =
+            (view.Transform.Find("Panel")!.SceneObject, view.Transform.Find("Panel/Deep")!.GetComponent<Showcase>()!);
         Assert.Equal((3, "a \"b\"\n// c", new Vector3(1, 2, 3), Axis.Vertical), (view.Count, view.Text, view.Offset, view.Axis));
         Assert.Equal(new Color32(255, 0, 0, 128), (Color32)view.Tint);
         Assert.Equal(10, view.Curve.Evaluate(1));
@@ -71,7 +72,8 @@ public class TemplateTests
         ];
         foreach (var (line, expected) in cases)
         {
-            var child = TestContent.Template($"Root size=400,300 pivot=0\n  Child {line}").Instantiate().Transform.GetChild(0).RectTransform;
+            var child = TestContent.Template($"Root size=400,300 pivot=0\n  Child {line}").Instantiate().Transform.GetChild(0)
+                .RectTransform;
             Assert.Equal((line, expected), (line, new Rect(child.Rect.Min + child.LocalPosition.AsVector2(), child.Size)));
         }
     }
@@ -82,7 +84,8 @@ public class TemplateTests
         var bundle = TestContent.Open(
             ("Theme.style", "$icon = ./Art/icon.png"),
             ("Art/icon.svg", TestContent.Svg(16, 16, settings: "border=4")),
-            ("Views/Button.prefab", "use Theme.style\nButton size=200,80\n  Showcase: count=1 sprite=$icon partner=@Label\n  Label\n    Showcase:"),
+            ("Views/Button.prefab",
+                "use Theme.style\nButton size=200,80\n  Showcase: count=1 sprite=$icon partner=@Label\n  Label\n    Showcase:"),
             ("Views/Page.prefab", """
                 Page
                   Showcase: template=./Button.prefab
@@ -95,9 +98,12 @@ public class TemplateTests
                 """));
 
         var page = bundle.Load<SceneObject>("page")!.Instantiate();
-        var (ok, button) = (page.Transform.Find("Ok")!.GetComponents<Showcase>().Single(), page.GetComponent<Showcase>()!.Template!);
-        Assert.Equal((1, "ok", new Vector2(300, 80), new Vector4(4)), (ok.Count, ok.Text, ok.RectTransform.Size, ok.Sprite!.Border));
-        Assert.Equal(("Page/Ok/Label", false, 1), (ok.Partner!.SceneObject.Path, ok.Partner.SceneObject.ActiveSelf, ok.Partner.Transform.SiblingIndex));
+        var (ok, button) =
+            (page.Transform.Find("Ok")!.GetComponents<Showcase>().Single(), page.GetComponent<Showcase>()!.Template!);
+        Assert.Equal(
+            (1, "ok", new Vector2(300, 80), new Vector4(4)), (ok.Count, ok.Text, ok.RectTransform.Size, ok.Sprite!.Border));
+        Assert.Equal(("Page/Ok/Label", false, 1),
+            (ok.Partner!.SceneObject.Path, ok.Partner.SceneObject.ActiveSelf, ok.Partner.Transform.SiblingIndex));
         Assert.Equal(("", true, 3), (button.Text, button.Partner!.SceneObject.ActiveSelf, page.Transform.ChildCount));
     }
 
@@ -134,7 +140,8 @@ public class TemplateTests
     {
         for (var i = 0; i < Everything.Length; i++)
         {
-            foreach (var text in new[] { Everything[..i], Everything.Remove(i, 1).Insert(i, $"{(char)(Everything[i] ^ (1 << i % 7))}") })
+            var flipped = (char)(Everything[i] ^ (1 << i % 7));
+            foreach (var text in new[] { Everything[..i], Everything[..i] + flipped + Everything[(i + 1)..] })
             {
                 if (Record.Exception(() => TestContent.Template(text).InstantiateDormant()) is { } error)
                     Assert.StartsWith("Test.prefab", Assert.IsType<AssetException>(error).Message);
@@ -145,7 +152,8 @@ public class TemplateTests
     [IsolatedFact]
     public void A_scene_replaces_or_joins_the_loaded_ones_and_its_roots_refer_to_each_other()
     {
-        TestContent.Open(("Scenes/First.scene", "A\n  Showcase: partner=@B\nB\n  Showcase:"), ("Scenes/Extra.scene", "C plain x=3"));
+        TestContent.Open(
+            ("Scenes/First.scene", "A\n  Showcase: partner=@B\nB\n  Showcase:"), ("Scenes/Extra.scene", "C plain x=3"));
         var old = new SceneObject("Old");
 
         var first = Scenes.LoadAsync("scenes/first.scene");
