@@ -9,6 +9,7 @@ internal static class ReportEndpoints
         api.Signed("v3/LogAdb.php", _ => new JsonObject { ["error_code"] = 0 });
         api.Plain("dt/api/event/velmora", call => new JsonObject { ["code"] = call.Json is JsonArray ? 10000 : 0 });
 
+        api.Plain("v1/callback", _ => new JsonObject());
         api.Signed("U3dReportErrorLogApi.Class.php", _ => []);
         api.Signed("na/u3dErrorReport", _ => []);
         api.Signed("na/v1/user/fingerprint/setUserDeviceFinger", _ => []);

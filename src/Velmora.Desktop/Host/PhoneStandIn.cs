@@ -54,6 +54,10 @@ public sealed class PhoneStandIn
         Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));
         Host.Register($"{Package}.tools.FileTool", new FileToolHost());
         Host.Register($"{Package}.statistics.StatisticHelper", new StatisticHelperHost(this));
+        Host.Register($"{Package}.statistics.AppsFlyerStat", new AttributionHost(this));
+        Host.Register($"{Package}.statistics.ALManager", new EventAnalyticsHost(this));
+        Host.Register($"{Package}.statistics.BusinessAnalytics", new BusinessAnalyticsHost(this));
+        Host.Register("java/util/Locale", new LocaleHost());
     }
 
     private void OpenUrl(Uri address)

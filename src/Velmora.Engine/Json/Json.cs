@@ -62,17 +62,20 @@ public static class Json
     public static JToken Parse(string? text) => Read<JToken>(text) ?? throw new JsonReaderException("The text holds no JSON.");
 
     /// <summary>The wire form: no white space, members in order, nulls kept, and ASCII only.</summary>
-    public static string Write(object? value) => Write(value, Formatting.None);
+    public static string Write(object? value) => Write(value, text => new WireWriter(text));
 
-    public static string WriteIndented(object? value) => Write(value, Formatting.Indented);
+    /// <summary>Like the wire form, but characters outside ASCII stay as they are.</summary>
+    public static string WriteUnicode(object? value) => Write(value, text => new JsonTextWriter(text));
+
+    public static string WriteIndented(object? value) => Write(value, text => new WireWriter(text) { Formatting = Formatting.Indented });
 
     /// <summary>A text as it stands between the quotes in the wire form.</summary>
     public static string Escape(string text) => WireWriter.Escape(text);
 
-    private static string Write(object? value, Formatting formatting)
+    private static string Write(object? value, Func<TextWriter, JsonWriter> writerOver)
     {
         var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
-        using (var writer = new WireWriter(text) { Formatting = formatting })
+        using (var writer = writerOver(text))
             JsonSerializer.Create(Settings).Serialize(writer, value);
         return text.ToString();
     }

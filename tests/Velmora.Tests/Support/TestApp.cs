@@ -12,6 +12,7 @@ public static class TestApp
         BundleKey = TestContent.Key,
         BundleIV = TestContent.Iv,
         ApiUrl = $"{TestServer.DeadUrl}/",
+        TrackingUrl = $"{TestServer.DeadUrl}/",
         AnalyticsUrl = $"{TestServer.DeadUrl}/v3/",
     };
 

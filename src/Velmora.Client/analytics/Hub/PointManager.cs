@@ -1,3 +1,5 @@
+using Quillora.DAC;
+
 namespace Quillora;
 
 /// <summary>
@@ -108,6 +110,7 @@ public partial class PointManager : Singleton<PointManager>
             map["parm10"] = "";
 
         mBuriedPointList.Add(map);
+        TrackingTranslate_35.Tracking(map);
     }
 
     /// <summary>A new event of a category.</summary>

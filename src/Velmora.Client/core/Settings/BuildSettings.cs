@@ -32,6 +32,20 @@ public sealed class BuildSettings
     /// <summary>The analytics base, whose path is "v3/".</summary>
     public string AnalyticsUrl = "";
 
+    /// <summary>The event-tracking base.</summary>
+    public string TrackingUrl = "";
+
+    /// <summary>The outside service that is told of installs: its full address, and the app's key there.</summary>
+    public string InstallCallbackUrl = "", InstallCallbackKey = "";
+
+    /// <summary>The attribution service's event tokens, by milestone.</summary>
+    public Dictionary<string, PlatformPair> MilestoneTokens = [];
+
+    /// <summary>The account at the business-analytics service.</summary>
+    public PlatformPair BusinessAccessToken = new(), BusinessAppId = new();
+
+    public string IosStoreId = "";
+
     /// <summary>The content network's folder of role cards.</summary>
     public string CardUrl = "";
 
@@ -70,4 +84,10 @@ public sealed class BuildSettings
             return new();
         }
     }
+}
+
+/// <summary>A setting that has a value for each phone platform.</summary>
+public sealed class PlatformPair
+{
+    public string Android = "", Ios = "";
 }
