@@ -112,7 +112,7 @@ public class AdGetTrack : BaseTrack
         var reports = CrossDomainUtils.Resolve<IReportMgr>();
         if (reports?.InEChat() == true)
         {
-            reports.ReportEChatAdGetTrack(this, map, $"{parm4}", parm6, parm7);
+            reports.ReportEChatAdGetTrack(this, map, parm4, parm6, parm7);
         }
         else if (reports is not { BookType: "2" })
         {

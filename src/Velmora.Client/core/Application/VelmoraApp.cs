@@ -23,6 +23,9 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
 
     public IEnumerator OnLaunch()
     {
+        LoggerHelper.Initialize();
+        LanguageManager.Ins.CurrentCultureInfo = DeviceInfo.Culture;
+
         // Signatures and the server's numbers depend on it, on workers too.
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         yield return null;
@@ -60,6 +63,9 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
 
         InitConverter();
         yield return null;
+
+        PointManager.Ins.EnterGameEvent("1", "", "");
+        TikTokAnalyticMgr.Ins.InitSdk();
     }
 
     public void OnTick()
@@ -81,8 +87,10 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public void Quit()
     {
         bindingService?.Stop();
+        PointManager.Ins.DeleManager();
         Router.Dispose();
         DBManager.Ins.CloseDB();
+        LoggerHelper.Uninitialize();
     }
 
     /// <summary>The first start of each app version throws away the bundles that earlier versions downloaded.</summary>

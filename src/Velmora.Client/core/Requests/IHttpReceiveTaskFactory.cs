@@ -36,6 +36,7 @@ public class IHttpReceiveTaskFactory : IHttpTaskFactory
 
     private void ReportFailure()
     {
+        PointManager.Ins.ErrorGet("2001", "2", "", originalRequest.Uri.LocalPath, originalRequest.Uri.Host, "", "", "");
         RunTask();
     }
 }

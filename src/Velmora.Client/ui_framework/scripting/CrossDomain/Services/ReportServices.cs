@@ -50,5 +50,5 @@ public interface IReportMgr
     bool InEChat();
 
     void ReportEChatAdGetTrack(
-        object adget, EventMap sortDic, string? parm4, string? parm6, string? parm7);
+        object adget, EventMap sortDic, int parm4, string? parm6, string? parm7);
 }
