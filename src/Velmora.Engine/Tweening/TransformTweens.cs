@@ -25,6 +25,10 @@ public static class TransformTweens
     public static ValueTween<Vector3> TweenLocalAngles(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.LocalEulerAngles, value => t.LocalEulerAngles = value, end, duration, t);
 
+    /// <summary>Turns clockwise at an even pace, for ever.</summary>
+    public static Tween TweenEndlessTurn(this Transform t, float secondsPerTurn) =>
+        t.TweenLocalAngles(new Vector3(0, 0, -360), secondsPerTurn).SetEase(Ease.Linear).SetLoops(-1);
+
     public static ValueTween<Vector2> TweenAnchoredPosition(this RectTransform t, Vector2 end, float duration) =>
         Tweens.To(() => t.AnchoredPosition, value => t.AnchoredPosition = value, end, duration, t);
 
