@@ -29,6 +29,8 @@ public partial class LanguageManager : Singleton<LanguageManager>
         set => Preferences.SetString(KeyPreference, currentLanguageKey = value);
     }
 
+    public bool IsKorean => CurrentLanguage == "Korean";
+
     /// <summary>The device's language without a variant in brackets.</summary>
     public string GetDefaultLanguage()
     {

@@ -58,7 +58,7 @@ public class UIMaskScene : Behaviour
     protected override void Awake()
     {
         Ins = this;
-        PointManager.GameStartTime = Time.Real;
+        PointManager.Ins.GameStartTime = Time.Real;
         _listeners.Subscribe();
     }
 

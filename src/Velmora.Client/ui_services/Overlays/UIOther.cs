@@ -100,7 +100,7 @@ public partial class UIOther : UIBaseItem
                 return;
 
             part.SetActive(activeSelf);
-            if (Layer != "" && UISystem.Ins.CanvasLayer?.GetLayer(Layer) is { } layer)
+            if (Layer != "" && UISystem.Ins.CanvasLayer.GetLayer(Layer) is { } layer)
                 part.Transform.SetParent(layer, keepWorld: false);
         }
     }

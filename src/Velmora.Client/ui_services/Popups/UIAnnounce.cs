@@ -69,7 +69,7 @@ public class UIAnnounce : UIBaseItem
         var contact = this.Part<Transform>("Bg/Bottom/Image");
         mTween = contact.TweenScale(0.9f, 0.15f).SetEase(Ease.Linear).KeepAlive().Pause();
         ClickListener.Get(contact.SceneObject).OnClick = OnSendEmail;
-        mUri = SupportMail.Link($"[id:{UserDataManager.Ins.LoginUserData.uuid}]", ConfigSetting.Channel);
+        mUri = SupportMail.Link(ConfigSetting.Channel);
     }
 
     private void Place(string path, float anchorY, Vector2 size)

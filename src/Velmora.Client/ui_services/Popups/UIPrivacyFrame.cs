@@ -12,6 +12,8 @@ public class UIPrivacyFrame : UIBaseItem
 
     public static void CheckShowPrivacyFrame()
     {
+        if (DayPassManager.Ins.LinkJump)
+            DayPassManager.Ins.IsGameLaunch = true;
     }
 
     public override void Show(bool isShow)
