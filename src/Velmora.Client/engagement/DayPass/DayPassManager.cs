@@ -6,7 +6,5 @@ public partial class DayPassManager : Singleton<DayPassManager>
     /// <summary>The app was entered through a link.</summary>
     public bool LinkJump;
 
-    public bool GameLaunch;
-
-    public bool IsGameLaunch { get => GameLaunch; set => GameLaunch = value; }
+    public bool IsGameLaunch;
 }

@@ -7,6 +7,8 @@ public class DialogMaskPanel : ViewMask
 
     private protected override List<string> CoveredViews => DialogMaskUtil.MaskViewList;
 
+    private protected override void Cover(string viewName) => DialogMaskUtil.Add(viewName);
+
     private protected override IArgumentSet? ArgsOf(string viewName) => DialogMaskUtil.GetArgs(viewName);
 
     protected override void Awake()

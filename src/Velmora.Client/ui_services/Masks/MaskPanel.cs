@@ -11,6 +11,8 @@ public class MaskPanel : ViewMask
 
     private protected override float ButtonScale => mScale;
 
+    private protected override void Cover(string viewName) => PopupMaskUtil.Add(viewName);
+
     private protected override IArgumentSet? ArgsOf(string viewName) => PopupMaskUtil.GetArgs(viewName);
 
     protected override void Awake()

@@ -81,6 +81,8 @@ public abstract class ViewMask : UIBasePanel
 
     public void SetCloseRaycastFalse() => CloseButton.Interactable = BgImage.RaycastTarget = false;
 
+    private protected abstract void Cover(string viewName);
+
     private protected abstract IArgumentSet? ArgsOf(string viewName);
 
     protected override void Awake()
@@ -99,7 +101,7 @@ public abstract class ViewMask : UIBasePanel
             FadeIn();
         ShowDialog(args);
         if (mCurViewName is not null)
-            CoveredViews.Add(mCurViewName);
+            Cover(mCurViewName);
     }
 
     protected override void OnClose()

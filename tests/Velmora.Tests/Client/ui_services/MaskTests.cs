@@ -1,3 +1,6 @@
+using Quillora.UI.Config;
+using Quillora.UI.Chapter;
+
 namespace Velmora.Tests.UiServicesTests;
 
 public class MaskTests

@@ -1,3 +1,5 @@
+using Quillora.UI.Chapter;
+
 namespace Velmora.Tests.UiServicesTests;
 
 public class NoticePopupTests

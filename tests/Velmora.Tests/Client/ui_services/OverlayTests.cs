@@ -1,3 +1,5 @@
+using Quillora.CrossDomains;
+
 namespace Velmora.Tests.UiServicesTests;
 
 public class OverlayTests
