@@ -14,5 +14,5 @@ public sealed record PackOptions(string Description, string Output)
     public BundleCipher? Cipher { get; init; }
 
     public IReadOnlyList<ISourceConverter> Converters { get; init; } =
-        [new LayerAtlasConverter(), new SvgConverter(), new TuneConverter()];
+        [new LayerAtlasConverter(), new SvgConverter(), new TuneConverter(), new LuaConverter()];
 }

@@ -15,6 +15,9 @@ internal sealed class BundleRule(SourcePlace place)
     /// <summary>Paths in which "*" matches within a name and "**" across folders.</summary>
     public List<string> Assets { get; set; } = [];
 
+    /// <summary>Another folder of sources than the manifest's.</summary>
+    public string? From { get; set; }
+
     public bool Encrypted { get; set; }
 
     /// <summary>Another folder for the file than the manifest's, such as one that is served instead of shipped.</summary>

@@ -8,7 +8,8 @@ internal sealed class ManifestStep : PackStep
 {
     private readonly List<BundleRule> _rules = [];
 
-    public string Version { get; set; } = "";
+    /// <summary>Unless it is given, it follows from the bundles, so that any change is a new version.</summary>
+    public string? Version { get; set; }
 
     public string Name { get; set; } = "manifest.dat";
 
@@ -16,8 +17,8 @@ internal sealed class ManifestStep : PackStep
 
     public override void Run(PackRun run)
     {
-        var entries = run.Sources(From).Read();
-        var bundles = Divide(entries);
+        var bundles = Divide(run);
+        List<BundleEntry> entries = [.. bundles.Values.SelectMany(bundle => bundle.Entries)];
         foreach (var bundle in bundles.Values)
             bundle.Entries.ForEach(entry => run.BundleOf[entry.Path] = bundle.Name);
 
@@ -33,7 +34,8 @@ internal sealed class ManifestStep : PackStep
             throw encrypted.Place.Error("The bundle is to be encrypted, but no key was given.");
 
         var records = bundles.Values.Select(bundle => Write(bundle, run)).ToArray();
-        var manifest = new { defaultVariant = "", version = Version, bundleInfos = records };
+        var version = Version ?? Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(Json.Write(records))))[..8];
+        var manifest = new { defaultVariant = "", version, bundleInfos = records };
         run.Output.Add($"{To}/{Name}", Encoding.UTF8.GetBytes(Json.WriteIndented(manifest)));
     }
 
@@ -56,13 +58,14 @@ internal sealed class ManifestStep : PackStep
         }
     }
 
-    private SortedDictionary<string, Planned> Divide(List<BundleEntry> entries)
+    private SortedDictionary<string, Planned> Divide(PackRun run)
     {
         var bundles = new SortedDictionary<string, Planned>(StringComparer.Ordinal);
-        foreach (var entry in entries)
+        var folders = _rules.Select(rule => rule.From ?? From).Append(From).Distinct();
+        foreach (var (folder, entry) in folders.SelectMany(folder => run.Sources(folder).Read().Select(entry => (folder, entry))))
         {
-            var rule = _rules.Find(rule => rule.BundleFor(entry.Path) is not null)
-                ?? throw new AssetException($"{From}/{entry.Path}: No Bundle: line takes this asset.");
+            var rule = _rules.Find(rule => (rule.From ?? From) == folder && rule.BundleFor(entry.Path) is not null)
+                ?? throw new AssetException($"{folder}/{entry.Path}: No Bundle: line takes this asset.");
             var name = rule.BundleFor(entry.Path)!;
             bundles.TryAdd(name, new Planned(name, rule));
             bundles[name].Entries.Add(entry);
