@@ -29,7 +29,7 @@ install_packages() {
     "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2
 }
 
-# build [PROJECT]: builds one project, or the whole solution.
+# build [PROJECT]: builds one project, or the whole solution. The projects form a chain, so more nodes only cost their start-up.
 build() {
-    dotnet build "$root/${1:-Velmora.slnx}" -c Release -v quiet -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
+    dotnet build "$root/${1:-Velmora.slnx}" -c Release -maxcpucount:1 -v quiet -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
 }
