@@ -1,0 +1,145 @@
+using ICSharpCode.SharpZipLib.Zip;
+
+namespace Velmora.Tests.NetTests;
+
+public sealed class DownloadTests
+{
+    private const string Unpacked = "downbegin downsuccess unzipsuccess success";
+
+    private static readonly byte[] Archive = Wire.Zip(("a/", ""), ("a/b.txt", "text"), ("../x", "escaped"));
+
+    private static string Stored(string name) => Path.Join(Folders.Persistent, name);
+
+    [IsolatedFact]
+    public void An_archive_is_unpacked_once_and_then_vouched_for_by_the_cache_file()
+    {
+        using var server = Wire.Serve();
+        CheckMd5s();
+        var (url, md5) = (server.On("/b.zip", Archive), Wire.Md5(Archive));
+        DownInfo Info() => new(url, "books", "b.zip", md5.ToUpperInvariant(), iszip: true);
+
+        Assert.Equal(Unpacked, Download(Info()));
+        var files = Directory.GetFiles(Stored("books"), "*", SearchOption.AllDirectories);
+        Assert.Equivalent(new[] { Stored("books/b/a/b.txt"), Stored("books/b/ZipSuccess.txt"), Stored($"books/b/{md5}.txt") }, files, true);
+        Assert.Empty(File.ReadAllText(Stored("books/b/ZipSuccess.txt")));
+        Assert.True(CDNDownLoad.isExist("books", "b.zip", md5, needUnzip: true));
+
+        // As in the next run, only the file knows of the download.
+        CDNDownLoadCaches.SetHash("b.zip", "forgotten");
+        CDNDownLoadCaches.Load();
+        Assert.Equal(("exist", 1), (Download(Info()), server.Requests.Length));
+    }
+
+    [IsolatedFact]
+    public void Failed_attempts_are_repeated_a_second_apart_and_leave_no_file()
+    {
+        using var server = Wire.Serve();
+        CheckMd5s();
+        var damaged = Archive.ToArray();
+        damaged[damaged.AsSpan().IndexOf("text"u8)]++;
+        (ServedReply Reply, string Md5, string Attempt)[] cases =
+        [
+            (Archive, "wrong", "downbegin md5fail"),
+            (new("Not found"u8.ToArray(), 404), "", "downbegin failonce"),
+            (new(Archive) { StopAfter = 40 }, "", "downbegin failonce"),
+            (damaged, "", "downbegin downsuccess unzipfail"),
+        ];
+
+        foreach (var (reply, md5, attempt) in cases)
+        {
+            var start = Time.Real;
+            var states = Download(new(server.On("/b.zip", reply), "", "b.zip", md5, iszip: true));
+            Assert.Equal(string.Join(" retrydown ", Enumerable.Repeat(attempt, 4)) + " failed", states);
+            Assert.True(Time.Real - start >= 3);
+            Assert.False(File.Exists(Stored("b.zip")));
+        }
+
+        Assert.Equal(4, Reported.Errors("4001").Count);
+    }
+
+    [IsolatedFact]
+    public void Names_that_lead_outside_fail_before_anything_is_sent_or_deleted()
+    {
+        using var server = Wire.Serve();
+        var url = server.On("/b.zip", Archive);
+        DownInfo[] hostile =
+        [
+            new(url, "", "b.zip", "", true, dirname: "../.."),
+            new(url, "", "b.zip", "", true, dirname: "./"),
+            new(url, "..", "b.zip", ""),
+            new(url, "", @"..\b.txt", ""),
+            new(url, "", "b.zip", "../marker", true),
+            new("", "", "b.zip", ""),
+        ];
+
+        Assert.All(hostile, info => Assert.Equal("failed", Download(info)));
+        Assert.Empty(server.Requests);
+    }
+
+    [IsolatedFact]
+    public void A_silent_server_and_a_failed_write_end_a_download_without_a_retry()
+    {
+        using var server = Wire.Serve();
+        var states = Start(new(server.On("/silent", ServedReply.Stalled), "", "a.bin", ""));
+        Frames.Until(() => File.Exists(Stored("a.bin")), frameSeconds: 0);
+        Frames.Step(1, 11);
+        CDNDownLoadManager.Ins.updateAllDownload();
+        Assert.Equal("downbegin failed", Finish(states));
+        Assert.False(File.Exists(Stored("a.bin")));
+
+        Directory.CreateDirectory(Stored("taken"));
+        Assert.Equal("downbegin storagefail failed", Download(new(server.On("/file", "text"), "", "taken", "")));
+        Logs.TakeError("写入文件异常");
+
+        var full = new IOException("No space left on device", 28);
+        Assert.Equal([false, true, false], new[] { new IOException(), full, full }.Select(CDNDownLoad.StorageCheck));
+    }
+
+    [IsolatedFact]
+    public void Two_downloads_of_one_path_take_turns_and_an_empty_reply_is_an_empty_file()
+    {
+        using var server = Wire.Serve();
+        var first = Start(new(server.On("/first", "first"), "", "a.txt", ""));
+        var second = Start(new(server.On("/empty", ""), "", "a.txt", ""));
+        Assert.Empty(second);
+
+        Assert.Equal(["downbegin success", "downbegin success"], [Finish(first), Finish(second)]);
+        Assert.Empty(File.ReadAllBytes(Stored("a.txt")));
+    }
+
+    [IsolatedFact]
+    public void A_locked_archive_needs_its_password_and_a_corrupt_cache_file_is_an_empty_one()
+    {
+        using (var zip = new ZipOutputStream(File.Create(Stored("locked.zip"))) { Password = "open" })
+        {
+            zip.PutNextEntry(new ZipEntry("a.txt"));
+            zip.Write("secret"u8);
+        }
+
+        Assert.False(ZipTool.UnZip(Stored("locked.zip"), Stored("out"), "", "wrong").isSuccess);
+        Assert.Equal((true, ""), ZipTool.UnZip(Stored("locked.zip"), Stored("out"), "", "open"));
+        Assert.Equal("secret", File.ReadAllText(Stored("out/a.txt")));
+
+        File.WriteAllText(Stored(".CDNCaches"), "{broken");
+        Assert.Null(CDNDownLoadCaches.GetHash("a"));
+        Logs.TakeError("CDNDownLoadCaches.Load fail.");
+    }
+
+    private static void CheckMd5s() =>
+        ControllDataMgr.Ins.ParseSwitchData("""{"error_code":1,"data":[{"name":"open_md5_check","value":"1"}]}""");
+
+    private static List<string> Start(DownInfo info)
+    {
+        var states = new List<string>();
+        _ = new CDNDownLoad(info, (state, _, _) => states.Add(state));
+        return states;
+    }
+
+    private static string Finish(List<string> states)
+    {
+        Frames.Until(() => CDNDownLoadManager.Ins.downLoadLists.Count == 0);
+        return string.Join(' ', states);
+    }
+
+    private static string Download(DownInfo info) => Finish(Start(info));
+}

@@ -1,0 +1,73 @@
+namespace Velmora.Tests.NetTests;
+
+public sealed class ImageQueueTests : IDisposable
+{
+    private readonly List<DownTextureInfo> _delivered = [];
+    private readonly TestServer _server = Wire.Serve();
+
+    public ImageQueueTests() => new SceneObject("Pump").AddComponent<DownLoadFileTools>();
+
+    public void Dispose() => _server.Dispose();
+
+    [IsolatedFact]
+    public void Pictures_are_requested_every_third_frame_at_the_devices_size()
+    {
+        AssetUtils.ImageScale = 0.5f;
+        var png = TestContent.Png(9, 8);
+        var requests = new List<HttpCall>();
+        for (var i = 0; i < 10; i++)
+        {
+            Queue(_server.On($"/{i}.png", png), $"{i}.png");
+            requests.Add(DownLoadFileTools.listRequestSingle[^1]);
+        }
+
+        Frames.Step(9);
+        Assert.Equal(3, requests.Count(request => request.State != HttpCallState.Initial));
+        Frames.Until(() => _delivered.Count == 10, frameSeconds: 0);
+
+        Assert.All(_server.Requests, request => Assert.EndsWith(".png?x-oss-process=image/resize,p_50", request.Target));
+        Assert.All(_delivered, info => Assert.Equal((9, png.Length), (info.TextureVal!.Width, File.ReadAllBytes(info.StorePath).Length)));
+        AssetUtils.ImageScale = 0.7f;
+        Assert.Equal("a?v=1&x-oss-process=image/resize,p_70", DownLoadFileTools.LowResolution("a?v=1"));
+    }
+
+    [IsolatedFact]
+    public void Callers_of_one_address_share_a_request_and_each_gets_its_own_file()
+    {
+        var url = _server.On("/a.png", TestContent.Png(16, 16));
+        foreach (var name in new[] { "a.png", "a.png", "other/b.png" })
+            Queue(url, name);
+        Frames.Until(() => _delivered.Count == 3);
+
+        Assert.Equal(1, _server.Hits("/a.png"));
+        Assert.All(_delivered, info => Assert.True(info.TextureVal is not null && File.Exists(info.StorePath)));
+        Assert.Equal(2, Files().Length);
+    }
+
+    [IsolatedFact]
+    public void Every_failure_is_delivered_once_as_no_texture_and_leaves_no_file()
+    {
+        ServedReply[] replies = [TestContent.Png(8, 8), "no picture", 404, new(new byte[100]) { StopAfter = 10 }];
+        foreach (var (index, reply) in replies.Index())
+        {
+            var url = _server.On($"/{index}", reply);
+            DownLoadFileTools.DownloadStreamTextureByOne(new(url, Path.Join(Folders.Cache, $"{index}")), null);
+            Queue(url, $"{index}");
+        }
+
+        Frames.Until(() => _delivered.Count == 4);
+        Queue(_server.On("/silent", ServedReply.Stalled), "silent");
+        Frames.Until(() => Files().Length == 1);
+        Queue(_server.Url + "/waiting", "waiting");
+        DownLoadFileTools.ListAbort();
+        Frames.Step(10);
+
+        Assert.Equal(new Texture2D?[6], _delivered.Select(info => info.TextureVal));
+        Assert.Empty(Files());
+    }
+
+    private static string[] Files() => Directory.GetFiles(Folders.Cache, "*", SearchOption.AllDirectories);
+
+    private void Queue(string url, string name) =>
+        DownLoadFileTools.DownloadStreamTextureByOne(new(url, Path.Join(Folders.Cache, name)), _delivered.Add);
+}
