@@ -19,6 +19,7 @@ public sealed class SampleServer : IAsyncDisposable
         AccountEndpoints.Map(_api);
         BookEndpoints.Map(_api);
         ReportEndpoints.Map(_api);
+        ToolEndpoints.Map(_api);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, NoSignalHandling>();
