@@ -24,8 +24,11 @@ public static class Wire
     /// <summary>The JSON text of a request, decoded without the client's help.</summary>
     public static string Opened(this ServedRequest request) => Opened(request.Text);
 
-    public static string Opened(string packed) =>
-        new StreamReader(new ZLibStream(new MemoryStream(Convert.FromBase64String(packed)), CompressionMode.Decompress)).ReadToEnd();
+    public static string Opened(string packed)
+    {
+        using var json = new ZLibStream(new MemoryStream(Convert.FromBase64String(packed)), CompressionMode.Decompress);
+        return new StreamReader(json).ReadToEnd();
+    }
 
     /// <summary>An archive of text files, stored uncompressed.</summary>
     public static byte[] Zip(params (string Name, string Text)[] files)

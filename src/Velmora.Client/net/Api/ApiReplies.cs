@@ -33,7 +33,7 @@ internal static class ApiReplies
 
     private static void Report(HttpCall request, string kind, string message)
     {
-        var address = request.Uri;
-        PointManager.Ins.ErrorGet("2001", kind, "", address.LocalPath, address.Host, CommonTools.GetIp(address.Host), message, "");
+        var (path, host) = (request.Uri.LocalPath, request.Uri.Host);
+        PointManager.Ins.ErrorGet("2001", kind, "", path, host, CommonTools.GetIp(host), message, "");
     }
 }

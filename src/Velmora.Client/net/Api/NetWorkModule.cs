@@ -31,7 +31,8 @@ public partial class NetWorkModule : IDisposable
     {
         HttpSend2(uri, dic, Decode, method, onDownLoadProgress, isCircle, connetTimeout, timeout);
 
-        void Decode(HttpCall request, HttpReply? response) => UserDataManager.Ins.TaskReceive(request, response, eventKey, Deliver);
+        void Decode(HttpCall request, HttpReply? response) =>
+            UserDataManager.Ins.TaskReceive(request, response, eventKey, Deliver);
 
         void Deliver(object? reply, string key) => dicCallBackDelegate2.GetValueOrDefault(key)?.Invoke(reply, key);
     }

@@ -22,7 +22,7 @@ internal static class DownloadFiles
     public static bool HasMd5(string path, string? md5) =>
         !string.IsNullOrEmpty(md5) && Attempt(() => CommonTools.CalMD5Hash(path).Equals(md5, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Blocks until the body has ended. Gives what stopped the writing, if anything did; that aborts the request.</summary>
+    /// <summary>Blocks until the body has ended. A failed write aborts the request, and is given back.</summary>
     public static Exception? Write(HttpBodyStream body, string path)
     {
         using (body)

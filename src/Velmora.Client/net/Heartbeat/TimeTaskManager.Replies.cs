@@ -22,6 +22,7 @@ public partial class TimeTaskManager
             SetTimeStampImmediately(time);
             if (UserDataManager.Ins.SaveData is var save && save.GetLoginStartDay() == 0)
                 save.SetLoginStartDay(time / SecondsPerDay);
+            PointManager.Ins.TrackDaysRetention();
         }
 
         CallLuaHeatBeatJsonFirst(json);
@@ -77,6 +78,9 @@ public partial class TimeTaskManager
     /// <summary>Offers the milestones of online time: a name, the minutes to exceed, and the day of the account's life.</summary>
     public void RequestUserInThreeDays()
     {
+        PointManager.Ins.FireBaseOnlineTimeEvent("play_106min_in_3day", ApiRequests.UserId, 106, 2);
+        PointManager.Ins.FireBaseOnlineTimeEvent("SP_EVENT_4", ApiRequests.UserId, 0, 1);
+        PointManager.Ins.FireBaseOnlineTimeEvent("SP_EVENT_5", ApiRequests.UserId, 75, 2);
     }
 
     public void CallLuaHeatBeatJson(string? json)

@@ -92,7 +92,7 @@ public partial class DownLoadFileTools : Behaviour
         Array.ForEach(records, DeliverNothing);
     }
 
-    /// <summary>For a script's own request, whose tag is the <see cref="DownFileInfo"/> that says where to keep the body.</summary>
+    /// <summary>For a script's own request, tagged with the <see cref="DownFileInfo"/> that is to keep the body.</summary>
     public static void OnRequestFinish(HttpCall request, HttpReply? response, Action? onFinish)
     {
         if (response is { IsSuccess: true } && request.Tag is DownFileInfo file)

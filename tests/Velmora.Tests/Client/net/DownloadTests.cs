@@ -4,30 +4,25 @@ namespace Velmora.Tests.NetTests;
 
 public sealed class DownloadTests
 {
-    private const string Unpacked = "downbegin downsuccess unzipsuccess success";
-
     private static readonly byte[] Archive = Wire.Zip(("a/", ""), ("a/b.txt", "text"), ("../x", "escaped"));
 
     private static string Stored(string name) => Path.Join(Folders.Persistent, name);
 
     [IsolatedFact]
-    public void An_archive_is_unpacked_once_and_then_vouched_for_by_the_cache_file()
+    public void An_archive_that_an_earlier_run_unpacked_is_not_requested_again()
     {
+        IsolatedProcess.RunInAnotherProcess(DownloadTheBook);
         using var server = Wire.Serve();
-        CheckMd5s();
-        var (url, md5) = (server.On("/b.zip", Archive), Wire.Md5(Archive));
-        DownInfo Info() => new(url, "books", "b.zip", md5.ToUpperInvariant(), iszip: true);
+        var md5 = File.ReadAllText(Stored("md5"));
 
-        Assert.Equal(Unpacked, Download(Info()));
-        var files = Directory.GetFiles(Stored("books"), "*", SearchOption.AllDirectories);
-        Assert.Equivalent(new[] { Stored("books/b/a/b.txt"), Stored("books/b/ZipSuccess.txt"), Stored($"books/b/{md5}.txt") }, files, true);
+        string[] files = ["a/b.txt", "ZipSuccess.txt", $"{md5}.txt"];
+        Assert.Equal(
+            files.Select(name => Stored($"books/b/{name}")).Order(),
+            Directory.GetFiles(Stored("books"), "*", SearchOption.AllDirectories).Order());
         Assert.Empty(File.ReadAllText(Stored("books/b/ZipSuccess.txt")));
         Assert.True(CDNDownLoad.isExist("books", "b.zip", md5, needUnzip: true));
-
-        // As in the next run, only the file knows of the download.
-        CDNDownLoadCaches.SetHash("b.zip", "forgotten");
-        CDNDownLoadCaches.Load();
-        Assert.Equal(("exist", 1), (Download(Info()), server.Requests.Length));
+        Assert.Equal("exist", Download(Book(server, md5)));
+        Assert.Empty(server.Requests);
     }
 
     [IsolatedFact]
@@ -124,6 +119,17 @@ public sealed class DownloadTests
         Assert.Null(CDNDownLoadCaches.GetHash("a"));
         Logs.TakeError("CDNDownLoadCaches.Load fail.");
     }
+
+    private static void DownloadTheBook()
+    {
+        using var server = Wire.Serve();
+        CheckMd5s();
+        File.WriteAllText(Stored("md5"), Wire.Md5(Archive));
+        Assert.Equal("downbegin downsuccess unzipsuccess success", Download(Book(server, Wire.Md5(Archive))));
+    }
+
+    private static DownInfo Book(TestServer server, string md5) =>
+        new(server.On("/b.zip", Archive), "books", "b.zip", md5.ToUpperInvariant(), iszip: true);
 
     private static void CheckMd5s() =>
         ControllDataMgr.Ins.ParseSwitchData("""{"error_code":1,"data":[{"name":"open_md5_check","value":"1"}]}""");

@@ -14,7 +14,8 @@ public sealed class HeartbeatTests
 
         Beat(server, "FirstLaunchTime", Data(""" "diamond":5,"ticket":"2" """));
         Assert.Equal(
-            ["big_version", "channel_id", "device_id", "signature", "uuid", "version"], Json.Parse(server.Requests[0].Opened()).Keys());
+            ["big_version", "channel_id", "device_id", "signature", "uuid", "version"],
+            Json.Parse(server.Requests[0].Opened()).Keys());
         Assert.Equal((172_801, 5, 2), (TimeTaskManager.Ins.UTCTimeTotalSeconds, User.diamond, User.ticket));
         Assert.Equal(2, UserDataManager.Ins.SaveData.GetLoginStartDay());
 

@@ -26,7 +26,8 @@ public sealed class ImageQueueTests : IDisposable
         Frames.Until(() => _delivered.Count == 10, frameSeconds: 0);
 
         Assert.All(_server.Requests, request => Assert.EndsWith(".png?x-oss-process=image/resize,p_50", request.Target));
-        Assert.All(_delivered, info => Assert.Equal((9, png.Length), (info.TextureVal!.Width, File.ReadAllBytes(info.StorePath).Length)));
+        Assert.All(_delivered, info => Assert.Equal(9, info.TextureVal!.Width));
+        Assert.All(_delivered, info => Assert.Equal(png, File.ReadAllBytes(info.StorePath)));
         AssetUtils.ImageScale = 0.7f;
         Assert.Equal("a?v=1&x-oss-process=image/resize,p_70", DownLoadFileTools.LowResolution("a?v=1"));
     }

@@ -60,7 +60,8 @@ public sealed class ModuleTests
             new("GetInviteDiamond", Wire.Good("\"count\":30"), "Told:True"),
             new("GetInviteDiamond", Code(5), "ShowTipPanel:Claim failed!", "3"));
 
-        Assert.Equal((30, 0), (UserDataManager.Ins.LoginUserData.diamond, manager.InviterInfo!.rewards!["readOneChapter"].canGet));
+        Assert.Equal(30, UserDataManager.Ins.LoginUserData.diamond);
+        Assert.Equal(0, manager.InviterInfo!.rewards!["readOneChapter"].canGet);
     }
 
     [IsolatedFact]

@@ -107,7 +107,8 @@ public sealed class RequestTests
             if (url.EndsWith("aborted"))
                 call.Abort();
             Frames.Until(() => HttpRequestUtility.NetNetWork!.listRequest.Count == 0);
-            Assert.Equal(($"ToggleMasKCircle:True ToggleMasKCircle:False{then}", kinds), (heard.Take(), Heard.TakeFailureKinds()));
+            Assert.Equal($"ToggleMasKCircle:True ToggleMasKCircle:False{then}", heard.Take());
+            Assert.Equal(kinds, Heard.TakeFailureKinds());
         }
 
         Logs.TakeError("Base64Unzip '<html>' fail");
