@@ -1,4 +1,3 @@
-using Korvex.Commons;
 using Quillora.UI.Chapter;
 using Quillora.UI.Config;
 using Quillora.UI.Router;
@@ -24,6 +23,33 @@ public static class TestPanels
         LayerMapper = [],
         OverlapSet = [],
     };
+
+    /// <summary>Adds templates, by panel name, to those that the app ships with. Call it before the launch.</summary>
+    public static void Add(params (string Name, string Text)[] templates) => AddTo(TestResources.PackagedBundles, templates);
+
+    /// <summary>Like <see cref="Add"/>, but the bundles lie in this folder, for a server to offer.</summary>
+    public static void AddTo(string folder, params (string Name, string Text)[] templates)
+    {
+        TestApp.Install();
+        var manifest = TestResources.ReadManifest(TestResources.PackagedBundles);
+        var packed = Path.Join(IsolatedProcess.Folder, Guid.NewGuid().ToString("N"));
+        TestContent.PackBundles(
+            packed,
+            manifest.version,
+            "Bundle: name=\"test/$1\" assets=[Assets/BP/Prefabs/*.prefab]",
+            [.. templates.Select(template => (TestSource)($"Assets/BP/Prefabs/{template.Name}.prefab", template.Text))]);
+
+        var added = TestResources.ReadManifest(packed).bundleInfos;
+        Directory.CreateDirectory(folder);
+        foreach (var bundle in added)
+            File.Copy(Path.Join(packed, bundle.filename), Path.Join(folder, bundle.filename));
+        manifest.bundleInfos = [.. manifest.bundleInfos, .. added];
+        File.WriteAllText(Path.Join(TestResources.PackagedBundles, "manifest.dat"), Json.Write(manifest));
+    }
+
+    /// <summary>The names of what is active on a layer, from the bottom up.</summary>
+    public static string Shown(string layer = UILayerName.Window) => string.Join(' ', UISystem.Ins.CanvasLayer.GetLayer(layer)!
+        .Children.ToArray().Where(child => child.SceneObject.ActiveSelf).Select(child => child.Name.Replace("(Clone)", "")));
 
     /// <summary>Registers <see cref="Routes"/> and <see cref="Config"/> as the scripts would, after launching the app if need be.</summary>
     public static void Register()

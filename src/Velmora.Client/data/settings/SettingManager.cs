@@ -58,6 +58,8 @@ public class SettingManager : Singleton<SettingManager>
         mCurrent = null;
     }
 
+    public void ShowContentByIndex(int index = 0) => Router.Navigate($"/v1/UIContentPopup?Index={index}");
+
     public void GetSetting()
     {
         var save = UserDataManager.Ins.SaveData;
