@@ -45,7 +45,9 @@ public sealed class PanelBenchmark : IBenchmark
         for (var row = 0; row < 100; row++)
             SceneObject.CreateRect("Row", root.Transform).AddComponent<Image>();
         root.Enter(null);
-        UISystem.Ins.GetOrCreate("Book").OnLoaded(root);
+        var panel = UISystem.Ins.GetOrCreate("Book");
+        panel.Close();
+        panel.OnLoaded(root);
     }
 
     private static void OpenAndClose()

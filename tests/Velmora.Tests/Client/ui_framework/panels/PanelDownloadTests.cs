@@ -46,6 +46,18 @@ public class PanelDownloadTests
         Logs.TakeError("");
     }
 
+    [IsolatedFact]
+    public void A_panel_known_to_be_slow_is_busy_until_it_has_loaded()
+    {
+        using var server = Launch();
+        UIOpenLoadingHandler.Default.AddConfig("Near");
+
+        Router.Navigate("/v1/Near");
+        Assert.True(LoadingFlower.StaticIsShowing());
+        TestPanels.Loaded("Near");
+        Assert.False(LoadingFlower.StaticIsShowing());
+    }
+
     private static TestServer Launch()
     {
         TestPanels.AddTo(Remote, NotingPanel.Template("Far"));

@@ -121,6 +121,24 @@ public class PanelSystemTests
     }
 
     [IsolatedFact]
+    public void An_alternate_skin_serves_the_atlases_that_it_has()
+    {
+        TestResources.Build(
+            "Bundle: name=all assets=**",
+            ("Assets/Sockpuppet/Dusk/0Atlas/Icons.spriteatlas", "Atlas: folder=./Icons"),
+            ("Assets/Sockpuppet/Dusk/0Atlas/Icons/moon.svg", TestContent.Svg(4, 4)));
+        var resolver = new SpriteAtlasResolver(new SockpuppetAssetRedirector("Dusk"));
+        SpriteAtlas? atlas = null;
+        SpriteAtlas.Registered += registered => atlas = registered;
+
+        SpriteAtlas.Request("Icons");
+        Frames.Until(() => atlas is not null);
+
+        Assert.NotNull(atlas!.GetSprite("moon"));
+        Assert.Equal("Assets/0Atlas/Other.spriteatlas", resolver.RedirectTo("Assets/0Atlas/Other.spriteatlas"));
+    }
+
+    [IsolatedFact]
     public void Only_the_active_groups_canvases_are_layers()
     {
         NotingPanel.Launch("A");

@@ -134,6 +134,27 @@ public class NavigationTests
     }
 
     [IsolatedFact]
+    public void Dragging_a_page_aside_uncovers_the_one_below_as_it_was()
+    {
+        NotingPanel.Launch("Book", "Reader");
+        TestPanels.Config["Book"] = TestPanels.Config["Reader"] = new UIConfigEntry { Flag = UIFlag.FullScreen };
+        var book = TestPanels.Open<NotingPanel>("/v1/Book?id=1");
+        var reader = TestPanels.Open<NotingPanel>("/v1/Reader");
+        TestPanels.Open("/v1/Book?id=2");
+        UISystem.Ins.Close("Reader");
+        Router.Redirect("/v1/Reader");
+        reader.InitSideSlider(isBlockMask: false, isSlideDrag: true, isIgnoreFrom: false);
+        Frames.Advance(3);
+
+        Hand.Press(Hand.CenterOf(reader.SideSlider!.InputDragMask!));
+        Hand.MoveBy(new Vector2(200, 0));
+
+        Assert.Equal(("Book Reader", "1"), (TestPanels.Shown(), book.Args.GetString("id")));
+        Assert.Same(book.RectTransform, reader.SideSlider.GetFromRect());
+        Assert.Equal(1, CanvasGroup.EffectAt(book.Transform).Alpha);
+    }
+
+    [IsolatedFact]
     public void Interceptors_redirect_with_the_first_address_but_not_for_ever()
     {
         NotingPanel.Launch("Login");
