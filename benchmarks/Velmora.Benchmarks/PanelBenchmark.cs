@@ -15,7 +15,8 @@ public sealed class PanelBenchmark : IBenchmark
     public IEnumerable<Row> Run(string folder)
     {
         Start();
-        yield return new Row("Panels: open a cached script panel by route, and close it", Measure.Milliseconds(OpenAndClose), 2, "ms");
+        yield return new Row(
+            "Panels: open a cached script panel by route, and close it", Measure.Milliseconds(OpenAndClose), 2, "ms");
 
         var before = Census();
         for (var i = 0; i < 1000; i++)
@@ -67,6 +68,7 @@ public sealed class PanelBenchmark : IBenchmark
         }
 
         var lua = LuaEnvironment.LuaEnv.Load("return collectgarbage('count')").Call<double>();
-        return (Scenes.FindAll<Transform>(includeInactive: true).Count, lua, GC.GetTotalMemory(forceFullCollection: true) / 1024.0);
+        var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
+        return (objects, lua, GC.GetTotalMemory(forceFullCollection: true) / 1024.0);
     }
 }

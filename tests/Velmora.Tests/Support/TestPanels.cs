@@ -51,7 +51,7 @@ public static class TestPanels
     public static string Shown(string layer = UILayerName.Window) => string.Join(' ', UISystem.Ins.CanvasLayer.GetLayer(layer)!
         .Children.ToArray().Where(child => child.SceneObject.ActiveSelf).Select(child => child.Name.Replace("(Clone)", "")));
 
-    /// <summary>Registers <see cref="Routes"/> and <see cref="Config"/> as the scripts would, after launching the app if need be.</summary>
+    /// <summary>Registers <see cref="Routes"/> and <see cref="Config"/> as the scripts would; launches the app first.</summary>
     public static void Register()
     {
         if (_isRegistered)

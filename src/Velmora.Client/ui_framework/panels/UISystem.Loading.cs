@@ -119,7 +119,8 @@ public partial class UISystem
     private void AsyncLoadPrefab(UIPanelWrap panel, string path, Transform? parent, Action<SceneObject?, Exception?> callback)
     {
         path = AssetRedirectTo(path);
-        var isShowLoading = panel.DefaultWrap is not { IsShow: true } && !Resources.Exists<SceneObject>(path, ExistsOption.selfAndDep);
+        var isShowLoading = panel.DefaultWrap is not { IsShow: true }
+            && !Resources.Exists<SceneObject>(path, ExistsOption.selfAndDep);
         new TemplateLoad(path, parent, isShowLoading, callback).Start();
     }
 }

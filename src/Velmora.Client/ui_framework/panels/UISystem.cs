@@ -31,7 +31,8 @@ public partial class UISystem
     /// <summary>Opens a panel on top of its layer: at once when it is loaded, else when its template arrives.</summary>
     /// <param name="hookClose">Called whenever the panel closes. It replaces any earlier hook.</param>
     /// <returns>Null when there is no such layer.</returns>
-    public UIPanelWrap? Open(string name, string? layerName, IArgumentSet? args = null, UIPanelWrap.EventHandler? hookClose = null)
+    public UIPanelWrap? Open(
+        string name, string? layerName, IArgumentSet? args = null, UIPanelWrap.EventHandler? hookClose = null)
     {
         if (m_CanvasLayer.GetLayer(layerName) is not { } layer)
             return null;

@@ -49,7 +49,8 @@ public static class Router
 
     public static void UnRegisterTable(IRouteTable table) => g_Router?.UnRegisterTable(table);
 
-    public static void RegisterPageProvider(string name, IPageProvider provider) => g_Router?.RegisterPageProvider(name, provider);
+    public static void RegisterPageProvider(string name, IPageProvider provider) =>
+        g_Router?.RegisterPageProvider(name, provider);
 
     public static void RegisterPageProvider(IPageProvider provider) => g_Router?.RegisterPageProvider(provider);
 

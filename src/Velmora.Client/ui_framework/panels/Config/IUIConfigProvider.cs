@@ -23,7 +23,8 @@ public class UIConfigTableProvider(string name, int priority, Dictionary<string,
 }
 
 /// <summary>Answers through a function, until it is disposed.</summary>
-public class UIConfigFuncProvider(string name, int priority, Func<string, UIConfigEntry?>? getFunc) : IUIConfigProvider, IDisposable
+public class UIConfigFuncProvider(string name, int priority, Func<string, UIConfigEntry?>? getFunc)
+    : IUIConfigProvider, IDisposable
 {
     public string Name { get; } = name;
 

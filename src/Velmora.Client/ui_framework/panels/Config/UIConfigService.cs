@@ -38,7 +38,8 @@ public class UIConfigService : IUIConfigService
     public void UnRegisterByName(string name) => ProvidersList.RemoveAll(provider => provider.Name == name);
 
     public UIConfigEntry? GetConfigEntry(string name) =>
-        ProvidersList.Select(provider => provider.GetConfigEntry(name)).FirstOrDefault(entry => entry is not null) ?? DefaultConfig;
+        ProvidersList.Select(provider => provider.GetConfigEntry(name))
+            .FirstOrDefault(entry => entry is not null) ?? DefaultConfig;
 
     public void Startup()
     {

@@ -26,7 +26,8 @@ public class UILayerGroup(UICanvasLayer canvasLayer)
     public void AddCanvas(string groupName, string canvasName, SceneObject? canvasGo) =>
         GetOrCreate(groupName).AddCanvas(canvasName, canvasGo);
 
-    public void RemoveCanvas(string groupName, string canvasName) => GroupSet.GetValueOrDefault(groupName)?.RemoveCanvas(canvasName);
+    public void RemoveCanvas(string groupName, string canvasName) =>
+        GroupSet.GetValueOrDefault(groupName)?.RemoveCanvas(canvasName);
 
     private Group GetOrCreate(string name) => GroupSet.GetValueOrDefault(name) ?? (GroupSet[name] = new Group(name, CanvasLayer));
 

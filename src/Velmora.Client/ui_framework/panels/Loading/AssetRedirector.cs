@@ -18,5 +18,6 @@ public class AssetRedirector : IAssetRedirector
     public void Clear() => Redirectors.Clear();
 
     public string RedirectTo(string asset) =>
-        Redirectors.Select(redirector => redirector.RedirectTo(asset)).FirstOrDefault(path => !string.IsNullOrEmpty(path)) ?? asset;
+        Redirectors.Select(redirector => redirector.RedirectTo(asset))
+            .FirstOrDefault(path => !string.IsNullOrEmpty(path)) ?? asset;
 }

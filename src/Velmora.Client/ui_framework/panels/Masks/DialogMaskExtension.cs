@@ -19,5 +19,6 @@ public static class DialogMaskExtension
         };
     }
 
-    internal static bool IsMasked(this UIConfigEntry? entry, UIFlag kind) => entry?.MaskParams is not null && entry.Flag.HasFlag(kind);
+    internal static bool IsMasked(this UIConfigEntry? entry, UIFlag kind) =>
+        entry?.MaskParams is not null && entry.Flag.HasFlag(kind);
 }

@@ -75,7 +75,8 @@ public partial class Router
         if (route.Config!.InstanceMode != InstanceMode.Overlap)
             return null;
 
-        var same = m_RouteStack.RemoveOnce(entry => string.Equals(entry.Location, route.Location, StringComparison.OrdinalIgnoreCase));
+        var same = m_RouteStack.RemoveOnce(
+            entry => string.Equals(entry.Location, route.Location, StringComparison.OrdinalIgnoreCase));
         ImmediatelyClosePage(same, ClosePageActionName.Overlay);
         return same;
     }
@@ -83,7 +84,9 @@ public partial class Router
     private void ImmediatelyOpenPage(RouteObject route)
     {
         CloseOverlapped(route);
-        var page = route.Config!.InstanceMode == InstanceMode.Create ? m_PageWarehouse.Create(route) : m_PageWarehouse.GetOrCreate(route);
+        var page = route.Config!.InstanceMode == InstanceMode.Create
+            ? m_PageWarehouse.Create(route)
+            : m_PageWarehouse.GetOrCreate(route);
         route.Page = page;
         DoHandlePhase(HandlePhase.BeforeOpenPage, route);
 

@@ -77,11 +77,13 @@ public partial class Router : IRouter, Korvex.IDisposable
     }
 
     /// <summary>The router has no transitions of its own, so this ends at once.</summary>
-    public void ExecuteOpenAnimation(RouteObject? openObject, RouteObject? leaveObject, Action<RouteObject?, RouteObject?>? onComplete) =>
+    public void ExecuteOpenAnimation(
+        RouteObject? openObject, RouteObject? leaveObject, Action<RouteObject?, RouteObject?>? onComplete) =>
         onComplete?.Invoke(openObject, leaveObject);
 
     /// <inheritdoc cref="ExecuteOpenAnimation"/>
-    public void ExecuteCloseAnimation(RouteObject? closeObject, RouteObject? enterObject, Action<RouteObject?, RouteObject?>? onComplete) =>
+    public void ExecuteCloseAnimation(
+        RouteObject? closeObject, RouteObject? enterObject, Action<RouteObject?, RouteObject?>? onComplete) =>
         onComplete?.Invoke(closeObject, enterObject);
 
     private void DoHandlePhase(string phase, RouteObject route, object? userData = null) =>

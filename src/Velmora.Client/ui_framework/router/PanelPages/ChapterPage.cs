@@ -33,7 +33,8 @@ public class ChapterPage(string url, ChapterPageParams? pageParams)
 
     public string Url { get; set; } = url;
 
-    public ChapterPageParams PageParams { get; set; } = pageParams ?? throw new ArgumentNullException(null, "pageParams is null.");
+    public ChapterPageParams PageParams { get; set; } =
+        pageParams ?? throw new ArgumentNullException(null, "pageParams is null.");
 
     /// <summary>The arguments of the last <see cref="Open"/>.</summary>
     public IArgumentSet? ArgumentSet { get; set; }

@@ -27,5 +27,6 @@ public class InAppWebMatcher(string scheme) : IMatcher
 [NotPatchable]
 public class RedirectMatcher : IMatcher
 {
-    public bool Match(string uri, IRouteConfig routeConfig) => uri.Equals(routeConfig.Pattern, StringComparison.OrdinalIgnoreCase);
+    public bool Match(string uri, IRouteConfig routeConfig) =>
+        uri.Equals(routeConfig.Pattern, StringComparison.OrdinalIgnoreCase);
 }

@@ -15,7 +15,7 @@ public class OutsideDynamicRouteTable(Func<string, string?> func) : IRouteTable
     {
     }
 
-    /// <summary>Paths within the app get no type, addresses of the scheme the inside one, and all others the outside one.</summary>
+    /// <summary>Paths in the app get no type, addresses of the scheme the inside one, and all others the outside one.</summary>
     public static Func<string, string?> CreateFunc(string scheme, string insideName, string outsideName) => url =>
     {
         if (url.StartsWith('/'))

@@ -7,7 +7,8 @@ public class NotingPanel : UIBasePanel
 
     public string label = "";
 
-    public static (string, string) Template(string name) => (name, $"{name}  size=600,800\n  NotingPanel: label={name}\n  Image:");
+    public static (string, string) Template(string name) =>
+        (name, $"{name}  size=600,800\n  NotingPanel: label={name}\n  Image:");
 
     /// <summary>Launches the app with a panel of this kind under each name.</summary>
     public static void Launch(params string[] names)

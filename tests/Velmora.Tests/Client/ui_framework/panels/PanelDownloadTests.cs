@@ -13,7 +13,8 @@ public class PanelDownloadTests
     {
         using var server = Launch();
         var gate = new TaskCompletionSource();
-        server.Otherwise = request => new ServedReply(File.ReadAllBytes(Remote + request.Path)) { StopAfter = 1, Resume = gate.Task };
+        server.Otherwise = request =>
+            new ServedReply(File.ReadAllBytes(Remote + request.Path)) { StopAfter = 1, Resume = gate.Task };
 
         Router.Navigate("/v1/Far");
         TestPanels.Open("/v1/Near");

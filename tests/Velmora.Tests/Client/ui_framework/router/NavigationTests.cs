@@ -24,7 +24,8 @@ public class NavigationTests
             """));
         Pixels.Attach();
         TestApp.Launch();
-        Lua.Modules(("Demo", """return { Open = function(self, args) note("Index " .. args:Get("Index") .. type(args:Get("Index"))) end }"""));
+        Lua.Modules((
+            "Demo", """return { Open = function(self, args) note("Index " .. args:Get("Index") .. type(args:Get("Index"))) end }"""));
         var notes = new List<string>();
         EventMgr.Ins.AddPostEvent((key, _) => notes.Add(key));
 

@@ -19,7 +19,8 @@ public class RouteTableTests
     public void An_address_names_a_panel_and_its_layer(bool mapping, string url, string? expected)
     {
         var table = new ChapterDynamicRouteTable("chapter", "/v1", "ChapterUI");
-        (table.Params.IsUseMapping, table.Params.DefaultLayer, table.Params.LayerMapper) = (mapping, "Window", new() { ["Tip"] = "Dialog" });
+        (table.Params.IsUseMapping, table.Params.DefaultLayer, table.Params.LayerMapper) =
+            (mapping, "Window", new() { ["Tip"] = "Dialog" });
 
         Assert.Equal(expected, table.Match(url, new MatchExecutor())?.PageParams?.ToString());
     }
@@ -46,7 +47,8 @@ public class RouteTableTests
 
         var merged = table.Match("/a", new SimpleMatcher("app"))!;
 
-        Assert.Equal(("/b", "B", Lifecycle.Auto, "1"), (merged.Pattern, merged.PageType, merged.Lifecycle, merged.Args.GetString("tab")));
+        Assert.Equal(
+            ("/b", "B", Lifecycle.Auto, "1"), (merged.Pattern, merged.PageType, merged.Lifecycle, merged.Args.GetString("tab")));
         Assert.Null(table.Match("/lost", new SimpleMatcher("app")));
     }
 
