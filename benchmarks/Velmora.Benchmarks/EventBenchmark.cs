@@ -16,7 +16,8 @@ public sealed class EventBenchmark : IBenchmark
             hub.AddFrameTimer(int.MaxValue, null).Start();
         }
 
-        yield return new Row("Events: a dispatch to ten listeners allocates", Measure.Bytes(() => bus.Dispacher("Ping", bus)), 0, "B");
+        var dispatch = Measure.Bytes(() => bus.Dispacher("Ping", bus));
+        yield return new Row("Events: a dispatch to ten listeners allocates", dispatch, 0, "B");
         yield return new Row("Timers: a tick with thirty timers, none due, allocates", Measure.Bytes(hub.Update), 0, "B");
     }
 }

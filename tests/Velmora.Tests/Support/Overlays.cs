@@ -1,6 +1,6 @@
 namespace Velmora.Tests;
 
-/// <summary>The app with its overlays (alert, toast, busy indicator, masks) as start-up puts them up, in an isolated test.</summary>
+/// <summary>The app with its overlays (alert, toast, busy indicator, masks), in an isolated test.</summary>
 public static class Overlays
 {
     /// <summary>Launches the app first.</summary>
@@ -30,6 +30,9 @@ public static class Overlays
         Frames.Step();
         return loading.Result!.GetComponent<T>()!;
     }
+
+    public static void Translate(string term, string text) =>
+        Localization.Sources.Add(new() { Languages = [Localization.CurrentLanguage], Terms = { [term] = [text] } });
 
     public static T At<T>(this Component view, string path) where T : class => view.Transform.Find(path)!.GetComponent<T>()!;
 

@@ -5,6 +5,9 @@ public class UIMaskScene : Behaviour
 {
     public Graphic? BackgroundMask;
 
+    /// <summary>The template of the payment mask, for the scripts.</summary>
+    public string mFlexionPayPrefab = "Assets/BP/Prefabs/Overlays/WaitMask.prefab";
+
     private const string CircleSource = "PlayCircle";
 
     private readonly BusListeners _listeners;

@@ -16,6 +16,8 @@ public class UIAnnounce : UIBaseItem
     private RectTransform mPos = null!;
     private UIFadeIn mFadeIn = null!;
 
+    public static string Address => BuildSettings.Current.SupportMail;
+
     public override void Show(bool isShow)
     {
         if (!isShow)

@@ -65,10 +65,9 @@ public class AlertTests
     {
         Overlays.Open();
         var third = new AlterData { type = AlterType.thirdType, callback = () => _heard.Add("third callback") };
-        Show("first", new AlterData
-        {
-            callback = () => Alert.Show(new AlterData { type = AlterType.SecondType }, _ => _heard.Add("wrong"), close: _ => Show("third", third)),
-        });
+        void ShowSecond() =>
+            Alert.Show(new AlterData { type = AlterType.SecondType }, _ => _heard.Add("wrong"), close: _ => Show("third", third));
+        Show("first", new AlterData { callback = ShowSecond });
 
         Press("Left");
         Press("Close");
@@ -82,8 +81,8 @@ public class AlertTests
     {
         Pixels.Attach();
         Overlays.Open();
-        Localization.Sources.Add(new() { Languages = [Localization.CurrentLanguage], Terms = { ["Common/Delete"] = ["Löschen"] } });
-        Lua.Run("Alert.ShowSecondConfirmText('', ..., 'Delete', 'ed2c6b', nil)", string.Join('\n', Enumerable.Repeat("A line", 7)));
+        Overlays.Translate("Common/Delete", "Löschen");
+        Lua.Run("Alert.ShowSecondConfirmText('', ('A line'):rep(7, '\\n'), 'Delete', 'ed2c6b', nil)");
         Frames.Advance(0.3);
         Pixels.Save("alert-danger");
         var (body, content) = (View.At<RectTransform>("AlterView"), View.At<Label>("AlterView/Scroll/Content"));

@@ -25,7 +25,7 @@ public class NoticePopupTests
         Assert.False(popup.IsActiveAndEnabled);
         Open<UIContentPopup>();
         Assert.StartsWith("1.", list.GetShownItems()[0].GetComponent<Label>()!.Text);
-        Assert.Equal(popup.GetPosY(), popup.Transform.InverseTransformPoint(popup.At<Button>("Bg/Close").Transform.Position).Y, 1f);
+        Assert.Equal(popup.GetPosY(), Hand.CenterOf(popup.At<Button>("Bg/Close")).Y - screenHeight / 2, 1f);
     }
 
     [IsolatedFact]
@@ -82,12 +82,9 @@ public class NoticePopupTests
     private static void Launch()
     {
         TestApp.Launch();
-        var text = string.Join('\n', Enumerable.Range(1, 120).Select(n => $"{n}. We keep your place in a book, and little else."));
-        Localization.Sources.Add(new()
-        {
-            Languages = [Localization.CurrentLanguage],
-            Terms = { ["PrivacyTxt"] = [text], ["Privacy_001Txt"] = [text] },
-        });
+        var text = string.Join('\n', Enumerable.Range(1, 120).Select(n => $"{n}. We keep your place, and little else."));
+        Overlays.Translate("PrivacyTxt", text);
+        Overlays.Translate("Privacy_001Txt", text);
     }
 
     private static T Open<T>(IArgumentSet? args = null) where T : UIBasePanel

@@ -108,7 +108,7 @@ public class OverlayTests
         var toast = Overlays.Open().At<UIToast>("UIToast");
         var heard = new List<string>();
         Bus.AddPostEvent((key, text) => heard.AddRange(key.StartsWith("InputBox") ? [$"{key} {text}"] : []));
-        Localization.Sources.Add(new() { Languages = [Localization.CurrentLanguage], Terms = { ["Comment/Say"] = ["Sag was"] } });
+        Overlays.Translate("Comment/Say", "Sag was");
 
         Bus.Dispacher("ShowInputArea", new ReplyParm { Hint = "Say", Tag = "InviteCode" });
         Frames.Step();
@@ -117,7 +117,9 @@ public class OverlayTests
         Hand.Keys(KeyCode.Return);
         Frames.Step();
         Assert.Equal("Invalid String", toast.m_TipText.Text);
-        Assert.Equal(["InputBoxShow", "InputBoxShow_InTalkItemEdit", "InputBoxHide", "InputBoxHide_InTalkItemEdit"], heard.Select(line => line.Split()[0]));
+        Assert.Equal(
+            ["InputBoxShow", "InputBoxShow_InTalkItemEdit", "InputBoxHide", "InputBoxHide_InTalkItemEdit"],
+            heard.Select(line => line.Split()[0]));
 
         Lua.Provide<IMsgParser>("{ CanShowInputText = function() return true end }");
         Bus.Dispacher("ShowInputArea", new ReplyParm { Str = "안", LimitLenth = 4, IsAI = true });
@@ -128,7 +130,8 @@ public class OverlayTests
         heard.Clear();
         Hand.Tap(Scenes.Find("Send")!.Transform);
         Frames.Step();
-        Assert.Equal(["InputBoxBack 안녕하세", "InputBoxBack_InTalkItemEdit 안녕하세", "InputBoxBack_InIntroduce 안녕하세"], heard[..3]);
+        Assert.Equal(
+            ["InputBoxBack 안녕하세", "InputBoxBack_InTalkItemEdit 안녕하세", "InputBoxBack_InIntroduce 안녕하세"], heard[..3]);
 
         Bus.Dispacher("ShowInputArea", new ReplyParm { Str = "draft" });
         Hand.Keys(KeyCode.Escape);

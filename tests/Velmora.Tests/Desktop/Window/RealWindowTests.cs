@@ -54,6 +54,33 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0, host.Run());
     }
 
+    [IsolatedFact]
+    public void Korean_typed_into_the_input_area_reaches_the_app()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var overlays = new SceneObject("UIOther").AddComponent<UIOther>();
+        Lua.Run("patch(UIOther, 'OnEditInfoBack', function(_, text) typed = text end)");
+        overlays.OnShowInputArea(new ReplyParm());
+
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowfocus", "--sync", window);
+
+        // A syllable borrows a key for a moment only. A window too busy to look at that moment misses it, so try again.
+        foreach (var syllable in "안녕")
+        {
+            for (var attempt = 0; attempt < 20 && !host.Phone.InputArea.Text.Contains(syllable); attempt++)
+            {
+                var typing = Task.Run(() => _desktop.Do("type", "--delay", 600, syllable));
+                RunUntil(host, () => typing.IsCompleted);
+                host.Step();
+            }
+        }
+
+        Assert.Equal("안녕", host.Phone.InputArea.Text);
+        _desktop.Do("key", "Return");
+        RunUntil(host, () => Lua.Eval<bool>("typed == '안녕'"));
+    }
+
     public void Dispose() => _desktop.Dispose();
 
     private static void DrawWithoutWindow()

@@ -125,6 +125,24 @@ public class RecyclingListTests
         Assert.Equal(0, list.ShownItemCount);
     }
 
+    [IsolatedFact]
+    public void Rows_inserted_or_removed_out_of_sight_do_not_move_the_view()
+    {
+        var list = Make(0);
+        list.InitListView(0, (_, _) => list.NewListViewItem("Short"));
+        list.Enabled = false;
+        var window = new RowWindow<RecyclingListItem>(list.ScrollView, list, ListArrangement.TopToBottom);
+        window.SetCount(100, resetPosition: true);
+        window.MoveTo(50);
+        var place = Hand.CenterOf(window.RowAt(50)!);
+
+        window.Splice(0, 10);
+        Assert.Equal(place, Hand.CenterOf(window.RowAt(60)!));
+        window.Splice(5, -25);
+        window.Splice(80, -5);
+        Assert.Equal((80, place), (window.Count, Hand.CenterOf(window.RowAt(35)!)));
+    }
+
     private static RecyclingList Make(int count, ListArrangement arrangement = ListArrangement.TopToBottom)
     {
         var list = TestContent.Template(Template).Instantiate().GetComponentInChildren<RecyclingList>()!;
