@@ -1,0 +1,150 @@
+using Newtonsoft.Json.Linq;
+
+namespace Velmora.Tests.AnalyticsTests;
+
+public class HubTests
+{
+    private static PointManager Hub => PointManager.Ins;
+
+    private static List<SortedDictionary<string, string?>> Queue => Hub.mBuriedPointList;
+
+    [IsolatedFact]
+    public void Only_the_first_run_sends_a_device_record_and_the_install_id_stays()
+    {
+        IsolatedProcess.RunInAnotherProcess(FirstRun);
+        TestApp.Launch();
+
+        var (first, milestone) = (Preferences.GetString("first").Split(' '), Assert.Single(Queue));
+        Assert.Equal(first[0], milestone["install_id"]);
+        Assert.NotEqual(first[1], milestone["run_id"]);
+        Assert.Equal(("1", "2"), (milestone["parm1"], milestone["parm4"]));
+    }
+
+    [IsolatedFact]
+    public void A_full_batch_goes_at_once_and_a_short_one_after_twenty_idle_pumps()
+    {
+        var collector = new Collector();
+        Record(12);
+        Hub.UpdatePointRequest();
+        Hub.UpdatePointRequest(5);
+        Frames.Until(() => Queue.Count == 3);
+
+        Assert.StartsWith("/v3/LogAdb.php?type=multi", Assert.Single(collector.Server.Requests).Target);
+        var batch = Assert.IsType<JArray>(collector.Bodies(Collector.LogPath)[0]);
+        Assert.Equal(10, batch.Count);
+        Collector.AssertSigned(batch.Children());
+
+        Pump(20);
+        Assert.DoesNotContain("signature", Queue[0].Keys);
+        Pump(1);
+        Frames.Until(() => Queue.Count == 0);
+
+        Record(1);
+        Hub.UpdatePointRequest(0);
+        Hub.UpdatePointRequest(99);
+        Frames.Until(() => Queue.Count == 0);
+        Assert.DoesNotContain("multi", collector.Server.Requests[2].Target);
+        Assert.IsType<JObject>(collector.Bodies(Collector.LogPath)[2]);
+    }
+
+    [IsolatedFact]
+    public void A_failed_batch_goes_behind_newer_events_and_arrives_later()
+    {
+        var collector = new Collector();
+        Record(9);
+        foreach (var failure in new ServedReply[] { Collector.Packed("""{"error_code":1}"""), 500, "<garbage>" })
+        {
+            collector.Server.On(Collector.LogPath, failure);
+            var sent = Queue[..10];
+            Pump(1);
+            Record(1);
+            Frames.Until(() => Queue[^1] == sent[^1]);
+            Assert.Equal(sent, Queue[^10..]);
+            Assert.All(Queue, map => Assert.DoesNotContain("signature", map.Keys));
+        }
+
+        collector.Server.On(Collector.LogPath, Collector.Packed("""{"error_code":0}"""));
+        Pump(1);
+        Frames.Until(() => Queue.Count == 3);
+        Collector.AssertSigned(collector.Bodies(Collector.LogPath)[^1].Children());
+    }
+
+    [IsolatedFact]
+    public void Builders_called_from_a_script_fill_their_slots()
+    {
+        TestApp.Install();
+        UserDataManager.Ins.LoginUserData = new() { bind_type = "apple", diamond = 7, ticket = 2 };
+        Lua.Run("patch(SaveData, 'GetReadChapterNum', function(_, book) return book == '5' and 5003 or 0 end)");
+        Lua.Run("patch(SaveData, 'GetReadChatNum', function() return 10044 end)");
+        Lua.Provide<Quillora.CrossDomains.IOpenUImanager>("{ GetCurBottomIndex = function() return 0 end }");
+        (string Call, string Parms)[] cases =
+        [
+            ("ErrorGet('9', '2', 'c', 'e', 'f', 'g', 'h', '')", "9|2|c|-|e|f|g|h|-|U3d|-"),
+            ("FunnelGet('a', 'b', 'c', '4', 'e', 'f', 'h')", "-|-|-|4|e|-|-|h|-|U3d|-"),
+            ("FunnelGet('a', 'b', 'c', '7', 'e', 'f', 'h')", "a|-|-|7|e|-|-|h|-|U3d|-"),
+            ("ClickGet('a', 'b', 'c', 'd', 'e', 'f', 'g', 'h', 'i', 'tenth', 'last')", "a|b|c|d|e|f|g|h|i|last|tenth"),
+            ("EventGet('13', { parm2 = 'b', parm10 = 'no' })", "-|b|-|-|-|-|-|-|-|U3d|-"),
+            ("CurrencyGet('a', 'b', 'c', 'd', 'e', 'f', 'g', 'h', 'i', 'j', 'k')", "-|-|-|-|-|-|-|-|-||-"),
+            ("BookGet('1', '5', 'c', 'd', '', '', '1')", "1|5|-|d|5003|10044|7|c|-|U3d|0"),
+            ("BookGet('2', '6', '', 'd', '', '', '1')", "2|6|-|d|6001|10001|1|-|-|U3d|0"),
+            ("ResGet('a', 'b', '5', '8', '', 'f', 'g', 'h', 'k')", "a|b|5|8|5003|f|g|h|-|U3d|k"),
+            ("SdkClickGet('3', '', '', '', 'att_click', '', '', '', '', 'k')", "3|-|-|-|att_click|-|-|-|-|U3d|k"),
+            ("LoginGet('s', 'v')", $"7|2|s|4|{TestHost.Phone.Ids.DeviceId}|{UserDataManager.GetADID()}|en|-|-|U3d|v"),
+        ];
+        foreach (var (call, parms) in cases)
+        {
+            Lua.Run("PointManager.Ins:" + call);
+            Assert.Equal(parms, Collector.Parms(Queue[^1]));
+        }
+
+        Queue.Clear();
+        Hub.SdkClickGet("3", "", "", "", "att_click", "", "", "", "", "");
+        Hub.SdkEventGet("e", "f", "g", "unlisted", "i", "j");
+        Hub.OnRequsetBuried_point("no map");
+        Assert.Empty(Queue);
+
+        DeviceInfo.Reachability = Reachability.None;
+        Hub.ErrorGet("9", "2", "", "", "", "", "", "");
+        Assert.Equal(("1", "0"), (Queue[0]["parm2"], Queue[0]["netstatus"]));
+    }
+
+    [IsolatedFact]
+    public void Errors_of_any_thread_are_events_until_the_start_up_is_over()
+    {
+        TestApp.Launch();
+        Hub.EnterGameEvent("3", "", "");
+        Task.Run(() => EngineLog.Error("early")).Wait();
+        EngineLog.Warning("harmless");
+        Frames.Step();
+        Hub.EnterGameEvent("9", "", "");
+        EngineLog.Error("late");
+
+        var error = Assert.Single(Reported.Named("enter_game_monitor_stat"), map => map["parm1"] == "-3008");
+        Assert.Equal("3", error["parm3"]);
+        Assert.StartsWith("early\r\n", error["parm8"]);
+        Logs.TakeError("early");
+        Logs.TakeError("late");
+    }
+
+    private static void FirstRun()
+    {
+        TestApp.Launch();
+        Assert.Equal(["1", "13"], Queue.Select(map => map["eid"]));
+        Assert.Matches(@"^\d{8}$", Assert.Single(Queue.Select(map => map["install_id"]).Distinct()));
+        Preferences.SetString("first", $"{Hub.InstallId} {Hub.RunID}");
+        Preferences.Save();
+        TestHost.Phone.SharedPreferences.Save();
+    }
+
+    private static void Record(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Hub.ADGet($"{Queue.Count}", "é", "", "", "", "", "", "", "", "", "");
+    }
+
+    private static void Pump(int calls)
+    {
+        for (var i = 0; i < calls; i++)
+            Hub.UpdatePointRequest();
+    }
+}

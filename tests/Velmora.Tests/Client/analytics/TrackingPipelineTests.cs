@@ -1,0 +1,171 @@
+using Quillora.DAC;
+using Quillora.DAC.Storage;
+
+namespace Velmora.Tests.AnalyticsTests;
+
+public class TrackingPipelineTests
+{
+    private const string Accepted = """{"code":10000}""";
+
+    private static EventTracking Pipeline => EventTracking.Default;
+
+    private static string StorePath => Path.Join(Folders.Persistent, ".EventTracking");
+
+    [IsolatedFact]
+    public void Records_tracked_while_the_server_is_down_are_posted_in_the_next_run()
+    {
+        IsolatedProcess.RunInAnotherProcess(RunThatEndsWithoutShutdown);
+        var file = File.ReadAllBytes(StorePath);
+        Assert.Equal(1_048_576, file.Length);
+        Assert.Equal("ZDW_EVLG\0\0\u0002\0"u8, file.AsSpan(0, 12));
+        Assert.True(file.AsSpan().IndexOf("café"u8) > 0);
+
+        var collector = new Collector();
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count > 0);
+
+        var record = Assert.Single(collector.Records);
+        Assert.Equal("""{"place":"caf\u00E9","count":3}""", Json.Write(record["properties"]));
+        Assert.Equal(
+            "_app_id _package_name _app_channel_id _app_version _app_game_version _app_res_version _app_install_id "
+            + "_app_activate_id _device_id _ad_id _androidid _idfv _os_type _os_version _os_timezone_offset _os_timestamp "
+            + "_device_network_type _app_user_id _app_lang _event_name _sub_event_name properties",
+            string.Join(' ', record.Keys()));
+        Assert.Equal("application/gzip", collector.Server.Requests[0].Headers["Content-Type"]);
+    }
+
+    [IsolatedTheory]
+    [InlineData(EventTracking.EStorageMode.File)]
+    [InlineData(EventTracking.EStorageMode.Memory)]
+    public void Batches_shrink_on_failure_grow_on_success_and_deliver_each_record_once(EventTracking.EStorageMode mode)
+    {
+        var collector = new Collector();
+        var failures = new Queue<ServedReply>([500, "garbage", """{"code":1}""", "[]"]);
+        collector.Server.On(Collector.TrackingPath, _ => failures.TryDequeue(out var failure) ? failure : Accepted);
+        Pipeline.ChangeStorageMode(mode);
+        Track(620);
+        Pipeline.Startup();
+
+        int[] sizes = [16, 12, 8, 4, .. Enumerable.Range(1, 16).Select(step => step * 4), 64, 12];
+        Frames.Until(() => collector.Server.Requests.Length >= sizes.Length);
+
+        var batches = collector.Bodies(Collector.TrackingPath);
+        Assert.Equal(sizes, batches.Select(batch => batch.Count()));
+        Assert.Equal(Enumerable.Range(0, 620), batches.Skip(4).SelectMany(batch => batch).Select(Number).Order());
+    }
+
+    [IsolatedFact]
+    public void A_batch_in_flight_survives_dispatches_a_change_of_mode_and_a_second_start()
+    {
+        var (collector, release) = (new Collector(), new TaskCompletionSource());
+        collector.Server.On(Collector.TrackingPath, (ServedReply)Accepted with { StopAfter = 0, Resume = release.Task });
+        Track(2);
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count == 2);
+
+        Pipeline.Startup();
+        Pipeline.ChangeStorageMode(EventTracking.EStorageMode.Memory);
+        Pipeline.Dispatch("2", null, null);
+        release.SetResult();
+        Frames.Until(() => collector.Records.Count == 3);
+
+        Pipeline.Shutdown();
+        Pipeline.ChangeStorageMode(EventTracking.EStorageMode.File);
+        Pipeline.Startup();
+        Pipeline.Tracking("3", null, null);
+        Frames.Until(() => collector.Records.Count >= 4);
+        Assert.Equal([0, 1, 2, 3], collector.Records.Select(Number));
+    }
+
+    [IsolatedFact]
+    public void Records_that_can_never_be_stored_hold_up_no_others()
+    {
+        var collector = new Collector();
+        var loop = new Dictionary<string, object?>();
+        loop["self"] = loop;
+        Pipeline.Tracking("circular", "", loop);
+        Pipeline.Tracking("huge", "", new() { ["text"] = new string('x', 20_000) });
+        Track(1);
+        Pipeline.Startup();
+
+        Frames.Until(() => collector.Records.Count > 0);
+        Assert.Equal([0], collector.Records.Select(Number));
+        Logs.TakeError("'circular' is dropped");
+        Logs.TakeError("'huge' is dropped");
+    }
+
+    [IsolatedFact]
+    public void A_file_whose_chain_loops_is_deleted_and_records_go_out_from_memory()
+    {
+        var collector = new Collector();
+        var store = new FileStorage(".EventTracking", 0x100000);
+        store.LoadOrCreate();
+        var section = store.CreateSection(1)!;
+        section.NextPos = section.BeginOffset;
+        section.WriteHeader();
+        store.SaveAndClose();
+
+        Pipeline.Startup();
+        Track(1);
+        Frames.Until(() => collector.Records.Count == 1);
+        Assert.False(File.Exists(StorePath));
+        Logs.TakeError("InitializeSections source textural anomaly.");
+    }
+
+    [IsolatedFact]
+    public void Hub_events_become_records_and_one_that_cannot_only_warns()
+    {
+        var (collector, hub) = (new Collector(), PointManager.Ins);
+        Pipeline.Startup();
+        hub.FunnelGet("120", "3", "x", "5", "d", "", "new_user_funnel");
+        hub.FunnelGet("120", "", "", "15", "d", "6", "new_install_user_funnel");
+        hub.FunnelGet("", "", "", "9", "d", "", "new_user_funnel");
+        Frames.Until(() => collector.Records.Count == 3);
+
+        var records = collector.Records;
+        Assert.Equal(["m_app_install", "funnel_get", "funnel_get"], records.Select(record => record["_event_name"].Text()));
+        Assert.Contains("""_device_lang":"en-US","_device_category":"phone""", Json.Write(records[0]));
+        Assert.Equal("""{"action":"click_book","book_id":120,"location":3,"column":"x"}""", Json.Write(records[1]["properties"]));
+        Assert.Equal("{}", Json.Write(records[2]["properties"]));
+        Assert.Equal(3, Reported.Events("2").Count);
+        Assert.True(Logs.Contains("is not tracked"));
+    }
+
+    [IsolatedFact]
+    public void A_heartbeat_with_the_open_pages_reaches_both_pipelines_after_half_a_minute()
+    {
+        var collector = new Collector();
+        TestPanels.Register();
+        TestPanels.Open("/v1/UIToast");
+        TestPanels.Open("/v1/UIAlter");
+        Pipeline.Startup();
+        Lua.Run("HeartGetTrackTimer.Instance:StartTrackHeartGet() HeartGetTrackTimer.Instance:StartTrackHeartGet()");
+
+        Frames.Advance(29.9);
+        Assert.Empty(Reported.Events("6"));
+        Frames.Advance(1.3);
+        Assert.Equal("""{"1":"/v1/UIAlter","2":"/v1/UIToast"}""", Assert.Single(Reported.Events("6"))["parm8"]);
+
+        HeartGetTrackTimer.Instance.StopTrackHeartGet();
+        Frames.Until(() => collector.Records.Count > 0);
+        Frames.Advance(32);
+        Assert.Equal(Assert.Single(Reported.Events("6"))["parm8"], collector.Records[0]["properties"].Find("_route_stack").Text());
+    }
+
+    private static void RunThatEndsWithoutShutdown()
+    {
+        var collector = new Collector();
+        collector.Server.On(Collector.TrackingPath, 503);
+        Lua.Run("EventTracking.Default:Startup()");
+        Lua.Run("EventTracking.Default:Tracking('visit', nil, ...)", new Dictionary<string, object?> { ["place"] = "café", ["count"] = 3 });
+        Frames.Until(() => collector.Server.Requests.Length > 1);
+    }
+
+    private static int Number(Newtonsoft.Json.Linq.JToken record) => int.Parse(record["_event_name"].Text()!);
+
+    private static void Track(int count)
+    {
+        for (var number = 0; number < count; number++)
+            Pipeline.Tracking($"{number}", "", null);
+    }
+}
