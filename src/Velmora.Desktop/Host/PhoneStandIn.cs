@@ -57,7 +57,7 @@ public sealed class PhoneStandIn
         Host.Register($"{Package}.statistics.AppsFlyerStat", new AttributionHost(this));
         Host.Register($"{Package}.statistics.ALManager", new EventAnalyticsHost(this));
         Host.Register($"{Package}.statistics.BusinessAnalytics", new BusinessAnalyticsHost(this));
-        Host.Register("java/util/Locale", new LocaleHost());
+        Host.Register("java.util.Locale", new LocaleHost());
     }
 
     private void OpenUrl(Uri address)

@@ -23,7 +23,7 @@ public class LogMgr
         Pattern("^-------- GLSL link error:"),
         Pattern(@"\bHTTPException: "),
         Pattern(@"SqliteException[^:]*: SQLite Error 14: 'unable to open database file'"),
-        Pattern("InvalidOperationException: Database is not open"),
+        Pattern(@"InvalidOperationException: (Database is not open|\w+ can only be called when the connection is open)"),
         Pattern("CanceledException: (The operation|A task) was canceled"),
     ];
 

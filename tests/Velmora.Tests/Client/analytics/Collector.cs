@@ -27,7 +27,7 @@ internal sealed class Collector
 
     public static string Packed(string json) => Envelope.Pack(json, Encoding.ASCII);
 
-    public static void AssertSigned(params IEnumerable<JToken> tables)
+    public static void AssertSigned(IEnumerable<JToken> tables)
     {
         var signed = "";
         foreach (var members in tables.Select(table => ((JObject)table).Properties().ToList()))

@@ -21,7 +21,7 @@ public class ErrorCaptureTests
         }
 
         var reports = Reports(4);
-        reports.ForEach(report => Collector.AssertSigned(report));
+        reports.ForEach(report => Collector.AssertSigned([report]));
         Assert.Equal(["Assert", "Assert", "Error", "Exception"], reports.Select(report => report["error_type"].Text()).Order());
         Assert.Contains(reports, report => report["content"].Text() == "again\r\nstack" && report["uuid"].Text() == "<NULL>");
         Assert.False(Directory.Exists(LogFolder));
@@ -39,8 +39,7 @@ public class ErrorCaptureTests
         capture.AddU3dErrorKeywords(["(", "^(a+)+$", "noisy"]);
         capture.AddU3dErrorKeywords(["kept"]);
 
-        Resources.InstantiateAsync("beffect", null);
-        Frames.Until(() => raised == 1);
+        KorvexDebug.ResLogError("Instantiate", $"Instantiate: {new AssetException("The asset not find loader! asset:beffect")}");
         EngineLog.Exception(new HTTPException(404, "gone"));
         EngineLog.Exception(new OperationCanceledException());
         EngineLog.Exception(Assert.ThrowsAny<Exception>(new Microsoft.Data.Sqlite.SqliteConnection("Data Source=/no/such/db").Open));

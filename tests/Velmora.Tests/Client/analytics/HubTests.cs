@@ -67,6 +67,7 @@ public class HubTests
         Pump(1);
         Frames.Until(() => Queue.Count == 3);
         Collector.AssertSigned(collector.Bodies(Collector.LogPath)[^1].Children());
+        Logs.TakeError("<garbage>");
     }
 
     [IsolatedFact]

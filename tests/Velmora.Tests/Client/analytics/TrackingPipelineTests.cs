@@ -136,20 +136,21 @@ public class TrackingPipelineTests
     {
         var collector = new Collector();
         TestPanels.Register();
-        TestPanels.Open("/v1/UIToast");
-        TestPanels.Open("/v1/UIAlter");
+        TestPanels.Open("/v1/UIAnnounce");
+        TestPanels.Open("/v1/UIContentPopup");
         Pipeline.Startup();
         Lua.Run("HeartGetTrackTimer.Instance:StartTrackHeartGet() HeartGetTrackTimer.Instance:StartTrackHeartGet()");
 
         Frames.Advance(29.9);
         Assert.Empty(Reported.Events("6"));
         Frames.Advance(1.3);
-        Assert.Equal("""{"1":"/v1/UIAlter","2":"/v1/UIToast"}""", Assert.Single(Reported.Events("6"))["parm8"]);
+        const string Routes = """{"1":"/v1/UIContentPopup","2":"/v1/UIAnnounce"}""";
+        Assert.Equal(Routes, Assert.Single(Reported.Events("6"))["parm8"]);
 
         HeartGetTrackTimer.Instance.StopTrackHeartGet();
-        Frames.Until(() => collector.Records.Count > 0);
         Frames.Advance(32);
-        Assert.Equal(Assert.Single(Reported.Events("6"))["parm8"], collector.Records[0]["properties"].Find("_route_stack").Text());
+        Frames.Until(() => collector.Records.Count > 0 && Reported.Events("6") is []);
+        Assert.Equal(Routes, Assert.Single(collector.Records)["properties"].Find("_route_stack").Text());
     }
 
     private static void RunThatEndsWithoutShutdown()

@@ -44,6 +44,7 @@ public class ChapterToolTests
     public void Reading_is_reported_with_the_current_book_and_each_funnel_step_once()
     {
         var collector = new Collector();
+        UserDataManager.CheckDeviceID();
         Preferences.SetString("new_user_funnel", "12");
         Lua.Run("""
             VisualReadDataMgr.Ins:EnterChapter(5, 5002, 0)
