@@ -33,7 +33,7 @@ public class ArgumentSetTests
     public void A_script_parses_a_query_and_stores_functions()
     {
         var set = (IArgumentSet)Lua.Run("""
-            local set = ArgumentSetExtension.ParseArgs(nil, "page?x=1&y=&=z&w&v=a=b")
+            local set = import("Korvex.Commons.ArgumentSetExtension").ParseArgs(nil, "page?x=1&y=&=z&w&v=a=b")
             assert(tostring(set) == "x=1&y=&=z&v=a=b")
             assert(set:GetInt("X") == 1)
             local ok, why = pcall(set.GetInt, set, "v")

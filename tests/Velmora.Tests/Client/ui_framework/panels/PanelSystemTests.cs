@@ -49,10 +49,12 @@ public class PanelSystemTests
         Panels.Destroy("C");
         Panels.Open("C", UILayerName.Window);
 
-        TestPanels.Loaded("C");
+        foreach (var name in "ABC")
+            TestPanels.Loaded($"{name}");
         Frames.Step(5);
 
-        Assert.Equal(("B C", "", "B+2 C+"), (TestPanels.Shown(), TestPanels.Shown(UILayerName.Guide), NotingPanel.Take()));
+        Assert.Equal(("B C", ""), (TestPanels.Shown(), TestPanels.Shown(UILayerName.Guide)));
+        Assert.Equal(["B+2", "C+"], NotingPanel.Take().Split(' ').Order());
         Assert.Null(Panels.Open("A", "Nowhere"));
     }
 
@@ -75,6 +77,7 @@ public class PanelSystemTests
         Router.Navigate("/v1/C");
         Router.Back();
         TestPanels.Loaded("C");
+        Frames.Step();
         Assert.Equal("A B", TestPanels.Shown());
     }
 
