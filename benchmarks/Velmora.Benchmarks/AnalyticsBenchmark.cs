@@ -21,7 +21,8 @@ public sealed class AnalyticsBenchmark : IBenchmark
         var hub = PointManager.Ins;
 
         yield return Cost("record a click", () => hub.ClickGet("5", "", "", "", "button", "5001", "10001", "", "", "0", "0"));
-        yield return Cost("record a funnel step for both pipelines", () => hub.FunnelGet("5", "3", "1", "5", "", "", "new_user_funnel"));
+        yield return Cost(
+            "record a funnel step for both pipelines", () => hub.FunnelGet("5", "3", "1", "5", "", "", "new_user_funnel"));
         EventTracking.Default.Shutdown();
     }
 

@@ -10,7 +10,8 @@ public partial class PointManager
     private const long FirstCountedAccount = 1606377601;
 
     private static readonly TimeSpan ServerZone = TimeSpan.FromHours(8);
-    private static readonly int[] CountedBooks = [10043, 10047, 10017, 10050, 10053, 10012, 10048, 10001, 10056, 10009, 10054, 10013];
+    private static readonly int[] CountedBooks =
+        [10043, 10047, 10017, 10050, 10053, 10012, 10048, 10001, 10056, 10009, 10054, 10013];
 
     public List<int> FbCompleteBooks = [.. CountedBooks];
     public List<int> FirebaseCompleteBooks = [.. CountedBooks];
@@ -57,7 +58,8 @@ public partial class PointManager
 
     public void DeepLinkCompletChpater()
     {
-        if (CrossDomainUtils.Resolve<IDeepLinkDataMgr>() is not { } link || link.GetChannelid() != "2" || link.CompleteChapterNum > 0)
+        var link = CrossDomainUtils.Resolve<IDeepLinkDataMgr>();
+        if (link?.GetChannelid() != "2" || link.CompleteChapterNum > 0)
             return;
 
         link.CompleteChapterNum = 1;
@@ -181,6 +183,8 @@ public partial class PointManager
     private sealed record Campaign(string Marker, string AndroidToken, string IosToken)
     {
         public static Campaign? Parse(string text, char separator) =>
-            text.Split(separator) is [not "" and var marker, not "" and var android, not "" and var ios] ? new(marker, android, ios) : null;
+            text.Split(separator) is [not "" and var marker, not "" and var android, not "" and var ios]
+                ? new(marker, android, ios)
+                : null;
     }
 }

@@ -36,8 +36,11 @@ public class AppsFlyerHelper : Singleton<AppsFlyerHelper>
     public void LoignBindReport()
     {
         var bound = SharedSaveDataUtil.Ins.GetString("bind_type", "device");
-        if (!string.IsNullOrEmpty(bound))
-            LogEventWithJson("af_account_bind", Json.Write(new JObject { ["af_bindtype"] = BindTypes.FirstOrDefault(bound.Contains, bound) }));
+        if (string.IsNullOrEmpty(bound))
+            return;
+
+        var type = BindTypes.FirstOrDefault(bound.Contains, bound);
+        LogEventWithJson("af_account_bind", Json.Write(new JObject { ["af_bindtype"] = type }));
     }
 
     /// <summary>Tells our own server what the service knows about this install, once in a run.</summary>

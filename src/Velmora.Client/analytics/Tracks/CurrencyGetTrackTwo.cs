@@ -67,8 +67,10 @@ public partial class CurrencyGetTrackTwo : BaseTrack
 
     public void CheckBigValueChange(int valuechange, int type)
     {
-        if (valuechange is > BigChange or < -BigChange)
-            PointManager.Ins.ReportProblem($"CurrencyGet problems with much changevalue:{valuechange}: oldnum {GetOldValue(type)}");
+        if (valuechange is >= -BigChange and <= BigChange)
+            return;
+
+        PointManager.Ins.ReportProblem($"CurrencyGet problems with much changevalue:{valuechange}: oldnum {GetOldValue(type)}");
     }
 
     public int GetOldValue(int type) => type switch

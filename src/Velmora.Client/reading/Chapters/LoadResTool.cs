@@ -69,5 +69,6 @@ public class LoadResTool : Singleton<LoadResTool>
         HttpRequestUtility.HttpRequest(ServerUrlHelper.CompleteRead, parameters, "POST", HttpRequestUtility.RequestCallback);
     }
 
-    private static string InPersistent(string relative) => Path.Join(AssetPathHelper.persistentDataPath, relative).Replace('\\', '/');
+    private static string InPersistent(string relative) =>
+        Path.Join(AssetPathHelper.persistentDataPath, relative).Replace('\\', '/');
 }

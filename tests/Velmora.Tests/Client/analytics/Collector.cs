@@ -45,5 +45,7 @@ internal sealed class Collector
         string.Join('|', Enumerable.Range(1, 11).Select(number => map.TryGetValue($"parm{number}", out var value) ? value : "-"));
 
     public List<JToken> Bodies(string path) =>
-        [.. Server.Requests.Where(request => request.Path == path).Select(request => Json.Parse(Envelope.Unpack(request.Text, Encoding.ASCII)))];
+        [.. Server.Requests.Where(request => request.Path == path).Select(Decode)];
+
+    private static JToken Decode(ServedRequest request) => Json.Parse(Envelope.Unpack(request.Text, Encoding.ASCII));
 }

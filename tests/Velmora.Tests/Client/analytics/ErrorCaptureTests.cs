@@ -1,4 +1,5 @@
 using Korvex.Resources.Exceptions;
+using Microsoft.Data.Sqlite;
 
 namespace Velmora.Tests.AnalyticsTests;
 
@@ -42,7 +43,7 @@ public class ErrorCaptureTests
         KorvexDebug.ResLogError("Instantiate", $"Instantiate: {new AssetException("The asset not find loader! asset:beffect")}");
         EngineLog.Exception(new HTTPException(404, "gone"));
         EngineLog.Exception(new OperationCanceledException());
-        EngineLog.Exception(Assert.ThrowsAny<Exception>(new Microsoft.Data.Sqlite.SqliteConnection("Data Source=/no/such/db").Open));
+        EngineLog.Exception(Assert.ThrowsAny<Exception>(new SqliteConnection("Data Source=/no/such/db").Open));
         capture.Add(new(LogKind.Error, "fine", "at noisy()"));
         var slow = new string('a', 60) + "!";
         capture.Add(new(LogKind.Assert, slow, ""));

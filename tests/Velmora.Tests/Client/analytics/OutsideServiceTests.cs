@@ -27,7 +27,9 @@ public class OutsideServiceTests
             Hub.CheckNewPlayerBeginReadChapter, "adjsutEventStat StartReadChapter2", "statSpecialEvent newuser_start_chap_2 u",
             "fbEventStat newuser_start_chap_2");
         AssertSent(Hub.CheckNewPlayerBeginReadChapter);
-        AssertSent(() => Hub.OnBookComplete(10013), "fbEventStat book_complete_[%d] 10013", "statSpecialEvent book_complete_[%d] 10013");
+        AssertSent(
+            () => Hub.OnBookComplete(10013), "fbEventStat book_complete_[%d] 10013",
+            "statSpecialEvent book_complete_[%d] 10013");
         AssertSent(() => Hub.OnBookComplete(10002));
     }
 
@@ -42,7 +44,9 @@ public class OutsideServiceTests
 
         AssertSent(() => Hub.OnChapComplete("7001"), "chapComplete 7001", "adjsutEventStat done");
         AssertSent(() => Hub.OnChapBegin("7003"), "chapBegin 7003");
-        AssertSent(() => Hub.OnChapBegin("7002"), "chapBegin 7002", "adjsutEventStat second", "statSpecialEvent newuser_start_chap2_7 u");
+        AssertSent(
+            () => Hub.OnChapBegin("7002"), "chapBegin 7002", "adjsutEventStat second",
+            "statSpecialEvent newuser_start_chap2_7 u");
         Assert.True(Logs.Contains("token cfg is error"));
     }
 
@@ -99,7 +103,8 @@ public class OutsideServiceTests
         Lua.Run("""
             local hub, attribution = PointManager.Ins, AppsFlyerHelper.Ins
             hub:FireBaseStatSpecialEventWithValue('k', 't', 'v') hub:FbMobileAdEvent('n', 't', 'i') hub:OnSMSSubmitStory('1')
-            hub:Statistics_banner_click_stat('5') hub:Statistics_bookcover_click_stat('5') hub:Statistics_remindStat_click_stat('5')
+            hub:Statistics_banner_click_stat('5') hub:Statistics_bookcover_click_stat('5')
+            hub:Statistics_remindStat_click_stat('5')
             hub:OnChoiceStat('5', '5001', '1', '2') hub:OnGameCurrenyConsume(3, 'diamond', '5')
             hub:GetDeppLinkUrl() hub:FetchDeferredLink() hub:TrackThreads('why', 'threads')
             attribution:LogEvent('e') attribution:GetConversionDataJson() attribution:GetFirstConversionDataJson()
@@ -119,7 +124,8 @@ public class OutsideServiceTests
         UserDataManager.Ins.LoginUserData = new() { uuid = "u", created_at = created, updated_at = created };
     }
 
-    private static void ChaptersRead(int count) => Lua.Run($"patch(SaveData, 'GetAchiRecordCount4', function() return {count} end)");
+    private static void ChaptersRead(int count) =>
+        Lua.Run($"patch(SaveData, 'GetAchiRecordCount4', function() return {count} end)");
 
     private static void AssertSent(Action act, params string[] calls)
     {

@@ -55,7 +55,7 @@ public class StoreTests
             if (step % 100 == 99)
             {
                 Reopen();
-                Assert.Equal(live.Order(StringComparer.Ordinal), Front(9999).Select(entry => entry.RawData).Order(StringComparer.Ordinal));
+                Assert.Equal(live.Order(), Front(9999).Select(entry => entry.RawData).Order());
             }
         }
     }

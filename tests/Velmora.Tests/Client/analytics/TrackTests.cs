@@ -107,7 +107,9 @@ public class TrackTests
         Tracks.Track(6, ["click"]);
 
         Assert.Throws<FormatException>(() => Tracks.Track(6, ["what", "start"]));
-        Assert.Equal(["10011 start ", "10011 complete has_earn_reward", "10011 click "], Reported.Events("10").Select(map => map["parm5"]));
+        Assert.Equal(
+            ["10011 start ", "10011 complete has_earn_reward", "10011 click "],
+            Reported.Events("10").Select(map => map["parm5"]));
     }
 
     [IsolatedFact]

@@ -158,7 +158,9 @@ public class TrackingPipelineTests
         var collector = new Collector();
         collector.Server.On(Collector.TrackingPath, 503);
         Lua.Run("EventTracking.Default:Startup()");
-        Lua.Run("EventTracking.Default:Tracking('visit', nil, ...)", new Dictionary<string, object?> { ["place"] = "café", ["count"] = 3 });
+        Lua.Run(
+            "EventTracking.Default:Tracking('visit', nil, ...)",
+            new Dictionary<string, object?> { ["place"] = "café", ["count"] = 3 });
         Frames.Until(() => collector.Server.Requests.Length > 1);
     }
 

@@ -12,7 +12,8 @@ public class ChapterToolTests
     [InlineData("10108", "", "y", "a_b_c_d", "_1")]
     [InlineData("10108", "", "", "girl_3", "")]
     [InlineData("hero", "", "y", "girl_3", "")]
-    public void A_role_has_a_skin_suffix_when_it_is_synced_or_listed(string id, string sync, string skins, string body, string suffix) =>
+    public void A_role_has_a_skin_suffix_when_it_is_synced_or_listed(
+        string id, string sync, string skins, string body, string suffix) =>
         Assert.Equal(suffix, Tool.GetSkinId(new RoleCfgData { id = id, is_sync = sync, is_multiple_skin = skins, body = body }));
 
     [IsolatedFact]

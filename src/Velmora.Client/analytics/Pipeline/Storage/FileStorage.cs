@@ -146,12 +146,15 @@ public sealed class FileStorage(string fileName, int capacity)
         while (node is not null && !node.Value.AddEntry(entry))
             node = node.Next;
 
-        if (node is null && (Section.HEADER_LENGTH + entry.Size > NextPlace().Length || CreateSection(1)?.AddEntry(entry) != true))
+        if (node is null && !AddToNewSection(entry))
             return false;
 
         WriteHeader();
         return true;
     }
+
+    private bool AddToNewSection(Entry entry) =>
+        Section.HEADER_LENGTH + entry.Size <= NextPlace().Length && CreateSection(tag: 1)?.AddEntry(entry) == true;
 
     private void Open()
     {
