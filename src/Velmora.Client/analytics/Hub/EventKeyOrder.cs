@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.CompilerServices;
 using Korvex.TaskFactory;
 
 namespace Quillora;
@@ -7,20 +7,31 @@ namespace Quillora;
 [NotPatchable]
 internal sealed class EventKeyOrder : IComparer<string>
 {
-    private static readonly SearchValues<char> PlainCharacters = SearchValues.Create("_0123456789abcdefghijklmnopqrstuvwxyz");
-
     public static EventKeyOrder Instance { get; } = new();
 
+    // A run has too few events for this to reach the compiler's last tier by itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Compare(string? x, string? y)
     {
-        if (x is null || y is null || !IsPlain(x) || !IsPlain(y))
+        if (x is null || y is null)
             return Envelope.KeyOrder.Compare(x, y);
 
-        var shared = x.AsSpan().CommonPrefixLength(y);
-        return shared == x.Length || shared == y.Length ? x.Length - y.Length : Rank(x[shared]) - Rank(y[shared]);
+        for (var index = 0; ; index++)
+        {
+            var (left, right) = (Rank(x, index), Rank(y, index));
+            if (left < 0 || right < 0)
+                return Envelope.KeyOrder.Compare(x, y);
+            if (left != right || left == 0)
+                return left - right;
+        }
     }
 
-    private static bool IsPlain(string key) => !key.AsSpan().ContainsAnyExcept(PlainCharacters);
-
-    private static int Rank(char character) => character == '_' ? 0 : character;
+    /// <summary>0 past the end of the key, and -1 for a character that only collation can place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Rank(string key, int index) => index == key.Length ? 0 : key[index] switch
+    {
+        '_' => 1,
+        (>= '0' and <= '9') or (>= 'a' and <= 'z') => key[index],
+        _ => -1,
+    };
 }

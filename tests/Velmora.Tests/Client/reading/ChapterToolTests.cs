@@ -47,6 +47,7 @@ public class ChapterToolTests
         var collector = new Collector();
         UserDataManager.CheckDeviceID();
         Preferences.SetString("new_user_funnel", "12");
+        collector.Server.On("/CompleteReadBookApi.Class.php", Collector.Packed("""{"error_code":2}"""));
         Lua.Run("""
             VisualReadDataMgr.Ins:EnterChapter(5, 5002, 0)
             VisualReadDataMgr.Ins.FirstChatId = 10001
