@@ -71,6 +71,7 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     public void OnTick()
     {
         TimerBehaviour.Instance.Update();
+        AssetContainer.Tick(Time.Delta);
     }
 
     /// <summary>For the scripts to fill.</summary>

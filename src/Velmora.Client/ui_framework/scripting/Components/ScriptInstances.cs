@@ -5,7 +5,7 @@ namespace Quillora.Framework.LuaScriptSystem;
 internal static class ScriptInstances
 {
     /// <summary>Globals for one component: reads fall through to the machine's, and writes stay.</summary>
-    public static LuaTable NewEnvironment(Component target)
+    public static LuaTable NewEnvironment(Component? target)
     {
         var machine = LuaEnvironment.LuaEnv;
         var environment = machine.NewTable();

@@ -1,0 +1,78 @@
+using Korvex.Resources.Cache;
+
+namespace Quillora;
+
+public partial class AssetContainer
+{
+    /// <summary>Whether an object that can fetch its file without loading it does so.</summary>
+    public static bool IsUsingInterfacePreDownload = true;
+
+    private static readonly Dictionary<string, AssetContainer> m_ContainerSet = [];
+    private static readonly AssetRetryQueuer m_RetryCtrl = new();
+    private static readonly float m_ClearOnceInterval = 2;
+    private static float m_ClearOnceTimer;
+    private static AssetContainerFastRelease? fastReleaseStrategy;
+
+    public static AssetContainer GetContainer(string? name)
+    {
+        var key = string.IsNullOrEmpty(name) ? "default" : name.ToLowerInvariant();
+        return m_ContainerSet.TryGetValue(key, out var container) ? container : m_ContainerSet[key] = new AssetContainer(key);
+    }
+
+    public static T? GetOrNewAsset<T>(string? containerName, string? assetName) where T : AssetObject, new() =>
+        GetContainer(containerName).GetOrNew<T>(assetName);
+
+    public static void Tick(float dt)
+    {
+        m_RetryCtrl.Tick(dt);
+        if (!AssetObject.g_IsImmMode && (m_ClearOnceTimer += dt) >= m_ClearOnceInterval)
+        {
+            m_ClearOnceTimer = 0;
+            DoClearOnce();
+        }
+
+        fastReleaseStrategy?.Update(dt);
+    }
+
+    public static void AddRetry(IRetryEntry entry) => m_RetryCtrl.AddEntry(entry);
+
+    public static void RemoveRetry(IRetryEntry entry) => m_RetryCtrl.RemoveEntry(entry);
+
+    public static void DoCleanCache(MemWaringLevel level)
+    {
+        foreach (var container in m_ContainerSet.Values.ToArray())
+            container.OnLowMemory(level);
+    }
+
+    public static void SetFastRelease(EReleaseTriggerMode triggerType, int count, int maxCacheCount, int p1, float p2)
+    {
+        if (fastReleaseStrategy is null)
+        {
+            fastReleaseStrategy = new AssetContainerFastRelease();
+            fastReleaseStrategy.Init(m_ClearOnceInterval);
+        }
+
+        fastReleaseStrategy.SetFastRelease(triggerType, count, maxCacheCount, p1, p2);
+    }
+
+    public static void CancleFastRelease() => fastReleaseStrategy?.CancleFastRelease();
+
+    public static void AddToReleaseCache(AssetObject asset) => fastReleaseStrategy?.Add(asset);
+
+    public static void DisposeForceAll()
+    {
+        foreach (var container in m_ContainerSet.Values.ToArray())
+            container.Dispose();
+        m_ContainerSet.Clear();
+    }
+
+    /// <summary>One asset at a time, which spreads the cost of destroying them.</summary>
+    private static void DoClearOnce()
+    {
+        foreach (var container in m_ContainerSet.Values)
+        {
+            if (container.ClearOnce())
+                return;
+        }
+    }
+}

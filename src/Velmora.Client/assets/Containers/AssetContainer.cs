@@ -1,0 +1,132 @@
+namespace Quillora;
+
+/// <summary>A named cache of asset objects by URL, with a folder of its own for their files.</summary>
+public partial class AssetContainer
+{
+    private readonly string m_Name;
+    private readonly string m_BaseDir;
+    private readonly Dictionary<string, AssetObject> m_AssetsDict = new(128);
+    private IAssetLoader m_AssetLoader = null!;
+    private AssetPreLoader m_AssetPreLoader = null!;
+
+    public AssetContainer(string name)
+    {
+        m_Name = name;
+        m_BaseDir = Path.Join(AssetPathHelper.AssetStorePath, name.ToLowerInvariant());
+        OnInit();
+    }
+
+    public string Name => m_Name;
+
+    public string BaseDir => m_BaseDir;
+
+    public IAssetLoader AssetLoader => m_AssetLoader;
+
+    public IAssetPreLoader AssetPreLoader => m_AssetPreLoader;
+
+    public AssetObject? Get(string? url) => url is null ? null : m_AssetsDict.GetValueOrDefault(url);
+
+    /// <summary>Null for an empty or malformed URL, and for one that is stored as another kind.</summary>
+    public T? GetOrNew<T>(string? url) where T : AssetObject, new()
+    {
+        if (string.IsNullOrEmpty(url))
+            return null;
+        if (m_AssetsDict.TryGetValue(url, out var stored))
+            return stored as T;
+
+        try
+        {
+            var asset = new T();
+            asset.Construct(this);
+            asset.Init(url);
+            m_AssetsDict[url] = asset;
+            return asset;
+        }
+        catch (UriFormatException)
+        {
+            return null;
+        }
+    }
+
+    public void PreDownload<T>(string? url) where T : AssetObject, new()
+    {
+        var asset = GetOrNew<T>(url);
+        if (IsUsingInterfacePreDownload && asset is IPreDownload own)
+            own.PreDownload();
+        else if (asset is not null)
+            m_AssetPreLoader.PreDownload(asset);
+    }
+
+    public void PreDownloadTexture2D(string? url) => PreDownload<Texture2DAsset>(url);
+
+    public void PreDownloadAudioClip(string? url) => PreDownload<AudioClipAsset>(url);
+
+    public void PreDownloadBundle(string? url) => PreDownload<StringAsset>(url);
+
+    public void CancelPreDownload(string? url)
+    {
+        var asset = Get(url);
+        if (IsUsingInterfacePreDownload && asset is IPreDownload own)
+            own.CancelPreDownload();
+        else if (asset is not null)
+            m_AssetPreLoader.CancelPreDownload(asset);
+    }
+
+    public void PreLoad<T>(string? url) where T : AssetObject, new()
+    {
+        if (GetOrNew<T>(url) is { } asset)
+            m_AssetPreLoader.PreLoad(asset);
+    }
+
+    public void PreLoadTexture2D(string? url) => PreLoad<Texture2DAsset>(url);
+
+    public void CancelPreLoad(string? url)
+    {
+        if (Get(url) is { } asset)
+            m_AssetPreLoader.CancelPreLoad(asset);
+    }
+
+    public void OnLowMemory(MemWaringLevel level)
+    {
+        if (level <= MemWaringLevel.Normal)
+            return;
+
+        // Whoever hears of an unload may ask for another URL, so walk a copy.
+        foreach (var asset in m_AssetsDict.Values.ToArray())
+        {
+            if (asset.IsIdle)
+                asset.FroceUnloadAsset();
+        }
+    }
+
+    /// <summary>Unloads one asset that nobody holds; false when there is none.</summary>
+    public bool ClearOnce()
+    {
+        foreach (var asset in m_AssetsDict.Values)
+        {
+            if (!asset.IsIdle)
+                continue;
+
+            asset.FroceUnloadAsset();
+            return true;
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Resources.RemoveListenerLowMemory(OnLowMemory);
+        m_AssetPreLoader.Clear();
+        foreach (var asset in m_AssetsDict.Values.ToArray())
+            asset.Release();
+        m_AssetsDict.Clear();
+    }
+
+    protected virtual void OnInit()
+    {
+        m_AssetLoader = new KorvexResourceAssetLoader();
+        m_AssetPreLoader = new AssetPreLoader(m_Name);
+        Resources.AddListenerLowMemory(OnLowMemory);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quillora;
+
+/// <summary>A text file.</summary>
+public class StringAsset : FileAsset
+{
+    public string? obj => Asset as string;
+
+    public string? AssetUrl => LocalUrl;
+
+    protected override void OnLoadAsset() => Loader.LoadAsset<string>(AssetLocator, InterCallback);
+}

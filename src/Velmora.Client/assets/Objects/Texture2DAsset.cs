@@ -1,0 +1,70 @@
+using Korvex.Resources.Download;
+
+namespace Quillora;
+
+/// <summary>An image file, fetched at the device's scale, and the sprites made of it.</summary>
+public class Texture2DAsset : FileAsset, IPreDownload
+{
+    private Sprite? bottomCenterSprite;
+    private Sprite? centerSprite;
+    private Sprite? bottomLeftSprite;
+    private IProgressResult<float>? m_PreDownloadRequesting;
+
+    public Texture2D? Texture2D => Asset as Texture2D;
+
+    public Sprite? BottomCenterSprite => SpriteOf(ref bottomCenterSprite, CommonTools.ToSpriteBottomCenter);
+
+    public Sprite? CenterSprite => SpriteOf(ref centerSprite, CommonTools.ToSpriteCenter);
+
+    public Sprite? BottomLeftSprite => SpriteOf(ref bottomLeftSprite, CommonTools.ToSprite);
+
+    public virtual bool IsPreDownloading => m_PreDownloadRequesting is { IsDone: false };
+
+    public bool IsExists() => Loader.IsExistsTextureFile(AssetLocator);
+
+    /// <summary>Fetches the file for a later load. The status and the holders stay as they are.</summary>
+    public virtual void PreDownload()
+    {
+        if (!IsPreDownloading && !IsExists())
+            m_PreDownloadRequesting = Loader.Download(AssetLocator, DownloadPriority.RunInBackground);
+    }
+
+    public virtual void CancelPreDownload()
+    {
+        m_PreDownloadRequesting?.Cancel();
+        m_PreDownloadRequesting = null;
+    }
+
+    public override void OnLoadFinished(object? asset, Exception? exception)
+    {
+        base.OnLoadFinished(asset, exception);
+        if (asset is not null)
+            MarkFileUsed();
+    }
+
+    protected override void OnInit(string url)
+    {
+        RemoteUrl = AssetUtils.GenerateScaleUrl(url);
+        AssetLocator = Loader.CreateLocator(RemoteUrl, ContainerName);
+        LocalUrl = Loader.GetLocalFilePath(AssetLocator);
+    }
+
+    protected override void OnLoadAsset() => Loader.LoadAsset<Texture2D>(AssetLocator, InterCallback);
+
+    protected override void OnUnloadAsset()
+    {
+        base.OnUnloadAsset();
+        bottomCenterSprite?.Destroy();
+        centerSprite?.Destroy();
+        bottomLeftSprite?.Destroy();
+        bottomCenterSprite = centerSprite = bottomLeftSprite = null;
+    }
+
+    private Sprite? SpriteOf(ref Sprite? kept, Func<Texture2D, Sprite> make)
+    {
+        if (Texture2D is not { } texture)
+            return null;
+
+        return kept.OrNull()?.Texture == texture ? kept : kept = make(texture);
+    }
+}
