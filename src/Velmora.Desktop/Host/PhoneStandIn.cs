@@ -6,6 +6,9 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class PhoneStandIn
 {
+    /// <summary>The scene object that the host sends its messages to.</summary>
+    internal const string Receiver = "CommonManager";
+
     private const string Package = "com.tolva.quenlory";
 
     private PhoneStandIn(string folder)
@@ -49,6 +52,7 @@ public sealed class PhoneStandIn
     private void RegisterClasses()
     {
         Host.Register(Host.PlayerClass, new PlayerHost(Activity));
+        Host.Register("android.provider.Settings$Secure", new SecureSettingsHost(this));
         Host.Register($"{Package}.CommonUtils", new CommonUtilsHost(this));
         Host.Register($"{Package}.SharedPrefrenceUtil", new SharedPreferencesHost(SharedPreferences));
         Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));

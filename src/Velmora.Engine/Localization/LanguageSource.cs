@@ -1,13 +1,16 @@
 namespace Velmora.Engine;
 
-/// <summary>A table of translations: for each term, one text per language.</summary>
-public partial class LanguageSource
+/// <summary>The translations of one language.</summary>
+/// <param name="Language">Its English name, perhaps with a region in brackets: "Spanish (Mexico)".</param>
+/// <param name="Code">Such as "es-MX".</param>
+public sealed record LanguageSource(string Language, string Code, IReadOnlyDictionary<string, string> Texts)
 {
-    public List<string> Languages = [];
+    /// <summary>The pictures that came with the texts, by term.</summary>
+    public IReadOnlyDictionary<string, Sprite> Sprites { get; init; } = new Dictionary<string, Sprite>();
 
-    /// <summary>The texts of a term stand in the order of <see cref="Languages"/>.</summary>
-    public Dictionary<string, string[]> Terms = [];
+    /// <summary>Whether this is that language, whatever the regions.</summary>
+    public bool Speaks(string language) => WithoutRegion(Language).Equals(WithoutRegion(language), StringComparison.OrdinalIgnoreCase);
 
-    public string? GetTranslation(string term, string language) =>
-        Terms.GetValueOrDefault(term)?.ElementAtOrDefault(Languages.IndexOf(language));
+    private static ReadOnlySpan<char> WithoutRegion(ReadOnlySpan<char> name) =>
+        (name.IndexOf('(') is > 0 and var bracket ? name[..bracket] : name).Trim();
 }

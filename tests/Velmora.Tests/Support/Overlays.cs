@@ -32,7 +32,7 @@ public static class Overlays
     }
 
     public static void Translate(string term, string text) =>
-        Localization.Sources.Add(new() { Languages = [Localization.CurrentLanguage], Terms = { [term] = [text] } });
+        Localization.Sources.Add(new(Localization.CurrentLanguage, "", new Dictionary<string, string> { [term] = text }));
 
     public static T At<T>(this Component view, string path) where T : class => view.Transform.Find(path)!.GetComponent<T>()!;
 

@@ -61,6 +61,7 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         InitChapterUISystem();
         yield return null;
 
+        InitService();
         InitConverter();
         yield return null;
 
@@ -90,6 +91,7 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         bindingService?.Stop();
         PointManager.Ins.DeleManager();
         Router.Dispose();
+        LanguageManager.Ins.ReleaseLanguage();
         DBManager.Ins.CloseDB();
         LoggerHelper.Uninitialize();
     }
@@ -144,6 +146,8 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
             }
         }
     }
+
+    public void InitService() => Register(new GameService());
 
     public void InitConverter()
     {

@@ -82,6 +82,16 @@ public class DeepLinkDataMgr : Singleton<DeepLinkDataMgr>
     /// <summary>For the scripts to fill: applies the JSON now, or through <see cref="ReStartGame"/>.</summary>
     public void DoCheckDeepScenarios(string originallink, string finallink, string jsonstr) { }
 
+    /// <summary>Keeps the link for after a restart of the scripts.</summary>
+    public void ReStartGame(string linkjson)
+    {
+        if (ResourcesMgr.Ins is not { } startUp)
+            return;
+
+        SetCurLinkJson(linkjson);
+        startUp.RestartGame(false, "deeplink_restart");
+    }
+
     /// <summary>Finds a link in a text, which may be percent-encoded, and hands it to the scripts.</summary>
     public void HandleDeepLink(string? linkstr)
     {

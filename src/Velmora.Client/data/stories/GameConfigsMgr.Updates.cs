@@ -6,6 +6,10 @@ public partial class GameConfigsMgr
     private const int Replace = 2;
     private const int Remove = 3;
 
+    public int GetBookVersion() => VelmoraApp.Service<GameService>()!.GetSummaryVersion();
+
+    public void SetBookVersion(int version) => VelmoraApp.Service<GameService>()!.SetSummaryVersion(version);
+
     public void CheckConfigsVersion(string? version)
     {
         if (int.TryParse(version, out var number) && number >= 0)

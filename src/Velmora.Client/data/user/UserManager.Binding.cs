@@ -135,6 +135,7 @@ public partial class UserManager
         LoadResTool.Ins.ClearAll();
         EnterChapterDir.SetIfLastInChapter(false);
         UserDataManager.Ins.mCanSaveData = false;
+        ResourcesMgr.Ins?.RestartGame(false, "cs_checkbind");
     }
 
     private void ReportSignIn(string type)

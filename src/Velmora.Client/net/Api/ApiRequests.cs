@@ -16,12 +16,16 @@ internal static class ApiRequests
 
     public static void SetLanguage(HttpCall request)
     {
-        request.SetHeader("language", LanguageManager.Ins.CurrentLanguageKey);
+        var languages = LanguageManager.Ins;
+        var key = languages.GetLanguageKey(languages.CurrentLanguage);
+        request.SetHeader("language", string.IsNullOrEmpty(key) ? languages.DefaultLanguageKey : key);
     }
 
     /// <summary>Tells the server which content network the device is using.</summary>
     public static void SetContentNetwork(HttpCall request)
     {
+        if (ResourcesMgr.Ins is { } resources)
+            request.SetHeader("mcf", resources.ChapterData.data.version.getHttpHeader());
     }
 
     public static HttpCall Limited(this HttpCall request, int connectSeconds, int seconds)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillora;
 
 // Watching a transfer: giving up when it stalls, and changing networks when it is slow. Times are in ticks.
@@ -16,6 +18,8 @@ public partial class CDNDownLoad
     /// <summary>In kilobytes a second.</summary>
     private float averagespeed;
 
+    private static ResourcesUrlInfos? Addresses => ResourcesMgr.Ins?.ChapterData.data.version;
+
     /// <summary>Aborts a transfer that has received nothing since the check before.</summary>
     public void checkDown()
     {
@@ -27,9 +31,24 @@ public partial class CDNDownLoad
         (lastDownSizes, checktime) = (hasDownSizes, getTimeStamp());
     }
 
+    /// <summary>Takes effect with the next attempt.</summary>
+    public void switchSubCDN() => Move(Addresses?.cdn_config.master_url, Addresses?.cdn_config.slave_url);
+
+    /// <inheritdoc cref="switchSubCDN"/>
+    public void switchMainCDN() => Move(Addresses?.cdn_config.slave_url, Addresses?.cdn_config.master_url);
+
     private static long getTimeStamp() => Clock.UtcNow.Ticks;
 
     private static float Seconds(long ticks) => (float)ticks / TimeSpan.TicksPerSecond;
+
+    private static float ThresholdOf(CDNInfo network) =>
+        float.TryParse(network.threshold, CultureInfo.InvariantCulture, out var speed) ? speed : DefaultThreshold;
+
+    private void Move(string? from, string? to)
+    {
+        if (!string.IsNullOrEmpty(from))
+            downinfo.url = downinfo.url.Replace(from, to);
+    }
 
     private void ResetMeasures()
     {
@@ -54,6 +73,28 @@ public partial class CDNDownLoad
             checkDownSize = downloaded;
         }
 
+        calDownloadSpeed(window);
         _progressBack?.Invoke(call, downloaded, total);
+    }
+
+    /// <summary>Each switch is made once for a version answer, whose flags stay set.</summary>
+    private void calDownloadSpeed(float window)
+    {
+        if (Addresses is not { } addresses || !addresses.isCDNSwitchON() || request is not { IsDone: false })
+            return;
+
+        var network = addresses.cdn_config;
+        if (window > SlaveAfterSeconds && !network.isSwitchSub && averagespeed < ThresholdOf(network))
+        {
+            addresses.switchToSub();
+            PointManager.Ins.CDNReport("1", network.master, request.Uri.OriginalString);
+            Registry.switchSubCDNs();
+        }
+        else if (window > MasterAfterSeconds && !network.isSwitchMain)
+        {
+            PointManager.Ins.CDNReport("2", network.master, request.Uri.OriginalString);
+            addresses.switchToMain();
+            EventMgr.Ins.Dispacher("EVENT_SHOW_CND_BUTTON");
+        }
     }
 }

@@ -19,6 +19,10 @@ public class CDNDownLoadManager : Singleton<CDNDownLoadManager>
 
     public void removeDownload(CDNDownLoad download) => downLoadLists.Remove(download);
 
+    public void switchSubCDNs() => ForEach(static download => download.switchSubCDN());
+
+    public void switchMainCDNs() => ForEach(static download => download.switchMainCDN());
+
     public void stopAllDownload()
     {
         ForEach(static download => download.Abort());

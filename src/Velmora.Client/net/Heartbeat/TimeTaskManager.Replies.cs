@@ -95,6 +95,8 @@ public partial class TimeTaskManager
     /// <summary>Never interrupts somebody who is reading or writing.</summary>
     public void CheckAppUpdateVersion(int forceversion, string assetversion)
     {
+        if (!UserDataManager.Ins.mIsReadingChapter && !AnalyticManager.Ins.IsInMsgCreate())
+            ResourcesMgr.Ins?.CheckIsUpdate(assetversion, forceversion);
     }
 
     public void CallLuaFunction(string? json)

@@ -8,6 +8,9 @@ public sealed partial class TolvaUtilHost(PhoneStandIn phone) : IHostObject
     /// <summary>The desktop has no web view of its own, so the system's browser shows the page.</summary>
     public void ShowWebView(string url) => Application.OpenUrl(url);
 
+    /// <summary>The desktop shows no splash view, so its closing is only recorded.</summary>
+    public void CloseAndroidView(string unused) => phone.Journal.Write("splash", "closed");
+
     public void SetCrashlyticsKVString(string key, string value) => phone.Journal.Write("crash-key", $"{key}={value}");
 
     public void SetCrashlyticsKVInt(string key, int value) => phone.Journal.Write("crash-key", $"{key}={value}");

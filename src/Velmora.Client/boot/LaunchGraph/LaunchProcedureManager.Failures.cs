@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Quillora;
+
+// Steps that fail. All main steps that have used up their retries share one alert.
+public partial class LaunchProcedureManager
+{
+    private readonly HashSet<LaunchNodeDataBase> tryAgainNodeSet = [];
+    private bool _isWaitingForAlert;
+
+    public void ShowTryAgain(LaunchNodeDataBase? node)
+    {
+        if (node is null)
+            return;
+
+        ReportFailure(node);
+        node.CurrentTry = 0;
+        node.AlterData ??= node.ErrorCode > 0 ? GetAlterData(node.ErrorCode) : BlankAlert(node);
+        tryAgainNodeSet.Add(node);
+        if (!Alert.IsShowing())
+            ShowAlert(node);
+        else if (!_isWaitingForAlert)
+            Executors.RunOnCoroutine(ShowAfterOtherAlert());
+    }
+
+    public void TryAgain()
+    {
+        var waiting = tryAgainNodeSet.ToArray();
+        tryAgainNodeSet.Clear();
+        foreach (var node in waiting)
+            StartNode(node.Id);
+    }
+
+    public AlterData GetAlterData(int errorCode) => RetryAlert(StartUpProblems.ConnectionText(errorCode));
+
+    private static AlterData RetryAlert(string content) => StartUpProblems.OneButton("Info", content, "Try Again", reset: false);
+
+    private static AlterData BlankAlert(LaunchNodeDataBase node)
+    {
+        Log.AppLog.Warning($"please set alterdata or errorcode [{node.Id}]");
+        return RetryAlert("");
+    }
+
+    private static void ReportFailure(LaunchNodeDataBase node)
+    {
+        if (node is not (InterfaceNodeData or ConfigurationFileNodeData))
+            return;
+
+        var address = StartUpProblems.ParseAddress((node as InterfaceNodeData)?.Url ?? (node as ConfigurationFileNodeData)?.Url);
+        var code = node.ErrorCode > 0 ? node.ErrorCode : node.Id;
+        foreach (var point in new[] { "2001", $"50{code:D2}" })
+            PointManager.Ins.ErrorGet(point, "2", "", address?.LocalPath ?? "", address?.Host ?? "", "", "", "");
+    }
+
+    private void RetryOrGiveUp(LaunchNodeDataBase node, int retries, HttpCall? request)
+    {
+        node.State = InterfaceNodeState.Fail;
+        if (node.CurrentTry < retries)
+        {
+            node.CurrentTry++;
+            StartNode(node.Id);
+            return;
+        }
+
+        node.CallBack?.Invoke(node, request, null);
+        if (node.IsMainProcess && node.State != InterfaceNodeState.Abort)
+            ShowTryAgain(node);
+    }
+
+    private void ShowAlert(LaunchNodeDataBase node) => Alert.Show(node.AlterData!, _ => TryAgain());
+
+    /// <summary>The alert on screen may not be the graph's own, and then nobody would ever restart the waiting steps.</summary>
+    private IEnumerator ShowAfterOtherAlert()
+    {
+        _isWaitingForAlert = true;
+        yield return new WaitWhile(Alert.IsShowing);
+
+        _isWaitingForAlert = false;
+        if (tryAgainNodeSet.FirstOrDefault() is { } node)
+            ShowAlert(node);
+    }
+}

@@ -1,0 +1,94 @@
+using Newtonsoft.Json.Linq;
+
+namespace Quillora;
+
+/// <summary>The start-up's loading screen: four weighted steps, under a cover that suits the screen's shape.</summary>
+public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.StartupTips)
+{
+    public static readonly float[] StepWeights = [0.15f, 0.15f, 0.2f, 0.5f];
+
+    private static readonly (string Key, float Ratio)[] Covers =
+    [
+        ("address_cover_1440", 4f / 3), ("address_cover_1920", 16f / 9), ("address_cover_2160", 2), ("address_cover_2340", 19.5f / 9),
+    ];
+
+    /// <summary>What each step adds to the progress.</summary>
+    public readonly float[] ProgressValues = new float[(int)EStep.Count];
+
+    public enum EStep
+    {
+        Domain,
+        Version,
+        Download,
+        Game,
+        Count,
+    }
+
+    public NetWorkModule NetWork => field ??= new NetWorkModule();
+
+    public void UpdateDomainProgress(float value) => UpdateStepProgress(EStep.Domain, value);
+
+    public void UpdateVersionProgress(float value) => UpdateStepProgress(EStep.Version, value);
+
+    public void UpdateDownloadProgress(float value) => UpdateStepProgress(EStep.Download, value);
+
+    public void UpdateGameProgress(float value) => UpdateStepProgress(EStep.Game, value);
+
+    public void UpdateStepProgress(EStep step, float value)
+    {
+        var share = StepWeights[(int)step] * value;
+        var total = ProgressValue + share - ProgressValues[(int)step];
+        ProgressValues[(int)step] = share;
+
+        // Many small steps would otherwise end a rounding error short of 100%.
+        ProgressValue = MathF.Abs(total - 1) < 1e-4f ? 1 : total;
+    }
+
+    public override void ResetStatus()
+    {
+        base.ResetStatus();
+        Array.Clear(ProgressValues);
+        UpdateDomainProgress(1);
+    }
+
+    public override void DoProgressCautionNotice(string value) =>
+        PointManager.Ins.ErrorGet("3008", "", "", value, "", "", ReportStatus.GetStatusOutput(), "");
+
+    public void RequestBeginImage()
+    {
+        var language = LanguageManager.Ins.CurrentLanguage;
+        Log.AppLog.Info($"拉取开屏图 ====={language}");
+        var question = new EventMap
+        {
+            ["language_id"] = language,
+            ["version"] = ConfigSetting.APK_Version,
+            ["device_id"] = UserDataManager.GetDeviceID(),
+        };
+        NetWork.HttpSend(ServerUrlHelper._loaderBeginImgs, question, OnFnishBeginImage);
+    }
+
+    protected virtual void OnFnishBeginImage(HttpCall originalRequest, HttpReply? response)
+    {
+        if (response is not { IsSuccess: true })
+        {
+            StartUpProblems.Report("2001", originalRequest.Uri);
+            return;
+        }
+
+        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response.Text));
+        if (answer.ErrorCode() == 1 && answer.Find("data").Find("cover_data") is { } covers)
+            Cover = ChooseCover(covers);
+        else
+            StartUpProblems.Report("2001", originalRequest.Uri, kind: "3", message: answer.ErrorMessage());
+    }
+
+    /// <summary>The cover of the nearest shape; everything tablet-like counts as 4:3. Empty when the server has none for it.</summary>
+    private static string ChooseCover(JToken covers)
+    {
+        var ratio = (float)Screen.Height / Screen.Width;
+        var nearest = CommonTools.Is4Ratio3(0.34f) == "0"
+            ? Covers[0]
+            : Covers.MinBy(cover => MathF.Round(MathF.Abs(ratio - cover.Ratio), 2, MidpointRounding.AwayFromZero));
+        return covers.Find(nearest.Key).Text() ?? "";
+    }
+}

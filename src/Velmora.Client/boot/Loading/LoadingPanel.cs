@@ -1,0 +1,136 @@
+namespace Quillora;
+
+/// <summary>The screen that covers the app while it starts or loads. It shows a <see cref="LoadingViewModel"/>.</summary>
+public partial class LoadingPanel : UIBasePanel
+{
+    private const string ViewModelArgument = "ViewModel";
+
+    private static readonly Dictionary<string, UIBasePanel> gInScenePanel = new(16);
+
+    public CanvasGroup RootCanvasGroup = null!;
+
+    /// <summary>Darkens the bottom of the cover, so that the texts can be read on any picture.</summary>
+    public Image BottomMask = null!;
+
+    public Slider? ProgressSlider;
+    public Label? ProgressText;
+    public Label TipsText = null!;
+    public SceneObject FeedbackGo = null!;
+    public Button FeedbackButton = null!;
+    public float HiddenFadeDuration = 0.4f;
+    public string ProgressTextFormat = "{0:F2}%";
+
+    /// <summary>The panel that is open.</summary>
+    public static LoadingPanel? sCurrent { get; private set; }
+
+    public static LoadingViewModel? CurrentViewModel => sCurrent.OrNull()?.DataContext;
+
+    public bool IsInitedComponent { get; private set; }
+
+    public static T? GetCurrentViewModel<T>() where T : LoadingViewModel => CurrentViewModel as T;
+
+    public static void SetInScenePanel(string name, UIBasePanel panel) => gInScenePanel[name] = panel;
+
+    public static void Open(string panelName, LoadingViewModel? viewModel)
+    {
+        var args = new ArgumentSet { [ViewModelArgument] = viewModel };
+        if (gInScenePanel.GetValueOrDefault(panelName).OrNull() is { } panel)
+            panel.Open(args);
+        else
+            UISystem.Ins.Open(panelName, UILayerName.LoadingPanel, args);
+    }
+
+    public static void Close(string panelName)
+    {
+        if (gInScenePanel.GetValueOrDefault(panelName).OrNull() is { } panel)
+            panel.Close();
+        else
+            UISystem.Ins.Close(panelName);
+    }
+
+    public override void Show(bool isShow)
+    {
+        base.Show(isShow);
+        if (!isShow)
+            CheckFeedbackView();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        InitComponent();
+    }
+
+    protected override void OnOpen(IArgumentSet? args)
+    {
+        // A restart may come while the panel is still fading out, and must not be hidden when that fade ends.
+        Tweens.Kill(RootCanvasGroup);
+        sCurrent = this;
+        base.OnOpen(args);
+        RootCanvasGroup.Alpha = 1;
+        CautionTimeDict.Clear();
+        InitComponent();
+
+        DataContext = null;
+        if (args is not null)
+            DataContext = args[ViewModelArgument] as LoadingViewModel ?? new LoadingViewModel();
+        RestartWatcher();
+    }
+
+    protected override void OnClose()
+    {
+        if (sCurrent == this)
+            sCurrent = null;
+
+        StopRoutine(TipsRoutine);
+        StopRoutine(WatcherRoutine);
+        CautionTimeDict.Clear();
+        Tweens.Kill(RootCanvasGroup);
+        RootCanvasGroup.TweenAlpha(0, HiddenFadeDuration).OnComplete(OnHiddenComplete);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unbind();
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        AdvanceBar(Time.Delta);
+        CountStall(Time.Delta);
+        CheckFeedbackView();
+    }
+
+    protected virtual void OnHiddenComplete()
+    {
+        Show(false);
+        DataContext = null;
+    }
+
+    protected virtual void OnInitComponent() => FeedbackButton.OnClick.AddListener(() => DataContext?.DoOpenFeedback());
+
+    protected virtual void OnBackgroundImageLoading() => BottomMask.SceneObject.SetActive(false);
+
+    protected virtual void OnBackgroundImageSuccess()
+    {
+        Tweens.Kill(BottomMask);
+        BottomMask.Color = BottomMask.Color with { A = 0 };
+        BottomMask.SceneObject.SetActive(true);
+        BottomMask.TweenAlpha(1, 0.3f).SetDelay(0.3f);
+    }
+
+    /// <summary>The packaged picture simply stays.</summary>
+    protected virtual void OnBackgroundImageFailure(int code, string? msg)
+    {
+    }
+
+    private void InitComponent()
+    {
+        if (IsInitedComponent)
+            return;
+
+        IsInitedComponent = true;
+        OnInitComponent();
+    }
+}

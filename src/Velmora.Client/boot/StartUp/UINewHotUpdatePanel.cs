@@ -1,0 +1,177 @@
+using System.Collections;
+
+namespace Quillora;
+
+/// <summary>
+/// Takes the start-up from a known domain to running scripts: the version answer, the update that it calls for, the script
+/// start. It has no view; its progress goes to the loading screen and its failures to the alert.
+/// </summary>
+public partial class UINewHotUpdatePanel : Behaviour
+{
+    private const int VersionFailureCode = 5;
+
+    private readonly HU_ReportStatus reportStatus = new();
+    private NetWorkModule? netWorkLoad;
+    private ResourcesUrlInfos versionInfo = new();
+
+    private static HotUpdateLoadingViewModel LoadingScreen => ResourcesMgr.Ins!.LoadingViewModel;
+
+    public void StartHotUpdate()
+    {
+        reportStatus.Status = "StartHotUpdate";
+        StartRoutine(Begin());
+    }
+
+    public void StartGame()
+    {
+        reportStatus.Status = "StartGame";
+        LoadingScreen.UpdateVersionProgress(1);
+        LoadingScreen.UpdateDownloadProgress(1);
+        Log.AppLog.Info("============开始初始化lua和lua加载 ==== ");
+        StartRoutine(LuaEnvironment.InitLuaEnviromentFromAssetBundle());
+    }
+
+    /// <param name="obj">The address of the store page.</param>
+    public void ForceUpdate(object? obj) => StartUpProblems.LeaveForStore(obj?.ToString());
+
+    public void DispatcherCheckAssetAndCode(object? obj) => RequestAssetsVersion();
+
+    protected override void Awake() => ReportStatus.AddStatus("HotUpdate", reportStatus);
+
+    /// <summary>Each step of each funnel is reported once per installation.</summary>
+    private static void ReportFunnel(string key, string step)
+    {
+        var reported = Preferences.GetString(key, "");
+        if (reported.Contains(step))
+            return;
+
+        PointManager.Ins.FunnelGet("", "", "", step, UserDataManager.GetDeviceID(), "", key);
+        Preferences.SetString(key, reported + step);
+    }
+
+    private IEnumerator Begin()
+    {
+        yield return null;
+
+        reportStatus.Status = "CheckStorageSpace";
+        if (!PerformanceOptiMgr.Ins.CheckStorageSpace())
+            yield break;
+
+        reportStatus.Status = "UnloadLuaEnviroment";
+        LuaEnvironment.UnloadLuaEnviroment();
+        InitDomain();
+        foreach (var funnel in new[] { "new_user_funnel", "new_install_user_funnel" })
+        {
+            ReportFunnel(funnel, "1");
+            ReportFunnel(funnel, "2");
+        }
+    }
+
+    private void InitDomain()
+    {
+        Log.AppLog.Info("loadscene场景切换");
+        reportStatus.Status = "RequestingVersion";
+        RequestAssetsVersion();
+        LoadingScreen.RequestBeginImage();
+    }
+
+    private void RequestAssetsVersion()
+    {
+        netWorkLoad ??= new NetWorkModule();
+        requestAssetBundleCount = 0;
+        Log.AppLog.Info("开始请求版本号 =====");
+        var question = new EventMap
+        {
+            ["action"] = ConfigSetting.BigVersionKey,
+            ["device_id"] = UserDataManager.GetDeviceID(),
+            ["big_version"] = ConfigSetting.APK_Version,
+            ["platform"] = ConfigSetting.Platform,
+            ["edition"] = Resources.GetMainfestVersion(),
+            ["device_model"] = DeviceInfo.Model,
+            ["operating_system"] = DeviceInfo.OperatingSystem,
+            ["language_resource_type"] = "1",
+        };
+
+        reportStatus.Status = "RequestedVersion";
+        netWorkLoad.HttpSend(ServerUrlHelper.newserverVersion4, question, OnFinishVersion);
+        CommonTools.GetDeviceFp();
+    }
+
+    private void OnFinishVersion(HttpCall originalRequest, HttpReply? response)
+    {
+        reportStatus.Status = "ResponseVersion";
+        PointManager.Ins.EnterGameEvent("3", "", "");
+        if (response is not { IsSuccess: true })
+        {
+            StartUpProblems.AskToRetry(VersionFailureCode, DispatcherCheckAssetAndCode);
+            StartUpProblems.Report("5005", originalRequest.Uri);
+            Log.AppLog.Error("检查代码资源热更 失败");
+            return;
+        }
+
+        reportStatus.Status = "ProcessVersion";
+        LoadingScreen.UpdateVersionProgress(1);
+        var json = CommonTools.Base64Unzip(response.Text);
+        reportStatus.Status = "DecodeVersion";
+        TakeAnswer(Json.ReadOrDefault<GameData>(json) ?? new GameData());
+    }
+
+    private void TakeAnswer(GameData answer)
+    {
+        if (int.TryParse(answer.error_ver, out var serverTime))
+            TimeTaskManager.Ins.SetTimeStampImmediately(serverTime);
+
+        ResourcesMgr.Ins!.ChapterData = answer;
+        versionInfo = answer.data.version;
+        Log.AppLog.Info($"资源热更地址{versionInfo.ManifestUrl()}");
+        if (StartUpProblems.ParseAddress(versionInfo.file_path) is null)
+        {
+            reportStatus.Status = "InvalidVersion";
+            Log.AppLog.Info("资源没有上传");
+            ShowNothingPublished();
+            return;
+        }
+
+        VelmoraApp.Service<GameService>()!.Refresh(answer.data);
+        reportStatus.Status = "DecodeLanguage";
+        LanguageManager.Ins.LanguageDataDict =
+            Json.ReadOrDefault<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value);
+        CheckToUpdateAssets(versionInfo, answer.error_code);
+        LogMgr.Ins.AddU3dErrorKeywords(answer.data.u3d_error_keywords);
+    }
+
+    private void CheckToUpdateAssets(ResourcesUrlInfos resourceInfoes, int errorCode)
+    {
+        if (errorCode != 1)
+        {
+            reportStatus.Status = $"CheckAssetsFail_{errorCode}";
+            Log.AppLog.Info("拉取信息错误，大概率资源没有上传");
+            ShowNothingPublished();
+        }
+        else if (resourceInfoes.force_update_version >= ConfigSetting.VersionCode)
+        {
+            reportStatus.Status = $"UpdateAssets_{resourceInfoes.force_update_version}_{ConfigSetting.VersionCode}";
+            var alert = StartUpProblems.OneButton("New Version", StartUpProblems.OutOfDate, "Go to Store");
+            alert.mCancelObj = resourceInfoes.store_page_address;
+            Alert.Show(alert, ForceUpdate);
+        }
+        else
+        {
+            requestAssetBundleBeginTime = Time.Scaled;
+            PointManager.Ins.EventGet("1", "10001", "loading_stat", "");
+            DoHotUpdate();
+        }
+    }
+
+    private void ShowNothingPublished() => Alert.Show(
+        StartUpProblems.OneButton("Info", "Oh sorry, Velmora HotResources not exist. Please try again later.", "Try Again"),
+        DispatcherCheckAssetAndCode);
+
+    public class HU_ReportStatus : ReportStatus
+    {
+        public object? HotUpdateProgress
+        {
+            set => this["HotUpdateProgress"] = value;
+        }
+    }
+}
