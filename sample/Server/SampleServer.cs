@@ -41,6 +41,9 @@ public sealed class SampleServer : IAsyncDisposable
     /// <summary>The values of the client's remote switches.</summary>
     public Dictionary<string, string> Switches { get; } = [];
 
+    /// <summary>Builds up to this version code are sent to the store.</summary>
+    public int ForcedVersion { get; set; }
+
     public Faults Faults { get; } = new();
 
     public RequestLog Requests { get; } = new();

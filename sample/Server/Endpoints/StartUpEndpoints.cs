@@ -5,6 +5,8 @@ internal static class StartUpEndpoints
 {
     private const string Manifest = "bundles/manifest.json";
 
+    private static readonly (string Key, string Name)[] Languages = [("en-US", "English"), ("es-ES", "Spanish"), ("ar", "Arabic")];
+
     public static void Map(Api api)
     {
         api.Data("Controllers/domain/DomainApi.php", Domain);
@@ -31,17 +33,34 @@ internal static class StartUpEndpoints
             ["file_path"] = call.Url("bundles"),
             ["manifest"] = Path.GetFileName(Manifest),
             ["asset_version"] = AssetVersion(call),
-            ["force_update_version"] = 0,
+            ["force_update_version"] = call.Server.ForcedVersion,
+            ["store_page_address"] = call.Url("store.html"),
             ["summary_version"] = 1,
             ["country_code"] = "US",
         },
-        ["language_configs"] = new JsonObject { ["name"] = "languages", ["value"] = "{}" },
+        ["language_configs"] = new JsonObject { ["name"] = "languages", ["value"] = LanguagePackages(call).ToJsonString() },
         ["book_zip"] = new JsonObject
         {
             ["address"] = call.Url(BookEndpoints.CatalogueArchive),
             ["md5"] = call.Server.Content.Md5Of(BookEndpoints.CatalogueArchive),
         },
     };
+
+    private static JsonObject LanguagePackages(ApiCall call)
+    {
+        var packages = new JsonObject();
+        foreach (var (key, name) in Languages.Where(language => call.Server.Content.Read($"languages/{language.Name}") is not null))
+        {
+            packages[key] = new JsonObject
+            {
+                ["language"] = name,
+                ["resource_url"] = call.Url($"languages/{name}"),
+                ["resource_md5"] = call.Server.Content.Md5Of($"languages/{name}"),
+            };
+        }
+
+        return packages;
+    }
 
     private static JsonObject Cover(ApiCall call)
     {
@@ -67,7 +86,7 @@ internal static class StartUpEndpoints
             ["timestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
             ["is_forbidden"] = 0,
             ["login_status"] = 1,
-            ["force_update_version"] = 0,
+            ["force_update_version"] = call.Server.ForcedVersion,
             ["asset_version"] = AssetVersion(call),
             ["diamond"] = account?.Diamonds ?? -1,
             ["ticket"] = account?.Tickets ?? -1,

@@ -76,15 +76,15 @@ public partial class LanguageManager
 
     private static Dictionary<string, string> Row(
         string info, string tryAgain, string sure, string apology, string connectionFailed, string goToStore, string update) => new()
-    {
-        ["Info"] = info,
-        ["Try Again"] = tryAgain,
-        ["Content"] = connectionFailed,
-        ["GoDown"] = goToStore,
-        ["Please Update Latest Version"] = update,
-        ["Sure"] = sure,
-        ["Apology"] = apology,
-    };
+        {
+            ["Info"] = info,
+            ["Try Again"] = tryAgain,
+            ["Content"] = connectionFailed,
+            ["GoDown"] = goToStore,
+            ["Please Update Latest Version"] = update,
+            ["Sure"] = sure,
+            ["Apology"] = apology,
+        };
 
     private string? BuiltInText(string key) =>
         (mAlterDict.GetValueOrDefault(CurrentLanguage) ?? mAlterDict[English]).GetValueOrDefault(key);

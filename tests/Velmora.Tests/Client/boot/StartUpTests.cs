@@ -1,0 +1,127 @@
+using Korvex.Resources;
+using Quillora;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.BootTests;
+
+public class StartUpTests : StartingApp
+{
+    [IsolatedFact]
+    public void A_cold_start_updates_the_bundles_and_runs_the_scripts_and_a_restart_does_only_what_it_is_asked()
+    {
+        Launch();
+        AwaitScripts();
+        Frames.Until(() => Asked(Discovery) == 4 && Asked("loadingApi.Class.php") == 1);
+        Assert.Equal("u3d_big_version", Assert.Single(Server.Requests.To(VersionRequest))["action"]);
+        Assert.Equal("7", Resources.GetMainfestVersion());
+        Assert.Equal("7", Json.Read<VersionData>(File.ReadAllText(AssetPathHelper.storeVersion))!.asset_version);
+        Assert.Equal(["closed"], TestHost.Journal("splash"));
+        var downloads = Asked("cdn/bundles/");
+
+        var heard = new List<string>();
+        foreach (var key in new[] { "EVT_PostUnloadGame", "EVT_PreUnloadGame" })
+            EventMgr.Ins.AddEvent(key, _ => heard.Add(key));
+        StartUp.CloseLoadingPanel();
+        Lua.Run("ResourcesMgr.Ins:RestartGame(false, 'x')");
+        AwaitScripts(2);
+        Frames.Advance(1);
+        Assert.Equal(["EVT_PreUnloadGame", "EVT_PostUnloadGame"], heard);
+        Assert.Equal((1, 1), (Lua.Eval<int>("stops"), Asked(VersionRequest)));
+        Assert.True(LoadingPanel.sCurrent!.SceneObject.ActiveSelf, "The fade of the close hid the reopened screen.");
+        Assert.Same(StartUp.LoadingViewModel, LoadingPanel.CurrentViewModel);
+
+        StartUp.CheckIsUpdate("8", 0);
+        Hand.Tap(AwaitAlert("new updates!"));
+        AwaitScripts(3);
+        Assert.Equal((2, downloads), (Asked(VersionRequest), Asked("cdn/bundles/")));
+    }
+
+    [IsolatedTheory]
+    [InlineData(Discovery, Fault.Refused, "Oh sorry, Velmora connect server fail(R0004). Please try again later.", "5004")]
+    [InlineData(Discovery, Fault.Garbage, "R0004", null)]
+    [InlineData(VersionRequest, Fault.ServerError, "R0005", "5005")]
+    [InlineData(VersionRequest, Fault.Garbage, "HotResources not exist", null)]
+    [InlineData("manifest.json", Fault.ServerError, "R0006", "5006")]
+    [InlineData(".bundle", Fault.ServerError, "R0007", "5007")]
+    public void Each_failure_has_an_alert_whose_button_carries_on(string path, Fault fault, string text, string? errorPoint)
+    {
+        Server.Faults.Add(path, fault);
+        Launch();
+        var button = AwaitAlert(text);
+        if (errorPoint is not null)
+            Assert.Single(Reported.Errors(errorPoint));
+        if (errorPoint == "5004")
+            Assert.Equal(5, Asked(Discovery));
+
+        Server.Faults.Clear();
+        Hand.Tap(button);
+        AwaitScripts();
+        if (errorPoint == "5005")
+            Logs.TakeError("检查代码资源热更 失败");
+    }
+
+    [IsolatedFact]
+    public void A_forced_version_equal_to_the_builds_sends_the_reader_to_the_store()
+    {
+        Server.ForcedVersion = BuiltInAssets.Load<ConfigVersionAsset>("ConfigVersionAsset")!.VersionCode;
+        Launch();
+        Hand.Tap(AwaitAlert("New Version"));
+        Assert.Equal(0, Asked("manifest"));
+        Assert.EndsWith("store.html", Assert.Single(TestHost.OpenedLinks).AbsolutePath);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [IsolatedFact]
+    public void A_stuck_start_shows_tips_offers_feedback_even_over_an_alert_and_reports_where_it_stands()
+    {
+        Pixels.Attach();
+        Server.Faults.Add(VersionRequest, Fault.Silent);
+        Launch();
+        var panel = LoadingPanel.sCurrent!;
+        Frames.Advance(4);
+        Frames.Until(() => Asked(VersionRequest) == 1, frameSeconds: 0);
+        Assert.Equal("15.00%", panel.ProgressText!.Text);
+        Assert.False(panel.FeedbackGo.ActiveSelf);
+        Frames.Advance(2.2);
+        Assert.True(panel.FeedbackGo.ActiveSelf);
+        Pixels.Save("loading");
+
+        var tips = new HashSet<string>();
+        for (var second = 0; second < 30; second++)
+        {
+            tips.Add(panel.TipsText.Text);
+            Frames.Step(4, 0.25);
+        }
+
+        Assert.InRange(tips.Count, 2, 7);
+        var report = Assert.Single(Reported.Errors("3008"))["parm8"];
+        Assert.Contains("""ResourcesMgr: {"Status":"Domain_Done","LuaStatus":"PostInitialize"}""", report);
+        Assert.Contains("""HotUpdate: {"Status":"RequestedVersion"}""", report);
+
+        Alert.ShowSimple("Info", "In the way");
+        var close = AwaitAlert("In the way");
+        Hand.Tap(panel.FeedbackButton);
+        Assert.Contains("caseType=1", Assert.Single(TestHost.OpenedLinks).Query);
+        Hand.Tap(close);
+        Assert.Same(panel.Transform, panel.FeedbackGo.Transform.Parent);
+    }
+
+    [IsolatedFact]
+    public void The_version_record_follows_the_server_but_keeps_what_is_installed()
+    {
+        TestApp.Install();
+        File.WriteAllBytes(Path.Join(Folders.Persistent, $"{BuiltInAssets.Load<ConfigVersionAsset>("ConfigVersionAsset")!.APK_Version}.txt"), []);
+        AtomicFile.Write(AssetPathHelper.storeVersion, """{"summary_version":12,"book_zip":{"md5local":"old"},"story_data_zip":null}""");
+        Launch();
+        AwaitScripts();
+        var service = VelmoraApp.Service<GameService>()!;
+        var record = service.VersionData;
+        Assert.Equal((12, 1, "old"), (record.summary_version, record.serverSummary_version, record.book_zip.md5local));
+        Assert.Equal(32, record.book_zip.md5!.Length);
+
+        service.SetStoryipData("a", "new");
+        Assert.Contains(
+            """ "story_data_zip":{"address":"a","md5":"new","md5local":"new","size":0}""".Trim(),
+            File.ReadAllText(AssetPathHelper.storeVersion));
+    }
+}
