@@ -38,7 +38,9 @@ public static class TestApp
         if (!startUp)
         {
             launch.common.DestroyImmediate();
-            launch.common = new SceneObject("CommonManager");
+
+            // Under the real name, the first request would find it and add the start-up driver.
+            launch.common = new SceneObject("CommonManagerStandIn");
             launch.common.SetActive(false);
         }
 
