@@ -46,6 +46,11 @@ public sealed class BuildSettings
 
     public string IosStoreId = "";
 
+    /// <summary>The offer wall's key, and the one that app-campaign builds take instead: 60 characters each.</summary>
+    public string TapjoyKey = "", TapjoyCampaignKey = "";
+
+    public MyTargetSlots MyTargetSlots = new();
+
     /// <summary>The content network's folder of role cards.</summary>
     public string CardUrl = "";
 
