@@ -39,7 +39,7 @@ public sealed class SampleServer : IAsyncDisposable
     public ContentNetwork Content { get; }
 
     /// <summary>The values of the client's remote switches.</summary>
-    public Dictionary<string, string> Switches { get; } = [];
+    public Dictionary<string, string> Switches { get; } = new() { ["open_md5_check"] = "1" };
 
     /// <summary>Builds up to this version code are sent to the store.</summary>
     public int ForcedVersion { get; set; }

@@ -8,7 +8,7 @@ internal static class AccountEndpoints
     public static void Map(Api api)
     {
         api.Data("registerApi2.Class.php", LogIn);
-        api.Data("pulldataApi.Class.php", call => new JsonObject { ["save"] = call.Account.Save });
+        api.Data("pulldataApi.Class.php", call => call.Account.Save);
         api.Data("savedataApi.Class.php", call => (call.Account.Save = call["save"]).Length);
         api.Data("LoginStatusApi.Class.php", _ => new JsonObject { ["status"] = 1 });
         api.Signed("blockApi.Class.php", _ => new JsonObject { ["is_forbidden"] = 0 });

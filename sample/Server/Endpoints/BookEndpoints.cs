@@ -3,9 +3,7 @@ namespace Velmora.Sample.Server;
 /// <summary>Where the chapters are, and paying for chapters and choices.</summary>
 internal static class BookEndpoints
 {
-    public const string CatalogueArchive = "books/catalogue.zip";
-
-    private const string Prices = "books/prices.json";
+    public const string CatalogueArchive = "books/BooksZip.zip";
 
     public static void Map(Api api)
     {
@@ -23,10 +21,9 @@ internal static class BookEndpoints
     private static JsonObject Buy(ApiCall call)
     {
         var (account, item) = (call.Account, call["item"]);
-        var price = call.Server.Content.ReadJson(Prices)[item] ?? throw new Refusal("unknown item");
         if (!account.Owned.Contains(item))
         {
-            var (diamonds, tickets) = ((int?)price["diamond"] ?? 0, (int?)price["ticket"] ?? 0);
+            var (diamonds, tickets) = PriceOf(item, call.Server.Content);
             if (diamonds > account.Diamonds || tickets > account.Tickets)
                 throw new Refusal(diamonds > account.Diamonds ? "Not enough diamonds" : "Not enough tickets");
 
@@ -37,4 +34,14 @@ internal static class BookEndpoints
 
         return new JsonObject { ["diamond"] = account.Diamonds, ["ticket"] = account.Tickets };
     }
+
+    /// <summary>A chapter, "10001001", costs tickets; a choice in it, "10001001:compass", costs diamonds.</summary>
+    private static (int Diamonds, int Tickets) PriceOf(string item, ContentNetwork content) => item.Split(':') switch
+    {
+        [var chapter] when content.ReadJson(CatalogueArchive, "data_s/story_cfg_chapter.txt")[chapter]?["price"] is { } tickets =>
+            (0, (int)tickets),
+        [var chapter, var choice] when content.ReadJson($"books/{chapter}.zip", "chapter.json")["prices"]?[choice] is { } diamonds =>
+            ((int)diamonds, 0),
+        _ => throw new Refusal("unknown item"),
+    };
 }

@@ -39,6 +39,7 @@ internal static class StartUpEndpoints
             ["country_code"] = "US",
         },
         ["language_configs"] = new JsonObject { ["name"] = "languages", ["value"] = LanguagePackages(call).ToJsonString() },
+        ["image_cdn"] = new JsonObject { ["velmora_url"] = call.Url("images/") },
         ["book_zip"] = new JsonObject
         {
             ["address"] = call.Url(BookEndpoints.CatalogueArchive),

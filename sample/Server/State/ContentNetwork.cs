@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 
 namespace Velmora.Sample.Server;
@@ -12,7 +13,14 @@ public sealed class ContentNetwork(string folder, string uploads)
     /// <summary>Point it at newly packed content to publish an update.</summary>
     public string Folder { get; set; } = folder;
 
-    internal JsonNode ReadJson(string name) => JsonNode.Parse(File.ReadAllBytes(Path.Combine(Folder, name)))!;
+    internal JsonNode ReadJson(string name) => JsonNode.Parse(Published(name))!;
+
+    internal JsonNode ReadJson(string archive, string entry)
+    {
+        using var zip = new ZipArchive(new MemoryStream(Published(archive)));
+        using var text = (zip.GetEntry(entry) ?? throw new Refusal($"{archive} has no {entry}")).Open();
+        return JsonNode.Parse(text)!;
+    }
 
     /// <summary>Null when there is no such file.</summary>
     internal byte[]? Read(string name)
@@ -23,7 +31,7 @@ public sealed class ContentNetwork(string folder, string uploads)
         return file.StartsWith(root, StringComparison.Ordinal) && File.Exists(file) ? File.ReadAllBytes(file) : null;
     }
 
-    internal string Md5Of(string name) => Md5(Read(name) ?? throw new Refusal($"{name} is not published"));
+    internal string Md5Of(string name) => Md5(Published(name));
 
     internal Answer Serve(string path) => Read(path[Prefix.Length..]) is { } bytes ? new Answer(bytes) : Answer.NotFound;
 
@@ -35,6 +43,8 @@ public sealed class ContentNetwork(string folder, string uploads)
         File.WriteAllBytes(Path.Combine(uploads, name), picture);
         return UploadPrefix + name;
     }
+
+    private byte[] Published(string name) => Read(name) ?? throw new Refusal($"{name} is not published");
 
     private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 }

@@ -1,0 +1,1 @@
+-- Nothing to fix. The package "lua_patch" is searched first, so its module of this name takes this one's place.

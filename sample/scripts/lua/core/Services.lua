@@ -1,0 +1,15 @@
+-- The services that compiled code asks of the scripts, by the name of their interface.
+local services = {}
+
+services.IChapterNumCacheMgr = {
+    IGetBookChapterNum = function(_, bookId) return #require("Catalogue").book(tostring(bookId)).chapters end,
+}
+
+services.IMsgParser = {
+    CanSendMsg = function(_, text) return text ~= nil and text:find("%S") ~= nil end,
+    CanShowInputText = function() return true end,
+}
+
+return function(interface)
+    return services[interface.Name]
+end

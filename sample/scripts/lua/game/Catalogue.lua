@@ -1,0 +1,49 @@
+-- The books, their chapters and their characters, from the archive that the launch unpacks.
+local Data = require("Data")
+local AssetPathHelper = import("AssetPathHelper")
+
+local Catalogue = { books = {}, roles = {} }
+
+local folder = AssetPathHelper.StrAssetBooksZipFile
+local stories, chapters
+
+local function read(name)
+    return Data.read(("%s/data_s/%s.txt"):format(folder, name))
+end
+
+local function readAll()
+    local pictures = import("ResourcesMgr").Ins.ChapterData.data.image_cdn.velmora_url
+    stories, chapters = read("story_cfg_story"), read("story_cfg_chapter")
+    Catalogue.roles, Catalogue.books = read("story_cfg_role"), read("book_data").data
+    for _, book in ipairs(Catalogue.books) do
+        local story = stories[book.story_id]
+        book.author, book.cover, book.banner = story.author, pictures .. book.address_logo, pictures .. book.address_banner
+        book.chapters = {}
+        for number = 1, story.chapter_num do
+            book.chapters[number] = assert(chapters[("%s%03d"):format(book.story_id, number)])
+        end
+    end
+end
+
+--- Gives whether it could. A damaged copy is deleted, so that the next try downloads it again.
+function Catalogue.load()
+    if pcall(readAll) then return true end
+    import("CommonTools").DeleteDir(folder)
+    return false
+end
+
+--- The app's own tables take the same rows: a Lua table can stand for an interface.
+function Catalogue.fillTables()
+    local byId = {}
+    for _, chapter in pairs(chapters) do byId[chapter.id] = chapter end
+    import("ChapterDataManager").Instance.mChapterDic = byId
+    for _, story in pairs(stories) do import("StoryDataManager").Instance.bookDic[story.id] = story end
+end
+
+function Catalogue.book(id)
+    for _, book in ipairs(Catalogue.books) do
+        if book.story_id == id then return book end
+    end
+end
+
+return Catalogue

@@ -1,0 +1,71 @@
+-- From the end of the hot update to the library, as a graph that the app runs and retries.
+local Account, Api, Catalogue = require("Account"), require("Api"), require("Catalogue")
+local Progress, Routes = require("Progress"), require("Routes")
+local CommonTools = import("CommonTools")
+local ResourcesMgr = import("ResourcesMgr")
+local ServerUrlHelper = import("ServerUrlHelper")
+local State = import("InterfaceNodeState")
+
+local Launch = {}
+
+local RETRIES = 1
+local graph = import("LaunchProcedureManager").Ins
+
+--- A step that posts `parameters()` and gives the good reply to `accept`. Its failure shows `code`.
+local function request(name, code, url, parameters, accept)
+    return graph:AddInterfaceNode(name, url, {}, true, function(node, call, response)
+        if node.State == State.Process then
+            node.Param = parameters()
+        elseif node.State == State.Finished then
+            local reply = Api.read(call, response)
+            if not reply then return graph:ShowTryAgain(node) end
+            accept(reply, CommonTools.Base64Unzip(response.Text))
+            graph:FinishedNode(node)
+        end
+    end, RETRIES, code, nil)
+end
+
+local function catalogue()
+    local archive = ResourcesMgr.Ins.ChapterData.data.book_zip
+    return graph:AddConfigurationNode("catalogue", archive.address, "", "BooksZip.zip", archive.md5, true, true, function(node)
+        if node.State ~= State.Finished then return end
+        if Catalogue.load() then graph:FinishedNode(node) else graph:ShowTryAgain(node) end
+    end, RETRIES, 11, nil)
+end
+
+local function enter()
+    Catalogue.fillTables()
+    local globals = import("LuaGlobalManager").Ins
+    globals:ClearGameData()
+    globals:Initialize()
+    globals:StartTimeTask()
+    import("EventTracking").Default:Startup()
+    Routes.open("Sample/Library")
+end
+
+--- The library calls this once it is on the screen.
+function Launch.finish()
+    ResourcesMgr.Ins:CloseLoadingPanel()
+    import("PointManager").Ins:EnterGameEvent("9", "", "")
+end
+
+function Launch.run()
+    graph:PreInitialize()
+    local switches = request("switches", 8, ServerUrlHelper.GetOnOff, Account.device, function(_, text)
+        import("ControllDataMgr").Ins:ParseSwitchData(text)
+    end)
+    local login = request("login", 9, ServerUrlHelper._login, Account.device, Account.logIn)
+    local save = request("save", 10, ServerUrlHelper.LoadAllUserData, Account.reader, Progress.load)
+    local books = catalogue()
+
+    -- The downloader asks the switches whether to check MD5s, so they come first.
+    graph:SetRelation(graph.BeginId, { switches, login })
+    graph:SetRelation(switches, { books })
+    graph:SetRelation(login, { save })
+    graph:SetRelation(books, { graph.EndId })
+    graph:SetRelation(save, { graph.EndId })
+    graph.EndAction = enter
+    graph:PostInitialize()
+end
+
+return Launch
