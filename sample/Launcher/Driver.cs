@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Quillora;
 using Velmora.Desktop;
 using Velmora.Scripting;
@@ -10,6 +11,8 @@ public sealed class Driver
 {
     private const string LibraryPath = "Library/Shelf";
     private const float LibraryPatience = 60;
+
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
 
     /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
     public static IAsyncResult Run(string script, string name)
@@ -25,7 +28,11 @@ public sealed class Driver
         return result;
     }
 
+    /// <summary>The app's time, which a test may run faster.</summary>
     public double Now => Time.Real;
+
+    /// <summary>True seconds, by which to give up on the disk and the network.</summary>
+    public double Waited => _watch.Elapsed.TotalSeconds;
 
     public Vector2? Find(string textOrPath) => Targets.Find(textOrPath);
 
@@ -39,17 +46,17 @@ public sealed class Driver
 
     private static IEnumerator Drive(string script, string name)
     {
-        var deadline = Time.Real + LibraryPatience;
+        var hand = new Driver();
         while (Targets.Find(LibraryPath) is null)
         {
-            if (Time.Real > deadline)
+            if (hand.Waited > LibraryPatience)
                 throw new TimeoutException($"The library did not show within {LibraryPatience} s.");
             yield return null;
         }
 
         using var source = new StreamReader(typeof(Driver).Assembly.GetManifestResourceStream("drive.lua")!);
         var lua = LuaEnvironment.LuaEnv;
-        var task = lua.Load(source.ReadToEnd(), "@drive.lua").Call<IAsyncResult>(new Driver(), lua.Load(script, "@" + name))!;
+        var task = lua.Load(source.ReadToEnd(), "@drive.lua").Call<IAsyncResult>(hand, lua.Load(script, "@" + name))!;
         yield return task;
         if (task.Exception is { } error)
             throw error;

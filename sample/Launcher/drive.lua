@@ -13,11 +13,11 @@ end
 
 --- Gives what `condition` gives once that is true; `what` names it in the error of a time-out.
 function drive.wait_until(condition, what)
-    local deadline = hand.Now + PATIENCE
+    local deadline = hand.Waited + PATIENCE
     while true do
         local value = condition()
         if value then return value end
-        if hand.Now > deadline then
+        if hand.Waited > deadline then
             error(("timed out after %d s waiting for %s"):format(PATIENCE, what or "a condition"), 2)
         end
         await()

@@ -10,13 +10,16 @@ public static class Frames
 
     public static ManualClock Clock { get; } = new();
 
+    /// <summary>What runs one frame: the engine alone, or a host around it.</summary>
+    public static Action Runner { get; set; } = FrameLoop.Step;
+
     /// <summary>Runs frames of <paramref name="seconds"/> each.</summary>
     public static void Step(int count = 1, double seconds = 1 / 60.0)
     {
         for (var i = 0; i < count; i++)
         {
             Clock.Advance(seconds);
-            FrameLoop.Step();
+            Runner();
         }
     }
 

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Quillora;
+using Velmora.Desktop;
+using Velmora.Sample;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.SampleTests;
+
+public sealed class MainRoadTests
+{
+    private const string PaidLine = "Where did you get that?";
+
+    private static (int Tickets, int Diamonds) Balances =>
+        (UserDataManager.Ins.LoginUserData.ticket, UserDataManager.Ins.LoginUserData.diamond);
+
+    [IsolatedFact]
+    public void A_new_reader_updates_logs_in_and_reads_a_chapter_with_real_clicks()
+    {
+        using var desktop = new VirtualDesktop();
+        TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var window = desktop.Do("search", "--name", "Velmora");
+
+        Click("The Lantern Keeper");
+        Assert.True(TestSample.Server.Requests.To("cdn/bundles/").Length > 2);
+        Click("Read");
+        foreach (var choice in (string[])["Ask him why.", "Show him the compass.", "Back to the book"])
+        {
+            while (TestSample.Await("Reader/Back") is var _ && Targets.Find(choice) is null)
+                ClickAt(new Vector2(540, 1400));
+            Click(choice);
+        }
+
+        TestSample.Await("What the Lamp Remembers");
+        Assert.Equal((4, 35), Balances);
+        Assert.Equal(["10001001", "10001001:compass"], Assert.Single(TestSample.Server.Accounts.All).Owned.Order());
+        Frames.Until(() => TestSample.Server.Accounts.All[0].Save.Contains("10001002"));
+        TestSample.Host.Dispose();
+
+        void Click(string target) => ClickAt(TestSample.Await(target));
+
+        void ClickAt(Vector2 point)
+        {
+            desktop.Do("mousemove", "--window", window, (int)point.X / 2, (1920 - (int)point.Y) / 2, "click", 1);
+            Frames.Until(() => Input.GetMouseButtonUp(0));
+            Frames.Step(3);
+        }
+    }
+
+    [IsolatedFact]
+    public void The_next_run_downloads_nothing_and_resumes_at_the_same_line_with_the_same_balances()
+    {
+        IsolatedProcess.RunInAnotherProcess(ReadToThePaidLine);
+        TestSample.Open();
+
+        TestSample.Drive($"drive.tap('Chapter 1 of 2') drive.tap('Continue') drive.wait_until(function() return drive.sees('{PaidLine}') end)");
+
+        Assert.Equal((4, 35), Balances);
+        Assert.Empty(TestSample.Server.Requests.To(ContentNetwork.Prefix).Select(call => call.Path));
+        Assert.True(Sounds.PeakOver(2) > 0.05f);
+    }
+
+    [IsolatedFact]
+    public void With_the_server_down_an_alert_shows_and_trying_again_goes_on_once_it_is_back()
+    {
+        TestSample.Open();
+        TestSample.StopServer();
+        TestSample.Await("R0004");
+
+        _ = TestSample.Server;
+        Frames.Advance(1);
+        Hand.Tap(TestSample.Await("Try Again"));
+
+        TestSample.Await("The Lantern Keeper");
+    }
+
+    [IsolatedTheory]
+    [InlineData("drive.tap('The Lantern Keeper') drive.screenshot(os.getenv('SHOT'))", 0, "")]
+    [InlineData("drive.wait(0.1)\nerror('lost')", 1, "walk.lua:2: lost")]
+    public void The_launcher_ends_with_its_script(string script, int exitCode, string complaint)
+    {
+        var (file, shot) = (Path.Join(IsolatedProcess.Folder, "walk.lua"), Path.Join(IsolatedProcess.Folder, "shot.png"));
+        File.WriteAllText(file, script);
+        var launcher = Path.GetFullPath("../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
+        string[] arguments = [launcher, "--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", file];
+
+        using var run = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true, Environment = { ["SHOT"] = shot } })!;
+        var errors = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+
+        Assert.Contains(complaint, errors);
+        Assert.Equal((exitCode, exitCode == 0), (run.ExitCode, File.Exists(shot)));
+    }
+
+    private static void ReadToThePaidLine()
+    {
+        TestSample.Open();
+        TestSample.Drive($$"""
+            drive.tap('The Lantern Keeper')
+            drive.tap('Read')
+            for _, choice in ipairs({ 'Ask him why.', 'Show him the compass.' }) do
+                while not drive.sees(choice) do drive.tap('Reader/Page') end
+                drive.tap(choice)
+            end
+            drive.wait_until(function() return drive.sees('{{PaidLine}}') end)
+            """);
+        TestSample.Host.Dispose();
+    }
+}
