@@ -18,7 +18,8 @@ public sealed class MainRoadTests
     {
         using var desktop = new VirtualDesktop();
         TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
-        var window = desktop.Do("search", "--name", "Velmora");
+        Frames.Step();
+        var window = desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
 
         Click("The Lantern Keeper");
         Assert.True(TestSample.Server.Requests.To("cdn/bundles/").Length > 2);

@@ -1,14 +1,14 @@
 -- JSON as plain Lua tables.
 local Json = import("Velmora.Engine.Json")
-local JArray, JObject = import("JArray"), import("JObject")
+local JsonTree = import("JsonTree")
 
 local Data = {}
 
 local function convert(node)
-    local plain = {}
-    if isinstance(node, JObject) then
-        for _, key in pairs(node:Keys()) do plain[key] = convert(node:Member(key)) end
-    elseif isinstance(node, JArray) then
+    local kind, plain = tostring(node.Type), {}
+    if kind == "Object" then
+        for _, key in pairs(JsonTree.Keys(node)) do plain[key] = convert(JsonTree.Member(node, key)) end
+    elseif kind == "Array" then
         for index = 1, node.Count do plain[index] = convert(node[index - 1]) end
     else
         return node.Value

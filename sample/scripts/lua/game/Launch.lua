@@ -33,6 +33,29 @@ local function catalogue()
     end, RETRIES, 11, nil)
 end
 
+local function language()
+    local languages = import("LanguageManager").Ins
+    local outdated, url, path = languages:CheckLanguage()
+    if not outdated then
+        return graph:AddNode("language", true, function(node) graph:FinishedNode(node) end, 0)
+    end
+
+    local name = languages.CurrentLanguage
+    os.remove(path)
+    return graph:AddConfigurationNode("language", url, "VelmoraAssets", name, languages:GetMD5(name), false, true, function(node)
+        if node.State ~= State.Finished then return end
+        languages:ImportLanguage(path, function(failure)
+            if failure then
+                os.remove(path)
+                return graph:ShowTryAgain(node)
+            end
+            import("Preferences").SetString("Language_" .. name, url)
+            languages:SetLanguage()
+            graph:FinishedNode(node)
+        end)
+    end, RETRIES, 12, nil)
+end
+
 local function enter()
     Catalogue.fillTables()
     local globals = import("LuaGlobalManager").Ins
@@ -56,14 +79,13 @@ function Launch.run()
     end)
     local login = request("login", 9, ServerUrlHelper._login, Account.device, Account.logIn)
     local save = request("save", 10, ServerUrlHelper.LoadAllUserData, Account.reader, Progress.load)
-    local books = catalogue()
+    local books, texts = catalogue(), language()
 
     -- The downloader asks the switches whether to check MD5s, so they come first.
     graph:SetRelation(graph.BeginId, { switches, login })
-    graph:SetRelation(switches, { books })
+    graph:SetRelation(switches, { books, texts })
     graph:SetRelation(login, { save })
-    graph:SetRelation(books, { graph.EndId })
-    graph:SetRelation(save, { graph.EndId })
+    for _, last in ipairs({ books, texts, save }) do graph:SetRelation(last, { graph.EndId }) end
     graph.EndAction = enter
     graph:PostInitialize()
 end

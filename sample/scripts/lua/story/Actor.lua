@@ -7,7 +7,7 @@ Actor.__index = Actor
 
 local FOLDER = "Assets/BP/Characters/"
 local BODY, FACE, LIPS = 0, 1, 2
-local STAND, WINGS, ENTRANCE = 150, 900, 0.35
+local STAND, WINGS, ENTRANCE = 150, 1150, 0.35
 
 DressUpSpineHelper.SkinColorMaterial = import("BuiltInAssets").Load("SkinColor.mat")
 

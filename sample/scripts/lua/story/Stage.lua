@@ -23,7 +23,7 @@ end
 function Stage:show(line)
     if line.scene ~= self.scene then
         self.scene = line.scene
-        self.view.scene.Url = "file://" .. self.chapter:file(line.scene)
+        self.view.scene:ChangeAsset("file://" .. self.chapter:file(line.scene))
     end
     if line.music ~= self.music then
         self.music = line.music

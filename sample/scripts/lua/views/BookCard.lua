@@ -9,7 +9,7 @@ end
 
 function BookCard:display(book)
     self.book = book
-    self.cover.Url = book.cover
+    self.cover:ChangeAsset(book.cover)
     self.title.Text, self.author.Text, self.blurb.Text = book.title, book.author, book.content
 
     local chapterId = Progress.get(book.story_id)

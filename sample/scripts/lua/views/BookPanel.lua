@@ -11,7 +11,8 @@ end
 
 function BookPanel:Open(args)
     local book = Catalogue.book(args:GetString("book"))
-    self.book, self.cover.Url = book, book.cover
+    self.book = book
+    self.cover:ChangeAsset(book.cover)
     self.title.Text, self.author.Text, self.blurb.Text = book.title, ("%s  ·  %s"):format(book.author, book.tag), book.content
     self:refresh()
     self:Show(true)

@@ -4,7 +4,7 @@ local Catalogue = require("Catalogue")
 local LibraryPanel = require("Class")()
 
 function LibraryPanel:Awake()
-    self.banner.Url = Catalogue.books[1].banner
+    self.banner:ChangeAsset(Catalogue.books[1].banner)
     self.cards = {}
     for index in ipairs(Catalogue.books) do
         self.cards[index] = self.card:Instantiate(self.card.Transform.Parent)
