@@ -6,7 +6,7 @@ namespace Velmora.Desktop;
 internal sealed class GlDevice(GL gl) : IGraphicsDevice
 {
     private readonly GlGeometry _geometry = new(gl);
-    private readonly Dictionary<(ShaderPass Pass, string Defines, bool Cutout), GlProgram?> _programs = [];
+    private readonly Dictionary<(ShaderPass Pass, string Defines, bool Cutout, bool Fog), GlProgram?> _programs = [];
     private GlTexture? _target;
     private PixelRect _viewport;
     private bool _depthStencilStale;
@@ -76,13 +76,14 @@ internal sealed class GlDevice(GL gl) : IGraphicsDevice
     private GlProgram? ProgramFor(in DrawState state)
     {
         var shader = state.Material.Shader;
-        var key = (Pass: shader.Passes[state.Pass], state.Material.Defines, Cutout: state.Stencil.Writes);
+        var fog = Graphics.Fog && state.Depth == DepthMode.TestAndWrite;
+        var key = (Pass: shader.Passes[state.Pass], state.Material.Defines, Cutout: state.Stencil.Writes, Fog: fog);
         if (_programs.TryGetValue(key, out var program))
             return program;
 
         try
         {
-            program = new GlProgram(gl, Glsl.Vertex(key.Pass), Glsl.Fragment(key.Pass, key.Defines, key.Cutout));
+            program = new GlProgram(gl, Glsl.Vertex(key.Pass), Glsl.Fragment(key.Pass, key.Defines, key.Cutout, fog));
         }
         catch (InvalidDataException error)
         {

@@ -3,6 +3,11 @@ namespace Velmora.Desktop;
 /// <summary>The text around a shader pass that makes it a whole program.</summary>
 internal static class Glsl
 {
+    private const string FogColor = "vec3(0.5)";
+
+    /// <summary>For each unit of distance from a camera with perspective.</summary>
+    private const string FogDensity = "0.01";
+
     public static string Vertex(ShaderPass pass) => $$"""
         {{Header(pass, "out")}}
         layout(location = 0) in vec3 inPosition;
@@ -33,7 +38,7 @@ internal static class Glsl
         """;
 
     /// <summary>Only masks get the cut-out: a shader that can discard is slower for every pixel.</summary>
-    public static string Fragment(ShaderPass pass, string defines, bool cutout) => $$"""
+    public static string Fragment(ShaderPass pass, string defines, bool cutout, bool fog) => $$"""
         {{Header(pass, "in")}}
         {{defines}}
         uniform sampler2D _MainTex;
@@ -42,6 +47,7 @@ internal static class Glsl
         {{pass.Source}}
         void main() {
             outColor = Shade();
+            {{(fog ? $"outColor.rgb = mix({FogColor}, outColor.rgb, exp(-{FogDensity} * screenPosition.z));" : "")}}
             {{(cutout ? "if (outColor.a < 0.002) discard;" : "")}}
         }
         """;

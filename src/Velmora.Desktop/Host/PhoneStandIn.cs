@@ -56,6 +56,12 @@ public sealed class PhoneStandIn
         Host.Register($"{Package}.CommonUtils", new CommonUtilsHost(this));
         Host.Register($"{Package}.SharedPrefrenceUtil", new SharedPreferencesHost(SharedPreferences));
         Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));
+        Host.Register("android.os.Build$VERSION", new BuildVersionHost());
+        Host.Register($"{Package}.notification.NotificationUtils", new NotificationsHost(this));
+        Host.Register($"{Package}.iap.ChromeCustomTabsHelper", new BrowserTabHost());
+        var albums = new MediaStoreHost(this, Path.Join(Folders.User, "host", "albums"));
+        Host.Register($"{Package}.imageUtils.FileUtil", albums);
+        Host.Register($"{Package}.imageUtils.PermissionUtil", albums);
         Host.Register($"{Package}.tools.FileTool", new FileToolHost());
         Host.Register($"{Package}.statistics.StatisticHelper", new StatisticHelperHost(this));
         Host.Register($"{Package}.statistics.AppsFlyerStat", new AttributionHost(this));

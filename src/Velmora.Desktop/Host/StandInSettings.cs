@@ -11,6 +11,12 @@ public sealed class StandInSettings
 
     public long? FreeDiskMegabytes;
 
+    /// <summary>The full names of the permissions that the reader does not give; all others are granted.</summary>
+    public List<string> RefusedPermissions = [];
+
+    /// <summary>The link by which the app was opened.</summary>
+    public string LaunchLink = "";
+
     public static StandInSettings Load(string path)
     {
         try

@@ -17,12 +17,8 @@ public static class Graphics
     /// <summary>The calls to the device since the last drawn frame began.</summary>
     public static int DrawCalls => Batcher?.DrawCalls ?? 0;
 
-    /// <summary>Shaders that show fog read this as "_Fog".</summary>
-    public static bool Fog
-    {
-        get => Shader.Globals.GetFloat("_Fog") != 0;
-        set => Shader.Globals.SetFloat("_Fog", value ? 1 : 0);
-    }
+    /// <summary>Fades solid things to grey with their distance from the camera.</summary>
+    public static bool Fog { get; set => FrameLoop.Change(ref field, value); }
 
     /// <summary>The screen, in real pixels. It lasts between frames, so a still one can be shown and read again.</summary>
     public static RenderTexture Picture
@@ -52,6 +48,21 @@ public static class Graphics
         RenderTexture.Active = target;
         target = target.OrNull() ?? Picture;
         Blit(source, target, target.Area, material, pass);
+    }
+
+    /// <summary>The pixels of any texture, stretched to a size. The active target stays as it is.</summary>
+    public static PixelImage ReadBack(Texture source, int width, int height)
+    {
+        var target = RenderTexture.GetTemporary(width, height);
+        try
+        {
+            Blit(source, target, target.Area, null, AllPasses);
+            return target.Read(target.Area);
+        }
+        finally
+        {
+            RenderTexture.ReleaseTemporary(target);
+        }
     }
 
     /// <summary>Fills a target, or the screen, with a colour.</summary>

@@ -12,11 +12,4 @@ public sealed partial class TolvaUtilHost
     public string getphoneMode() => DeviceInfo.Model;
 
     public string getOSVersion() => $"{Environment.OSVersion.Version}";
-
-    public string getNetworkType() => DeviceInfo.Reachability switch
-    {
-        Reachability.LocalNetwork => "WIFI",
-        Reachability.Carrier => "4G",
-        _ => "",
-    };
 }

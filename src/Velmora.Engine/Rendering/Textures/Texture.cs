@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Velmora.Engine;
 
 public enum FilterMode
@@ -22,12 +24,20 @@ public abstract class Texture : EngineObject
     /// <summary>The longest side that a texture may have.</summary>
     public const int MaxSize = 8192;
 
+    private static readonly ConcurrentQueue<(IDeviceTexture? Copy, long Bytes)> Abandoned = [];
     private static long _bytesInUse;
 
     private long _bytes;
 
     private protected Texture()
     {
+    }
+
+    // Only the main thread may touch the device, so what a forgotten texture holds there waits for UnloadUnused.
+    ~Texture()
+    {
+        if (OnDevice is not null || _bytes != 0)
+            Abandoned.Enqueue((OnDevice, _bytes));
     }
 
     /// <summary>The size of the pixels of all textures that have not been destroyed.</summary>
@@ -50,6 +60,18 @@ public abstract class Texture : EngineObject
     internal PixelRect Area => new(0, 0, Width, Height);
 
     private protected IDeviceTexture? OnDevice { get; private set; }
+
+    /// <summary>Frees what is left of the textures that were collected without having been destroyed.</summary>
+    public static void UnloadUnused()
+    {
+        GC.WaitForPendingFinalizers();
+        while (Abandoned.TryDequeue(out var left))
+        {
+            Interlocked.Add(ref _bytesInUse, -left.Bytes);
+            if (Graphics.Device is not null)
+                left.Copy?.Dispose();
+        }
+    }
 
     /// <summary>The device's copy, brought up to date. For the batcher and the device.</summary>
     public IDeviceTexture Resolve(IGraphicsDevice device)

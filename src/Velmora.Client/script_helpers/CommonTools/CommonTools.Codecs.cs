@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Korvex.TaskFactory;
+using Newtonsoft.Json.Linq;
+
+namespace Quillora;
+
+// Digests, decryption, the compressed form of texts, and the values of JSON trees.
+public static partial class CommonTools
+{
+    public static string CalMD5Hash(string path) => CalMD5Hash(path, out _);
+
+    public static string CalMD5Hash(string path, out long fileLength)
+    {
+        using var file = File.OpenRead(path);
+        fileLength = file.Length;
+        return Convert.ToHexStringLower(MD5.HashData(file));
+    }
+
+    public static string GetCalMD5Hash(string path) => CalMD5Hash(path);
+
+    public static string GetMD5Hash(byte[] bytedata)
+    {
+        try
+        {
+            return Convert.ToHexStringLower(MD5.HashData(bytedata));
+        }
+        catch (Exception error)
+        {
+            throw new InvalidOperationException($"GetMD5Hash() fail,error:{error.Message}", error);
+        }
+    }
+
+    /// <summary>Reads Base64 text that was encrypted with AES in CBC mode. The key and the vector count as UTF-8.</summary>
+    public static string DecryptString(string encryptedText, string key, string iv)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(key);
+        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(encryptedText), Encoding.UTF8.GetBytes(iv)));
+    }
+
+    /// <summary>Where a folder keeps the picture of an address.</summary>
+    public static string GetMD5Path(string url, string local) =>
+        Path.Join(local, Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(url))) + ".jpg").Replace('\\', '/');
+
+    public static string GetAvatarPath(string url) => GetMD5Path(url, AssetPathHelper.StrNetSpriteImg);
+
+    public static byte[] ZipFromStrToBytes(string str) => ZipFromStrToBytes(str, Encoding.ASCII);
+
+    public static byte[] ZipFromStrToBytes(string str, Encoding encoding) => Envelope.Deflate(str, encoding);
+
+    public static string UnZipFromBytesToStr(byte[] input) => UnZipFromBytesToStr(input, Encoding.ASCII);
+
+    public static string UnZipFromBytesToStr(byte[] input, Encoding encoding) => Envelope.Inflate(input, encoding);
+
+    public static string Base64Zip(string netString) => Base64Zip(netString, Encoding.ASCII);
+
+    public static string Base64Zip(string netString, Encoding encoding) => Envelope.Pack(netString, encoding);
+
+    /// <inheritdoc cref="Envelope.Unpack"/>
+    public static string Base64Unzip(string? netString) => Base64Unzip(netString, failed: null);
+
+    internal static string Base64Unzip(string? netString, Action? failed) => Envelope.Unpack(netString, Encoding.ASCII, error =>
+    {
+        Log.NetworkLog.Error($"Base64Unzip '{netString}' fail,e:{error.Message}.");
+        failed?.Invoke();
+    });
+
+    /// <inheritdoc cref="Envelope.Unpack"/>
+    public static string Base64Unzip(string? netString, Encoding encoding) => Envelope.Unpack(netString, encoding);
+
+    public static string compressStr(string str) => Base64Zip(str);
+
+    public static string unCompressStr(string str) => UnZipFromBytesToStr(Convert.FromBase64String(str));
+
+    public static string Base64Encode(string str) => Convert.ToBase64String(Encoding.UTF8.GetBytes(str));
+
+    public static string Base64Decode(string str) => Encoding.UTF8.GetString(Convert.FromBase64String(str));
+
+    /// <summary>0 for a missing value; a value that is no whole number is the caller's error.</summary>
+    public static int ToInt(JToken? value) => value.Text() is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 0;
+
+    public static float ToFloat(JToken? value) => value.Text() is { } text ? float.Parse(text, CultureInfo.InvariantCulture) : 0;
+
+    public static bool ToBool(JToken? value) => value.Text() is { } text && bool.Parse(text);
+}
