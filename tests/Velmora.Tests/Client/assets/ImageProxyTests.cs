@@ -1,0 +1,216 @@
+using Quillora.UIControls;
+using static Velmora.Tests.AssetTests.Stage;
+
+namespace Velmora.Tests.AssetTests;
+
+public class ImageProxyTests
+{
+    [IsolatedFact]
+    public void A_scripts_url_is_fetched_once_at_the_devices_scale_and_drawn()
+    {
+        Pixels.Attach();
+        var stage = new Stage();
+        AssetUtils.ImageScale = 0.7f;
+        var url = stage.Server.On("/a/b.png", TestContent.Png(32, 32, "lime"));
+        var proxy = stage.NewProxy();
+        proxy.RectTransform.SizeDelta = new Vector2(400);
+
+        Lua.Run("local proxy, url = ...; proxy:SetPersistentMode(ImageProxy.EPersistentMode.Resident); proxy.sprite = url", proxy, url);
+        Await(() => stage.Events.Count == 2);
+        Frames.Step();
+
+        const string query = "?x-oss-process=image/resize,p_70";
+        Assert.Equal(["Loading", "Success"], stage.Events);
+        Assert.True(File.Exists($"{Folders.Persistent}/VelmoraAssets2/default/{(url + query).CalculateMD5HashByUTF8()}.png"));
+        Pixels.AssertAt(540, 960, new Color(0, 1, 0));
+
+        stage.Showing(url);
+        AssetContainer.DisposeForceAll();
+        Resources.ClearCaches();
+        Assert.Equal(32, WidthOn(stage.Showing(url)));
+        Assert.Equal($"/a/b.png{query}", Assert.Single(stage.Server.Requests).Target);
+    }
+
+    [IsolatedFact]
+    public void Raw_images_and_sprite_renderers_show_local_files()
+    {
+        var stage = new Stage();
+        var file = $"{IsolatedProcess.Folder}/a picture.png";
+        File.WriteAllBytes(file, TestContent.Png(20, 10));
+        var raw = new SceneObject("Raw").AddComponent<RawImage>();
+        raw.SceneObject.SetActive(false);
+        var rawProxy = raw.SceneObject.AddComponent<RawImageProxy>();
+        var world = new SceneObject("World").AddComponent<SpriteRenderer>().SceneObject.AddComponent<SpriteRendererProxy>();
+        world.SetCenterType(2);
+
+        rawProxy.ShowImg($"file://{file}");
+        world.sprite = $"file://{file}";
+        Await(() => raw.Texture != null);
+        raw.SceneObject.SetActive(true);
+
+        Assert.Equal((20, 10), (rawProxy.GetTextureWidth(), rawProxy.GetTextureHeight()));
+        Assert.Null(rawProxy.defaultTexture);
+        Assert.Equal(Vector3.Zero, world.CurSprite!.Bounds.Center);
+
+        var missing = stage.NewProxy();
+        missing.sprite = $"file://{file}.gone.png";
+        Await(() => stage.Events.Count == 2);
+        Assert.Equal(980001, AssetContainer.GetContainer(null).Get(missing.RawUrl)!.DonwloadStatusCode);
+    }
+
+    [IsolatedFact]
+    public void A_missing_picture_fails_for_good_and_a_server_error_is_retried_until_it_passes()
+    {
+        var stage = new Stage();
+        SwitchOn("Is_Report_AO_Download");
+        var (gone, flaky) = (stage.NewProxy(), stage.NewProxy());
+        gone.sprite = stage.Server.On("/gone.png", 404);
+        Await(() => stage.Events.Count == 2);
+        gone.sprite = gone.RawUrl;
+        Assert.Equal(["Loading", $"10002 LoadFailure: LoadFailure, {gone.RawUrl}"], stage.Events);
+
+        flaky.sprite = stage.Server.On("/20.png", 500);
+        Frames.Until(() => Reported.Errors("1007").Count == 3, frameSeconds: 0.1);
+        stage.Picture(20);
+        Frames.Until(() => WidthOn(flaky) == 20, frameSeconds: 0.1);
+
+        Assert.Equal(2, WidthOn(gone));
+        Assert.Equal(1, stage.Server.Hits("/gone.png"));
+        Assert.Equal(["404", "500", "500"], Reported.Errors("1007").Select(point => point["parm2"]));
+        Logs.TakeError("responseCode");
+    }
+
+    [IsolatedFact]
+    public void Bad_values_are_reported_and_never_thrown()
+    {
+        var stage = new Stage();
+        var proxy = stage.NewProxy();
+
+        foreach (var value in new object?[] { "", "http://bad host/x.png", Texture2D.White, null, new Sprite(Texture2D.White) })
+            proxy.sprite = value;
+
+        string[] expected =
+        [
+            "10003 asset is empty! url: ", "10003 asset is empty! url: http://bad host/x.png",
+            "10006 sprite object is null.", "10006 sprite object is null.", "Success",
+        ];
+        Assert.Equal(expected.SelectMany(outcome => new[] { "Loading", outcome }), stage.Events);
+
+        proxy.sprite = "no/such/picture.png";
+        Await(() => stage.Events[^1].StartsWith("10002"));
+    }
+
+    [IsolatedFact]
+    public void An_atlas_url_shows_its_sprite_or_else_its_reserve()
+    {
+        var stage = new Stage(
+            ("Assets/BP/Atlas/A.spriteatlas", "Atlas: folder=./A"), ("Assets/BP/Atlas/A/B.svg", TestContent.Svg(12, 12)));
+
+        var packed = stage.Showing("atlas://A?sprite=B");
+        Assert.Equal("B", packed.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(20, WidthOn(stage.Showing($"atlas://A?sprite=C&reserve={stage.Picture(20)}")));
+
+        packed.sprite = "atlas://A?sprite=C";
+        Assert.StartsWith("10002", stage.Events[^1]);
+        Assert.False(AssetContainer.GetContainer(null).Get("atlas://A")!.IsUsing);
+    }
+
+    [IsolatedFact]
+    public void Without_immediate_mode_the_old_picture_stays_until_the_new_one_arrives()
+    {
+        var stage = new Stage();
+        var (first, second) = (stage.Picture(20), stage.Picture(30));
+        var proxy = stage.Showing(first);
+        var firstAsset = proxy.Asset!;
+        (proxy.IsImmediateMode, proxy.IsKeepAlive) = (false, true);
+
+        proxy.sprite = second;
+        proxy.sprite = first;
+        proxy.sprite = second;
+        Assert.Equal(20, WidthOn(proxy));
+
+        // What is kept alive here is not the picture of the URL that is remembered.
+        proxy.Enabled = false;
+        proxy.Enabled = true;
+        Await(() => WidthOn(proxy) == 30);
+        Assert.False(firstAsset.IsUsing);
+    }
+
+    [IsolatedFact]
+    public void A_kept_picture_shows_while_switched_off_until_its_container_unloads_it()
+    {
+        var stage = new Stage();
+        var proxy = stage.Showing(stage.Picture(20));
+        proxy.IsKeepAlive = true;
+        stage.Events.Clear();
+
+        proxy.Enabled = false;
+        proxy.TryRecordPersistent();
+        Assert.Equal(20, WidthOn(proxy));
+        proxy.Enabled = true;
+        Assert.Empty(stage.Events);
+
+        proxy.Enabled = false;
+        AssetContainer.DoCleanCache(MemWaringLevel.Waring);
+        Assert.Equal(2, WidthOn(proxy));
+        proxy.Enabled = true;
+        Await(() => WidthOn(proxy) == 20);
+    }
+
+    [IsolatedFact]
+    public void A_templates_transitions_fade_and_call_their_script()
+    {
+        var stage = new Stage();
+        Lua.Modules(("Pulse", "return { Play = function() played = (played or 0) + 1 end }"));
+        var view = TestContent.Template("""
+            Cover
+              Image:
+              ImageProxy: transitionOnLoading=[{type=LuaScript scriptName=Pulse}]
+            """).Instantiate(stage.Root.Transform);
+        var (proxy, image) = (view.GetComponent<ImageProxy>()!, view.GetComponent<Image>()!);
+        proxy.transitionOnLoading!.Add(new() { type = Transition.EType.Fade, root = image, alpha = 0, duration = 0 });
+        proxy.transitionOnSuccess = [new() { type = Transition.EType.Fade, root = image }];
+
+        proxy.sprite = stage.Default;
+        Frames.Advance(0.5);
+        Assert.InRange(image.Color.A, 0.1f, 0.9f);
+        proxy.sprite = null;
+        Frames.Advance(1);
+
+        Assert.Equal(0, image.Color.A);
+        Assert.Equal(2, Lua.Eval<int>("played"));
+    }
+
+    [IsolatedFact]
+    public void Only_proxies_near_the_screen_hold_or_request_their_pictures()
+    {
+        var stage = new Stage();
+        var controller = stage.Root.AddComponent<Quillora.UI.Chapter.VisibilityLifecycleController>();
+        var proxy = stage.Showing(stage.Picture(20));
+        (proxy.LifecycleController, controller.IsUsing) = (controller, true);
+
+        MoveTo(Screen.Width - 5);
+        Assert.Equal(20, WidthOn(proxy));
+        MoveTo(Screen.Width + 5);
+        Assert.Equal(2, WidthOn(proxy));
+        MoveTo(0);
+        Assert.Equal(20, WidthOn(proxy));
+
+        MoveTo(Screen.Width + 5);
+        proxy.sprite = stage.Picture(30);
+        Assert.Null(AssetContainer.GetContainer(null).Get(stage.Picture(30)));
+        MoveTo(0);
+        Await(() => WidthOn(proxy) == 30);
+
+        MoveTo(Screen.Width + 5);
+        proxy.PersistentMode = AssetProxy.EPersistentMode.Resident;
+        proxy.sprite = stage.Picture(40);
+        Await(() => WidthOn(proxy) == 40);
+
+        void MoveTo(float x)
+        {
+            proxy.RectTransform.AnchoredPosition = new Vector2(x, 0);
+            Frames.Step(2);
+        }
+    }
+}
