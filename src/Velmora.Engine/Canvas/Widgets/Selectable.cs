@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Velmora.Engine;
 
-public enum Transition
+public enum StateEffect
 {
     None,
     ColorTint,
@@ -25,7 +25,7 @@ public enum SelectionState
 public class Selectable : UIElement,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
-    public Transition Transition = Transition.ColorTint;
+    public StateEffect Transition = StateEffect.ColorTint;
 
     /// <summary>The graphic that shows the state; the object's own unless set.</summary>
     public Graphic? TargetGraphic;
@@ -133,7 +133,7 @@ public class Selectable : UIElement,
         _shown = state;
         switch (Transition)
         {
-            case Transition.ColorTint when TargetGraphic.OrNull() is { } graphic:
+            case StateEffect.ColorTint when TargetGraphic.OrNull() is { } graphic:
                 var tint = Pick(NormalColor, HighlightedColor, PressedColor, DisabledColor);
                 _fade?.Stop();
                 if (instantly)
@@ -141,10 +141,10 @@ public class Selectable : UIElement,
                 else
                     _fade = StartRoutine(Fade(graphic, tint));
                 break;
-            case Transition.SpriteSwap when TargetGraphic.OrNull() is Image image:
+            case StateEffect.SpriteSwap when TargetGraphic.OrNull() is Image image:
                 image.OverrideSprite = Pick(null, HighlightedSprite, PressedSprite, DisabledSprite);
                 break;
-            case Transition.Animation when GetComponent<Animator>() is { } animator:
+            case StateEffect.Animation when GetComponent<Animator>() is { } animator:
                 animator.ResetTrigger(former.ToString());
                 animator.SetTrigger(state.ToString());
                 break;

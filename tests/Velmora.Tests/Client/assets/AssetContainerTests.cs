@@ -9,7 +9,7 @@ public class AssetContainerTests
     {
         var stage = new Stage();
         var held = stage.Showing(stage.Picture(10)).Asset!;
-        var lost = LoseImages(stage, 3);
+        var lost = LoseImages(stage, 4);
         Assert.All(lost, asset => Assert.Equal(AssetObject.EStatus.Lose, asset.Status));
 
         var proxy = stage.NewProxy();
@@ -17,10 +17,13 @@ public class AssetContainerTests
         Assert.Equal(20, WidthOn(proxy));
         proxy.DestroyImmediate();
 
-        Frames.Advance(2);
-        Assert.Equal([false, true, true], lost.Select(asset => asset.IsAliveAsset));
-        AssetContainer.DoCleanCache(MemWaringLevel.Normal);
+        Frames.Until(() => !lost[0].IsAliveAsset);
+        Frames.Advance(1.9);
         Assert.True(lost[1].IsAliveAsset);
+        Frames.Advance(0.2);
+        Assert.Equal([false, false, true, true], lost.Select(asset => asset.IsAliveAsset));
+        AssetContainer.DoCleanCache(MemWaringLevel.Normal);
+        Assert.True(lost[2].IsAliveAsset);
         AssetContainer.DoCleanCache(MemWaringLevel.Waring);
         Assert.DoesNotContain(lost, asset => asset.IsAliveAsset);
         Assert.True(held.IsAliveAsset);

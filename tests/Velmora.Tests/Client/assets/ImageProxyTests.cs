@@ -75,7 +75,7 @@ public class ImageProxyTests
         Frames.Until(() => WidthOn(flaky) == 20, frameSeconds: 0.1);
 
         Assert.Equal(2, WidthOn(gone));
-        Assert.Equal(1, stage.Server.Hits("/gone.png"));
+        Assert.Equal(0, AssetContainer.GetContainer(null).Get(gone.RawUrl)!.TotalRetryTimes);
         Assert.Equal(["404", "500", "500"], Reported.Errors("1007").Select(point => point["parm2"]));
         Logs.TakeError("responseCode");
     }
@@ -98,6 +98,7 @@ public class ImageProxyTests
 
         proxy.sprite = "no/such/picture.png";
         Await(() => stage.Events[^1].StartsWith("10002"));
+        Logs.TakeError("not find loader");
     }
 
     [IsolatedFact]

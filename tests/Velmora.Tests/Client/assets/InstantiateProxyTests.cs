@@ -42,6 +42,7 @@ public class InstantiateProxyTests
         Assert.True(list.IsCompletedAsset(missing) && !list.IsSuccessfulAsset(missing));
         Assert.Equal(1, list.Progress);
         Logs.TakeError("Instantiate");
+        Logs.TakeError("not find loader");
 
         var instance = list.GetAsset(A)!;
         Array.ForEach([A, missing], list.RemoveAsset);

@@ -11,12 +11,12 @@ public sealed class Stage
             TestContent.PackBundles(TestResources.PackagedBundles, "1", "Bundle: name=all assets=**", bundled);
         TestApp.Launch();
         AssetUtils.ImageScale = 1;
-        Root.AddComponent<Canvas>();
+        Root = new SceneObject("Stage").AddComponent<Canvas>().SceneObject;
     }
 
     public TestServer Server { get; } = new();
 
-    public SceneObject Root { get; } = new("Stage");
+    public SceneObject Root { get; }
 
     public Sprite Default { get; } = new(new Texture2D(2, 2));
 

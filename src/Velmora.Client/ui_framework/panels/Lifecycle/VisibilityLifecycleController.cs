@@ -84,7 +84,7 @@ public class VisibilityLifecycleController : LifecycleController
     /// <summary>Only the pivot counts.</summary>
     public virtual bool IsVisible(Part part)
     {
-        var point = RectUtility.WorldToScreen(Camera.Main, part.RectTransform.Position);
+        var point = RectUtility.WorldToScreen(part.Camera, part.RectTransform.Position);
         return point.X >= ViewportRect.X && point.X <= ViewportRect.Z && point.Y >= ViewportRect.Y && point.Y <= ViewportRect.W;
     }
 
@@ -149,5 +149,10 @@ public class VisibilityLifecycleController : LifecycleController
         public bool IsReadyDisable { get; set; }
 
         public bool IsVisible => UITexture.IsLifecycleEnable;
+
+        /// <summary>None on an overlay canvas, whose positions are screen points already.</summary>
+        internal Camera? Camera => Canvas is { } canvas ? canvas.RootCanvas.EventCamera : Camera.Main;
+
+        private Canvas? Canvas => field = field.OrNull() ?? UITexture.GetComponentInParent<Canvas>(includeInactive: true);
     }
 }
