@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>Retries on shared clocks: a first retry on the next second, a second on the next 3, later ones on the next 5.</summary>
+/// <summary>Retries on shared clocks: first on the next whole second, then on a multiple of 3, from then on of 5.</summary>
 public class AssetRetryQueuer
 {
     private readonly List<IRetryEntry> m_TmpList = new(16);

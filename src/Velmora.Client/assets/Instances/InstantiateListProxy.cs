@@ -1,6 +1,6 @@
 namespace Quillora.Framework.AssetProxies;
 
-/// <summary>Keeps an instance for each of a changing set of template paths. Edits take effect in <see cref="ResolveLoadAsset"/>.</summary>
+/// <summary>Keeps an instance for each of a set of template paths. Edits wait for <see cref="ResolveLoadAsset"/>.</summary>
 public partial class InstantiateListProxy : Behaviour
 {
     private readonly Dictionary<string, Transform?> assetParentDict = [];

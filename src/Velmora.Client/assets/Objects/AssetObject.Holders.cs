@@ -17,7 +17,7 @@ public abstract partial class AssetObject
         }
     }
 
-    /// <summary>Adds a holder, which hears of the status before this returns. Each call needs its own <see cref="Lose"/>.</summary>
+    /// <summary>Adds a holder, which hears of the status at once. Each call needs its own <see cref="Lose"/>.</summary>
     public virtual void Obtain(IAssetHolder holder)
     {
         var record = InternalHolderCache.Obtain(holder);

@@ -10,8 +10,11 @@ public abstract partial class AssetObject
     {
         try
         {
-            if (!string.IsNullOrEmpty(url) && CommonTools.IsSwitchOn("Is_Report_AO_Download"))
-                PointManager.Ins.ErrorGet2("1007", $"{statusCode}", $"{retryTimes}", $"{totalRetryTimes}", url, "", $"{exception}", "");
+            if (string.IsNullOrEmpty(url) || !CommonTools.IsSwitchOn("Is_Report_AO_Download"))
+                return;
+
+            PointManager.Ins.ErrorGet2(
+                "1007", $"{statusCode}", $"{retryTimes}", $"{totalRetryTimes}", url, "", $"{exception}", "");
         }
         catch (Exception)
         {
@@ -112,7 +115,7 @@ public abstract partial class AssetObject
         Status = IsAliveAsset ? EStatus.Obtain : EStatus.LoadFailure;
         CheckNextStep();
         if (exception is not null)
-            Report(RawUrl, m_DonwloadStatusCode, exception, m_RetryTimes, m_TotalRetryTimes, DownloadElapsedTime + LoadElapsedTime);
+            Report(RawUrl, DonwloadStatusCode, exception, RetryTimes, TotalRetryTimes, DownloadElapsedTime + LoadElapsedTime);
     }
 
     protected virtual void CheckNextStep()

@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>A sprite named "atlas://Atlas?sprite=Name", with "&amp;reserve=" and an image's URL for when the atlas lacks it.</summary>
+/// <summary>A sprite named "atlas://Atlas?sprite=Name", or else the image at the URL after "&amp;reserve=".</summary>
 public class SpriteAsset : ResourceAsset, IAssetHolder
 {
     public const string QUERY_SPRITE = "sprite=";

@@ -108,7 +108,8 @@ public class AudioProxy : AssetProxy, IAssetHolder
             PlayAudio(isLoop);
     }
 
-    protected override AssetObject? GetOrNewAsset(string? realUrl) => AssetContainer.GetOrNewAsset<AudioClipAsset>(subDir, realUrl);
+    protected override AssetObject? GetOrNewAsset(string? realUrl) =>
+        AssetContainer.GetOrNewAsset<AudioClipAsset>(subDir, realUrl);
 
     protected override void DoSuccess(AssetObject? asset)
     {

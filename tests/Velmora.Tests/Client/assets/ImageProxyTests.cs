@@ -15,7 +15,11 @@ public class ImageProxyTests
         var proxy = stage.NewProxy();
         proxy.RectTransform.SizeDelta = new Vector2(400);
 
-        Lua.Run("local proxy, url = ...; proxy:SetPersistentMode(ImageProxy.EPersistentMode.Resident); proxy.sprite = url", proxy, url);
+        Lua.Run("""
+            local proxy, url = ...
+            proxy:SetPersistentMode(ImageProxy.EPersistentMode.Resident)
+            proxy.sprite = url
+            """, proxy, url);
         Await(() => stage.Events.Count == 2);
         Frames.Step();
 

@@ -12,7 +12,8 @@ public class ListImageTests
         foreach (var row in new[] { 20, 30 })
         {
             manager.SetObjComData(
-                new(row, "", image, null, LoadImgType.Image, stage.Picture(row), background, () => shown.Add(row)), image.SceneObject);
+                new(row, "", image, null, LoadImgType.Image, stage.Picture(row), background, () => shown.Add(row)),
+                image.SceneObject);
             Assert.True(background.Enabled && !image.IsActiveAndEnabled);
             Stage.Await(() => image.IsActiveAndEnabled);
             Assert.Equal((row, 0), (image.Sprite!.Texture.Width, image.Color.A));
