@@ -18,7 +18,7 @@ public static partial class CSUtil
         if (go.OrNull()?.GetComponent<Button>() is not { } button)
             return;
 
-        button.Transition = Velmora.Engine.Transition.Animation;
+        button.Transition = StateEffect.Animation;
         var animator = CommonTools.GetOrAddComponent<Animator>(button);
         animator.Controller = controll;
         animator.ApplyRootMotion = rootMotion;
