@@ -34,6 +34,7 @@ public static class FrameLoop
         }
 
         Mixer.Update();
+        ColliderPointer.Update();
         EventSystem.Update();
         Lifecycle.Update();
         Tweens.Update();

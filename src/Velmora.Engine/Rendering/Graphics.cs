@@ -65,6 +65,13 @@ public static class Graphics
         }
     }
 
+    /// <summary>Stretches a texture over a part of a target, or of the screen, that is given in fractions of it.</summary>
+    public static void BlitInto(Texture source, RenderTexture? target, Rect viewport)
+    {
+        target = target.OrNull() ?? Picture;
+        Blit(source, target, PixelRect.Round(new Rect(viewport.Min * target.Size, viewport.Size * target.Size)), null, 0);
+    }
+
     /// <summary>Fills a target, or the screen, with a colour.</summary>
     public static void Clear(RenderTexture? target, Color color)
     {

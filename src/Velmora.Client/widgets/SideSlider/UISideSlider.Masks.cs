@@ -97,7 +97,7 @@ public partial class UISideSlider
 
     private void CloseByDrag()
     {
-        var seconds = (SELF_END_POS_X - SelfRect.AnchoredPosition.X) / SPEED;
+        var seconds = Math.Abs(SELF_END_POS_X - SelfRect.AnchoredPosition.X) / SPEED;
         SlideOut(seconds);
         m_DragingFromTransform.OrNull()?.TweenAnchoredX(0, seconds);
         m_DragingFromTransform = null;
@@ -106,7 +106,7 @@ public partial class UISideSlider
 
     private void SpringBack()
     {
-        var seconds = SelfRect.AnchoredPosition.X / SPEED;
+        var seconds = Math.Abs(SelfRect.AnchoredPosition.X) / SPEED;
         SelfRect.TweenAnchoredX(0, seconds).OnComplete(() =>
         {
             SetInputBlock(false);

@@ -6,7 +6,7 @@ public enum EUIDirection
     RTL = 2,
 }
 
-/// <summary>Takes positions as written for a left-to-right language, and mirrors them where its direction asks for it.</summary>
+/// <summary>Lets callers keep to left-to-right coordinates in a view that may be mirrored.</summary>
 public interface IDirectionComponent
 {
     EUIDirection CurrentDirection { get; set; }
