@@ -17,6 +17,9 @@ public sealed record DesktopOptions
     /// <summary>Null fits the desktop. Without a window this is the size of the picture, by default that of the screen.</summary>
     public PixelSize? WindowSize { get; init; }
 
+    /// <summary>The link that the app is opened with.</summary>
+    public string? AppLink { get; init; }
+
     /// <summary>No window and no sound. A machine without a display runs so anyway.</summary>
     public bool Headless { get; init; }
 

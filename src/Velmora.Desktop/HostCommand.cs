@@ -9,6 +9,7 @@ public sealed class HostCommand : RootCommand
     private readonly Option<string> _content = new("--content") { Description = "The folder of the app's packaged files." };
     private readonly Option<PixelSize?> _window = SizeOption("--size", "The size of the window, such as 720x1280.");
     private readonly Option<PixelSize?> _screen = SizeOption("--screen", "The size of the phone's screen; 1080x1920 by default.");
+    private readonly Option<string> _link = new("--link") { Description = "Start as if this app link had been tapped." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or sound." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the whole log, not only its errors." };
     private readonly Option<double?> _quitAfter = new("--quit-after") { Description = "Quit after this many seconds." };
@@ -16,7 +17,7 @@ public sealed class HostCommand : RootCommand
 
     public HostCommand(string description) : base(description)
     {
-        foreach (var option in (Option[])[_data, _content, _window, _screen, _headless, _verbose, _quitAfter, _screenshot])
+        foreach (var option in (Option[])[_data, _content, _window, _screen, _link, _headless, _verbose, _quitAfter, _screenshot])
             Options.Add(option);
     }
 
@@ -27,6 +28,7 @@ public sealed class HostCommand : RootCommand
             DataFolder = line.GetValue(_data),
             ContentFolder = line.GetValue(_content),
             WindowSize = line.GetValue(_window),
+            AppLink = line.GetValue(_link),
             Headless = line.GetValue(_headless),
             Verbose = line.GetValue(_verbose),
         };

@@ -32,6 +32,8 @@ public sealed class PhoneStandIn
 
     public InputArea InputArea { get; } = new();
 
+    public StandInDialog Dialog { get; } = new();
+
     /// <summary>Starts the system's program for an address.</summary>
     public Action<Uri> OpenInSystem { get; set; } = SystemLinks.Open;
 
@@ -45,6 +47,8 @@ public sealed class PhoneStandIn
         if (phone.Settings.Offline)
             DeviceInfo.Reachability = Reachability.None;
         Application.UrlOpener = phone.OpenUrl;
+        Application.FocusChanged += _ => phone.Activity.FollowWindow();
+        Application.PauseChanged += _ => phone.Activity.FollowWindow();
         return phone;
     }
 
@@ -55,6 +59,8 @@ public sealed class PhoneStandIn
         Host.Register("android.provider.Settings$Secure", new SecureSettingsHost(this));
         Host.Register($"{Package}.CommonUtils", new CommonUtilsHost(this));
         Host.Register($"{Package}.SharedPrefrenceUtil", new SharedPreferencesHost(SharedPreferences));
+        Host.Register($"{Package}.ShareHelper", new ShareHelperHost(this));
+        Host.Register($"{Package}.statistics.PushStatistic", new PushStatisticHost());
         Host.Register($"{Package}.TolvaUtil", new TolvaUtilHost(this));
         Host.Register("android.os.Build$VERSION", new BuildVersionHost());
         Host.Register($"{Package}.notification.NotificationUtils", new NotificationsHost(this));

@@ -9,6 +9,11 @@ public sealed class StandInSettings
     /// <summary>The processor's top frequency; -1 for unknown.</summary>
     public int? ProcessorKilohertz;
 
+    public bool NotificationsEnabled = true;
+
+    /// <summary>The package names of the other apps that this phone is said to have.</summary>
+    public List<string> InstalledApps = [];
+
     public long? FreeDiskMegabytes;
 
     /// <summary>The full names of the permissions that the reader does not give; all others are granted.</summary>

@@ -5,6 +5,8 @@ public static partial class Application
 {
     public static event Action<bool>? FocusChanged;
 
+    public static event Action<bool>? PauseChanged;
+
     public static event Action? LowMemory;
 
     public static event Action? Quitting;
@@ -37,6 +39,7 @@ public static partial class Application
 
         IsPaused = paused;
         Lifecycle.Broadcast(paused ? Notice.Paused : Notice.Resumed);
+        PauseChanged?.Invoke(paused);
     }
 
     public static void ReportLowMemory() => EngineLog.Guard(LowMemory);

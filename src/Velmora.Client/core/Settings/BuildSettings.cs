@@ -66,6 +66,9 @@ public sealed class BuildSettings
     /// <summary>What the login-status endpoint expects as "api_key".</summary>
     public string LoginStatusKey = "";
 
+    /// <summary>The two sites that shared chat stories link to, without a final "/".</summary>
+    public string ShareUrl = "", WebShareUrl = "";
+
     public string SupportMail = "";
 
     /// <summary>Takes the place of "chapter" in the links of app-campaign builds.</summary>

@@ -37,13 +37,14 @@ public class StartUpTests : StartingApp
     }
 
     [IsolatedTheory]
-    [InlineData(Discovery, Fault.Refused, "Oh sorry, Velmora connect server fail(R0004). Please try again later.", "5004")]
-    [InlineData(Discovery, Fault.Garbage, "R0004", null)]
-    [InlineData(VersionRequest, Fault.ServerError, "R0005", "5005")]
-    [InlineData(VersionRequest, Fault.Garbage, "HotResources not exist", null)]
-    [InlineData("manifest.json", Fault.ServerError, "R0006", "5006")]
-    [InlineData(".bundle", Fault.ServerError, "R0007", "5007")]
-    public void Each_failure_has_an_alert_whose_button_carries_on(string path, Fault fault, string text, string? errorPoint)
+    [InlineData(Discovery, Fault.Refused, "Oh sorry, Velmora connect server fail(R0004). Please try again later.", "5004", null)]
+    [InlineData(Discovery, Fault.Garbage, "R0004", null, "Base64Unzip")]
+    [InlineData(VersionRequest, Fault.ServerError, "R0005", "5005", "检查代码资源热更 失败")]
+    [InlineData(VersionRequest, Fault.Garbage, "HotResources not exist", null, "Base64Unzip")]
+    [InlineData("manifest.json", Fault.ServerError, "R0006", "5006", "download manifest fail")]
+    [InlineData(".bundle", Fault.ServerError, "R0007", "5007", "download bundle fail")]
+    public void Each_failure_has_an_alert_whose_button_carries_on(
+        string path, Fault fault, string text, string? errorPoint, string? logged)
     {
         Server.Faults.Add(path, fault);
         Launch();
@@ -56,8 +57,8 @@ public class StartUpTests : StartingApp
         Server.Faults.Clear();
         Hand.Tap(button);
         AwaitScripts();
-        if (errorPoint == "5005")
-            Logs.TakeError("检查代码资源热更 失败");
+        if (logged is not null)
+            Logs.TakeError(logged);
     }
 
     [IsolatedFact]

@@ -22,15 +22,18 @@ public abstract class StartingApp
 
     protected StartingApp()
     {
-        foreach (var file in new[] { "books", "images", "languages" }.SelectMany(SampleFiles))
+        foreach (var file in new[] { "images", "languages" }.SelectMany(SampleFiles))
             AtomicFile.Write(Path.Join(Published, Path.GetRelativePath(SampleSetup.PackedContent, file)), File.ReadAllBytes(file));
+        AtomicFile.Write(Path.Join(Published, "books/catalogue.zip"), "The start-up only asks for its MD5.");
         TestContent.Pack(
             Published,
             """
             Manifest: from=assets to=bundles name=manifest.json version=7
             Bundle: name=lua assets=Assets/Lua/** encrypted
+            Bundle: name=lua_patch assets=Assets/Patch/**
             """,
-            ("assets/Assets/Lua/GameMain.lua.txt", GameMain));
+            ("assets/Assets/Lua/GameMain.lua.txt", GameMain),
+            ("assets/Assets/Patch/Nothing.lua.txt", "return true"));
 
         var options = new ServerOptions(Path.Join(IsolatedProcess.Folder, "server"), Published, TestApp.NetKey);
         Server = Task.Run(() => SampleServer.StartAsync(options)).Result;
@@ -49,7 +52,11 @@ public abstract class StartingApp
 
     protected static void Launch() => TestApp.Launch(startUp: true);
 
-    protected static void AwaitScripts(int starts = 1) => Frames.Until(() => Lua.Eval<int>("starts or 0") == starts);
+    protected static void AwaitScripts(int starts = 1) 
+    {
+        Frames.Until(() => Lua.Eval<int>("starts or 0") == starts || Logs.HasException);
+        Assert.False(Logs.HasException);
+    }
 
     /// <summary>Waits for an alert that says this, and gives its one button.</summary>
     protected static Button AwaitAlert(string text)
