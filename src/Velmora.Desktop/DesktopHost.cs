@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
         _display = new Display(options);
         _events = new WindowEvents(_display);
         Phone = PhoneStandIn.Install();
-        Phone.Activity.LaunchLink = options.AppLink;
+        Phone.Activity.LaunchLink = options.AppLink ?? Phone.Settings.LaunchLink;
         if (_display.IsHeadless)
             return;
 

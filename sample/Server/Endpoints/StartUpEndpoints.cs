@@ -68,7 +68,7 @@ internal static class StartUpEndpoints
         var covers = new JsonObject();
         foreach (var height in (int[])[1440, 1920, 2160, 2340])
         {
-            covers[$"address_cover_{height}"] = call.Url("images/loading.jpg");
+            covers[$"address_cover_{height}"] = call.Url($"images/loading.jpg?for={height}");
             covers[$"md5_cover_{height}"] = "";
         }
 

@@ -40,6 +40,7 @@ public class LuaGlobalManager : Singleton<LuaGlobalManager>
             return;
 
         TimerBehaviour.Instance.ClearTimeStamp();
+        AdvertiseManager.Ins.Initialize();
         EventMgr.Ins.Dispacher("RefreshBookRackData");
         SettingManager.Ins.GetSetting();
         IsInitialized = true;
@@ -68,6 +69,7 @@ public class LuaGlobalManager : Singleton<LuaGlobalManager>
     public void ClearGameData()
     {
         ResetFlags();
+        AdvertiseManager.Ins.ClearData();
     }
 
     public void AddToStates(string key, bool value) => States[key] = value;

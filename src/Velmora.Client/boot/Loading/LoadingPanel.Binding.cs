@@ -70,6 +70,7 @@ public partial class LoadingPanel
             return;
 
         model.PropertyChanged += OnModelChanged;
+        BackgroundImage.sprite = model.Cover;
         ProgressValue = model.ProgressValue;
         VisualProgressValue = 0;
         TipsText.Text = model.TipsText ?? "";
@@ -100,6 +101,9 @@ public partial class LoadingPanel
         var model = (LoadingViewModel)sender!;
         switch (change.PropertyName)
         {
+            case nameof(model.Cover):
+                BackgroundImage.sprite = model.Cover;
+                break;
             case nameof(model.ProgressValue):
                 ProgressValue = model.ProgressValue;
                 break;

@@ -8,6 +8,7 @@ public partial class LoadingPanel : UIBasePanel
     private static readonly Dictionary<string, UIBasePanel> gInScenePanel = new(16);
 
     public CanvasGroup RootCanvasGroup = null!;
+    public ImageProxy BackgroundImage = null!;
 
     /// <summary>Darkens the bottom of the cover, so that the texts can be read on any picture.</summary>
     public Image BottomMask = null!;
@@ -108,12 +109,21 @@ public partial class LoadingPanel : UIBasePanel
         DataContext = null;
     }
 
-    protected virtual void OnInitComponent() => FeedbackButton.OnClick.AddListener(() => DataContext?.DoOpenFeedback());
+    protected virtual void OnInitComponent()
+    {
+        BackgroundImage.Loading += OnBackgroundImageLoading;
+        BackgroundImage.Success += OnBackgroundImageSuccess;
+        BackgroundImage.Failure += OnBackgroundImageFailure;
+        FeedbackButton.OnClick.AddListener(() => DataContext?.DoOpenFeedback());
+    }
 
     protected virtual void OnBackgroundImageLoading() => BottomMask.SceneObject.SetActive(false);
 
     protected virtual void OnBackgroundImageSuccess()
     {
+        if (BackgroundImage.GetTextureHeight() is > 0 and var height)
+            BackgroundImage.GetComponent<AspectRatioFitter>()?.AspectRatio = (float)BackgroundImage.GetTextureWidth() / height;
+
         Tweens.Kill(BottomMask);
         BottomMask.Color = BottomMask.Color with { A = 0 };
         BottomMask.SceneObject.SetActive(true);

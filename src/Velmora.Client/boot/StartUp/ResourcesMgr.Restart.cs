@@ -27,12 +27,17 @@ public partial class ResourcesMgr
         EventMgr.Ins.Dispacher("EVT_PreUnloadGame");
         Router.Clear();
         UISystem.Ins.Clear();
+
+        // What the first pass unloads may have been the last holder of other assets.
+        AssetContainer.DoCleanCache(MemWaringLevel.Deadly);
+        AssetContainer.DoCleanCache(MemWaringLevel.Deadly);
         CrossDomainUtils.Clean();
     }
 
     public void PostUnloadGame()
     {
         Resources.RelasePreLoadAll();
+        AssetContainer.DoCleanCache(MemWaringLevel.Deadly);
         Tweens.ClearCache();
         EventMgr.Ins.Dispacher("EVT_PostUnloadGame");
         LanguageManager.Ins.ReleaseLanguage();

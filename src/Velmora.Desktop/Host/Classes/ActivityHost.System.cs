@@ -5,16 +5,8 @@ public sealed partial class ActivityHost
 {
     private bool _isInBackground;
 
-    /// <summary>The link that the app was opened with.</summary>
-    public string? LaunchLink { get; set; }
-
     /// <summary>A link that was tapped while the app was in the background. The app takes it once.</summary>
     public string? ResumeLink { get; set; }
-
-    public string GetDynamicLinkData() => LaunchLink ?? "";
-
-    /// <summary>No notification ever opens the app here.</summary>
-    public string getNotificaitonLink() => "";
 
     public bool isNotificationEnabled() => phone.Settings.NotificationsEnabled;
 

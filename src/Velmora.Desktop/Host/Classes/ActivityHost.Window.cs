@@ -3,20 +3,20 @@ namespace Velmora.Desktop;
 // The app's package, its window and the link that opened it.
 public sealed partial class ActivityHost
 {
-    private string _link = phone.Settings.LaunchLink;
+    /// <summary>The link that the app was opened with.</summary>
+    public string LaunchLink { get; set; } = phone.Settings.LaunchLink;
 
     public string getPackageName() => DeviceInfo.PackageId;
 
     public WindowHost getWindow() => new();
 
-    public string GetIntentDataStr() => _link;
+    public string GetIntentDataStr() => LaunchLink;
 
-    public void ClearIntentDataStr() => _link = "";
+    public void ClearIntentDataStr() => LaunchLink = "";
 
-    /// <summary>Neither a link service nor a notification opens the desktop app.</summary>
-    public string GetDynamicLinkData() => "";
+    public string GetDynamicLinkData() => LaunchLink;
 
-    /// <inheritdoc cref="GetDynamicLinkData"/>
+    /// <summary>No notification opens the desktop app.</summary>
     public string getNotificaitonLink() => "";
 }
 

@@ -39,8 +39,6 @@ public sealed partial class CommonUtilsHost
 
     public string GetAppInstanceId() => phone.Ids.Get("app-instance").ToString("N");
 
-    public string GetDeepLinkOnResume() => phone.Activity.GetIntentDataStr();
-
     public void CrashlyticsTest() => phone.Journal.Write("crash-report", "test crash");
 
     public bool checkPermission(string name) => !phone.Settings.RefusedPermissions.Contains(name);

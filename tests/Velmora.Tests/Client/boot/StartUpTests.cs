@@ -107,6 +107,20 @@ public class StartUpTests : StartingApp
         Assert.Same(panel.Transform, panel.FeedbackGo.Transform.Parent);
     }
 
+    [IsolatedTheory]
+    [InlineData(1080, 1920, "1920")]
+    [InlineData(1080, 2400, "2340")]
+    [InlineData(800, 1280, "1440")]
+    public void The_cover_is_the_one_nearest_to_the_screens_shape(int width, int height, string cover)
+    {
+        Screen.Configure(width, height);
+        Launch();
+        var picture = LoadingPanel.sCurrent!.BackgroundImage.GetComponent<Image>()!;
+        var packaged = picture.Sprite;
+        Frames.Until(() => picture.Sprite != packaged);
+        Assert.EndsWith($"?for={cover}", StartUp.LoadingViewModel.Cover);
+    }
+
     [IsolatedFact]
     public void The_version_record_follows_the_server_but_keeps_what_is_installed()
     {

@@ -22,9 +22,8 @@ public abstract class StartingApp
 
     protected StartingApp()
     {
-        foreach (var file in new[] { "images", "languages" }.SelectMany(SampleFiles))
+        foreach (var file in new[] { "books", "images", "languages" }.SelectMany(SampleFiles))
             AtomicFile.Write(Path.Join(Published, Path.GetRelativePath(SampleSetup.PackedContent, file)), File.ReadAllBytes(file));
-        AtomicFile.Write(Path.Join(Published, "books/catalogue.zip"), "The start-up only asks for its MD5.");
         TestContent.Pack(
             Published,
             """
@@ -52,7 +51,7 @@ public abstract class StartingApp
 
     protected static void Launch() => TestApp.Launch(startUp: true);
 
-    protected static void AwaitScripts(int starts = 1) 
+    protected static void AwaitScripts(int starts = 1)
     {
         Frames.Until(() => Lua.Eval<int>("starts or 0") == starts || Logs.HasException);
         Assert.False(Logs.HasException);

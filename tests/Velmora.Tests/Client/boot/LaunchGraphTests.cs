@@ -1,0 +1,107 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Quillora;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.BootTests;
+
+public class LaunchGraphTests : StartingApp
+{
+    private const string Switches = "onoffApi.Class.php";
+
+    private readonly List<InterfaceNodeState> _heard = [];
+
+    public LaunchGraphTests()
+    {
+        Launch();
+        AwaitScripts();
+        Graph.PreInitialize();
+    }
+
+    private static LaunchProcedureManager Graph => LaunchProcedureManager.Ins;
+
+    [IsolatedFact]
+    public void A_graph_built_in_Lua_runs_each_step_after_its_parents_and_fills_the_bar()
+    {
+        var archive = Path.Join(Published, "tables.zip");
+        using (var zip = ZipFile.Open(archive, ZipArchiveMode.Create))
+            zip.CreateEntryFromFile(Path.Join(Published, "images/loading.jpg"), "table.jpg");
+
+        Lua.Run(
+            """
+            local server, md5 = ...
+            local graph = LaunchProcedureManager.Ins
+            order = ""
+            local function accept(node)
+                if node.State ~= InterfaceNodeState.Finished then return end
+                order = order .. node.Name .. " "
+                graph:FinishedNode(node)
+            end
+            local request = graph:AddInterfaceNode("net", server .. "onoffApi.Class.php", nil, true, accept, 0, 0, nil)
+            local file = graph:AddConfigurationNode("net", server .. "cdn/tables.zip", "Tables", "t.zip", md5, true, true, accept)
+            local last = graph:AddNode("last", true, accept, 0)
+            local first = graph:AddNode("first", false, accept, 0)
+            local second = graph:AddNode("second", false, accept, 0)
+            graph:GetNodeById(first).Priority = -1
+            graph:SetRelation(graph.BeginId, { second, request, file, first })
+            graph:SetRelation(request, { last })
+            graph:SetRelation(file, { last, 999 })
+            graph:SetRelation(last, { graph.EndId })
+            graph.EndAction = function() order = order .. "end" end
+            graph:PostInitialize()
+            """,
+            Server.Address,
+            Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(archive))));
+        Assert.Contains("\"Name\":\"last\"", ReportStatus.GetStatusOutput());
+
+        Frames.Until(() => Graph.IsFinishedGameLaunch);
+        Assert.Equal("first second net net last end", Lua.Eval<string>("order"));
+        Assert.Single(Directory.GetFiles(Folders.Persistent, "table.jpg", SearchOption.AllDirectories));
+        Assert.Equal("100%", LoadingPanel.sCurrent!.ProgressText!.Text);
+    }
+
+    [IsolatedFact]
+    public void A_failing_main_request_is_retried_and_then_asks_even_if_another_alert_was_in_the_way()
+    {
+        Server.Faults.Add(Switches, Fault.ServerError, times: 6);
+        StartRequest();
+        var tryAgain = AwaitAlert("R0015");
+        Assert.Equal(3, Asked(Switches));
+        Assert.Single(Reported.Errors("2001"));
+        Assert.Single(Reported.Errors("5015"));
+
+        Hand.Tap(tryAgain);
+        Alert.ShowSimple("Info", "In the way");
+        Frames.Until(() => _heard.Count(state => state == InterfaceNodeState.Fail) == 2);
+        Assert.Equal(6, Asked(Switches));
+
+        Hand.Tap(AwaitAlert("In the way"));
+        Hand.Tap(AwaitAlert("R0015"));
+        Frames.Until(() => _heard[^1] == InterfaceNodeState.Finished);
+    }
+
+    [IsolatedFact]
+    public void An_aborted_request_is_no_failure()
+    {
+        Server.Faults.Add(Switches, Fault.Silent);
+        var node = StartRequest();
+        Frames.Until(() => Asked(Switches) == 1);
+        Graph.Abort();
+
+        // A later request has come and gone by the time that the aborted one has reported.
+        StartUp.LoadingViewModel.Cover = null;
+        StartUp.LoadingViewModel.RequestBeginImage();
+        Frames.Until(() => StartUp.LoadingViewModel.Cover is not null);
+        Assert.Equal([InterfaceNodeState.Process, InterfaceNodeState.Abort], _heard);
+        Assert.Equal((InterfaceNodeState.Abort, 1, false), (node.State, Asked(Switches), Alert.IsShowing()));
+    }
+
+    private LaunchNodeDataBase StartRequest()
+    {
+        var id = Graph.AddInterfaceNode(
+            "switches", Server.Address + Switches, [], ismain: true, (node, _, _) => _heard.Add(node.State), tryconnect: 2, errorcode: 15);
+        Graph.SetRelation(Graph.BeginId, id);
+        Graph.PostInitialize();
+        return Graph.GetNodeById(id)!;
+    }
+}
