@@ -12,8 +12,9 @@ public static partial class CleanupExtension
     {
         try
         {
+            var marker = Path.Join(directoryName, LastAccessTimeFilename);
             if (Directory.Exists(directoryName))
-                File.WriteAllText(Path.Join(directoryName, LastAccessTimeFilename), dateTime.ToString(CultureInfo.InvariantCulture));
+                File.WriteAllText(marker, dateTime.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -35,7 +35,8 @@ public static partial class CSUtil
 
     public static string MatchStr(string str, string search) => Regex.Match(str, search, RegexOptions.IgnoreCase).Value;
 
-    public static List<Match> MatchStrList(string str, string match, int start = 0) => new Regex(match).Matches(str, start).ToList();
+    public static List<Match> MatchStrList(string str, string match, int start = 0) =>
+        new Regex(match).Matches(str, start).ToList();
 
     public static string GetStringFromJsonData(JToken? jsonData, string? key) => MemberOf(jsonData, key).Text() ?? "";
 
@@ -45,7 +46,7 @@ public static partial class CSUtil
 
     public static int ToInt32(int num) => num;
 
-    /// <summary>A random number that may be <paramref name="min"/> but is never <paramref name="max"/>, unless they are equal.</summary>
+    /// <summary>A random number from the first bound up to, but without, the second.</summary>
     public static int Range(int min, int max) => min <= max ? Random.Shared.Next(min, max) : Random.Shared.Next(max, min) + 1;
 
     public static V TryGetValue<K, V>(IDictionary<K, V> dic, K key, V def) => dic.TryGetValue(key, out var value) ? value : def;

@@ -70,7 +70,8 @@ public static partial class CommonTools
         return controller;
     }
 
-    public static Keyframe GetKeyframe(float time, float value, float inTangent, float outTangent, float inWeight, float outWeight) =>
+    public static Keyframe GetKeyframe(
+        float time, float value, float inTangent, float outTangent, float inWeight, float outWeight) =>
         new(time, value, inTangent, outTangent, inWeight, outWeight);
 
     /// <param name="isFront">Turns clockwise, rather than against the clock.</param>

@@ -25,7 +25,8 @@ public sealed partial class CommonUtilsHost
     public int getOSVersionNum() => BuildVersionHost.SystemVersion;
 
     /// <summary>In MB.</summary>
-    public int getRemainMemory() => (int)Math.Max(0, DeviceInfo.SystemMemoryMegabytes - (GC.GetGCMemoryInfo().MemoryLoadBytes >> 20));
+    public int getRemainMemory() =>
+        (int)Math.Max(0, DeviceInfo.SystemMemoryMegabytes - (GC.GetGCMemoryInfo().MemoryLoadBytes >> 20));
 
     public string getHardware() => $"{RuntimeInformation.OSArchitecture}";
 
