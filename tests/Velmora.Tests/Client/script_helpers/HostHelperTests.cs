@@ -85,6 +85,7 @@ public class HostHelperTests
 
         var left = Directory.GetFileSystemEntries(Folders.Persistent, "*", SearchOption.AllDirectories).Order();
         Assert.Equal([Inside("backup"), Inside("backup/velmora.db"), Inside("velmora.db")], left);
+        DBManager.Ins.OpenDB();
         Assert.Single(DBManager.Ins.SelectAllWithConditionOLD("kept", []));
         Assert.True(File.Exists(outside) && Application.QuitRequested);
         Assert.False(Preferences.HasKey("launches"));
