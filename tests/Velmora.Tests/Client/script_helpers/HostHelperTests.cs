@@ -68,6 +68,19 @@ public class HostHelperTests
     }
 
     [IsolatedFact]
+    public void Error_points_carry_a_caught_failure_and_the_address_that_a_script_supplies()
+    {
+        TestApp.Launch();
+        Lua.Run("patch(CommonTools, 'GetIp', function(host) return 'ip of ' .. host end)");
+        ChapterReporter.ErrorGetDownSmallFail("1", 1, "/book.zip", "cdn", "");
+        CommonTools.TryCatchReport(new IOException(""), "Silent");
+        CommonTools.TryCatchReport(new IOException("broken"), "Parse");
+
+        Assert.Equal("ip of cdn", Reported.Errors("1002").Single()["parm7"]);
+        Assert.Equal([("Parse", "broken")], Reported.Errors("6051").Select(point => (point["parm5"], point["parm8"])));
+    }
+
+    [IsolatedFact]
     public void The_wipe_spares_databases_and_what_links_point_at_and_quits()
     {
         TestApp.Launch();
