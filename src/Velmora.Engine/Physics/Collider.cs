@@ -65,7 +65,7 @@ public abstract class Collider : LifecycleComponent
     internal void ReportTouches()
     {
         var (now, before) = (_touching, _touchedBefore);
-        (_touching, _touchedBefore) = ([], now);
+        (_touching, _touchedBefore) = (before, now);
         foreach (var component in SceneObject.Components)
         {
             if (component is not ICollisionHandler handler)
@@ -76,6 +76,8 @@ public abstract class Collider : LifecycleComponent
             foreach (var other in before.Except(now))
                 EngineLog.Guard<Collision>(handler.OnCollisionExit, new(other));
         }
+
+        before.Clear();
     }
 
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -14,6 +14,7 @@ public sealed partial class VideoPlayer
     private double _nextPictureTime;
     private double _needed;
     private bool _readsWholeFile;
+    private (int Pictures, float Seconds) _shown;
 
     protected override void Update()
     {
@@ -92,7 +93,10 @@ public sealed partial class VideoPlayer
             HoldSound();
         }
 
+        var due = _nextPictureTime;
         ShowDuePicture(video);
+        if (IsPlaying)
+            MeasureRate(showedPicture: _nextPictureTime != due);
         if (_pictures is { IsDrained: true } && _nextPictureTime <= Position)
             RunOut(_pictures.Errors);
     }
@@ -118,6 +122,13 @@ public sealed partial class VideoPlayer
             _nextPictureTime += 1 / video.FrameRate;
             IsSeeking = false;
         }
+    }
+
+    private void MeasureRate(bool showedPicture)
+    {
+        _shown = (_shown.Pictures + (showedPicture ? 1 : 0), _shown.Seconds + Time.UnscaledDelta);
+        if (_shown.Seconds >= 1)
+            (DisplayRate, _shown) = (_shown.Pictures / _shown.Seconds, default);
     }
 
     private void RunOut(string errors)

@@ -69,6 +69,9 @@ public sealed partial class VideoPlayer : Behaviour
     /// <summary>Playing, but the next picture has not come.</summary>
     public bool IsStalled { get; private set; }
 
+    /// <summary>Pictures shown a second, measured over the last second of play.</summary>
+    public float DisplayRate { get; private set; }
+
     /// <summary>What has arrived, judged by its share of the bytes.</summary>
     public TimeRange[] BufferedRanges => Info is null ? [] : [new(0, Duration * _file!.Fraction)];
 

@@ -8,6 +8,9 @@ public class NetWorkSmsImagePicker : NetWorkModule
     /// <summary>The name under which the busy indicator is raised.</summary>
     public string loadName = "Upload";
 
+    /// <summary>What this uploader last raised, by which its owner tells it from the replies to others.</summary>
+    internal object? LastReply { get; private set; }
+
     /// <summary>A good reply raises the event with its JSON tree.</summary>
     public void UploadImage(string url, string? path, string eventKey)
     {
@@ -50,7 +53,7 @@ public class NetWorkSmsImagePicker : NetWorkModule
         // This endpoint answers in plain JSON.
         var reply = ApiReplies.Parse(response.Text);
         if (reply.ErrorCode() == 1)
-            Raise(eventKey, reply);
+            Raise(eventKey, LastReply = reply);
         else
             ApiReplies.ReportRefused(request, reply.ErrorMessage());
     }

@@ -1,0 +1,15 @@
+namespace Velmora.Engine;
+
+/// <summary>Shows a player's picture, and nothing while there is none. An aspect fitter beside it gets the video's shape.</summary>
+public sealed class VideoSurface : RawImage
+{
+    public VideoPlayer? Player;
+
+    protected override void LateUpdate()
+    {
+        Texture = Player.OrNull()?.Texture;
+        Tint = Texture is null ? Color.Clear : Color.White;
+        if (Texture is { } picture)
+            GetComponent<AspectRatioFitter>()?.AspectRatio = (float)picture.Width / picture.Height;
+    }
+}
