@@ -37,6 +37,9 @@ public sealed class PhoneStandIn
     /// <summary>Starts the system's program for an address.</summary>
     public Action<Uri> OpenInSystem { get; set; } = SystemLinks.Open;
 
+    /// <summary>Asks the user for a picture file, and passes its path on unless they cancel.</summary>
+    public Action<Action<string>> ChoosePicture { get; set; } = SystemFileDialog.ChoosePicture;
+
     /// <summary>Becomes the host of this process. Call it once the folders are set, before the first frame.</summary>
     public static PhoneStandIn Install()
     {
@@ -68,6 +71,7 @@ public sealed class PhoneStandIn
         var albums = new MediaStoreHost(this, Path.Join(Folders.User, "host", "albums"));
         Host.Register($"{Package}.imageUtils.FileUtil", albums);
         Host.Register($"{Package}.imageUtils.PermissionUtil", albums);
+        Host.Register($"{Package}.ImagePicker", new ImagePickerHost(this));
         Host.Register($"{Package}.tools.FileTool", new FileToolHost());
         Host.Register($"{Package}.statistics.StatisticHelper", new StatisticHelperHost(this));
         Host.Register($"{Package}.statistics.AppsFlyerStat", new AttributionHost(this));

@@ -14,6 +14,12 @@ public static partial class CommonTools
     [return: NotNullIfNotNull(nameof(child))]
     public static T? GetOrAddComponent<T>(SceneObject? child) where T : Component => child.OrNull()?.GetOrAddComponent<T>();
 
+    public static Action<SmsHeadSelectDlg> LuaFunctionToActionHeadDlg(LuaFunction? luaFunction) =>
+        dialog => luaFunction?.Call(dialog);
+
+    public static Action<SmsImageSelectDlg> LuaFunctionToActionImgDlg(LuaFunction? luaFunction) =>
+        dialog => luaFunction?.Call(dialog);
+
     /// <summary>An instance that keeps the template's place in the world, on the parent's layer.</summary>
     public static SceneObject AddChild(SceneObject template, Transform? parent)
     {

@@ -41,13 +41,4 @@ public sealed partial class CommonUtilsHost
     public string GetAppInstanceId() => phone.Ids.Get("app-instance").ToString("N");
 
     public void CrashlyticsTest() => phone.Journal.Write("crash-report", "test crash");
-
-    public bool checkPermission(string name) => !phone.Settings.RefusedPermissions.Contains(name);
-
-    public bool requestPermission(string name, int code)
-    {
-        var granted = checkPermission(name);
-        phone.Journal.Write("permission", $"{name} {code} {(granted ? "granted" : "refused")}");
-        return granted;
-    }
 }

@@ -1,0 +1,67 @@
+using SkiaSharp;
+
+namespace Velmora.Desktop;
+
+/// <summary>The phone's album and camera. A desktop has neither, so both ask for a file; a crop keeps its middle.</summary>
+public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
+{
+    private const int JpegQuality = 90;
+
+    public void openPhoto(int aspectWidth, int aspectHeight, int width, int height, bool crop) =>
+        Pick("album", new Request(aspectWidth, aspectHeight, width, height, crop));
+
+    public void openCamera(int aspectWidth, int aspectHeight, int width, int height, bool crop) =>
+        Pick("camera", new Request(aspectWidth, aspectHeight, width, height, crop));
+
+    /// <summary>Sends a message, in a later frame, to the dialog that is asking now.</summary>
+    internal static Action<string, string> AnswerAsker()
+    {
+        var asker = Quillora.ImagePicker.Asker;
+        return (method, text) => MainThread.Post(() => asker.OrNull()?.SendMessage(method, text));
+    }
+
+    /// <summary>The path of the finished picture, or the empty text for a file that is none.</summary>
+    private static string Prepare(string file, Request request)
+    {
+        try
+        {
+            using var source = SKImage.FromEncodedData(File.ReadAllBytes(file))
+                ?? throw new InvalidDataException("It is no picture.");
+            var target = Path.Join(Folders.Cache, "picked.jpg");
+            AtomicFile.Write(target, Render(source, request));
+            return target;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            EngineLog.Warning($"'{file}' cannot be used. {error.Message}");
+            return "";
+        }
+    }
+
+    private static byte[] Render(SKImage source, Request request)
+    {
+        var whole = SKRect.Create(source.Width, source.Height);
+        var part = request.Crop ? whole.AspectFit(new SKSize(request.AspectWidth, request.AspectHeight)) : whole;
+        var shrink = MathF.Min(1, MathF.Min(request.Width / whole.Width, request.Height / whole.Height));
+        var size = request.Crop
+            ? new SKImageInfo(request.Width, request.Height)
+            : new SKImageInfo((int)MathF.Max(1, MathF.Round(whole.Width * shrink)), (int)MathF.Max(1, MathF.Round(whole.Height * shrink)));
+
+        using var surface = SKSurface.Create(size);
+        surface.Canvas.Clear(SKColors.White);
+        surface.Canvas.DrawImage(source, part, size.Rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        using var picture = surface.Snapshot();
+        using var encoded = picture.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
+        return encoded.ToArray();
+    }
+
+    private void Pick(string source, Request request)
+    {
+        phone.Journal.Write("picker", $"{source} {request.AspectWidth}:{request.AspectHeight} {request.Width}x{request.Height} "
+            + (request.Crop ? "cropped" : "whole"));
+        var answer = AnswerAsker();
+        phone.ChoosePicture(file => Task.Run(() => answer("OnImageBack", Prepare(file, request))));
+    }
+
+    private sealed record Request(int AspectWidth, int AspectHeight, int Width, int Height, bool Crop);
+}
