@@ -5,7 +5,7 @@ public partial class SmsChatStoryEndAd : UIBaseItem
 {
     // These are for the scripts.
     public UIFadeIn? mFadeIn;
-    public Component? muiMoveTop;
+    public UIMoveTop? muiMoveTop;
     public Tween? mTween, mTweenFill, mTweenFade, mTweenMove;
     public bool isDestroyed = true;
 
