@@ -61,6 +61,7 @@ public class ReadingPageTests
         Assert.Equal(["shown True", "next False"], answers);
         Assert.False(role.GetComponent<Graphic>()!.Enabled);
         Assert.Equal(1, server.Hits("/role.png"));
+        Logs.TakeError("404");
     }
 
     [IsolatedFact]
