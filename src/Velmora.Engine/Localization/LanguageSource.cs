@@ -9,7 +9,8 @@ public sealed record LanguageSource(string Language, string Code, IReadOnlyDicti
     public IReadOnlyDictionary<string, Sprite> Sprites { get; init; } = new Dictionary<string, Sprite>();
 
     /// <summary>Whether this is that language, whatever the regions.</summary>
-    public bool Speaks(string language) => WithoutRegion(Language).Equals(WithoutRegion(language), StringComparison.OrdinalIgnoreCase);
+    public bool Speaks(string language) =>
+        WithoutRegion(Language).Equals(WithoutRegion(language), StringComparison.OrdinalIgnoreCase);
 
     private static ReadOnlySpan<char> WithoutRegion(ReadOnlySpan<char> name) =>
         (name.IndexOf('(') is > 0 and var bracket ? name[..bracket] : name).Trim();

@@ -59,7 +59,9 @@ public class Localize : LifecycleComponent
 
     private Sprite? Borrow()
     {
-        if (Term.Length == 0 || Localization.ExtraAssets is not { } lender || lender.LoadAsset(Term, typeof(Sprite)) is not { } asset)
+        if (Term.Length == 0 || Localization.ExtraAssets is not { } lender)
+            return null;
+        if (lender.LoadAsset(Term, typeof(Sprite)) is not { } asset)
             return null;
 
         _borrowed = (lender, asset);

@@ -55,7 +55,8 @@ public partial class LanguageManager
         {
             mode = LoadTables(path);
         }
-        catch (Exception error) when (error is AssetException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception error)
+            when (error is AssetException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.AppLog.Error($"Load language fail,{error}");
             onComplete?.Invoke(error);

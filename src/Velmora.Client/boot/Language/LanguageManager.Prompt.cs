@@ -9,7 +9,8 @@ public partial class LanguageManager
     public string Title = "Info";
 
     public string Content =
-        "We have detected that you are using a different language in your device, do you want to switch to your language version?";
+        "We have detected that you are using a different language in your device, "
+        + "do you want to switch to your language version?";
 
     public void ShowLanguageSetting()
     {

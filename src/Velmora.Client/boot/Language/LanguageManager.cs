@@ -66,7 +66,7 @@ public partial class LanguageManager : Singleton<LanguageManager>
 
     public List<string> GetLanguageList() => [.. LanguageDataDict?.Values.Select(data => data?.language).OfType<string>() ?? []];
 
-    /// <summary>Applies and stores the current language, or the default when the current one is not loaded or not offered.</summary>
+    /// <summary>Applies and stores the current language, or the default when that is not loaded or not offered.</summary>
     public void SetLanguage()
     {
         if (!Localization.HasLanguage(CurrentLanguage) || !ContainLanguage(CurrentLanguage))

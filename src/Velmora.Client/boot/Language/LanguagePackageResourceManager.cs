@@ -71,7 +71,8 @@ public class LanguagePackageResourceManager : ILocalizedAssets
 
         try
         {
-            return bundleLoopup[info.name] = new AssetBundleRef(info.name, BundleArchive.Open(SafePath.Join(folder, info.filename)));
+            var bundle = BundleArchive.Open(SafePath.Join(folder, info.filename));
+            return bundleLoopup[info.name] = new AssetBundleRef(info.name, bundle);
         }
         catch (Exception error) when (error is AssetException or IOException or UnauthorizedAccessException)
         {

@@ -29,7 +29,8 @@ public enum InterfaceNodeState
 }
 
 /// <summary>A step of the launch. This kind does no work of its own.</summary>
-public class LaunchNodeDataBase(int id, string? name, bool ismain, LaunchNodeCallback? callback, int errorcode, InterfaceNodeState state)
+public class LaunchNodeDataBase(
+    int id, string? name, bool ismain, LaunchNodeCallback? callback, int errorcode, InterfaceNodeState state)
 {
     public int Id = id;
     public string? Name = name;

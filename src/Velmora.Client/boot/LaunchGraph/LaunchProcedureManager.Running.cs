@@ -75,7 +75,8 @@ public partial class LaunchProcedureManager
 
     /// <param name="callback">Hears each state of the download, such as "success".</param>
     public void DownLoadFile(
-        string? url, string? directory, string? filename, string? md5, bool iszip, Action<string, HttpCall?, HttpReply?>? callback) =>
+        string? url, string? directory, string? filename, string? md5, bool iszip,
+        Action<string, HttpCall?, HttpReply?>? callback) =>
         _ = new CDNDownLoad(new DownInfo(url, directory, filename, md5, iszip), callback);
 
     private static void StartNormalNode(LaunchNodeDataBase node)

@@ -59,7 +59,8 @@ public partial class LaunchProcedureManager : Singleton<LaunchProcedureManager>
         string? name, string? url, string? directory, string? filename, string? md5, bool iszip, bool ismain,
         LaunchNodeCallback? callback, int tryconnect = 0, int errorcode = 0, AlterData? alterData = null) =>
         Add(new ConfigurationFileNodeData(
-            GetSerialId(), name, url, directory, filename, md5, iszip, ismain, callback, tryconnect, errorcode, alterData, Initial));
+            GetSerialId(), name, url, directory, filename, md5, iszip, ismain,
+            callback, tryconnect, errorcode, alterData, Initial));
 
     /// <summary>Ids that name no node are skipped.</summary>
     public void SetRelation(int parentId, params int[] childs)
@@ -88,7 +89,8 @@ public partial class LaunchProcedureManager : Singleton<LaunchProcedureManager>
         return children.Count > 2 ? [.. children.OrderBy(child => child.Priority)] : children;
     }
 
-    public bool IsParentNodeEnd(int nodeId) => GetNodeById(nodeId) is { } node && Nodes(node.Parents).All(parent => parent.State == End);
+    public bool IsParentNodeEnd(int nodeId) =>
+        GetNodeById(nodeId) is { } node && Nodes(node.Parents).All(parent => parent.State == End);
 
     /// <summary>Every node that the end waits for.</summary>
     public List<LaunchNodeDataBase> GetLogDict()

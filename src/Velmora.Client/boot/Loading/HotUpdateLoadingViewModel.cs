@@ -9,7 +9,8 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
 
     private static readonly (string Key, float Ratio)[] Covers =
     [
-        ("address_cover_1440", 4f / 3), ("address_cover_1920", 16f / 9), ("address_cover_2160", 2), ("address_cover_2340", 19.5f / 9),
+        ("address_cover_1440", 4f / 3), ("address_cover_1920", 16f / 9),
+        ("address_cover_2160", 2), ("address_cover_2340", 19.5f / 9),
     ];
 
     /// <summary>What each step adds to the progress.</summary>
@@ -82,7 +83,7 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
             StartUpProblems.Report("2001", originalRequest.Uri, kind: "3", message: answer.ErrorMessage());
     }
 
-    /// <summary>The cover of the nearest shape; everything tablet-like counts as 4:3. Empty when the server has none for it.</summary>
+    /// <summary>The cover of the nearest shape; any tablet counts as 4:3. Empty when the server has none for it.</summary>
     private static string ChooseCover(JToken covers)
     {
         var ratio = (float)Screen.Height / Screen.Width;

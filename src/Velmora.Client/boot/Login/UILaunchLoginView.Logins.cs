@@ -81,7 +81,7 @@ public partial class UILaunchLoginView
         var row = Array.FindAll(LoginButtons, button => button.SceneObject.ActiveSelf);
         var spacing = row.Length == LoginButtons.Length ? 174 : 188;
         foreach (var (place, button) in row.Index())
-            button.SceneObject.RectTransform.AnchoredPosition = new Vector2((place - (row.Length - 1) / 2f) * spacing, ButtonRowY);
+            CSUtil.SetAnchorPosition(button, (place - (row.Length - 1) / 2f) * spacing, ButtonRowY);
     }
 
     private void SetUpLogins()

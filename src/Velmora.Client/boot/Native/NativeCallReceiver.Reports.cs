@@ -60,7 +60,8 @@ public partial class NativeCallReceiver
         ReportError("6050", reason);
     }
 
-    private static void ReportError(string code, string message) => PointManager.Ins.ErrorGet(code, "", "", "", "", "", message, "");
+    private static void ReportError(string code, string message) =>
+        PointManager.Ins.ErrorGet(code, "", "", "", "", "", message, "");
 
     private static void ReadReport(string? json, string name, Action<HostReport> use)
     {

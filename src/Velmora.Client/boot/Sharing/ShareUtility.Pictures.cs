@@ -51,7 +51,8 @@ public static partial class ShareUtility
     /// <summary>Keeps a copy of a picture, under a name with the time in it.</summary>
     public static string? CopyShareImage(string? share_path, string? key = "")
     {
-        if (!File.Exists(share_path) || FileIn(SaveShareImageDir, $"{Stem(key)}_{CommonTools.GetTimeStamp()}.png") is not { } path)
+        var path = FileIn(SaveShareImageDir, $"{Stem(key)}_{CommonTools.GetTimeStamp()}.png");
+        if (path is null || !File.Exists(share_path))
             return null;
 
         EnsureSaveShareDir();

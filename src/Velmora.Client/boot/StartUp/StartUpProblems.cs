@@ -18,7 +18,8 @@ internal static class StartUpProblems
     public static void AskToRetry(int code, Action<object?> retry, string title = "Info", string button = "Try Again")
     {
         var texts = LanguageManager.Ins;
-        Alert.Show(OneButton(texts.GetLocalString(title, title), ConnectionText(code), texts.GetLocalString(button, button)), retry);
+        var alert = OneButton(texts.GetLocalString(title, title), ConnectionText(code), texts.GetLocalString(button, button));
+        Alert.Show(alert, retry);
     }
 
     /// <summary>Records an error point about an address.</summary>
