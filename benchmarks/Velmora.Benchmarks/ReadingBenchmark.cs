@@ -12,7 +12,8 @@ public sealed class ReadingBenchmark : IBenchmark
 
     public IEnumerable<Row> Run(string folder)
     {
-        using var host = new DesktopHost(new DesktopOptions { DataFolder = folder, WindowSize = new PixelSize(720, 1280), Headless = true });
+        using var host = new DesktopHost(
+            new DesktopOptions { DataFolder = folder, WindowSize = new PixelSize(720, 1280), Headless = true });
         yield return new Row("Dice: the frame in which two dice are thrown unseen", Throw(), 50, "ms");
 
         var (lost, drift) = Play(host, Film(folder));
@@ -55,7 +56,8 @@ public sealed class ReadingBenchmark : IBenchmark
         var (heard, drift, rates) = (0.0, 0.0, new List<double>());
 
         // The film's sound is never silent, so what is not silence has been played.
-        Mixer.MixedWithoutDevice += samples => heard += (samples.Length - samples.Count(0f)) / (double)(Mixer.SampleRate * Mixer.Channels);
+        Mixer.MixedWithoutDevice += samples =>
+            heard += (samples.Length - samples.Count(0f)) / (double)(Mixer.SampleRate * Mixer.Channels);
         host.FrameEnded += () =>
         {
             drift = Math.Max(drift, Math.Abs(player.Position - heard));

@@ -1,6 +1,6 @@
 namespace Velmora.Engine;
 
-/// <summary>Shows a player's picture, and nothing while there is none. An aspect fitter beside it gets the video's shape.</summary>
+/// <summary>Shows a player's picture, if it has one. An aspect fitter beside it gets the video's shape.</summary>
 public sealed class VideoSurface : RawImage
 {
     public VideoPlayer? Player;

@@ -56,8 +56,10 @@ public partial class AudioMgrInChapter : Behaviour
 
     public void PreloadAudio(object? obj)
     {
-        if (obj is not null)
-            Resources.PreLoadAssets<AudioClip>(obj as string[] ?? throw new ArgumentException("Paths are expected.", nameof(obj)));
+        if (obj is string[] paths)
+            Resources.PreLoadAssets<AudioClip>(paths);
+        else if (obj is not null)
+            throw new ArgumentException("Paths are expected.", nameof(obj));
     }
 
     protected override void Awake()

@@ -7,7 +7,7 @@ public class DeterministicDice : Behaviour, ICollisionHandler
     public bool diceSleeping;
     public bool deterministicRoll;
 
-    /// <summary>The face point on top. In a deterministic roll the reader sees <see cref="diceRollDeterministic"/> there.</summary>
+    /// <summary>The face point on top. A deterministic roll draws <see cref="diceRollDeterministic"/> there.</summary>
     public int diceRoll;
 
     public int diceRollDeterministic;

@@ -150,5 +150,6 @@ public class UIBeginAdShow : UIBasePanel
         }
     }
 
-    private void OnSecondAdClosedCallback() => Log.ADLog.Info("===============second inter ad finished to play.=================");
+    private void OnSecondAdClosedCallback() =>
+        Log.ADLog.Info("===============second inter ad finished to play.=================");
 }

@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>Opens before a sequel: asks whether to start with it, or whether to keep the look chosen in the earlier book.</summary>
+/// <summary>Opens before a sequel: asks whether to start with it, or to keep the look from the earlier book.</summary>
 public class UIStorySequel : UIBasePanel
 {
     private const int NotProgressed = 1;

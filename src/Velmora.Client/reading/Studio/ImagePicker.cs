@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Quillora;
 
-/// <summary>Gets a picture from the album or the camera, uploads it, and gives the path under which the server keeps it.</summary>
+/// <summary>Gets a picture from the album or the camera, uploads it, and gives its path on the server.</summary>
 public class ImagePicker : Behaviour
 {
     internal const string FullScreen = "1";

@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>The control bar of a video: play and pause, the timeline and the time. It hides while the reader does nothing.</summary>
+/// <summary>The control bar of a video: play and pause, the timeline and the time. It hides when left alone.</summary>
 public partial class MyMediaPlayerUI : Behaviour
 {
     public bool _showOptions;

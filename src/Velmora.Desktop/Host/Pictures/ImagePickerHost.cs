@@ -31,7 +31,8 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
             AtomicFile.Write(target, Render(source, request));
             return target;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             EngineLog.Warning($"'{file}' cannot be used. {error.Message}");
             return "";
@@ -43,9 +44,8 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
         var whole = SKRect.Create(source.Width, source.Height);
         var part = request.Crop ? whole.AspectFit(new SKSize(request.AspectWidth, request.AspectHeight)) : whole;
         var shrink = MathF.Min(1, MathF.Min(request.Width / whole.Width, request.Height / whole.Height));
-        var size = request.Crop
-            ? new SKImageInfo(request.Width, request.Height)
-            : new SKImageInfo((int)MathF.Max(1, MathF.Round(whole.Width * shrink)), (int)MathF.Max(1, MathF.Round(whole.Height * shrink)));
+        var fitted = Vector2.Max(Vector2.One, Vector2.Round(new Vector2(whole.Width, whole.Height) * shrink));
+        var size = request.Crop ? new SKImageInfo(request.Width, request.Height) : new SKImageInfo((int)fitted.X, (int)fitted.Y);
 
         using var surface = SKSurface.Create(size);
         surface.Canvas.Clear(SKColors.White);

@@ -33,7 +33,7 @@ public class DiceTests
         Pixels.Attach();
         var roller = Start();
         Lua.Run("local roller = ...; roller.wantedRoll:Add(3); roller.wantedRoll:Add(6); roller.rollDice = true", roller);
-        Frames.Advance(0.55);
+        Frames.Advance(0.5);
         Shoot("dice-rolling");
         Frames.Until(() => !roller.simulationDone, frameSeconds: 0.1);
         Frames.Advance(0.5);

@@ -17,7 +17,7 @@ internal static class ReadingViews
     {
         var heard = new List<string>();
         foreach (var key in keys)
-            EventMgr.Ins.AddEvent(key, payload => heard.Add(payload is null ? key : $"{key}:{(payload as TipParm)?.Str ?? payload}"));
+            EventMgr.Ins.AddEvent(key, sent => heard.Add(sent is null ? key : $"{key}:{(sent as TipParm)?.Str ?? sent}"));
         return heard;
     }
 

@@ -16,7 +16,7 @@ public class StudioTests
         bystander.OpenPhotoNoCrop("2", _ => Assert.Fail("It took another picker's reply."));
         TestHost.Phone.ChoosePicture = chosen => chosen(Chosen);
         var dialog = OpenAvatarDialog();
-        Assert.Equal("Avatar Gallery,My Album,Camera", Lua.Eval<string>("sheet[0].str .. ',' .. sheet[1].str .. ',' .. sheet[2].str"));
+        Assert.Equal(["Avatar Gallery", "My Album", "Camera"], Lua.Run("return sheet[0].str, sheet[1].str, sheet[2].str"));
 
         Lua.Run("sheet[2].onClick()");
         Frames.Until(() => !dialog.SceneObject.ActiveSelf);
