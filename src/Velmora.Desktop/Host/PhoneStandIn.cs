@@ -18,6 +18,7 @@ public sealed class PhoneStandIn
         Ids = new InstallIds(Path.Join(folder, "ids.json"));
         SharedPreferences = new PreferenceStore(Path.Join(folder, "shared-preferences.json"));
         Activity = new ActivityHost(this);
+        Adverts = new AdvertStage(this);
     }
 
     public StandInSettings Settings { get; }
@@ -29,6 +30,8 @@ public sealed class PhoneStandIn
     public PreferenceStore SharedPreferences { get; }
 
     public ActivityHost Activity { get; }
+
+    public AdvertStage Adverts { get; }
 
     public InputArea InputArea { get; } = new();
 
@@ -73,6 +76,10 @@ public sealed class PhoneStandIn
         Host.Register($"{Package}.imageUtils.PermissionUtil", albums);
         Host.Register($"{Package}.ImagePicker", new ImagePickerHost(this));
         Host.Register($"{Package}.tools.FileTool", new FileToolHost());
+        Host.Register($"{Package}.ads.AdsManager", new AdsManagerHost(Adverts, SharedPreferences));
+        Host.Register($"{Package}.ads.myTarget.MyTargetMgr", new MyTargetHost(Adverts));
+        Host.Register($"{Package}.ads.OfferWallMgr", new FyberWallHost(Adverts));
+        Host.Register($"{Package}.ads.TJOfferWallMgr", new TapjoyWallHost(Adverts));
         Host.Register($"{Package}.statistics.StatisticHelper", new StatisticHelperHost(this));
         Host.Register($"{Package}.statistics.AppsFlyerStat", new AttributionHost(this));
         Host.Register($"{Package}.statistics.ALManager", new EventAnalyticsHost(this));

@@ -22,6 +22,8 @@ public sealed class StandInSettings
     /// <summary>The link by which the app was opened.</summary>
     public string LaunchLink = "";
 
+    public AdvertSettings Adverts = new();
+
     public static StandInSettings Load(string path)
     {
         try

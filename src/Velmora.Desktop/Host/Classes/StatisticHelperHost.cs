@@ -35,5 +35,10 @@ public sealed class StatisticHelperHost(PhoneStandIn phone) : IHostObject
     public void gameCurrenyConsume(int count, string? type, string scene, string? book, string chapter, string line) =>
         Note(nameof(gameCurrenyConsume), $"{count}", type, scene, book, chapter, line);
 
+    public void advertiseRevenueTROASEvent(string? name, double value, string currency) =>
+        Note(nameof(advertiseRevenueTROASEvent), name, FormattableString.Invariant($"{value}"), currency);
+
+    public void advertiseRevenueCPAEvent(string? name) => Note(nameof(advertiseRevenueCPAEvent), name);
+
     private void Note(params ReadOnlySpan<string?> words) => phone.Journal.Write("statistics", string.Join(' ', words));
 }

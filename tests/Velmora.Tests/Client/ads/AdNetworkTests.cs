@@ -1,0 +1,107 @@
+using static Velmora.Tests.AdvertTests.AdvertRig;
+
+namespace Velmora.Tests.AdvertTests;
+
+public class AdNetworkTests
+{
+    private const string Default = "SetAdUnit unit,SetAdSwitch True False True False True False,initialize";
+
+    [IsolatedTheory]
+    [InlineData("RU", "", "", "doBanAdMob,initSDK")]
+    [InlineData("KZ", "mytarget_coutry_code", "BY;KZ", "doBanAdMob,initSDK")]
+    [InlineData("RU", "mytarget_coutry_code", "BY; RU", Default)]
+    [InlineData("US", "", "", Default)]
+    [InlineData("US", "admob_close_switch", "1", "")]
+    [InlineData("US", "admob_block_init_players", "other,reader", "")]
+    public void The_country_and_the_switches_choose_the_network_once(string country, string name, string value, string calls)
+    {
+        Start();
+        UserDataManager.Ins.LoginUserData.uuid = "reader";
+        SetSwitch(name, value);
+
+        Choose(country);
+        Choose("RU");
+
+        Assert.Equal(calls, string.Join(',', Calls));
+    }
+
+    [IsolatedFact]
+    public void The_regional_network_serves_videos_banners_and_its_test_panel()
+    {
+        Pixels.Attach();
+        TestApp.Settings.MyTargetSlots.Banner320x50 = 302;
+        Start();
+        Choose("RU");
+
+        AdvertiseManager.Ins.DelayEarnedReward = true;
+        ShowVideo(99);
+        Frames.Advance(1.2);
+        Assert.Equal(1, Rewards);
+        Press("Primary");
+        Assert.Equal((1, "invoke,start,completehas_earn_reward"), (Rewards, Tracked));
+        Assert.Equal("ContinuePlayMusic", Heard[^1]);
+
+        var panel = TestPanels.Open<UITargetDemo>("/v1/UITargetDemo");
+        Frames.Step();
+        Hand.Tap(panel.At<Button>("Banner/LoadBanner"));
+        Frames.Step(2);
+        Pixels.Save("advert-test-panel");
+        Assert.Equal(["doBanAdMob", "initSDK", "rewardedAdShow", "bannerAdLoadShow True 45 0"], Calls);
+        Assert.Equal("10018", Reported.Events(ServerUrlHelper.ad_get)[^1]["parm1"]);
+
+        Lua.Run("""patch(AdvertiseManager, 'GetScreenWithAdInfo', function() return '{"adWidth":728}' end)""");
+        Assert.Equal(new Vector2(204, 0), MyTargetAdSdkMgr.Ins.GetOrigin());
+    }
+
+    [IsolatedFact]
+    public void An_interstitial_calls_back_when_dismissed_and_a_banner_loads_once()
+    {
+        Start();
+
+        Lua.Run("InterstitialManager.Ins:ShowVideo(reward, 10012, 'is_placement_10012')");
+        Press("Close");
+        Send("OnMopubInterstitialDismissed");
+        Assert.Equal((1, "invoke,start,complete"), (Rewards, Tracked));
+
+        AdvertiseManager.Ins.ShowAdBanner(true, 2, false);
+        Frames.Step(5);
+        Assert.Equal(["showInterstitial is_placement_10012", "showAdBannerToTop True 1 False", "showAdBannerToTop True 1 True"], Calls);
+        Assert.Equal(["StopMusicInChapter", "ContinuePlayMusic", "ContinuePlayMusic", "EVT_ADBannerLoaded"], Heard);
+        Assert.Equal(
+            ["10012 impression", "10018 impression", "10018 start"],
+            Reported.Events(ServerUrlHelper.ad_get).Select(map => $"{map["parm1"]} {map["parm5"]}"));
+    }
+
+    [IsolatedFact]
+    public void The_consent_form_is_asked_until_answered_and_each_dismissal_is_reported()
+    {
+        Pixels.Attach();
+        Start();
+        var bridge = AdvertiseManager.Ins;
+
+        bridge.CheckToUpdateUmp();
+        Frames.Step();
+        Pixels.Save("advert-consent");
+        Press("Close");
+        bridge.CheckToUpdateUmp();
+        Press("Secondary");
+        bridge.CheckToUpdateUmp();
+
+        Assert.False(TestHost.Phone.Adverts.Placard.IsOpen);
+        Assert.Equal((true, false, 3), (bridge.CanShowAds(), bridge.CanShowPersonalAds(), bridge.UnmarshalUMPData().consentStatus));
+        Assert.Equal(
+            ["ump_popup_click 2", "ump_popup_click 3"],
+            Reported.Events(ServerUrlHelper.click_get).Select(map => $"{map["parm5"]} {map["parm7"]}"));
+
+        Lua.Run("patch(AdvertiseManager, 'GetUMPData', function() return state end)");
+        Assert.Equivalent(new UMPData(), bridge.UnmarshalUMPData());
+        Lua.Run("""state = '{"consentStatus":"3","canRequestAds":"TRUE"}'""");
+        Assert.Equivalent(new UMPData { consentStatus = 3, canRequestAds = true }, bridge.UnmarshalUMPData());
+    }
+
+    private static void Choose(string country)
+    {
+        ResourcesMgr.Ins!.ChapterData.data.version.country_code = country;
+        Lua.Run("MyTargetAdSdkMgr.Ins:CheckToSwitchMyTarget(true, false, true, false, true, false, true, 'unit')");
+    }
+}
