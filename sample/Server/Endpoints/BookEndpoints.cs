@@ -9,12 +9,27 @@ internal static class BookEndpoints
     {
         api.Signed("avgcontentApi.Class.php", LocateChapter);
         api.Data("syncValueApi.Class.php", Buy);
+        api.Data("na/story/v1/story/summary/show", Summaries);
     }
 
     private static JsonObject LocateChapter(ApiCall call)
     {
         var archive = $"books/{call["chapter_id"].Split('_')[0]}.zip";
         return new JsonObject { ["address"] = call.Url(archive), ["md5"] = call.Server.Content.Md5Of(archive) };
+    }
+
+    /// <summary>Titles and covers for the clean-up page. Books that the catalogue lacks are left out.</summary>
+    private static JsonArray Summaries(ApiCall call)
+    {
+        var wanted = call["book_ids"] is { Length: > 0 } ids ? JsonNode.Parse(ids) as JsonArray : null;
+        var asked = (wanted ?? throw new Refusal("book_ids must be a list")).Select(id => $"{id}").ToHashSet();
+        var books = call.Server.Content.ReadJson(CatalogueArchive, "data_s/book_data.txt")["data"]!.AsArray();
+        return [.. books.OfType<JsonObject>().Where(book => asked.Contains($"{book["story_id"]}")).Select(book => new JsonObject
+        {
+            ["bookid"] = $"{book["story_id"]}",
+            ["title"] = $"{book["title"]}",
+            ["address_logo"] = call.Url($"images/{book["address_logo"]}"),
+        })];
     }
 
     /// <summary>The price is the server's own, and an item is paid once however often it is asked for.</summary>

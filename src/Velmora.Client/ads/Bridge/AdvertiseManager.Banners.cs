@@ -68,7 +68,7 @@ public partial class AdvertiseManager
         return units;
     }
 
-    public int GetBannerTopY(int height) => Screen.SafeArea.Height < Screen.Height ? height : 0;
+    public int GetBannerTopY(int height) => CommonTools.IsLongScreenPhone() ? height : 0;
 
     /// <summary>How far below the top a banner clears the notch, at this density.</summary>
     public int GetTopHeightWithDPI(float screenDPI)

@@ -19,6 +19,7 @@ public partial class CDNDownLoad
             return false;
 
         StorageCheckLastCheckTime = now;
+        Quillora.StorageCheck.StorageChecker.Ins.AsyncCheck();
         return true;
     }
 

@@ -1,3 +1,5 @@
+using Quillora.ResourceCleanup;
+
 namespace Quillora;
 
 // Asset addresses, and the marks of use that the clean-up goes by.

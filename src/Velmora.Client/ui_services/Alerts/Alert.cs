@@ -48,6 +48,16 @@ public static partial class Alert
         view.Handlers = new AlertHandlers(comfirm, cancel, close);
     }
 
+    internal static bool IsShowing(AlterData request) => IsShowing() && gDefaultUI!.Request == request;
+
+    /// <summary>Asks through the bus, where scripts see it. The handlers leave the bus with the alert, however it goes.</summary>
+    internal static void Request(AlterData request, Action<object?>? confirm, Action<object?>? cancel = null)
+    {
+        EventMgr.Ins.Dispacher("ShowAlterView", request);
+        if (IsShowing(request))
+            gDefaultUI!.Handlers = new AlertHandlers(confirm, cancel, close: null);
+    }
+
     public static void DeleteAlertEvent(Action<object?>? comfirm, Action<object?>? cancel, Action<object?>? close)
     {
         EventMgr.Ins.DelEvent(ConfirmKey, comfirm);

@@ -21,6 +21,8 @@ public partial class UIAlter : Behaviour
     public bool OnShowing =>
         ShowFadeTweener is { IsPlaying: true } || (HideFadeTweener is not { IsPlaying: true } && SceneObject.ActiveSelf);
 
+    internal AlterData? Request => mType;
+
     /// <summary>The handlers that were bound for the current request.</summary>
     internal AlertHandlers? Handlers { get; set; }
 
