@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Velmora.Tests;
 
 /// <summary>The real app in an isolated test, on the real stand-in for the phone (see <see cref="TestHost"/>).</summary>
@@ -64,5 +66,15 @@ public static class TestApp
             if (!target.Exists)
                 File.Copy(file, target.FullName);
         }
+    }
+
+    /// <summary>The holder of the version answer, without the start-up that waking it would run.</summary>
+    public static ResourcesMgr SleepingDriver()
+    {
+        var holder = new SceneObject("CommonManager");
+        holder.SetActive(false);
+        var driver = holder.AddComponent<ResourcesMgr>();
+        typeof(ResourcesMgr).GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, driver);
+        return driver;
     }
 }

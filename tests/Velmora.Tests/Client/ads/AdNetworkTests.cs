@@ -101,7 +101,7 @@ public class AdNetworkTests
 
     private static void Choose(string country)
     {
-        ResourcesMgr.Ins!.ChapterData.data.version.country_code = country;
+        TestApp.SleepingDriver().ChapterData.data.version.country_code = country;
         Lua.Run("MyTargetAdSdkMgr.Ins:CheckToSwitchMyTarget(true, false, true, false, true, false, true, 'unit')");
     }
 }

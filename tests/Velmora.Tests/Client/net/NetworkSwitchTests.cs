@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Velmora.Tests.NetTests;
 
 public sealed class NetworkSwitchTests
@@ -8,7 +6,7 @@ public sealed class NetworkSwitchTests
     public void A_slow_download_switches_to_the_slave_network_and_can_still_be_aborted()
     {
         using var server = Wire.Serve();
-        var network = SleepingDriver().ChapterData.data.version.cdn_config;
+        var network = TestApp.SleepingDriver().ChapterData.data.version.cdn_config;
         (network.on_off, network.master_url, network.slave_url) = ("1", "/master/", "/slave/");
         var trickle = new ServedReply(new byte[100]) { StopAfter = 10, Resume = Task.Delay(-1) };
         var info = new DownInfo(server.On("/master/a", trickle), "", "a", "");
@@ -23,15 +21,5 @@ public sealed class NetworkSwitchTests
 
         download.Abort();
         Frames.Until(() => states is ["downbegin", "failed"]);
-    }
-
-    /// <summary>The holder of the version answer, without the start-up that waking it would run.</summary>
-    private static ResourcesMgr SleepingDriver()
-    {
-        var holder = new SceneObject("CommonManager");
-        holder.SetActive(false);
-        var driver = holder.AddComponent<ResourcesMgr>();
-        typeof(ResourcesMgr).GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, driver);
-        return driver;
     }
 }

@@ -28,7 +28,7 @@ public class CleanPageTests
         Tap("Tip");
         Assert.Equal("""["10001","10002","10003"]""", Json.Parse(_server.Requests.First(r => r.Path == Endpoint).Opened()).Find("book_ids").Text());
         Assert.Equal("The Lantern Keeper 3.50M, Salt 0.50M", RowTexts);
-        Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite != null);
+        Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite?.Texture.Width == 30);
 
         Tap("Bottom/BtnDelete");
         Assert.False(Alert.IsShowing());
@@ -112,8 +112,7 @@ public class CleanPageTests
     private void Open()
     {
         _server = Wire.Serve();
-        var cover = _server.On("/cover.png", Convert.FromBase64String(
-            "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg=="));
+        var cover = _server.On("/cover.png", TestContent.Png(30, 40, "teal"));
         _server.On(Endpoint, Wire.Good($$"""
             "data":[{"bookid":"10001","title":"The Lantern Keeper","address_logo":"{{cover}}"},{"bookid":10002,"title":"Salt"}]
             """));
