@@ -107,8 +107,7 @@ public class TweenTools : Behaviour
     /// <summary>The point of this plane that shows at the same place on the screen as an object of any canvas.</summary>
     private Vector3 Under(Transform other)
     {
-        var camera = other.GetComponentInParent<Canvas>(includeInactive: true)?.EventCamera;
-        Transform.ScreenToWorld(GetScreenPoint(camera, other.Position), mCamera, out var world);
+        Transform.ScreenToWorld(GetScreenPoint(CSUtil.GetWorldCamera(other), other.Position), mCamera, out var world);
         return world;
     }
 }

@@ -1,0 +1,7 @@
+namespace Quillora;
+
+/// <summary>Carries a curve from a template to its script.</summary>
+public class CurveGeter : Behaviour
+{
+    public AnimationCurve? curve;
+}
