@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>Listing and deleting for the clean-up: symbolic links are not seen, and nothing outside the app's folders goes.</summary>
+/// <summary>Lists without seeing symbolic links, and deletes nothing outside the app's folders.</summary>
 internal static class AppFiles
 {
     private static readonly EnumerationOptions Top = Options(deep: false), Deep = Options(deep: true);
@@ -44,7 +44,7 @@ internal static class AppFiles
     {
         var root = Array.Find([Folders.Persistent, Folders.Cache], folder => SafePath.IsBelow(folder, path))
             ?? throw new IOException($"'{path}' is outside the app's folders.");
-        for (var folder = new FileInfo(path).Directory; folder is not null && SafePath.IsBelow(root, folder.FullName); folder = folder.Parent)
+        for (var folder = new FileInfo(path).Directory!; SafePath.IsBelow(root, folder.FullName); folder = folder.Parent!)
         {
             if (folder.LinkTarget is not null)
                 throw new IOException($"'{path}' lies behind a symbolic link.");

@@ -2,7 +2,7 @@ using Quillora.StorageCheck;
 
 namespace Quillora;
 
-/// <summary>The guard that scripts ask before work that needs room. It clears old downloads, or sends the reader to do so.</summary>
+/// <summary>Scripts ask it before work that needs room. It clears old downloads, or sends the reader to do so.</summary>
 [NotPatchable]
 public static class DiskTool
 {

@@ -29,10 +29,11 @@ public static class CleanupExtension
     /// <summary>Records a use of the folder in a marker file inside it. It never fails.</summary>
     public static void UpdateLastAccessTime(string? directoryName, DateTime dateTime)
     {
+        var marker = Path.Join(directoryName, LastAccessTimeFilename);
         try
         {
             if (Directory.Exists(directoryName))
-                File.WriteAllText(Path.Join(directoryName, LastAccessTimeFilename), dateTime.ToString(CultureInfo.InvariantCulture));
+                File.WriteAllText(marker, dateTime.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -59,9 +59,9 @@ public class CleanupLaunch : Component
         AddFiles("Voice", "voice", "*.mp3", SearchOption.AllDirectories);
 
         void AddFiles(string name, string folder, string pattern, SearchOption depth = SearchOption.TopDirectoryOnly) =>
-            cleanup.AddTask(new RecentUnusedCleanup(new(name, defaults), new RecentUnusedCleanup.Entry(Path.Join(root, folder), pattern, depth)));
+            cleanup.AddTask(new RecentUnusedCleanup(new(name, defaults), [new(Path.Join(root, folder), pattern, depth)]));
 
-        void AddFolders(string name, string folder, Predicate<string>? filter = null) =>
-            cleanup.AddTask(new RecentUnusedDirectoryCleanup(new(name, defaults), EMode.SubDirectories, Path.Join(root, folder), filter));
+        void AddFolders(string name, string folder, Predicate<string>? filter = null) => cleanup.AddTask(
+            new RecentUnusedDirectoryCleanup(new(name, defaults), EMode.SubDirectories, Path.Join(root, folder), filter));
     }
 }

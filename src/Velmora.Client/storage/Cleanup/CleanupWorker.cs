@@ -52,7 +52,8 @@ public class CleanupWorker
     public DateTime GetTaskLastRunTime(string taskName)
     {
         var text = Preferences.GetString(GetPrefsKey(taskName, LastRunKey));
-        var isTime = long.TryParse(text, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= LatestSecond;
+        var isTime = long.TryParse(text, CultureInfo.InvariantCulture, out var seconds)
+            && seconds >= 0 && seconds <= LatestSecond;
         return DateTime.UnixEpoch.AddSeconds(isTime ? seconds : 0);
     }
 

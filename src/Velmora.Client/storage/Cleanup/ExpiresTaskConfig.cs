@@ -31,10 +31,14 @@ public class ExpiresTaskConfig : ITaskConfig
         if (string.IsNullOrEmpty(config))
             return;
 
-        if (config.Split(';') is [var on, var first, var second, ..] && Minutes(first) is { } cycle && Minutes(second) is { } expiry)
+        if (config.Split(';') is [var on, var first, var second, ..]
+            && Minutes(first) is { } cycle && Minutes(second) is { } expiry)
+        {
             (IsSwitch, TimingCycle, ExpireTime) = (on != "0", cycle, expiry);
-        else
-            Log.ResLog.Warning($"The value '{config}' of the clean-up task '{Name}' is malformed and is ignored.");
+            return;
+        }
+
+        Log.ResLog.Warning($"The value '{config}' of the clean-up task '{Name}' is malformed and is ignored.");
     }
 
     private static TimeSpan? Minutes(string text) =>

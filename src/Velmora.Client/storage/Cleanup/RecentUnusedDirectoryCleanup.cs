@@ -2,8 +2,8 @@ namespace Quillora.ResourceCleanup;
 
 /// <summary>Deletes whole folders whose marker says they have not been used for too long.</summary>
 public class RecentUnusedDirectoryCleanup(
-    ExpiresTaskConfig config, RecentUnusedDirectoryCleanup.EMode mode, string rootDirectory, Predicate<string>? subDirFilter = null)
-    : ICleanupTask
+    ExpiresTaskConfig config, RecentUnusedDirectoryCleanup.EMode mode, string rootDirectory,
+    Predicate<string>? subDirFilter = null) : ICleanupTask
 {
     /// <summary>Whether the root is judged as one, or each folder in it.</summary>
     public enum EMode

@@ -21,13 +21,19 @@ public partial class UICleanFrame
         OnDelOkCallback,
         null);
 
-    public void ShowAlert1(string? title, string? msg, string? okMsg, Action<object?>? confirmAction, Action<object?>? cancelAction) =>
+    public void ShowAlert1(
+        string? title, string? msg, string? okMsg, Action<object?>? confirmAction, Action<object?>? cancelAction) =>
         Alert.Request(MakeAlert(title, msg, okMsg, AlterType.FitstType, AlterTextType.DangerType), confirmAction, cancelAction);
 
     public void ShowAlert2FromLua() => ShowAlert2(
-        "Info", CommonTools.GetLocalString("UICleanFrame/TxtTip2", Tip2), CommonTools.GetLocalString(" Common/OK", "OK"), null, null);
+        "Info",
+        CommonTools.GetLocalString("UICleanFrame/TxtTip2", Tip2),
+        CommonTools.GetLocalString(" Common/OK", "OK"),
+        null,
+        null);
 
-    public void ShowAlert2(string? title, string? msg, string? okMsg, Action<object?>? confirmAction, Action<object?>? cancelAction) =>
+    public void ShowAlert2(
+        string? title, string? msg, string? okMsg, Action<object?>? confirmAction, Action<object?>? cancelAction) =>
         Alert.Request(MakeAlert(title, msg, okMsg, AlterType.thirdType, AlterTextType.NotmalType), confirmAction, cancelAction);
 
     public void OnDelOkCallback(object? obj)

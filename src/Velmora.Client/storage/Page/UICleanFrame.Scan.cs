@@ -94,9 +94,9 @@ public partial class UICleanFrame
     public void RequestBookInfos()
     {
         mNet ??= new NetWorkModule { dicCallBackDelegate = { [InfoEvent] = OnReqCallback } };
-        var parameters = new SortedDictionary<string, string?> { ["book_ids"] = Json.Write(mItemDatas.ConvertAll(row => row.BookId)) };
+        var ids = Json.Write(mItemDatas.ConvertAll(row => row.BookId));
         LoadingFlower.StaticShow(InfoWait);
-        mNet.HttpRequest(ServerUrlHelper.doMain + "na/story/v1/story/summary/show", parameters, InfoEvent);
+        mNet.HttpRequest(ServerUrlHelper.doMain + "na/story/v1/story/summary/show", new() { ["book_ids"] = ids }, InfoEvent);
     }
 
     public void OnReqCallback(HttpCall req, HttpReply? resp, string eventKey)

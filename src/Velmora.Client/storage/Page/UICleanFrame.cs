@@ -149,7 +149,8 @@ public partial class UICleanFrame : UIBasePanel
 
         var (selectAll, size) = (LabelIn("Bottom/BtnSelectAll"), LabelIn("Bottom/LableSize"));
         selectAll.Wrap = false;
-        selectAll.VerticalAlignment = size.VerticalAlignment = LabelIn("Bottom/BtnDelete").VerticalAlignment = VerticalAlignment.Middle;
+        selectAll.VerticalAlignment = size.VerticalAlignment = VerticalAlignment.Middle;
+        LabelIn("Bottom/BtnDelete").VerticalAlignment = VerticalAlignment.Middle;
         size.HorizontalAlignment = HorizontalAlignment.Center;
         size.RectTransform.AnchoredPosition = new Vector2(50, 0);
         LabelIn("TipDelete/Tip1/TxtTip").LineSpacing = LabelIn("TipDelete/Tip2/TxtTip").LineSpacing = 1.1f;

@@ -124,7 +124,9 @@ public sealed partial class AdsManagerHost : IHostObject
 
     /// <summary>"adWidth" is the room for a banner, in density-independent pixels.</summary>
     public string getScreenWithAdInfo(int sizeType) => AdvertStage.JsonOf(
-        ("adWidth", (int)(Screen.Width / BannerStrip.Density)), ("adHeight", BannerStrip.Height), ("density", BannerStrip.Density));
+        ("adWidth", (int)(Screen.Width / BannerStrip.Density)),
+        ("adHeight", BannerStrip.Height),
+        ("density", BannerStrip.Density));
 
     private static (string, object?)[] Impression(string format) =>
     [

@@ -50,7 +50,7 @@ public sealed class AdvertStage(PhoneStandIn phone)
     public void Send(string message, params (string Key, object? Value)[] members) => Send(message, JsonOf(members));
 
     public static string JsonOf(params (string Key, object? Value)[] members) =>
-        Json.Write(new OrderedDictionary<string, object?>(members.Select(member => KeyValuePair.Create(member.Key, member.Value))));
+        Json.Write(members.ToDictionary(member => member.Key, member => member.Value));
 
     public void Play(FullScreenAdvert advert)
     {

@@ -86,7 +86,8 @@ public sealed class MyTargetHost(AdvertStage stage) : IHostObject
         _banner.Show(show);
     }
 
-    private void Load(string kind) => stage.Send(kind + (stage.HasFill ? "OnLoad" : "OnNoAd"), stage.HasFill ? "" : AdvertStage.NoFill);
+    private void Load(string kind) =>
+        stage.Send(kind + (stage.HasFill ? "OnLoad" : "OnNoAd"), stage.HasFill ? "" : AdvertStage.NoFill);
 
     private void Play(bool isRewarded, string kind, string finished) => stage.Play(new FullScreenAdvert(isRewarded, Network)
     {

@@ -26,6 +26,18 @@ public class AdNetworkTests
     }
 
     [IsolatedFact]
+    public void A_store_that_brings_its_own_adverts_starts_no_network_and_asks_for_no_banner()
+    {
+        Start();
+        Lua.Run("patch(ConfigSettingInner, 'GetChannel', function() return 'AVG10004' end)");
+
+        Choose("RU");
+        AdvertiseManager.Ins.ShowAdBanner(true, 1, true);
+
+        Assert.Empty(Calls);
+    }
+
+    [IsolatedFact]
     public void The_regional_network_serves_videos_banners_and_its_test_panel()
     {
         Pixels.Attach();
@@ -65,7 +77,8 @@ public class AdNetworkTests
 
         AdvertiseManager.Ins.ShowAdBanner(true, 2, false);
         Frames.Step(5);
-        Assert.Equal(["showInterstitial is_placement_10012", "showAdBannerToTop True 1 False", "showAdBannerToTop True 1 True"], Calls);
+        Assert.Equal(
+            ["showInterstitial is_placement_10012", "showAdBannerToTop True 1 False", "showAdBannerToTop True 1 True"], Calls);
         Assert.Equal(["StopMusicInChapter", "ContinuePlayMusic", "ContinuePlayMusic", "EVT_ADBannerLoaded"], Heard);
         Assert.Equal(
             ["10012 impression", "10018 impression", "10018 start"],
@@ -88,7 +101,8 @@ public class AdNetworkTests
         bridge.CheckToUpdateUmp();
 
         Assert.False(TestHost.Phone.Adverts.Placard.IsOpen);
-        Assert.Equal((true, false, 3), (bridge.CanShowAds(), bridge.CanShowPersonalAds(), bridge.UnmarshalUMPData().consentStatus));
+        Assert.Equal((true, false), (bridge.CanShowAds(), bridge.CanShowPersonalAds()));
+        Assert.Equal(3, bridge.UnmarshalUMPData().consentStatus);
         Assert.Equal(
             ["ump_popup_click 2", "ump_popup_click 3"],
             Reported.Events(ServerUrlHelper.click_get).Select(map => $"{map["parm5"]} {map["parm7"]}"));

@@ -15,7 +15,8 @@ public class CleanPageTests
 
     private List<RecyclingListItem> Rows => _page.At<RecyclingList>("Scroll View").GetShownItems();
 
-    private string RowTexts => string.Join(", ", Rows.Select(row => $"{row.At<Label>("Txt/TxtName").Text} {row.At<Label>("TxtSize").Text}"));
+    private string RowTexts =>
+        string.Join(", ", Rows.Select(row => $"{row.At<Label>("Txt/TxtName").Text} {row.At<Label>("TxtSize").Text}"));
 
     private string Total => _page.At<Label>("Bottom/LableSize").Text;
 
@@ -26,7 +27,8 @@ public class CleanPageTests
         Open();
         Pixels.Save("clean-page-tip");
         Tap("Tip");
-        Assert.Equal("""["10001","10002","10003"]""", Json.Parse(_server.Requests.First(r => r.Path == Endpoint).Opened()).Find("book_ids").Text());
+        var asked = Json.Parse(_server.Requests.First(request => request.Path == Endpoint).Opened());
+        Assert.Equal("""["10001","10002","10003"]""", asked.Find("book_ids").Text());
         Assert.Equal("The Lantern Keeper 3.50M, Salt 0.50M", RowTexts);
         Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite?.Texture.Width == 30);
 
@@ -94,6 +96,22 @@ public class CleanPageTests
         Frames.Advance(1);
         Assert.Single(_closings);
         Assert.Equal("", TestPanels.Shown());
+    }
+
+    [IsolatedFact]
+    public void The_sample_server_names_the_books_of_its_catalogue()
+    {
+        TestSample.Open();
+        TestSample.Await("The Lantern Keeper");
+        Put("10001/a", bytes: Megabyte);
+        Put("99999/a");
+
+        DiskTool.GotoClearView();
+        _page = TestPanels.Loaded("UICleanFrame").RootGo!.GetComponent<UICleanFrame>()!;
+        Settle();
+
+        Assert.Equal("The Lantern Keeper 1.00M", RowTexts);
+        Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite?.Texture is { Width: 720, Height: 960 });
     }
 
     private static void Settle()

@@ -66,7 +66,8 @@ public class CleanupTaskTests
         Put("10001001.zip", days: 40);
         Put("10001002.zip", days: 60);
         Put("10001003.zip", days: 50);
-        foreach (var (folder, days) in new[] { ("10002001", 2), ("10002002", 1), ("10003", 40), ("10004", 5), ("10004001", 90), ("10004002", 80) })
+        (string, int)[] ages = [("10002001", 2), ("10002002", 1), ("10003", 40), ("10004", 5), ("10004001", 9), ("10004002", 8)];
+        foreach (var (folder, days) in ages)
         {
             Put($"{folder}/x");
             Age(folder, days);

@@ -17,7 +17,8 @@ public class FreeSpaceTests
         Frames.Until(() => Reported.Errors("6059").Count > 0);
 
         var survey = Assert.Single(Reported.Errors("6059"))["parm5"];
-        Assert.Matches("""^{.*"book":123,.*"tune.mp3":7,.*"<Total>":\d+,"<IsSupportFileSetLastAccessTime>":1,"<IsSupportDirSetLastAccessTime>":1}$""", survey);
+        Assert.Matches("""^{.*"book":123,.*"tune.mp3":7,.*"<Total>":\d+,"<IsSupportFile""", survey);
+        Assert.EndsWith("""FileSetLastAccessTime>":1,"<IsSupportDirSetLastAccessTime>":1}""", survey);
         var sizes = Json.Read<OrderedDictionary<string, long>>(survey)!;
         Assert.Equal(sizes.Values.SkipLast(3).Sum(), sizes["<Total>"]);
     }
