@@ -1,4 +1,4 @@
-using Quillora;
+using Quillora.UI.Config;
 using Quillora.UIControls;
 
 namespace Velmora.Tests.WidgetTests;
@@ -33,5 +33,35 @@ public class SideSliderTests
         Assert.Equal(expected, string.Join(' ', heard));
         Assert.Equal((0, 0), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
         Assert.False(slider.InputBlockMask.RaycastTarget);
+    }
+
+    [IsolatedFact]
+    public void Under_a_real_finger_taps_wait_for_the_slide_and_pass_the_strip_and_the_page_below_follows_a_drag()
+    {
+        const string Page = "Page  fill\n  UIBasePanel:\n  Image:\n  Back  left=0 top=0 bottom=0\n    Image:\n    Button:";
+        TestPanels.Add(("Below", Page), ("Top", Page));
+        TestPanels.Config["Below"] = TestPanels.Config["Top"] = new UIConfigEntry { Flag = UIFlag.FullScreen };
+        var below = TestPanels.Open<UIBasePanel>("/v1/Below");
+        var view = TestPanels.Open<UIBasePanel>("/v1/Top");
+        var heard = new List<string>();
+        var back = view.SceneObject.Get<Button>("Back");
+        back.OnClick.AddListener(() => heard.Add("tap"));
+        view.InitSideSlider(true, true, false, null, () => heard.Add("shown"), null, () => heard.Add("hidden"));
+
+        view.ShowSlideUI();
+        Frames.Advance(0.2);
+        Hand.Tap(back);
+        Frames.Advance(0.05);
+        Hand.Tap(back);
+
+        // The drag is measured from where it passed the threshold.
+        Hand.Press(Hand.CenterOf(back));
+        Hand.MoveBy(new Vector2(20, 0), frames: 1);
+        Hand.MoveBy(new Vector2(400, 0));
+        Assert.Equal((-170, true), (below.RectTransform.AnchoredPosition.X, below.SceneObject.ActiveSelf));
+        Hand.Release();
+        Frames.Advance(0.17);
+
+        Assert.Equal(["shown", "tap", "hidden"], heard);
     }
 }
