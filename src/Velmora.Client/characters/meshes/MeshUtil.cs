@@ -52,7 +52,8 @@ public static class MeshUtil
         var padded = glyph.Rect.Inset(new Vector4(-GlyphPadding));
         var size = padded.Size / glyph.Rect.Size * glyph.Size * config.font_scale;
         var baseline = pos.Y - font.DescentLine * config.font_scale;
-        var origin = new Vector2(pos.X + (config.char_width - size.X) / 2, baseline + glyph.Bearing.Y * config.font_scale - size.Y);
+        var top = baseline + glyph.Bearing.Y * config.font_scale;
+        var origin = new Vector2(pos.X + (config.char_width - size.X) / 2, top - size.Y);
         vh.AddQuad(Corner(Vector2.Zero), Corner(Vector2.UnitY), Corner(Vector2.One), Corner(Vector2.UnitX));
 
         Vertex Corner(Vector2 corner)

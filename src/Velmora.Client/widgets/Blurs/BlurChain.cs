@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>The rounds of blurring that all camera blurs share, for a material with the passes of "Custom/GaussianBlur".</summary>
+/// <summary>The rounds of blurring that the camera blurs share, with the passes of "Custom/GaussianBlur".</summary>
 internal readonly record struct BlurChain(int DownSampleNum, float SpreadSize, int Iterations)
 {
     public const string ShaderName = "Custom/GaussianBlur";

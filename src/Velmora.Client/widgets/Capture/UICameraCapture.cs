@@ -100,7 +100,8 @@ public class UICameraCapture : UIBasePanel
             Screenshot(path, go.OrNull() ?? throw new ArgumentException("There is no object to capture."));
             return true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Log.AppLog.ErrorFormat("The capture to {0} failed: {1}", path, error.Message);
             return false;

@@ -46,7 +46,8 @@ public class UIBadge : Behaviour
                 return;
 
             m_BadgeNumber = value;
-            BadgeValue = string.Format(CultureInfo.InvariantCulture, value <= badgeNumberMax ? "{0}" : badgeNumberMaxFormat, value);
+            var format = value <= badgeNumberMax ? "{0}" : badgeNumberMaxFormat;
+            BadgeValue = string.Format(CultureInfo.InvariantCulture, format, value);
         }
     }
 

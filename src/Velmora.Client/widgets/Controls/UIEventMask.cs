@@ -7,6 +7,11 @@ public class UIEventMask : Behaviour, IHitFilter
 
     private static bool IsTouching => Input.GetMouseButtonDown(0) || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0);
 
-    public bool AcceptsHit(Vector2 screenPoint, Camera? camera) =>
-        !IsTouching || maskRect == null || (maskRect.ScreenToLocal(screenPoint, camera, out var local) && !maskRect.Rect.Contains(local));
+    public bool AcceptsHit(Vector2 screenPoint, Camera? camera)
+    {
+        if (!IsTouching || maskRect == null)
+            return true;
+
+        return maskRect.ScreenToLocal(screenPoint, camera, out var local) && !maskRect.Rect.Contains(local);
+    }
 }

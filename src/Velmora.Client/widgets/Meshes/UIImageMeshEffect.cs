@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>Packs corner colours, radii and a frame into the vertices of a <see cref="UIImage"/>, for "Custom/RoundedFrame".</summary>
+/// <summary>Packs corner colours, radii and a frame into a <see cref="UIImage"/>, for "Custom/RoundedFrame".</summary>
 public class UIImageMeshEffect : MeshModifier
 {
     public float LeftTopRadius;

@@ -77,7 +77,8 @@ public class DirectionLayoutGroup : DirectionComponent
                 BindElement(element);
         }
 
-        BindAll<Label>(EDComType.Label, label => label.HorizontalAlignment is HorizontalAlignment.Left or HorizontalAlignment.Right);
+        BindAll<Label>(
+            EDComType.Label, label => label.HorizontalAlignment is HorizontalAlignment.Left or HorizontalAlignment.Right);
         BindAll<RecyclingList>(
             EDComType.LoopList, list => list.Arrangement is ListArrangement.LeftToRight or ListArrangement.RightToLeft);
         BindAll<Slider>(EDComType.Slider, slider => slider.Direction is SlideDirection.LeftToRight or SlideDirection.RightToLeft);

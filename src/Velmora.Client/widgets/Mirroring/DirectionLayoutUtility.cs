@@ -12,7 +12,8 @@ public static class DirectionLayoutUtility
 
     public static Vector2 GetDirectionVector(EUIDirection direction) => direction == EUIDirection.LTR ? LTR_VER : RTL_VEC;
 
-    public static Vector2 GetCurrentLanguageDirectionVector() => GetDirectionVector(DirectionLayoutGroup.CurrentLanguageDirection);
+    public static Vector2 GetCurrentLanguageDirectionVector() =>
+        GetDirectionVector(DirectionLayoutGroup.CurrentLanguageDirection);
 
     public static void FlipLabelAlignment(Label label) =>
         label.HorizontalAlignment = Swap(label.HorizontalAlignment, HorizontalAlignment.Left, HorizontalAlignment.Right);
@@ -49,5 +50,6 @@ public static class DirectionLayoutUtility
         FlipGroupAlignment(group);
     }
 
-    private static T Swap<T>(T value, T one, T other) where T : Enum => value.Equals(one) ? other : value.Equals(other) ? one : value;
+    private static T Swap<T>(T value, T one, T other) where T : Enum =>
+        value.Equals(one) ? other : value.Equals(other) ? one : value;
 }

@@ -88,7 +88,8 @@ public class TweenTools : Behaviour
             var (sin, cos) = MathF.SinCos((60 - i * random.Next(20, 3000)) * Maths.DegreesToRadians);
             var scatter = mCamera.OrNull() is { Orthographic: true } ? random.Next(1, 500) : 0;
             var start = model.Position + new Vector3(-sin, -cos, 0) * (scatter * 0.2f * WorldPerUnit);
-            Fly(model, start, end, FlyTime, DelayTime * i, i == count - 1 ? action : null).SetEase(Ease.InQuad).SetDelay(DelayTime * i);
+            var delay = DelayTime * i;
+            Fly(model, start, end, FlyTime, delay, i == count - 1 ? action : null).SetEase(Ease.InQuad).SetDelay(delay);
         }
     }
 

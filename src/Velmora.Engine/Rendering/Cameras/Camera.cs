@@ -77,7 +77,11 @@ public sealed partial class Camera : LifecycleComponent
     public int PixelHeight => (int)PixelRect.Height;
 
     /// <summary>Width over height. It follows the target, unless a value above 0 is set.</summary>
-    public float Aspect { get => field > 0 ? field : PixelRect.Width / PixelRect.Height; set => FrameLoop.Change(ref field, value); }
+    public float Aspect
+    {
+        get => field > 0 ? field : PixelRect.Width / PixelRect.Height;
+        set => FrameLoop.Change(ref field, value);
+    }
 
     /// <summary>Takes the world to the cube from -1 to 1.</summary>
     public Matrix4x4 ViewProjection =>

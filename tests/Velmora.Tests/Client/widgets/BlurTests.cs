@@ -68,7 +68,8 @@ public class BlurTests
     [IsolatedFact]
     public void The_pyramid_reaches_shaders_and_a_start_that_is_called_off_never_happens()
     {
-        var effect = Stage.RedAndBlueCamera("CameraEffect: blur={blur=Materials/SeparableBlur.mat}").GetComponent<CameraEffect>()!;
+        var effect = Stage.RedAndBlueCamera("CameraEffect: blur={blur=Materials/SeparableBlur.mat}")
+            .GetComponent<CameraEffect>()!;
         effect.Enabled = false;
         Frames.Step(3);
         Assert.Null(Shader.Globals.GetTexture("_GrabBlurBack"));
@@ -79,6 +80,20 @@ public class BlurTests
         var softest = (RenderTexture)Shader.Globals.GetTexture("_GrabBlurTexture_3")!;
         Assert.Equal(new Vector2(33, 60), softest.Size);
         Assert.InRange(softest.Read(new PixelRect(15, 30, 1, 1))[0, 0].B, 20, 128);
+    }
+
+    [IsolatedFact]
+    public void A_book_cover_is_blurred_into_the_cameras_target()
+    {
+        Pixels.Attach();
+        var root = TestPanels.Open("/v1/Effects/BookBlurCamera").RootGo!;
+        root.Transform.SetParent(null);
+        var target = root.GetComponent<Camera>()!.TargetTexture = new RenderTexture(270, 480);
+
+        root.GetComponent<UIBlurBookDetail>()!.SetBookBg(Stage.Halves(Color.Red, Color.Blue));
+        Frames.Step(2);
+
+        Assert.InRange(target.Read(new PixelRect(120, 240, 1, 1))[0, 0].B, 40, 128);
     }
 
     [IsolatedFact]

@@ -39,7 +39,8 @@ public class CaptureTests
             AssertBack();
         }
 
-        void AssertBack() => Assert.Equal((root.Transform, 0, false), (card.Parent, card.SiblingIndex, card.SceneObject.ActiveSelf));
+        void AssertBack() =>
+            Assert.Equal((root.Transform, 0, false), (card.Parent, card.SiblingIndex, card.SceneObject.ActiveSelf));
     }
 
     [IsolatedFact]

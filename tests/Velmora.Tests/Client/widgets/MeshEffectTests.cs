@@ -33,7 +33,8 @@ public class MeshEffectTests
                 Image: material=Materials/PuzzlePiece.mat
                 PuzzlePiece:
             """);
-        var halves = root.Get<RawImage>("Mirror").Texture = root.Get<RawImage>("Split").Texture = Stage.Halves(Color.Red, Color.Blue);
+        var halves = Stage.Halves(Color.Red, Color.Blue);
+        root.Get<RawImage>("Mirror").Texture = root.Get<RawImage>("Split").Texture = halves;
         root.Get<Image>("Puzzle/Piece").Material!.SetTexture("_Picture", halves);
         Frames.Step();
         Pixels.Save("mesh-effects");
@@ -73,7 +74,8 @@ public class MeshEffectTests
         var touchesOutside =
             from x in Enumerable.Range(1, picture.Width - 2)
             from y in Enumerable.Range(1, picture.Height - 2)
-            where picture[x, y] == kept && new[] { picture[x - 1, y], picture[x + 1, y], picture[x, y - 1], picture[x, y + 1] }.Contains(outside)
+            where picture[x, y] == kept
+            where new[] { picture[x - 1, y], picture[x + 1, y], picture[x, y - 1], picture[x, y + 1] }.Contains(outside)
             select (MaskKeepType)(x / 180 + y / 320 * 3);
         Assert.Equal([MaskKeepType.All], touchesOutside.Distinct());
     }
@@ -96,13 +98,15 @@ public class MeshEffectTests
         Assert.Equal([-2, 0, 10, 12], mesh.Vertices.ToArray().Select(vertex => vertex.Position.X).Distinct().Order());
 
         var square = new SheetGlyph { CodePoint = 0x25A1, Rect = new Rect(4, 4, 8, 8), Size = new(10), Bearing = new(0, 10) };
-        var font = new GlyphFont { Atlas = new Texture2D(32, 32), DescentLine = -2, Glyphs = [square, new() { CodePoint = ' ' }] };
+        var blank = new SheetGlyph { CodePoint = ' ' };
+        var font = new GlyphFont { Atlas = new Texture2D(32, 32), DescentLine = -2, Glyphs = [square, blank] };
         var style = new CharMeshConfig { font = font, font_scale = 1, char_width = 30, sharpen = 2, bold = true, italic = true };
         mesh.Clear();
         MeshUtil.AddCharMesh(' ', Vector2.Zero, mesh, style);
         MeshUtil.AddCharMesh('x', Vector2.Zero, mesh, style);
 
-        Assert.Equal([new(2, -8, 0), new(8, 12, 0), new(28, 12, 0), new Vector3(22, -8, 0)], mesh.Vertices.ToArray().Select(v => v.Position));
+        Vector3[] leaning = [new(2, -8, 0), new(8, 12, 0), new(28, 12, 0), new(22, -8, 0)];
+        Assert.Equal(leaning, mesh.Vertices.ToArray().Select(v => v.Position));
         Assert.Equal(new Vector4(255 + 255 * 4096, -2, 0, 0), mesh.GetVertex(2).Uv1);
     }
 }

@@ -37,7 +37,8 @@ public class MirroringTests
         Assert.Equal(-40, title.RectTransform.AnchoredPosition.X);
 
         group.ResetDirection();
-        Assert.Equal((190, HorizontalAlignment.Left, false), (Hand.CenterOf(title).X, title.HorizontalAlignment, row.ReverseArrangement));
+        Assert.Equal((190, HorizontalAlignment.Left), (Hand.CenterOf(title).X, title.HorizontalAlignment));
+        Assert.False(row.ReverseArrangement);
     }
 
     [IsolatedFact]

@@ -64,6 +64,8 @@ public class PipelineTests
         Frames.Step();
 
         Pixels.AssertAt(300, 900, Color.Red);
-        Assert.All(new[] { Pixels.At(200, 900), Pixels.At(600, 900), Pixels.At(300, 400) }, at => Assert.Equal<Color>(Color.Green, at));
+        Pixels.AssertAt(200, 900, Color.Green);
+        Pixels.AssertAt(600, 900, Color.Green);
+        Pixels.AssertAt(300, 400, Color.Green);
     }
 }

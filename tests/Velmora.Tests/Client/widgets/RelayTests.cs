@@ -38,7 +38,8 @@ public class RelayTests
     [IsolatedFact]
     public void A_collider_hears_the_pointer_and_the_release_of_its_press_anywhere()
     {
-        var box = TestContent.Template("World  plain\n  Eye  z=-10\n    Camera:\n  Box\n    BoxCollider:").Instantiate().Get<Collider>("Box");
+        var box = TestContent.Template("World  plain\n  Eye  z=-10\n    Camera:\n  Box\n    BoxCollider:")
+            .Instantiate().Get<Collider>("Box");
         box.AddOnMouseEnter(Note("enter"));
         box.AddOnMouseOver(Note("over"));
         box.AddOnMouseDown(Note("down"));
