@@ -48,6 +48,13 @@ public sealed class RecyclingList : Behaviour, IRowSource<RecyclingListItem>, IB
 
     public int ShownItemCount => _window?.RowCount ?? 0;
 
+    /// <summary>See <see cref="RowWindow{TRow}.Overhang"/>. It lasts until <see cref="OnItemSizeChanged"/>.</summary>
+    public float Overhang
+    {
+        get => _window?.Overhang ?? 0;
+        set => _window?.Overhang = value;
+    }
+
     /// <summary>A copy, by rising index.</summary>
     public List<RecyclingListItem> GetShownItems() => [.. _window?.Rows ?? []];
 
@@ -68,6 +75,15 @@ public sealed class RecyclingList : Behaviour, IRowSource<RecyclingListItem>, IB
 
     /// <inheritdoc cref="RowWindow{TRow}.SetCount"/>
     public void SetListItemCount(int count, bool resetPosition = true) => _window?.SetCount(count, resetPosition);
+
+    /// <summary>Sets the count and fills every shown row again, each once.</summary>
+    public void Reload(int count, bool resetPosition)
+    {
+        if (resetPosition)
+            _window?.SetCount(count, resetPosition: true);
+        else
+            _window?.Reset(count);
+    }
 
     /// <summary>A row for the producer to fill; none when there is no template of that name.</summary>
     public RecyclingListItem? NewListViewItem(string? templateName)
@@ -90,6 +106,7 @@ public sealed class RecyclingList : Behaviour, IRowSource<RecyclingListItem>, IB
     /// <summary>Makes room for a row's new size now; otherwise that happens late in the frame.</summary>
     public void OnItemSizeChanged(int index)
     {
+        _window?.AbsorbOverhang();
         if (GetShownItem(index) is null)
             return;
 

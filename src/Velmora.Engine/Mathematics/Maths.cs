@@ -16,6 +16,9 @@ public static class Maths
     /// <summary>Wraps a value into the range from 0 to <paramref name="length"/>.</summary>
     public static float Repeat(float value, float length) => Math.Clamp(value - MathF.Floor(value / length) * length, 0, length);
 
+    /// <summary>The remainder that is never negative.</summary>
+    public static int Wrap(int value, int count) => (value % count + count) % count;
+
     public static bool Approximately(float a, float b) =>
         MathF.Abs(a - b) <= 1e-6f * MathF.Max(1, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
 

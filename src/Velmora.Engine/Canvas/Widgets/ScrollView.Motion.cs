@@ -3,7 +3,6 @@ namespace Velmora.Engine;
 public partial class ScrollView
 {
     private const float CatchSpeed = 300;
-    private const float RestSpeed = 4;
     private const float RestDistance = 0.1f;
 
     private Vector2 _lastPosition;
@@ -34,6 +33,9 @@ public partial class ScrollView
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
+
+    /// <summary>Gliding content stops at this speed.</summary>
+    protected virtual float RestSpeed => 4;
 
     protected override void LateUpdate()
     {
@@ -116,7 +118,7 @@ public partial class ScrollView
     }
 
     /// <summary>How far past its edges the content would be at this anchored position.</summary>
-    private Vector2 ExcessAt(Vector2 position)
+    protected Vector2 ExcessAt(Vector2 position)
     {
         if (Movement == ScrollMovement.Unrestricted)
             return Vector2.Zero;
@@ -140,7 +142,7 @@ public partial class ScrollView
         return hidden > RestDistance ? passed / hidden : passed > RestDistance ? 1 : 0;
     }
 
-    private void SetNormalized(int axis, float value)
+    protected void SetNormalized(int axis, float value)
     {
         if (Content == null)
             return;
@@ -148,6 +150,9 @@ public partial class ScrollView
         Layout.Update();
         var (bounds, view) = (ContentBounds(), ViewRect.Rect);
         var move = (view.Min - (bounds.Size - view.Size) * value - bounds.Min)[axis];
+        if (MathF.Abs(move) <= RestDistance / 10)
+            return;
+
         Content!.AnchoredPosition += Vector2.Zero.WithElement(axis, move);
         Velocity = Velocity.WithElement(axis, 0);
     }

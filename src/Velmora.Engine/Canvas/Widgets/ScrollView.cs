@@ -19,6 +19,9 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
     /// <summary>The view's own rectangle unless set.</summary>
     public RectTransform? Viewport;
 
+    /// <summary>Off, neither a finger nor the wheel moves the content.</summary>
+    public bool IsDraggable = true;
+
     public bool Horizontal = true;
     public bool Vertical = true;
     public ScrollMovement Movement = ScrollMovement.Elastic;
@@ -44,9 +47,14 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
     /// <summary>In units a second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public bool IsDragging { get; private set; }
+    public bool IsDragging { get; protected set; }
 
     public RectTransform ViewRect => Viewport.OrNull() ?? RectTransform;
+
+    /// <summary>How far the content is pulled past its edges.</summary>
+    public Vector2 Overshoot => Content == null ? Vector2.Zero : ExcessAt(Content.AnchoredPosition);
+
+    private bool TakesInput => IsDraggable && IsActiveAndEnabled && Content != null;
 
     public virtual void StopMovement() => Velocity = Vector2.Zero;
 
@@ -71,19 +79,16 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
 
     public virtual void OnBeginDrag(PointerEvent data)
     {
-        if (data.Button != PointerButton.Left || !IsActiveAndEnabled || Content == null)
-            return;
-
-        (_pointerStart, _contentStart) = (data.PositionIn(ViewRect), Content!.AnchoredPosition);
-        (IsDragging, _finger) = (true, data.IsPressed ? data : null);
+        if (data.Button == PointerButton.Left && TakesInput)
+            Grab(data);
     }
 
     public virtual void OnDrag(PointerEvent data)
     {
-        if (!IsDragging || data.Button != PointerButton.Left || !IsActiveAndEnabled || Content == null)
+        if (!IsDragging || data.Button != PointerButton.Left || !TakesInput)
             return;
 
-        var position = _contentStart + data.PositionIn(ViewRect) - _pointerStart;
+        var position = PositionUnder(data);
         var excess = ExcessAt(position);
         position -= excess;
         if (Movement == ScrollMovement.Elastic)
@@ -99,9 +104,21 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
 
     public virtual void OnScroll(PointerEvent data)
     {
-        if (!IsActiveAndEnabled || Content == null)
-            return;
+        if (TakesInput)
+            TurnWheel(data);
+    }
 
+    protected void Grab(PointerEvent data)
+    {
+        (_pointerStart, _contentStart) = (data.PositionIn(ViewRect), Content!.AnchoredPosition);
+        (IsDragging, _finger) = (true, data.IsPressed ? data : null);
+    }
+
+    /// <summary>Where the content would be if it followed the finger freely.</summary>
+    protected Vector2 PositionUnder(PointerEvent data) => _contentStart + data.PositionIn(ViewRect) - _pointerStart;
+
+    protected void TurnWheel(PointerEvent data)
+    {
         var notches = data.ScrollDelta;
         if (!Vertical && notches.Y != 0)
         {

@@ -173,7 +173,7 @@ public sealed partial class RowWindow<TRow>
 
     private void Place()
     {
-        var start = _start;
+        var start = _start - Overhang;
         foreach (var (row, extent) in _slots)
         {
             if (!EngineObject.IsMissing(row))

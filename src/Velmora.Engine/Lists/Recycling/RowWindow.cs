@@ -38,6 +38,21 @@ public sealed partial class RowWindow<TRow> where TRow : class, IListRow
 
     public float ViewLength => _axis.LengthOf(_view.ViewRect);
 
+    /// <summary>How much of the list lies beyond the viewport's start. Setting it scrolls.</summary>
+    public float DistanceToEnd
+    {
+        get => _extents.Total - Scroll;
+        set
+        {
+            ScrollBy(DistanceToEnd - value);
+            ScrollInside();
+            Update();
+        }
+    }
+
+    /// <summary>How far before the content's start the rows begin: a first row can so appear in the gap that a pull opens.</summary>
+    public float Overhang { get; set; }
+
     /// <summary>The rows that exist now, by rising index.</summary>
     public IEnumerable<TRow> Rows => _slots.Select(slot => slot.Row).OfType<TRow>();
 
@@ -71,6 +86,20 @@ public sealed partial class RowWindow<TRow> where TRow : class, IListRow
             MoveTo(0);
         else
             Update();
+    }
+
+    /// <summary>Sets the count and has every shown row filled again, in one pass.</summary>
+    public void Reset(int count)
+    {
+        _restart = Here;
+        SetCount(count, resetPosition: false);
+    }
+
+    /// <summary>Trades the overhang for as much scrolling, so that nothing moves on the screen.</summary>
+    public void AbsorbOverhang()
+    {
+        ScrollBy(Overhang);
+        Overhang = 0;
     }
 
     /// <summary>Inserts rows at an index of a finite list, or removes them for a negative count. What shows stays put.</summary>

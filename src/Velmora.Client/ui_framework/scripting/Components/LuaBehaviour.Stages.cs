@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quillora;
 
 public partial class LuaBehaviour
@@ -53,17 +51,7 @@ public partial class LuaBehaviour
             InitLua();
     }
 
-    protected override void Start()
-    {
-        if (onStart?.Invoke(this) is not IAsyncResult task)
-        {
-            AddRelays();
-            return;
-        }
-
-        // Not one of the component's routines: the wait must outlast a time in which the view is hidden.
-        Routine.Start(AddRelaysAfter(task));
-    }
+    protected override void Start() => this.ContinueAfter(onStart?.Invoke(this), AddRelays);
 
     protected override void OnLifecycleEnable()
     {
@@ -88,17 +76,6 @@ public partial class LuaBehaviour
         ClearCallBack();
         ScriptInstances.Release(ref metatable);
         ScriptInstances.Release(ref scriptEnv);
-    }
-
-    private IEnumerator AddRelaysAfter(IAsyncResult task)
-    {
-        yield return new WaitUntil(() => task.IsDone || IsDestroyed);
-
-        // A script's task reports its own failure.
-        if (task.Exception is null)
-            AddRelays();
-        else if (task is not ScriptTask)
-            EngineLog.Exception(task.Exception);
     }
 
     private void AddRelays()

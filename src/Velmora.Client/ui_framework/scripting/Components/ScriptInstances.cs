@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Quillora.Framework.LuaScriptSystem;
 
 /// <summary>What the components that run a script of their own have in common.</summary>
@@ -33,6 +35,30 @@ internal static class ScriptInstances
         var relay = CommonTools.GetOrAddComponent<T>(participant);
         relay.Enabled = participant.IsLifecycleEnable;
         return relay;
+    }
+
+    /// <summary>
+    /// Goes on once the task that a script function may have returned has succeeded, unless the component is gone by then.
+    /// </summary>
+    public static void ContinueAfter(this Component component, object? result, Action next)
+    {
+        // Not one of the component's routines: the wait must outlast a time in which the view is hidden.
+        if (result is IAsyncResult task)
+            Routine.Start(Await(task));
+        else
+            next();
+
+        IEnumerator Await(IAsyncResult task)
+        {
+            while (!task.IsDone && component != null)
+                yield return null;
+
+            // A script's task reports its own failure.
+            if (task.Exception is null && component != null)
+                next();
+            else if (task is { Exception: { } error } and not ScriptTask)
+                EngineLog.Exception(error);
+        }
     }
 
     public static void Switch(bool enabled, params ReadOnlySpan<Behaviour?> relays)

@@ -1,0 +1,94 @@
+namespace Quillora.UIControls;
+
+/// <summary>What the two kinds of scripted item share: a script made on first need, its per-frame relays and its proxy.</summary>
+public abstract class ScriptedListViewItem : ListViewItem, IScriptExtendable, IDataContextExtendable
+{
+    public string scriptName = "";
+    public VariableList? variables;
+
+    protected LuaTable? metatable;
+
+    private UpdateEventListener? updateEventListener;
+    private LateUpdateEventListener? lateUpdateEventListener;
+    private IProxy? dataContextProxy;
+
+    public virtual LuaTable? GetMetatable()
+    {
+        if (metatable is null && !IsDestroyed)
+            InitLua();
+        return metatable;
+    }
+
+    public override void SetData(object? data, int index) => SetItemData(data, index);
+
+    public override void SetItemData(object? data, int index)
+    {
+        GetMetatable();
+        base.SetItemData(data, index);
+    }
+
+    protected abstract void InitLua();
+
+    /// <summary>A datum that offers a proxy is shown through it, so that the bindings outlast the change of datum.</summary>
+    protected virtual void OnProxyDataContextChange(object? data)
+    {
+        if (data is null)
+        {
+            DropProxy();
+        }
+        else if (dataContextProxy is not null)
+        {
+            dataContextProxy.UpdateReal(data);
+        }
+        else if (ProxyOf(data) is { } proxy)
+        {
+            dataContextProxy = proxy as IProxy ?? ((LuaTable)proxy).As<IProxy>();
+            dataContextProxy.UpdateReal(data);
+            this.BindingContext()?.DataContext = proxy;
+        }
+        else
+        {
+            this.BindingContext()?.DataContext = data;
+        }
+    }
+
+    protected void AddRelays(Action? update, Action? lateUpdate)
+    {
+        if (update is not null)
+        {
+            updateEventListener = CommonTools.GetOrAddComponent<UpdateEventListener>(this);
+            updateEventListener.OnEvent += update;
+        }
+
+        if (lateUpdate is not null)
+        {
+            lateUpdateEventListener = CommonTools.GetOrAddComponent<LateUpdateEventListener>(this);
+            lateUpdateEventListener.OnEvent += lateUpdate;
+        }
+
+        SwitchRelays(IsLifecycleEnable);
+    }
+
+    protected void SwitchRelays(bool enabled) => ScriptInstances.Switch(enabled, updateEventListener, lateUpdateEventListener);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GetMetatable();
+    }
+
+    private static object? ProxyOf(object data) =>
+        data is LuaTable table && table["CreateProxy"] is not null && table.As<IProxiable>() is var model && model.IsUsingProxy()
+        ? model.CreateProxy()
+        : null;
+
+    private void DropProxy()
+    {
+        if (dataContextProxy is null)
+            return;
+
+        this.BindingContext()?.DataContext = null;
+        dataContextProxy.Dispose();
+        dataContextProxy = null;
+    }
+}
