@@ -11,6 +11,9 @@ local PANELS = {
     ["Sample/Library"] = { layer = "Background", flag = UIFlag.FullScreen },
     ["Sample/Book"] = { layer = "Foreground", flag = UIFlag.FullScreen },
     ["Sample/Reader"] = { layer = "ReadChapter", flag = UIFlag.FullScreen },
+    ["Sample/Chat"] = { layer = "EChatRoot", flag = UIFlag.FullScreen },
+    ["Sample/Studio"] = { layer = "EChatRoot", flag = UIFlag.FullScreen },
+    ["Sample/BottomSheet"] = { layer = "WindowComponent", flag = UIFlag.None },
 }
 
 function Routes.register()
@@ -35,6 +38,13 @@ end
 --- Routes.open("Sample/Book", "book=10001")
 function Routes.open(panel, query)
     Router.Navigate(("%s/%s%s"):format(PREFIX, panel, query and "?" .. query or ""))
+end
+
+--- For values that an address cannot hold: Routes.openWith("SmsImageSelectDlg", { register = fn })
+function Routes.openWith(panel, values)
+    local args = import("ArgumentSet")()
+    for name, value in pairs(values) do args:Set(name, value) end
+    Router.Navigate(("%s/%s"):format(PREFIX, panel), args)
 end
 
 return Routes

@@ -10,6 +10,11 @@ services.IMsgParser = {
     CanShowInputText = function() return true end,
 }
 
+services.IOpenUImanager = {
+    GetCurBottomIndex = function() return 0 end,
+    OpenBottomForm = function(_, lines) require("Routes").openWith("Sample/BottomSheet", { lines = lines }) end,
+}
+
 return function(interface)
     return services[interface.Name]
 end
