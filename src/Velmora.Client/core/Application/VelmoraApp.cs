@@ -90,9 +90,9 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
     {
         bindingService?.Stop();
         PointManager.Ins.DeleManager();
+        DBManager.Ins.CloseDB();
         Router.Dispose();
         LanguageManager.Ins.ReleaseLanguage();
-        DBManager.Ins.CloseDB();
         LoggerHelper.Uninitialize();
     }
 

@@ -4,9 +4,9 @@ namespace Korvex.Algorithms.Cache;
 public class ListLRUCache<T>(uint maxCapacity) : ICache<T> where T : class, Korvex.IDisposable
 {
     private readonly uint m_MaxCapacity = maxCapacity;
-    private readonly Stack<T?> _values = new();
+    private readonly LinkedList<T?> m_LinkedList = new();
 
-    public int Count => _values.Count;
+    public int Count => m_LinkedList.Count;
 
     public bool IsEmpty => Count == 0;
 
@@ -14,12 +14,19 @@ public class ListLRUCache<T>(uint maxCapacity) : ICache<T> where T : class, Korv
     {
         if (Count >= m_MaxCapacity)
             DisposeLast();
-        _values.Push(value);
+        m_LinkedList.AddLast(value);
     }
 
-    public T? Pop() => IsEmpty ? null : _values.Pop();
+    public T? Pop()
+    {
+        var value = Peek();
+        if (!IsEmpty)
+            m_LinkedList.RemoveLast();
 
-    public T? Peek() => IsEmpty ? null : _values.Peek();
+        return value;
+    }
+
+    public T? Peek() => m_LinkedList.Last?.Value;
 
     public void DisposeLast() => Pop()?.Dispose();
 

@@ -66,7 +66,12 @@ public static partial class Executors
             if (result.IsCancelled)
                 return;
 
-            var handle = Begin(routine, Finish);
+            if (Begin(routine, Finish) is not { } handle)
+            {
+                result.SetException(disposed ? DisposedError : new ArgumentNullException(nameof(executor)));
+                return;
+            }
+
             result.OnCompleted(ended =>
             {
                 if (ended.IsCancelled)

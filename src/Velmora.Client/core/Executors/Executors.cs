@@ -35,9 +35,16 @@ public static partial class Executors
         if (executor is not null || disposed || !IsMainThread)
             return;
 
-        var holder = new SceneObject(nameof(MainThreadExecutor));
-        holder.KeepAcrossScenes();
-        executor = holder.AddComponent<MainThreadExecutor>();
+        try
+        {
+            var holder = new SceneObject(nameof(MainThreadExecutor));
+            holder.KeepAcrossScenes();
+            executor = holder.AddComponent<MainThreadExecutor>();
+        }
+        catch (Exception error)
+        {
+            Log.AppLog.Error($"Start Executors failure.Exception:{error}");
+        }
     }
 
     /// <summary>
@@ -142,7 +149,7 @@ public static partial class Executors
         Create();
         if (executor is { } runner)
             use(runner);
-        else
+        else if (!IsMainThread)
             MainThread.Post(() => WithExecutor(use));
     }
 }

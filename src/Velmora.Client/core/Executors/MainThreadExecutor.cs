@@ -106,11 +106,13 @@ public sealed class MainThreadExecutor : Behaviour
         Drain(stopingQueue, stopingTempQueue);
         foreach (var entry in stopingTempQueue)
         {
-            (entry as Routine)?.Stop();
-            foreach (var (steps, handle) in _routines)
+            try
             {
-                if (steps == entry)
-                    handle.Stop();
+                (entry as Routine ?? _routines.Find(routine => routine.Steps == entry).Handle)?.Stop();
+            }
+            catch (Exception error)
+            {
+                Log.AppLog.Error($"Task stop exception! error:{error}");
             }
         }
     }

@@ -3,9 +3,14 @@ namespace Korvex.Pipelines;
 /// <summary>One unit of work. It starts in <see cref="OnEnter"/>, reports its progress and ends by calling Finish.</summary>
 public class PipeAction(PipeNode? node = null)
 {
+    private PipeNode? node = node;
     private ProgressResult<float>? progressResult;
 
-    public PipeNode? Node { get; internal set; } = node;
+    public PipeNode? Node
+    {
+        get => node;
+        internal set => node = value;
+    }
 
     public float Progress => progressResult?.Progress ?? 0;
 

@@ -5,14 +5,20 @@ namespace Korvex.Pipelines;
 /// <summary>A group of actions that run all at once or one after another.</summary>
 public class PipeNode(Pipeline pipeline, string name, bool sequence)
 {
+    private readonly Pipeline pipeline = pipeline;
+    private readonly string name = name;
+    private readonly bool sequence = sequence;
+    private bool finished = true;
     private readonly List<PipeAction> actions = new(10);
     private ProgressResult<float>? progressResult;
+    private float coefficient;
+    private int activeActionIndex;
 
-    public bool Finished { get; private set; } = true;
+    public bool Finished => finished;
 
-    public Pipeline Pipeline { get; } = pipeline;
+    public Pipeline Pipeline => pipeline;
 
-    public string Name { get; } = name;
+    public string Name => name;
 
     public float Progress => progressResult?.Progress ?? 0;
 
@@ -22,7 +28,7 @@ public class PipeNode(Pipeline pipeline, string name, bool sequence)
 
     public IProgressResult<float> Enter()
     {
-        Finished = false;
+        (finished, coefficient) = (false, 1f / Math.Max(1, actions.Count));
         var run = progressResult = new(cancelable: true);
         actions.ForEach(action => action.Reset());
         for (var i = 0; i < (sequence ? 1 : actions.Count); i++)
@@ -35,7 +41,7 @@ public class PipeNode(Pipeline pipeline, string name, bool sequence)
     /// <summary>Tells every action that has not ended, also those that never began.</summary>
     public void Exit()
     {
-        Finished = true;
+        finished = true;
         actions.FindAll(action => !action.IsDone).ForEach(action => action.Exit());
     }
 
@@ -48,6 +54,7 @@ public class PipeNode(Pipeline pipeline, string name, bool sequence)
         if (index >= actions.Count)
             return;
 
+        activeActionIndex = index;
         actions[index].Enter().OnCompleted(ended =>
         {
             actions[index].Exit();
@@ -57,7 +64,7 @@ public class PipeNode(Pipeline pipeline, string name, bool sequence)
             if (ended.Exception is { } error)
                 run.SetException(error);
             else if (sequence)
-                Activate(index + 1, run);
+                Activate(activeActionIndex + 1, run);
         });
     }
 
@@ -71,7 +78,7 @@ public class PipeNode(Pipeline pipeline, string name, bool sequence)
                 yield break;
             }
 
-            run.UpdateProgress(actions.Average(action => action.Progress));
+            run.UpdateProgress(actions.Sum(action => action.Progress) * coefficient);
             yield return null;
         }
     }

@@ -5,19 +5,23 @@ namespace Korvex.Pipelines;
 /// <summary>Runs its nodes one after another. After a failure it stays open until it is closed.</summary>
 public class Pipeline(string name)
 {
+    private readonly string name = name;
+    private PipeVariables variabes = new();
     private readonly List<PipeNode> nodes = new(15);
     private ProgressResult<float> progressResult = new();
     private PipeNode? activeNode;
     private int activeIndex;
+    private float progress;
+    private float coefficient;
     private bool finished = true;
 
-    public string Name { get; } = name;
+    public string Name => name;
 
-    public PipeVariables Variables { get; private set; } = new();
+    public PipeVariables Variables => variabes;
 
     public bool IsDone => progressResult.IsDone;
 
-    public void SetVariabes(PipeVariables variabes) => Variables = variabes;
+    public void SetVariabes(PipeVariables variabes) => this.variabes = variabes;
 
     public void AddNode(PipeNode node) => nodes.Add(node);
 
@@ -26,7 +30,7 @@ public class Pipeline(string name)
     /// <summary>The result ends with the last node, or fails with the first failure.</summary>
     public IProgressResult<float> Start()
     {
-        finished = false;
+        (finished, coefficient) = (false, 1f / Math.Max(1, nodes.Count));
         var run = progressResult = new();
         Activate(0, run);
         Executors.RunOnCoroutine(Watch(run));
@@ -59,8 +63,10 @@ public class Pipeline(string name)
 
     private void Activate(int index, ProgressResult<float> run)
     {
+        progress = index * coefficient;
         if (index >= nodes.Count)
         {
+            progress = 1;
             Close();
             run.Complete();
             return;
@@ -73,7 +79,7 @@ public class Pipeline(string name)
             if (ended.Exception is { } error)
                 run.SetException(error);
             else if (IsRunning(run))
-                Activate(index + 1, run);
+                Activate(activeIndex + 1, run);
         });
     }
 
@@ -81,7 +87,7 @@ public class Pipeline(string name)
     {
         while (IsRunning(run))
         {
-            run.UpdateProgress((activeIndex + (activeNode?.Progress ?? 0)) / nodes.Count);
+            run.UpdateProgress(progress + (activeNode?.Progress ?? 0) * coefficient);
             yield return null;
         }
     }

@@ -10,6 +10,15 @@ public static class PipelineBuild
 
     private static readonly Dictionary<string, Type> actionTypeLookup = [];
 
+    private static readonly Dictionary<VariableType, Func<PipeVarData, NamedVariable>> variableBuilder = new()
+    {
+        [VariableType.Bool] = data => new PipeBool(data.boolValue, data.name),
+        [VariableType.Int] = data => new PipeInt(data.intValue, data.name),
+        [VariableType.Float] = data => new PipeFloat(data.floatValue, data.name),
+        [VariableType.Object] = data => new PipeObject(null, data.name),
+        [VariableType.String] = data => new PipeString(data.strValue, data.name),
+    };
+
     /// <summary>The pipeline, not yet started. An action whose class is unknown becomes a <see cref="MissingAction"/>.</summary>
     public static Pipeline Get(PiplineData data)
     {
@@ -68,13 +77,7 @@ public static class PipelineBuild
         NamedVariable Resolve(PipeVarData data) => shared.FindVariable(data.contextName) ?? MakeVariable(data);
     }
 
-    private static NamedVariable MakeVariable(PipeVarData data) => data.type switch
-    {
-        VariableType.Bool => new PipeBool(data.boolValue, data.name),
-        VariableType.Int => new PipeInt(data.intValue, data.name),
-        VariableType.Float => new PipeFloat(data.floatValue, data.name),
-        VariableType.Object => new PipeObject(null, data.name),
-        VariableType.String => new PipeString(data.strValue, data.name),
-        _ => throw new ArgumentException($"The variable '{data.name}' cannot be of the type {data.type}."),
-    };
+    private static NamedVariable MakeVariable(PipeVarData data) => variableBuilder.TryGetValue(data.type, out var build)
+        ? build(data)
+        : throw new ArgumentException($"The variable '{data.name}' cannot be of the type {data.type}.");
 }

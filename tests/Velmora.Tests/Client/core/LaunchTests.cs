@@ -68,6 +68,18 @@ public class LaunchTests
     }
 
     [IsolatedFact]
+    public void A_memory_warning_empties_the_named_caches()
+    {
+        TestApp.Launch();
+        var cache = App.Service<ICacheService>()!.GetOrCreate<KVCacheManager>("pages");
+        cache.Set("a", "kept");
+
+        Application.ReportLowMemory();
+
+        Assert.Equal(0, cache.Count);
+    }
+
+    [IsolatedFact]
     public void The_persistent_channel_wins_and_a_bad_one_gives_the_default()
     {
         ConfigSettingInner.SetChannel("PACKAGED");

@@ -28,6 +28,18 @@ public class LogTests
     }
 
     [IsolatedFact]
+    public void Reports_name_the_reader_and_stop_when_the_server_says_so()
+    {
+        TestHost.Install();
+        UserDataManager.Ins.LoginUserData.uuid = "reader7";
+        Log.AppLog.Info("heard");
+        ControllDataMgr.Ins.ControllData = new() { data = [new() { name = "is_firebaselog_disable", value = "1" }] };
+        Log.AppLog.Info("unheard");
+
+        Assert.StartsWith("firebaseReportWithDebug reader7 Log:[App] heard", Assert.Single(TestHost.Journal("crash-report")));
+    }
+
+    [IsolatedFact]
     public void Log_files_need_the_marker_and_stay_in_their_folder()
     {
         Log.WriteFile("a.txt", "lost");

@@ -8,7 +8,7 @@ public class PerformanceTests
     private static PerformanceOptiMgr Device => PerformanceOptiMgr.Ins;
 
     [IsolatedFact]
-    public void The_tier_is_the_lower_of_screen_and_processor()
+    public void The_tier_is_the_lower_of_screen_and_processor_unless_the_server_turns_tiers_off()
     {
         var phone = TestHost.Install();
         (int Width, int Memory, int Kilohertz, int Cores, float Scale)[] devices =
@@ -25,6 +25,13 @@ public class PerformanceTests
             phone.Settings.ProcessorKilohertz = device.Kilohertz;
             Device.InitSystemInfo();
             Assert.Equal(device.Scale, Device.GetImageScale());
+        });
+
+        Assert.All([("1", 0.5f), ("0", 1f)], ((string Switch, float Scale) row) =>
+        {
+            ControllDataMgr.Ins.ControllData = new() { data = [new() { name = "decevie_tpye_switch", value = row.Switch }] };
+            Device.checkDecevieTpyeOnOff();
+            Assert.Equal(row.Scale, Device.GetImageScale());
         });
     }
 
