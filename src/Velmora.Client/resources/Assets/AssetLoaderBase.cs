@@ -3,17 +3,19 @@ using Korvex.Devices;
 namespace Korvex.Resources.Assets;
 
 /// <summary>What the loaders share: one result at a time, and the search for an asset that is in memory already.</summary>
-public abstract class AssetLoaderBase(ResUri uri) : IAssetLoader
+public abstract class AssetLoaderBase(ResUri uri, string group = "") : IAssetLoader
 {
     protected readonly ResUri uri = uri;
+    protected readonly string group = group;
     protected IObjectHandle? handle;
 
+    private Type? loadtype;
     private IPromise? promise;
 
     public Type? Type => Asset?.GetType();
 
     /// <summary>The type that the last load of all assets asked for.</summary>
-    public Type? LoadType { get; private set; }
+    public Type? LoadType => loadtype;
 
     public object? Asset => HandleExtend.GetValue(handle);
 
@@ -22,7 +24,7 @@ public abstract class AssetLoaderBase(ResUri uri) : IAssetLoader
 
     public IProgressResult<float, object[]> LoadAllAssets(Type t)
     {
-        LoadType = t;
+        loadtype = t;
         return Load<object[]>(cancelable: false, GetAllAssetsHandleKey(), load => OnLoadAllAssets(t, load));
     }
 

@@ -3,23 +3,31 @@ namespace Korvex.Resources.Assets;
 /// <summary>Counts the requests for one key, and recycles its loader after the last.</summary>
 public sealed class AssetObject : IAssetObject, IRef
 {
+    private readonly ExtendParam data;
+    private readonly IAssetLoader loader;
+    private string? group;
+    private int refCount;
     private readonly Holders<AssetObject> _holders;
     private IAsyncResult? _load;
 
     internal AssetObject(ExtendParam data, IAssetLoader loader, Holders<AssetObject> holders) =>
-        (Data, Loader, _holders) = (data, loader, holders);
+        (this.data, this.loader, _holders) = (data, loader, holders);
 
-    public string? Group { get; set; }
+    public string? Group
+    {
+        get => group;
+        set => group = value;
+    }
 
-    public int RefCount { get; private set; }
+    public int RefCount => refCount;
 
     public object? Asset => Loader.Asset;
 
     public Type? AssetType => Loader.Type;
 
-    public IAssetLoader Loader { get; }
+    public IAssetLoader Loader => loader;
 
-    public ExtendParam Data { get; }
+    public ExtendParam Data => data;
 
     public IProgressResult<float, object> LoadAssetASync(Type? t) => Join(() => Loader.LoadAssetASync(t));
 
@@ -27,11 +35,11 @@ public sealed class AssetObject : IAssetObject, IRef
 
     public bool Exists(ExistsOption op) => Loader.Exists(op);
 
-    public void Retain() => RefCount++;
+    public void Retain() => refCount++;
 
     public void Reslase()
     {
-        if (RefCount > 0 && --RefCount == 0)
+        if (RefCount > 0 && --refCount == 0)
             Recycle();
     }
 
@@ -68,7 +76,7 @@ public sealed class AssetObject : IAssetObject, IRef
     private void Recycle()
     {
         _holders.Remove(_load?.Result, this);
-        (RefCount, _load) = (0, null);
+        (refCount, _load) = (0, null);
         Loader.Recycle();
     }
 }

@@ -10,6 +10,7 @@ public sealed class AssetsService : IAssetService
 
     private readonly Dictionary<ExtendParam, AssetObject> assetObjs = new(100);
     private readonly Holders<AssetObject> assetToObj = new();
+    private readonly Dictionary<int, List<AssetObject>> labelToAssetObj = new(15);
 
     public IReadOnlyCollection<AssetObject> AssetObjects => assetObjs.Values;
 
@@ -39,6 +40,9 @@ public sealed class AssetsService : IAssetService
     public bool IsActive(ExtendParam args) => Find(args)?.Asset is not null;
 
     public void Relase(object? o) => assetToObj.Find(o)?.Reslase();
+
+    /// <summary>No load gives its asset a label, so there is never anything to release by one.</summary>
+    public void Relase(int label) => labelToAssetObj.Remove(label);
 
     public void Release(ExtendParam args)
     {

@@ -6,14 +6,18 @@ namespace Korvex.Resources.Assets.Loaders.Local;
 /// <summary>Loads a text file as a string.</summary>
 public class LocalTextLoader(ResUri key, bool remote = false) : FileAssetLoader(key, remote)
 {
-    protected override void LoadFile(string path, LoadResult<object> promise) =>
+    protected override void LoadFile(string path, LoadResult<object> promise) => DoLoadText(path, promise);
+
+    protected virtual void DoLoadText(string path, LoadResult<object> promise) =>
         Read(path, promise, bytes => new TextAsset(bytes).Text, text => text);
 }
 
 /// <summary>Loads a sound file as a clip.</summary>
 public class LocalAudioLoader(ResUri key, bool remote = false) : FileAssetLoader(key, remote)
 {
-    protected override void LoadFile(string path, LoadResult<object> promise) =>
+    protected override void LoadFile(string path, LoadResult<object> promise) => DoLoadAudioClip(path, promise);
+
+    protected virtual void DoLoadAudioClip(string path, LoadResult<object> promise) =>
         Read(path, promise, bytes => AudioClip.Decode(bytes, path), clip => clip);
 }
 
@@ -23,7 +27,9 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
     // A picture this small is a placeholder for one that is missing.
     private const int LargestInvalidSide = 8;
 
-    protected override void LoadFile(string path, LoadResult<object> promise)
+    protected override void LoadFile(string path, LoadResult<object> promise) => LoadTexture2D(path, promise);
+
+    protected virtual void LoadTexture2D(string path, LoadResult<object> promise)
     {
         var turn = new Turn();
         var delayHandle = Container.Require<IDelayService>().Execute(_ => turn.SetResult());

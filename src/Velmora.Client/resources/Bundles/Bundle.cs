@@ -3,19 +3,20 @@ namespace Korvex.Resources.Bundles;
 /// <inheritdoc cref="IBundle"/>
 public class Bundle(string name, IBundleLoader? loader) : IBundle
 {
+    private int refCount;
     private BundleHandle? handle;
 
     public string Name => name;
 
-    public int RefCount { get; private set; }
+    public int RefCount => refCount;
 
     internal BundleHandle? Handle => handle;
 
-    public void Retain() => RefCount++;
+    public void Retain() => refCount++;
 
     public void Reslase()
     {
-        if (RefCount <= 0 || --RefCount > 0)
+        if (RefCount <= 0 || --refCount > 0)
             return;
 
         handle = null;

@@ -18,7 +18,7 @@ public abstract class BundleAsyncProgress : IBundleAsyncProgress, IPoolable
 {
     public bool IsDone => Request.IsDone;
 
-    public string Error => Request.Exception?.Message ?? "";
+    public virtual string Error => "";
 
     public float Progress => Request.Progress;
 
@@ -51,6 +51,8 @@ public sealed class RuntimeAssetProgress : BundleAsyncProgress
 public sealed class EditorAssetProgress : BundleAsyncProgress
 {
     private LoadResult<object>? _answer;
+
+    public override string Error => Answer.Exception?.Message ?? "";
 
     public override IProgressResult<float> Request => Answer;
 

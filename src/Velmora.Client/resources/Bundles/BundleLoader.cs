@@ -69,9 +69,12 @@ public abstract class BundleLoader(string handleName) : IBundleLoader
             }
             else
             {
-                load.Complete(handle = new BundleHandle(Key, Wrap(opening.Result!), mem: 0));
+                Hold(load, Wrap(opening.Result!));
             }
         });
+
+    protected virtual void Hold(LoadResult<IObjectHandle> load, IAssetBundleProxy archive) =>
+        load.Complete(handle = new BundleHandle(Key, archive, mem: 0));
 
     /// <summary>Waits for a download as the first half of a load.</summary>
     protected static void Fetch(LoadResult<IObjectHandle> load, IProgressResult<float> download, Action fetched) =>

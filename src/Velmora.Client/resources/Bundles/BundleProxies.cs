@@ -14,9 +14,11 @@ public interface IAssetBundleProxy
 /// <summary>A pooled wrapper of an open archive.</summary>
 public abstract class ArchiveProxy : IAssetBundleProxy, IPoolable
 {
-    public BundleArchive? Bundle { get; private set; }
+    private BundleArchive? assetBundle;
 
-    public virtual void SetAssetBundle(BundleArchive? ab) => Bundle = ab;
+    public BundleArchive? Bundle => assetBundle;
+
+    public virtual void SetAssetBundle(BundleArchive? ab) => assetBundle = ab;
 
     public IBundleAsyncProgress LoadAllAssetsAsync(Type? type) => Track(Bundle!.LoadAllAsync(type));
 
@@ -25,10 +27,10 @@ public abstract class ArchiveProxy : IAssetBundleProxy, IPoolable
     public void Unload(bool unloadAllLoadedObjects)
     {
         Bundle?.Unload(unloadAllLoadedObjects);
-        Bundle = null;
+        assetBundle = null;
     }
 
-    public virtual void ReturnToPool() => Bundle = null;
+    public virtual void ReturnToPool() => assetBundle = null;
 
     private static RuntimeAssetProgress Track(IProgressResult<float> request)
     {

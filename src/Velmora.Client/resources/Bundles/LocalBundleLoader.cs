@@ -12,6 +12,8 @@ public sealed class LocalBundleLoader(string path) : BundleLoader(Converters.Get
     protected override void Load(LoadResult<IObjectHandle> load)
     {
         if (!TryShare(load))
-            Open(load, BundleArchive.OpenAsync(_file), from: 0);
+            DoLoadBundle(load);
     }
+
+    private void DoLoadBundle(LoadResult<IObjectHandle> load) => Open(load, BundleArchive.OpenAsync(_file), from: 0);
 }

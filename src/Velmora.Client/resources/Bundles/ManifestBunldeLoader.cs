@@ -25,6 +25,9 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
 
     public string GetBundleStoragePath() => Stored.StoragePath;
 
+    /// <summary>The stored file, else the packaged one, else the empty text.</summary>
+    public string GetBundleLoadPath(string storagePath) => Stored.LoadPathFrom(storagePath);
+
     public override bool Exists(ExistsOption op)
     {
         if (op == ExistsOption.self || !Stored.Exists)
@@ -54,14 +57,12 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
             return;
         }
 
-        var records = new List<BundleInfo>();
-        Manifests.GetDependencies(info, recursive: false, records);
-        var parts = records.ConvertAll(record => LoadDependency(record, load));
-        var owner = LoadOwner(load);
+        var parts = DoLoadDependencies(load);
+        var owner = DoLoadOwner(load);
         parts.Insert(0, owner);
 
         foreach (var part in parts)
-            load.Await(part, () => Conclude(load, parts, (BundleHandle?)owner.Result));
+            load.Await(part, () => WaitAllFinished(load, parts, (BundleHandle?)owner.Result));
         if (!load.IsDone)
             Executors.RunOnCoroutineNoReturn(ReportProgress(load, parts.FindAll(part => !part.IsDone || part == owner)));
     }
@@ -116,6 +117,13 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
         }
     }
 
+    private List<IProgressResult<float>> DoLoadDependencies(LoadResult<IObjectHandle> load)
+    {
+        var records = new List<BundleInfo>();
+        Manifests.GetDependencies(info, recursive: false, records);
+        return records.ConvertAll(record => LoadDependency(record, load));
+    }
+
     /// <summary>A dependency that fails has given its count back itself, so only those that load are held.</summary>
     private IProgressResult<float> LoadDependency(BundleInfo record, LoadResult<IObjectHandle> load)
     {
@@ -131,7 +139,7 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
         return part;
     }
 
-    private LoadResult<IObjectHandle> LoadOwner(LoadResult<IObjectHandle> load)
+    private LoadResult<IObjectHandle> DoLoadOwner(LoadResult<IObjectHandle> load)
     {
         // What a waiting bundle has loaded is useless once a bundle that it refers into has been unloaded.
         if (HandleExtend.FindStorageObject(Key) is BundleHandle { RefCount: 0 } waiting
@@ -143,16 +151,19 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
         if (TryShare(owner))
             return owner;
 
-        if (Stored.LoadPath is { Length: > 0 } path)
-        {
+        if (GetBundleLoadPath(GetBundleStoragePath()) is { Length: > 0 } path)
             Open(owner, StartOpening(path), from: 0);
-            return owner;
-        }
+        else
+            DoDownloadOwner(owner);
 
+        return owner;
+    }
+
+    private void DoDownloadOwner(LoadResult<IObjectHandle> owner)
+    {
         var download = Container.Require<IDownloadManager>()
             .DownloadFile(Stored.Request(Manifests.DownloadUri, DownloadPriority.NowDownload));
         Fetch(owner, download, () => Open(owner, StartOpening(Stored.StoragePath), from: 0.5f));
-        return owner;
     }
 
     private AssetRequest<BundleArchive> StartOpening(string path)
@@ -165,7 +176,7 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
             : BundleArchive.OpenAsync(path);
     }
 
-    private void Conclude(LoadResult<IObjectHandle> load, List<IProgressResult<float>> parts, BundleHandle? handle)
+    private void WaitAllFinished(LoadResult<IObjectHandle> load, List<IProgressResult<float>> parts, BundleHandle? handle)
     {
         if (load.IsDone || !parts.TrueForAll(part => part.IsDone))
             return;
@@ -176,7 +187,10 @@ public sealed class ManifestBunldeLoader(BundleInfo info, ISubsetManifest? subse
             return;
         }
 
-        handle!.BuiltOn = [.. dependencies.Select(bundle => (bundle as Bundle)?.Handle).OfType<IObjectHandle>()];
+        if (!HandleExtend.IsValid(handle))
+            throw new AssetException($"Not found the AssetBundle {info.name} !");
+
+        handle.BuiltOn = [.. dependencies.Select(bundle => (bundle as Bundle)?.Handle).OfType<IObjectHandle>()];
         load.Complete(handle);
     }
 }

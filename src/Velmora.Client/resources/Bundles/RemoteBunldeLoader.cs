@@ -7,10 +7,12 @@ public sealed class RemoteBunldeLoader : BundleLoader
 {
     private readonly string url;
     private readonly string storeFullPath;
+    private readonly Uri storeUri;
 
     public RemoteBunldeLoader(string url) : base(Converters.GetUri(StoredFileOf(url)).AbsoluteUri)
     {
         (this.url, storeFullPath) = (url, StoredFileOf(url));
+        storeUri = Converters.GetUri(storeFullPath);
         CommonTools.UpdateFileLastAccessTime(storeFullPath);
     }
 
@@ -34,6 +36,19 @@ public sealed class RemoteBunldeLoader : BundleLoader
         var download = Container.Require<IDownloadManager>()
             .DownloadFile(url, StorePath, DownloadPriority.NowDownload, Path.GetFileName(storeFullPath), timeOut: 10);
         Fetch(load, download, () => Open(load, BundleArchive.OpenAsync(storeFullPath), from: 0.5f));
+    }
+
+    protected override void Hold(LoadResult<IObjectHandle> load, IAssetBundleProxy archive)
+    {
+        try
+        {
+            base.Hold(load, archive);
+        }
+        catch (Exception error)
+        {
+            KorvexDebug.ResLogError("Bundle", $"{error} => {storeUri}");
+            throw;
+        }
     }
 
     protected override Exception Explain(Exception error) =>

@@ -28,11 +28,12 @@ public abstract class CacheFastReleaseStrategy<T> : IStrategy<T>
     private const float ShortestPeriod = 0.1f;
 
     private CacheFastReleaseConfig? curFastReleaseCf;
+    private float baseReleaseInterval;
     private float preFastCheckTime;
 
     public bool IsOpen => curFastReleaseCf is not null;
 
-    public float BaseReleaseInterval { get; private set; }
+    public float BaseReleaseInterval => baseReleaseInterval;
 
     public abstract int CacheCount { get; }
 
@@ -42,7 +43,7 @@ public abstract class CacheFastReleaseStrategy<T> : IStrategy<T>
     {
     }
 
-    public virtual void Init(float baseReleaseInterval) => BaseReleaseInterval = baseReleaseInterval;
+    public virtual void Init(float baseReleaseInterval) => this.baseReleaseInterval = baseReleaseInterval;
 
     public virtual void SetFastRelease(EReleaseTriggerMode triggerType, int count, int maxCacheCount, int p1, float p2)
     {

@@ -6,22 +6,25 @@ namespace Korvex.Resources.Cache;
 /// <summary>A pooled wrapper that knows how to release one kind of value.</summary>
 public abstract class CacheObject : IPoolable
 {
-    public object? Value { get; private set; }
+    private object? value;
+    private ICacheHandleOp? cacheHandle;
 
-    public ICacheHandleOp? CacheHandle { get; private set; }
+    public object? Value => value;
+
+    public ICacheHandleOp? CacheHandle => cacheHandle;
 
     public void SetValue(object? o)
     {
-        Value = o;
+        value = o;
         OnChangeValue(o);
     }
 
-    public void SetCacheHandle(ICacheHandleOp? handle) => CacheHandle = handle;
+    public void SetCacheHandle(ICacheHandleOp? handle) => cacheHandle = handle;
 
     public virtual void ReturnToPool()
     {
         OnReturnToPool();
-        (Value, CacheHandle) = (null, null);
+        (value, cacheHandle) = (null, null);
     }
 
     public virtual void Reslase()

@@ -12,6 +12,7 @@ public sealed class CacheService : Behaviour, ICacheService
     private readonly Stack<LinkedListNode<IRubbish>> nodePool = new(100);
     private Action<MemWaringLevel>? onLowMemCallback;
     private bool isQueueUnlaod;
+    private StrategyCnfig strategy = null!;
     private CupConfig cpu = null!;
     private MemoryConfig memory = null!;
     private float preCheckTime;
@@ -95,7 +96,7 @@ public sealed class CacheService : Behaviour, ICacheService
 
     protected override void Awake()
     {
-        var strategy = BuiltInAssets.Load<StrategyCnfig>(nameof(StrategyCnfig))!;
+        strategy = BuiltInAssets.Load<StrategyCnfig>(nameof(StrategyCnfig))!;
         var (megabytes, megahertz) = (DevicesUtils.GetSystemMemory(), DevicesUtils.GetCpuMaxMHz());
         memory = strategy.Memorys.Find(tier => tier.SystemMem > megabytes) ?? strategy.Memorys[^1];
         cpu = strategy.Cpus.Find(tier => tier.CpuMaxMHz > megahertz) ?? strategy.Cpus[^1];

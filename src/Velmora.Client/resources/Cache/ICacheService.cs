@@ -16,7 +16,9 @@ public interface ICacheService
 /// <summary>The handles' way to the release queue.</summary>
 public static class Caching
 {
-    private static ICacheService Queue => field ??= Container.Require<ICacheService>();
+    private static ICacheService? cache;
+
+    private static ICacheService Queue => cache ??= Container.Require<ICacheService>();
 
     public static void Recycle(IRubbish? handle)
     {

@@ -18,23 +18,31 @@ public sealed class DownloadEntity
 
     private readonly ProgressResult<float, DownloadStatus> result = new(cancelable: true);
     private readonly Action<DownloadEntity> finish;
+    private readonly DownloadInfo info;
+    private DownloadEntityState state;
+    private int refCount;
     private DownloadStatus status;
     private DownloadAttempt? attempt;
 
     /// <param name="finish">Runs once, before any requester hears of the end.</param>
     internal DownloadEntity(DownloadInfo info, Action<DownloadEntity> finish)
     {
-        (Info, this.finish) = (info, finish);
+        (this.info, this.finish) = (info, finish);
         status = new DownloadStatus { url = info.url, storeFullPath = info.storeFullPath };
+        result.OnCompleted(ended =>
+        {
+            if (ended.IsCancelled)
+                Abort();
+        });
     }
 
-    public DownloadInfo Info { get; }
+    public DownloadInfo Info => info;
 
     public IProgressResult<float, DownloadStatus> Result => result;
 
-    public DownloadEntityState State { get; private set; }
+    public DownloadEntityState State => state;
 
-    public int RefCount { get; private set; }
+    public int RefCount => refCount;
 
     public DownloadStatus Status => status;
 
@@ -44,18 +52,20 @@ public sealed class DownloadEntity
 
     private string PartialFile => Info.storeFullPath + PartialSuffix;
 
-    public void Retain() => RefCount++;
+    public void Retain() => refCount++;
 
     /// <summary>
     /// Gives back one reference. After the last a running transfer stops; a waiting one still runs, without retries.
     /// </summary>
     public void Abort()
     {
-        if (RefCount <= 0 || --RefCount > 0)
+        if (RefCount <= 0 || --refCount > 0)
             return;
 
         Info.retryNum = 0;
-        if (State == DownloadEntityState.downloading)
+        if (state == DownloadEntityState.aborted)
+            Log.ResLog.Error($"{GetHashCode()} repeat abort.");
+        else if (state == DownloadEntityState.downloading)
             Stop();
     }
 
@@ -67,10 +77,8 @@ public sealed class DownloadEntity
 
     internal void Start()
     {
-        if (File.Exists(Info.storeFullPath))
-            End(DownloadEntityState.done, null);
-        else
-            State = DownloadEntityState.downloading;
+        if (!TryFinsh())
+            state = DownloadEntityState.downloading;
         Advance();
     }
 
@@ -82,7 +90,7 @@ public sealed class DownloadEntity
 
         try
         {
-            attempt ??= new DownloadAttempt(Info.url, PartialFile);
+            attempt ??= DoDownloadByHttpRequest();
             var whole = attempt.Advance(RequiredMd5);
             status.size = attempt.Written;
             if (!whole)
@@ -103,6 +111,16 @@ public sealed class DownloadEntity
             End(DownloadEntityState.done, failure);
         }
     }
+
+    private bool TryFinsh()
+    {
+        if (File.Exists(info.storeFullPath))
+            End(DownloadEntityState.done, null);
+
+        return isDone;
+    }
+
+    private DownloadAttempt DoDownloadByHttpRequest() => new(info.url, PartialFile);
 
     private void MoveIntoPlace()
     {
@@ -125,7 +143,7 @@ public sealed class DownloadEntity
         if (isDone)
             return;
 
-        (State, RefCount, status.exception) = (state, 0, failure);
+        (this.state, refCount, status.exception) = (state, 0, failure);
         DropAttempt();
         finish(this);
         if (failure is null)

@@ -19,7 +19,7 @@ public sealed class BundleHandle(ExtendParam key, IAssetBundleProxy bundle, int 
             return;
 
         subs.Add(name, sub);
-        Mem += sub.Mem;
+        this.mem += sub.Mem;
     }
 
     public BundleAssetHandle? FindSubHandle(string name) => subs.GetValueOrDefault(name);

@@ -17,9 +17,10 @@ public interface IRepository
 /// <summary>Finds handles by their whole key, since two keys can share a hash.</summary>
 public sealed class DefaultRepository : IRepository
 {
+    private int totalMem;
     private readonly Dictionary<ExtendParam, IObjectHandle> repository = [];
 
-    public int TotalMem { get; private set; }
+    public int TotalMem => totalMem;
 
     public IReadOnlyCollection<IObjectHandle> Handles => repository.Values;
 
@@ -28,7 +29,7 @@ public sealed class DefaultRepository : IRepository
     {
         Verify(handle);
         repository.Add(handle.Param, handle);
-        TotalMem += handle.Mem;
+        totalMem += handle.Mem;
         return true;
     }
 
@@ -46,7 +47,7 @@ public sealed class DefaultRepository : IRepository
     public void DelStorage(IObjectHandle handle)
     {
         if (FindStorageObject(handle.Param) == handle && repository.Remove(handle.Param))
-            TotalMem -= handle.Mem;
+            totalMem -= handle.Mem;
     }
 
     public IObjectHandle? FindStorageObject(ExtendParam key) => repository.GetValueOrDefault(key);

@@ -6,11 +6,17 @@ namespace Korvex.Resources;
 public abstract class ObjectHandle<TValue> : IObjectHandle<TValue>, IRubbish, IRef where TValue : class
 {
     protected readonly string source;
+    private readonly ExtendParam key;
+    private int refCount = 1;
+    private State state;
+    private object? context;
+    private bool isValid = true;
+    protected int mem;
     protected TValue? value;
 
     protected ObjectHandle(ExtendParam key, TValue? value, int mem, string source = "")
     {
-        (Param, this.value, Mem, this.source) = (key, value, mem, source);
+        (this.key, this.value, this.mem, this.source) = (key, value, mem, source);
         HandleExtend.AddToRepository(this);
     }
 
@@ -24,39 +30,39 @@ public abstract class ObjectHandle<TValue> : IObjectHandle<TValue>, IRubbish, IR
         }
     }
 
-    public int Mem { get; protected set; }
+    public virtual int Mem => mem;
 
     public int Key => Param.GetHashCode();
 
-    public ExtendParam Param { get; }
+    public ExtendParam Param => key;
 
-    public int RefCount { get; private set; } = 1;
+    public int RefCount => refCount;
 
-    public State State { get; private set; }
+    public State State => state;
 
-    public object? Context { get; private set; }
+    public object? Context => context;
 
-    public string Name => Param.GetAssetPath() ?? "";
+    public virtual string Name => Param.GetAssetPath() ?? "";
 
     object? IObjectHandle.Value => Value;
 
-    public bool Valid() => State != State.destroyed;
+    public bool Valid() => isValid;
 
-    public void Retain() => RefCount++;
+    public void Retain() => refCount++;
 
-    public void Reslase() => RefCount = Math.Max(0, RefCount - 1);
+    public void Reslase() => refCount = Math.Max(0, refCount - 1);
 
     public void Cached()
     {
         OnCached();
-        State = State.cacheed;
+        state = State.cacheed;
     }
 
     public void Recover()
     {
-        (Context, RefCount) = (null, 1);
+        (context, refCount) = (null, 1);
         OnRecover();
-        State = State.Activate;
+        state = State.Activate;
     }
 
     public void Destroy()
@@ -66,13 +72,13 @@ public abstract class ObjectHandle<TValue> : IObjectHandle<TValue>, IRubbish, IR
 
         HandleExtend.DelFromRepository(this);
         OnDestroy();
-        (Mem, Context, value, State) = (0, null, null, State.destroyed);
+        (mem, context, value, isValid, state) = (0, null, null, false, State.destroyed);
     }
 
-    public void SetContext(object? context)
+    public virtual void SetContext(object? context)
     {
         if (Valid())
-            Context = context;
+            this.context = context;
     }
 
     public override string ToString() => Param.ToString();

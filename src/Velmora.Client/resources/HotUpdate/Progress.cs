@@ -13,6 +13,9 @@ public sealed class Progress
 {
     private const long WindowMilliseconds = 1000;
 
+    private long totalSize;
+    private int totalCount;
+    private int completedCount;
     private long completedSize;
     private float speed;
     private long lastTime;
@@ -27,7 +30,11 @@ public sealed class Progress
         lastTime = lastTime2 = Now;
     }
 
-    public long TotalSize { get; set; }
+    public long TotalSize
+    {
+        get => totalSize;
+        set => totalSize = value;
+    }
 
     public long CompletedSize
     {
@@ -39,9 +46,17 @@ public sealed class Progress
         }
     }
 
-    public int TotalCount { get; set; }
+    public int TotalCount
+    {
+        get => totalCount;
+        set => totalCount = value;
+    }
 
-    public int CompletedCount { get; set; }
+    public int CompletedCount
+    {
+        get => completedCount;
+        set => completedCount = value;
+    }
 
     public float Value => TotalSize < 1 ? 0 : (float)completedSize / TotalSize;
 

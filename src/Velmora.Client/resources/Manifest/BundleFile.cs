@@ -8,8 +8,7 @@ internal readonly record struct BundleFile(BundleInfo Info, ISubsetManifest? Sub
     public string StoragePath => Path.Combine(StoreFolder, Info.filename);
 
     /// <summary>The downloaded file, else the packaged one, else the empty text.</summary>
-    public string LoadPath =>
-        FileUtils.FirstExisting(StoragePath, $"{BundleManifestSetting.DefalutBundleLocalPath}/{Info.filename}");
+    public string LoadPath => LoadPathFrom(StoragePath);
 
     public bool Exists => LoadPath.Length > 0;
 
@@ -17,6 +16,9 @@ internal readonly record struct BundleFile(BundleInfo Info, ISubsetManifest? Sub
         Subset?.StorageBasePath is { Length: > 0 } own
             ? Path.Combine(Folders.Persistent, own)
             : BundleManifestSetting.DefalutBundleSavePath;
+
+    public string LoadPathFrom(string storagePath) =>
+        FileUtils.FirstExisting(storagePath, $"{BundleManifestSetting.DefalutBundleLocalPath}/{Info.filename}");
 
     /// <summary>Without any base address the request fails as one with a bad URL does.</summary>
     public DownloadFile Request(Uri? mainAddress, DownloadPriority priority) => new()

@@ -12,7 +12,10 @@ public sealed class ManifestService : IManifestService
     private readonly BundleConfig config;
     private readonly HashSet<ISubsetManifest> subsetManifests = [];
     private readonly Dictionary<BundleInfo, ISubsetManifest> bundle2Subset = [];
-    private ManifestIndex index;
+    private Uri? downloadUri;
+    private BundleManifest manifset;
+    private Dictionary<string, BundleInfo> bundles;
+    private Dictionary<string, BundleInfo> bundleAsset;
 
     public ManifestService(BundleManifest? manifest)
     {
@@ -21,19 +24,27 @@ public sealed class ManifestService : IManifestService
             ?? new BundleConfig();
     }
 
-    public Uri? DownloadUri { get; set; }
+    public Uri? DownloadUri
+    {
+        get => downloadUri;
+        set => downloadUri = value;
+    }
 
-    public BundleManifest Manifset { get; private set; }
+    public BundleManifest Manifset => manifset;
 
-    [MemberNotNull(nameof(index), nameof(Manifset))]
-    public void SetManifest(BundleManifest manifset) => (index, Manifset) = (new ManifestIndex(manifset.bundleInfos), manifset);
+    [MemberNotNull(nameof(bundles), nameof(bundleAsset), nameof(manifset))]
+    public void SetManifest(BundleManifest manifset)
+    {
+        var index = new ManifestIndex(manifset.bundleInfos);
+        (bundles, bundleAsset, this.manifset) = (index.Bundles, index.Assets, manifset);
+    }
 
-    public bool CanAssetBeManifest(string asset) => index.Assets.ContainsKey(Converters.GetLower(asset));
+    public bool CanAssetBeManifest(string asset) => bundleAsset.ContainsKey(Converters.GetLower(asset));
 
     public BundleInfo? GetBundleInfoByAssetPath(string assetPath)
     {
         var path = Converters.GetLower(assetPath);
-        var found = index.Assets.GetValueOrDefault(path);
+        var found = bundleAsset.GetValueOrDefault(path);
         foreach (var subset in subsetManifests)
             found ??= subset.GetBundleInfoByAssetPath(path);
         return found;
@@ -48,7 +59,7 @@ public sealed class ManifestService : IManifestService
     public void GetBundleInfoExtra(string bundleName, out BundleInfo? bundleInfo, out ISubsetManifest? subsetManifest)
     {
         subsetManifest = null;
-        if (index.Bundles.TryGetValue(Converters.GetLower(bundleName), out bundleInfo))
+        if (bundles.TryGetValue(Converters.GetLower(bundleName), out bundleInfo))
             return;
 
         foreach (var subset in subsetManifests)
@@ -67,7 +78,7 @@ public sealed class ManifestService : IManifestService
 
     public List<BundleInfo> GetLostBundles(bool local)
     {
-        var wanted = local ? config.GetLocalBundles().Select(GetBundleInfo).OfType<BundleInfo>() : index.Bundles.Values;
+        var wanted = local ? config.GetLocalBundles().Select(GetBundleInfo).OfType<BundleInfo>() : bundles.Values;
         return [.. wanted.Where(info => !BundleExist(info))];
     }
 
@@ -101,7 +112,7 @@ public sealed class ManifestService : IManifestService
     {
         foreach (var name in bundleNames ?? [])
         {
-            if (index.Bundles.TryGetValue(Converters.GetLower(name), out var info) && !outInfos.Contains(info))
+            if (bundles.TryGetValue(Converters.GetLower(name), out var info) && !outInfos.Contains(info))
                 outInfos.Add(info);
         }
     }

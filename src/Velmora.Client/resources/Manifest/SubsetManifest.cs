@@ -5,7 +5,8 @@ namespace Korvex.Resources.Manifest.Subset;
 /// <inheritdoc cref="ISubsetManifest"/>
 public sealed class SubsetManifest(string name, string downloadPath, string? storageBasePath) : ISubsetManifest
 {
-    private ManifestIndex index = new(null);
+    private Dictionary<string, BundleInfo> assetPath2BundleInfo = [];
+    private Dictionary<string, BundleInfo> bundleName2BundleInfo = [];
 
     public string Name { get; set; } = name;
 
@@ -17,19 +18,22 @@ public sealed class SubsetManifest(string name, string downloadPath, string? sto
 
     /// <summary>Adds the manifest's records to those that the subset has.</summary>
     /// <exception cref="InvalidDataException">The manifest is refused, and nothing changes.</exception>
-    public void InitializeManifest(BundleManifest? manifest) =>
-        (index, Manifest) = (new ManifestIndex(index.Bundles.Values.Concat(manifest?.bundleInfos ?? [])), manifest);
+    public void InitializeManifest(BundleManifest? manifest)
+    {
+        var index = new ManifestIndex(bundleName2BundleInfo.Values.Concat(manifest?.bundleInfos ?? []));
+        (bundleName2BundleInfo, assetPath2BundleInfo, Manifest) = (index.Bundles, index.Assets, manifest);
+    }
 
     public IEnumerator CoLoadManifestFile(string configPath) =>
         FileUtils.LoadJsonAsync<BundleManifest>(configPath, InitializeManifest);
 
-    public bool CanAssetBeManifest(string asset) => index.Assets.ContainsKey(Converters.GetLower(asset));
+    public bool CanAssetBeManifest(string asset) => assetPath2BundleInfo.ContainsKey(Converters.GetLower(asset));
 
-    public BundleInfo? GetBundleInfoByAssetPath(string assetPath) => index.Assets.GetValueOrDefault(assetPath);
+    public BundleInfo? GetBundleInfoByAssetPath(string assetPath) => assetPath2BundleInfo.GetValueOrDefault(assetPath);
 
-    public BundleInfo? GetBundleInfo(string bundleName) => index.Bundles.GetValueOrDefault(bundleName);
+    public BundleInfo? GetBundleInfo(string bundleName) => bundleName2BundleInfo.GetValueOrDefault(bundleName);
 
-    public List<BundleInfo> GetAllBundleInfo() => [.. index.Bundles.Values];
+    public List<BundleInfo> GetAllBundleInfo() => [.. bundleName2BundleInfo.Values];
 
     /// <summary>Only the subset's own bundles count.</summary>
     public void GetDependencies(string bundleName, bool recursive, List<BundleInfo>? outInfos)

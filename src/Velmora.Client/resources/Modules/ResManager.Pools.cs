@@ -13,6 +13,7 @@ public sealed partial class ResManager
     private static readonly Queue<List<Action<ResResult>>> cbCache = new();
     private static SceneObject? abResManagerRoot;
     private static long resObjUid = 1;
+    private static bool isInit;
 
     /// <summary>The manager of a module, made or taken from the pool at its first use.</summary>
     public static ResManager Get(string name)
@@ -45,7 +46,7 @@ public sealed partial class ResManager
 
     public static void Init()
     {
-        if (abResManagerRoot is not null)
+        if (isInit)
             return;
 
         Container.Require<ICacheService>().AddLowMemListener(LowMemHandle);
@@ -53,6 +54,7 @@ public sealed partial class ResManager
         abResManagerRoot.KeepAcrossScenes();
         CSUtil.SetIntervalTask(TrimMilliseconds, IntervalTaskClear);
         EventMgr.Ins.AddEvent(nameof(StatisticalRes), StatisticalRes);
+        isInit = true;
     }
 
     public static long GetUid() => resObjUid++;

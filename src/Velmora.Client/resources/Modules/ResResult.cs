@@ -12,19 +12,22 @@ public enum ResResultType
 /// <summary>One request to a module's manager. It turns invalid, and answers with nothing, once its key is released.</summary>
 public struct ResResult
 {
+    private readonly ResResultType resultType;
+    private readonly Exception? exception;
     private readonly long resObjectId;
     private ResManager.ResObject? resObject;
     private ResManager? resManager;
     private Action<ResResult>? cb;
 
-    public ResResult(ResResultType resultType, Exception? exception = null) => (ResultType, Exception) = (resultType, exception);
+    public ResResult(ResResultType resultType, Exception? exception = null) =>
+        (this.resultType, this.exception) = (resultType, exception);
 
     public ResResult(ResManager.ResObject resObject, ResManager resManager) =>
         (this.resObject, this.resManager, resObjectId) = (resObject, resManager, resObject.id);
 
-    public ResResultType ResultType { get; }
+    public readonly ResResultType ResultType => resultType;
 
-    public Exception? Exception { get; }
+    public readonly Exception? Exception => exception;
 
     [MemberNotNullWhen(true, nameof(resObject))]
     public readonly bool IsValid => resObject?.id == resObjectId;

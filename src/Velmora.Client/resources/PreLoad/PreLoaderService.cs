@@ -18,10 +18,19 @@ public interface IPreLoaderService
     IProgressResult<float, object>? Pop(ExtendParam args);
 }
 
+/// <summary>One preload.</summary>
+public sealed class Entity(IProgressResult<float, object> result)
+{
+    public readonly IProgressResult<float, object> result = result;
+
+    /// <summary>Whether the preloader still holds the load.</summary>
+    public bool isCache = true;
+}
+
 /// <inheritdoc cref="IPreLoaderService"/>
 public sealed class PreLoaderService(IAssetService assetMgr) : IPreLoaderService
 {
-    private readonly Dictionary<ExtendParam, IProgressResult<float, object>> caches = [];
+    private readonly Dictionary<ExtendParam, Entity> caches = [];
 
     public void PreLoadAsset<T>(ExtendParam args)
     {
@@ -29,10 +38,10 @@ public sealed class PreLoaderService(IAssetService assetMgr) : IPreLoaderService
         if (caches.ContainsKey(args) || assetMgr.IsActive(args))
             return;
 
-        var load = caches[args] = assetMgr.LoadAssetASync<T>(args);
-        load.OnCompleted(ended =>
+        var entity = caches[args] = new Entity(assetMgr.LoadAssetASync<T>(args));
+        entity.result.OnCompleted(ended =>
         {
-            if (ended.Exception is not null && caches.GetValueOrDefault(args) == load && caches.Remove(args))
+            if (ended.Exception is not null && entity.isCache && LetGo(args) is not null)
                 Log.ResLog.Warning($"load exception: {ended.Exception}");
         });
     }
@@ -41,16 +50,14 @@ public sealed class PreLoaderService(IAssetService assetMgr) : IPreLoaderService
 
     public IProgressResult<float, object>? Pop(ExtendParam args)
     {
-        args.ToLower();
-        if (caches.Remove(args, out var load))
-            load.OnCompleted(_ => GiveBack(args, load));
+        var load = LetGo(args);
+        load?.OnCompleted(_ => GiveBack(args, load));
         return load;
     }
 
     public void Relase(ExtendParam args)
     {
-        args.ToLower();
-        if (caches.Remove(args, out var load))
+        if (LetGo(args) is { } load)
             GiveBack(args, load);
     }
 
@@ -60,6 +67,15 @@ public sealed class PreLoaderService(IAssetService assetMgr) : IPreLoaderService
     {
         if (level >= MemWaringLevel.Waring)
             RelaseAll();
+    }
+
+    private IProgressResult<float, object>? LetGo(ExtendParam key)
+    {
+        key.ToLower();
+        if (caches.Remove(key, out var entity))
+            entity.isCache = false;
+
+        return entity?.result;
     }
 
     private void GiveBack(ExtendParam key, IAsyncResult load)

@@ -27,30 +27,39 @@ public sealed partial class ResLoadQueue
 
     private static readonly Queue<LoadTask> cache = new();
 
+    private readonly List<LoadTask> waitTasks = [];
+    private readonly List<LoadTask> finishTasks = [];
+    private readonly List<LoadTask> doTasks = [];
+    private readonly List<LoadTask> failTasks = [];
+    private string name = "";
+    private ResLoadQueuePriority priority;
+    private bool isOnlyDownload;
+    private bool isAutoRelease;
+    private bool isRelease;
     private ResManager? resManager;
     private Action? endCallback;
     private Action? progressCallback;
     private int retryCount;
 
-    public string Name { get; private set; } = "";
+    public string Name => name;
 
-    public ResLoadQueuePriority Priority { get; private set; }
+    public ResLoadQueuePriority Priority => priority;
 
-    public List<LoadTask> WaitTasks { get; } = [];
+    public List<LoadTask> WaitTasks => waitTasks;
 
-    public List<LoadTask> FinishTasks { get; } = [];
+    public List<LoadTask> FinishTasks => finishTasks;
 
-    public List<LoadTask> DoTasks { get; } = [];
+    public List<LoadTask> DoTasks => doTasks;
 
     /// <summary>Those that failed in the current pass.</summary>
-    public List<LoadTask> FailTasks { get; } = [];
+    public List<LoadTask> FailTasks => failTasks;
 
     /// <summary>Whether the files are only to be on disk; what is loaded is let go at once.</summary>
-    public bool IsOnlyDownload { get; private set; }
+    public bool IsOnlyDownload => isOnlyDownload;
 
-    public bool IsAutoRelease { get; private set; }
+    public bool IsAutoRelease => isAutoRelease;
 
-    public bool IsRelease { get; private set; }
+    public bool IsRelease => isRelease;
 
     public int DoingCount => DoTasks.Count;
 
@@ -79,7 +88,8 @@ public sealed partial class ResLoadQueue
     }
 
     public void Init(string name, bool isOnlyDownload, ResLoadQueuePriority priority, bool isAutoRelease) =>
-        (Name, IsOnlyDownload, Priority, IsAutoRelease, IsRelease) = (name, isOnlyDownload, priority, isAutoRelease, false);
+        (this.name, this.isOnlyDownload, this.priority, this.isAutoRelease, isRelease) =
+            (name, isOnlyDownload, priority, isAutoRelease, false);
 
     /// <param name="isAhead">Puts the key first, also when it is waiting already.</param>
     public void Add(Type type, ExtendParam args, bool isAhead = false, bool isType = false)
@@ -121,7 +131,7 @@ public sealed partial class ResLoadQueue
 
     public void SetPriority(ResLoadQueuePriority priority)
     {
-        Priority = priority;
+        this.priority = priority;
         StartIfImmediate();
     }
 
@@ -150,7 +160,7 @@ public sealed partial class ResLoadQueue
             return;
 
         Trace($"LoadQueue Release : {Name}");
-        IsRelease = true;
+        isRelease = true;
         ResLoadQueueManager.Remove(this);
         Clear();
         (endCallback, progressCallback) = (null, null);

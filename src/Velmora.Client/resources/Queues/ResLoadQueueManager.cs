@@ -7,17 +7,22 @@ public static class ResLoadQueueManager
     private const int MostSpareQueues = 9;
 
     private static readonly List<ResLoadQueue> queues = [];
+    private static readonly List<ResLoadQueue> highQueues = [];
+    private static readonly List<ResLoadQueue> midQueues = [];
     private static readonly List<ResLoadQueue> delayQueues = [];
     private static readonly Queue<ResLoadQueue> cacheQueues = new();
+    private static ResLoadQueue? lowQueue;
     private static int highLoadCount = 8;
     private static int midLoadCount = 3;
     private static long doTaskId;
+    private static bool isInit;
 
     public static void Init()
     {
-        if (doTaskId != 0)
+        if (isInit)
             return;
 
+        isInit = true;
         doTaskId = CSUtil.SetIntervalTask(StepMilliseconds, Do);
         var processors = DeviceInfo.ProcessorCount;
         (highLoadCount, midLoadCount) = (processors * 2, processors <= 5 ? 2 : processors / 3);
@@ -79,40 +84,60 @@ public static class ResLoadQueueManager
         delayQueues.ForEach(BackToCache);
         delayQueues.Clear();
 
-        // Newest first, in a copy, since callbacks create and release queues.
-        using var _ = ListPool<ResLoadQueue>.Rent(out var loading);
-        loading.AddRange(queues);
-        loading.RemoveAll(static queue => !queue.IsNeedLoad);
-        loading.Reverse();
-        loading.ForEach(static queue => queue.StartIfImmediate());
-
-        if (!loading.Exists(static queue => queue.Priority is ResLoadQueuePriority.High or ResLoadQueuePriority.Mid))
+        StartImmediateQueues();
+        var inFlight = SortQueues();
+        if (highQueues.Count == 0 && midQueues.Count == 0)
         {
-            if (!loading.Exists(static queue => queue is { Priority: ResLoadQueuePriority.Low, IsDo: true }))
-                ServeOneLow(loading);
+            var one = 1;
+            if (lowQueue is { IsDo: false })
+                lowQueue.Load(ref one);
+
             return;
         }
 
-        var budget = highLoadCount;
-        foreach (var queue in loading)
-            budget -= queue.DoingCount;
-        Serve(loading, ResLoadQueuePriority.High, ref budget);
+        var budget = highLoadCount - inFlight;
+        Serve(highQueues, ref budget);
         budget += midLoadCount - highLoadCount;
-        Serve(loading, ResLoadQueuePriority.Mid, ref budget);
+        Serve(midQueues, ref budget);
     }
 
-    private static void ServeOneLow(List<ResLoadQueue> loading)
+    /// <summary>They start their own tasks, but their retries are left to the scheduler.</summary>
+    private static void StartImmediateQueues()
     {
-        var budget = 1;
-        loading.Find(static queue => queue.Priority == ResLoadQueuePriority.Low)?.Load(ref budget);
+        // A copy, since callbacks create and release queues.
+        using var _ = ListPool<ResLoadQueue>.Rent(out var all);
+        all.AddRange(queues);
+        all.ForEach(static queue => queue.StartIfImmediate());
     }
 
-    private static void Serve(List<ResLoadQueue> loading, ResLoadQueuePriority priority, ref int budget)
+    /// <summary>Sorts the queues that need loading by priority, and gives the number of their loads in flight.</summary>
+    private static int SortQueues()
     {
-        foreach (var queue in loading)
+        highQueues.Clear();
+        midQueues.Clear();
+        lowQueue = null;
+        var inFlight = 0;
+        foreach (var queue in queues)
         {
-            if (queue.Priority == priority && budget > 0)
-                queue.Load(ref budget);
+            if (!queue.IsNeedLoad)
+                continue;
+
+            inFlight += queue.DoingCount;
+            if (queue.Priority == ResLoadQueuePriority.High)
+                highQueues.Add(queue);
+            else if (queue.Priority == ResLoadQueuePriority.Mid)
+                midQueues.Add(queue);
+            else if (queue.Priority == ResLoadQueuePriority.Low && (queue.IsDo || lowQueue is not { IsDo: true }))
+                lowQueue = queue;
         }
+
+        return inFlight;
+    }
+
+    /// <summary>The newest queue goes first.</summary>
+    private static void Serve(List<ResLoadQueue> waiting, ref int budget)
+    {
+        for (var i = waiting.Count - 1; i >= 0 && budget > 0; i--)
+            waiting[i].Load(ref budget);
     }
 }

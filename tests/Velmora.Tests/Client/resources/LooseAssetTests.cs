@@ -48,6 +48,23 @@ public sealed class LooseAssetTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_converted_picture_beside_the_cached_one_is_loaded_in_its_place()
+    {
+        var url = _server.On("/a.png", TestContent.Png(30, 30));
+        var cached = new ResUri(new(url)).CacheFile;
+        var sibling = Path.ChangeExtension(cached, ".ktx2");
+        AtomicFile.Write(cached, TestContent.Png(30, 30));
+        AtomicFile.Write(sibling, "damaged");
+        Assert.IsType<InvalidException>(Resources.LoadTexture2DASync(url).Ended().Exception);
+        Assert.Equal((true, false), (File.Exists(cached), File.Exists(sibling)));
+
+        // The decoder goes by the contents, so any picture can stand for the converted one.
+        AtomicFile.Write(sibling, TestContent.Png(12, 12));
+        var texture = Resources.LoadTexture2DASync(url).Value<Texture2D>();
+        Assert.Equal((sibling, 12), (texture.Name, texture.Width));
+    }
+
+    [IsolatedFact]
     public void Two_keys_for_one_file_share_a_texture_until_both_are_released()
     {
         var url = _server.On("/a.png", TestContent.Png(30, 30));

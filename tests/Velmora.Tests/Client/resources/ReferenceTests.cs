@@ -124,6 +124,43 @@ public class ReferenceTests
     }
 
     [IsolatedFact]
+    public void A_scripts_result_keeps_one_callback_and_turns_invalid_with_its_key()
+    {
+        Lua.Run(
+            """
+            local type, key = ...
+            result = ResManager.Get("script"):LoadAssetASync2(type, key)
+            result:SetCallback(function() heard = (heard or "") .. "first" end)
+            result:SetCallback(function(ended) heard = (heard or "") .. ended.Asset.Width end)
+            """,
+            typeof(Texture2D),
+            Star);
+        Frames.Until(() => Resources.IsActive(Star));
+        Assert.Equal("16", Lua.Eval<string>("heard"));
+
+        EventMgr.Ins.Dispacher("StatisticalRes");
+        var snapshot = ResManager.statisticalInfos[0];
+        Assert.All(["script", "资源管理(AssetsService)"], name => Assert.Equal(["assets/bp/star.png"], snapshot.Find(name)!.res));
+
+        ResManager.Back("script");
+        Assert.False(Lua.Eval<bool>("result.IsValid or pcall(result.SetCallback, result, print)"));
+        AssertNothingIsHeld();
+    }
+
+    [IsolatedFact]
+    public void Idle_managers_are_reused_and_trimmed_down_to_three()
+    {
+        var managers = Enumerable.Range(0, 5).Select(i => ResManager.Get($"{i}")).ToList();
+        managers.ForEach(manager => manager.Back());
+        Assert.Throws<InvalidOperationException>(() => managers[0].LoadTexture2DASync(Star));
+        Assert.Same(managers[0], ResManager.Get("next"));
+
+        ResManager.IntervalTaskClear();
+        ResManager.IntervalTaskClear();
+        Assert.Equal([managers[1]], managers.Where(manager => manager.IsDestroyed));
+    }
+
+    [IsolatedFact]
     public void Keys_whose_hashes_collide_keep_their_own_handles()
     {
         var seen = new Dictionary<int, ExtendParam>();
