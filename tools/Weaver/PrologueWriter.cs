@@ -5,7 +5,7 @@ namespace Velmora.Weaver;
 
 /// <summary>
 /// Puts the test of its slot in front of a method's body:
-/// <c>if (slot != null &amp;&amp; slot.Intercepts()) return slot.Invoke([this, type arguments, arguments]);</c>
+/// <c>if (slot != null &amp;&amp; slot.Intercepts(this)) return slot.Invoke([this, type arguments, arguments]);</c>
 /// A struct's <c>this</c> and the ref and out arguments are copied back from the array.
 /// </summary>
 internal sealed class PrologueWriter
@@ -40,7 +40,8 @@ internal sealed class PrologueWriter
 
         var start = method.Body.Instructions[0];
         _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start)]);
-        _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Call, _intercepts)]);
+        var receiver = Instruction.Create(method.HasThis && !method.DeclaringType.IsValueType ? OpCodes.Ldarg_0 : OpCodes.Ldnull);
+        _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), receiver, Instruction.Create(OpCodes.Call, _intercepts)]);
         _code.Add(Instruction.Create(OpCodes.Brfalse, start));
         if (stub is null)
         {

@@ -5,7 +5,7 @@ namespace Velmora.Scripting;
 
 /// <summary>
 /// What a woven method finds in its slot once a script has replaced it. The method runs
-/// <c>if (slot != null &amp;&amp; slot.Intercepts()) return slot.Invoke([this, type arguments, arguments]);</c>
+/// <c>if (slot != null &amp;&amp; slot.Intercepts(this)) return slot.Invoke([this, type arguments, arguments]);</c>
 /// and then takes back what stands in the places of its ref and out arguments.
 /// </summary>
 [EditorBrowsable(EditorBrowsableState.Never)]
@@ -15,15 +15,20 @@ public sealed class MethodPatch
     private static MethodPatch? _bypassed;
 
     private readonly MethodInfo _method;
-    private LuaFunction? _replacement;
-    private volatile bool _isActive;
+
+    // The most derived class first. Workers read the array, so it is replaced and never changed.
+    private volatile Replacement[] _replacements = [];
+
+    // For a worker that passed the test just before a restore.
+    private LuaFunction? _latest;
 
     internal MethodPatch(MethodInfo method) => _method = method;
 
-    public bool Intercepts()
+    /// <param name="receiver">Null for a static method and for a struct's.</param>
+    public bool Intercepts(object? receiver)
     {
         if (_bypassed != this)
-            return _isActive;
+            return Find(receiver) is not null;
 
         _bypassed = null;
         return false;
@@ -31,7 +36,7 @@ public sealed class MethodPatch
 
     public object? Invoke(object?[] values)
     {
-        var replacement = _replacement!;
+        var replacement = Find(_method.IsStatic ? null : values[0]) ?? _latest!;
         return replacement.Stack.IsOwnThread ? Call(replacement, values) : ScriptThread.Run(() => Call(replacement, values));
     }
 
@@ -40,9 +45,27 @@ public sealed class MethodPatch
     /// </summary>
     internal void BypassOnce() => _bypassed = this;
 
-    /// <summary>The last function stays after a restore, for a worker that has just passed the test.</summary>
-    internal void Replace(LuaFunction? replacement) =>
-        (_replacement, _isActive) = (replacement ?? _replacement, replacement is not null);
+    /// <summary>Replaces the method, or with null restores it, for a class that declares or inherits it.</summary>
+    internal void Replace(Type type, LuaFunction? function)
+    {
+        var others = _replacements.Where(replacement => replacement.Type != type);
+        var all = function is null ? others : others.Append(new Replacement(type, function));
+        _latest = function ?? _latest;
+        _replacements = [.. all.OrderByDescending(replacement => TypeCatalog.Lineage(replacement.Type).Count())];
+    }
+
+    internal void Restore() => _replacements = [];
+
+    private LuaFunction? Find(object? receiver)
+    {
+        foreach (var (type, function) in _replacements)
+        {
+            if (receiver is null || type.IsInstanceOfType(receiver))
+                return function;
+        }
+
+        return null;
+    }
 
     private object? Call(LuaFunction replacement, object?[] values)
     {
@@ -57,4 +80,6 @@ public sealed class MethodPatch
 
         return replacement.CallAs(method, values.AsSpan(0, leading), values.AsSpan(leading));
     }
+
+    private sealed record Replacement(Type Type, LuaFunction Function);
 }

@@ -12,24 +12,26 @@ internal sealed class Patcher(TypeCatalog catalog)
 
     private readonly Dictionary<MethodInfo, MethodPatch> _patches = [];
 
-    /// <summary>Replaces every overload that the class declares, or restores them. Gives the methods' own bodies.</summary>
+    /// <summary>
+    /// Replaces every overload that the class declares, or restores them, and gives the methods' own bodies. An instance
+    /// method that the class only inherits is replaced for the objects of this class alone.
+    /// </summary>
     public MethodGroup Patch(Type type, string name, LuaFunction? replacement)
     {
-        var slots = type.GetNestedType(SlotClass, BindingFlags.NonPublic);
+        var owner = TypeCatalog.Lineage(type).FirstOrDefault(ancestor => Declared(ancestor, name).Any()) ?? type;
+        var slots = owner.GetNestedType(SlotClass, BindingFlags.NonPublic);
         if (slots is { IsGenericTypeDefinition: true })
-            slots = slots.MakeGenericType(type.GenericTypeArguments);
+            slots = slots.MakeGenericType(owner.GenericTypeArguments);
 
         var patched = new List<MethodInfo>();
-        var declared = type.GetMethods(MemberFinder.Declared).Where(method => method.Name == name)
-            .OrderBy(method => method.MetadataToken);
-        foreach (var (position, method) in declared.Index())
+        foreach (var (position, method) in Declared(owner, name).Index())
         {
-            if (slots?.GetField($"{name}#{position}") is not { } slot)
+            if (slots?.GetField($"{name}#{position}") is not { } slot || (method.IsStatic && owner != type))
                 continue;
 
             if (slot.GetValue(null) is not MethodPatch patch)
                 slot.SetValue(null, patch = new MethodPatch(method));
-            patch.Replace(replacement);
+            patch.Replace(type, replacement);
             _patches[method] = patch;
             patched.Add(method);
         }
@@ -52,8 +54,11 @@ internal sealed class Patcher(TypeCatalog catalog)
     public void RestoreAll()
     {
         foreach (var patch in _patches.Values)
-            patch.Replace(null);
+            patch.Restore();
     }
+
+    private static IEnumerable<MethodInfo> Declared(Type type, string name) =>
+        type.GetMethods(MemberFinder.Declared).Where(method => method.Name == name).OrderBy(method => method.MetadataToken);
 
     private Expression CallOwnBody(MethodInfo method, Expression? self, IEnumerable<Expression> arguments)
     {

@@ -44,6 +44,28 @@ public class PatchTests : BridgeFixture
     }
 
     [IsolatedFact]
+    public void An_inherited_method_is_replaced_only_for_the_class_that_was_named()
+    {
+        Reader plain = new(), loud = new LoudReader();
+        void ShowBoth()
+        {
+            plain.OnShow();
+            loud.OnShow();
+        }
+
+        Run("patch(LoudReader, 'OnShow', function(self) self.Notes:Add('own') end)");
+        ShowBoth();
+        Run("patch(Reader, 'OnShow', function(self) self.Notes:Add('base') end)");
+        ShowBoth();
+        Run("patch(LoudReader, 'OnShow', nil)");
+        ShowBoth();
+
+        Assert.Equal(["base", "base"], plain.Notes);
+        Assert.Equal(["own", "own", "base"], loud.Notes);
+        Assert.Throws<LuaException>(() => Run("patch(LoudReader, 'Factorial', print)"));
+    }
+
+    [IsolatedFact]
     public void References_structs_generics_and_routines_are_replaced()
     {
         Run("""
