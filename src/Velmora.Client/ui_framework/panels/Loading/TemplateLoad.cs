@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Net.Sockets;
 using Korvex.Resources.Exceptions;
 
@@ -6,7 +7,6 @@ namespace Quillora.UI.Chapter;
 /// <summary>One load of a view template. When the network fails it, the reader may try again as often as they like.</summary>
 internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLoading, Action<SceneObject?, Exception?> callback)
 {
-    private AlterData? retryAlert;
     private Exception? firstFailure;
 
     public static bool IsNetworkFailure(Exception? error) => error is HTTPException or SocketException;
@@ -17,23 +17,28 @@ internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLo
         Attempt();
     }
 
-    private static AlterData CreateRetryAlert() => new()
+    private void Attempt()
     {
-        type = AlterType.FitstType,
-        title = CommonTools.GetLocalString("Common/Info", "Info"),
-        content = CommonTools.GetLocalString("Common/Your network seems have some problems, please check it"),
-        comfirm = CommonTools.GetLocalString("AlterData/Try Again", "Try Again"),
-        cancel = "Cancel",
-    };
+        var load = Resources.InstantiateAsync(new ExtendParam(path), parent);
+        if (load.IsDone)
+            Routine.Start(FinishNextFrame(load));
+        else
+            load.OnCompleted(OnFinished);
+    }
 
-    private void Attempt() => Resources.InstantiateAsync(new ExtendParam(path), parent).OnCompleted(OnFinished);
+    // An unknown template fails at once, but the opening that asked for it must end before the failure closes the panel.
+    private IEnumerator FinishNextFrame(IAsyncResult<SceneObject> load)
+    {
+        yield return null;
+        OnFinished(load);
+    }
 
     private void OnFinished(IAsyncResult<SceneObject> load)
     {
         if (IsNetworkFailure(load.Exception))
         {
             firstFailure ??= load.Exception;
-            Alert.Show(retryAlert ??= CreateRetryAlert(), _ => TryAgain(), _ => GiveUp());
+            RetryQuestion.Ask(TryAgain, GiveUp);
             TellBusyIndicator("StopLoading");
             return;
         }

@@ -48,6 +48,48 @@ public class PanelDownloadTests
     }
 
     [IsolatedFact]
+    public void Downloads_that_fail_together_share_one_answer_and_end_when_another_alert_takes_its_place()
+    {
+        using var server = Launch();
+        void FailBoth()
+        {
+            UISystem.Ins.Open("Far", UILayerName.Window);
+            Frames.Until(Alert.IsShowing);
+            UISystem.Ins.Open("Further", UILayerName.Window);
+            var stops = 0;
+            EventMgr.Ins.AddEvent("StopLoading", _ => stops++);
+            Frames.Until(() => stops == 1);
+        }
+
+        FailBoth();
+        Alert.ShowSimple("Info", "Something else");
+        Answer("OK");
+        Assert.Equal(("", false), (TestPanels.Shown(), LoadingFlower.StaticIsShowing()));
+
+        FailBoth();
+        Answer("Try Again", before: () => server.Serve(Remote));
+        TestPanels.Loaded("Far");
+        TestPanels.Loaded("Further");
+        Assert.Equal(("Far Further", false), (TestPanels.Shown(), LoadingFlower.StaticIsShowing()));
+        Logs.TakeError("");
+    }
+
+    [IsolatedFact]
+    public void A_route_to_a_template_that_does_not_exist_is_reported_and_leaves_nothing()
+    {
+        using var server = Launch();
+        TestPanels.Open("/v1/Near");
+
+        Router.Navigate("/v1/Nowhere");
+        Frames.Until(() => UISystem.Ins.GetUIPanel("Nowhere")!.IsUnloaded);
+
+        Assert.Equal(("/v1/Near", "Near"), (Router.GetTop()!.Location, TestPanels.Shown()));
+        Assert.False(LoadingFlower.StaticIsShowing());
+        Assert.Single(Reported.Errors("6052"));
+        Logs.TakeError("nowhere.prefab");
+    }
+
+    [IsolatedFact]
     public void A_panel_known_to_be_slow_is_busy_until_it_has_loaded()
     {
         using var server = Launch();
@@ -61,7 +103,7 @@ public class PanelDownloadTests
 
     private static TestServer Launch()
     {
-        TestPanels.AddTo(Remote, NotingPanel.Template("Far"));
+        TestPanels.AddTo(Remote, NotingPanel.Template("Far"), NotingPanel.Template("Further"));
         NotingPanel.Launch("Near");
         var overlays = UISystem.Ins.CanvasLayer.GetLayer(UILayerName.Toast);
         Resources.InstantiateAsync("Assets/BP/Prefabs/UIOther.prefab", null, overlays).Value<SceneObject>();

@@ -25,7 +25,8 @@ public class NavigationTests
         Pixels.Attach();
         TestApp.Launch();
         Lua.Modules((
-            "Demo", """return { Open = function(self, args) note("Index " .. args:Get("Index") .. type(args:Get("Index"))) end }"""));
+            "Demo",
+            """return { Open = function(self, args) note("Index " .. args:Get("Index") .. type(args:Get("Index"))) end }"""));
         var notes = new List<string>();
         EventMgr.Ins.AddPostEvent((key, _) => notes.Add(key));
 
@@ -164,6 +165,28 @@ public class NavigationTests
         Assert.Equal("/v1/Shop?item=3", Utils.QueryRedirect(Router.Navigate("/v1/Shop?item=3")!.RawUrl));
         Assert.Equal(RouteStatus.Intercepted, Router.Redirect("/v1/Loop")!.Status);
         Assert.Equal("/v1/Login", Assert.Single(Router.GetRouteStack()).Location);
+    }
+
+    [IsolatedFact]
+    public void A_scripts_handler_hears_each_phase_and_a_failing_table_and_may_stop_a_route()
+    {
+        NotingPanel.Launch("A", "B");
+        Lua.Run("""
+            heard = {}
+            Router = import("Korvex.Router")
+            Router.RegisterHandler("script", { Process = function(_, phase, router, route, data, chain)
+                heard[#heard + 1] = phase
+                if phase == "MatchSuccess" and route.Location == "/v1/B" then chain:Break(route) else chain:Next(route) end
+            end })
+            Router.RegisterTable({ Match = function() error("no rows") end })
+            """);
+        string Heard() => (string)Lua.Run("local all = table.concat(heard, ' '); heard = {}; return all")[0]!;
+
+        TestPanels.Open("/v1/A");
+        Assert.Equal("MatchSuccess MatchCompleted BeforeOpenPage AfterOpenPage", Heard());
+        Assert.Equal((RouteStatus.Failed, "MatchSuccess MatchCompleted"), (Router.Navigate("/v1/B")!.Status, Heard()));
+        Assert.Equal((RouteStatus.None, "MatchException MatchCompleted"), (Router.Navigate("/other")!.Status, Heard()));
+        Assert.Equal("A", Stack);
     }
 
     [IsolatedFact]

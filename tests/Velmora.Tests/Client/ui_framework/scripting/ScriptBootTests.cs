@@ -35,12 +35,14 @@ public class ScriptBootTests
             Bundle: name=lua assets=Assets/Lua/** encrypted
             Bundle: name=lua_patch assets=Assets/Patch/**
             Bundle: name=game assets=Assets/Game/**
+            Bundle: name=game_pc assets=Assets/Compiled/**
             """,
             ("Assets/Lua/GameMain.lua.txt", GameMain),
             ("Assets/Lua/ui/Foo.lua.txt", "return 'first'"),
             ("Assets/Lua/System.lua.txt", "return true"),
             ("Assets/Lua/Ball.lua.txt", "return { Awake = function(self) woke = 'main ' .. self.size end }"),
             ("Assets/Patch/Foo.lua.txt", "return 'patched'"),
+            ("Assets/Compiled/Ball.lua.txt", "return 'compiled'"),
             ("Assets/Game/Domain.lua.txt", "return {}"),
             ("Assets/Game/Main.lua.txt",
                 "return { Create = function(name, target) return extends(target, loader:DoString(name, nil)) end }"),
@@ -76,6 +78,28 @@ public class ScriptBootTests
 
         Assert.Equal("patched", Lua.Eval<string>("foo"));
         Assert.False(File.Exists(CacheFile));
+    }
+
+    [IsolatedFact]
+    public void Without_a_loader_the_modules_are_read_into_a_table_and_may_be_discarded_once_required()
+    {
+        LuaEnvironment.InitializeLuaState();
+        (LuaEnvironment.IsUsingScriptLoader, LuaEnvironment.IsDiscardMode) = (false, true);
+
+        Assert.Null(Boot());
+
+        Assert.Equal("patched", Lua.Eval<string>("foo"));
+        Assert.Equal(["Ball", "System"], LuaEnvironment.LuaScriptsDict.Keys.Order());
+    }
+
+    [IsolatedFact]
+    public void A_precompiled_package_is_preferred()
+    {
+        using var loader = new AssetBundleScriptWithNameLoader();
+
+        Assert.Null(Finish(loader.CoLoadPackage("game")));
+
+        Assert.Equal("return 'compiled'"u8, loader.GetBytes("BALL")!);
     }
 
     [IsolatedTheory]
