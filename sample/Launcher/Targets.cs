@@ -11,10 +11,13 @@ public static class Targets
     {
         var labels = Scenes.FindAll<Label>().FindAll(label => label.IsActiveAndEnabled && label.Color.A > 0);
         var candidates = labels.Where(label => label.Text == textOrPath).Select(label => label.RectTransform)
-            .Concat(Scenes.FindAll<RectTransform>().Where(rect => $"/{rect.SceneObject.Path}".EndsWith($"/{textOrPath}")))
+            .Concat(Scenes.FindAll<RectTransform>().Where(rect => PathEndsWith(rect, textOrPath)))
             .Concat(labels.Where(label => label.Text.Contains(textOrPath)).Select(label => label.RectTransform));
         return candidates.Select(ReachablePoint).FirstOrDefault(point => point is not null);
     }
+
+    private static bool PathEndsWith(Transform node, string end) =>
+        end.EndsWith(node.Name, StringComparison.Ordinal) && $"/{node.SceneObject.Path}".EndsWith($"/{end}", StringComparison.Ordinal);
 
     private static Vector2? ReachablePoint(RectTransform target)
     {

@@ -7,10 +7,12 @@ namespace Velmora.Tests;
 /// <summary>Both ends of a test that has its own process: the test assembly starts itself with the test's name.</summary>
 public static class IsolatedProcess
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(4);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(Trials.IsLong ? 60 : 4);
 
     /// <summary>An empty folder for the running test, deleted after it.</summary>
     public static string Folder { get; private set; } = "";
+
+    public static string Plan { get; private set; } = "";
 
     /// <summary>
     /// Runs a static method of the tests in yet another process with the same <see cref="Folder"/>:
@@ -22,6 +24,9 @@ public static class IsolatedProcess
         var (passed, output) = Task.Run(() => Spawn(run.Method, 0, Folder)).GetAwaiter().GetResult();
         Assert.True(passed, output);
     }
+
+    /// <summary>Starts a static method in a process of its own, which finds the plan in <see cref="Plan"/>.</summary>
+    public static Process Start(Action run, string folder, string plan) => Start(run.Method, 0, folder, plan);
 
     internal static List<object?[]> RowsOf(MethodInfo method) =>
         [.. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).Select(row => row ?? [null]).DefaultIfEmpty([])];
@@ -39,11 +44,17 @@ public static class IsolatedProcess
         }
     }
 
+    private static Process Start(MethodInfo method, int row, string folder, string plan = "")
+    {
+        var program = typeof(IsolatedProcess).Assembly.Location;
+        string[] arguments = [program, method.ReflectedType!.FullName!, method.Name, $"{row}", folder, plan];
+        return Process.Start(
+            new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+    }
+
     private static async Task<(bool Passed, string Output)> Spawn(MethodInfo method, int row, string folder)
     {
-        string[] arguments = [typeof(IsolatedProcess).Assembly.Location, method.ReflectedType!.FullName!, method.Name, $"{row}", folder];
-        using var child = Process.Start(
-            new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        using var child = Start(method, row, folder);
         var (output, errors) = (child.StandardOutput.ReadToEndAsync(), child.StandardError.ReadToEndAsync());
 
         using var limit = new CancellationTokenSource(Patience);
@@ -58,7 +69,7 @@ public static class IsolatedProcess
     {
         var type = Type.GetType(args[0], throwOnError: true)!;
         var method = type.GetMethod(args[1], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!;
-        Folder = args[3];
+        (Folder, Plan) = (args[3], args[4]);
         try
         {
             Folders.User = Path.Join(Folder, "user");

@@ -19,6 +19,19 @@ public static class Logs
             Assert.True(Lines.RemoveAll(line => line.IsError && line.Message.Contains(text)) > 0, $"No error says: {text}");
     }
 
+    /// <summary>Excuses what the app has reported as an error so far, but no exception that it failed to handle.</summary>
+    public static void ExcuseReports()
+    {
+        lock (Lines)
+            Lines.RemoveAll(line => line.Kind != LogKind.Exception);
+    }
+
+    public static void Clear()
+    {
+        lock (Lines)
+            Lines.Clear();
+    }
+
     internal static void Listen() => EngineLog.ReceivedOnAnyThread += (message, stack, kind) =>
     {
         lock (Lines)

@@ -28,7 +28,7 @@ end
 --- Gives whether it could. A damaged copy is deleted, so that the next try downloads it again.
 function Catalogue.load()
     if pcall(readAll) then return true end
-    import("CommonTools").DeleteDir(folder)
+    import("CSUtil").DeleteDir(folder)
     return false
 end
 

@@ -14,7 +14,7 @@ end
 function Chapter.open(id)
     local readable, chapter = pcall(Data.read, folderOf(id) .. "/chapter.json")
     if not (readable and chapter.lines) then
-        import("CommonTools").DeleteDir(folderOf(id))
+        import("CSUtil").DeleteDir(folderOf(id))
         return nil
     end
 

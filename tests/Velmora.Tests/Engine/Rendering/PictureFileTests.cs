@@ -57,7 +57,7 @@ public class PictureFileTests
         };
     }
 
-    private static byte[] Ktx2(byte[] level, bool zlib)
+    internal static byte[] Ktx2(byte[] level, bool zlib)
     {
         if (zlib)
         {
