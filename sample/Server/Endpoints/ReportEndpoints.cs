@@ -13,7 +13,7 @@ internal static class ReportEndpoints
         api.Signed("U3dReportErrorLogApi.Class.php", _ => []);
         api.Signed("na/u3dErrorReport", _ => []);
         api.Signed("na/v1/user/fingerprint/setUserDeviceFinger", _ => []);
-        api.Data("na/v1/user/fingerprint/findReferrer", _ => new JsonObject());
+        api.Data("na/v1/user/fingerprint/findReferrer", _ => new JsonObject { ["source"] = "sample" });
         api.Signed("deviceTokenApi.Class.php", _ => []);
     }
 }

@@ -12,7 +12,8 @@ public partial class LanguageManager
             "Please Update Latest Version"),
         ["Spanish"] = Row(
             "Información", "Inténtalo de nuevo.", "Seguro", "Disculpa",
-            "Lo sentimos, hay una falla en la conexión del servidor de VELMORA (R{0:D4}). Por favor inténtalo de nuevo más tarde.",
+            "Lo sentimos, hay una falla en la conexión del servidor de VELMORA (R{0:D4}). "
+            + "Por favor inténtalo de nuevo más tarde.",
             "Lo sentimos, hay una nueva versión disponible, ve a la tienda para descargarla.",
             "Por favor actualiza a la última versión."),
         ["German"] = Row(
@@ -37,7 +38,8 @@ public partial class LanguageManager
             "Por favor, atualize para a última versão."),
         ["Russian"] = Row(
             "Информация", "Повторите попытку", "Конечно", "Приносим извинения",
-            "Приносим извинения, Velmora не удается подключиться к серверу (ошибка R{0:D4}). Пожалуйста, повторите попытку позже.",
+            "Приносим извинения, Velmora не удается подключиться к серверу (ошибка R{0:D4}). "
+            + "Пожалуйста, повторите попытку позже.",
             "Приносим извинения, текущая версия устарела. Пожалуйста, скачайте обновленную.",
             "Пожалуйста, обновите до последней версии"),
         ["Italian"] = Row(
@@ -75,7 +77,8 @@ public partial class LanguageManager
         BuiltInText(key) is { } format ? string.Format(format, args) : defaultvalue;
 
     private static Dictionary<string, string> Row(
-        string info, string tryAgain, string sure, string apology, string connectionFailed, string goToStore, string update) => new()
+        string info, string tryAgain, string sure, string apology,
+        string connectionFailed, string goToStore, string update) => new()
         {
             ["Info"] = info,
             ["Try Again"] = tryAgain,

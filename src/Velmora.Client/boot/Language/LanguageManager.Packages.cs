@@ -56,7 +56,6 @@ public partial class LanguageManager
             mode = LoadTables(path);
         }
         catch (Exception error)
-            when (error is AssetException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.AppLog.Error($"Load language fail,{error}");
             onComplete?.Invoke(error);

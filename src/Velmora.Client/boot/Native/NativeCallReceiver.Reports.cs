@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -72,7 +71,7 @@ public partial class NativeCallReceiver
         {
             use(new HostReport(Json.Parse(json)));
         }
-        catch (JsonException error)
+        catch (Exception error)
         {
             Log.AppLog.Warning($"{name} throw exception {error.Message}");
         }

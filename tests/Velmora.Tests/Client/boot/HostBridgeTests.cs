@@ -49,6 +49,20 @@ public class HostBridgeTests
         Assert.Equal((2, "velmora://book"), (backgrounds, Lua.Eval<string>("handled")));
     }
 
+    [IsolatedFact]
+    public void The_host_answers_every_small_question_of_the_scripts()
+    {
+        TestApp.Launch();
+        Lua.Run("""
+            for name in ("IsNotificationEnable OpenNotificationAccess CheckSystemVersion13"):gmatch("%S+") do
+                assert(type(NativeUtils[name]()) == "boolean", name)
+            end
+            assert(NativeUtils.GetLaunchPushData() == "" and #NativeUtils.GetUserAgent() > 0)
+            assert(not NativeUtils.CheckAppIsInstalled("org.example"))
+            NativeUtils.OpenWhatsApp("hello")
+            """);
+    }
+
     [IsolatedTheory]
     [InlineData(1080, 2340)]
     [InlineData(1080, 2040)]
@@ -63,7 +77,8 @@ public class HostBridgeTests
 
         var capture = PixelImage.Decode(File.ReadAllBytes(ShareUtility.CaptureFilePath), "capture");
         Assert.Equal((1080, 1920), (capture.Width, capture.Height));
-        Assert.All([capture[3, 3], capture[1076, 1916]], corner => Assert.InRange(Pixels.Distance(corner, new Color(1, 0, 0)), 0, 3));
+        Assert.All(
+            [capture[3, 3], capture[1076, 1916]], corner => Assert.InRange(Pixels.Distance(corner, new Color(1, 0, 0)), 0, 3));
         Assert.Contains($"Title | https://link | {ShareUtility.CaptureFilePath}", Assert.Single(TestHost.Journal("share")));
         Assert.Equal(1, UserDataManager.Ins.SaveData.Achieve_record_8);
 

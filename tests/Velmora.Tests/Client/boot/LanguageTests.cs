@@ -15,7 +15,8 @@ public class LanguageTests : StartingApp
     {
         Launch();
         AwaitScripts();
-        var label = TestContent.Template("Text\n  Label: text=Later\n  Localize: term=Common/Later").Instantiate().GetComponent<Label>()!;
+        var label = TestContent.Template("Text\n  Label: text=Later\n  Localize: term=Common/Later")
+            .Instantiate().GetComponent<Label>()!;
         var answer = Lua.Run("return LanguageManager.Ins:CheckLanguage()");
         Assert.Equal([true, $"{Server.Address}cdn/languages/Spanish", $"{Folders.Persistent}/VelmoraAssets/Spanish"], answer);
 

@@ -21,6 +21,22 @@ public class LaunchGraphTests : StartingApp
     private static LaunchProcedureManager Graph => LaunchProcedureManager.Ins;
 
     [IsolatedFact]
+    public void A_download_that_fails_calls_back_twice_and_goes_on_once_the_file_is_there()
+    {
+        var picture = File.ReadAllBytes(Path.Join(Published, "images/loading.jpg"));
+        var id = Graph.AddConfigurationNode(
+            "file", Server.Address + "cdn/late.jpg", "Tables", "late.jpg", Wire.Md5(picture), iszip: false, ismain: true,
+            (node, _, _) => _heard.Add(node.State), errorcode: 8);
+        Graph.StartNode(id);
+        var retry = AwaitAlert("R0008");
+        Assert.Equal(2, _heard.Count(state => state == InterfaceNodeState.Fail));
+
+        File.WriteAllBytes(Path.Join(Published, "late.jpg"), picture);
+        Hand.Tap(retry);
+        Frames.Until(() => _heard[^1] == InterfaceNodeState.Finished);
+    }
+
+    [IsolatedFact]
     public void A_graph_built_in_Lua_runs_each_step_after_its_parents_and_fills_the_bar()
     {
         var archive = Path.Join(Published, "tables.zip");
@@ -99,7 +115,8 @@ public class LaunchGraphTests : StartingApp
     private LaunchNodeDataBase StartRequest()
     {
         var id = Graph.AddInterfaceNode(
-            "switches", Server.Address + Switches, [], ismain: true, (node, _, _) => _heard.Add(node.State), tryconnect: 2, errorcode: 15);
+            "switches", Server.Address + Switches, [], ismain: true, (node, _, _) => _heard.Add(node.State),
+            tryconnect: 2, errorcode: 15);
         Graph.SetRelation(Graph.BeginId, id);
         Graph.PostInitialize();
         return Graph.GetNodeById(id)!;

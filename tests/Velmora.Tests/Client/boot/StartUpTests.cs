@@ -62,6 +62,74 @@ public class StartUpTests : StartingApp
     }
 
     [IsolatedFact]
+    public void The_fallback_address_carries_the_start_and_a_reset_looks_for_the_domain_again()
+    {
+        Server.Faults.Add(Discovery, Fault.ServerError, times: 4);
+        Launch();
+        AwaitScripts();
+        Assert.Equal((5, false), (Asked(Discovery), Alert.IsShowing()));
+
+        Lua.Run("ResourcesMgr.Ins:ResetDoMain()");
+        AwaitScripts(2);
+        Frames.Until(() => Asked(Discovery) == 9);
+        Assert.Equal(2, Asked(VersionRequest));
+    }
+
+    [IsolatedFact]
+    public void A_paused_server_shows_its_notice_whose_button_quits()
+    {
+        using var paused = new TestServer();
+        paused.Otherwise = _ => Wire.Good("""
+            "data":{"pause_server":{"is_pause_server":1,"title":"Notice","content":"Back at noon","button":"Leave"}}
+            """);
+        TestApp.Settings.DiscoveryAliUrl = paused.Url + "/";
+        Server.Faults.Add(Discovery, Fault.Silent);
+        var stops = 0;
+        Launch();
+        EventMgr.Ins.AddEvent("StopServer", _ => stops++);
+
+        Hand.Tap(AwaitAlert("Back at noon"));
+        Assert.Equal((1, 0, true), (stops, Asked(VersionRequest), Application.QuitRequested));
+    }
+
+    [IsolatedFact]
+    public void The_scripts_start_although_the_version_record_cannot_be_written()
+    {
+        Server.Faults.Add(VersionRequest, Fault.ServerError, times: 1);
+        Launch();
+        var retry = AwaitAlert("R0005");
+        Directory.CreateDirectory(AssetPathHelper.storeVersion);
+        Hand.Tap(retry);
+        AwaitScripts();
+        Logs.TakeError("检查代码资源热更 失败");
+        Logs.TakeError("The version record was not written");
+    }
+
+    [IsolatedFact]
+    public void A_heartbeat_with_a_forced_version_sends_the_reader_to_the_page_that_the_switch_names()
+    {
+        Launch();
+        AwaitScripts();
+        ControllDataMgr.Ins.ParseSwitchData("""{"data":[{"name":"store_page_address","value":"https://store.test/app"}]}""");
+        Server.ForcedVersion = ConfigSetting.VersionCode;
+        UserDataManager.Ins.LoginUserData.uuid = "1";
+        LuaGlobalManager.Ins.StartTimeTask();
+        TimeTaskManager.Ins.RequestTime("HeatBeatTime");
+
+        Hand.Tap(AwaitAlert("New Version"));
+        Assert.Equal(("store.test", true), (Assert.Single(TestHost.OpenedLinks).Host, Application.QuitRequested));
+    }
+
+    [IsolatedFact]
+    public void The_devices_fingerprint_finds_the_campaign_that_brought_it()
+    {
+        Launch();
+        AwaitScripts();
+        Frames.Until(() => ConfigSetting.SourceID == "sample");
+        Assert.NotEmpty(Assert.Single(Server.Requests.To("findReferrer"))["fingerprint"]);
+    }
+
+    [IsolatedFact]
     public void A_forced_version_equal_to_the_builds_sends_the_reader_to_the_store()
     {
         Server.ForcedVersion = BuiltInAssets.Load<ConfigVersionAsset>("ConfigVersionAsset")!.VersionCode;
@@ -125,8 +193,10 @@ public class StartUpTests : StartingApp
     public void The_version_record_follows_the_server_but_keeps_what_is_installed()
     {
         TestApp.Install();
-        File.WriteAllBytes(Path.Join(Folders.Persistent, $"{BuiltInAssets.Load<ConfigVersionAsset>("ConfigVersionAsset")!.APK_Version}.txt"), []);
-        AtomicFile.Write(AssetPathHelper.storeVersion, """{"summary_version":12,"book_zip":{"md5local":"old"},"story_data_zip":null}""");
+        var build = BuiltInAssets.Load<ConfigVersionAsset>("ConfigVersionAsset")!;
+        File.WriteAllBytes(Path.Join(Folders.Persistent, $"{build.APK_Version}.txt"), []);
+        AtomicFile.Write(
+            AssetPathHelper.storeVersion, """{"summary_version":12,"book_zip":{"md5local":"old"},"story_data_zip":null}""");
         Launch();
         AwaitScripts();
         var service = VelmoraApp.Service<GameService>()!;

@@ -23,7 +23,11 @@ public abstract class StartingApp
     protected StartingApp()
     {
         foreach (var file in new[] { "books", "images", "languages" }.SelectMany(SampleFiles))
-            AtomicFile.Write(Path.Join(Published, Path.GetRelativePath(SampleSetup.PackedContent, file)), File.ReadAllBytes(file));
+        {
+            var name = Path.GetRelativePath(SampleSetup.PackedContent, file);
+            AtomicFile.Write(Path.Join(Published, name), File.ReadAllBytes(file));
+        }
+
         TestContent.Pack(
             Published,
             """
