@@ -13,6 +13,9 @@ public sealed class Account
 
     public string Name { get; set; } = "Reader";
 
+    /// <summary>What the reader has edited, such as "desc".</summary>
+    public Dictionary<string, string> Profile { get; init; } = [];
+
     public int Diamonds { get; set; } = 50;
 
     public int Tickets { get; set; } = 5;

@@ -28,7 +28,8 @@ public class AchievmentDataManager : Singleton<AchievmentDataManager>
     /// <summary>Reads the packaged definitions; a text that cannot be decoded leaves the old ones.</summary>
     public void ReadAchievment()
     {
-        var text = GameConfigsMgr.LoadStreamingConfig($"{AssetPathHelper.streamingAssetsPath}/BooksZip/data_s/achievement_cfg.txt");
+        var path = $"{AssetPathHelper.streamingAssetsPath}/BooksZip/data_s/achievement_cfg.txt";
+        var text = GameConfigsMgr.LoadStreamingConfig(path);
         var definitions = text == "" ? null : Json.Read<List<AchievmentData>>(text);
         achievmentList.Clear();
         achievmentList.AddRange(definitions ?? []);
@@ -40,7 +41,8 @@ public class AchievmentDataManager : Singleton<AchievmentDataManager>
     public List<AchieveData> GetAllAwardAchievment()
     {
         mAwardAchiList.Clear();
-        mAwardAchiList.AddRange(NewUserInfoMnager.Ins.mCurUserInfo?.achieve_data?.Where(achievement => achievement.level > 0) ?? []);
+        var achievements = NewUserInfoMnager.Ins.mCurUserInfo?.achieve_data ?? [];
+        mAwardAchiList.AddRange(achievements.Where(achievement => achievement.level > 0));
         return mAwardAchiList;
     }
 

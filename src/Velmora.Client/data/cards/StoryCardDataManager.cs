@@ -26,7 +26,7 @@ public class BookCard
 /// <summary>The cards, by id.</summary>
 public class StoryCardDataManager
 {
-    public readonly Dictionary<string, BookCard> mColloctedCardDic = [];
+    public Dictionary<string, BookCard> mColloctedCardDic = [];
 
     public static StoryCardDataManager Ins { get; } = new();
 

@@ -22,28 +22,36 @@ public class DeepLinkDataMgr : Singleton<DeepLinkDataMgr>
     private const string OpenBookEvent = "ShowChapterDetailFromDeepLink";
     private const string MainScreenEvent = "FinishedMainCanvas";
 
+    private bool hasGet;
+    private AppLinkData? linkData;
+    private string? bookId;
+    private int completeChapterNum;
+    private string scheme1;
+    private string scheme2;
+    private string? mcurLinkjson = "";
+
     public DeepLinkDataMgr()
     {
-        Scheme2 = $"{(CommonTools.IsUAC() ? BuildSettings.Current.CampaignLinkScheme : "chapter")}://?";
-        Scheme1 = Scheme2 + "type=";
+        scheme2 = $"{(CommonTools.IsUAC() ? BuildSettings.Current.CampaignLinkScheme : "chapter")}://?";
+        scheme1 = scheme2 + "type=";
     }
 
     /// <summary>Whether the host has been asked for the link that started the app.</summary>
-    public bool HasGet { get; set; }
+    public bool HasGet { get => hasGet; set => hasGet = value; }
 
-    public AppLinkData? LinkData { get; set; }
+    public AppLinkData? LinkData { get => linkData; set => linkData = value; }
 
     /// <summary>The book that waits to be opened.</summary>
-    public string? BookId { get; set; }
+    public string? BookId { get => bookId; set => bookId = value; }
 
-    public int CompleteChapterNum { get; set; }
+    public int CompleteChapterNum { get => completeChapterNum; set => completeChapterNum = value; }
 
-    public string Scheme1 { get; set; }
+    public string Scheme1 { get => scheme1; set => scheme1 = value; }
 
-    public string Scheme2 { get; set; }
+    public string Scheme2 { get => scheme2; set => scheme2 = value; }
 
     /// <summary>A link that is kept over a restart of the scripts.</summary>
-    public string? mCurLinkjson { get; set; } = "";
+    public string? mCurLinkjson { get => mcurLinkjson; set => mcurLinkjson = value; }
 
     public string GetChannelid() => LinkData?.Channelid ?? "";
 

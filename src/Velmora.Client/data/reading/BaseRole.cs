@@ -48,7 +48,8 @@ public class RoleCfgData : BaseRole
         TakeFrontLayers(other);
         (back1, back2, back3, back4) = (other.back1, other.back2, other.back3, other.back4);
         (id, name, mail, order) = (other.id, other.name, other.mail, other.order);
-        (is_leading, is_multiple_skin, is_rename, is_sync) = (other.is_leading, other.is_multiple_skin, other.is_rename, other.is_sync);
+        (is_leading, is_multiple_skin) = (other.is_leading, other.is_multiple_skin);
+        (is_rename, is_sync) = (other.is_rename, other.is_sync);
     }
 }
 

@@ -51,7 +51,8 @@ public class VisualReadDataMgr : Singleton<VisualReadDataMgr>
     public bool IfShowStarsComment()
     {
         EnjoyChapterMgr.SetShowEnjoyScene(EnjoyScene.InChapter);
-        return !EnjoyChapterMgr.CheckEnjoyChapter() && PerformanceOptiMgr.Ins.IsShowFiveStar() && (ChapterId % 1000) is 1 or 2 or 5 or 10;
+        return !EnjoyChapterMgr.CheckEnjoyChapter() && PerformanceOptiMgr.Ins.IsShowFiveStar()
+            && (ChapterId % 1000) is 1 or 2 or 5 or 10;
     }
 
     public bool IsInChapterLua() => IsInChapter;

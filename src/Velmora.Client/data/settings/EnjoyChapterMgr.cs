@@ -48,7 +48,8 @@ public class EnjoyChapterMgr
     }
 
     /// <summary>Whether it was last shown on another calendar day.</summary>
-    private static bool CheckIfShowOver24(EnjoyScene enjoy) => !CommonTools.IsSameDateWithNow(KeyOf(enjoy) is { } key ? Preferences.GetInt(key) : 0);
+    private static bool CheckIfShowOver24(EnjoyScene enjoy) =>
+        !CommonTools.IsSameDateWithNow(KeyOf(enjoy) is { } key ? Preferences.GetInt(key) : 0);
 
     private static string? KeyOf(EnjoyScene scene) => scene switch
     {

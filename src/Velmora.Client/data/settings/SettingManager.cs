@@ -35,7 +35,8 @@ public class SettingManager : Singleton<SettingManager>
     {
         var help = CommonTools.GetCodeString(
             "HelpTxt",
-            "Contacting Us:\nIf you have any questions about this Privacy Policy, please contact us through " + BuildSettings.Current.SupportMail);
+            "Contacting Us:\nIf you have any questions about this Privacy Policy, please contact us through "
+            + BuildSettings.Current.SupportMail);
         string?[] facts =
         [
             ConfigSetting.Channel,
@@ -70,7 +71,8 @@ public class SettingManager : Singleton<SettingManager>
         EventMgr.Ins.Dispacher("RefreshSoundInChapter");
     }
 
-    private static bool ReadSwitch(string key, bool unset) => SharedSaveDataUtil.Ins.GetInt(key) is > 0 and var stored ? stored == SwitchedOn : unset;
+    private static bool ReadSwitch(string key, bool unset) =>
+        SharedSaveDataUtil.Ins.GetInt(key) is > 0 and var stored ? stored == SwitchedOn : unset;
 
     private static List<string> ConvertString(string? content, ref List<string>? output_list)
     {

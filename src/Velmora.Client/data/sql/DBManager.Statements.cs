@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Microsoft.Data.Sqlite;
 
 namespace Quillora;
 
@@ -20,28 +21,33 @@ public partial class DBManager
     {
         if (colums is null or [])
             Log.DatabaseLog.Error($"[DeleteAND] {tableName} colums == null || colums.Length == 0");
-        Run(nameof(DeleteAND), sql => $"DELETE FROM {Quote(tableName)} WHERE {sql.Pairs(colums, " AND ")}");
+        Run(nameof(DeleteAND), sql => $"DELETE FROM {Quote(tableName)} {sql.Where(colums)}");
     }
 
-    public void UpdateAND(string tableName, object?[]? colums, object?[]? options) => Update(nameof(UpdateAND), tableName, colums, options);
+    public void UpdateAND(string tableName, object?[]? colums, object?[]? options) =>
+        Update(nameof(UpdateAND), tableName, colums, options);
 
-    public void UpdateStrAND(string tableName, object?[]? colums, object?[]? options) => Update(nameof(UpdateStrAND), tableName, colums, options);
+    public void UpdateStrAND(string tableName, object?[]? colums, object?[]? options) =>
+        Update(nameof(UpdateStrAND), tableName, colums, options);
 
     /// <summary>The first matching row; empty when there is none.</summary>
     public Dictionary<string, object?> SelectWithConditionOLD(string tableName, object?[]? options)
     {
         CheckPairs(nameof(SelectWithConditionOLD), tableName, options, nameof(options));
-        return Run(nameof(SelectWithConditionOLD), sql => $"SELECT * FROM {Quote(tableName)} WHERE {sql.Pairs(options, " AND ")} LIMIT 1")
-            .FirstOrDefault() ?? [];
+        var rows = Run(nameof(SelectWithConditionOLD), sql => $"SELECT * FROM {Quote(tableName)} {sql.Where(options)} LIMIT 1");
+        return rows.FirstOrDefault() ?? [];
     }
 
     /// <summary>Every row for an empty list; else the matching ones, by their "updated_at".</summary>
     public List<Dictionary<string, object?>> SelectAllWithConditionOLD(string tableName, object?[]? options) =>
         Run(nameof(SelectAllWithConditionOLD), sql =>
-            $"SELECT * FROM {Quote(tableName)}" + (options is [] ? "" : $" WHERE {sql.Pairs(options, " AND ")} ORDER BY `updated_at` ASC"));
+            $"SELECT * FROM {Quote(tableName)}" + (options is [] ? "" : $" {sql.Where(options)} ORDER BY `updated_at` ASC"));
 
     // Not double quotes: SQLite would take an unknown column in those for a text, and the mistake would go unreported.
     private static string Quote(object? name) => $"`{name?.ToString()?.Replace("`", "``")}`";
+
+    private static Dictionary<string, object?> ReadRow(SqliteDataReader reader) =>
+        Enumerable.Range(0, reader.FieldCount).ToDictionary(reader.GetName, i => reader.IsDBNull(i) ? null : reader.GetValue(i));
 
     private static bool IsPairs([NotNullWhen(true)] object?[]? list) => list is [_, ..] && list.Length % 2 == 0;
 
@@ -55,7 +61,7 @@ public partial class DBManager
     {
         CheckPairs(operation, tableName, colums, nameof(colums));
         CheckPairs(operation, tableName, options, nameof(options));
-        Run(operation, sql => $"UPDATE {Quote(tableName)} SET {sql.Pairs(colums, ", ")} WHERE {sql.Pairs(options, " AND ")}");
+        Run(operation, sql => $"UPDATE {Quote(tableName)} SET {sql.Pairs(colums, ", ")} {sql.Where(options)}");
     }
 
     private List<Dictionary<string, object?>> Run(string operation, Func<Bindings, string> write)
@@ -66,7 +72,7 @@ public partial class DBManager
         {
             using var reader = SqlDataReader = Prepare(text, bindings.Values).ExecuteReader();
             while (reader.Read())
-                rows.Add(Enumerable.Range(0, reader.FieldCount).ToDictionary(reader.GetName, i => reader.IsDBNull(i) ? null : reader.GetValue(i)));
+                rows.Add(ReadRow(reader));
         }
         catch (Exception error)
         {
@@ -87,6 +93,8 @@ public partial class DBManager
             Values.Add(value?.ToString());
             return $"@p{Values.Count - 1}";
         }
+
+        public string Where(object?[]? conditions) => "WHERE " + Pairs(conditions, " AND ");
 
         /// <summary>Empty for a list that is not pairs, which makes the statement fail.</summary>
         public string Pairs(object?[]? list, string separator) =>

@@ -23,7 +23,9 @@ public partial class DBManager : Singleton<DBManager>
     [AllowNull]
     public string ConnectionString
     {
-        get => string.IsNullOrEmpty(m_ConnectionString) ? m_ConnectionString = FilePrefix + AssetPathHelper.StrDBpath + NoJournal : m_ConnectionString;
+        get => string.IsNullOrEmpty(m_ConnectionString)
+            ? m_ConnectionString = FilePrefix + AssetPathHelper.StrDBpath + NoJournal
+            : m_ConnectionString;
         set => m_ConnectionString = value;
     }
 
@@ -46,7 +48,7 @@ public partial class DBManager : Singleton<DBManager>
         Log.AppLog.Info("关闭数据库");
     }
 
-    /// <summary>Runs any statement. Its reader lasts until the next one.</summary>
+    /// <summary>Runs any statement. The reader is the caller's to close, and other statements may run meanwhile.</summary>
     public SqliteDataReader ExecuteReader(string command) => SqlDataReader = Prepare(command, []).ExecuteReader();
 
     public bool ExecuteNonQueryCycle(string command, int cycle)
@@ -70,10 +72,12 @@ public partial class DBManager : Singleton<DBManager>
     {
         string[] columns = ["name", "name2", "name3", "name4", "name5"];
         var fillers = string.Join(", ", columns.Select(_ => $"'{new string('0', 256)}'"));
-        if (!ExecuteNonQueryCycle($"CREATE TABLE IF NOT EXISTS {ScratchTable} ({string.Join(", ", columns.Select(name => name + " VARCHAR(512)"))});", 1))
+        var layout = string.Join(", ", columns.Select(name => name + " VARCHAR(512)"));
+        if (!ExecuteNonQueryCycle($"CREATE TABLE IF NOT EXISTS {ScratchTable} ({layout});", 1))
             yield break;
 
-        while (new FileInfo(FilePath).Length < expectSize && ExecuteNonQueryCycle($"INSERT INTO {ScratchTable} VALUES ({fillers});", 10))
+        var insert = $"INSERT INTO {ScratchTable} VALUES ({fillers});";
+        while (new FileInfo(FilePath).Length < expectSize && ExecuteNonQueryCycle(insert, 10))
             yield return null;
         ExecuteNonQueryCycle($"DROP TABLE {ScratchTable};", 1);
     }
@@ -84,11 +88,15 @@ public partial class DBManager : Singleton<DBManager>
         {
             Disconnect();
             prepare?.Invoke();
-            SqlConnection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+
+            // Only a reader of this same connection can hold a lock, so waiting for one would merely freeze the app.
+            var options = new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false, DefaultTimeout = 1 };
+            SqlConnection = new SqliteConnection(options.ToString());
             SqlConnection.Open();
 
             // Reading the schema is what finds a damaged file.
-            Prepare((ConnectionString.Contains(NoJournal) ? "PRAGMA journal_mode = OFF; " : "") + "PRAGMA schema_version;", []).ExecuteNonQuery();
+            var journal = ConnectionString.Contains(NoJournal) ? "PRAGMA journal_mode = OFF; " : "";
+            Prepare(journal + "PRAGMA schema_version;", []).ExecuteNonQuery();
             Log.AppLog.Info(success + ConnectionString);
             return true;
         }
@@ -125,8 +133,10 @@ public partial class DBManager : Singleton<DBManager>
 
     private SqliteCommand Prepare(string text, List<string?> values)
     {
-        // A reader that is left open would keep its table locked.
-        EndStatement();
+        // A script may write while it walks over the rows of a reader.
+        if (SqlDataReader is not { IsClosed: false, HasRows: true })
+            EndStatement();
+        SqlDataReader = null;
         SqlCommand = new SqliteCommand(text, SqlConnection);
         foreach (var (index, value) in values.Index())
             SqlCommand.Parameters.AddWithValue($"@p{index}", (object?)value ?? DBNull.Value);

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Quillora;
 
 /// <summary>A row of the chapter table; a script may implement it.</summary>
@@ -19,20 +21,21 @@ public interface IChapter
     string? is_bonus { get; set; }
 }
 
+/// <summary>Its properties are mapped one by one, so that updates in JSON can be merged into a table of these.</summary>
 public class Chapter : IChapter
 {
-    public string? chapter_desc { get; set; }
-    public string? chapter_name { get; set; }
-    public int chat_num { get; set; }
-    public int exp { get; set; }
-    public int id { get; set; }
-    public string? is_prepare { get; set; }
-    public string? is_release { get; set; }
-    public int price { get; set; }
-    public string? price_type { get; set; }
-    public int restart_price { get; set; }
-    public int rewards_num { get; set; }
-    public string? rewards_type { get; set; }
-    public int story_id { get; set; }
-    public string? is_bonus { get; set; }
+    [JsonProperty] public string? chapter_desc { get; set; }
+    [JsonProperty] public string? chapter_name { get; set; }
+    [JsonProperty] public int chat_num { get; set; }
+    [JsonProperty] public int exp { get; set; }
+    [JsonProperty] public int id { get; set; }
+    [JsonProperty] public string? is_prepare { get; set; }
+    [JsonProperty] public string? is_release { get; set; }
+    [JsonProperty] public int price { get; set; }
+    [JsonProperty] public string? price_type { get; set; }
+    [JsonProperty] public int restart_price { get; set; }
+    [JsonProperty] public int rewards_num { get; set; }
+    [JsonProperty] public string? rewards_type { get; set; }
+    [JsonProperty] public int story_id { get; set; }
+    [JsonProperty] public string? is_bonus { get; set; }
 }

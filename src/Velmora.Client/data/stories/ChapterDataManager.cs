@@ -13,7 +13,8 @@ public class ChapterDataManager
     public void ClearChapterNumDic() => mChapterDic?.Clear();
 
     public int GetBookChapterNum(int bookId) =>
-        (CrossDomainUtils.Resolve<IChapterNumCacheMgr>() ?? throw new InvalidOperationException("The scripts supply no chapter counts."))
+        (CrossDomainUtils.Resolve<IChapterNumCacheMgr>()
+            ?? throw new InvalidOperationException("The scripts supply no chapter counts."))
         .IGetBookChapterNum(bookId);
 
     /// <summary>For the scripts to fill.</summary>

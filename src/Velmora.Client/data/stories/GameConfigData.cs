@@ -13,7 +13,8 @@ public class GameConfigData
     {
     }
 
-    public GameConfigData(string abName, string txtName, Action<string>? onFinished) => (ABName, TxtName, OnFinished) = (abName, txtName, onFinished);
+    public GameConfigData(string abName, string txtName, Action<string>? onFinished) =>
+        (ABName, TxtName, OnFinished) = (abName, txtName, onFinished);
 
     public GameConfigData(string localPath, Action<string>? onFinished) => (LocalPath, OnFinished) = (localPath, onFinished);
 

@@ -48,9 +48,11 @@ public partial class GameConfigsMgr : Singleton<GameConfigsMgr>
 
     public string GetExternalConfigPathByName(string name) => $"{StoreFolder}/{name}.txt";
 
-    public string GetDefaultConfigPathByName(string name) => Path.Join(AssetPathHelper.streamingAssetsPath, $"{ConfigFolder}/{name}.txt");
+    public string GetDefaultConfigPathByName(string name) =>
+        Path.Join(AssetPathHelper.streamingAssetsPath, $"{ConfigFolder}/{name}.txt");
 
-    public string GetLatestFilePath(string? filename) => string.IsNullOrEmpty(filename) ? "" : GetExternalConfigPathByName(filename);
+    public string GetLatestFilePath(string? filename) =>
+        string.IsNullOrEmpty(filename) ? "" : GetExternalConfigPathByName(filename);
 
     /// <summary>Where a file of this name is stored now.</summary>
     public string? ConverToLatestPath(string? oldfilepath) =>

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Quillora;
 
 /// <summary>A row of the story table; a script may implement it.</summary>
@@ -29,30 +31,31 @@ public interface IStory
     string? across_result { get; set; }
 }
 
+/// <summary>Its properties are mapped one by one, so that updates in JSON can be merged into a table of these.</summary>
 public class Story : IStory
 {
-    public string? author { get; set; } = "";
-    public int chapter_num { get; set; }
-    public string? endContent { get; set; } = "";
-    public int exp { get; set; }
-    public string? font { get; set; } = "";
-    public string? hasContent { get; set; }
-    public int hero_id { get; set; }
-    public int id { get; set; }
-    public string? isComplete { get; set; }
-    public string? release { get; set; } = "";
-    public int isLikeAndShare { get; set; }
-    public string? price_type { get; set; } = "";
-    public int restart_price { get; set; }
-    public int rewards_num { get; set; }
-    public string? rewards_type { get; set; } = "";
-    public string? story_desc { get; set; } = "";
-    public string? story_name { get; set; } = "";
-    public string? sub_id { get; set; }
-    public int theme_id { get; set; }
-    public string? ttffont { get; set; } = "";
-    public string? url { get; set; } = "";
-    public string? sequel_from { get; set; }
-    public string? sequel_to { get; set; }
-    public string? across_result { get; set; }
+    [JsonProperty] public string? author { get; set; } = "";
+    [JsonProperty] public int chapter_num { get; set; }
+    [JsonProperty] public string? endContent { get; set; } = "";
+    [JsonProperty] public int exp { get; set; }
+    [JsonProperty] public string? font { get; set; } = "";
+    [JsonProperty] public string? hasContent { get; set; }
+    [JsonProperty] public int hero_id { get; set; }
+    [JsonProperty] public int id { get; set; }
+    [JsonProperty] public string? isComplete { get; set; }
+    [JsonProperty] public string? release { get; set; } = "";
+    [JsonProperty] public int isLikeAndShare { get; set; }
+    [JsonProperty] public string? price_type { get; set; } = "";
+    [JsonProperty] public int restart_price { get; set; }
+    [JsonProperty] public int rewards_num { get; set; }
+    [JsonProperty] public string? rewards_type { get; set; } = "";
+    [JsonProperty] public string? story_desc { get; set; } = "";
+    [JsonProperty] public string? story_name { get; set; } = "";
+    [JsonProperty] public string? sub_id { get; set; }
+    [JsonProperty] public int theme_id { get; set; }
+    [JsonProperty] public string? ttffont { get; set; } = "";
+    [JsonProperty] public string? url { get; set; } = "";
+    [JsonProperty] public string? sequel_from { get; set; }
+    [JsonProperty] public string? sequel_to { get; set; }
+    [JsonProperty] public string? across_result { get; set; }
 }

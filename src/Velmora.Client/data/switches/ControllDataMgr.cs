@@ -10,9 +10,11 @@ public class ControllDataMgr
     public HttpCall? AbHttpRequest;
     public bool GetAbFailed = true;
 
+    private ChapterControllData? controllData;
+
     public static ControllDataMgr Ins { get; } = new();
 
-    public ChapterControllData? ControllData { get; set; }
+    public ChapterControllData? ControllData { get => controllData; set => controllData = value; }
 
     /// <summary>The value of the first row of this name; empty when there is none.</summary>
     public string GetVersionValueByName(string? name)

@@ -48,7 +48,7 @@ public class LoginUserData
     public string? script_url;
     public int error_code;
 
-    /// <summary>Sets a balance to <paramref name="amount"/>, with the effect of a gain. A claim under way shows its own.</summary>
+    /// <summary>Sets a new balance, with the effect of a gain. A claim under way shows its own.</summary>
     public void UpdateProduct(int amount, EProductType type)
     {
         SilenceRefresh(amount, type);

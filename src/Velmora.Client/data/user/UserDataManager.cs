@@ -27,6 +27,7 @@ public class UserDataManager : Singleton<UserDataManager>
     private SaveData? mSaveData;
     private string? mTimestamp;
     private string? mReadBookCache;
+    private string? mVersion = "";
 
     [AllowNull]
     public LoginUserData LoginUserData { get => curLoginUser ??= new(); set => curLoginUser = value; }
@@ -34,7 +35,7 @@ public class UserDataManager : Singleton<UserDataManager>
     [AllowNull]
     public SaveData SaveData { get => mSaveData ??= new(); set => mSaveData = value; }
 
-    public string? Version { get; set; } = "";
+    public string? Version { get => mVersion; set => mVersion = value; }
 
     /// <summary>Whole days from the account's creation to its last login; null while either is unknown.</summary>
     private int? AccountAge => curLoginUser is { created_at: { Length: > 0 } created, updated_at: { Length: > 0 } updated }
@@ -76,7 +77,9 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>Whether an outside account is bound.</summary>
     public bool IsLoginBind()
     {
-        var bindId = Preferences.GetString("bind_id") is { Length: > 0 } stored ? stored : SharedSaveDataUtil.Ins.GetString("bind_id", DeviceIdCache);
+        var bindId = Preferences.GetString("bind_id") is { Length: > 0 } stored
+            ? stored
+            : SharedSaveDataUtil.Ins.GetString("bind_id", DeviceIdCache);
         return (bindId ?? "") != (DeviceIdCache ?? "");
     }
 
@@ -116,7 +119,8 @@ public class UserDataManager : Singleton<UserDataManager>
         if (SaveData.RecentlyDaypssTimestamp == 0)
             return 0;
 
-        var freshUntil = DateTime.UnixEpoch.AddSeconds(SaveData.RecentlyDaypssTimestamp).ToLocalTime().AddDays(1).ToUniversalTime();
+        var bought = DateTime.UnixEpoch.AddSeconds(SaveData.RecentlyDaypssTimestamp).ToLocalTime();
+        var freshUntil = bought.AddDays(1).ToUniversalTime();
         return freshUntil >= DateTime.UnixEpoch.AddSeconds(TimeTaskManager.Ins.UTCTimeTotalSeconds) ? 1 : 0;
     }
 }

@@ -103,7 +103,7 @@ public partial class UserManager
     }
 
     /// <summary>The login data, with a business id in place of the personal one where there is one.</summary>
-    public string GetBusinessBindJson(OrderedDictionary<string, string> login)
+    public string GetBusinessBindJson(IDictionary<string, string> login)
     {
         var copy = new OrderedDictionary<string, string>(login);
         if (copy.ContainsKey(mBindId) && copy.Remove(mBusinessUserBindId, out var businessId))
@@ -151,10 +151,23 @@ public partial class UserManager
     private void ReportBindCheck(string type, string bindId, string businessId)
     {
         // These numbers are not those of the sign-in event.
-        var clickCode = type switch { "facebook" => "1", "googleplus" => "2", "apple" => "4", "vkontake" => "5", "email" => "6", _ => "3" };
+        var clickCode = type switch
+        {
+            "facebook" => "1",
+            "googleplus" => "2",
+            "apple" => "4",
+            "vkontake" => "5",
+            "email" => "6",
+            _ => "3",
+        };
         var points = PointManager.Ins;
-        points.ClickGet("13", "", clickCode, "2", "account_deletion_click", "-1", UserDataManager.Ins.DeviceIdCache, "2", "", "0", "0");
+        points.ClickGet(
+            "13", "", clickCode, "2", "account_deletion_click", "-1", UserDataManager.Ins.DeviceIdCache, "2", "", "0", "0");
         if (type == "facebook")
-            points.EventGet(GetPlatformLoginBindType(type), points.LoginView, "", "", "platform_login", "fb_business_check", bindId, businessId, "", "", "");
+        {
+            points.EventGet(
+                GetPlatformLoginBindType(type), points.LoginView, "", "", "platform_login", "fb_business_check",
+                bindId, businessId, "", "", "");
+        }
     }
 }

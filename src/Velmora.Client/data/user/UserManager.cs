@@ -10,11 +10,12 @@ public partial class UserManager : Behaviour
     public void OnRequsetEditUserInfo(object? obj)
     {
         var (type, value) = obj?.ToString() == "comment_count" ? ("comment_count", $"{User.comment_count}") : ("desc", User.desc);
-        netWorkLoad.HttpRequest(
-            ServerUrlHelper.ChangedLoginUserInfo, new() { ["uuid"] = User.uuid, ["value_type"] = type, ["value_all"] = value }, "EditUserInfo");
+        var edit = new EventMap { ["uuid"] = User.uuid, ["value_type"] = type, ["value_all"] = value };
+        netWorkLoad.HttpRequest(ServerUrlHelper.ChangedLoginUserInfo, edit, "EditUserInfo");
     }
 
-    public void OnRequestUserForbidden() => netWorkLoad.HttpRequest(ServerUrlHelper.GetUserForbidden, new() { ["uuid"] = User.uuid }, "Forbidden");
+    public void OnRequestUserForbidden() =>
+        netWorkLoad.HttpRequest(ServerUrlHelper.GetUserForbidden, new() { ["uuid"] = User.uuid }, "Forbidden");
 
     public void OnRequestLoginStatus()
     {

@@ -41,5 +41,6 @@ public class TalksData
     }
 
     /// <summary>The copy has no path.</summary>
-    public TalksData(TalksData other) => (Id, RoleId, Str, Type, TalkType, Path) = (other.Id, other.RoleId, other.Str, other.Type, other.TalkType, null);
+    public TalksData(TalksData other) =>
+        (Id, RoleId, Str, Type, TalkType, Path) = (other.Id, other.RoleId, other.Str, other.Type, other.TalkType, null);
 }

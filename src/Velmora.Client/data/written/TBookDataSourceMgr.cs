@@ -25,11 +25,13 @@ public class TBookDataSourceMgr : Singleton<TBookDataSourceMgr>
     public bool RefreshHistory;
     public TBookParm? Parm;
 
+    private RectTransform? mClickItemRect;
+
     /// <summary>The pictures that were shown, least recent first.</summary>
     [AllowNull]
     public List<string> PathCache { get => field ??= []; set; }
 
-    public RectTransform? ClickItemRect { get; set; }
+    public RectTransform? ClickItemRect { get => mClickItemRect; set => mClickItemRect = value; }
 
     public int TotalMyDataCount => mMyDataList.Count;
 

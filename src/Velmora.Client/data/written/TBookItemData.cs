@@ -58,6 +58,7 @@ public class StoryBookData : TBookItemData
     public StoryBookData(StoryBookData other)
     {
         TakeSummary(other);
-        (reason, isPGC, BookData, BookDatas, ChapterIds) = (other.reason, other.isPGC, other.BookData, other.BookDatas, [.. other.ChapterIds]);
+        (reason, isPGC, BookData, BookDatas) = (other.reason, other.isPGC, other.BookData, other.BookDatas);
+        ChapterIds = [.. other.ChapterIds];
     }
 }

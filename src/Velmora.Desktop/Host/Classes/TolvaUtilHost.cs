@@ -11,6 +11,13 @@ public sealed partial class TolvaUtilHost(PhoneStandIn phone) : IHostObject
     /// <summary>The desktop shows no splash view, so its closing is only recorded.</summary>
     public void CloseAndroidView(string unused) => phone.Journal.Write("splash", "closed");
 
+    /// <summary>A file of the app's package, by its name there or its full path. Null for any other file.</summary>
+    public byte[]? loadFile(string path)
+    {
+        var file = Path.Combine(Folders.Packaged, path);
+        return SafePath.IsInside(Folders.Packaged, file) && File.Exists(file) ? File.ReadAllBytes(file) : null;
+    }
+
     public void SetCrashlyticsKVString(string key, string value) => phone.Journal.Write("crash-key", $"{key}={value}");
 
     public void SetCrashlyticsKVInt(string key, int value) => phone.Journal.Write("crash-key", $"{key}={value}");

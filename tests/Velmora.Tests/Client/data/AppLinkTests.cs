@@ -14,7 +14,8 @@ public sealed class AppLinkTests
         EventMgr.Ins.AddEvent("JumpToPlayBook", opened.Add);
         Lua.Run("patch(import('DeepLinkDataMgr'), 'DoCheckDeepScenarios', function(links, _, _, json) links:SetLink(json) end)");
 
-        Links.HandleDeepLink("https://example.test/?to=" + Uri.EscapeDataString("chapter://?type=1&&BOOKID=10001&a=b=c&isugc=\",\"type\":\"0"));
+        var link = Uri.EscapeDataString("chapter://?type=1&&BOOKID=10001&a=b=c&isugc=\",\"type\":\"0");
+        Links.HandleDeepLink("https://example.test/?to=" + link);
         Assert.True(Links.IsShowChapterDetail());
         EventMgr.Ins.Dispacher("ShowChapterDetailFromDeepLink");
         EventMgr.Ins.Dispacher("ShowChapterDetailFromDeepLink");
@@ -33,6 +34,7 @@ public sealed class AppLinkTests
     {
         TestApp.Launch();
         Links.SetLink(json);
-        Assert.Equal((tab, jumps, refused), (UserDataManager.Ins.mLoginViewType, DayPassManager.Ins.LinkJump, Logs.Contains("Check AppLink Type")));
+        Assert.Equal((tab, jumps), (UserDataManager.Ins.mLoginViewType, DayPassManager.Ins.LinkJump));
+        Assert.Equal(refused, Logs.Contains("Check AppLink Type"));
     }
 }

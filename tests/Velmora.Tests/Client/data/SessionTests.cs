@@ -8,7 +8,8 @@ public sealed class SessionTests
     public void The_save_record_travels_by_its_fields_and_fills_in_its_defaults()
     {
         var save = Json.Read<SaveData>("""
-            {"achieve_data":[{"id":2},{"id":5}],"stranger":1,"storyRoleName":{"7":"Ann"},"historyData":[{"bookId":"a"},{"bookId":"b"}]}
+            {"achieve_data":[{"id":2},{"id":5}],"stranger":1,"storyRoleName":{"7":"Ann"},
+             "historyData":[{"bookId":"a"},{"bookId":"b"}]}
             """)!;
         Assert.Equal([2, 5, 1, 3, 4, 6, 7, 8, 9, 10, 11, 12, 13], save.Achieve_Data.Select(achievement => achievement.id));
         save.Achieve_record_4 = new() { ["kept"] = 1 };
@@ -21,7 +22,8 @@ public sealed class SessionTests
         Assert.Superset(new HashSet<string> { "CommnetLikeStateRecordData", "recentlyDaypssId" }, written.Keys().ToHashSet());
         Assert.Empty(written.Keys().Intersect(["history", "HistoryData", "Achieve_Data", "AudioState"]));
         Assert.Equal(["id", "buytime", "expiredView"], written["daypasslist"]!["p"].Keys());
-        Assert.Equal((1, "Ann", 2), ((int)written["achieve_record_4"]!["kept"]!, (string?)written["storyRoleName"]!["7"], written["historyData"]!.Count()));
+        Assert.Equal((1, "Ann"), ((int)written["achieve_record_4"]!["kept"]!, (string?)written["storyRoleName"]!["7"]));
+        Assert.Equal(2, written["historyData"]!.Count());
 
         Assert.False(save.HasBuyChapter("10001", "10001001"));
         Lua.Run("patch(import('SaveData'), 'HasBuyChapter', function(_, _, chapter) return chapter == '10001001' end)");
@@ -48,7 +50,8 @@ public sealed class SessionTests
         TestApp.Install();
         var session = UserDataManager.Ins;
         session.IsNewUser();
-        Assert.Equal((false, 0, false), (session.IfTwentyFourHourPlayer(), session.GetDaysFromRigsterToLogin(), session.mNewUser));
+        Assert.False(session.IfTwentyFourHourPlayer() || session.mNewUser);
+        Assert.Equal(0, session.GetDaysFromRigsterToLogin());
 
         session.LoginUserData = new LoginUserData { created_at = "2026-01-01 12:00:00", updated_at = "2026-01-02 11:59:59" };
         BookRackDataMgr.Ins.OldNewDuration = "7";
@@ -61,7 +64,8 @@ public sealed class SessionTests
     {
         TestApp.Launch();
         var switches = ControllDataMgr.Ins;
-        switches.ParseSwitchData("""{"data":[{"name":"is_comment_reward","value":"1"},{"name":"is_comment_reward","value":"0"}]}""");
+        switches.ParseSwitchData(
+            """{"data":[{"name":"is_comment_reward","value":"1"},{"name":"is_comment_reward","value":"0"}]}""");
         switches.ParseSwitchData("{broken");
         Assert.True(Logs.Contains("parse control data failed  "));
         TimeTaskManager.Ins.UTCTimeTotalSeconds = 1_800_000_000;
@@ -91,7 +95,7 @@ public sealed class SessionTests
         cards.DecodeCalllback("""[{"card_id":"1","book_id":5},{"card_id":"2","book_id":5},{"card_id":"1","book_id":6}]""");
         Assert.ThrowsAny<Exception>(() => cards.DecodeCalllback("[{"));
         Lua.Run("patch(import('SaveData'), 'GetCollectedCardList', function() return { 2, 9, 1 } end)");
-        Assert.Equal(["2", "1"], Assert.Single(cards.ReadCollectedCard(), book => book.Key == "5").Value.Select(card => card.card_id));
+        Assert.Equal(["2", "1"], cards.ReadCollectedCard()["5"].Select(card => card.card_id));
 
         var books = TBookDataSourceMgr.Ins;
         books.DoLoadMoreDataSource([new(), new()]);

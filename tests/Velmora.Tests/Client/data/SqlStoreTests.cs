@@ -36,6 +36,20 @@ public sealed class SqlStoreTests
     }
 
     [IsolatedFact]
+    public void A_script_may_write_while_it_walks_over_a_reader()
+    {
+        WriteRows();
+        Lua.Run(Store + """
+            local rows = db:ExecuteReader('SELECT id FROM t')
+            while rows:Read() do db:UpdateAND('t', { 'text', 'seen' }, { 'id', rows:GetInt32(0) }) end
+            rows:Close()
+            db:ExecuteReader('DROP TABLE echat_archive')
+            """);
+        Assert.Equal(["seen", "seen"], DBManager.Ins.SelectAllWithConditionOLD("t", []).Select(row => row["text"]));
+        Assert.Single(DBManager.Ins.SelectAllWithConditionOLD("sqlite_master", []));
+    }
+
+    [IsolatedFact]
     public void The_file_grows_over_frames_and_keeps_no_scratch_table()
     {
         TestApp.Launch();
