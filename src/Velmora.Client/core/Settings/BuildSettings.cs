@@ -14,6 +14,12 @@ public sealed class BuildSettings
 
     public string FeedbackUrl = "";
 
+    /// <summary>The site of the page that a shared invitation links to, without a closing slash.</summary>
+    public string InvitationSite = "";
+
+    /// <summary>Goes into the checksum of the stored gifts: 48 ASCII characters.</summary>
+    public string PushCacheSalt = "";
+
     /// <summary>The bundle cipher's key: 32 ASCII characters.</summary>
     public string BundleKey = "";
 

@@ -3,7 +3,7 @@ namespace Quillora;
 /// <summary>The friend-invitation programme: what the server last said, and the rewards that it grants.</summary>
 public partial class InviteManager : Singleton<InviteManager>
 {
-    private const int Inviter = 1, Invitee = 2;
+    internal const int Inviter = 1, Invitee = 2;
     private const int LoginTask = 1, ReadTask = 2, PurchaseTask = 3, ThreeDaysTask = 4;
 
     public InviteeInfo? InviteeInfo;
@@ -14,6 +14,9 @@ public partial class InviteManager : Singleton<InviteManager>
 
     /// <summary>Told true when the inviter's side has changed, false for the invitee's.</summary>
     public Action<bool>? OnRefreshUI;
+
+    /// <summary>The number of friends whose reward is being claimed.</summary>
+    public int TempDiamondCount;
 
     public TaskAndReward? TaskAndReward;
     public bool HasInviteCode;
@@ -80,7 +83,7 @@ public partial class InviteManager : Singleton<InviteManager>
         {
             task.canGet = 0;
             OnRefreshUI?.Invoke(claim.UserType == Inviter);
-            Grant(reward);
+            Grant(reward.count, UserDataManager.Ins.LoginUserData.diamond + reward.count, reward.exmsginfo);
             if (claim.UserType == Inviter)
                 OnGetInviteDiamondCallback?.Invoke(reward.count);
         }
@@ -94,10 +97,27 @@ public partial class InviteManager : Singleton<InviteManager>
             reward?.exmsginfo = Json.Write(change);
     }
 
-    private static void Grant(ResponseInviteReward reward)
+    /// <summary>Reports a gain of diamonds, sets the balance that it leads to, and shows it.</summary>
+    internal static void Grant(int gain, int balance, string? details)
     {
-        var user = UserDataManager.Ins.LoginUserData;
-        user.UpdateProductNum(user.diamond + reward.count, EProductType.Diamond);
+        AnalyticManager.Ins.TrackCurrency()?.SendInviteReward(1, gain, Math.Max(balance - gain, 0), details);
+        UserDataManager.Ins.LoginUserData.UpdateProductNum(balance, EProductType.Diamond);
+        RewardUIManager.Ins.ShowDiamonds(gain);
+    }
+
+    /// <summary>
+    /// Requests overlap, and the public fields show the latest. So while an answer is processed they show its own request.
+    /// </summary>
+    internal void Answer(HttpCall request, Action process)
+    {
+        var (latestTask, latestStar) = (TaskAndReward, TempDiamondCount);
+        var (task, star) = (request.Tag as TaskAndReward ?? latestTask, request.Tag as int? ?? latestStar);
+        (TaskAndReward, TempDiamondCount) = (task, star);
+        process();
+        if (task != latestTask)
+            TaskAndReward = latestTask;
+        if (star != latestStar)
+            TempDiamondCount = latestStar;
     }
 
     private BaseInviteData? StateOf(TaskAndReward claim) => claim.UserType == Inviter

@@ -71,4 +71,21 @@ public class TaskAndReward
 
     /// <summary>1 for the inviter, 2 for the invitee.</summary>
     public int UserType;
+
+    /// <summary>Undoes what was assumed when the task was reported.</summary>
+    internal Action? TakeBack;
+}
+
+/// <summary>One of the server's activities. Its times are Unix seconds.</summary>
+public class ActivityItem
+{
+    public string? title;
+    public string? description;
+    public int startTimestamp;
+    public int endTimestamp;
+}
+
+public class ResponseActivityList : BaseResponseMsg
+{
+    public List<ActivityItem>? data;
 }

@@ -62,8 +62,10 @@ public class NetInviteCode : NetWorkModule
         Raise(BusyCircleEvent, false);
         var json = TextOf(response);
         var record = GoodOrReported<BaseResponseMsg>(request, json);
+        if (record is null)
+            (request.Tag as TaskAndReward)?.TakeBack?.Invoke();
         if (json is not null)
-            Manager.ProcessFinishTaskResult(record is not null);
+            Manager.Answer(request, () => Manager.ProcessFinishTaskResult(record is not null));
     }
 
     public void OnGetInviteDiamondCallback(HttpCall request, HttpReply? response, string eventKey)
@@ -73,12 +75,12 @@ public class NetInviteCode : NetWorkModule
         if (Good<ResponseInviteReward>(json) is { } reward)
         {
             Manager.LuaAddExMsgToData(json, reward);
-            Manager.ProcessGetInviteDiamond(reward);
+            Manager.Answer(request, () => Manager.ProcessGetInviteDiamond(reward));
             return;
         }
 
         if (json is not null)
-            Manager.ProcessGetInviteDiamond(null);
+            Manager.Answer(request, () => Manager.ProcessGetInviteDiamond(null));
         Report(request, refused: json is not null);
         ApiReplies.Toast("Claim failed!");
     }
@@ -88,7 +90,7 @@ public class NetInviteCode : NetWorkModule
         var json = TextOf(response);
         var good = Good<BaseResponseMsg>(json) is not null;
         if (json is not null)
-            Manager.ProcessAccumulateTask(good ? json : null);
+            Manager.Answer(request, () => Manager.ProcessAccumulateTask(good ? json : null));
         if (!good)
             Report(request, refused: json is not null);
     }

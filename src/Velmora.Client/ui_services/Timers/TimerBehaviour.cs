@@ -34,6 +34,7 @@ public partial class TimerBehaviour : Singleton<TimerBehaviour>
             CurTime = 0;
         }
 
+        EngineLog.Guard(static popups => popups.OnUpdate(), PopupManager.Ins);
         UpdateSimpleTimer();
         UpdateFrameTimer();
     }

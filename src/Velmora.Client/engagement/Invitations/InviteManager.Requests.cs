@@ -1,0 +1,161 @@
+using System.Collections;
+
+namespace Quillora;
+
+// The programme's requests, and the moments at which they are sent.
+public partial class InviteManager
+{
+    private const string ClipboardPhrase = "Copy this friend invitation code";
+
+    /// <summary>A friend's code from the clipboard, until the screen has put it into its field.</summary>
+    public string? StrClipboard = "";
+
+    private readonly NetInviteCode _network = new();
+
+    public InviteManager() => EventMgr.Ins.AddEvent("NotifyInviteCodeEndRead", OnNofiyEndRead);
+
+    public void RequestInviteeInfo(bool hasCircle = false)
+    {
+        if (hasCircle)
+            EventMgr.Ins.Dispacher("ShowLoading1");
+        Fetch("GetInviteeInfo", ServerUrlHelper.GetInviteeInfo);
+    }
+
+    public void RequestFirstInviteeInfo(bool hasCircle = false)
+    {
+        HasInviteCode = false;
+        Fetch("FirstGetInviteeInfo", ServerUrlHelper.GetInviteeInfo);
+    }
+
+    public void RequestInviterInfo(bool hasCircle = false)
+    {
+        if (hasCircle)
+        {
+            EventMgr.Ins.Dispacher("ShowLoading2");
+            EventMgr.Ins.Dispacher("ShowLoading3");
+        }
+
+        Fetch("GetInviterInfo", ServerUrlHelper.GetInviterInfo);
+    }
+
+    public void RequestVerifyInviteCode(string inviteCode) =>
+        Send("VerifyInviteCode", ServerUrlHelper.VerifyInviteCode, null, isCircle: true, ("inviteCode", inviteCode));
+
+    public void RequestCompleteTask(int taskType)
+    {
+        var task = TaskAndReward is { UserType: Invitee } pending && pending.TaskType == taskType
+            ? pending
+            : new TaskAndReward { TaskType = taskType, UserType = Invitee };
+        Send("ComplteInviteTask", ServerUrlHelper.CompleteInviteTask, task, isCircle: false, ("taskType", $"{taskType}"));
+    }
+
+    public void RequestToGetReward(int userType, int taskType)
+    {
+        TaskAndReward = new() { TaskType = taskType, UserType = userType };
+        Send(
+            "GetInviteDiamond", ServerUrlHelper.GetInviteDiamond, TaskAndReward, isCircle: true,
+            ("userType", $"{userType}"), ("taskType", $"{taskType}"));
+    }
+
+    /// <param name="count">A number of friends, although the server takes it as "diamondCount".</param>
+    public void RequestToGetAccumulateReward(int count) => Send(
+        "GetAccumulateInviteDiamond", ServerUrlHelper.GetAccumulateInviteDiamond, count, isCircle: false,
+        ("diamondCount", $"{count}"));
+
+    public void Abort() => _network.Abort();
+
+    public void DoRequestInviteData() => Executors.RunOnCoroutine(RequestInviteInfo());
+
+    /// <summary>Asks for what the screen shows. An old reader has no invitee's side.</summary>
+    public IEnumerator RequestInviteInfo()
+    {
+        var isOld = IsOldUser();
+        RequestInviterInfo(hasCircle: isOld);
+        if (isOld)
+            yield break;
+
+        yield return TimePools.GetWaitSeconds(0.2f);
+        RequestInviteeInfo(hasCircle: true);
+    }
+
+    /// <summary>Opens the screen for a new reader who has copied a friend's invitation.</summary>
+    public IEnumerator ShowInviteFrameOnceClipboard()
+    {
+        if (IsOldUser() || HasInviteCode || CommonTools.GetClipBoard() is not { } copied)
+            yield break;
+        if (!copied.Contains(ClipboardPhrase) || !HasInviteActivity() || copied.Split('\'') is not [_, var code, _])
+            yield break;
+
+        StrClipboard = code;
+        UIInviteFrame.DoRunOpenByRouter("");
+        (InviteeInfo, InviterInfo) = (null, null);
+        yield return new WaitUntil(() => UIInviteFrame.IsLoaded);
+        yield return RequestInviteInfo();
+        CommonTools.CopyToClipboard("");
+    }
+
+    public void OnNofiyEndRead(object? obj)
+    {
+        const string NoUser = "OnNofiyEndRead method ,the userdate is null, please check your code.";
+        if (obj is not string { Length: > 0 } || SaveOfInvitee(NoUser) is not { InviteRead: not 1 and var before } save)
+            return;
+
+        save.InviteRead = 1;
+        ReportTask(ReadTask, () => save.InviteRead = before);
+    }
+
+    public void UpdatePurchaseTask()
+    {
+        const string NoUser = "UpdatePurchaseTask method ,the userdate is null, please check your code.";
+        if (SaveOfInvitee(NoUser) is not { InviteBuy: not 1 and var before } save)
+            return;
+
+        save.InviteBuy = 1;
+        OnRefreshUI?.Invoke(false);
+        ReportTask(PurchaseTask, () => save.InviteBuy = before);
+    }
+
+    private SaveData? SaveOfInvitee(string complaint)
+    {
+        if (!IsInviterBanner())
+            return null;
+        if (UserDataManager.Ins.HasSaveData)
+            return UserDataManager.Ins.SaveData;
+
+        Log.ActivityLog.Error(complaint);
+        return null;
+    }
+
+    /// <summary>A report that fails takes its flag back, so that the next chapter or purchase sends it again.</summary>
+    private void ReportTask(int taskType, Action takeFlagBack)
+    {
+        TaskAndReward = new() { TaskType = taskType, UserType = Invitee, TakeBack = TakeBack };
+        RequestCompleteTask(taskType);
+
+        void TakeBack()
+        {
+            takeFlagBack();
+            if (IsOpen)
+                OnRefreshUI?.Invoke(false);
+        }
+    }
+
+    private void Fetch(string key, string url) => _network.HttpRequest(url, ParametersOf(key), key, connetTimeout: 15);
+
+    /// <param name="subject">What the request is about; its answer finds that in the request's tag.</param>
+    private void Send(string key, string url, object? subject, bool isCircle, params (string Name, string Value)[] fields)
+    {
+        var parameters = ParametersOf(key);
+        foreach (var (name, value) in fields)
+            parameters[name] = value;
+        _network.HttpRequest(url, parameters, key, isCircle: isCircle);
+        _network.listRequest.LastOrDefault()?.Tag = subject;
+    }
+
+    private SortedDictionary<string, string?> ParametersOf(string key)
+    {
+        var parameters = _network.GetSorDic(key);
+        parameters["uuid"] = ApiRequests.UserId;
+        return parameters;
+    }
+}
