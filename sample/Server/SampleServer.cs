@@ -18,6 +18,9 @@ public sealed class SampleServer : IAsyncDisposable
         StartUpEndpoints.Map(_api);
         AccountEndpoints.Map(_api);
         BookEndpoints.Map(_api);
+        PushEndpoints.Map(_api);
+        InvitationEndpoints.Map(_api);
+        ProfileEndpoints.Map(_api);
         ReportEndpoints.Map(_api);
         ToolEndpoints.Map(_api);
 
@@ -40,6 +43,9 @@ public sealed class SampleServer : IAsyncDisposable
 
     /// <summary>The values of the client's remote switches.</summary>
     public Dictionary<string, string> Switches { get; } = new() { ["open_md5_check"] = "1" };
+
+    public List<Notice> Notices { get; } =
+        [new(1, Type: 1, "images/notice_welcome.png"), new(2, Type: 2, "images/notice_gift.png", "92000*50")];
 
     /// <summary>Builds up to this version code are sent to the store.</summary>
     public int ForcedVersion { get; set; }

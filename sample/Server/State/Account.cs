@@ -26,6 +26,12 @@ public sealed class Account
     /// <summary>The client's save record, which the server stores without reading it.</summary>
     public string Save { get; set; } = "";
 
+    /// <summary>The invitation code that the reader entered.</summary>
+    public string FriendCode { get; set; } = "";
+
+    /// <summary>Starts above none, so that the invitation screen has something to claim.</summary>
+    public int InvitedFriends { get; set; } = 12;
+
     public string BindType { get; set; } = "";
 
     public string BindId { get; set; } = "";

@@ -42,6 +42,7 @@ public class LuaGlobalManager : Singleton<LuaGlobalManager>
         TimerBehaviour.Instance.ClearTimeStamp();
         AdvertiseManager.Ins.Initialize();
         EventMgr.Ins.Dispacher("RefreshBookRackData");
+        DayPassManager.Ins.ReportTokenToServer();
         SettingManager.Ins.GetSetting();
         IsInitialized = true;
     }
@@ -69,6 +70,8 @@ public class LuaGlobalManager : Singleton<LuaGlobalManager>
     public void ClearGameData()
     {
         ResetFlags();
+        PushDataManager.Ins.ClearAllImageList();
+        PopupManager.Ins.ClearData();
         AdvertiseManager.Ins.ClearData();
     }
 

@@ -35,6 +35,9 @@ public class UserDataManager : Singleton<UserDataManager>
     [AllowNull]
     public SaveData SaveData { get => mSaveData ??= new(); set => mSaveData = value; }
 
+    /// <summary>False until a save record has been given or asked for.</summary>
+    internal bool HasSaveData => mSaveData is not null;
+
     public string? Version { get => mVersion; set => mVersion = value; }
 
     /// <summary>Whole days from the account's creation to its last login; null while either is unknown.</summary>
