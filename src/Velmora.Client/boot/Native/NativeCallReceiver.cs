@@ -28,6 +28,7 @@ public partial class NativeCallReceiver : Behaviour
         }
 
         CrossDomainUtils.Resolve<IAdPlaceManager>()?.CheckFromOfferwallToApp();
+        StartRoutine(InviteManager.Ins.ShowInviteFrameOnceClipboard());
     }
 
     /// <summary>For the scripts to fill.</summary>

@@ -212,6 +212,7 @@ public partial class UITextPopup : UIBasePopup
         if (data is null)
         {
             Log.ActivityLog.Debug("UITextPopup OnOpen but can't set CurPopupData because data is null");
+            Show(false);
             return;
         }
 

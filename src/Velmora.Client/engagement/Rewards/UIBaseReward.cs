@@ -27,6 +27,7 @@ public class UIBaseReward : UIBasePanel
     {
         var (id, content) = (args.GetInt("id"), args.GetString("content"));
         Log.IAPLog.DebugFormat("{0} Call OnOpen id:{1}; content:{2}", Name, id, content);
+        Show(true);
         ShowReward(id, content, args?.Get("texture") as Texture, args?.Get("onshow") as Action, args?.Get("onhide") as Action);
     }
 
@@ -34,6 +35,7 @@ public class UIBaseReward : UIBasePanel
     {
         Log.IAPLog.DebugFormat("{0} Call OnClose  id:{1}; rewardContent:{2}", Name, mId, rewardContent);
         Hide();
+        Show(false);
     }
 
     protected override void OnDestroy()
