@@ -48,7 +48,7 @@ public partial class DayPassManager : Singleton<DayPassManager>
     public string? GetTicketStoreDayPassStoryId() => DayPassBookInfo;
 
     public float GetDiscountNum() =>
-        int.TryParse(DayPassBookInfo, out var book) ? ChapterDataManager.Ins.GetBookChapterNum(book) * 0.4f - 0.99f : 0;
+        int.TryParse(DayPassBookInfo, out var book) ? ChapterDataManager.Instance.GetBookChapterNum(book) * 0.4f - 0.99f : 0;
 
     public bool IsExpired() => Passes?.IsExpired() ?? false;
 

@@ -8,6 +8,9 @@ internal static class ViewParts
         ?? throw new AssetException($"The view '{view.Name}' has no {typeof(T).Name} at '{path}'.");
 
     /// <inheritdoc cref="Part{T}"/>
+    public static SceneObject Child(this Component view, string path) => view.Part<Transform>(path).SceneObject;
+
+    /// <inheritdoc cref="Part{T}"/>
     public static RectTransform Part(this Component view, string path) => view.Part<RectTransform>(path);
 
     /// <summary>Shows or hides a part that the template may leave out.</summary>

@@ -30,7 +30,7 @@ public interface ILibrarian
 }
 
 /// <summary>One of each kind of member that a script can reach.</summary>
-public class Shelf(string name = "unnamed")
+public class Bookcase(string name = "unnamed")
 {
     public const int Limit = 12;
 
@@ -68,7 +68,7 @@ public class Shelf(string name = "unnamed")
 
     public static string Kind(string? value) => "string";
 
-    public static string Kind(Shelf value) => "shelf";
+    public static string Kind(Bookcase value) => "shelf";
 
     public static string Kind(Action value) => "action";
 
@@ -113,5 +113,5 @@ public class Shelf(string name = "unnamed")
 
 public static class ShelfExtensions
 {
-    public static string Label(this Shelf shelf, string prefix) => prefix + shelf.Name;
+    public static string Label(this Bookcase shelf, string prefix) => prefix + shelf.Name;
 }
