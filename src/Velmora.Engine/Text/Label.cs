@@ -58,6 +58,10 @@ public partial class Label : Graphic, ILayoutElement
     [Serialized]
     public int MaxVisibleCharacters { get; set => ChangeVertices(ref field, value); } = 99999;
 
+    /// <summary>For a label that is shown scaled up: its glyphs are drawn this many times as finely.</summary>
+    [Serialized]
+    public float Magnification { get; set => ChangeVertices(ref field, value); } = 1;
+
     internal TextLayout Arranged
     {
         get
@@ -106,7 +110,7 @@ public partial class Label : Graphic, ILayoutElement
     protected override void PopulateMesh(VertexBuilder mesh)
     {
         // The label's own scale is left out, so that a scale tween does not draw every glyph anew in every frame.
-        var density = Canvas?.PixelDensity ?? 1;
+        var density = (Canvas?.PixelDensity ?? 1) * Magnification;
         var rect = RectTransform.Rect;
         new TextMesher(mesh, Arranged, new Vector2(rect.X, rect.YMax), density, Color).AddText(MaxVisibleCharacters);
     }

@@ -94,7 +94,12 @@ public class UIShowAchievment : UIBasePanel
         OpenAchievmentShow();
     }
 
-    private void RedrawGrid() => _grid?.InitData((_earned.Count + Columns - 1) / Columns);
+    private void RedrawGrid()
+    {
+        // The scroller starts over at its first row, wherever the reader has scrolled to.
+        _grid?.InitData((_earned.Count + Columns - 1) / Columns);
+        _grid?.OnValueChange(Vector2.Zero);
+    }
 
     private void FillSlot(int index)
     {
