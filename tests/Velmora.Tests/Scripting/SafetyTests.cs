@@ -9,7 +9,7 @@ public class SafetyTests : BridgeFixture
     public void Errors_cross_with_their_place_and_cause()
     {
         var scriptFault = Assert.Throws<LuaException>(() => Eval<Action>("function()\nerror('oops') end")());
-        var managedFault = Assert.Throws<LuaException>(() => Run("Reader.Make(function()\nShelf.Fail() end)()"));
+        var managedFault = Assert.Throws<LuaException>(() => Run("Reader.Make(function()\nBookcase.Fail() end)()"));
 
         Assert.Equal("test.lua:2: oops", scriptFault.Message);
         Assert.Contains("test.lua:2: in function", scriptFault.StackTrace);
