@@ -121,17 +121,20 @@ public partial class PointManager : Singleton<PointManager>
         return map;
     }
 
+    /// <summary>The number of a kind of outside account. The sign-in event counts them differently.</summary>
+    internal static string AccountCode(string? bindType) => bindType switch
+    {
+        "facebook" => "1",
+        "googleplus" => "2",
+        "apple" => "4",
+        "vkontake" => "5",
+        "email" => "6",
+        _ => "3",
+    };
+
     private void CompleteLogin(EventMap map)
     {
-        map["parm4"] = User.bind_type switch
-        {
-            "facebook" => "1",
-            "googleplus" => "2",
-            "apple" => "4",
-            "vkontake" => "5",
-            "email" => "6",
-            _ => "3",
-        };
+        map["parm4"] = AccountCode(User.bind_type);
         var language = LanguageManager.Ins.CurrentLanguage == "Spanish" ? "es" : "en";
         map["parm7"] = language;
         FireBaseStatSpecialEvent($"lang_tag_{language}", User.uuid);

@@ -150,16 +150,7 @@ public partial class UserManager
 
     private void ReportBindCheck(string type, string bindId, string businessId)
     {
-        // These numbers are not those of the sign-in event.
-        var clickCode = type switch
-        {
-            "facebook" => "1",
-            "googleplus" => "2",
-            "apple" => "4",
-            "vkontake" => "5",
-            "email" => "6",
-            _ => "3",
-        };
+        var clickCode = PointManager.AccountCode(type);
         var points = PointManager.Ins;
         points.ClickGet(
             "13", "", clickCode, "2", "account_deletion_click", "-1", UserDataManager.Ins.DeviceIdCache, "2", "", "0", "0");

@@ -1,4 +1,5 @@
 using Korvex.Resources;
+using Newtonsoft.Json;
 using Quillora;
 using Velmora.Sample.Server;
 
@@ -59,6 +60,21 @@ public class StartUpTests : StartingApp
         AwaitScripts();
         if (logged is not null)
             Logs.TakeError(logged);
+    }
+
+    [IsolatedFact]
+    public void A_second_start_downloads_no_bundle()
+    {
+        TestApp.Install();
+        IsolatedProcess.RunInAnotherProcess(StartWithThePackagedSettings);
+        var downloads = Asked("cdn/bundles/");
+        Launch();
+        AwaitScripts();
+        Assert.InRange(downloads, 3, int.MaxValue);
+        Assert.Equal((2, downloads), (Asked(VersionRequest), Asked("cdn/bundles/")));
+
+        // Unlike the sample's manifest, the one published here does not list the app's own views.
+        Logs.TakeError("uiother.prefab");
     }
 
     [IsolatedFact]
@@ -208,5 +224,12 @@ public class StartUpTests : StartingApp
         Assert.Contains(
             """ "story_data_zip":{"address":"a","md5":"new","md5local":"new","size":0}""".Trim(),
             File.ReadAllText(AssetPathHelper.storeVersion));
+    }
+
+    private static void StartWithThePackagedSettings()
+    {
+        JsonConvert.PopulateObject(File.ReadAllText(Path.Join(Folders.Packaged, BuildSettings.FileName)), TestApp.Settings);
+        Launch();
+        AwaitScripts();
     }
 }

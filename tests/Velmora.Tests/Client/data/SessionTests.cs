@@ -81,11 +81,18 @@ public sealed class SessionTests
     }
 
     [IsolatedFact]
-    public void A_long_text_is_cut_into_pages_of_six_lines()
+    public void A_long_text_is_cut_into_pages_of_six_lines_which_the_popup_shows()
     {
-        var pages = SettingManager.Ins.GetI2Content(string.Join("\r\n", Enumerable.Range(1, 13)));
+        TestPanels.Register();
+        Overlays.Translate("TermsTxt", string.Join("\r\n", Enumerable.Range(1, 13)));
+        var pages = SettingManager.Ins.GetTerms();
         Assert.Equal(["1\n2\n3\n4\n5\n6\n", "7\n8\n9\n10\n11\n12\n", "13\n"], pages);
         Assert.Null(SettingManager.Ins.GetStrItem(3));
+
+        SettingManager.Ins.ShowContentByIndex(0);
+        var popup = TestPanels.Loaded("UIContentPopup").RootGo!;
+        Frames.Step(3);
+        Assert.Contains(popup.GetComponentsInChildren<Label>(), label => label.Text.Trim() == "13");
     }
 
     [IsolatedFact]
