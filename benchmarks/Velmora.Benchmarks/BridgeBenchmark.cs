@@ -13,20 +13,20 @@ public sealed class BridgeBenchmark : IBenchmark
     public IEnumerable<Row> Run(string folder)
     {
         var watch = Stopwatch.StartNew();
-        using var machine = new LuaMachine(typeof(Bookcase).Assembly);
-        machine.Run("import('Bookcase').Sum(1, 2)");
+        using var machine = new LuaMachine(typeof(Crate).Assembly);
+        machine.Run("import('Crate').Sum(1, 2)");
         yield return new Row("Lua: a new interpreter and its first call, cold", watch.Elapsed.TotalMilliseconds, 400, "ms");
 
         Action Loop(string statement) => machine.Load($"""
-            local Bookcase = import("Bookcase")
-            local shelf = Bookcase()
+            local Crate = import("Crate")
+            local shelf = Crate()
             return function() for i = 1, {Calls} do {statement} end end
             """).Call<Action>()!;
 
         var sum = machine.Load("return function(a, b) return a + b end").Call<Func<int, int, int>>()!;
         (string What, Action Batch)[] crossings =
         [
-            ("a static call", Loop("Bookcase.Sum(i, 1)")),
+            ("a static call", Loop("Crate.Sum(i, 1)")),
             ("an instance call", Loop("shelf:Widen(0)")),
             ("a property read", Loop("local width = shelf.Width")),
             ("a call into Lua", () => Repeat(sum)),
@@ -52,7 +52,7 @@ public sealed class BridgeBenchmark : IBenchmark
     {
         var total = 0;
         for (var i = 0; i < Calls; i++)
-            total = Bookcase.Sum(total, i);
+            total = Crate.Sum(total, i);
         return total;
     }
 

@@ -97,10 +97,12 @@ internal static class InvitationEndpoints
         return isEarned && account.Owned.Add(Star(friends)) ? Grant(account, StarReward) : throw new Refusal("nothing to claim");
     }
 
-    private static JsonObject Grant(Account account, int diamonds) => new()
+    private static JsonObject Grant(Account account, int diamonds)
     {
-        ["change_diamond_info"] = new JsonObject { ["change_free_diamond"] = diamonds, ["total_diamond"] = account.Diamonds += diamonds },
-    };
+        account.Diamonds += diamonds;
+        var change = new JsonObject { ["change_free_diamond"] = diamonds, ["total_diamond"] = account.Diamonds };
+        return new JsonObject { ["change_diamond_info"] = change };
+    }
 
     private static bool CanClaim(Account account, int side, int task) =>
         task is >= Login and <= ThreeDays && !account.Owned.Contains(Claimed(side, task)) && side switch

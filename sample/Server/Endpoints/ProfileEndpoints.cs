@@ -40,8 +40,8 @@ internal static class ProfileEndpoints
     /// <summary>The client takes the price off at every success, so a second purchase is refused.</summary>
     private static JsonObject Buy(ApiCall call)
     {
-        var account = call.Account;
-        var dress = Array.Find(Wardrobe, dress => $"{dress.Type}" == call["resource_type"] && $"{dress.Id}" == call["resource_id"]);
+        var (account, type, id) = (call.Account, call["resource_type"], call["resource_id"]);
+        var dress = Array.Find(Wardrobe, dress => $"{dress.Type}" == type && $"{dress.Id}" == id);
         if (dress is null || dress.Price > account.Diamonds || !account.Owned.Add(dress.Receipt))
             throw new Refusal("cannot be bought");
 

@@ -42,9 +42,10 @@ internal static class PushEndpoints
             if (!notice.Reward.Split(',').Skip(1).Contains(book))
                 throw new Refusal("that book is not on offer");
 
+            var cover = call.Url($"images/cover_{book}.jpg");
             answer["reward_content"] = $"{DayPass}*1,{book}";
             answer["item_data"] = new JsonArray(
-                new JsonObject { ["id"] = DayPass, ["num"] = 1, ["story_id"] = book, ["cover"] = call.Url($"images/cover_{book}.jpg") });
+                new JsonObject { ["id"] = DayPass, ["num"] = 1, ["story_id"] = book, ["cover"] = cover });
         }
 
         if (account.Owned.Add(Receipt(notice)))

@@ -5,7 +5,7 @@ namespace Velmora.Tests.ScriptingTests;
 /// <summary>An interpreter of its own that reaches the specimens.</summary>
 public abstract class BridgeFixture : IDisposable
 {
-    protected LuaMachine Machine { get; } = new(typeof(Bookcase).Assembly);
+    protected LuaMachine Machine { get; } = new(typeof(Crate).Assembly);
 
     public void Dispose() => Machine.Dispose();
 

@@ -6,30 +6,30 @@ public class MemberTests : BridgeFixture
 {
     [Theory]
     [InlineData(
-        "return import('Velmora.Specimens.Bookcase') == Bookcase, Bookcase.Limit, Bookcase.Name, Bookcase().Name", "true 12 Bookcase unnamed")]
-    [InlineData("local s = Bookcase('é'); s.Width = 3; return s:Widen(2), s.Width, s.Name, Reader().Missing", "5 5 é nil")]
-    [InlineData("local s = Bookcase(); s['Emma'] = 4; return s['Emma'], s:Label('#')", "4 #unnamed")]
-    [InlineData("local s = Bookcase(); local before = s.Row; s.Row = 2; return before, s.Row", "nil 2")]
-    [InlineData("local s = Bookcase(); return s._secret, s:Reveal(), s._secret", "7 7 8")]
-    [InlineData("local s = Bookcase(); s.Genre = 'Crime'; return s.Genre == Genre.Crime, (s.Genre | Genre.Drama).Value", "true 3")]
-    [InlineData("local s = Bookcase(); s.Genre = 1; return ({ [Genre.Drama] = 'keyed' })[s.Genre]", "keyed")]
+        "return import('Velmora.Specimens.Crate') == Crate, Crate.Limit, Crate.Name, Crate().Name", "true 12 Crate unnamed")]
+    [InlineData("local s = Crate('é'); s.Width = 3; return s:Widen(2), s.Width, s.Name, Reader().Missing", "5 5 é nil")]
+    [InlineData("local s = Crate(); s['Emma'] = 4; return s['Emma'], s:Label('#')", "4 #unnamed")]
+    [InlineData("local s = Crate(); local before = s.Row; s.Row = 2; return before, s.Row", "nil 2")]
+    [InlineData("local s = Crate(); return s._secret, s:Reveal(), s._secret", "7 7 8")]
+    [InlineData("local s = Crate(); s.Genre = 'Crime'; return s.Genre == Genre.Crime, (s.Genre | Genre.Drama).Value", "true 3")]
+    [InlineData("local s = Crate(); s.Genre = 1; return ({ [Genre.Drama] = 'keyed' })[s.Genre]", "keyed")]
     [InlineData("local b = Bookmark(); b.Page = 2; b:Turn(3); return b.Page", "5")]
-    [InlineData("local s = Bookcase(); s.Size = { x = 1, y = 2 }; return (-s.Size * 2 + Vector2(1, 1)).Y, s.Size == Vector2(1, 2)",
+    [InlineData("local s = Crate(); s.Size = { x = 1, y = 2 }; return (-s.Size * 2 + Vector2(1, 1)).Y, s.Size == Vector2(1, 2)",
         "-3.0 true")]
     [InlineData(
-        "local s = Bookcase(); s.Titles = { 'a', 'b' }; s.Titles[1] = 'c'; return #s.Titles, s.Titles[1], s.Titles.No", "2 c nil")]
+        "local s = Crate(); s.Titles = { 'a', 'b' }; s.Titles[1] = 'c'; return #s.Titles, s.Titles[1], s.Titles.No", "2 c nil")]
     [InlineData("local m = import('SortedDictionary', String, Int32)(); m.b = 2; m.a = 1; return m.c, pairs(m)()", "nil a 1")]
-    [InlineData("local a = cast(arrayof(Byte), 'abc'); Bookcase.Invert(a); a[1] = 0x2d; return bytes(a), #a, a[0]", "c-a 3 99")]
-    [InlineData("return Bookcase.Kind(1), Bookcase.Kind(1 << 40), Bookcase.Kind(1.5), Bookcase.Kind(2.0), Bookcase.Kind('')",
+    [InlineData("local a = cast(arrayof(Byte), 'abc'); Crate.Invert(a); a[1] = 0x2d; return bytes(a), #a, a[0]", "c-a 3 99")]
+    [InlineData("return Crate.Kind(1), Crate.Kind(1 << 40), Crate.Kind(1.5), Crate.Kind(2.0), Crate.Kind('')",
         "int long float float string")]
     [InlineData(
-        "return Bookcase.Kind(Bookcase()), Bookcase.Kind(print), Bookcase.Kind(true), Bookcase.Kind({})", "shelf action Boolean LuaTable")]
-    [InlineData("return Bookcase.Kind(1, 'given'), Bookcase.Kind(1, nil, Genre.Drama), Bookcase.Kind(cast(Int64, 1))",
+        "return Crate.Kind(Crate()), Crate.Kind(print), Crate.Kind(true), Crate.Kind({})", "shelf action Boolean LuaTable")]
+    [InlineData("return Crate.Kind(1, 'given'), Crate.Kind(1, nil, Genre.Drama), Crate.Kind(cast(Int64, 1))",
         "given Crime default Drama long")]
-    [InlineData("return Bookcase.Join('-'), Bookcase.Join('-', 1, 2), Bookcase.Join('-', { 3, 4 })", " 1-2 3-4")]
-    [InlineData("return Bookcase.Split('xyz', 4)", "true x 5")]
-    [InlineData("return Bookcase.NameOf(Genre), Bookcase.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
-    [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Bookcase()), TimeSpan(1) < TimeSpan(2)",
+    [InlineData("return Crate.Join('-'), Crate.Join('-', 1, 2), Crate.Join('-', { 3, 4 })", " 1-2 3-4")]
+    [InlineData("return Crate.Split('xyz', 4)", "true x 5")]
+    [InlineData("return Crate.NameOf(Genre), Crate.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
+    [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Crate()), TimeSpan(1) < TimeSpan(2)",
         "true true false true")]
     [InlineData("return os.execute, io.popen, package.loadlib, cast(Action, print).Method.Module", "nil nil nil nil")]
     public void Scripts_reach_members(string chunk, string expected)
@@ -41,11 +41,11 @@ public class MemberTests : BridgeFixture
     }
 
     [Theory]
-    [InlineData("Bookcase.Sum(1, 'x')", "Bookcase.Sum takes (Int32 a, Int32 b), not (integer, string)")]
-    [InlineData("Bookcase.Sum(1, 1.5)", "Bookcase.Sum takes (Int32 a, Int32 b), not (integer, number)")]
-    [InlineData("Bookcase().Widen(1)", "Bookcase.Widen takes (self, Int32 by), not (integer)")]
-    [InlineData("Bookcase(1)", "Bookcase takes (String name), not (integer)")]
-    [InlineData("Bookcase().Width = 'wide'", "Bookcase.Width takes Int32, not string")]
+    [InlineData("Crate.Sum(1, 'x')", "Crate.Sum takes (Int32 a, Int32 b), not (integer, string)")]
+    [InlineData("Crate.Sum(1, 1.5)", "Crate.Sum takes (Int32 a, Int32 b), not (integer, number)")]
+    [InlineData("Crate().Widen(1)", "Crate.Widen takes (self, Int32 by), not (integer)")]
+    [InlineData("Crate(1)", "Crate takes (String name), not (integer)")]
+    [InlineData("Crate().Width = 'wide'", "Crate.Width takes Int32, not string")]
     [InlineData("Reader().Notes = {}", "Reader has no member Notes that can be set")]
     [InlineData("import('System.Diagnostics.Process')", "there is no class System.Diagnostics.Process")]
     [InlineData("await(nil)", "await needs a coroutine: start one with async")]
@@ -56,7 +56,7 @@ public class MemberTests : BridgeFixture
     public void A_function_is_the_same_delegate_each_time()
     {
         var heard = Run("""
-            local shelf, heard = Bookcase(), ""
+            local shelf, heard = Crate(), ""
             local function listen(value) heard = heard .. value end
             shelf.Added:Add(listen); shelf:Add("a")
             shelf.Added:Remove(listen); shelf:Add("b")
@@ -94,7 +94,7 @@ public class MemberTests : BridgeFixture
     [Fact]
     public void An_extended_object_keeps_its_table_while_managed_code_holds_that()
     {
-        var shelf = new Bookcase();
+        var shelf = new Crate();
         var table =
             (LuaTable)Run("local s = ...; local t = extends(s, { tag = 'a' }); s.Width, s.own = 2, 'b'; return t", shelf)[0]!;
         CollectBothSides();

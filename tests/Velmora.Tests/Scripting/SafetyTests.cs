@@ -9,12 +9,12 @@ public class SafetyTests : BridgeFixture
     public void Errors_cross_with_their_place_and_cause()
     {
         var scriptFault = Assert.Throws<LuaException>(() => Eval<Action>("function()\nerror('oops') end")());
-        var managedFault = Assert.Throws<LuaException>(() => Run("Reader.Make(function()\nBookcase.Fail() end)()"));
+        var managedFault = Assert.Throws<LuaException>(() => Run("Reader.Make(function()\nCrate.Fail() end)()"));
 
         Assert.Equal("test.lua:2: oops", scriptFault.Message);
         Assert.Contains("test.lua:2: in function", scriptFault.StackTrace);
         Assert.Equal("test.lua:2: InvalidOperationException: the shelf fell", managedFault.Message);
-        Assert.Contains("Bookcase.cs:line", Assert.IsType<InvalidOperationException>(managedFault.InnerException).StackTrace);
+        Assert.Contains("Crate.cs:line", Assert.IsType<InvalidOperationException>(managedFault.InnerException).StackTrace);
     }
 
     [IsolatedFact]
@@ -22,7 +22,7 @@ public class SafetyTests : BridgeFixture
     {
         var storm = Eval<Action<int>>("""
             function(rounds)
-                local shelf = Bookcase
+                local shelf = Crate
                 local function nested() return shelf.Guarded(function() shelf.Fail() end) end
                 local function raising() return shelf.Guarded(function() error({}) end) end
                 for round = 1, rounds do
@@ -39,7 +39,7 @@ public class SafetyTests : BridgeFixture
         storm(100_000);
         CollectBothSides();
 
-        Assert.Equal(200_200, Bookcase.Opened);
+        Assert.Equal(200_200, Crate.Opened);
         Assert.InRange(Machine.ReferenceCount, 0, references);
 
         // Lua's registry never shrinks: it keeps room for the handles that waited for one managed collection.
@@ -48,11 +48,11 @@ public class SafetyTests : BridgeFixture
 
     [IsolatedTheory]
     [InlineData("local function dive() return 1 + dive() end; dive()")]
-    [InlineData("local function dive() return Bookcase.Guarded(dive) end; dive()")]
+    [InlineData("local function dive() return Crate.Guarded(dive) end; dive()")]
     public void Endless_recursion_is_an_error(string chunk)
     {
         Assert.Contains("stack overflow", Assert.Throws<LuaException>(() => Run(chunk)).Message);
-        Assert.Equal(3, Eval<int>("Bookcase.Sum(1, 2)"));
+        Assert.Equal(3, Eval<int>("Crate.Sum(1, 2)"));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class SafetyTests : BridgeFixture
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference MakeGarbage() => new(Run("""
-        local shelf, own, callback = Bookcase(), {}, function() end
+        local shelf, own, callback = Crate(), {}, function() end
         watched = setmetatable({ own, callback }, { __mode = "v" })
         shelf.Counted = callback
         extends(shelf, own).shelf = shelf

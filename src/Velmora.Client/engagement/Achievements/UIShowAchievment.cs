@@ -108,7 +108,8 @@ public class UIShowAchievment : UIBasePanel
         if (index >= _shown.Count || ShowAchiItem.DefinitionOf(RecordOf(_shown[index])) is not { } definition)
             return;
 
-        slot.GetComponent<ImageProxy>()?.sprite = AchievmentDataManager.Ins.GetImgName(definition, RecordOf(definition.id)?.level ?? 0);
+        var level = RecordOf(definition.id)?.level ?? 0;
+        slot.GetComponent<ImageProxy>()?.sprite = AchievmentDataManager.Ins.GetImgName(definition, level);
         slot.Part<Label>("Image/Text").Text = definition.name ?? "";
     }
 }

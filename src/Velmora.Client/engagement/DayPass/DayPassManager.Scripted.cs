@@ -7,7 +7,8 @@ public partial class DayPassManager
     public const string DayPassStateAtlas = "DayPassState";
     public const string DayPassGiftOpen = "DayPassGiftOpen";
     public const string DayPassConfigBundle = "configs/daypass";
-    public const string CHECKSETTING = "Please check settings to allow Velmora to send you notifications when this book releases.";
+    public const string CHECKSETTING =
+        "Please check settings to allow Velmora to send you notifications when this book releases.";
 
     public int ScenePosId = -1;
     public List<string> UIDayPassTicketBundle = [""];

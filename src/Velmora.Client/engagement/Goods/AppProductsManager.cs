@@ -104,10 +104,12 @@ public class AppProductsManager : Singleton<AppProductsManager>
     private GoodItem ToLine(SItemData goods)
     {
         var code = GetGoodType(goods.GoodType);
-        return new() { id = code, num = code is GoodsCodes.Diamond or GoodsCodes.Ticket or GoodsCodes.Counted ? goods.GoodNum : 1 };
+        var hasAmount = code is GoodsCodes.Diamond or GoodsCodes.Ticket or GoodsCodes.Counted;
+        return new() { id = code, num = hasAmount ? goods.GoodNum : 1 };
     }
 
-    private SProduct? Find(Predicate<SProduct> match) => Products?.FindIndex(match) is >= 0 and int index ? Products[index] : null;
+    private SProduct? Find(Predicate<SProduct> match) =>
+        Products?.FindIndex(match) is >= 0 and int index ? Products[index] : null;
 
     private void Change(int id, Func<SProduct, SProduct> change)
     {

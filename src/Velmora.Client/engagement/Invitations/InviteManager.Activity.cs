@@ -70,5 +70,6 @@ public partial class InviteManager
             InviteeInfo?.readOneChapter?.recommendBookId = book;
     }
 
-    private string ForLanguage(string map) => InviteActivityConfig.Find(map).Find(LanguageManager.Ins.CurrentLanguage).Text() ?? "";
+    private string ForLanguage(string map) =>
+        InviteActivityConfig.Find(map).Find(LanguageManager.Ins.CurrentLanguage).Text() ?? "";
 }

@@ -95,7 +95,8 @@ public partial class UIInviteFrame : UIBasePanel
 
     public void SetCopyText(SceneObject go) => RefreshSubTextState(go, CommonTools.GetLocalString("Copy", "Copy"), true);
 
-    public void SetShareText(SceneObject go) => RefreshSubTextState(go, CommonTools.GetLocalString("Common/Share", "Share"), true);
+    public void SetShareText(SceneObject go) =>
+        RefreshSubTextState(go, CommonTools.GetLocalString("Common/Share", "Share"), true);
 
     protected override void OnOpen(IArgumentSet? args)
     {

@@ -40,7 +40,8 @@ public class PopupData : IComparable<PopupData>
 
     public void SetAbPath(string? path) => mAbPath = path;
 
-    public int CompareTo(PopupData? other) => other is null ? 1 : (StartTime, mPushId).CompareTo((other.StartTime, other.mPushId));
+    public int CompareTo(PopupData? other) =>
+        other is null ? 1 : (StartTime, mPushId).CompareTo((other.StartTime, other.mPushId));
 
     /// <summary>A day pass waits until a new reader has chosen their first book.</summary>
     public bool CanShow() => !(IsDayPass() && LuaGlobalManager.Ins.IsNewbieChoice);

@@ -26,7 +26,8 @@ public class NewUserInfoMnager : Singleton<NewUserInfoMnager>
         netWork.HttpRequest(ServerUrlHelper.BuyMaterial, parameters, "BuyMaterial");
     }
 
-    public void RequsetComplainUser(string toUid) => netWork.HttpRequest(ServerUrlHelper.ComplainUser, About(toUid), "ComplainUser");
+    public void RequsetComplainUser(string toUid) =>
+        netWork.HttpRequest(ServerUrlHelper.ComplainUser, About(toUid), "ComplainUser");
 
     public void CheckHasNewFollower() =>
         netWork.HttpRequest(ServerUrlHelper.CheckHasNewFollower, About(ApiRequests.UserId), "CheckHasNewFollower");

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Quillora;
 
-/// <summary>What the built-in reward screens share: a set-up one frame late, an animation, and a late word to the caller.</summary>
+/// <summary>What the built-in reward screens share: a late set-up, an animation, and a late word to the caller.</summary>
 public abstract class AnimatedReward : UIBaseReward
 {
     public bool mIsInitialize;
@@ -56,7 +56,7 @@ public abstract class AnimatedReward : UIBaseReward
 
     private protected virtual void AnnounceHidden() => onHideHandler?.Invoke();
 
-    /// <summary>Runs steps in place of the last ones. They are not the panel's own, since it may be inactive as they begin.</summary>
+    /// <summary>Runs steps in place of the last ones. They outlast a script's hiding of the panel.</summary>
     private protected void Play(IEnumerator steps)
     {
         StopPlaying();

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Quillora;
 
-/// <summary>The reward screen of a day pass: a gift opens, and the book comes out. The scripts say when, and draw the cover.</summary>
+/// <summary>The reward screen of a day pass: a gift opens, and the book comes out. The scripts say when.</summary>
 public class UIDayPassReward : AnimatedReward
 {
     private const string Banner = "TopExpand", Gift = "Content/GiftOpen", Items = "Content/UIItems", Read = "Content/BtnRead";

@@ -41,5 +41,5 @@ public class ShopBannerScroll : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     }
 
     private Tween ScrollTo(int page, float seconds) =>
-        Tweens.To(() => View.HorizontalNormalizedPosition, value => View.HorizontalNormalizedPosition = value, page, seconds, this);
+        Tweens.To(() => View.HorizontalNormalizedPosition, x => View.HorizontalNormalizedPosition = x, page, seconds, this);
 }

@@ -36,7 +36,7 @@ internal static class ViewParts
         return shrink.KeepAlive().Pause();
     }
 
-    /// <summary>Whether a marker is at or under a view's bottom edge, as it is on a screen that is too short for the view.</summary>
+    /// <summary>Whether a marker is at or under a view's bottom edge, as on a screen that is too short.</summary>
     public static bool FallsOff(this Transform marker, Component view, float margin = 0) =>
         view.Transform.InverseTransformPoint(marker.Position).Y <= -0.5f * view.RectTransform.Size.Y + margin;
 }

@@ -1,4 +1,5 @@
 using Quillora;
+using Quillora.CrossDomains;
 using Velmora.Sample.Server;
 
 namespace Velmora.Tests.EngagementTests;
@@ -14,7 +15,8 @@ public class InvitationTests : LoggedInApp
     {
         Manager.ProcessActivityList(Ask("getActivityListApi.Class.php", "uuid", User.uuid));
         CommonTools.CopyToClipboard("Copy this friend invitation code 'MIRA2018' and enter it");
-        Executors.RunOnCoroutine(Manager.ShowInviteFrameOnceClipboard());
+        Lua.Provide<IDeepLinkDataMgr>("{ GetDeepLinkOnResume = function() end }");
+        new SceneObject().AddComponent<NativeCallReceiver>().OnForeground();
         var screen = Shown<UIInviteFrame>("UIInviteFrame");
         var field = screen.At<InputField>("Content/Invitee/Code");
         Await(() => field.Text == "MIRA2018" && Manager.InviterInfo is not null && Server.Requests.To("InviteeInfo").Length == 2);
@@ -92,7 +94,8 @@ public class InvitationTests : LoggedInApp
         Await(() => stars.Count == 2 && User.diamond == 110 && Manager.InviteeInfo!.readOneChapter!.canGet == 1);
 
         Assert.Equal([5, 10], stars.Order());
-        Assert.Equal((0, 0), (Manager.InviterInfo!.rewards!["inviteCodeLogin"].canGet, Manager.InviteeInfo!.inviteCodeLogin!.canGet));
+        Assert.Equal(0, Manager.InviterInfo!.rewards!["inviteCodeLogin"].canGet);
+        Assert.Equal(0, Manager.InviteeInfo!.inviteCodeLogin!.canGet);
     }
 
     [IsolatedFact]
@@ -100,7 +103,8 @@ public class InvitationTests : LoggedInApp
     {
         const int Start = 1_700_000_000, Week = 7 * 86_400;
         Manager.InviteActivityItem = new() { startTimestamp = Start };
-        foreach (var (created, now, isOld) in new[] { ("20", Start + Week, false), ("20", Start + Week + 1, true), ("19", Start, true) })
+        var cases = new[] { ("20", Start + Week, false), ("20", Start + Week + 1, true), ("19", Start, true) };
+        foreach (var (created, now, isOld) in cases)
         {
             (User.created_at, TimeTaskManager.Ins.UTCTimeTotalSeconds) = ($"2023-11-15 06:13:{created}", now);
             Assert.Equal(isOld, Manager.IsOldUser());

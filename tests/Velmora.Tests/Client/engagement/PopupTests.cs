@@ -30,7 +30,8 @@ public class PopupTests : LoggedInApp
         {
             Settle();
             var popup = Shown<UITextPopup>("UITextPopup");
-            Await(() => popup.At<ImageProxy>("Content/Ig/Bg") is var proxy && popup.At<Image>("Content/Ig/Bg").Sprite != proxy.defaultSprite);
+            var picture = popup.At<Image>("Content/Ig/Bg");
+            Await(() => picture.Sprite != picture.GetComponent<ImageProxy>()!.defaultSprite);
             Frames.Step();
             Pixels.Save("text-popup");
             Assert.Equal(id, popup.mData!.GetPushId());
@@ -44,7 +45,7 @@ public class PopupTests : LoggedInApp
     }
 
     [IsolatedFact]
-    public void A_gift_is_claimed_after_a_skip_and_two_failures_and_never_returns()
+    public void A_gift_is_claimed_after_a_skip_and_a_retry_and_never_returns()
     {
         Lua.Provide<IMixPushMgr>("""
             {

@@ -41,7 +41,7 @@ public class ProfileTests : LoggedInApp
     public void The_showcase_holds_three_achievements_and_closes_up_when_one_goes()
     {
         var ids = Enumerable.Range(1, 7).ToList();
-        AchievmentDataManager.Ins.GetAchievmentData().AddRange(ids.Select(id => new AchievmentData { id = id, name = $"Deed {id}" }));
+        ids.ForEach(id => AchievmentDataManager.Ins.GetAchievmentData().Add(new() { id = id, name = $"Deed {id}" }));
         Lua.Run("patch(AchievmentDataManager, 'GetImgName', function() return 'Assets/BP/Image/Engagement/medal.png' end)");
         var profile = NewUserInfoMnager.Ins.mCurUserInfo = new()
         {

@@ -30,7 +30,7 @@ public interface ILibrarian
 }
 
 /// <summary>One of each kind of member that a script can reach.</summary>
-public class Bookcase(string name = "unnamed")
+public class Crate(string name = "unnamed")
 {
     public const int Limit = 12;
 
@@ -68,7 +68,7 @@ public class Bookcase(string name = "unnamed")
 
     public static string Kind(string? value) => "string";
 
-    public static string Kind(Bookcase value) => "shelf";
+    public static string Kind(Crate value) => "shelf";
 
     public static string Kind(Action value) => "action";
 
@@ -111,7 +111,7 @@ public class Bookcase(string name = "unnamed")
     private int Reveal() => _secret++;
 }
 
-public static class ShelfExtensions
+public static class CrateExtensions
 {
-    public static string Label(this Bookcase shelf, string prefix) => prefix + shelf.Name;
+    public static string Label(this Crate shelf, string prefix) => prefix + shelf.Name;
 }
