@@ -9,7 +9,7 @@ namespace Velmora.Sample;
 /// <summary>Lets a Lua script use the app as a person would. drive.lua has the table that the script gets.</summary>
 public sealed class Driver
 {
-    private const string LibraryPath = "Library/Shelf";
+    private const string LibraryPath = "Library/Settings";
     private const float LibraryPatience = 60;
 
     private readonly Stopwatch _watch = Stopwatch.StartNew();

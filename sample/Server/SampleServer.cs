@@ -21,6 +21,7 @@ public sealed class SampleServer : IAsyncDisposable
         PushEndpoints.Map(_api);
         InvitationEndpoints.Map(_api);
         ProfileEndpoints.Map(_api);
+        LibraryEndpoints.Map(_api);
         ReportEndpoints.Map(_api);
         ToolEndpoints.Map(_api);
 

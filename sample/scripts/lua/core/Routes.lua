@@ -1,5 +1,5 @@
 -- Which panel a route opens, on which layer, and how.
-local Scope = require("Scope")
+local Mirror, Scope = require("Mirror"), require("Scope")
 local Router = import("Korvex.Router")
 local UIFlag = import("UIFlag")
 local UISystem = import("UISystem")
@@ -8,8 +8,11 @@ local Routes = {}
 
 local PREFIX = "/v1"
 local PANELS = {
-    ["Sample/Library"] = { layer = "Background", flag = UIFlag.FullScreen },
-    ["Sample/Book"] = { layer = "Foreground", flag = UIFlag.FullScreen },
+    ["Sample/Library"] = { layer = "Background", flag = UIFlag.FullScreen, mirrored = true },
+    ["Sample/Book"] = { layer = "Foreground", flag = UIFlag.FullScreen, mirrored = true },
+    ["Sample/Settings"] = { layer = "Foreground", flag = UIFlag.FullScreen, mirrored = true },
+    ["UICleanFrame"] = { layer = "Foreground", flag = UIFlag.FullScreen, mirrored = true },
+    ["UIContentPopup"] = { layer = "Window", flag = UIFlag.None, mirrored = true },
     ["Sample/Reader"] = { layer = "ReadChapter", flag = UIFlag.FullScreen },
     ["Sample/Chat"] = { layer = "EChatRoot", flag = UIFlag.FullScreen },
     ["Sample/Studio"] = { layer = "EChatRoot", flag = UIFlag.FullScreen },
@@ -33,6 +36,10 @@ function Routes.register()
 
     UISystem.Ins:RegisterConfigProvider(import("UIConfigTableProvider")("Sample", 0, entries))
     Scope.defer(function() UISystem.Ins:UnRegisterConfigProvider("Sample") end)
+
+    Scope.listen("ChapterUIPanel_OnLoaded", function(loaded)
+        if PANELS[loaded.name] and PANELS[loaded.name].mirrored then Mirror.apply(loaded.panelWrap.RootGo) end
+    end)
 end
 
 --- Routes.open("Sample/Book", "book=10001")

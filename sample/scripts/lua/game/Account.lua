@@ -1,10 +1,12 @@
 -- The reader's login, balances and purchases. The server has the last word on all three.
-local Api = require("Api")
+local Api, Routes, Scope, Text = require("Api"), require("Routes"), require("Scope"), require("Text")
 local EProductType = import("EProductType")
 local LoadingFlower = import("LoadingFlower")
 local UserDataManager = import("UserDataManager")
 
 local Account = {}
+
+local SERVICES = { facebook = "Facebook", googleplus = "Google", vkontake = "VK", apple = "Apple" }
 
 local session = UserDataManager.Ins
 local owned = {}
@@ -48,5 +50,28 @@ function Account.buy(item)
     session.LoginUserData:UpdateProduct(reply.data.ticket, EProductType.Ticket)
     return true
 end
+
+--- The name of the outside account that the reader is bound to, if any.
+function Account.service()
+    return SERVICES[import("SharedSaveDataUtil").Ins:GetString("bind_type", "")]
+end
+
+local function sayBound()
+    import("Toast").Show(Text.format("Settings/Bound", Account.service()))
+end
+
+function Account.bind()
+    if Account.service() then sayBound() else Routes.open("UILaunchLoginView", "CallView=settings") end
+end
+
+-- The app asks before it binds a sign-in that belongs to no reader yet. One that does restarts the scripts as that reader.
+Scope.listen("BindLoginUser", function(signIn)
+    session.mIsLogined = true
+    import("EventMgr").Ins:Dispacher("BindRequset", signIn)
+end)
+Scope.listen("BindLoginEvent", function()
+    import("UISystem").Ins:Close("UILaunchLoginView")
+    sayBound()
+end)
 
 return Account

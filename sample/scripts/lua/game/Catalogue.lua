@@ -1,8 +1,8 @@
 -- The books, their chapters and their characters, from the archive that the launch unpacks.
-local Data = require("Data")
+local Data, Routes, Text = require("Data"), require("Routes"), require("Text")
 local AssetPathHelper = import("AssetPathHelper")
 
-local Catalogue = { books = {}, roles = {} }
+local Catalogue = { books = {}, announced = {}, banners = {}, roles = {} }
 
 local folder = AssetPathHelper.StrAssetBooksZipFile
 local stories, chapters
@@ -23,6 +23,11 @@ local function readAll()
             book.chapters[number] = assert(chapters[("%s%03d"):format(book.story_id, number)])
         end
     end
+
+    local library = read("library")
+    Catalogue.announced, Catalogue.banners = library.announced, library.banners
+    for _, book in ipairs(library.announced) do book.cover = pictures .. book.address_logo end
+    for _, banner in ipairs(library.banners) do banner.picture = pictures .. banner.picture end
 end
 
 --- Gives whether it could. A damaged copy is deleted, so that the next try downloads it again.
@@ -40,10 +45,25 @@ function Catalogue.fillTables()
     for _, story in pairs(stories) do import("StoryDataManager").Instance.bookDic[story.id] = story end
 end
 
+--- A book that is only announced has no `chapters`.
 function Catalogue.book(id)
-    for _, book in ipairs(Catalogue.books) do
-        if book.story_id == id then return book end
+    for _, books in ipairs({ Catalogue.books, Catalogue.announced }) do
+        for _, book in ipairs(books) do
+            if book.story_id == id then return book end
+        end
     end
+end
+
+function Catalogue.genre(book)
+    return Text.get("Genre/" .. book.tag, book.tag)
+end
+
+function Catalogue.blurb(book)
+    return Text.get("Blurb/" .. book.story_id, book.content)
+end
+
+function Catalogue.open(book)
+    Routes.open(book.kind == "chat" and "Sample/Chat" or "Sample/Book", "book=" .. book.story_id)
 end
 
 return Catalogue

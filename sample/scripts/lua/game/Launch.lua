@@ -63,6 +63,7 @@ local function enter()
     globals:Initialize()
     globals:StartTimeTask()
     import("EventTracking").Default:Startup()
+    require("Mirror").follow(import("LanguageManager").Ins.CurrentLanguage)
     Routes.open("Sample/Library")
 end
 
@@ -70,6 +71,8 @@ end
 function Launch.finish()
     ResourcesMgr.Ins:CloseLoadingPanel()
     import("PointManager").Ins:EnterGameEvent("9", "", "")
+    import("CleanupLaunch").Setup()
+    import("CleanupLaunch").Start()
 end
 
 function Launch.run()

@@ -1,11 +1,10 @@
 -- A book's page, where the next chapter is paid for and fetched.
 local Account, Catalogue, Chapter = require("Account"), require("Catalogue"), require("Chapter")
-local Progress, Routes = require("Progress"), require("Routes")
+local Page, Progress, Routes, Text = require("Page"), require("Progress"), require("Routes"), require("Text")
 
 local BookPanel = require("Class")()
 
 function BookPanel:Awake()
-    self.back.OnClick:AddListener(function() self:CloseSelf() end)
     self.read.OnClick:AddListener(function() async(self.begin, self) end)
 end
 
@@ -13,9 +12,10 @@ function BookPanel:Open(args)
     local book = Catalogue.book(args:GetString("book"))
     self.book = book
     self.cover:ChangeAsset(book.cover)
-    self.title.Text, self.author.Text, self.blurb.Text = book.title, ("%s  ·  %s"):format(book.author, book.tag), book.content
+    self.title.Text, self.blurb.Text = book.title, Catalogue.blurb(book)
+    self.author.Text = ("%s  ·  %s"):format(book.author, Catalogue.genre(book))
     self:refresh()
-    self:Show(true)
+    Page.show(self)
 end
 
 function BookPanel:FocusChanged(focused)
@@ -23,6 +23,10 @@ function BookPanel:FocusChanged(focused)
 end
 
 function BookPanel:refresh()
+    self.read.SceneObject:SetActive(self.book.chapters ~= nil)
+    self.upNext.Text = Text.get("Book/Soon")
+    if not self.book.chapters then return end
+
     local reached, lineId = Progress.get(self.book.story_id)
     local number = reached and reached % 1000 or 1
     local finished = number > #self.book.chapters
@@ -30,8 +34,8 @@ function BookPanel:refresh()
 
     local paid = Account.owns(tostring(self.chapter.id))
     local begun = not finished and lineId and lineId > Progress.FIRST_LINE
-    self.upNext.Text = ("Chapter %d  ·  %s"):format(self.chapter.id % 1000, self.chapter.chapter_name)
-    self.action.Text = finished and "Read again" or begun and "Continue" or "Read"
+    self.upNext.Text = Text.format("Book/Chapter", self.chapter.id % 1000, self.chapter.chapter_name)
+    self.action.Text = Text.get(finished and "Book/Again" or begun and "Book/Continue" or "Book/Read")
     self.price.Text = tostring(self.chapter.price)
     self.price.SceneObject:SetActive(not paid)
     self.read.Interactable = true

@@ -1,0 +1,13 @@
+-- A page slides in from the side. It leaves by its button `back`, or when it is dragged away by its edge.
+local Page = {}
+
+function Page.show(page)
+    if not page.SideSlider then
+        page:InitSideSlider(true, true, false, nil, nil, nil, function() page:CloseSelf() end)
+        page.back.OnClick:AddListener(function() page:CloseSlideUI() end)
+    end
+    page:Show(true)
+    page:ShowSlideUI()
+end
+
+return Page
