@@ -33,5 +33,9 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInParent<T>(includeInactive);
 
-    protected override void Release() => SceneObject.Detach(this);
+    protected override void Release()
+    {
+        SceneObject.Detach(this);
+        ComponentListeners.Drop(this);
+    }
 }

@@ -47,7 +47,8 @@ public abstract class EngineObject
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
-    internal static void DestroyPending()
+    /// <summary>Carries out now what <see cref="Destroy"/> has left for the end of the frame.</summary>
+    public static void DestroyPending()
     {
         while (Doomed.TryDequeue(out var next))
             next.DestroyImmediate();

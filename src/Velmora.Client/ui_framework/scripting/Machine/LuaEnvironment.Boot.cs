@@ -54,6 +54,9 @@ public static partial class LuaEnvironment
         try
         {
             SetStatus("Unload");
+
+            // The views that a restart has just destroyed must hear "Destroy" while their classes still have it.
+            EngineObject.DestroyPending();
             IsInited = false;
 
             // A restart has cleaned these already, but one may have been resolved again since.

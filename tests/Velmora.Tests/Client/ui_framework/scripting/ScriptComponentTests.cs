@@ -127,8 +127,14 @@ public class ScriptComponentTests
     [IsolatedFact]
     public void Destroyed_views_leave_nothing_on_either_side()
     {
-        Lua.Modules(("Class", Class), ("Own", "return extends(target, { Update = function() return target end })"));
-        var template = TestContent.Template("View\n  LuaScriptComponent: scriptName=Class\n  LuaBehaviour: ScriptName=Own");
+        Lua.Modules(("Class", Class), ("Own", """
+            local button, listener = target:GetComponent("Button"), import("ClickListener").Get(target.SceneObject)
+            button.OnClick:AddListener(function() return button end)
+            listener.OnClick = function() return listener end
+            return extends(target, { Update = function() return target end })
+            """));
+        var template =
+            TestContent.Template("View\n  Button:\n  LuaScriptComponent: scriptName=Class\n  LuaBehaviour: ScriptName=Own");
         (int, int) HeldAfter(int views)
         {
             for (var i = 0; i < views; i++)
@@ -144,6 +150,19 @@ public class ScriptComponentTests
         }
 
         Assert.Equal(HeldAfter(2), HeldAfter(200));
+    }
+
+    [IsolatedFact]
+    public void A_view_that_is_destroyed_just_before_the_scripts_unload_still_hears_of_it()
+    {
+        Lua.Modules(("Class", Class));
+        Lua.Run("GameMain = { Shutdown = function() note('Shutdown') end }");
+        LuaEnvironment.IsInited = true;
+
+        Make("View\n  LuaScriptComponent: scriptName=Class").Destroy();
+        LuaEnvironment.UnloadLuaEnviroment();
+
+        Assert.EndsWith("Destroy Shutdown", Notes);
     }
 
     private static SceneObject Make(string template) => TestContent.Template(template).Instantiate();
