@@ -18,11 +18,12 @@ public sealed class PanelBenchmark : IBenchmark
         yield return new Row(
             "Panels: open a cached script panel by route, and close it", Measure.Milliseconds(OpenAndClose), 2, "ms");
 
-        var before = Census();
+        var before = Census.Take();
         for (var i = 0; i < 1000; i++)
             OpenAndClose();
-        var after = Census();
+        var after = Census.Take();
         yield return new Row("Panels: scene objects left by 1,000 opens and closes", after.Objects - before.Objects, 0, "");
+        yield return new Row("Panels: references left between Lua and the app", after.Handles - before.Handles, 0, "");
         yield return new Row("Panels: Lua memory left by them", after.LuaKilobytes - before.LuaKilobytes, 16, "KB");
         yield return new Row("Panels: managed memory left by them", after.Kilobytes - before.Kilobytes, 64, "KB");
     }
@@ -56,19 +57,5 @@ public sealed class PanelBenchmark : IBenchmark
         Router.Navigate("/v1/Window/Book?id=1");
         Canvas.ForceUpdate();
         UISystem.Ins.Close("Book");
-    }
-
-    private static (int Objects, double LuaKilobytes, double Kilobytes) Census()
-    {
-        for (var round = 0; round < 3; round++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            LuaEnvironment.LuaEnv.Collect();
-        }
-
-        var lua = LuaEnvironment.LuaEnv.Load("return collectgarbage('count')").Call<double>();
-        var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
-        return (objects, lua, GC.GetTotalMemory(forceFullCollection: true) / 1024.0);
     }
 }

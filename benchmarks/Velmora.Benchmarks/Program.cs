@@ -32,7 +32,10 @@ return missed ? 1 : 0;
 static IEnumerable<Row> RunApart(Type type)
 {
     var folder = Directory.CreateTempSubdirectory("velmora-bench-");
-    var start = new ProcessStartInfo(Environment.ProcessPath!, ["--only", type.Name, folder.FullName]) { RedirectStandardOutput = true };
+    var start = new ProcessStartInfo(Environment.ProcessPath!, ["--only", type.Name, folder.FullName])
+    {
+        RedirectStandardOutput = true,
+    };
     using var child = Process.Start(start)!;
     while (child.StandardOutput.ReadLine() is { } line)
     {

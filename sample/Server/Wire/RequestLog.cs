@@ -12,6 +12,8 @@ public sealed class RequestLog
     /// <summary>Those whose path holds the text.</summary>
     public ApiCall[] To(string pathPart) => [.. _calls.Where(call => call.Path.Contains(pathPart))];
 
+    public void Clear() => _calls.Clear();
+
     internal void Add(ApiCall call)
     {
         _calls.Enqueue(call);
