@@ -101,8 +101,8 @@ public class StartUpTests : StartingApp
         TestApp.Settings.DiscoveryAliUrl = paused.Url + "/";
         Server.Faults.Add(Discovery, Fault.Silent);
         var stops = 0;
-        Launch();
         EventMgr.Ins.AddEvent("StopServer", _ => stops++);
+        Launch();
 
         Hand.Tap(AwaitAlert("Back at noon"));
         Assert.Equal((1, 0, true), (stops, Asked(VersionRequest), Application.QuitRequested));
