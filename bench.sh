@@ -4,5 +4,8 @@ set -euo pipefail
 source "$(dirname "$0")/build/setup.sh"
 
 install_packages "${run_packages[@]}" "${test_packages[@]}"
-build
-exec "$root/artifacts/bin/Velmora.Benchmarks/release/Velmora.Benchmarks" "$@"
+
+# Published, so that the code is compiled as a reader would get it.
+program=$root/artifacts/bin/Velmora.Benchmarks/published
+dotnet publish "$root/benchmarks/Velmora.Benchmarks" -o "$program" -maxcpucount:1 -v quiet -tl:off >&2
+exec xvfb-run -a -s "-screen 0 1100x1500x24" "$program/Velmora.Benchmarks" "$@"

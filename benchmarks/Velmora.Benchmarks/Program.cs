@@ -16,6 +16,9 @@ if (args is ["--only", var name, var folder])
     Environment.Exit(0);
 }
 
+if (args is [AppRun.Switch, var scenario, var data])
+    return AppRun.Run(scenario, data);
+
 var missed = false;
 Console.WriteLine($"{"",-72} {"measured",10} {"limit",10}");
 foreach (var type in benchmarks.Where(type => args.Length == 0 || args.Any(type.Name.Contains)))

@@ -47,6 +47,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool IsHeadless => _display.IsHeadless;
 
+    /// <summary>What the last frame took before its picture was handed to the window.</summary>
+    public TimeSpan FrameCost { get; private set; }
+
     /// <summary>Runs a host from start to end; <paramref name="start"/> fills the scene. Gives the process's exit code.</summary>
     public static int Run(DesktopOptions options, Action<DesktopHost> start)
     {
@@ -89,7 +92,9 @@ public sealed class DesktopHost : IDisposable
         if (Application.IsPaused)
             return;
 
+        var start = Stopwatch.GetTimestamp();
         FrameLoop.Step();
+        FrameCost = Stopwatch.GetElapsedTime(start);
         _display.Present();
         FrameEnded?.Invoke();
     }

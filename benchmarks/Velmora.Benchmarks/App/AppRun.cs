@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Quillora;
+using Velmora.Desktop;
+using Velmora.Sample;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>One run of the app for <see cref="AppBenchmark"/>. Its driving script calls the public members as `meter`.</summary>
+public sealed class AppRun(DesktopHost host)
+{
+    public const string Switch = "--app";
+    public const string StartVariable = "VELMORA_STARTED";
+
+    private const string Scenarios = """
+        local function readChapter(atChoice)
+            require("Progress").set("10001", 10001001, 10001)
+            drive.tap("The Lantern Keeper")
+            drive.tap("Book/Read")
+            for _, choice in ipairs({ "Ask him why.", "Show him the compass.", "Back to the book" }) do
+                drive.wait_until(function() return drive.sees("Reader/Back") end)
+                while not drive.sees(choice) do drive.tap("Reader/Page") end
+                if atChoice and choice == "Ask him why." then atChoice() end
+                drive.tap(choice)
+            end
+            drive.tap("Book/Back")
+        end
+
+        local function watch(seconds)
+            drive.wait(3)
+            meter:Begin()
+            drive.wait(seconds)
+        end
+
+        if scenario == "install" then return readChapter() end
+        if scenario == "start" then return end
+
+        watch(10)
+        meter:EndIdling()
+        for chapter = 1, 20 do
+            readChapter(function()
+                if chapter == 2 then watch(10) meter:EndReading() end
+                meter:NoteMemory()
+            end)
+        end
+        """;
+
+    private readonly Dictionary<string, double> _figures = [];
+    private readonly List<double> _costs = new(4096);
+    private readonly List<double> _resident = [];
+    private (long Timestamp, TimeSpan Processor) _begun;
+
+    private static double SinceStart =>
+        Stopwatch.GetElapsedTime(long.Parse(Environment.GetEnvironmentVariable(StartVariable)!)).TotalMilliseconds;
+
+    /// <summary>Prints the figures as JSON.</summary>
+    public static int Run(string scenario, string folder)
+    {
+        var setup = new SampleSetup(folder);
+        var options = new DesktopOptions
+        {
+            DataFolder = setup.AppFolder,
+            ContentFolder = setup.PackagedFolder,
+            WindowSize = new PixelSize(720, 1280),
+        };
+        return DesktopHost.Run(options, host => new AppRun(host).Start(scenario));
+    }
+
+    public void Begin()
+    {
+        _costs.Clear();
+        _begun = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
+    }
+
+    public void EndIdling() =>
+        _figures["idle"] = 100 * (Environment.CpuUsage.TotalTime - _begun.Processor) / Stopwatch.GetElapsedTime(_begun.Timestamp);
+
+    public void EndReading()
+    {
+        _figures["period"] = Stopwatch.GetElapsedTime(_begun.Timestamp).TotalMilliseconds / _costs.Count;
+        (_figures["median"], _figures["worst"]) = (Measure.Percentile(_costs, 50), Measure.Percentile(_costs, 99));
+    }
+
+    public void NoteMemory()
+    {
+        _resident.Add(Environment.WorkingSet / (double)(1 << 20));
+        _figures["resident"] = _resident.Max();
+        _figures["growth"] = _resident.Max() - _resident.Take(10).Max();
+    }
+
+    private void Start(string scenario)
+    {
+        host.FrameEnded += () =>
+        {
+            _costs.Add(host.FrameCost.TotalMilliseconds);
+            if (Graphics.FramesDrawn > 0 && !_figures.ContainsKey("picture"))
+                _figures["picture"] = SinceStart;
+        };
+        DesktopHost.LoadFirstScene();
+        Driver.Run("", "start").OnCompleted(_ =>
+        {
+            _figures["library"] = SinceStart;
+            (LuaEnvironment.LuaEnv.Globals["meter"], LuaEnvironment.LuaEnv.Globals["scenario"]) = (this, scenario);
+            Driver.Run(Scenarios, scenario).OnCompleted(Finish);
+        });
+    }
+
+    private void Finish(Velmora.Engine.IAsyncResult script)
+    {
+        if (script.Exception is { } error)
+            Console.Error.WriteLine(error.Message);
+        else
+            Console.WriteLine(Json.Write(_figures));
+        Application.Quit();
+    }
+}
