@@ -9,7 +9,6 @@ namespace Velmora.Benchmarks;
 /// <summary>Whether restarting the whole sample, from its library back to its library, leaves anything behind.</summary>
 public sealed class RestartBenchmark : IBenchmark
 {
-    private const string Library = "Library/Shelf";
     private const int Restarts = 20;
 
     public IEnumerable<Row> Run(string folder)
@@ -54,7 +53,7 @@ public sealed class RestartBenchmark : IBenchmark
         return Census.Take();
     }
 
-    private static void AwaitLibrary(DesktopHost host) => RunUntil(host, () => Targets.Find(Library) is not null);
+    private static void AwaitLibrary(DesktopHost host) => RunUntil(host, () => Targets.Find(Driver.LibraryPath) is not null);
 
     private static void RunUntil(DesktopHost host, Func<bool> isDone)
     {

@@ -9,7 +9,9 @@ namespace Velmora.Sample;
 /// <summary>Lets a Lua script use the app as a person would. drive.lua has the table that the script gets.</summary>
 public sealed class Driver
 {
-    private const string LibraryPath = "Library/Settings";
+    /// <summary>A part of the library that a finger can reach once the app has started.</summary>
+    public const string LibraryPath = "Library/Settings";
+
     private const float LibraryPatience = 60;
 
     private readonly Stopwatch _watch = Stopwatch.StartNew();
