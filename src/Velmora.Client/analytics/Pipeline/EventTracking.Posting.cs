@@ -8,6 +8,7 @@ public partial class EventTracking
     private const int SuccessCode = 10000;
 
     private readonly List<Entry> m_PostingEntries = new(64);
+    private readonly List<TrackingData> m_PostingData = new(64);
     private readonly int m_MinPostLength = 4;
     private readonly int m_MaxPostLength = 64;
     private readonly int m_PostIncreaseStep = 4;
@@ -37,6 +38,8 @@ public partial class EventTracking
         else
             TakeFromMemory();
 
+        m_PostingData.Clear();
+        m_PostingData.AddRange(m_PostingEntries.Select(entry => entry.TrackingData!));
         m_RequestStatus = m_PostingEntries.Count == 0 ? ERequestStatus.Idle : ERequestStatus.Requesting;
         if (m_RequestStatus == ERequestStatus.Requesting)
             SendSoon($"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
@@ -82,7 +85,7 @@ public partial class EventTracking
             }
             else if (!accepted && postingMode == EStorageMode.Memory)
             {
-                m_PostingEntries.ForEach(entry => m_WaitingStorageQueueCache.Enqueue(entry.TrackingData!));
+                m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
             }
         }
     }

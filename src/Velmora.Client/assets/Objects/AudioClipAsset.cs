@@ -5,7 +5,7 @@ public class AudioClipAsset : FileAsset
 {
     public AudioClip? AudioClip => Asset as AudioClip;
 
-    public string? AssetUrl => LocalUrl;
+    public string? AssetUrl => m_AssetUrl;
 
     public bool IsExists() => Loader.IsExistsAudioClipFile(AssetLocator);
 

@@ -5,7 +5,7 @@ public class StringAsset : FileAsset
 {
     public string? obj => Asset as string;
 
-    public string? AssetUrl => LocalUrl;
+    public string? AssetUrl => m_AssetUrl;
 
     protected override void OnLoadAsset() => Loader.LoadAsset<string>(AssetLocator, InterCallback);
 }

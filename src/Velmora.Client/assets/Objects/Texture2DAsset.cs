@@ -44,9 +44,9 @@ public class Texture2DAsset : FileAsset, IPreDownload
 
     protected override void OnInit(string url)
     {
-        RemoteUrl = AssetUtils.GenerateScaleUrl(url);
-        AssetLocator = Loader.CreateLocator(RemoteUrl, ContainerName);
-        LocalUrl = Loader.GetLocalFilePath(AssetLocator);
+        m_RemoteUrl = AssetUtils.GenerateScaleUrl(url);
+        AssetLocator = Loader.CreateLocator(m_RemoteUrl, ContainerName);
+        m_LocalUrl = Loader.GetLocalFilePath(AssetLocator);
     }
 
     protected override void OnLoadAsset() => Loader.LoadAsset<Texture2D>(AssetLocator, InterCallback);

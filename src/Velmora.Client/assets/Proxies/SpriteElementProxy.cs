@@ -6,6 +6,9 @@ public abstract class SpriteElementProxy : TextureElementProxy
     [Serialized]
     private Sprite? m_DefaultSprite;
 
+    // The sprite last taken from a downloaded picture, as opposed to an atlas.
+    private Sprite? m_TempSprite;
+
     private Sprite? m_Sprite;
     private Sprite? m_FreeSprite;
     private object? m_LastSpriteObj;
@@ -50,7 +53,10 @@ public abstract class SpriteElementProxy : TextureElementProxy
     protected Sprite? TakePicture()
     {
         if (m_Sprite == null || _source != Asset)
-            (_source, m_Sprite) = (Asset, texture2DAsset is { } image ? SpriteOf(image) : SpriteAsset);
+        {
+            m_TempSprite = texture2DAsset is { } image ? SpriteOf(image) : null;
+            (_source, m_Sprite) = (Asset, m_TempSprite ?? SpriteAsset);
+        }
 
         var picture = m_FreeSprite.OrNull() ?? m_Sprite ?? m_DefaultSprite.OrNull();
         if (picture is not null)
@@ -63,7 +69,7 @@ public abstract class SpriteElementProxy : TextureElementProxy
     protected override void UnloadAsset(ref AssetObject? asset)
     {
         if (asset is not null && asset == _source)
-            m_Sprite = null;
+            m_TempSprite = m_Sprite = null;
         base.UnloadAsset(ref asset);
     }
 }

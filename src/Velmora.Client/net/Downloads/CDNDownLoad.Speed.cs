@@ -9,6 +9,9 @@ public partial class CDNDownLoad
     private const int LeastBytesPerWindow = 18 << 10;
     private const float DefaultThreshold = 100;
 
+    /// <summary>For the scripts to count with; each attempt starts it at 0.</summary>
+    public long writeSizes;
+
     private long hasDownSizes;
     private long lastDownSizes;
     private long checkDownSize;
@@ -53,7 +56,7 @@ public partial class CDNDownLoad
     private void ResetMeasures()
     {
         starttime = checktime = getTimeStamp();
-        hasDownSizes = lastDownSizes = checkDownSize = 0;
+        hasDownSizes = lastDownSizes = checkDownSize = writeSizes = 0;
         averagespeed = 0;
     }
 

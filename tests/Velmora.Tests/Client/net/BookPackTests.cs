@@ -50,6 +50,22 @@ public sealed class BookPackTests
         static string Marks() => File.ReadAllText(Path.Join(Folders.Persistent, "BuildInBookResMark.txt"));
     }
 
+    [IsolatedFact]
+    public void An_encrypted_copy_opens_with_the_bundle_key_and_a_missing_source_leaves_nothing()
+    {
+        TestApp.Install();
+        var (source, copy) = (IsolatedProcess.Folder + "/scripts", IsolatedProcess.Folder + "/sealed");
+        ZipTool.ZipLuaScripts(source, copy);
+        Assert.False(File.Exists(copy));
+
+        File.WriteAllText(source, "return 1");
+        ZipTool.ZipLuaScripts(source, copy);
+
+        using var cipher = System.Security.Cryptography.Aes.Create();
+        cipher.Key = ConfigSetting.KEY;
+        Assert.Equal(File.ReadAllBytes(source), cipher.DecryptCbc(File.ReadAllBytes(copy), ConfigSetting.IV));
+    }
+
     private static bool Run(params string[] books)
     {
         bool? outcome = null;

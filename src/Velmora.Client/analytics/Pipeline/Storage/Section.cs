@@ -6,6 +6,8 @@ public sealed class Section(StorageStream stream, int offset)
     public const int HEADER_LENGTH = 24;
     public const int SECTION_DEFAULT_LENGTH = 16384;
 
+    private readonly StorageStream m_StorageStream = stream;
+    private readonly int m_BeginOffset = offset;
     private readonly List<Entry> m_Entries = [];
     private _Header m_Header;
 
@@ -13,7 +15,7 @@ public sealed class Section(StorageStream stream, int offset)
     public Section(StorageStream stream, int tag, int length, int offset) : this(stream, offset) =>
         m_Header = new _Header { Tag = tag, Length = length };
 
-    public int BeginOffset => offset;
+    public int BeginOffset => m_BeginOffset;
 
     public bool IsReadedEntries { get; private set; }
 
@@ -36,19 +38,19 @@ public sealed class Section(StorageStream stream, int offset)
 
     public void ReadHeader()
     {
-        stream.Seek(offset, SeekOrigin.Begin);
+        m_StorageStream.Seek(m_BeginOffset, SeekOrigin.Begin);
         m_Header = new _Header
         {
-            Tag = stream.ReadInt32(),
-            Length = stream.ReadInt32(),
-            UsedSpace = stream.ReadInt32(),
-            NextPos = stream.ReadInt32(),
-            EntryNumber = stream.ReadInt32(),
-            FirstPos = stream.ReadInt32(),
+            Tag = m_StorageStream.ReadInt32(),
+            Length = m_StorageStream.ReadInt32(),
+            UsedSpace = m_StorageStream.ReadInt32(),
+            NextPos = m_StorageStream.ReadInt32(),
+            EntryNumber = m_StorageStream.ReadInt32(),
+            FirstPos = m_StorageStream.ReadInt32(),
         };
     }
 
-    public void WriteHeader() => stream.WriteAt(offset, [Tag, Length, UsedSpace, NextPos, EntryNumber, FirstPos]);
+    public void WriteHeader() => m_StorageStream.WriteAt(m_BeginOffset, [Tag, Length, UsedSpace, NextPos, EntryNumber, FirstPos]);
 
     public void ReadEntries()
     {
@@ -56,11 +58,11 @@ public sealed class Section(StorageStream stream, int offset)
             return;
 
         IsReadedEntries = true;
-        stream.Seek(offset + FirstPos, SeekOrigin.Begin);
+        m_StorageStream.Seek(m_BeginOffset + FirstPos, SeekOrigin.Begin);
         while (m_Entries.Count < EntryNumber)
         {
             var entry = new Entry();
-            entry.Read(stream);
+            entry.Read(m_StorageStream);
             m_Entries.Add(entry);
         }
     }
@@ -129,8 +131,8 @@ public sealed class Section(StorageStream stream, int offset)
     private void WriteAt(int place, Entry entry)
     {
         entry.Pos = place;
-        stream.Seek(offset + place, SeekOrigin.Begin);
-        entry.Write(stream);
+        m_StorageStream.Seek(m_BeginOffset + place, SeekOrigin.Begin);
+        entry.Write(m_StorageStream);
     }
 
     private void Account(int addedBytes)
