@@ -1,1 +1,2 @@
+global using System.Text.Json;
 global using System.Text.Json.Nodes;

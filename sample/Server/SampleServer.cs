@@ -22,6 +22,7 @@ public sealed class SampleServer : IAsyncDisposable
         InvitationEndpoints.Map(_api);
         ProfileEndpoints.Map(_api);
         LibraryEndpoints.Map(_api);
+        AdvertEndpoints.Map(_api);
         ReportEndpoints.Map(_api);
         ToolEndpoints.Map(_api);
 
@@ -46,7 +47,11 @@ public sealed class SampleServer : IAsyncDisposable
     public Dictionary<string, string> Switches { get; } = new() { ["open_md5_check"] = "1" };
 
     public List<Notice> Notices { get; } =
-        [new(1, Type: 1, "images/notice_welcome.png"), new(2, Type: 2, "images/notice_gift.png", "92000*50")];
+    [
+        new(1, Type: 1, "images/notice_welcome.png"),
+        new(2, Type: 2, "images/notice_gift.png", "92000*50"),
+        new(3, Type: 2, "images/notice_pass.png", "93002*1,10001"),
+    ];
 
     /// <summary>Builds up to this version code are sent to the store.</summary>
     public int ForcedVersion { get; set; }

@@ -41,6 +41,7 @@ internal static class AccountEndpoints
             ["bind_id"] = account.BindId,
             ["bind_type"] = account.BindType,
             ["is_new_user"] = known is null ? 1 : 0,
+            ["passes"] = JsonSerializer.SerializeToNode(account.Passes),
             ["owned"] = new JsonArray([.. account.Owned.Select(item => JsonValue.Create(item))]),
         };
     }

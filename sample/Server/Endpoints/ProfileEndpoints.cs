@@ -7,7 +7,10 @@ internal static class ProfileEndpoints
     private const int Avatar = 1, Frame = 2;
 
     private static readonly Dress[] Wardrobe =
-        [new(Avatar, 1, "avatar_fox", 30), new(Avatar, 2, "avatar_owl", 100), new(Frame, 5, "frame_gold", 120)];
+    [
+        new(Avatar, 1, "avatar_fox", 30), new(Avatar, 2, "avatar_owl", 100), new(Avatar, 3, "avatar_cat", 20),
+        new(Avatar, 4, "avatar_hare", 40), new(Avatar, 6, "avatar_bear", 60), new(Frame, 5, "frame_gold", 120),
+    ];
 
     public static void Map(Api api)
     {

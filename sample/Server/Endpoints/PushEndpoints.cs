@@ -52,9 +52,12 @@ internal static class PushEndpoints
         {
             account.Diamonds += AmountOf(Diamonds, notice);
             account.Tickets += AmountOf(Tickets, notice);
+            if (notice.Reward.StartsWith(DayPass))
+                account.Passes[book] = DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeSeconds();
         }
 
         (answer["diamond"], answer["ticket"]) = (account.Diamonds, account.Tickets);
+        answer["passes"] = JsonSerializer.SerializeToNode(account.Passes);
         return answer;
     }
 

@@ -23,6 +23,9 @@ public sealed class Account
     /// <summary>What has been paid for or granted, so that a repeated request changes no balance twice.</summary>
     public HashSet<string> Owned { get; init; } = [];
 
+    /// <summary>When the day pass for a book ends, in seconds since 1970.</summary>
+    public Dictionary<string, long> Passes { get; init; } = [];
+
     /// <summary>The client's save record, which the server stores without reading it.</summary>
     public string Save { get; set; } = "";
 

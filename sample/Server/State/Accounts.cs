@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Velmora.Sample.Server;
 
 /// <summary>The readers, kept across runs in one file.</summary>

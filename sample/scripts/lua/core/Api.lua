@@ -9,25 +9,26 @@ local Api = {}
 
 Api.OFFLINE = "Check network"
 
---- Gives the reply when it is a good one; else nil and a reason to show.
+--- Gives a good reply, nil and the reply's JSON; else nil and a reason to show.
 function Api.read(request, response)
     if CommonTools.IsRequestFail(request, response) then return nil, Api.OFFLINE end
-    local decoded, reply = pcall(Data.decode, CommonTools.Base64Unzip(response.Text))
+    local text = CommonTools.Base64Unzip(response.Text)
+    local decoded, reply = pcall(Data.decode, text)
     if not decoded or reply.error_ver == 0 then return nil, Api.OFFLINE end
     if reply.error_code ~= 1 then return nil, reply.error_msg end
-    return reply
+    return reply, nil, text
 end
 
 --- Posts a signed request as the logged-in reader, and waits for what `read` gives.
 function Api.post(url, parameters)
     parameters.uuid = UserDataManager.Ins.LoginUserData.uuid
-    local done, reply, reason = AsyncResult(), nil, nil
+    local done, reply, reason, text = AsyncResult(), nil, nil, nil
     HttpRequestUtility.HttpRequest(url, parameters, "POST", function(request, response)
-        reply, reason = Api.read(request, response)
+        reply, reason, text = Api.read(request, response)
         done:SetResult()
     end)
     await(done)
-    return reply, reason
+    return reply, reason, text
 end
 
 --- Fetches an archive, unless it is here already, and unpacks it under the persistent folder. Gives whether it did.

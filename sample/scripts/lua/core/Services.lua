@@ -15,6 +15,36 @@ services.IOpenUImanager = {
     OpenBottomForm = function(_, lines) require("Routes").openWith("Sample/BottomSheet", { lines = lines }) end,
 }
 
+local function bookInfo(bookId)
+    local book = require("Catalogue").book(bookId)
+    return book and { BookId = bookId, title = book.title, image = book.cover }
+end
+
+services.IBookDataCenter = {
+    GetRawBookInfo = function(_, bookId) return bookInfo(bookId) end,
+    AsyncGetRawBookInfo = function(_, bookId, answer) answer(bookInfo(bookId)) end,
+}
+
+services.IDayPassManager = {
+    IsDayPassAvailable = function(_, bookId) return require("Account").pass(bookId) ~= nil end,
+    IsExpired = function() return require("Account").pass() == nil end,
+    ShowUIBookDetail = function(_, bookId) require("Routes").open("Sample/Book", "book=" .. bookId) end,
+    DirtyExpiredDayPassItem = function() end,
+}
+
+-- The sample follows no links, but the app looks for a copied invitation only when this service says that there is none.
+services.IDeepLinkDataMgr = {
+    GetDeepLinkOnResume = function() return nil end,
+    GetChannelid = function() return nil end,
+}
+
+services.IAdPlaceManager = require("Adverts").service
+services.IUITextPopup = require("Popups").service
+services.IMixPushMgr = require("RewardScreens").scripted
+services.IUIDayPassReward = require("RewardScreens").dayPass
+services.IReportMgr = require("Reports").parameters
+services.IMixAnalyticMgr = require("Reports").copies
+
 return function(interface)
     return services[interface.Name]
 end

@@ -6,10 +6,11 @@ local UserDataManager = import("UserDataManager")
 
 local Account = {}
 
+local DAY = 24 * 60 * 60
 local SERVICES = { facebook = "Facebook", googleplus = "Google", vkontake = "VK", apple = "Apple" }
 
 local session = UserDataManager.Ins
-local owned = {}
+local owned, passes = {}, {}
 
 function Account.device()
     return { device_id = UserDataManager.GetDeviceID(), bind_id = import("SharedSaveDataUtil").Ins:GetString("bind_id", "") }
@@ -21,21 +22,40 @@ end
 
 function Account.logIn(reply)
     for _, item in ipairs(reply.data.owned) do owned[item] = true end
-    reply.data.owned = nil
+    Account.setPasses(reply.data.passes)
+    reply.data.owned, reply.data.passes = nil, nil
 
     local user = import("LoginUserData")()
     for field, value in pairs(reply.data) do user[field] = value end
     session.LoginUserData, session.mIsLogined, session.mCanSaveData = user, true, true
 end
 
---- An item is a chapter, "10001001", or a choice in one, "10001001:compass".
+function Account.setBalances(balances)
+    session.LoginUserData:UpdateProduct(balances.diamond, EProductType.Diamond)
+    session.LoginUserData:UpdateProduct(balances.ticket, EProductType.Ticket)
+end
+
+--- When each book's day pass ends, on the server's clock.
+function Account.setPasses(ends)
+    passes = ends or passes
+end
+
+--- Gives the book of a day pass that runs, this one if `wanted`, and the seconds that it has left.
+function Account.pass(wanted)
+    local now = tonumber(session:GetTimestamp())
+    for bookId, ends in pairs(passes) do
+        if ends > now and bookId == (wanted or bookId) then return bookId, math.min(ends - now, DAY) end
+    end
+end
+
+--- An item is a chapter, "10001001", or a choice in one, "10001001:compass". A day pass lends the chapters of its book.
 function Account.owns(item)
-    return owned[item] == true
+    return owned[item] or Account.pass(tostring(item):match("^(%d+)%d%d%d$") or "") ~= nil
 end
 
 --- Waits for the purchase and gives whether it went through. Asking twice costs once.
 function Account.buy(item)
-    if owned[item] then return true end
+    if Account.owns(item) then return true end
 
     LoadingFlower.StaticDelayShow("purchase", 0.4)
     local reply, reason = Api.post(import("ServerUrlHelper").SyncProduct, { item = item })
@@ -46,8 +66,7 @@ function Account.buy(item)
     end
 
     owned[item] = true
-    session.LoginUserData:UpdateProduct(reply.data.diamond, EProductType.Diamond)
-    session.LoginUserData:UpdateProduct(reply.data.ticket, EProductType.Ticket)
+    Account.setBalances(reply.data)
     return true
 end
 

@@ -1,7 +1,6 @@
 -- From the end of the hot update to the library, as a graph that the app runs and retries.
 local Account, Api, Catalogue = require("Account"), require("Api"), require("Catalogue")
 local Progress, Routes = require("Progress"), require("Routes")
-local CommonTools = import("CommonTools")
 local ResourcesMgr = import("ResourcesMgr")
 local ServerUrlHelper = import("ServerUrlHelper")
 local State = import("InterfaceNodeState")
@@ -17,9 +16,9 @@ local function request(name, code, url, parameters, accept)
         if node.State == State.Process then
             node.Param = parameters()
         elseif node.State == State.Finished then
-            local reply = Api.read(call, response)
+            local reply, _, text = Api.read(call, response)
             if not reply then return graph:ShowTryAgain(node) end
-            accept(reply, CommonTools.Base64Unzip(response.Text))
+            accept(reply, text)
             graph:FinishedNode(node)
         end
     end, RETRIES, code, nil)
@@ -71,6 +70,8 @@ end
 function Launch.finish()
     ResourcesMgr.Ins:CloseLoadingPanel()
     import("PointManager").Ins:EnterGameEvent("9", "", "")
+    require("Adverts").start()
+    async(require("Invitations").fetch)
     import("CleanupLaunch").Setup()
     import("CleanupLaunch").Start()
 end

@@ -1,13 +1,12 @@
--- The row of round buttons under the banners. Each is named after the panel that it opens.
-local Routes = require("Routes")
+-- The row of round buttons under the banners. Each is named after the page that it opens.
+local Invitations, Routes = require("Invitations"), require("Routes")
 
 local Shortcuts = require("Class")()
 
-local PANELS = { Rewards = "Sample/Rewards", Invite = "UIInviteFrame", Avatars = "Sample/Avatars", Studio = "Sample/Studio" }
-
 function Shortcuts:Awake()
     for _, button in pairs(self:GetComponentsInChildren(import("Button"), true)) do
-        button.OnClick:AddListener(function() Routes.open(PANELS[button.SceneObject.Name]) end)
+        local name = button.SceneObject.Name
+        button.OnClick:AddListener(name == "Invite" and Invitations.open or function() Routes.open("Sample/" .. name) end)
     end
 end
 

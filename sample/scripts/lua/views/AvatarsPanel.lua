@@ -1,0 +1,80 @@
+-- Avatars and frames: the app's dialog sells one, and a tap on one that is owned puts it on.
+local Api, Page, Scope, Text = require("Api"), require("Page"), require("Scope"), require("Text")
+
+local AvatarsPanel = require("Class")()
+
+local AVATAR, FRAME = 1, 2
+
+local profile, session = import("NewUserInfoMnager").Ins, import("UserDataManager").Ins
+
+local function isWorn(dress)
+    return session.SaveData:GetExtend("dress" .. dress.resource_type, "") == tostring(dress.resource_id)
+end
+
+function AvatarsPanel:Awake()
+    self.tiles = {}
+    self.retry.OnClick:AddListener(function() async(self.fetch, self) end)
+    Scope.listen("ShowUIQuickPayFrame", function() import("Toast").Show("Not enough diamonds") end)
+    Scope.listen("BuyAvatarOrFrameCallBack", function(isBought)
+        -- The dialog may show another offer by now, so the server is asked what was bought.
+        if isBought and not isnull(self) then async(self.fetch, self) end
+    end)
+end
+
+function AvatarsPanel:Open()
+    self.dialog:Hide()
+    Page.show(self)
+    async(self.fetch, self)
+end
+
+function AvatarsPanel:fetch()
+    local reply, reason, text = Api.post(import("ServerUrlHelper").GetAllMaterial, {})
+    if isnull(self) then return end
+    self.retry.SceneObject:SetActive(not reply and #self.tiles == 0)
+    if not reply then return import("Toast").Show(reason) end
+
+    profile:SetDressList(text)
+    self.dresses = {}
+    for _, kind in ipairs({ AVATAR, FRAME }) do
+        for _, dress in pairs(profile.mDressList.list[tostring(kind)]) do table.insert(self.dresses, dress) end
+    end
+    local offered = self.dresses[self.offered]
+    if offered and offered.is_purchased == 1 then self:pick(self.offered) else self:refresh() end
+end
+
+function AvatarsPanel:pick(index)
+    local dress = self.dresses[index]
+    self.offered = dress.is_purchased ~= 1 and index or nil
+    if self.offered then return self.dialog:Show(dress) end
+
+    session.SaveData:SetExtend("dress" .. dress.resource_type, isWorn(dress) and "" or tostring(dress.resource_id))
+    require("Progress").upload()
+    self:refresh()
+end
+
+function AvatarsPanel:makeTile(index)
+    local tile = self.tile:Instantiate(self.tile.Transform.Parent)
+    tile.OnClick:AddListener(function() self:pick(index) end)
+    tile.SceneObject:SetActive(true)
+    self.tiles[index] = tile.Transform
+    return tile.Transform
+end
+
+function AvatarsPanel:refresh()
+    local worn = {}
+    for index, dress in ipairs(self.dresses) do
+        local tile, isOwned = self.tiles[index] or self:makeTile(index), dress.is_purchased == 1
+        tile:Find("Picture"):GetComponent("RawImageProxy"):ChangeAsset(dress.resource_address)
+        tile:Find("Price").SceneObject:SetActive(not isOwned)
+        tile:Find("Price"):GetComponent("Label").Text = dress.resource_price
+        tile:Find("State"):GetComponent("Label").Text = isOwned and Text.get(isWorn(dress) and "Avatars/Worn" or "Avatars/Owned") or ""
+        if isOwned and isWorn(dress) then worn[dress.resource_type] = dress.resource_address end
+    end
+
+    for kind, proxy in pairs({ [AVATAR] = self.face, [FRAME] = self.frame }) do
+        proxy.SceneObject:SetActive(worn[kind] ~= nil)
+        if worn[kind] then proxy:ChangeAsset(worn[kind]) end
+    end
+end
+
+return AvatarsPanel
