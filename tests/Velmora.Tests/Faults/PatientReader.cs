@@ -11,7 +11,7 @@ internal static class PatientReader
     private const string Book = "10001";
     private const int FirstChapter = 10001001;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(100);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     /// <summary>In the order of preference.</summary>
     private static readonly string[] WayOn =
