@@ -30,9 +30,11 @@ public static partial class CSUtil
     public static string CaptureCamera(Camera camera, float x, float y, float width, float height)
     {
         var path = AssetPathHelper.VelmoraAssetsDir + "/Screenshot.png";
-        var target = GetCardDynamicRenderTexture(camera, camera.PixelWidth, camera.PixelHeight);
+        var target = new RenderTexture(camera.PixelWidth, camera.PixelHeight, depth: 24);
         try
         {
+            camera.TargetTexture = target;
+            camera.Render();
             var picture = target.Read(new PixelRect((int)x, (int)y, (int)width, (int)height), TextureFormat.Rgb);
             AtomicFile.Write(path, picture.EncodePng());
         }

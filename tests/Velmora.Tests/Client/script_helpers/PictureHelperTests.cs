@@ -18,7 +18,8 @@ public class PictureHelperTests
         var path = CSUtil.CaptureCamera(camera, 0, 0, 64, 32);
         var picture = PixelImage.Decode(File.ReadAllBytes(path), path);
         Assert.EndsWith("VelmoraAssets2/Screenshot.png", path);
-        Assert.Equal((64, 32, Color.Red, Color.Blue), (picture.Width, picture.Height, (Color)picture[8, 8], (Color)picture[8, 24]));
+        Assert.Equal((64, 32), (picture.Width, picture.Height));
+        Assert.Equal((Color.Red, Color.Blue), ((Color)picture[8, 8], (Color)picture[8, 24]));
 
         File.Delete(path);
         Directory.CreateDirectory(path);
@@ -77,7 +78,8 @@ public class PictureHelperTests
               ParticleSystem: playOnEnable=false loop=false duration=0.1 rate=0 burst=500 speed=0,0 size=20,20
             """).Instantiate().GetComponent<ParticleSystem>()!;
         CSUtil.ChangeParticleSystemParam(sparks, 150, 10);
-        CSUtil.ChangeParticleSystemRendererTexture(sparks.SceneObject, new Sprite(Texture2D.Decode(TestContent.Png(2, 2), "red")));
+        CSUtil.ChangeParticleSystemRendererTexture(
+            sparks.SceneObject, new Sprite(Texture2D.Decode(TestContent.Png(2, 2), "red")));
         CSUtil.PsPlay(sparks);
         Frames.Step(2);
         Pixels.AssertAt(160, 100, Color.Red);

@@ -155,7 +155,8 @@ public class SceneHelperTests
     [IsolatedFact]
     public void A_delayed_call_comes_in_the_same_frame_unless_its_owner_has_stopped()
     {
-        var (running, stopped) = (new SceneObject().AddComponent<ClickListener>(), new SceneObject().AddComponent<ClickListener>());
+        var running = new SceneObject().AddComponent<ClickListener>();
+        var stopped = new SceneObject().AddComponent<ClickListener>();
         List<string> calls = [];
         CSUtil.DelayOneFrame(running, () => calls.Add("running"));
         CSUtil.DelayOneFrame(stopped, () => calls.Add("stopped"));
@@ -164,5 +165,27 @@ public class SceneHelperTests
 
         Frames.Step();
         Assert.Equal(["running"], calls);
+    }
+
+    [IsolatedFact]
+    public void A_screen_point_counts_both_offsets_of_the_cameras_area()
+    {
+        var camera = new SceneObject().AddComponent<Camera>();
+        camera.Viewport = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+
+        Assert.True(Vector2.Distance(Screen.Size * 0.75f, CSUtil.WorldToScreenPoint(camera, new Vector3(0, 0, 5))) < 0.01f);
+    }
+
+    [IsolatedFact]
+    public void A_stopwatch_from_the_pool_begins_at_zero()
+    {
+        CSUtil.StartStopwatch("first");
+        Thread.Sleep(50);
+        CSUtil.StopStopwatch("first");
+
+        var outer = System.Diagnostics.Stopwatch.StartNew();
+        CSUtil.StartStopwatch("second");
+        Assert.InRange(CSUtil.StopStopwatch("second"), 0, outer.ElapsedMilliseconds);
+        Assert.Equal(-1, CSUtil.StopStopwatch("second"));
     }
 }
