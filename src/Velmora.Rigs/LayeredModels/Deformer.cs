@@ -2,7 +2,9 @@ namespace Velmora.Rigs;
 
 internal readonly record struct Placement(Matrix3x2 Matrix, float Opacity);
 
-/// <summary>The keyforms of one layer, tied to a model's parameters. Moves, turns and offsets add up; scales and opacities multiply.</summary>
+/// <summary>
+/// The keyforms of one layer, tied to a model's parameters. Moves, turns and offsets add up; scales and opacities multiply.
+/// </summary>
 internal sealed class Deformer(LayerData data, LayeredModel model)
 {
     private readonly (ModelParameter Parameter, List<Keyform> Keys)[] _tracks =

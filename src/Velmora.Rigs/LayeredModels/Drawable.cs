@@ -68,7 +68,8 @@ public sealed class Drawable : Component
     {
         for (var i = 0; i < Data.Triangles.Length; i += 3)
         {
-            var (a, b, c) = (_points[Data.Triangles[i]] - point, _points[Data.Triangles[i + 1]] - point, _points[Data.Triangles[i + 2]] - point);
+            var corners = Data.Triangles.AsSpan(i, 3);
+            var (a, b, c) = (_points[corners[0]] - point, _points[corners[1]] - point, _points[corners[2]] - point);
             var sides = new Vector3(Vector2.Cross(a, b), Vector2.Cross(b, c), Vector2.Cross(c, a));
             if (sides != default && (Vector3.GreaterThanOrEqualAll(sides, default) || Vector3.LessThanOrEqualAll(sides, default)))
                 return true;

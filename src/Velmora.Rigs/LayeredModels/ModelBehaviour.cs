@@ -14,8 +14,8 @@ public static class ModelOrder
 }
 
 /// <summary>
-/// A component on a layered model that works late in each frame: in the order that a <see cref="ModelUpdater"/> on the
-/// object gives, or by itself when there is none.
+/// A component on a layered model that works late in each frame. A <see cref="ModelUpdater"/> on the object gives each its
+/// turn, or else the model does: in the order of their adding, the store would undo a motion before it is ever shown.
 /// </summary>
 public abstract class ModelBehaviour : Behaviour
 {
@@ -28,11 +28,19 @@ public abstract class ModelBehaviour : Behaviour
     /// <summary>Null on an object without one.</summary>
     protected LayeredModel? Model => field ??= GetComponent<LayeredModel>();
 
+    /// <summary>Whether the parameters are put back at the start of each frame.</summary>
+    protected bool HasStore => GetComponent<ParameterStore>() is { Enabled: true };
+
     public abstract void OnLateUpdate();
 
     protected sealed override void LateUpdate()
     {
-        if (!HasUpdateController)
+        if (HasUpdateController)
+            return;
+
+        if (this is LayeredModel)
+            ModelUpdater.GiveTurns(SceneObject);
+        else if (Model.OrNull() is not { Enabled: true })
             OnLateUpdate();
     }
 }

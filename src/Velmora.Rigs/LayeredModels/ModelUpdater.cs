@@ -6,22 +6,22 @@ public sealed class ModelUpdater : Behaviour
     private static readonly Comparison<ModelBehaviour> ByOrder =
         static (a, b) => (a.ExecutionOrder, a.InstanceId).CompareTo((b.ExecutionOrder, b.InstanceId));
 
-    private readonly List<ModelBehaviour> _turns = [];
-
-    protected override void LateUpdate()
+    internal static void GiveTurns(SceneObject model)
     {
-        _turns.Clear();
-        foreach (var component in SceneObject.Components)
+        using var _ = ListPool<ModelBehaviour>.Rent(out var turns);
+        foreach (var component in model.Components)
         {
             if (component is ModelBehaviour behaviour)
-                _turns.Add(behaviour);
+                turns.Add(behaviour);
         }
 
-        _turns.Sort(ByOrder);
-        foreach (var behaviour in _turns)
+        turns.Sort(ByOrder);
+        foreach (var behaviour in turns)
         {
             if (behaviour.IsActiveAndEnabled)
                 EngineLog.Guard(static turn => turn.OnLateUpdate(), behaviour);
         }
     }
+
+    protected override void LateUpdate() => GiveTurns(SceneObject);
 }

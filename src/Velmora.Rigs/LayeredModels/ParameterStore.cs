@@ -39,7 +39,8 @@ public sealed class ParameterStore : ModelBehaviour
     }
 
     /// <inheritdoc cref="SaveParameters(string[])"/>
-    public void SaveParameters(ModelParameter[] parameters) => SaveParameters(Array.ConvertAll(parameters, parameter => parameter.Id));
+    public void SaveParameters(ModelParameter[] parameters) =>
+        SaveParameters(Array.ConvertAll(parameters, parameter => parameter.Id));
 
     /// <summary>Puts back these parameters, or all without a list, and every part's opacity.</summary>
     public void RestoreParameters(List<string>? parameters = null)

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Relays the events of a model's clips.</summary>
 [NotPatchable]
@@ -17,7 +17,11 @@ public sealed class CubismAnimEvent : Component
     /// <summary>Clips call this by name. A motion of the first layer counts as the animator's clip.</summary>
     public void OnAnimationEvent(string value)
     {
-        if (Animator != null && (GetComponent<MotionController>()?.CurrentMotion(0) ?? Animator.GetCurrentClips(0).FirstOrDefault().Clip) is { } clip)
+        if (Animator == null)
+            return;
+
+        var clip = GetComponent<MotionController>()?.CurrentMotion(0) ?? Animator.GetCurrentClips(0).FirstOrDefault().Clip;
+        if (clip != null)
             action?.Invoke(clip, value);
     }
 }

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Blinks a model's eyes at a steady interval.</summary>
 [NotPatchable]
@@ -65,7 +65,7 @@ public sealed class CubismAutoEye : ModelBehaviour
     private void MoveLids(float rate)
     {
         // With no store to put the value back each frame, an eye multiplied down to zero would stay shut.
-        var mode = BlendMode == ParameterBlend.Multiply && GetComponent<ParameterStore>() == null ? ParameterBlend.Override : BlendMode;
+        var mode = BlendMode == ParameterBlend.Multiply && !HasStore ? ParameterBlend.Override : BlendMode;
         var sum = 0f;
         for (var i = 0; i < DestEyes.Length; i++)
         {

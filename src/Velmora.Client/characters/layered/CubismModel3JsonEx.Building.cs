@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 public sealed partial class CubismModel3JsonEx
 {
@@ -10,7 +10,8 @@ public sealed partial class CubismModel3JsonEx
 
     public Func<CubismModel3JsonEx, Texture2D?[]> LoadTextures { get; private set; } = CubismBuiltinPickers.TexturesLoader;
 
-    public Action<CubismModel3JsonEx, Action<Texture2D?[]>> AsyncLoadTextures { get; private set; } = CubismBuiltinPickers.AsyncTexturesLoader;
+    public Action<CubismModel3JsonEx, Action<Texture2D?[]>> AsyncLoadTextures { get; private set; } =
+        CubismBuiltinPickers.AsyncTexturesLoader;
 
     public Action<LayeredModel?>? ModelCallback { get; private set; }
 
@@ -28,7 +29,10 @@ public sealed partial class CubismModel3JsonEx
     public Texture2D?[] Textures { get; private set; } = [];
 
     public LayeredModel? ToModel(bool shouldImportAsOriginalWorkflow = false) => ToModel(
-        CubismBuiltinPickers.MaterialPicker, CubismBuiltinPickers.TexturePicker, CubismBuiltinPickers.TexturesLoader, shouldImportAsOriginalWorkflow);
+        CubismBuiltinPickers.MaterialPicker,
+        CubismBuiltinPickers.TexturePicker,
+        CubismBuiltinPickers.TexturesLoader,
+        shouldImportAsOriginalWorkflow);
 
     /// <summary>Null when the model data is missing or damaged.</summary>
     public LayeredModel? ToModel(
@@ -89,7 +93,8 @@ public sealed partial class CubismModel3JsonEx
         {
             Textures = textures;
             Equip(model!);
-            FetchAll<string>(fetch, [files.DisplayInfo, files.Physics, files.UserData], (which, text) => Apply(model!, which, text), () =>
+            string?[] extras = [files.DisplayInfo, files.Physics, files.UserData];
+            FetchAll<string>(fetch, extras, (which, text) => Apply(model!, which, text), () =>
             {
                 Finish(model!);
                 done(model);
@@ -145,5 +150,6 @@ public sealed partial class CubismModel3JsonEx
         }
     }
 
-    private bool IsInGroup(ModelParameter parameter, string name) => Groups.Any(group => group.Name == name && group.Ids.Contains(parameter.Id));
+    private bool IsInGroup(ModelParameter parameter, string name) =>
+        Groups.Any(group => group.Name == name && group.Ids.Contains(parameter.Id));
 }

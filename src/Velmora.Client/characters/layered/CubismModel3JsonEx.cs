@@ -1,8 +1,9 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>A layered model's settings file, and the loader of everything that it names.</summary>
+[NotPatchable]
 public sealed partial class CubismModel3JsonEx
 {
     public int Version;
@@ -50,27 +51,31 @@ public sealed partial class CubismModel3JsonEx
 
     public static CubismModel3JsonEx? LoadAtPath(string assetPath, LoadAssetAtPathHandler loadAssetAtPath)
     {
-        var settings = Parse(loadAssetAtPath(typeof(string), FolderOf(assetPath), Path.GetFileName(assetPath)) as string, assetPath);
+        var text = loadAssetAtPath(typeof(string), FolderOf(assetPath), Path.GetFileName(assetPath));
+        var settings = Parse(text as string, assetPath);
         settings?.LoadAssetAtPath = loadAssetAtPath;
         return settings;
     }
 
-    public static CubismModel3JsonEx? LoadAtPath(string? modelJsonAsset, string assetPath, AsyncLoadAssetAtPathHandler loadAssetAtPath)
+    public static CubismModel3JsonEx? LoadAtPath(
+        string? modelJsonAsset, string assetPath, AsyncLoadAssetAtPathHandler loadAssetAtPath)
     {
         var settings = Parse(modelJsonAsset, assetPath);
         settings?.AsyncLoadAssetAtPath = loadAssetAtPath;
         return settings;
     }
 
-    public static void LoadAtPath(string assetPath, AsyncLoadAssetAtPathHandler loadAssetAtPath, Action<CubismModel3JsonEx?> callback) =>
-        loadAssetAtPath(
-            typeof(string), FolderOf(assetPath), Path.GetFileName(assetPath), text => callback(LoadAtPath(text as string, assetPath, loadAssetAtPath)));
+    public static void LoadAtPath(
+        string assetPath, AsyncLoadAssetAtPathHandler loadAssetAtPath, Action<CubismModel3JsonEx?> callback) =>
+        loadAssetAtPath(typeof(string), FolderOf(assetPath), Path.GetFileName(assetPath),
+            text => callback(LoadAtPath(text as string, assetPath, loadAssetAtPath)));
 
     public void LoadPose3Json(Action? callback) => LoadPose(FetchLater, callback);
 
     public void LoadExpression3Json(Action? callback) => LoadExpressions(FetchLater, callback);
 
-    internal void FetchNow(Type type, string file, Action<object?> arrived) => arrived(LoadAssetAtPath?.Invoke(type, AssetPath, file));
+    internal void FetchNow(Type type, string file, Action<object?> arrived) =>
+        arrived(LoadAssetAtPath?.Invoke(type, AssetPath, file));
 
     internal void FetchLater(Type type, string file, Action<object?> arrived)
     {
@@ -107,7 +112,8 @@ public sealed partial class CubismModel3JsonEx
 
     private static CubismModel3JsonEx? Parse(string? text, string assetPath)
     {
-        if (Json.ReadOrDefault<CubismModel3JsonEx>(text) is not { FileReferences: not null, Groups: not null, HitAreas: not null } settings)
+        var settings = Json.ReadOrDefault<CubismModel3JsonEx>(text);
+        if (settings is not { FileReferences: { Textures: { }, Expressions: { } }, Groups: { }, HitAreas: { } })
             return null;
 
         settings.AssetPath = FolderOf(assetPath);
@@ -138,7 +144,9 @@ public sealed partial class CubismModel3JsonEx
     {
         var files = Array.ConvertAll(FileReferences.Expressions, entry => entry.File);
         var loaded = expressions = new ModelExpression?[files.Length];
-        FetchAll<string>(fetch, files, (i, text) => loaded[i] = ModelExpression.Parse(text, Path.GetFileNameWithoutExtension(files[i])!), done);
+        FetchAll<string>(fetch, files, Read, done);
+
+        void Read(int i, string text) => loaded[i] = ModelExpression.Parse(text, Path.GetFileNameWithoutExtension(files[i])!);
     }
 
     internal delegate void Fetch(Type type, string file, Action<object?> arrived);

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>The motions that a model can play by name.</summary>
 [NotPatchable]

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>The one component through which scripts drive a layered model.</summary>
 public class CubismPlayerController : ModelBehaviour
@@ -50,11 +50,13 @@ public class CubismPlayerController : ModelBehaviour
             (renderer.OverwritesMultiplyColors, renderer.Sorting) = (true, ModelSorting.BackToFrontDepth);
     }
 
-    public void PlayMotion(string motion, bool isLoop = false, Action? complete = null, int priority = MotionPriority.Force, float speed = 1) =>
+    public void PlayMotion(
+        string motion, bool isLoop = false, Action? complete = null, int priority = MotionPriority.Force, float speed = 1) =>
         PlayMotion(motion, 0, isLoop, complete, priority, speed);
 
     public void PlayMotion(
-        string motion, int layer, bool isLoop = false, Action? complete = null, int priority = MotionPriority.Force, float speed = 1)
+        string motion, int layer, bool isLoop = false, Action? complete = null,
+        int priority = MotionPriority.Force, float speed = 1)
     {
         if (motionController == null || !dicMotion.TryGetValue(motion, out var clip))
         {

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Swaps the texture of one drawable.</summary>
 [NotPatchable]

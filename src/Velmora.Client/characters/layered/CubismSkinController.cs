@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Dresses a model differently: by whole texture sheets, or by a parameter that picks a variant.</summary>
 [NotPatchable]

@@ -1,12 +1,13 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Equips a layered model. A missing model gives null and gets nothing.</summary>
 [NotPatchable]
 public static class CubismUtil
 {
-    public static T? GetOrAddComponent<T>(Component? component) where T : Component => GetOrAddComponent<T>(component.OrNull()?.SceneObject);
+    public static T? GetOrAddComponent<T>(Component? component) where T : Component =>
+        GetOrAddComponent<T>(component.OrNull()?.SceneObject);
 
     public static T? GetOrAddComponent<T>(SceneObject? go) where T : Component => go.OrNull()?.GetOrAddComponent<T>();
 
@@ -51,7 +52,8 @@ public static class CubismUtil
         return GetOrAddComponent<MotionController>(model);
     }
 
-    public static CubismAutoEffectController? AddAutoEffect(LayeredModel? model) => GetOrAddComponent<CubismAutoEffectController>(model);
+    public static CubismAutoEffectController? AddAutoEffect(LayeredModel? model) =>
+        GetOrAddComponent<CubismAutoEffectController>(model);
 
     public static CubismTouchController? AddTouch(LayeredModel? model) => GetOrAddComponent<CubismTouchController>(model);
 
@@ -72,5 +74,5 @@ public static class CubismUtil
     }
 
     public static Drawable[]? FindDrawables(LayeredModel? model, string prefix) =>
-        model == null ? null : Array.FindAll(model.Drawables, drawable => drawable.Id.StartsWith(prefix, StringComparison.Ordinal));
+        model.OrNull()?.Drawables.Where(drawable => drawable.Id.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
 }

@@ -9,6 +9,8 @@ public static class MeshUtil
     // Pixels of the atlas around a glyph, which its distance field reaches into.
     private const float GlyphPadding = 4;
 
+    private static readonly Vertex[] s_CharVerts = new Vertex[4];
+
     public static void AddQuad(float left, float bottom, float right, float top, Color c, VertexBuilder vh) =>
         vh.AddQuad(Rect.FromCorners(new Vector2(left, bottom), new Vector2(right, top)), c, default);
 
@@ -54,7 +56,9 @@ public static class MeshUtil
         var baseline = pos.Y - font.DescentLine * config.font_scale;
         var top = baseline + glyph.Bearing.Y * config.font_scale;
         var origin = new Vector2(pos.X + (config.char_width - size.X) / 2, top - size.Y);
-        vh.AddQuad(Corner(Vector2.Zero), Corner(Vector2.UnitY), Corner(Vector2.One), Corner(Vector2.UnitX));
+        (s_CharVerts[0], s_CharVerts[1]) = (Corner(Vector2.Zero), Corner(Vector2.UnitY));
+        (s_CharVerts[2], s_CharVerts[3]) = (Corner(Vector2.One), Corner(Vector2.UnitX));
+        vh.AddQuad(s_CharVerts[0], s_CharVerts[1], s_CharVerts[2], s_CharVerts[3]);
 
         Vertex Corner(Vector2 corner)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Live2D.Cubism.Extension;
 using Velmora.Rigs;
 
 namespace Quillora;

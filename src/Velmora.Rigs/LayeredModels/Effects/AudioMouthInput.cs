@@ -27,6 +27,7 @@ public sealed class AudioMouthInput : Behaviour
             power += sample * sample;
 
         var loudness = Maths.Clamp01(MathF.Sqrt(power / samples.Length) * Gain);
-        mouth.MouthOpening = _opening = Maths.SmoothDamp(_opening, loudness, ref _velocity, Smoothing * SlowestResponse, Time.Delta);
+        _opening = Maths.SmoothDamp(_opening, loudness, ref _velocity, Smoothing * SlowestResponse, Time.Delta);
+        mouth.MouthOpening = _opening;
     }
 }

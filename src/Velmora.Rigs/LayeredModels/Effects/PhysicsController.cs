@@ -59,7 +59,8 @@ public sealed class PhysicsController : ModelBehaviour
             for (var i = 1; i < _now.Length; i++)
             {
                 var joint = _setting.Vertices[i];
-                var free = _now[i] + (_now[i] - _before[i]) * joint.Mobility + _down * (joint.Acceleration * joint.Delay * joint.Delay);
+                var pull = _down * (joint.Acceleration * joint.Delay * joint.Delay);
+                var free = _now[i] + (_now[i] - _before[i]) * joint.Mobility + pull;
                 var arm = free - _now[i - 1];
                 (_before[i], _now[i]) = (_now[i], _now[i - 1] + (arm == default ? _down : Vector2.Normalize(arm)) * joint.Radius);
             }

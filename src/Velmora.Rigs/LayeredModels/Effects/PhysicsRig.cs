@@ -19,7 +19,8 @@ public sealed class PhysicsRig
         public List<Joint> Vertices = [];
         public Ranges Normalization = new();
 
-        internal bool IsSound => Vertices.Count > 1 && !Vertices.Contains(null!) && Normalization is { Position: not null, Angle: not null }
+        internal bool IsSound => Vertices.Count > 1 && !Vertices.Contains(null!)
+            && Normalization is { Position: not null, Angle: not null }
             && Input.All(link => link.Source is not null)
             && Output.All(link => link.Destination is not null && link.VertexIndex > 0 && link.VertexIndex < Vertices.Count);
     }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Velmora.Rigs;
 
 /// <summary>The meshes of a layered model and how its parameters move them. docs/layered-models.md describes the file.</summary>
@@ -13,19 +15,20 @@ public sealed class LayeredModelData
 
     /// <exception cref="InvalidDataException">The file is damaged or does not agree with itself.</exception>
     public static LayeredModelData Parse(byte[] file, string name) =>
-        ModelFile.Read<LayeredModelData, LayeredModelData>(System.Text.Encoding.UTF8.GetString(file), name, data => data.Checked());
+        ModelFile.Read<LayeredModelData, LayeredModelData>(Encoding.UTF8.GetString(file), name, data => data.Checked());
 
     private LayeredModelData Checked()
     {
         ModelFile.Require(Format == KnownFormat && PixelsPerUnit > 0, $"Only the format \"{KnownFormat}\" can be read.");
         var parameters = Parameters.ToDictionary(parameter => parameter.Id);
         var drawables = Drawables.ToDictionary(drawable => drawable.Id);
-        ModelFile.Require(Parameters.All(parameter => parameter.Minimum <= parameter.Maximum), "A parameter's range runs backwards.");
+        ModelFile.Require(Parameters.All(each => each.Minimum <= each.Maximum), "A parameter's range runs backwards.");
 
         HashSet<string> parts = [""];
         foreach (var part in Parts)
         {
-            ModelFile.Require(parts.Contains(part.Part) && parts.Add(part.Id), $"The part '{part.Id}' is repeated or precedes its parent.");
+            ModelFile.Require(
+                parts.Contains(part.Part) && parts.Add(part.Id), $"The part '{part.Id}' is repeated or precedes its parent.");
             part.CheckKeyforms(parameters, vertexCount: 0);
         }
 
@@ -34,7 +37,8 @@ public sealed class LayeredModelData
             drawable.CheckMesh();
             drawable.CheckKeyforms(parameters, drawable.Vertices.Length / 2);
             ModelFile.Require(
-                parts.Contains(drawable.Part) && drawable.Masks.All(drawables.ContainsKey), $"'{drawable.Id}' names an unknown part or mask.");
+                parts.Contains(drawable.Part) && drawable.Masks.All(drawables.ContainsKey),
+                $"'{drawable.Id}' names an unknown part or mask.");
         }
 
         return this;
@@ -65,7 +69,8 @@ public abstract class LayerData
     {
         var sound = Pivot.Length == 2 && Keyforms.All(track => parameters.ContainsKey(track.Parameter) && track.Keys.Count > 0
             && track.Keys.Zip(track.Keys.Skip(1)).All(pair => pair.First.At < pair.Second.At)
-            && track.Keys.All(key => key is { Move.Length: 2, Scale.Length: 2 } && (key.Offsets is [] || key.Offsets.Length == vertexCount * 2)));
+            && track.Keys.All(key => key is { Move.Length: 2, Scale.Length: 2 })
+            && track.Keys.All(key => key.Offsets is [] || key.Offsets.Length == vertexCount * 2));
         ModelFile.Require(sound, $"The keyforms of '{Id}' do not fit its vertices or the parameters.");
     }
 }

@@ -4,19 +4,21 @@ namespace Velmora.Rigs;
 public static class ModelLabels
 {
     /// <summary>Names parameters and parts from a ".cdi3.json" file.</summary>
-    public static void ApplyDisplayInfo(LayeredModel model, string json, string name) => ModelFile.Read<File, File>(json, name, file =>
-    {
-        file.Parameters.ForEach(entry => model.FindParameter(entry.Id)?.DisplayName = entry.Name);
-        file.Parts.ForEach(entry => model.FindPart(entry.Id)?.DisplayName = entry.Name);
-        return file;
-    });
+    public static void ApplyDisplayInfo(LayeredModel model, string json, string name) =>
+        ModelFile.Read<File, File>(json, name, file =>
+        {
+            file.Parameters.ForEach(entry => model.FindParameter(entry.Id)?.DisplayName = entry.Name);
+            file.Parts.ForEach(entry => model.FindPart(entry.Id)?.DisplayName = entry.Name);
+            return file;
+        });
 
     /// <summary>Tags drawables from a ".userdata3.json" file.</summary>
-    public static void ApplyUserData(LayeredModel model, string json, string name) => ModelFile.Read<File, File>(json, name, file =>
-    {
-        file.UserData.ForEach(entry => model.FindDrawable(entry.Id)?.UserData = entry.Value);
-        return file;
-    });
+    public static void ApplyUserData(LayeredModel model, string json, string name) =>
+        ModelFile.Read<File, File>(json, name, file =>
+        {
+            file.UserData.ForEach(entry => model.FindDrawable(entry.Id)?.UserData = entry.Value);
+            return file;
+        });
 
     public sealed class File
     {

@@ -16,20 +16,17 @@ public sealed class ExpressionController : ModelBehaviour
     /// <summary>Gets the name of an expression that has fully faded in.</summary>
     public Action<string>? ExpressionEndHandler { get; set; }
 
-    /// <summary>Changes the expression at once. True when one has begun, which the one already shown does not.</summary>
+    /// <summary>Changes the expression at once. True when one has begun; the one already shown begins anew.</summary>
     public bool PlayExpress(int index)
     {
-        CurrentExpressionIndex = index;
-        if (index == _startedIndex)
-            return false;
-
-        _startedIndex = index;
+        CurrentExpressionIndex = _startedIndex = index;
         if (_playing is [.., var last])
             last.SinceReplaced ??= 0;
         if (Model is null || Expressions?.ElementAtOrDefault(index) is not { } expression)
             return false;
 
-        _playing.Add(new PlayingExpression(expression, [.. expression.Parameters.Select(entry => Model.FindParameter(entry.Id))]));
+        var targets = expression.Parameters.Select(entry => Model.FindParameter(entry.Id));
+        _playing.Add(new PlayingExpression(expression, [.. targets]));
         return true;
     }
 

@@ -9,12 +9,13 @@ public sealed class ModelExpression
     public List<Entry> Parameters = [];
 
     /// <exception cref="InvalidDataException">The file is damaged; the message gives its name.</exception>
-    public static ModelExpression Parse(string json, string name) => ModelFile.Read<ModelExpression, ModelExpression>(json, name, expression =>
-    {
-        ModelFile.Require(expression.Parameters.All(entry => entry is not null), "A parameter is missing.");
-        expression.Name = name;
-        return expression;
-    });
+    public static ModelExpression Parse(string json, string name) =>
+        ModelFile.Read<ModelExpression, ModelExpression>(json, name, expression =>
+        {
+            ModelFile.Require(expression.Parameters.All(entry => entry is not null), "A parameter is missing.");
+            expression.Name = name;
+            return expression;
+        });
 
     public sealed class Entry
     {

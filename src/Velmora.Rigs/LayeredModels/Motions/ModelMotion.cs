@@ -12,16 +12,25 @@ public sealed class ModelMotion : AnimationClip
     internal MotionCurve[] Curves { get; private init; } = [];
 
     /// <exception cref="InvalidDataException">The file is damaged; the message gives its name.</exception>
-    public static ModelMotion Parse(string json, string name) => ModelFile.Read<File, ModelMotion>(json, name, file => new ModelMotion
+    public static ModelMotion Parse(string json, string name) =>
+        ModelFile.Read<File, ModelMotion>(json, name, file => From(file, name));
+
+    private static ModelMotion From(File file, string name) => new()
     {
         Name = name,
         Length = file.Meta.Duration,
         Loop = file.Meta.Loop,
         FadeInTime = file.Meta.FadeInTime is >= 0 and var fadeIn ? fadeIn : DefaultFade,
         FadeOutTime = file.Meta.FadeOutTime is >= 0 and var fadeOut ? fadeOut : DefaultFade,
-        Curves = [.. file.Curves.Select(curve => new MotionCurve(curve.Target, curve.Id, ToCurve(curve.Segments), curve.FadeInTime, curve.FadeOutTime))],
-        Events = [.. file.UserData.Select(mark => new ClipEvent { Time = mark.Time, Method = "OnAnimationEvent", Argument = mark.Value })],
-    });
+        Curves = [.. file.Curves.Select(ToCurve)],
+        Events = [.. file.UserData.Select(ToEvent)],
+    };
+
+    private static ClipEvent ToEvent(MarkEntry mark) =>
+        new() { Time = mark.Time, Method = "OnAnimationEvent", Argument = mark.Value };
+
+    private static MotionCurve ToCurve(CurveEntry curve) =>
+        new(curve.Target, curve.Id, ToCurve(curve.Segments), curve.FadeInTime, curve.FadeOutTime);
 
     /// <summary>A first point, then for each segment its kind and its points.</summary>
     private static AnimationCurve ToCurve(float[] numbers)

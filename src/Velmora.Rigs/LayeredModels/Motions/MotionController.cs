@@ -24,7 +24,8 @@ public sealed class MotionController : Behaviour
     public bool Play(ModelMotion motion, int layer = 0, int priority = MotionPriority.Normal, bool loop = false, float speed = 1)
     {
         var current = CurrentOn(layer);
-        if (layer < 0 || layer >= LayerCount || (priority != MotionPriority.Force && priority <= (current?.Priority ?? MotionPriority.None)))
+        var isOutranked = priority != MotionPriority.Force && priority <= (current?.Priority ?? MotionPriority.None);
+        if (layer < 0 || layer >= LayerCount || isOutranked)
             return false;
 
         current?.SinceReplaced = 0;

@@ -41,7 +41,8 @@ internal sealed class PlayingMotion(ModelMotion motion, LayeredModel model, int 
         {
             var value = curve.Curve.Evaluate(_time);
             var entering = Fade.Weight(_age, curve.FadeInTime < 0 ? fadeIn : curve.FadeInTime);
-            var leaving = SinceReplaced is { } since ? Fade.Weight(since, curve.FadeOutTime < 0 ? fadeOut : curve.FadeOutTime) : 0;
+            var exit = curve.FadeOutTime < 0 ? fadeOut : curve.FadeOutTime;
+            var leaving = SinceReplaced is { } since ? Fade.Weight(since, exit) : 0;
             if (target is ModelParameter parameter)
                 parameter.Blend(ParameterBlend.Override, value, entering * (1 - leaving));
             else if (SinceReplaced is null)
@@ -71,5 +72,6 @@ internal sealed class PlayingMotion(ModelMotion motion, LayeredModel model, int 
 internal static class Fade
 {
     /// <summary>How far a fade of this length has come.</summary>
-    public static float Weight(float elapsed, float length) => elapsed >= length - 1e-4f ? 1 : Ease.InOutSine.Apply(elapsed / length);
+    public static float Weight(float elapsed, float length) =>
+        elapsed >= length - 1e-4f ? 1 : Ease.InOutSine.Apply(elapsed / length);
 }

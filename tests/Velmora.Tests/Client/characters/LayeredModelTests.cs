@@ -1,8 +1,8 @@
 using System.Text;
-using Quillora;
+using Live2D.Cubism.Extension;
 using Velmora.Rigs;
 
-namespace Velmora.Tests.CharacterTests;
+namespace Velmora.Tests.CharactersTests;
 
 public sealed class LayeredModelTests
 {
@@ -12,8 +12,9 @@ public sealed class LayeredModelTests
     private static readonly Dictionary<string, string> Files = new()
     {
         ["a.model3.json"] = """
-            { "FileReferences": { "Moc": "a.layers", "Textures": ["red", "blue"], "Physics": "a.physics3.json", "UserData": "absent",
-                "Expressions": [{ "File": "smile.exp3.json" }], "Motions": { "Z": [{ "File": "z" }], "A": [] } },
+            { "FileReferences": { "Moc": "a.layers", "Textures": ["red", "blue"], "Physics": "a.physics3.json",
+                "UserData": "absent", "Expressions": [{ "File": "smile.exp3.json" }],
+                "Motions": { "Z": [{ "File": "z" }], "A": [] } },
               "Groups": [{ "Name": "EyeBlink", "Ids": ["Eye"] }, { "Name": "LipSync", "Ids": ["Mouth"] }],
               "HitAreas": [{ "Name": "Chest", "Id": "Body" }] }
             """,
@@ -21,9 +22,11 @@ public sealed class LayeredModelTests
             { "Format": "layers 1",
               "Parameters": [{ "Id": "Eye", "Default": 1 }, { "Id": "Mouth" }, { "Id": "ParamBreath" }, { "Id": "Smile" },
                 { "Id": "Turn", "Minimum": -1 }, { "Id": "Hair", "Minimum": -1 }],
-              "Parts": [{ "Id": "All", "Keyforms": [{ "Parameter": "Turn", "Keys": [{ "At": 0 }, { "At": 1, "Angle": 90, "Move": [100, 0] }] }] }],
+              "Parts": [{ "Id": "All",
+                "Keyforms": [{ "Parameter": "Turn", "Keys": [{ "At": 0 }, { "At": 1, "Angle": 90, "Move": [100, 0] }] }] }],
               "Drawables": [
-                { "Id": "Sash", "Part": "All", "Texture": 1, "Order": 1, "Masks": ["Body"], "Vertices": [-400,0, -400,100, 400,100, 400,0], {{Square}} },
+                { "Id": "Sash", "Part": "All", "Texture": 1, "Order": 1, "Masks": ["Body"],
+                  "Vertices": [-400,0, -400,100, 400,100, 400,0], {{Square}} },
                 { "Id": "Body", "Part": "All", "Vertices": [-200,-200, -200,200, 200,200, 200,-200], {{Square}} }] }
             """,
         ["smile.exp3.json"] = """{ "FadeInTime": 0.5, "Parameters": [{ "Id": "Smile", "Value": 1 }] }""",
@@ -37,7 +40,8 @@ public sealed class LayeredModelTests
 
     private const string Nod = """
         { "Meta": { "Duration": 4, "FadeInTime": 0 }, "UserData": [{ "Time": 1, "Value": "cue" }],
-          "Curves": [{ "Target": "Parameter", "Id": "Turn", "Segments": [0,0, 0,1,0.5, 1,1.333,0.5,1.667,1,2,1, 2,3,0, 3,4,0.25] }] }
+          "Curves": [{ "Target": "Parameter", "Id": "Turn",
+            "Segments": [0,0, 0,1,0.5, 1,1.333,0.5,1.667,1,2,1, 2,3,0, 3,4,0.25] }] }
         """;
 
     [IsolatedFact]
@@ -51,6 +55,10 @@ public sealed class LayeredModelTests
         Frames.Step();
         Assert.Equal((new Color32(0, 255, 0), Red), (At(1, 0.5f), At(1, -1)));
 
+        model.GetComponent<CubismSkinController>()!.ResetSkin();
+        Frames.Step();
+        Assert.Equal(Blue, At(1, 0.5f));
+
         // A quarter turn takes the sash's corner (4, 1) to (-1, 4), and the move to (0, 4).
         model.FindParameter("Turn")!.Value = 1;
         model.UpdateNow();
@@ -63,6 +71,28 @@ public sealed class LayeredModelTests
         }
     }
 
+    [IsolatedFact]
+    public void A_pose_shows_one_part_of_a_group_and_fades_to_the_one_that_is_wanted()
+    {
+        var data = """
+            { "Format": "layers 1", "Parts": [{ "Id": "Up" }, { "Id": "Down" }, { "Id": "Cuff" }],
+              "Drawables": [{ "Id": "Up", "Part": "Up" }, { "Id": "Down", "Part": "Down" }, { "Id": "Cuff", "Part": "Cuff" }] }
+            """u8;
+        var model = LayeredModel.Create(LayeredModelData.Parse(data.ToArray(), "arm"), "Arm");
+        model.SceneObject.AddComponent<PoseController>().Pose =
+            ModelPose.Parse("""{ "Groups": [[{ "Id": "Up" }, { "Id": "Down", "Link": ["Cuff"] }]] }""", "pose");
+        Frames.Step();
+        Assert.Equal([1, 0, 0], Opacities());
+
+        model.FindPart("Up")!.Opacity = 0;
+        Frames.Step(seconds: 0.25);
+        Assert.Equal([0.5f, 0.5f, 0.5f], Opacities());
+        Frames.Advance(0.3);
+        Assert.Equal([0, 1, 1], Opacities());
+
+        float[] Opacities() => Array.ConvertAll(model.Drawables, drawable => drawable.Opacity);
+    }
+
     [IsolatedTheory]
     [InlineData(null)]
     [InlineData("{ \"Format\": \"layers 1\", \"Drawables\": [{ \"Id\": \"A\", \"Triangles\": [0, 1, 2] }] }")]
@@ -70,7 +100,8 @@ public sealed class LayeredModelTests
     public void Missing_or_damaged_model_data_calls_back_once_with_nothing(string? data)
     {
         var answers = new List<LayeredModel?>();
-        CubismModel3JsonEx.LoadAtPath(Files["a.model3.json"], "a.model3.json", (_, _, _, arrived) => arrived(data is null ? null : Encoding.UTF8.GetBytes(data)))!
+        var bytes = data is null ? null : Encoding.UTF8.GetBytes(data);
+        CubismModel3JsonEx.LoadAtPath(Files["a.model3.json"], "a.model3.json", (_, _, _, arrived) => arrived(bytes))!
             .ToModel(answers.Add);
 
         Assert.Null(Assert.Single(answers));
@@ -83,7 +114,8 @@ public sealed class LayeredModelTests
     public void It_blinks_when_idle_but_not_during_a_motion_which_follows_its_curve_and_calls_back()
     {
         var model = Load();
-        var (eye, turn, player) = (model.FindParameter("Eye")!, model.FindParameter("Turn")!, model.GetComponent<CubismPlayerController>()!);
+        var (eye, turn) = (model.FindParameter("Eye")!, model.FindParameter("Turn")!);
+        var player = model.GetComponent<CubismPlayerController>()!;
         Frames.Advance(2.9);
         Assert.Equal(1, eye.Value);
         Frames.Advance(0.3);
@@ -93,7 +125,10 @@ public sealed class LayeredModelTests
 
         var heard = new List<string>();
         model.GetComponent<CubismAnimEvent>()!.RegisterEvt((clip, text) => heard.Add($"{clip.Name} {text}"));
-        Lua.Run("local player, heard = ...; player:PlayMotion('unknown', false, function() heard:Add('unknown') end)", player, heard);
+        Lua.Run("""
+            local player, heard = ...
+            player:PlayMotion("unknown", false, function() heard:Add("unknown") end)
+            """, player, heard);
         player.PlayMotion("nod", false, () => player.PlayMotion("nod", false, () => heard.Add("again")));
         foreach (var expected in (float[])[0.25f, 0.75f, 1, 0.25f])
         {
@@ -120,6 +155,12 @@ public sealed class LayeredModelTests
         Frames.Advance(0.9);
         Assert.Equal([1], weights);
         Assert.True(model.FindParameter("Mouth")!.Value > 0.9f && !spoken);
+
+        // The expression that is shown can be played again.
+        player.PlayExpress("smile", () => weights.Add(-1));
+        Assert.Single(weights);
+        Frames.Advance(0.6);
+        Assert.Equal([1, -1], weights);
 
         player.PlayExpress("unknown");
         Frames.Advance(1.2);
@@ -157,6 +198,77 @@ public sealed class LayeredModelTests
         Assert.Equal((true, "held"), (smile.Value >= 1, heard[^1]));
     }
 
+    [IsolatedFact]
+    public void A_bare_model_that_a_script_converts_closes_its_mouth_again_and_shows_motions_added_later()
+    {
+        Lua.Run("""
+            local read, voice = ...
+            local settings = import("Live2D.Cubism.Extension.CubismModel3JsonEx")
+                .LoadAtPath("models/a.model3.json", function(type, _, file) return read(type, file) end)
+            model = settings:ToModel()
+            player = CommonTools.ConvertToPlayerController(model.SceneObject)
+            assert(CommonTools.ConvertToPlayerController(model.SceneObject) == player)
+            local answers = 0
+            player:PlayMotion("nod", 0, false, function() answers = answers + 1 end)
+            player:PlayExpress("smile", function() answers = answers + 1 end)
+            assert(answers == 2)
+            player:PlayAudio(voice, nil)
+            """, (Func<Type, string, object?>)Read, AudioClip.Decode(Sounds.Tone("wav", 1), "voice"));
+        var (model, player) = (Lua.Eval<LayeredModel>("model"), Lua.Eval<CubismPlayerController>("player"));
+        Frames.Advance(0.5);
+        Assert.InRange(model.FindParameter("Mouth")!.Value, 0.9f, 1);
+        Frames.Advance(1.5);
+        Assert.InRange(model.FindParameter("Mouth")!.Value, 0, 0.01f);
+
+        model.SceneObject.AddComponent<CubismMotionList>().motions.Add(ModelMotion.Parse(Nod, "nod"));
+        CubismUtil.AddMotion(model);
+        player.Refresh();
+        player.PlayMotion("nod");
+        Frames.Advance(2.5);
+
+        // Fully turned, the sash stands upright around (0.5, 0).
+        Assert.True(Vector3.Distance(new(0.5f, 0, 0), player.GetDrawableBounds("Sash").Center) < 1e-3f);
+    }
+
+    [IsolatedFact]
+    public void Slow_clicks_count_singly_through_a_picture_of_the_model_unless_it_is_covered()
+    {
+        var listener = CubismUtil.AddRaycaster(Load())!;
+        var camera = Camera.Main!;
+        camera.TargetTexture = new RenderTexture(64, 64);
+        var page = TestContent.Template("""
+            Page
+              Canvas:
+              Picture  left=0 bottom=0 size=400,400
+                RawImage:
+              Cover  left=0 bottom=0 size=400,400 off
+                Image:
+            """).Instantiate();
+        var (picture, heard) = (page.GetComponentInChildren<RawImage>()!, new List<string>());
+        listener.SetRayCamera(camera);
+        listener.SetMapUI(picture);
+        listener.SetOnClick((_, _) => heard.Add("click"));
+        listener.SetOnDoubleClick((_, _) => heard.Add("double"));
+        listener.SetOnLongPress((_, _) => heard.Add("long"));
+        Frames.Step();
+
+        var body = Hand.CenterOf(picture);
+        foreach (var point in (Vector2[])[body, body, body * 0.1f])
+        {
+            Hand.Tap(point);
+            Frames.Advance(0.4);
+        }
+
+        Hand.Press(body);
+        Frames.Advance(1.2);
+        Hand.Release();
+        page.Transform.Find("Cover")!.SceneObject.SetActive(true);
+        Frames.Step();
+        Hand.Tap(body);
+        Frames.Advance(0.4);
+        Assert.Equal(["click", "click", "long", "click"], heard);
+    }
+
     private static Color32 Red => new(255, 0, 0);
 
     private static Color32 Blue => new(0, 0, 255);
@@ -165,14 +277,21 @@ public sealed class LayeredModelTests
 
     private static Texture2D Sheet(string color) => Texture2D.Decode(TestContent.Png(4, 4, color), color);
 
+    private static object? Read(Type type, string file)
+    {
+        if (type == typeof(Texture2D))
+            return Sheet(file);
+        return type == typeof(byte[]) ? Encoding.UTF8.GetBytes(Files[file]) : Files.GetValueOrDefault(file);
+    }
+
     /// <summary>Loads the model as a script would, through a loader that answers a frame later.</summary>
     private static LayeredModel Load()
     {
         var camera = new SceneObject().AddComponent<Camera>();
         (camera.Orthographic, camera.Transform.Position) = (true, new Vector3(0, 0, -10));
 
-        var settings = CubismModel3JsonEx.LoadAtPath(Files["a.model3.json"], "models/a.model3.json", (type, _, file, arrived) => MainThread.Post(() =>
-            arrived(type == typeof(Texture2D) ? Sheet(file) : type == typeof(byte[]) ? Encoding.UTF8.GetBytes(Files[file]) : Files.GetValueOrDefault(file))))!;
+        var settings = CubismModel3JsonEx.LoadAtPath(Files["a.model3.json"], "models/a.model3.json",
+            (type, _, file, arrived) => MainThread.Post(() => arrived(Read(type, file))))!;
         var built = new List<LayeredModel?>();
         settings.LoadExpression3Json(() => settings.ToModel(built.Add, true));
         Frames.Step(5);

@@ -98,6 +98,20 @@ public class PosingTests
         Assert.Equal(heading, skeleton.Bones[2].WorldRotation, 0.1f);
     }
 
+    // A triangle of straight sides: 120 to the right, 90 up and 150 back.
+    [Theory]
+    [InlineData("closed:true", 285, 60, 45)]
+    [InlineData("closed:true", 390, 30, 0)]
+    [InlineData("closed:true", -75, 60, 45)]
+    [InlineData("constantSpeed:false,lengths:[10,20]", 15, 120, 45)]
+    public void A_closed_path_wraps_round_and_authored_lengths_set_the_pace(string options, int position, float x, float y) =>
+        AssertNear(new(x, y), Pose($$"""
+            bones:[{name:'r'},{name:'one'}], slots:[{name:'s',bone:'r',attachment:'p'}],
+            path:[{name:'k',bones:['one'],target:'s',positionMode:'fixed',position:{{position}} }],
+            skins:[{name:'default',attachments:{s:{p:{type:'path',vertexCount:9,{{options}},
+                vertices:[40,30, 0,0, 40,0, 80,0, 120,0, 120,30, 120,60, 120,90, 80,60] } } } }]
+            """).Bones[1].WorldPosition);
+
     [Fact]
     public void A_spring_lags_behind_and_settles_where_gravity_balances_it()
     {

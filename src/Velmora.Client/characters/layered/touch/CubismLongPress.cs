@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Raises a parameter to its maximum while the drawable is held.</summary>
 [NotPatchable]

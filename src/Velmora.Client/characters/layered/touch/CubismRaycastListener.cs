@@ -1,7 +1,7 @@
 using Velmora.Rigs;
 using HitListener = System.Action<Velmora.Rigs.CubismRaycastHit, Velmora.Engine.SceneObject>;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Turns the primary pointer into presses, clicks, double clicks and long presses on a model's drawables.</summary>
 [NotPatchable]
@@ -74,11 +74,15 @@ public sealed class CubismRaycastListener : ModelBehaviour
     public void Refresh() => Raycaster = GetComponent<ModelRaycaster>();
 
     /// <summary>The nearest hit under the pointer, or a miss.</summary>
-    public CubismRaycastHit Raycast() =>
-        (rayCamera.OrNull() ?? Camera.Main) is { } camera && Raycaster.OrNull()?.Raycast(PointerRay(camera), Raycasts) > 0 ? Raycasts[0] : default;
+    public CubismRaycastHit Raycast()
+    {
+        var camera = rayCamera.OrNull() ?? Camera.Main;
+        return camera != null && Raycaster.OrNull()?.Raycast(PointerRay(camera), Raycasts) > 0 ? Raycasts[0] : default;
+    }
 
     /// <summary>False where another part of the interface covers the picture.</summary>
-    public bool IsPointOver(Vector2 pos) => img == null || EventSystem.Raycast(pos).SceneObject is not { } top || top == img.SceneObject;
+    public bool IsPointOver(Vector2 pos) =>
+        img == null || EventSystem.Raycast(pos).SceneObject is not { } top || top == img.SceneObject;
 
     public override void OnLateUpdate()
     {

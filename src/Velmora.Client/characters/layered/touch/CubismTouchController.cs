@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 /// <summary>Lets clicks, long presses and drags on a model's drawables drive its parameters.</summary>
 [NotPatchable]
@@ -31,7 +31,8 @@ public sealed class CubismTouchController : ModelBehaviour
         raycastListener?.AddOnClick(OnClick);
     }
 
-    public CubismClick? AddClick(string? drawableId, string? paramId) => (CubismClick?)AddTouch(drawableId, paramId, CubismTouchType.Click);
+    public CubismClick? AddClick(string? drawableId, string? paramId) =>
+        (CubismClick?)AddTouch(drawableId, paramId, CubismTouchType.Click);
 
     public CubismLongPress? AddLongPress(string? drawableId, string? paramId, float pressTime) =>
         ((CubismLongPress?)AddTouch(drawableId, paramId, CubismTouchType.LongPress))?.SetPressTime(pressTime);
@@ -39,7 +40,8 @@ public sealed class CubismTouchController : ModelBehaviour
     public CubismDrag? AddDrag(string? drawableId, string? paramId, Vector2 weight) =>
         ((CubismDrag?)AddTouch(drawableId, paramId, CubismTouchType.Drag))?.SetWeight(weight);
 
-    public CubismTouchData? AddTouch(string? drawableId, string? paramId, CubismTouchType type, ParameterBlend blendMode = ParameterBlend.Override)
+    public CubismTouchData? AddTouch(
+        string? drawableId, string? paramId, CubismTouchType type, ParameterBlend blendMode = ParameterBlend.Override)
     {
         if (string.IsNullOrEmpty(drawableId))
             return Refuse("drawableId is null");

@@ -1,6 +1,6 @@
 using Velmora.Rigs;
 
-namespace Quillora;
+namespace Live2D.Cubism.Extension;
 
 public enum CubismTouchType
 {
@@ -41,7 +41,8 @@ public class CubismTouchData
     public object? data;
     public bool isKeep;
 
-    internal bool Recovers => recoverType == CubismRecoverType.Immediate || (recoverType != CubismRecoverType.None && recoverSpeed > 0);
+    internal bool Recovers =>
+        recoverType == CubismRecoverType.Immediate || (recoverType != CubismRecoverType.None && recoverSpeed > 0);
 
     public CubismTouchData OnBegin(Action<CubismTouchData>? cb)
     {
