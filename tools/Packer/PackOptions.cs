@@ -14,5 +14,8 @@ public sealed record PackOptions(string Description, string Output)
     public BundleCipher? Cipher { get; init; }
 
     public IReadOnlyList<ISourceConverter> Converters { get; init; } =
-        [new LayerAtlasConverter(), new SvgConverter(), new TuneConverter(), new LuaConverter()];
+    [
+        new LayerAtlasConverter(), new FilmConverter(), new SvgConverter(),
+        new TuneConverter(), new SpeechConverter(), new LuaConverter(),
+    ];
 }

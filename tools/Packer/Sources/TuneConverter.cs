@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -62,21 +61,8 @@ public sealed class TuneConverter : ISourceConverter
         return 440 * Math.Pow(2, (semitones - 9) / 12.0);
     }
 
-    private static byte[] Encode(float[] samples)
-    {
-        string[] arguments = ["-v", "error", "-f", "f32le", "-ar", $"{Rate}", "-i", "-", "-b:a", "64k", "-bitexact", "-f", "mp3", "-"];
-        using var encoder = Process.Start(
-            new ProcessStartInfo("ffmpeg", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true })!;
-        var file = new MemoryStream();
-        var reading = new Thread(() => encoder.StandardOutput.BaseStream.CopyTo(file));
-        reading.Start();
-        using (var input = encoder.StandardInput.BaseStream)
-            input.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
-
-        reading.Join();
-        encoder.WaitForExit();
-        return encoder.ExitCode == 0 ? file.ToArray() : throw new InvalidDataException("The encoder failed.");
-    }
+    private static byte[] Encode(float[] samples) =>
+        Ffmpeg.Run(["-f", "f32le", "-ar", $"{Rate}", "-i", "-", .. Ffmpeg.AsMp3], MemoryMarshal.AsBytes(samples.AsSpan()));
 
     /// <param name="Decay">How fast a plucked note dies; 0 for one that is held.</param>
     private sealed record Instrument(double Attack, double Decay, (double Ratio, double Level)[] Partials)
