@@ -18,6 +18,7 @@ public sealed class SampleServer : IAsyncDisposable
         StartUpEndpoints.Map(_api);
         AccountEndpoints.Map(_api);
         BookEndpoints.Map(_api);
+        StudioEndpoints.Map(_api);
         PushEndpoints.Map(_api);
         InvitationEndpoints.Map(_api);
         ProfileEndpoints.Map(_api);

@@ -35,6 +35,9 @@ public sealed class Account
     /// <summary>Starts above none, so that the invitation screen has something to claim.</summary>
     public int InvitedFriends { get; set; } = 12;
 
+    /// <summary>The chat stories that the reader has sent in.</summary>
+    public HashSet<string> Stories { get; init; } = [];
+
     public string BindType { get; set; } = "";
 
     public string BindId { get; set; } = "";

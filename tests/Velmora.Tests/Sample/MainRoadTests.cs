@@ -53,7 +53,7 @@ public sealed class MainRoadTests
         IsolatedProcess.RunInAnotherProcess(ReadToThePaidLine);
         TestSample.Open();
 
-        TestSample.Drive($"drive.tap('Chapter 1 of 2') drive.tap('Continue') drive.wait_until(function() return drive.sees('{PaidLine}') end)");
+        TestSample.Drive($"drive.tap('Chapter 1 of 3') drive.tap('Continue') drive.wait_until(function() return drive.sees('{PaidLine}') end)");
 
         Assert.Equal((4, 35), Balances);
         Assert.Empty(TestSample.Server.Requests.To(ContentNetwork.Prefix).Select(call => call.Path));

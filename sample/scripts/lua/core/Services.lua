@@ -5,6 +5,8 @@ services.IChapterNumCacheMgr = {
     IGetBookChapterNum = function(_, bookId) return #require("Catalogue").book(tostring(bookId)).chapters end,
 }
 
+services.IChatBookReadDataSourceMgr = require("ChatSource")
+
 services.IMsgParser = {
     CanSendMsg = function(_, text) return text ~= nil and text:find("%S") ~= nil end,
     CanShowInputText = function() return true end,

@@ -12,7 +12,7 @@ local function read(name)
 end
 
 local function readAll()
-    local pictures = import("ResourcesMgr").Ins.ChapterData.data.image_cdn.velmora_url
+    local pictures = Catalogue.picture("")
     stories, chapters = read("story_cfg_story"), read("story_cfg_chapter")
     Catalogue.roles, Catalogue.books = read("story_cfg_role"), read("book_data").data
     for _, book in ipairs(Catalogue.books) do
@@ -43,6 +43,11 @@ function Catalogue.fillTables()
     for _, chapter in pairs(chapters) do byId[chapter.id] = chapter end
     import("ChapterDataManager").Instance.mChapterDic = byId
     for _, story in pairs(stories) do import("StoryDataManager").Instance.bookDic[story.id] = story end
+end
+
+--- The address of a picture on the content network.
+function Catalogue.picture(name)
+    return import("ResourcesMgr").Ins.ChapterData.data.image_cdn.velmora_url .. name
 end
 
 --- A book that is only announced has no `chapters`.

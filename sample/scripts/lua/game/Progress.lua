@@ -1,5 +1,5 @@
 -- Where the reader is in each book. Every step is stored on the device at once, and on the server when a reading ends.
-local Account, Api, Scope = require("Account"), require("Api"), require("Scope")
+local Account, Api, Data, Scope = require("Account"), require("Api"), require("Data"), require("Scope")
 local Json = import("Velmora.Engine.Json")
 local SaveData = import("Quillora.SaveData")
 
@@ -41,6 +41,22 @@ function Progress.set(bookId, chapterId, lineId)
     local save, place = session.SaveData, import("ReadProgressData")()
     place.chapterProgress, place.chatProgress, place.isNew = chapterId, lineId, 0
     save.Readprogress[bookId] = place
+    Progress.store()
+end
+
+--- Any other plain value that belongs in the record, such as a character's look.
+function Progress.keep(name, value)
+    session.SaveData:SetExtend(name, Data.encode(value))
+    Progress.store()
+end
+
+function Progress.recall(name)
+    local readable, value = pcall(Data.decode, session.SaveData:GetExtend(name, "null"))
+    return readable and value or nil
+end
+
+function Progress.store()
+    local save = session.SaveData
     save:SetExtend("revision", tostring(revision(save) + 1))
     files:SaveToFileByName(fileName(), Json.Write(save))
 end

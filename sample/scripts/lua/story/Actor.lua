@@ -1,11 +1,10 @@
 -- A character on the stage: assembled from its parts out of sight, and mirrored onto the canvas.
+local Progress = require("Progress")
 local DressUpSpineHelper = import("DressUpSpineHelper")
-local Resources = import("Korvex.Resources.Resources")
 
 local Actor = {}
 Actor.__index = Actor
 
-local FOLDER = "Assets/BP/Characters/"
 local BODY, FACE, LIPS = 0, 1, 2
 local STAND, WINGS, ENTRANCE = 150, 1150, 0.35
 
@@ -13,14 +12,19 @@ DressUpSpineHelper.SkinColorMaterial = import("BuiltInAssets").Load("SkinColor.m
 
 local function color(rgb) return import("Velmora.Engine.Color")(rgb[1], rgb[2], rgb[3]) end
 
---- Waits for the parts. `figure` is a copy of the stage's figure; `workshop` is where no camera looks.
-function Actor.create(role, figure, workshop)
-    local self = setmetatable({ figure = figure, side = role.side == "left" and -1 or 1, assets = {} }, Actor)
-    self.combiner = self:load("Character.prefab"):Instantiate(workshop):GetComponent("SpineCombiner")
-    for _, slot in ipairs({ "body", "hair", "outfit", "prop" }) do
-        if role.parts[slot] then self:wear(slot, role.parts[slot]) end
+--- Waits for the parts. `view` has the template `figure`, and the `workshop` where no camera looks.
+function Actor.create(role, view, props)
+    local figure = props:own(view.figure:Instantiate(view.figure.Transform.Parent))
+    local self = setmetatable({ role = role, figure = figure, props = props, side = role.side == "left" and -1 or 1 }, Actor)
+    self.combiner = props:spawn("Characters/Character", view.workshop):GetComponent("SpineCombiner")
+
+    -- The look says which of the wardrobe's choices the reader has taken for each slot.
+    self.look = role.wardrobe and Progress.recall("look_" .. role.name) or {}
+    for _, slot in ipairs({ "body", "hair", "outfit", "prop", "skin" }) do
+        local choices = role.wardrobe and role.wardrobe[slot] or {}
+        local item = choices[self.look[slot]] or role.parts[slot] or role[slot]
+        if item then self:wear(slot, item) end
     end
-    if role.skin then self:tint(role.skin) end
 
     local mirror = figure:GetComponent("SkeletonGraphicMirror")
     mirror.source = self.combiner.skeletonAnimation
@@ -31,18 +35,19 @@ function Actor.create(role, figure, workshop)
     return self
 end
 
-function Actor:load(name)
-    local asset = await(Resources.LoadAssetASync(import("ExtendParam")(FOLDER .. name)))
-    table.insert(self.assets, asset)
-    return asset
+--- An item is the name of a part or, for the slot "skin", four colours.
+function Actor:wear(slot, item)
+    if slot == "skin" then
+        DressUpSpineHelper.SetSkinColor(self.combiner.combineContext, color(item[1]), color(item[2]), color(item[3]), color(item[4]))
+    else
+        self.combiner:SetupPart(slot, self.props:load(("Characters/%s.asset"):format(item)))
+    end
 end
 
-function Actor:wear(slot, part)
-    self.combiner:SetupPart(slot, self:load(part .. ".asset"))
-end
-
-function Actor:tint(skin)
-    DressUpSpineHelper.SetSkinColor(self.combiner.combineContext, color(skin[1]), color(skin[2]), color(skin[3]), color(skin[4]))
+function Actor:choose(slot, index)
+    self:wear(slot, self.role.wardrobe[slot][index])
+    self.look[slot] = index
+    Progress.keep("look_" .. self.role.name, self.look)
 end
 
 function Actor:walkTo(distance)
@@ -59,6 +64,11 @@ function Actor:speak(line)
     self.acting = line.act ~= nil
 end
 
+function Actor:pose()
+    self:walkTo(0)
+    self.tracks:SetAnimation(FACE, "face_happy", false)
+end
+
 function Actor:fallSilent()
     self.tracks:SetEmptyAnimation(LIPS, 0.1)
     if not self.acting then self.tracks:SetAnimation(BODY, "idle", true) end
@@ -66,12 +76,6 @@ end
 
 function Actor:leave()
     self:walkTo(WINGS)
-end
-
-function Actor:release()
-    self.figure:Destroy()
-    self.combiner.SceneObject:Destroy()
-    for _, asset in ipairs(self.assets) do Resources.Relase(asset) end
 end
 
 return Actor

@@ -40,6 +40,10 @@ function Chapter:file(name)
     return folderOf(self.id) .. "/" .. name
 end
 
+function Chapter:url(name)
+    return "file://" .. self:file(name)
+end
+
 function Chapter:line(id)
     return self.lines[id - Progress.FIRST_LINE + 1]
 end

@@ -1,39 +1,62 @@
 -- What a chapter looks and sounds like: the scene, the music and the cast.
-local Actor, Catalogue = require("Actor"), require("Catalogue")
+local Actor, Catalogue, Portrait, Props = require("Actor"), require("Catalogue"), require("Portrait"), require("Props")
 local EventMgr = import("EventMgr")
+local Tweens = import("Tweens")
 
 local Stage = {}
 Stage.__index = Stage
 
---- `view` has the picture `scene`, the template `figure` and the hidden `workshop`.
+local FOCUS_SECONDS = 0.8
+
+--- `view` has the pictures `scene` and `haze`, and what the cast needs.
 function Stage.new(view, chapter)
-    return setmetatable({ view = view, chapter = chapter, cast = {} }, Stage)
+    view.haze.Color = view.haze.Color:WithAlpha(0)
+    return setmetatable({ view = view, chapter = chapter, cast = {}, props = Props.new(), blurred = false }, Stage)
 end
 
 --- Waits until everybody who speaks in the chapter is dressed.
 function Stage:prepare()
-    local figure = self.view.figure
     for _, line in ipairs(self.chapter.lines) do
-        if line.who and not self.cast[line.who] then
-            self.cast[line.who] = Actor.create(Catalogue.roles[line.who], figure:Instantiate(figure.Transform.Parent), self.view.workshop)
+        local role = Catalogue.roles[line.who]
+        if role and not self.cast[line.who] then
+            self.cast[line.who] = (role.model and Portrait or Actor).create(role, self.view, self.props)
         end
+        if line.blur and not self.lens then self:prepareLens() end
     end
+end
+
+--- A camera out of sight draws the scene blurred, into the picture that lies over the sharp one.
+function Stage:prepareLens()
+    local texture = self.props:own(import("RenderTexture")(540, 960))
+    self.lens = self.props:spawn("Prefabs/Effects/BookBlurCamera"):GetComponent("UIBlurBookDetail")
+    self.lens:GetComponent("Camera").TargetTexture, self.view.haze.Texture = texture, texture
+    self.lens.SceneObject:SetActive(false)
 end
 
 function Stage:show(line)
     if line.scene ~= self.scene then
         self.scene = line.scene
-        self.view.scene:ChangeAsset("file://" .. self.chapter:file(line.scene))
+        self.view.scene:ChangeAsset(self.chapter:url(line.scene))
     end
     if line.music ~= self.music then
         self.music = line.music
-        EventMgr.Ins:Dispacher("PlayMusicInChapter", "file://" .. self.chapter:file(line.music))
+        EventMgr.Ins:Dispacher("PlayMusicInChapter", self.chapter:url(line.music))
     end
+    self:blur(line.blur == true)
 
-    local speaker = self.cast[line.who]
+    local speaker = self.cast[line.who or line.dress]
     if self.speaker and self.speaker ~= speaker then self.speaker:leave() end
     self.speaker = speaker
-    if speaker then speaker:speak(line) end
+    if line.who then speaker:speak(line, line.voice and self.chapter:url(line.voice)) end
+end
+
+function Stage:blur(on)
+    if on == self.blurred then return end
+    self.blurred = on
+    self.lens.SceneObject:SetActive(on)
+    if on then self.lens:SetBookBg(self.chapter:url(self.scene)) end
+    Tweens.Kill(self.view.haze)
+    self.view.haze:TweenAlpha(on and 1 or 0, FOCUS_SECONDS)
 end
 
 function Stage:fallSilent()
@@ -42,7 +65,9 @@ end
 
 function Stage:close()
     EventMgr.Ins:Dispacher("ClearMusicBGM")
-    for _, actor in pairs(self.cast) do actor:release() end
+    Tweens.Kill(self.view.haze)
+    self.view.haze.Texture = nil
+    self.props:clear()
 end
 
 return Stage

@@ -1,6 +1,7 @@
 -- The story player. One task walks the chapter, and waits for the reader at each line.
 local Account, Catalogue, Chapter = require("Account"), require("Catalogue"), require("Chapter")
-local Progress, Stage = require("Progress"), require("Stage")
+local Interludes, Progress, Props, Stage = require("Interludes"), require("Progress"), require("Props"), require("Stage")
+local Text = require("Text")
 local AsyncResult = import("Velmora.Engine.AsyncResult")
 local EnterChapterDir = import("EnterChapterDir")
 local Tweens = import("Tweens")
@@ -24,7 +25,7 @@ function ReaderPanel:Open(args)
     self.bookId = args:GetString("book")
     local chapterId, lineId = Progress.get(self.bookId)
     self.chapter = assert(Chapter.open(chapterId))
-    self.stage = Stage.new(self, self.chapter)
+    self.stage, self.props = Stage.new(self, self.chapter), Props.new()
     self.box:SetActive(false)
     self.ending:SetActive(false)
     self:Show(true)
@@ -47,7 +48,7 @@ function ReaderPanel:stop()
     self.task:Cancel()
     self.task = nil
     Tweens.Kill(self.text)
-    self:clearChoices()
+    self.props:clear()
     self.stage:close()
     reading:ClearData(false)
     session.mIsReadingChapter = false
@@ -58,29 +59,38 @@ function ReaderPanel:play(line)
         import("Toast").Show("Check network")
         return self:CloseSelf()
     end
+    if self.chapter.advert and line.id == Progress.FIRST_LINE then Interludes.advert(self) end
 
     while line do
         Progress.set(self.bookId, self.chapter.id, line.id)
         self.stage:show(line)
-        self:type(line)
-        self.stage:fallSilent()
-        line = self.chapter:after(line, line.choices and self:ask(line.choices) or self:waitForTap())
+        self.box:SetActive(false)
+        local choice = (Interludes.of(line) or self.converse)(self, line)
+        self.props:clear()
+        line = self.chapter:after(line, choice)
     end
 
     Progress.set(self.bookId, self.chapter.id + 1, Progress.FIRST_LINE)
     self.box:SetActive(false)
-    self.endTitle.Text = ("End of chapter %d"):format(self.chapter.id % 1000)
+    self.endTitle.Text = Text.format("Reader/End", self.chapter.id % 1000)
     self.ending:SetActive(true)
 end
 
-function ReaderPanel:type(line)
+--- Gives the choice that was taken, if the line has any.
+function ReaderPanel:converse(line)
+    self:type(line.text, line.who)
+    self.stage:fallSilent()
+    return line.choices and self:ask(line.choices) or self:waitForTap()
+end
+
+function ReaderPanel:type(text, who)
     self.box:SetActive(true)
     self.more:SetActive(false)
-    self.nameTag:SetActive(line.who ~= nil)
-    self.speaker.Text = line.who and Catalogue.roles[line.who].name or ""
+    self.nameTag:SetActive(who ~= nil)
+    self.speaker.Text = who and Catalogue.roles[who].name or ""
 
     local label = self.text
-    label.Text, label.MaxVisibleCharacters = line.text, 0
+    label.Text, label.MaxVisibleCharacters = text, 0
     local count = label.CharacterCount
     self.typing = Tweens.Number(0, count, count / LETTERS_PER_SECOND, function(shown)
         label.MaxVisibleCharacters = math.floor(shown)
@@ -97,7 +107,6 @@ end
 --- Waits until a choice is taken and, if it has a price, paid for.
 function ReaderPanel:ask(choices)
     local picked
-    self.options = {}
     for index, choice in ipairs(choices) do
         local item, diamonds = self.chapter:priceOf(choice)
         local template = item and not Account.owns(item) and self.paidChoice or self.freeChoice
@@ -105,8 +114,7 @@ function ReaderPanel:ask(choices)
         option.Transform:Find("Text"):GetComponent("Label").Text = choice.text
         if template == self.paidChoice then option.Transform:Find("Price"):GetComponent("Label").Text = tostring(diamonds) end
         option.OnClick:AddListener(function() picked:SetResult(index) end)
-        option.SceneObject:SetActive(true)
-        self.options[index] = option
+        self.props:own(option.SceneObject):SetActive(true)
     end
 
     local choice
@@ -114,13 +122,7 @@ function ReaderPanel:ask(choices)
         picked = AsyncResult()
         choice = choices[await(picked)]
     until not choice.price or Account.buy((self.chapter:priceOf(choice)))
-    self:clearChoices()
     return choice
-end
-
-function ReaderPanel:clearChoices()
-    for _, option in ipairs(self.options or {}) do option.SceneObject:Destroy() end
-    self.options = nil
 end
 
 return ReaderPanel
