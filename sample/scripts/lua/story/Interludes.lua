@@ -24,6 +24,11 @@ end
 --- The script draws the numbers, and the roller makes a real throw come up with them. Gives the way that the story takes.
 function Interludes.dice(reader, line)
     local roller = reader.props:spawn("Prefabs/DiceScene"):GetComponent("DeterministicDiceRoller")
+    -- The camera is set for a screen of 9 by 16. A taller one must see as far to the sides.
+    local camera = roller.Transform:Find("Camera"):GetComponent("Camera")
+    local taller = math.max(1, 9 / 16 / camera.Aspect)
+    camera.FieldOfView = 2 * math.deg(math.atan(math.tan(math.rad(camera.FieldOfView / 2)) * taller))
+
     local first, second = math.random(6), math.random(6)
     reader.props:defer(function() reader.call:SetActive(false) end)
     reader.call:SetActive(true)

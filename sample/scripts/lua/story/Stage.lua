@@ -30,6 +30,7 @@ function Stage:prepareLens()
     local texture = self.props:own(import("RenderTexture")(540, 960))
     self.lens = self.props:spawn("Prefabs/Effects/BookBlurCamera"):GetComponent("UIBlurBookDetail")
     self.lens:GetComponent("Camera").TargetTexture, self.view.haze.Texture = texture, texture
+    self.lens.DownSampleNum, self.lens.BlurSpreadSize, self.lens.BlurIterations = 2, 2, 2
     self.lens.SceneObject:SetActive(false)
 end
 
