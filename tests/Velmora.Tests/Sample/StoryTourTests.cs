@@ -1,0 +1,99 @@
+using Quillora;
+using Velmora.Rigs;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>The third chapter, the chat story and the studio, by taps alone. Any error in the log fails a walk.</summary>
+public sealed class StoryTourTests
+{
+    private const string Steps = """
+        local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
+        local function readTo(target, page)
+            drive.wait_until(function() return drive.sees(target) or drive.sees(page) and drive.tap(page) end, target)
+        end
+        """;
+
+    private const string Page = "'Reader/Page'";
+
+    private static SaveData Save => UserDataManager.Ins.SaveData;
+
+    [IsolatedFact]
+    public void The_third_chapter_has_an_advert_a_wardrobe_dice_a_film_and_a_voice_that_moves_lips()
+    {
+        TestSample.Open();
+        Walk($"""
+            require('Progress').set('10001', 10001003, 10001)
+            drive.tap('The Lantern Keeper') drive.tap('Book/Read')
+            drive.tap('sponsors') drive.tap('Close')
+            readTo('Wear this', {Page})
+            drive.tap('High bun') drive.tap('For a feast') drive.tap('Skin3') drive.tap('Wear this')
+            readTo('Tap anywhere to continue', {Page})
+            """);
+        var roller = Assert.Single(Scenes.FindAll<DeterministicDiceRoller>());
+        var (first, second) = (roller.wantedRoll[0], roller.wantedRoll[1]);
+        TestSample.Await($"{first} + {second} = {first + second}");
+
+        // Leaving in the middle of a throw takes the tray away, and the look is remembered.
+        Walk("drive.tap('Reader/Back')");
+        Assert.Empty(Scenes.FindAll<DeterministicDiceRoller>());
+        Assert.Contains("\"skin\":3", Save.GetExtend("look_Mira", ""));
+
+        Walk($"drive.tap('Continue') readTo('Skip', {Page})");
+        Assert.True(Assert.Single(Scenes.FindAll<VideoPlayer>()).IsPlaying);
+        Walk($"drive.tap('Skip') readTo('There you are', {Page})");
+        var mouth = Assert.Single(Scenes.FindAll<LayeredModel>()).FindParameter("ParamMouthOpenY")!;
+        Frames.Until(() => mouth.Value > 0.5f);
+        Assert.NotNull(Assert.Single(Scenes.FindAll<UIBlurBookDetail>()).bgProxy!.GetComponent<RawImage>()!.Texture);
+
+        Walk($"readTo('Back to the book', {Page}) drive.tap('Back to the book') see('Read again')");
+        Assert.Empty(Scenes.FindAll<LayeredModel>());
+        Assert.Empty(Scenes.FindAll<UIBlurBookDetail>());
+    }
+
+    [IsolatedTheory]
+    [InlineData("drive.tap('Unlock now')", 40)]
+    [InlineData("drive.tap('Watch an ad') drive.wait(6) drive.tap('Close')", 50)]
+    [InlineData("import('UserDataManager').Ins.SaveData.SmsChapUnlockStartTime['20001002'] = 1", 50)]
+    public void The_chat_story_waits_at_its_gate_for_diamonds_an_advert_or_the_time(string wayThrough, int diamonds)
+    {
+        TestSample.Open();
+
+        Walk($"""
+            drive.tap('The Last Ferry') readTo('Unlock now', 'Chat/Conversation')
+            drive.tap('Chat/Back') drive.tap('The Last Ferry') see('Tickets, please.') readTo('00:29', 'Chat/Conversation')
+            {wayThrough}
+            see('Somewhere in the bay') readTo('The end.', 'Chat/Conversation')
+            """);
+
+        Assert.Equal(diamonds, UserDataManager.Ins.LoginUserData.diamond);
+    }
+
+    [IsolatedFact]
+    public void A_writer_uploads_pictures_and_publishes_once_the_terms_are_ticked()
+    {
+        TestSample.Open();
+        var picture = Path.Join(IsolatedProcess.Folder, "chosen.png");
+        File.WriteAllBytes(picture, new PixelImage(300, 400).EncodePng());
+        TestSample.Host.Phone.ChoosePicture = chosen => chosen(picture);
+
+        Walk("""
+            drive.tap('Write') drive.tap('Bg/BtnOK') drive.tap('Publish') see('needs a name')
+            drive.tap('Story/Cover') drive.tap('My Album')
+            drive.tap('Cast/Left') drive.tap('Avatar Gallery') drive.tap('Face4')
+            drive.tap('Attach') drive.tap('Camera') see('Ada')
+            drive.tap('Story/Name')
+            """);
+        Hand.Type("The \"Goose\"");
+        Walk("drive.tap('Publish') drive.tap('Bg/BtnOK') drive.wait(1)");
+        Assert.Empty(TestSample.Server.Accounts.All[0].Stories);
+        Walk("drive.tap('BtnCheck') drive.tap('Bg/BtnOK') see('sent for review')");
+
+        var story = Json.Parse(Assert.Single(TestSample.Server.Accounts.All[0].Stories))!;
+        Assert.Equal("The \"Goose\"", (string?)story["name"]);
+        Assert.EndsWith("face_4.jpg", (string?)story["faces"]!["left"]);
+        Assert.Contains("/uploads/", (string?)story["cover"]);
+        Assert.Contains("/uploads/", (string?)story["lines"]![0]!["picture"]);
+    }
+
+    private static void Walk(string script) => TestSample.Drive($"{Steps}\n{script}");
+}
