@@ -17,10 +17,11 @@ public sealed class Driver
     private readonly Stopwatch _watch = Stopwatch.StartNew();
 
     /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
-    public static IAsyncResult Run(string script, string name)
+    /// <param name="atOnce">For a script that goes on where another has ended.</param>
+    public static IAsyncResult Run(string script, string name, bool atOnce = false)
     {
         var result = new AsyncResult();
-        Routine.Start(Drive(script, name), error =>
+        Routine.Start(Drive(script, name, atOnce), error =>
         {
             if (error is null)
                 result.SetResult();
@@ -46,10 +47,10 @@ public sealed class Driver
 
     public void Screenshot(string file) => DesktopHost.SaveScreenshot(file);
 
-    private static IEnumerator Drive(string script, string name)
+    private static IEnumerator Drive(string script, string name, bool atOnce)
     {
         var hand = new Driver();
-        while (Targets.Find(LibraryPath) is null)
+        while (!atOnce && Targets.Find(LibraryPath) is null)
         {
             if (hand.Waited > LibraryPatience)
                 throw new TimeoutException($"The library did not show within {LibraryPatience} s.");

@@ -20,7 +20,7 @@ public sealed class StoryTourTests
     [IsolatedFact]
     public void The_third_chapter_has_an_advert_a_wardrobe_dice_a_film_and_a_voice_that_moves_lips()
     {
-        TestSample.Open();
+        Open();
         Walk($"""
             require('Progress').set('10001', 10001003, 10001)
             drive.tap('The Lantern Keeper') drive.tap('Book/Read')
@@ -56,7 +56,7 @@ public sealed class StoryTourTests
     [InlineData("import('UserDataManager').Ins.SaveData.SmsChapUnlockStartTime['20001002'] = 1", 50)]
     public void The_chat_story_waits_at_its_gate_for_diamonds_an_advert_or_the_time(string wayThrough, int diamonds)
     {
-        TestSample.Open();
+        Open();
 
         Walk($"""
             drive.tap('The Last Ferry') readTo('Unlock now', 'Chat/Conversation')
@@ -71,7 +71,7 @@ public sealed class StoryTourTests
     [IsolatedFact]
     public void A_writer_uploads_pictures_and_publishes_once_the_terms_are_ticked()
     {
-        TestSample.Open();
+        Open();
         var picture = Path.Join(IsolatedProcess.Folder, "chosen.png");
         File.WriteAllBytes(picture, new PixelImage(300, 400).EncodePng());
         TestSample.Host.Phone.ChoosePicture = chosen => chosen(picture);
@@ -95,5 +95,11 @@ public sealed class StoryTourTests
         Assert.Contains("/uploads/", (string?)story["lines"]![0]!["picture"]);
     }
 
-    private static void Walk(string script) => TestSample.Drive($"{Steps}\n{script}");
+    private static void Open()
+    {
+        TestSample.Open();
+        TestSample.Drive("");
+    }
+
+    private static void Walk(string script) => TestSample.Drive($"{Steps}\n{script}", atOnce: true);
 }

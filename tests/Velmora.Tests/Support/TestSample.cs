@@ -32,10 +32,10 @@ public static class TestSample
         _server = null;
     }
 
-    /// <summary>Runs a driving script to its end, once the library is shown.</summary>
-    public static void Drive(string script)
+    /// <summary>Runs a driving script to its end, by default once the library is shown.</summary>
+    public static void Drive(string script, bool atOnce = false)
     {
-        var run = Driver.Run(script, "scenario");
+        var run = Driver.Run(script, "scenario", atOnce);
         while (!run.IsDone && !Logs.HasException)
         {
             Frames.Step(1, 1 / 30.0);
