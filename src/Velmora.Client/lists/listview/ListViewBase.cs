@@ -4,7 +4,7 @@ using Quillora.UIControls.ListControl;
 
 namespace Quillora.UIControls;
 
-/// <summary>What the plain and the paged list share: feeding the recycling list on the same object, and binding its items.</summary>
+/// <summary>What the plain and the paged list share: feeding the recycling list beside them, and binding its items.</summary>
 public abstract class ListViewBase : Behaviour, IObserver
 {
     public const string DefaultViewName = "Default";

@@ -2,7 +2,7 @@ using INotifyPropertyChanged = System.ComponentModel.INotifyPropertyChanged;
 
 namespace Quillora.UIControls;
 
-/// <summary>The list for paged data: it signals once a frame that its end is near, and a paged loader answers by itself.</summary>
+/// <summary>The list for paged data: it signals once a frame that its end is near, and a paged loader answers.</summary>
 public class PagedListView : ListViewBase
 {
     [Serialized]

@@ -1,6 +1,6 @@
 namespace Quillora.UIControls;
 
-/// <summary>Calls the pull-to-refresh script beside a list. Without that script, or one of its functions, it does nothing.</summary>
+/// <summary>Calls the pull-to-refresh script beside a list. A missing script or function is skipped.</summary>
 public class UIScrollRefreshDragWrap : IDisposable
 {
     private LuaTable? script;

@@ -21,10 +21,12 @@ public static partial class CommonTools
     public static Action<SmsImageSelectDlg> LuaFunctionToActionImgDlg(LuaFunction? luaFunction) =>
         dialog => luaFunction?.Call(dialog);
 
-    /// <summary>An instance that keeps the template's place in the world, on the parent's layer.</summary>
+    /// <summary>An instance at the template's position in the world, on the parent's layer.</summary>
     public static SceneObject AddChild(SceneObject template, Transform? parent)
     {
-        var instance = template.Instantiate(parent.OrNull(), keepWorld: true);
+        // Not its size in the world: a stored template knows nothing of a canvas's scale, and would undo it.
+        var instance = template.Instantiate(parent.OrNull());
+        instance.Transform.Position = template.Transform.Position;
         if (parent != null)
             instance.Layer = parent.SceneObject.Layer;
         return instance;

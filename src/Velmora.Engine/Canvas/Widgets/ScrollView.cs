@@ -14,6 +14,8 @@ public enum ScrollMovement
 [Requires(typeof(RectTransform))]
 public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    protected const float UsualNotch = 120;
+
     public RectTransform? Content;
 
     /// <summary>The view's own rectangle unless set.</summary>
@@ -35,7 +37,7 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
     public float DecelerationRate = 0.135f;
 
     /// <summary>How far one notch of the wheel moves the content.</summary>
-    public float ScrollSensitivity = 120;
+    public float ScrollSensitivity = UsualNotch;
 
     /// <summary>Raised with the normalised position, late in each frame in which the content moved or a size changed.</summary>
     public CallbackList<Vector2> OnValueChanged = new();

@@ -1,6 +1,6 @@
 namespace Velmora.Engine;
 
-/// <summary>Tells when a scroll view is let go far past one of its ends, and shows an indicator until it is told to stop.</summary>
+/// <summary>Tells when a scroll view is let go far past one of its ends, and shows an indicator until told to stop.</summary>
 [Requires(typeof(ScrollView))]
 public sealed class PullToRefresh : Behaviour, IEndDragHandler
 {

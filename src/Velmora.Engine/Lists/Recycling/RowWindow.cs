@@ -50,7 +50,7 @@ public sealed partial class RowWindow<TRow> where TRow : class, IListRow
         }
     }
 
-    /// <summary>How far before the content's start the rows begin: a first row can so appear in the gap that a pull opens.</summary>
+    /// <summary>How far before the content's start the rows begin: a first row can so fill the gap of a pull.</summary>
     public float Overhang { get; set; }
 
     /// <summary>The rows that exist now, by rising index.</summary>

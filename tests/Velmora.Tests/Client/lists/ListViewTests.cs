@@ -157,7 +157,8 @@ public class ListViewTests
         answers[3](1, null, 1, true, true);
         Assert.Throws<IOException>(loader.RefreshData);
         Assert.Equal(
-            ["refresh True 1 1", "more False -10002 1", "more False -10002 1", "refresh False 0 0", "refresh False -10001 0"], ends);
+            ["refresh True 1 1", "more False -10002 1", "more False -10002 1", "refresh False 0 0", "refresh False -10001 0"],
+            ends);
     }
 
     [IsolatedFact]
@@ -202,7 +203,8 @@ public class ListViewTests
             function row:SetData(data, index) say('SetData', self.title, mine, index) end
             return row
             """));
-        var list = List<ListView>("ListView:", "LuaListViewItem: scriptName=Row methodFlags=[Awake SetData] variables={title=\"T\"}");
+        var list = List<ListView>(
+            "ListView:", "LuaListViewItem: scriptName=Row methodFlags=[Awake SetData] variables={title=\"T\"}");
         Lua.Run(Fill, list, 1);
         Frames.Step(2);
         Assert.Equal(("Awake, SetData T own 0", null), (Said(), Lua.Eval<string?>("mine")));

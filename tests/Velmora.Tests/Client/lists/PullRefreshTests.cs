@@ -16,22 +16,22 @@ public class PullRefreshTests
     public void A_long_pull_refreshes_once_and_its_tip_comes_and_goes_without_moving_the_rows()
     {
         var (pull, list) = TipList();
-        var tip = list.GetShownItem(0)!.GetComponent<LoadingTipView>()!;
+        var tip = list.GetShownItem(0)!.GetComponent<RefreshItem>()!;
         var refreshes = 0;
         pull.RefreshTopAction = () => refreshes++;
         PullTo(-100);
-        Assert.False(tip.Root.ActiveSelf);
+        Assert.False(tip.mRoot!.ActiveSelf);
 
         PullTo(-101);
         list.OnItemSizeChanged(0);
-        Assert.Equal(("Release to refresh", -1), (tip.Text.Text, list.Content.AnchoredPosition.Y));
+        Assert.Equal(("Release to refresh", -1), (tip.mText!.Text, list.Content.AnchoredPosition.Y));
         Hand.Drag(list, new Vector2(0, -390));
         Hand.Drag(list, new Vector2(0, -390));
-        Assert.Equal((1, "Refreshing", true), (refreshes, tip.Text.Text, tip.WaitingIcon.ActiveSelf));
+        Assert.Equal((1, "Refreshing", true), (refreshes, tip.mText!.Text, tip.mWaitingIcon!.ActiveSelf));
 
         pull.OnRefreshTopOver();
         Frames.Advance(0.65);
-        Assert.Equal(("Refreshed Success", 100), (tip.Text.Text, tip.RectTransform.Size.Y));
+        Assert.Equal(("Refreshed Success", 100), (tip.mText!.Text, tip.RectTransform.Size.Y));
         var firstRow = Hand.CenterOf(list.GetShownItem(1)!).Y;
         Frames.Until(() => tip.RectTransform.Size.Y == 0);
         Assert.Equal(firstRow, Hand.CenterOf(list.GetShownItem(1)!).Y, 10f);
@@ -53,8 +53,8 @@ public class PullRefreshTests
         Frames.Advance(1);
 
         Hand.Drag(list, new Vector2(0, 390));
-        var tip = list.GetShownItem(39)!.GetComponent<LoadingTipView>()!;
-        Assert.Equal(("bottom", "Loading bottom"), (Said(), tip.Text.Text));
+        var tip = list.GetShownItem(39)!.GetComponent<RefreshItem>()!;
+        Assert.Equal(("bottom", "Loading bottom"), (Said(), tip.mText!.Text));
         pull.OnLoadMoreOver();
         Assert.Equal(0, tip.RectTransform.Size.Y);
     }
@@ -140,7 +140,7 @@ public class PullRefreshTests
               Rows  size=800,800
               Row  size=800,100
               Tip  size=800,100
-                LoadingTipView: root=@Root text=@Root arrow=@Arrow waitingIcon=@Icon
+                RefreshItem: mRoot=@Root mText=@Root mArrow=@Arrow mWaitingIcon=@Icon
                 Root
                   Label:
                   Arrow

@@ -33,12 +33,12 @@ public class ScrollerTests
             patch(UIScrollLoop, 'InitItem', function(self, item, index) say(index) end)
             patch(UIScrollLoop, 'InitRepeatTime', function(self) self.repeatTime = 2 end)
             loop:InitComponent()
-            loop.mMoveTw = select(2, ...)
+            loop.mMoveTw = loop.mContent:TweenLocalPosition(loop.mContent.LocalPosition, 1)
+                :OnComplete(function() loop.mScrollRect.Enabled = true end):KeepAlive():Pause()
             loop:RightArrow()
             loop.DataNum = 4
             loop:InitItems()
-            """, loop, content.TweenLocalPosition(default, 1).OnComplete(() => loop.GetComponent<ScrollView>()!.Enabled = true)
-            .KeepAlive().Pause());
+            """, loop);
         Assert.Equal(("0, 1, 2, 3, 0", "-1:3 0:0 1:1 2:2", 0), (Said(), Ring(), Marked()));
 
         loop.LeftArrow();
@@ -56,7 +56,8 @@ public class ScrollerTests
         Assert.Equal((-4320, "3:3 4:0 5:1 6:2", 0), (content.LocalPosition.X, Ring(), Marked()));
 
         string Ring() => string.Join(' ', content.GetComponentsInChildren<UIScrollIndex>()
-            .OrderBy(cell => cell.Transform.LocalPosition.X).Select(cell => $"{cell.Transform.LocalPosition.X / 1080}:{cell.Name}"));
+            .OrderBy(cell => cell.Transform.LocalPosition.X)
+            .Select(cell => $"{cell.Transform.LocalPosition.X / 1080}:{cell.Name}"));
 
         int Marked() => dots.GetPoints().FindIndex(dot => dot.Find("Image")!.SceneObject.ActiveSelf);
     }
@@ -97,6 +98,45 @@ public class ScrollerTests
         scroller.AutoPage();
         Frames.Advance(4.2);
         Assert.Equal(2, scroller.GetPosIndex(), 0.001f);
+    }
+
+    [IsolatedFact]
+    public void Under_a_camera_stored_cells_and_dots_keep_their_size_and_a_page_is_centred_at_the_same_pace()
+    {
+        var eye = TestContent.Template("""
+            Eye  plain
+              Camera: orthographic orthographicSize=9.6
+              Screen  fill
+                Canvas: mode=Camera worldCamera=@/
+                Pages  size=500,200
+                  UIScroller: cellPadiding=0 content=@Content viewPointTransform=@.
+                  PageScrollPoint:
+                  Content  left=0
+            """).Instantiate();
+        Frames.Step();
+        var (scroller, dots) = (eye.GetComponentInChildren<UIScroller>()!, eye.GetComponentInChildren<PageScrollPoint>()!);
+        scroller.itemPrefab = TestContent.Template("Cell  left=0 size=500,100\n  UIScrollIndex:");
+        dots.Point = TestContent.Template("Dot  size=20,20").RectTransform;
+        scroller.InitData(3);
+        dots.SetCount(2);
+        Assert.Equal((Vector3.One, Vector3.One), (scroller._content.GetChild(0).LocalScale, dots.GetPoints()[0].LocalScale));
+
+        scroller._content.AnchoredPosition = new Vector2(-450, 0);
+        scroller.ScrollPage(1);
+        Frames.Advance(0.25);
+        Assert.InRange(scroller.GetPosIndex(), 0.91f, 0.99f);
+        Frames.Advance(0.3);
+        Assert.Equal(1, scroller.GetPosIndex(), 0.001f);
+    }
+
+    [IsolatedFact]
+    public void The_reduced_scroll_view_turns_with_the_wheel_and_has_its_settings_for_scripts()
+    {
+        var view = Show<NewScrollRect>("View  size=800,800\n  Image:\n  NewScrollRect: content=@Rows\n  Rows  top=0 height=3000");
+        Hand.Wheel(view, -1);
+        Lua.Run("local view = ... view.m_ScrollSensitivity = view.m_ScrollSensitivity * 2 say(view.m_Content.Name)", view);
+        Hand.Wheel(view, -1);
+        Assert.Equal((360, "Rows"), (view.Content!.AnchoredPosition.Y, Said()));
     }
 
     [IsolatedFact]

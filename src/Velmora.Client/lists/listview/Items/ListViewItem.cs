@@ -3,6 +3,7 @@ namespace Quillora.UIControls;
 /// <summary>Sits on every item template of a list view, and hands the datum that it shows to the template's bindings.</summary>
 public class ListViewItem : LifecycleUIComponent
 {
+    private RectTransform? m_RectTransform;
     private RecyclingListItem? m_Row;
     private int m_ItemIndex;
     private object? m_DataContext;
@@ -16,7 +17,7 @@ public class ListViewItem : LifecycleUIComponent
 
     public new virtual Transform? Transform => Owner?.Transform;
 
-    public new virtual RectTransform? RectTransform => Owner?.RectTransform;
+    public new virtual RectTransform? RectTransform => IsValid ? m_RectTransform ??= SceneObject.RectTransform : null;
 
     public virtual bool Visibility
     {
@@ -50,7 +51,8 @@ public class ListViewItem : LifecycleUIComponent
 
     public void SetClickItemHandler(ListView.OnListViewItemClickHandle? callback) => m_OnListViewItemClickHandle = callback;
 
-    public void DoClickItem(object? userData = null) => m_OnListViewItemClickHandle?.Invoke(ItemIndex, DataContext, this, userData);
+    public void DoClickItem(object? userData = null) =>
+        m_OnListViewItemClickHandle?.Invoke(ItemIndex, DataContext, this, userData);
 
     public void OnItemSizeChanged() => m_Row.OrNull()?.ParentList.OrNull()?.OnItemSizeChanged(m_Row!.ItemIndex);
 

@@ -5,6 +5,9 @@ public class ListViewItemLuaScript : ScriptedListViewItem
 {
     protected MetaClass? metaClass;
 
+    private UpdateEventListener? updateEventListener;
+    private LateUpdateEventListener? lateUpdateEventListener;
+
     public override void SetItemData(object? data, int index)
     {
         base.SetItemData(data, index);
@@ -26,7 +29,7 @@ public class ListViewItemLuaScript : ScriptedListViewItem
     protected override void Start()
     {
         metaClass?.Start(this);
-        AddRelays(
+        (updateEventListener, lateUpdateEventListener) = AddRelays(
             metaClass is { HasUpdate: true } ? () => metaClass?.Update(this) : null,
             metaClass is { HasLateUpdate: true } ? () => metaClass?.LateUpdate(this) : null);
     }
@@ -34,13 +37,13 @@ public class ListViewItemLuaScript : ScriptedListViewItem
     protected override void OnLifecycleEnable()
     {
         metaClass?.Enable(this);
-        SwitchRelays(true);
+        ScriptInstances.Switch(true, updateEventListener, lateUpdateEventListener);
     }
 
     protected override void OnLifecycleDisable()
     {
         metaClass?.Disable(this);
-        SwitchRelays(false);
+        ScriptInstances.Switch(false, updateEventListener, lateUpdateEventListener);
     }
 
     protected override void OnDataContextChange(object? oldData, object? newData)

@@ -1,6 +1,6 @@
 namespace Quillora.UIControls;
 
-/// <summary>An item that runs its own copy of a script, with globals of its own, and calls the functions that it selects.</summary>
+/// <summary>An item that runs its own copy of a script, with its own globals, and calls the functions it selects.</summary>
 public class LuaListViewItem : ScriptedListViewItem
 {
     public ScriptReference? script;
@@ -17,6 +17,8 @@ public class LuaListViewItem : ScriptedListViewItem
     private Action<Component, object?, object?>? onDataChangeBefore;
     private Action<Component>? onDataChange;
     private Action<LuaTable?, object?, int>? onSetData;
+    private UpdateEventListener? m_UpdateEventListener;
+    private LateUpdateEventListener? m_LateUpdateEventListener;
 
     [Flags]
     public enum EMethodFlags
@@ -63,20 +65,21 @@ public class LuaListViewItem : ScriptedListViewItem
         onAwake?.Invoke(this);
     }
 
-    protected override void Start() => this.ContinueAfter(onStart?.Invoke(this), () => AddRelays(
-        onUpdate is null ? null : () => onUpdate?.Invoke(this),
-        onLateUpdate is null ? null : () => onLateUpdate?.Invoke(this)));
+    protected override void Start() => this.ContinueAfter(onStart?.Invoke(this), () =>
+        (m_UpdateEventListener, m_LateUpdateEventListener) = AddRelays(
+            onUpdate is null ? null : () => onUpdate?.Invoke(this),
+            onLateUpdate is null ? null : () => onLateUpdate?.Invoke(this)));
 
     protected override void OnLifecycleEnable()
     {
         onEnable?.Invoke(this);
-        SwitchRelays(true);
+        ScriptInstances.Switch(true, m_UpdateEventListener, m_LateUpdateEventListener);
     }
 
     protected override void OnLifecycleDisable()
     {
         onDisable?.Invoke(this);
-        SwitchRelays(false);
+        ScriptInstances.Switch(false, m_UpdateEventListener, m_LateUpdateEventListener);
     }
 
     protected override void OnDataContextChange(object? oldData, object? newData)

@@ -1,6 +1,6 @@
 namespace Quillora.UIControls;
 
-/// <summary>What the two kinds of scripted item share: a script made on first need, its per-frame relays and its proxy.</summary>
+/// <summary>What the scripted items share: a script made on first need, its per-frame relays and its proxy.</summary>
 public abstract class ScriptedListViewItem : ListViewItem, IScriptExtendable, IDataContextExtendable
 {
     public string scriptName = "";
@@ -8,8 +8,6 @@ public abstract class ScriptedListViewItem : ListViewItem, IScriptExtendable, ID
 
     protected LuaTable? metatable;
 
-    private UpdateEventListener? updateEventListener;
-    private LateUpdateEventListener? lateUpdateEventListener;
     private IProxy? dataContextProxy;
 
     public virtual LuaTable? GetMetatable()
@@ -52,24 +50,15 @@ public abstract class ScriptedListViewItem : ListViewItem, IScriptExtendable, ID
         }
     }
 
-    protected void AddRelays(Action? update, Action? lateUpdate)
+    private protected (UpdateEventListener?, LateUpdateEventListener?) AddRelays(Action? update, Action? lateUpdate)
     {
-        if (update is not null)
-        {
-            updateEventListener = CommonTools.GetOrAddComponent<UpdateEventListener>(this);
-            updateEventListener.OnEvent += update;
-        }
-
-        if (lateUpdate is not null)
-        {
-            lateUpdateEventListener = CommonTools.GetOrAddComponent<LateUpdateEventListener>(this);
-            lateUpdateEventListener.OnEvent += lateUpdate;
-        }
-
-        SwitchRelays(IsLifecycleEnable);
+        var relay = update is null ? null : CommonTools.GetOrAddComponent<UpdateEventListener>(this);
+        var lateRelay = lateUpdate is null ? null : CommonTools.GetOrAddComponent<LateUpdateEventListener>(this);
+        relay?.OnEvent += update;
+        lateRelay?.OnEvent += lateUpdate;
+        ScriptInstances.Switch(IsLifecycleEnable, relay, lateRelay);
+        return (relay, lateRelay);
     }
-
-    protected void SwitchRelays(bool enabled) => ScriptInstances.Switch(enabled, updateEventListener, lateUpdateEventListener);
 
     protected override void Awake()
     {

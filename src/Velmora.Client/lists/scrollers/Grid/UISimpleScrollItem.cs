@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>The base of a <see cref="SimpleScrollLoop"/>'s cells. Both steps are empty, for subclasses and scripts to fill.</summary>
+/// <summary>The base of a <see cref="SimpleScrollLoop"/>'s cells. Both steps are empty, for scripts to fill.</summary>
 public class UISimpleScrollItem : Behaviour
 {
     /// <summary>The grid never activates a cell that it hid; that is for this to do.</summary>

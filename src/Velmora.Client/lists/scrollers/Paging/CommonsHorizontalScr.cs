@@ -121,9 +121,13 @@ public class CommonsHorizontalScr : Behaviour, IBeginDragHandler, IDragHandler, 
 
     private void Slide(ValueTween<float>? tween)
     {
+        // Before the start there is no tween, whose end would unlock the tabs again.
+        if (tween is null)
+            return;
+
         mCanMove = false;
         if (mToLeftTween is { IsPlaying: false } && mToRightTween is { IsPlaying: false })
-            tween!.ChangeStartValue(X).Restart();
+            tween.ChangeStartValue(X).Restart();
     }
 
     private void Arrive(ScrollView? page, bool isLeftPage)

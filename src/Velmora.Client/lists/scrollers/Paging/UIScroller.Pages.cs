@@ -5,6 +5,7 @@ namespace Quillora;
 public partial class UIScroller : IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private const float PageSeconds = 3;
+    private const float SecondsPerUnit = 0.01f;
 
     /// <summary>A drag of more strides than this turns the page.</summary>
     private const float TurnDistance = 0.2f;
@@ -36,10 +37,11 @@ public partial class UIScroller : IBeginDragHandler, IDragHandler, IEndDragHandl
         if (CellAt(pageIndex)?.RectTransform is not { } cell)
             return;
 
-        var centre = cell.Position + cell.TransformDirection(new Vector3(cell.Rect.Center, 0));
-        var distance = ViewPointTransform.Position.X - centre.X;
+        // The time goes by canvas units: under a camera, a whole page is only a few units of the world.
+        var distance = ViewPointTransform.Position.X - cell.TransformPoint(new Vector3(cell.Rect.Center, 0)).X;
+        var seconds = distance == 0 ? 0 : MathF.Min(MathF.Abs(distance / _content.WorldScale.X) * SecondsPerUnit, 1);
         tw?.Kill();
-        tw = _content.TweenPosition(new Vector3(distance, 0, 0), MathF.Min(MathF.Abs(distance) * 0.01f, 1)).SetRelative();
+        tw = _content.TweenPosition(new Vector3(distance, 0, 0), seconds).SetRelative();
     }
 
     public void OnBeginDrag(PointerEvent data)

@@ -145,11 +145,7 @@ public partial class UIScroller : Behaviour
             return;
 
         if (!_unUsedQueue.TryDequeue(out var cell))
-        {
-            // A stored template knows nothing of the canvas's scale, which a copy that keeps its world size would undo.
             cell = CommonTools.AddChild(itemPrefab, _content).GetComponent<UIScrollIndex>()!;
-            cell.Transform.LocalScale = itemPrefab.Transform.LocalScale;
-        }
 
         cell.SceneObject.SetActive(true);
         cell.Scroller = this;

@@ -73,7 +73,7 @@ public class UpDownRefresh : Behaviour
     /// <param name="setloadPos">The end that the item stands for; it is hidden while the other end is being pulled.</param>
     public void UpdateLoadingTip(RecyclingListItem? item, LoadPosType setloadPos = LoadPosType.None)
     {
-        if (item.OrNull()?.GetComponent<LoadingTipView>() is not { } tip)
+        if (item.OrNull()?.GetComponent<RefreshItem>() is not { } tip)
             return;
 
         var isHidden = mLoadingTipStatus == LoadingStatus.None || (setloadPos != LoadPosType.None && setloadPos != mLoadPosType);
@@ -82,13 +82,13 @@ public class UpDownRefresh : Behaviour
 
         var height = mLoadPosType == LoadPosType.Bottom ? mBottomTipHeight : mLoadingTipItemHeight;
         tip.RectTransform.SetSize(Axis.Vertical, isHidden ? 0 : height);
-        tip.Root.SetActive(!isHidden);
+        tip.mRoot.OrNull()?.SetActive(!isHidden);
         if (isHidden)
             return;
 
-        tip.Arrow.SetActive(mLoadingTipStatus == LoadingStatus.WaitRelease);
-        tip.WaitingIcon.SetActive(mLoadingTipStatus == LoadingStatus.WaitLoad);
-        tip.Text.Text = (mLoadPosType, mLoadingTipStatus) switch
+        tip.mArrow.OrNull()?.SetActive(mLoadingTipStatus == LoadingStatus.WaitRelease);
+        tip.mWaitingIcon.OrNull()?.SetActive(mLoadingTipStatus == LoadingStatus.WaitLoad);
+        tip.mText.OrNull()?.Text = (mLoadPosType, mLoadingTipStatus) switch
         {
             (LoadPosType.None, _) => "",
             (LoadPosType.Top, LoadingStatus.WaitRelease) => mBeginTopTip,

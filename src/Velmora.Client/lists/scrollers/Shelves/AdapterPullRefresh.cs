@@ -1,6 +1,6 @@
 namespace Quillora;
 
-/// <summary>A list of items that scripts fill and size, with pull-to-refresh at both ends. The shelves are made of these.</summary>
+/// <summary>A shelf: a list of items that scripts fill and size, with pull-to-refresh at both ends.</summary>
 public class AdapterPullRefresh : ListAdapter<AdapterItemParm, AdapterItemViewsHolder>
 {
     public Action? RefreshTopAction;

@@ -9,7 +9,7 @@ public class AdapterData
     public int createCount;
 }
 
-/// <summary>Spreads the building of the shelves over frames: one list a frame, the weekly one first, and one item a frame.</summary>
+/// <summary>Builds the shelves over several frames: one list a frame, the weekly one first, and one item a frame.</summary>
 public class UIBookRackCreatAdapter : Behaviour
 {
     public bool isPool;

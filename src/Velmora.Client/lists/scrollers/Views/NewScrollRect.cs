@@ -7,7 +7,7 @@ public class ScrollRectEvent : CallbackList<Vector2>;
 /// A scroll view whose content can slide in from below. It follows any pointer past its ends without resistance, and springs
 /// back when it is let go.
 /// </summary>
-public class NewScrollRect : ScrollView
+public partial class NewScrollRect : ScrollView
 {
     private const float IntroDistance = 200;
 
@@ -16,20 +16,8 @@ public class NewScrollRect : ScrollView
 
     private Tween? mContentTweener;
 
-    public NewScrollRect() => (Horizontal, Movement, Elasticity, DecelerationRate, ScrollSensitivity) =
-        (false, ScrollMovement.Unrestricted, 0.05f, 0.3f, 1);
-
-    public bool horizontal { get => Horizontal; set => Horizontal = value; }
-
-    public bool vertical { get => Vertical; set => Vertical = value; }
-
-    public ScrollRectEvent onValueChanged { get => m_OnValueChanged; set => m_OnValueChanged = value; }
-
-    public Vector2 normalizedPosition { get => NormalizedPosition; set => NormalizedPosition = value; }
-
-    public float horizontalNormalizedPosition { get => HorizontalNormalizedPosition; set => SetNormalizedPosition(value, 0); }
-
-    public float verticalNormalizedPosition { get => VerticalNormalizedPosition; set => SetNormalizedPosition(value, 1); }
+    public NewScrollRect() =>
+        (Horizontal, Movement, Elasticity, DecelerationRate) = (false, ScrollMovement.Unrestricted, 0.05f, 0.3f);
 
     protected override float RestSpeed => 1;
 
