@@ -5,6 +5,7 @@ public class GaussianBlurScr : Behaviour, ICameraEffect
 {
     public RawImage? mBgImg;
     public RawImage? mNewBgImg;
+    public Camera? mCamera;
     public string ShaderName = BlurChain.ShaderName;
     public Material? CurMaterial;
     public int DownSampleNum = 2;
@@ -62,7 +63,7 @@ public class GaussianBlurScr : Behaviour, ICameraEffect
     protected override void Awake()
     {
         FindImages();
-        CurMaterial = mt;
+        (mCamera, CurMaterial) = (GetComponent<Camera>(), mt);
     }
 
     protected override void Start() => Enabled = BlurChain.IsSupported;
@@ -88,7 +89,7 @@ public class GaussianBlurScr : Behaviour, ICameraEffect
             return;
 
         mGaussionBlurImg = new Texture2D(picture.Read(new PixelRect(0, 0, Screen.Width, Screen.Height), TextureFormat.Rgb));
-        GetComponent<Camera>()?.TargetTexture = null;
+        mCamera.OrNull()?.TargetTexture = null;
         RenderTexture.Active = null;
         mNewBgImg.Texture = mGaussionBlurImg;
         mNewBgImg.SceneObject.SetActive(true);

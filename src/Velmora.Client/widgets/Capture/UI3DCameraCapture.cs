@@ -35,6 +35,7 @@ public class UI3DCameraCapture : UIBasePanel
         go.Transform.SetParent(Transform);
         go.Transform.LocalPosition = args?["Pos"] as Vector3? ?? default;
         go.Transform.LocalScale = args?["Scale"] as Vector3? ?? default;
+        CSUtil.SetActive(SceneObject, true);
         StartRoutine(Capture(texture =>
         {
             rawImage.OrNull()?.Texture = texture;

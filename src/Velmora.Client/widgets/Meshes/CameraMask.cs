@@ -22,6 +22,9 @@ public class CameraMask : MeshModifier
     [Serialized] private MaskKeepType m_SplitKeep;
     [Serialized] private float m_SplitOffset;
 
+    private Vector3 m_LeftBottom;
+    private Vector3 m_RightTop;
+
     public void SetMaskRect(Vector2 center, Vector2 size)
     {
         ChangeVertices(ref m_ViewCenter, center);
@@ -45,7 +48,8 @@ public class CameraMask : MeshModifier
         AddShade(view, builder);
         if (m_GridVisible)
             AddGrid(view, builder);
-        AddSplit(view, builder);
+        if (m_SplitKeep != MaskKeepType.All)
+            AddSplit(view, builder);
     }
 
     private void AddShade(Rect view, VertexBuilder builder)
@@ -70,6 +74,7 @@ public class CameraMask : MeshModifier
 
     private void AddSplit(Rect view, VertexBuilder builder)
     {
+        (m_LeftBottom, m_RightTop) = (view.Min.AsVector3(), view.Max.AsVector3());
         var (shift, half) = (view.Size * ClampOffset(m_SplitKeep, m_SplitOffset, view.Size), view.Size / 2);
         var sloped = half.X + half.Y;
         var kept = m_SplitKeep switch
@@ -78,8 +83,8 @@ public class CameraMask : MeshModifier
             MaskKeepType.Right => view with { X = view.Center.X + shift.X, Width = half.X },
             MaskKeepType.Top => view with { Y = view.Center.Y + shift.Y, Height = half.Y },
             MaskKeepType.Bottom => view with { Y = view.Y + shift.Y, Height = half.Y },
-            MaskKeepType.SlopeLT or MaskKeepType.SlopeRT => view with { Y = view.YMax - sloped + shift.Y, Height = sloped },
-            _ => view with { Y = view.Y + shift.Y, Height = sloped },
+            MaskKeepType.SlopeLT or MaskKeepType.SlopeRT => view with { Y = m_RightTop.Y - sloped + shift.Y, Height = sloped },
+            _ => view with { Y = m_LeftBottom.Y + shift.Y, Height = sloped },
         };
 
         if (m_SplitKeep is >= MaskKeepType.Left and <= MaskKeepType.Bottom)

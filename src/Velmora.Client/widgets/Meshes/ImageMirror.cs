@@ -6,6 +6,8 @@ public class ImageMirror : StreamModifier
     [Serialized] private MirrorType m_type;
     [Serialized] private bool m_UseGraphicAlpha = true;
 
+    private Vector2 size;
+
     public enum MirrorType
     {
         LeftRight = 0,
@@ -19,7 +21,8 @@ public class ImageMirror : StreamModifier
 
     private protected override void Modify(List<Vertex> stream)
     {
-        var (count, w, h) = (stream.Count, RectTransform.SizeDelta.X, RectTransform.SizeDelta.Y);
+        size = RectTransform.SizeDelta;
+        var (count, w, h) = (stream.Count, size.X, size.Y);
         switch (m_type)
         {
             case MirrorType.LeftRight:

@@ -8,6 +8,12 @@ public class SplitMask : StreamModifier
     public MaskKeepType MaskKeep;
     public float Offset;
 
+    // The quad as it was at the last rebuild, before the cut.
+    private Vector3 m_LeftBottom;
+    private Vector3 m_RightTop;
+    private Vector3 m_Center;
+    private Vector2 m_ViewSize;
+
     /// <summary>A slope is the diagonal through the centre at 45 degrees; its letters name the corner that is kept.</summary>
     public enum MaskKeepType
     {
@@ -46,18 +52,19 @@ public class SplitMask : StreamModifier
 
     private protected override void Modify(List<Vertex> stream)
     {
-        var area = Rect.FromCorners(stream[0].Position.AsVector2(), stream[2].Position.AsVector2());
-        var slide = stream.Count == 6 ? Cut(stream, area) * ClampOffset(MaskKeep, Offset, area.Size) : default;
+        (m_LeftBottom, m_RightTop) = (stream[0].Position, stream[2].Position);
+        (m_Center, m_ViewSize) = ((m_LeftBottom + m_RightTop) / 2, (m_RightTop - m_LeftBottom).AsVector2());
+        var slide = stream.Count == 6 ? Cut(stream) * ClampOffset(MaskKeep, Offset, m_ViewSize) : default;
         foreach (ref var vertex in CollectionsMarshal.AsSpan(stream))
             vertex.Uv0 = (vertex.Uv0.AsVector2() + slide).AsVector4();
     }
 
     /// <summary>Moves two corners onto the cut, and gives the direction in which the texture may slide.</summary>
-    private Vector2 Cut(List<Vertex> stream, Rect area)
+    private Vector2 Cut(List<Vertex> stream)
     {
         // A diagonal meets both sides only on an upright picture.
-        var isUpright = area.Width < area.Height;
-        var (low, high) = (0.5f - area.Width / area.Height / 2, 0.5f + area.Width / area.Height / 2);
+        var isUpright = m_ViewSize.X < m_ViewSize.Y;
+        var (low, high) = (0.5f - m_ViewSize.X / m_ViewSize.Y / 2, 0.5f + m_ViewSize.X / m_ViewSize.Y / 2);
         ReadOnlySpan<int> bottomLeft = [0, 5], topLeft = [1], topRight = [2, 3], bottomRight = [4];
         switch (MaskKeep)
         {
@@ -94,7 +101,7 @@ public class SplitMask : StreamModifier
 
         void Move(ReadOnlySpan<int> corner, float u, float v)
         {
-            var position = new Vector3(area.Min + new Vector2(u, v) * area.Size, stream[2].Position.Z);
+            var position = new Vector3(m_Center.AsVector2() + new Vector2(u - 0.5f, v - 0.5f) * m_ViewSize, m_RightTop.Z);
             foreach (var i in corner)
                 stream[i] = stream[i] with { Position = position, Uv0 = new Vector4(u, v, 0, 0) };
         }

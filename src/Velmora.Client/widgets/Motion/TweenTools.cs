@@ -21,6 +21,9 @@ public class TweenTools : Behaviour
     /// <summary>How far a flight bends.</summary>
     public float Offset = 30;
 
+    private Transform mTran = null!;
+    private RectTransform mRectTran = null!;
+
     public static TweenTools? Ins => instance.OrNull();
 
     // Scatter and bend are measured on the canvas: in world units they would carry the icons off the screen.
@@ -44,7 +47,7 @@ public class TweenTools : Behaviour
             return;
         }
 
-        var model = target.Instantiate(Transform, keepWorld: true).Transform;
+        var model = target.Instantiate(mTran, keepWorld: true).Transform;
         (model.LocalRotation, model.LocalScale, model.Position) = (Quaternion.Identity, Vector3.One, Under(target.Transform));
         model.LocalPosition = model.LocalPosition with { Z = 0 };
         var end = Under(dest);
@@ -76,7 +79,7 @@ public class TweenTools : Behaviour
 
     public Vector2 GetScreenPoint(Camera? camera, Vector3 worldPoint) => RectUtility.WorldToScreen(camera, worldPoint);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => (instance, mTran, mRectTran) = (this, Transform, RectTransform);
 
     private static int Between(int start, int end, float progress) => (int)(start + (long)(((double)end - start) * progress));
 
@@ -95,7 +98,7 @@ public class TweenTools : Behaviour
 
     private Tween Fly(Transform model, Vector3 start, Vector3 end, float seconds, float shrinkDelay, Action? arrived)
     {
-        var icon = model.Instantiate(Transform);
+        var icon = model.Instantiate(mTran);
         var path = GetPaths(3, Transform.InverseTransformPoint(start), Transform.InverseTransformPoint(end), 0);
         icon.TweenScale(LandingScale, ShrinkSeconds).SetDelay(shrinkDelay);
         return icon.TweenPath(Array.ConvertAll(path, Transform.TransformPoint), seconds).OnComplete(() =>
@@ -108,7 +111,7 @@ public class TweenTools : Behaviour
     /// <summary>The point of this plane that shows at the same place on the screen as an object of any canvas.</summary>
     private Vector3 Under(Transform other)
     {
-        Transform.ScreenToWorld(GetScreenPoint(CSUtil.GetWorldCamera(other), other.Position), mCamera, out var world);
+        mRectTran.ScreenToWorld(GetScreenPoint(CSUtil.GetWorldCamera(other), other.Position), mCamera, out var world);
         return world;
     }
 }

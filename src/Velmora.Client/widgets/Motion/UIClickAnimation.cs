@@ -7,6 +7,7 @@ public class UIClickAnimation : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     private Button? btn;
     private Camera? uiCamera;
+    private RectTransform rt = null!;
     private bool isDown;
     private Vector3? originScale;
 
@@ -30,9 +31,11 @@ public class UIClickAnimation : Behaviour, IPointerDownHandler, IPointerUpHandle
 
         isDown = false;
         RestoreScale();
-        if (RectTransform.ContainsScreenPoint(data.Position, uiCamera))
+        if (rt.ContainsScreenPoint(data.Position, uiCamera))
             Btn?.OnClick.Invoke();
     }
+
+    protected override void Awake() => rt = RectTransform;
 
     protected override void Start()
     {

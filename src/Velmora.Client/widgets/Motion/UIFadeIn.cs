@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Quillora;
 
 /// <summary>Fades its object in, each time it is played.</summary>
@@ -7,8 +5,10 @@ public class UIFadeIn : Behaviour
 {
     public const float FadeInTime = 0.3f;
 
+    private SceneObject? mGo;
     private CanvasGroup? _group;
-    private Tween? mTween;
+    private Tween mTween = null!;
+    private bool mInitial;
 
     public void PlayFadeIn()
     {
@@ -33,14 +33,14 @@ public class UIFadeIn : Behaviour
 
     protected override void OnDestroy() => mTween?.Kill();
 
-    [MemberNotNull(nameof(mTween))]
     private void SetUp(bool hideNewGroup)
     {
-        if (mTween is not null)
+        if (mInitial)
             return;
 
+        (mGo, mInitial) = (SceneObject, true);
         var isNew = GetComponent<CanvasGroup>() is null;
-        _group = SceneObject.GetOrAddComponent<CanvasGroup>();
+        _group = mGo.GetOrAddComponent<CanvasGroup>();
         if (isNew && hideNewGroup)
             SetAlpahDefaultValue();
         mTween = _group.TweenAlpha(1, FadeInTime).KeepAlive().Pause();

@@ -6,6 +6,7 @@ public class UIMoveTop : Behaviour
     private const float Rise = 20;
     private const float Seconds = 0.2f;
 
+    private RectTransform mRectTran = null!;
     private Tween? mTweenTop;
 
     public void PlayMoveTop() => mTweenTop?.Restart();
@@ -14,7 +15,8 @@ public class UIMoveTop : Behaviour
 
     protected override void Awake()
     {
-        RectTransform.AnchoredPosition = new Vector2(0, -Rise);
-        mTweenTop = RectTransform.TweenAnchoredY(0, Seconds).KeepAlive().Pause();
+        mRectTran = RectTransform;
+        mRectTran.AnchoredPosition = new Vector2(0, -Rise);
+        mTweenTop = mRectTran.TweenAnchoredY(0, Seconds).KeepAlive().Pause();
     }
 }

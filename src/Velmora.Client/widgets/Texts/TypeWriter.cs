@@ -16,15 +16,15 @@ public class TypeWriter : Behaviour
     public bool IsWriteEnd => !Enabled;
 
     /// <summary>Of the whole text: hidden characters keep their place.</summary>
-    public float PreferredHeight => Text.PreferredHeight;
+    public float PreferredHeight => m_Text.PreferredHeight;
 
-    private Label Text => field ??= GetComponent<Label>()!;
+    private Label m_Text => field ??= GetComponent<Label>()!;
 
-    public void BeginWrite(Action? call) => (m_EndCall, m_Count, Text.MaxVisibleCharacters, Enabled) = (call, 0, 0, true);
+    public void BeginWrite(Action? call) => (m_EndCall, m_Count, m_Text.MaxVisibleCharacters, Enabled) = (call, 0, 0, true);
 
     public void ShowAll()
     {
-        (m_Count, Text.MaxVisibleCharacters) = (0, Everything);
+        (m_Count, m_Text.MaxVisibleCharacters) = (0, Everything);
         Finish();
     }
 
@@ -36,8 +36,8 @@ public class TypeWriter : Behaviour
 
         var revealed = (int)m_Count;
         m_Count -= revealed;
-        Text.MaxVisibleCharacters += revealed;
-        if (Text.MaxVisibleCharacters >= Text.CharacterCount)
+        m_Text.MaxVisibleCharacters += revealed;
+        if (m_Text.MaxVisibleCharacters >= m_Text.CharacterCount)
             Finish();
     }
 

@@ -8,6 +8,7 @@ public class SideSliderTests
     [IsolatedTheory]
     [InlineData(299, "shown")]
     [InlineData(300, "shown hiding hidden")]
+    [InlineData(1500, "shown hiding hidden")]
     public void A_view_slides_in_over_a_page_and_a_long_drag_closes_it(int distance, string expected)
     {
         var heard = new List<string>();
@@ -26,7 +27,8 @@ public class SideSliderTests
         slider.OnMaskBeginDrag(pointer);
         pointer.Position = new Vector2(distance, 0);
         slider.OnMaskDrag(pointer);
-        Assert.Equal((distance, distance / 4f - 270), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
+        Assert.Equal(
+            (distance, Math.Min(0, distance / 4f - 270)), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
         slider.OnMaskEndDrag(pointer);
         Frames.Advance(0.3);
 
