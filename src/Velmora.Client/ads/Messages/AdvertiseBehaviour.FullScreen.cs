@@ -66,17 +66,13 @@ public partial class AdvertiseBehaviour
 
     public void OnMopubInterstitialDismissed(string? json)
     {
-        try
-        {
-            Ads.TrackThreads("5");
-            Bridge.OnAdvertClosed();
-            if (AdMessage.NamesPlacement(json))
-                CompleteInterstitial();
-        }
-        finally
-        {
-            Bridge.SwitchVisualAudio(true);
-        }
+        Ads.TrackThreads("5");
+        Bridge.OnAdvertClosed();
+
+        // Before the callback, which may show a second advert and stop the music again.
+        Bridge.SwitchVisualAudio(true);
+        if (AdMessage.NamesPlacement(json))
+            CompleteInterstitial();
     }
 
     /// <summary>A routine for the scripts: ends an interstitial without the host.</summary>

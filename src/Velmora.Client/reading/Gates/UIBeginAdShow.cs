@@ -25,6 +25,8 @@ public class UIBeginAdShow : UIBasePanel
     private const int Requested = 2;
     private const int Hidden = 3;
 
+    private Transform? mTran;
+    private SceneObject? mGo;
     private Label mTextTip = null!;
     private RawImage? mRawImage;
     private bool mIsInitialize;
@@ -81,6 +83,7 @@ public class UIBeginAdShow : UIBasePanel
 
         mFreeTip2 = CommonTools.GetLocalString("UIBeginAdShow_FreeBtnTxt", "Here's an ad from our sponsors");
         mPaidTip = CommonTools.GetCodeString("PaidTip", "You can earn more rewards by watching ads.");
+        (mTran, mGo) = (Transform, SceneObject);
         mTextTip = this.Part<Label>("Content/Tip/TxtFree");
         mDefaultTran = Transform.Find("DefaultBg");
         mRawImage = Transform.Find("DefaultBg/RawImage")?.GetComponent<RawImage>();

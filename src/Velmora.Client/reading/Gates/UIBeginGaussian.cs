@@ -4,11 +4,12 @@ namespace Quillora;
 public class UIBeginGaussian : Behaviour
 {
     private RawImage? mRawImage;
+    private SceneObject? mGo;
     private string? mLogoAddress;
 
     public void SetLoadingLogoAddress(string? logopath)
     {
-        mLogoAddress = logopath;
+        (mGo, mLogoAddress) = (SceneObject, logopath);
         mRawImage ??= this.Part<RawImage>("BackgroundCanvas/Image");
         var proxy = mRawImage.SceneObject.GetOrAddComponent<RawImageProxy>();
         proxy.SetSubDir("BookLogo");

@@ -16,6 +16,8 @@ public partial class TextureCom : Behaviour
     /// <summary>Tells a callback how its load went.</summary>
     public bool _isLoadSuccess;
 
+    private SceneObject? obj;
+    private Transform? tran;
     private bool isInit;
     private int textureWidth;
     private int textureHeight;
@@ -111,7 +113,11 @@ public partial class TextureCom : Behaviour
     /// <inheritdoc cref="GetTextureWidth"/>
     public int GetTextureHeight() => textureHeight;
 
-    protected override void Awake() => InitComponent();
+    protected override void Awake()
+    {
+        (obj, tran) = (SceneObject, Transform);
+        InitComponent();
+    }
 
     protected override void OnDestroy()
     {

@@ -84,6 +84,31 @@ public class AdvertGateTests
         Assert.True(backdrop.IsDestroyed);
     }
 
+    [IsolatedFact]
+    public void A_second_interstitial_follows_when_the_scripts_ask_and_the_music_waits_for_it()
+    {
+        AdvertRig.Start();
+        Lua.Provide<IAdPlaceManager>("""
+            {
+                SetPlayInterAdTimes = function() end,
+                IsInVisual = function() return true end,
+                IsNeedPlayAgain = function() return true end,
+            }
+            """);
+        var offer = TestPanels.Open<UIBeginAdShow>("/v1/UIBeginAdShow");
+        Frames.Step();
+        Hand.Tap(offer.At<Image>("Content"));
+
+        foreach (var music in new[] { "StopMusicInChapter", "ContinuePlayMusic" })
+        {
+            Frames.Advance(1.5);
+            AdvertRig.Press("Close");
+            Assert.Equal(music, AdvertRig.Heard[^1]);
+        }
+
+        Assert.Equal(["showInterstitial is_placement_10012", "showInterstitial is_placement_10012"], AdvertRig.Calls);
+    }
+
     private static SmsChatStoryEndAd ShowGate()
     {
         var gate = OnScreen<SmsChatStoryEndAd>();

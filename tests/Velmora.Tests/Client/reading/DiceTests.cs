@@ -28,6 +28,24 @@ public class DiceTests
     }
 
     [IsolatedFact]
+    public void A_free_throw_comes_to_rest_and_reads_its_own_face()
+    {
+        var roller = Start();
+        Frames.Step();
+        var die = roller.dicesList[0];
+        var place = die.Transform.Position;
+
+        Lua.Run("(...):NormalRoll()", roller);
+        Frames.Step(2, 0.05);
+        Assert.False(die.diceSleeping);
+        for (var i = 0; i < 1000 && !die.diceSleeping; i++)
+            Frames.Step(1, 0.05);
+
+        Assert.NotEqual(place, die.Transform.Position);
+        Assert.Equal((true, false, ShownFace(die)), (die.diceSleeping, die.deterministicRoll, die.diceRoll));
+    }
+
+    [IsolatedFact]
     public void The_drawn_top_has_the_wanted_pips_and_a_wall_goes_when_it_is_hit()
     {
         Pixels.Attach();

@@ -65,6 +65,32 @@ public class ReadingPageTests
     }
 
     [IsolatedFact]
+    public void A_role_image_in_the_world_waits_to_be_revealed_and_another_can_copy_it()
+    {
+        TestApp.Launch();
+        using var server = new TestServer();
+        var template = TestContent.Template("""
+            Role
+              SpriteRenderer:
+              TextureCom: showType=SpriteRenderer
+            """);
+        var role = template.Instantiate().GetComponent<TextureCom>()!;
+        var twin = template.Instantiate().GetComponent<TextureCom>()!;
+
+        role.ShowImg(server.On("/role.png", TestContent.Png(300, 500)), isIme: false);
+        Frames.Until(() => role._isLoadSuccess);
+        Assert.False(role.spriteRender!.Enabled);
+        Lua.Run("local role = ...; role:SetOrder(3); role:SetImgColorAlpha(0); role:EnableImg(); role:PlayShowTween(0.2)", role);
+        twin.SetImg(role);
+        Frames.Advance(0.3);
+        Frames.Until(() => twin.spriteRender!.Sprite != null);
+
+        Assert.Equal((true, 3, 1), (role.spriteRender.Enabled, role.spriteRender.SortingOrder, role.spriteRender.Color.A));
+        Assert.Equal((true, 300, 500), (twin.spriteRender!.Enabled, twin.GetTextureWidth(), twin.GetTextureHeight()));
+        Assert.Equal(1, server.Hits("/role.png"));
+    }
+
+    [IsolatedFact]
     public void A_story_page_finds_its_first_script_of_a_name_and_hears_of_its_template_once()
     {
         TestApp.Launch();

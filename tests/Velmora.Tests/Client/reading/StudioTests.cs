@@ -59,6 +59,28 @@ public class StudioTests
     }
 
     [IsolatedFact]
+    public void The_image_dialog_crops_to_the_screen_and_closes_with_its_result_or_its_mask()
+    {
+        using var server = Start();
+        Lua.Provide<IOpenUImanager>("{ OpenBottomForm = function(_, lines) sheet = lines end }");
+        var args = new ArgumentSet();
+        args.Set("register", Lua.Eval<LuaFunction>(
+            "function(dialog) dialog:RegisterSetCallback(function(path) result = path .. ' ' .. dialog.mTouchBtn end) end"));
+        var dialog = TestPanels.Open<SmsImageSelectDlg>("/v1/SmsImageSelectDlg", args);
+
+        Lua.Run("sheet[0].onClick()");
+        Frames.Until(() => !dialog.SceneObject.ActiveSelf);
+        Assert.Equal(["album 9:16 720x1280 cropped"], TestHost.Journal("picker"));
+        Assert.Equal("up/1.jpg photo", Lua.Eval<string>("result"));
+
+        Frames.Advance(1);
+        dialog = TestPanels.Open<SmsImageSelectDlg>("/v1/SmsImageSelectDlg", args);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        EventMgr.Ins.Dispacher("CloseMaskPanel");
+        Assert.False(dialog.SceneObject.ActiveSelf);
+    }
+
+    [IsolatedFact]
     public void The_send_sheet_uploads_a_whole_picture_and_the_introduction_closes()
     {
         Pixels.Attach();

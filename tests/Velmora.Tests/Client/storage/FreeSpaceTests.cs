@@ -59,6 +59,16 @@ public class FreeSpaceTests
     }
 
     [IsolatedFact]
+    public void Space_that_cannot_be_measured_counts_as_enough()
+    {
+        TestApp.Launch();
+        TestHost.Phone.Settings.FreeDiskMegabytes = 100;
+        Lua.Run("patch(PerformanceOptiMgr, 'GetStorageSpace', function() return -1024 end)");
+        Lua.Run("DiskTool.CheckDisk(true, function(cleared) answer = cleared end)");
+        Assert.True(Lua.Eval<bool>("answer == false"));
+    }
+
+    [IsolatedFact]
     public void The_alert_leads_to_the_page_whose_closing_answers_once()
     {
         Overlays.Open();
