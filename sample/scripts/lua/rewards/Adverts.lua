@@ -13,8 +13,10 @@ local function ask(number)
 end
 
 function Adverts.start()
-    adverts:InitAdSdk()
-    adverts:RequestInitAd()
+    -- The reader's country and the server's switches choose the network. Of the flags, only "free player" is set.
+    local regional = import("MyTargetAdSdkMgr").Ins
+    regional:CheckToSwitchMyTarget(false, false, false, false, true, false, false, "")
+    if not regional:IsTargetSdkOn() and not adverts:IsAdMobAdDisable() then adverts:RequestInitAd() end
 end
 
 function Adverts.offer()

@@ -113,6 +113,16 @@ public class AdNetworkTests
         Assert.Equivalent(new UMPData { consentStatus = 3, canRequestAds = true }, bridge.UnmarshalUMPData());
     }
 
+    [IsolatedFact]
+    public void The_sample_starts_its_network_through_the_country_check()
+    {
+        TestSample.Open();
+        TestSample.Await("The Lantern Keeper");
+        Frames.Until(() => MyTargetAdSdkMgr.Ins.mCheckDone);
+
+        Assert.Equal(["SetAdSwitch", "initialize", "RequestInitAd"], Calls.Select(call => call.Split(' ')[0]));
+    }
+
     private static void Choose(string country)
     {
         TestApp.SleepingDriver().ChapterData.data.version.country_code = country;
