@@ -45,6 +45,8 @@ public sealed class Driver
 
     public void Release(float x, float y) => InputQueue.PointerUp(new Vector2(x, y));
 
+    public void Type(string text) => InputQueue.Text(text);
+
     public void Screenshot(string file) => DesktopHost.SaveScreenshot(file);
 
     private static IEnumerator Drive(string script, string name, bool atOnce)

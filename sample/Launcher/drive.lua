@@ -54,6 +54,12 @@ function drive.drag(x1, y1, x2, y2)
     await()
 end
 
+--- Types into the field that has the keyboard.
+function drive.type(text)
+    hand:Type(text)
+    await()
+end
+
 function drive.screenshot(file)
     await()
     hand:Screenshot(file)

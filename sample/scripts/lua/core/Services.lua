@@ -34,12 +34,7 @@ services.IDayPassManager = {
     DirtyExpiredDayPassItem = function() end,
 }
 
--- The sample follows no links, but the app looks for a copied invitation only when this service says that there is none.
-services.IDeepLinkDataMgr = {
-    GetDeepLinkOnResume = function() return nil end,
-    GetChannelid = function() return nil end,
-}
-
+services.IDeepLinkDataMgr = require("Links").service
 services.IAdPlaceManager = require("Adverts").service
 services.IUITextPopup = require("Popups").service
 services.IMixPushMgr = require("RewardScreens").scripted

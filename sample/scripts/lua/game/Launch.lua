@@ -74,6 +74,7 @@ function Launch.finish()
     async(require("Invitations").fetch)
     import("CleanupLaunch").Setup()
     import("CleanupLaunch").Start()
+    require("Links").followFirst()
 end
 
 function Launch.run()

@@ -20,11 +20,6 @@ function Invitations.open()
     end)
 end
 
-Scope.listen("JumpToPlayBook", function(bookId)
-    local book = Catalogue.book(tostring(bookId))
-    if book then Catalogue.open(book) end
-end)
-
 Scope.listen("ShowShop", function() import("Toast").Show("The sample has no shop") end)
 
 Scope.listen("ChapterUIPanel_Close", function(closed)

@@ -1,0 +1,123 @@
+using Quillora;
+using Velmora.Desktop;
+using Velmora.Sample;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>The library and the pages that it leads to, by taps and drags. An error in the log fails each walk.</summary>
+public sealed class LibraryTourTests
+{
+    private const string Words = """
+        local tap, Text = drive.tap, function(term) return import('CommonTools').GetLocalString(term) end
+        local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
+        local function flickTo(target)
+            drive.wait_until(function()
+                drive.drag(540, 300, 540, 1500)
+                drive.wait(1)
+                return drive.sees(target)
+            end, target)
+        end
+
+        """;
+
+    private static Account Reader => Assert.Single(TestSample.Server.Accounts.All);
+
+    private static IEnumerable<string> PagesAsked => TestSample.Server.Requests.To("sample/library").Select(call => call["page"]);
+
+    [IsolatedFact]
+    public void The_library_turns_its_banners_refreshes_pages_and_slides_a_book_in_and_out()
+    {
+        TestSample.Open();
+        Walk("""
+            see('Picked for you')
+            drive.drag(900, 1400, 300, 1400) see('One passenger too many')
+            see('A city for a single night')
+            drive.drag(900, 600, 100, 600) see('The Amber Crown')
+            drive.drag(540, 1500, 540, 800) see('Up to date')
+            drive.wait(2)
+            """);
+        Assert.Equal(["1", "1"], PagesAsked);
+
+        TestSample.Server.Faults.Add("sample/library", Fault.ServerError);
+        Walk("flickTo('Tap to load more')");
+        TestSample.Server.Faults.Clear();
+        Walk("""
+            tap('Tap to load more')
+            flickTo('That is every story')
+            tap('North of Winter') see('Book/Back') drive.wait(3)
+            assert(not drive.sees('Book/Read'))
+            drive.drag(20, 900, 700, 900) see('That is every story')
+            """);
+        Assert.Equal(["1", "2", "3"], PagesAsked.Distinct());
+    }
+
+    [IsolatedFact]
+    public void Settings_switch_the_music_bind_an_account_and_mirror_the_app_in_Arabic_and_back()
+    {
+        TestSample.Open();
+        Walk("""
+            tap('Library/Settings') tap('Music')
+            tap('Account') tap('PolicyBtn') tap('GoogleBtn') tap('Sign in') see('Your progress is safe with Google.')
+            tap('Terms of Service') see('This is a sample.') tap('Bg/Close')
+            tap('Storage') tap('Tap to continue') tap('BtnSort') tap('Time') tap('BtnReturn')
+            tap('Language') tap('العربية') see('قصص الليلة')
+            """);
+        Assert.Equal(("googleplus", false, true), (Reader.BindType, SettingManager.Ins.IsMusicOn, SettingManager.Ins.IsSoundOn));
+        Assert.True(TestSample.Await("Library/Settings").X < 200);
+        Assert.True(TestSample.Await("The Lantern Keeper").X > 800);
+
+        Walk("tap('Library/Settings') tap('اللغة') tap('Español') see('Historias para esta noche')");
+        Assert.True(TestSample.Await("Library/Settings").X > 880);
+    }
+
+    [IsolatedTheory]
+    [InlineData("English", 1920)]
+    [InlineData("Arabic", 2400)]
+    public void Every_reward_reaches_the_same_balance_on_the_screen_and_on_the_server(string language, int height)
+    {
+        TestSample.Open(new DesktopOptions
+        {
+            Headless = true, ScreenSize = new PixelSize(1080, height), WindowSize = new PixelSize(270, height / 4),
+        });
+        LanguageManager.Ins.CurrentLanguage = language;
+        Walk("""
+            tap('Shortcuts/Rewards')
+            tap(Text('UIPrivacyPopup/Content2')) tap('UIFullTextPopup/Back') tap('BtnAccept')
+            tap('Gifts/Go') tap('Bg/BtnOk')
+            see(Text('Notice/2/Title')) tap('Content/Ig/Bg/GiftShake') see('+50') tap('UIClaimReward/BtnOk')
+            see(Text('Notice/3/Title')) tap('Content/Ig/Bg/GiftShake') tap('BtnRead')
+            tap('Book/Read') tap('Reader/Back') tap('Book/Back') see(Text('Rewards/NoGifts'))
+
+            tap('Video/Go') see('Rewarded video') drive.wait(6) tap('Close') see('+5') tap('UIClaimReward/BtnOk')
+
+            tap('Invite/Go') drive.wait(1) tap('ShowKeyborad') see('Bar/Send') drive.type('MIRA2018') tap('Bar/Send')
+            tap('BtnConfirm') drive.wait_until(function()
+                local record = import('InviteManager').Ins.InviteeInfo
+                return record and record.haveInviteCode == 1
+            end)
+            tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk') tap('Content/Pos') tap('Rewards/Back')
+
+            tap('Shortcuts/Avatars') tap('100') tap('Background/Buy') see(Text('Avatars/Worn'))
+            tap('120') tap('Background/Buy') see(Text('WeekTip/Not enough diamonds'))
+            """);
+
+        var user = UserDataManager.Ins.LoginUserData;
+        Assert.Equal((50 + 50 + 5 + 30 - 100, 5), (Reader.Diamonds, Reader.Tickets));
+        Assert.Equal((Reader.Diamonds, Reader.Tickets), (user.diamond, user.ticket));
+        Assert.True(UserDataManager.Ins.SaveData.IsPrivacyShown);
+    }
+
+    [IsolatedFact]
+    public void A_link_that_starts_the_app_opens_its_book()
+    {
+        TestSample.Open(new DesktopOptions
+        {
+            Headless = true, WindowSize = new PixelSize(270, 480), AppLink = "chapter://?type=1&bookid=10001",
+        });
+
+        TestSample.Await("The Unmarked Light");
+    }
+
+    private static void Walk(string steps) => TestSample.Drive(Words + steps);
+}
