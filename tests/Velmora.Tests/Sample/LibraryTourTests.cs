@@ -60,7 +60,6 @@ public sealed class LibraryTourTests
             tap('Library/Settings') tap('Music')
             tap('Account') tap('PolicyBtn') tap('GoogleBtn') tap('Sign in') see('Your progress is safe with Google.')
             tap('Terms of Service') see('This is a sample.') tap('Bg/Close')
-            tap('Storage') tap('Tap to continue') tap('BtnSort') tap('Time') tap('BtnReturn')
             tap('Language') tap('العربية') see('قصص الليلة')
             """);
         Assert.Equal(("googleplus", false, true), (Reader.BindType, SettingManager.Ins.IsMusicOn, SettingManager.Ins.IsSoundOn));
@@ -69,6 +68,23 @@ public sealed class LibraryTourTests
 
         Walk("tap('Library/Settings') tap('اللغة') tap('Español') see('Historias para esta noche')");
         Assert.True(TestSample.Await("Library/Settings").X > 880);
+    }
+
+    [IsolatedFact]
+    public void A_book_that_the_clean_up_page_deleted_is_downloaded_again_and_not_paid_again()
+    {
+        const string Read = "tap('The Lantern Keeper') tap('Book/Read') see('Reader/Box') tap('Reader/Back') tap('Book/Back') ";
+        TestSample.Open();
+        Walk(Read + """
+            tap('Library/Settings') tap('Storage') tap('Tap to continue') see('The Lantern Keeper')
+            tap('BtnSort') tap('Time') tap('Select all') tap('BtnDelete') see('Delete the files') tap('Delete')
+            tap('OK') see('There are no downloaded books') tap('BtnReturn') tap('Settings/Back')
+            """);
+        Assert.False(Directory.Exists(Path.Join(AssetPathHelper.persistentDataPath, "10001")));
+
+        Walk(Read);
+
+        Assert.Equal((2, 4), (TestSample.Server.Requests.To("10001001.zip").Length, Reader.Tickets));
     }
 
     [IsolatedTheory]
@@ -96,7 +112,7 @@ public sealed class LibraryTourTests
                 local record = import('InviteManager').Ins.InviteeInfo
                 return record and record.haveInviteCode == 1
             end)
-            tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk') tap('Content/Pos') tap('Rewards/Back')
+            drive.wait(1.1) tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk') drive.wait(1.1) tap('Content/Pos') tap('Rewards/Back')
 
             tap('Shortcuts/Avatars') tap('100') tap('Background/Buy') see(Text('Avatars/Worn'))
             tap('120') tap('Background/Buy') see(Text('WeekTip/Not enough diamonds'))

@@ -17,6 +17,7 @@ function Mirror.apply(view)
     local group = view:AddComponent(Group)
     group:FindHorizontalComponents()
     group:ChangeDirection(view.RectTransform, RTL)
+    for _, grid in pairs(view:GetComponentsInChildren(import("GridLayoutGroup"), true)) do grid.StartCorner = "UpperRight" end
     for _, image in pairs(view:GetComponentsInChildren(import("Image"), true)) do
         if image.Sprite and ARROWS[image.Sprite.Name] then Utility.FlipGraphic(image) end
     end

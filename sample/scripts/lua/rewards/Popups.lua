@@ -6,7 +6,7 @@ local Popups = {}
 
 Popups.FETCHED = "Sample_PopupsFetched"
 
-local CONSENT = 0
+local CONSENT, CONSENT_ID = 0, 0
 local PICKING, SHOWING = 0, 1
 
 local queue, pushes = import("PopupManager").Ins, PushDataManager.Ins
@@ -18,7 +18,7 @@ function Popups.fetch()
 end
 
 function Popups.waiting()
-    return #queue.mPopupDatas
+    return #queue.mPopupDatas - (queue:GetPopupDataById(CONSENT_ID) and 1 or 0)
 end
 
 --- The server's pictures have no words, so that one picture serves every language: `words` is the template for those.
@@ -29,7 +29,7 @@ end
 
 function Popups.askConsent()
     queue:ClearData()
-    queue:AppendedPopup(0, CONSENT, nil, nil, "", 0, "")
+    queue:AppendedPopup(CONSENT_ID, CONSENT, nil, nil, "", 0, "")
     queue:Play()
 end
 

@@ -4,10 +4,9 @@ local Api, Data, Progress = require("Api"), require("Data"), require("Progress")
 local Chapter = {}
 Chapter.__index = Chapter
 
-local FOLDER = "Books"
-
+--- The clean-up page knows a book by a folder that is named after it.
 local function folderOf(id)
-    return ("%s/%s/%d"):format(import("AssetPathHelper").persistentDataPath, FOLDER, id)
+    return ("%s/%d/%d"):format(import("AssetPathHelper").persistentDataPath, id // 1000, id)
 end
 
 --- The chapter as it is on the device, or nil. A damaged copy is deleted, so that it is downloaded again.
@@ -33,7 +32,7 @@ end
 function Chapter.fetch(bookId, id, onProgress)
     local where, reason = Api.post(import("ServerUrlHelper").GetBookChapterInfo, { story_id = bookId, chapter_id = tostring(id) })
     if not where then return nil, reason end
-    return Api.unpack(where.address, where.md5, FOLDER, id, onProgress) and Chapter.open(id), "The chapter could not be downloaded"
+    return Api.unpack(where.address, where.md5, bookId, id, onProgress) and Chapter.open(id), "The chapter could not be downloaded"
 end
 
 function Chapter:file(name)

@@ -5,18 +5,22 @@ local EventMgr = import("EventMgr")
 local SettingsPanel = require("Class")()
 
 local OFF, ON = 1, 2
+local TRAVEL = 30
 local TERMS, PRIVACY, HELP = 0, 1, 2
 local OWN_NAMES = { English = "English", Spanish = "Español", Arabic = "العربية" }
 
 local settings, languages = import("SettingManager").Ins, import("LanguageManager").Ins
 
+local function placeKnob(toggle, seconds)
+    local forward = import("DirectionLayoutUtility").GetCurrentLanguageDirectionVector().X
+    toggle.Transform:Find("Track/Knob"):TweenAnchoredX((toggle.IsOn and TRAVEL or -TRAVEL) * forward, seconds)
+end
+
 local function makeSwitch(toggle, key, isOn)
     toggle:SetIsOnWithoutNotify(isOn)
-    local knob = toggle.Transform:Find("Track/Knob")
-    local onX = knob.AnchoredPosition.X
-    knob.AnchoredPosition = { x = isOn and onX or -onX, y = 0 }
+    placeKnob(toggle, 0)
     toggle.OnValueChanged:AddListener(function(on)
-        knob:TweenAnchoredX(on and onX or -onX, 0.15)
+        placeKnob(toggle, 0.15)
         import("SharedSaveDataUtil").Ins:SetInt(key, on and ON or OFF)
         settings:GetSetting()
     end)
@@ -40,7 +44,7 @@ local function offerLanguages()
     Routes.openWith("Sample/BottomSheet", { lines = lines })
 end
 
-function SettingsPanel:Awake()
+function SettingsPanel:Start()
     makeSwitch(self.music, "MusicOnOffKey", settings.IsMusicOn)
     makeSwitch(self.sound, "SoundOnOffKey", settings.IsSoundOn)
     self.language.OnClick:AddListener(offerLanguages)
