@@ -94,7 +94,9 @@ public sealed class LibraryTourTests
     {
         TestSample.Open(new DesktopOptions
         {
-            Headless = true, ScreenSize = new PixelSize(1080, height), WindowSize = new PixelSize(270, height / 4),
+            Headless = true,
+            ScreenSize = new PixelSize(1080, height),
+            WindowSize = new PixelSize(270, height / 4),
         });
         LanguageManager.Ins.CurrentLanguage = language;
         Walk("""
@@ -129,7 +131,9 @@ public sealed class LibraryTourTests
     {
         TestSample.Open(new DesktopOptions
         {
-            Headless = true, WindowSize = new PixelSize(270, 480), AppLink = "chapter://?type=1&bookid=10001",
+            Headless = true,
+            WindowSize = new PixelSize(270, 480),
+            AppLink = "chapter://?type=1&bookid=10001",
         });
 
         TestSample.Await("The Unmarked Light");
