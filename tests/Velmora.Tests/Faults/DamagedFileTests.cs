@@ -14,7 +14,10 @@ public class DamagedFileTests
         var plans = files.Order().Where(file => file.StartsWith("app") && !file.Contains("host"))
             .SelectMany(file => new[] { "truncated", "emptied", "random" }.Select(damage => $"{damage} {file}"));
 
-        Trials.Each(Trials.Pick(plans, few: 4), (plan, folder) =>
+        // Without its scripts the app can show nothing of theirs, so that case is always tried.
+        var scripts = Path.GetFileName(files.First(file => file.Contains("cache") && file.Contains("t_")))[2..];
+        var always = plans.First(plan => plan.EndsWith($"{scripts}.bundle"));
+        Trials.Each([.. Trials.Pick(plans, few: 2).Append(always).Distinct()], (plan, folder) =>
         {
             foreach (var file in files)
                 AtomicFile.Write(Path.Join(folder, file), File.ReadAllBytes(Path.Join(sound, file)));

@@ -59,6 +59,7 @@ internal static class PatientReader
         Scenes.FindAll<Label>().Where(label => label.IsActiveAndEnabled).Select(label => label.Text);
 
     private static Vector2? NextTap() => Alert.IsShowing()
-        ? Hand.CenterOf(Alert.GetAlertView()!.GetComponentsInChildren<Button>().Last(button => button.Name != "Feedback"))
+        ? Hand.CenterOf(Alert.GetAlertView()!.GetComponentsInChildren<Button>()
+            .Last(button => button.Name != "Feedback" && button.GetComponentInChildren<Label>() is { Text: not "Cancel" }))
         : WayOn.Select(Targets.Find).FirstOrDefault(point => point is not null);
 }

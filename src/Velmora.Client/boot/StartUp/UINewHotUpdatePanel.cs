@@ -28,7 +28,7 @@ public partial class UINewHotUpdatePanel : Behaviour
         LoadingScreen.UpdateVersionProgress(1);
         LoadingScreen.UpdateDownloadProgress(1);
         Log.AppLog.Info("============开始初始化lua和lua加载 ==== ");
-        StartRoutine(LuaEnvironment.InitLuaEnviromentFromAssetBundle());
+        Routine.Start(LuaEnvironment.InitLuaEnviromentFromAssetBundle(), OnScriptsStarted);
     }
 
     /// <param name="obj">The address of the store page.</param>
@@ -47,6 +47,20 @@ public partial class UINewHotUpdatePanel : Behaviour
 
         PointManager.Ins.FunnelGet("", "", "", step, UserDataManager.GetDeviceID(), "", key);
         Preferences.SetString(key, reported + step);
+    }
+
+    private void OnScriptsStarted(Exception? error)
+    {
+        if (error is AssetException)
+        {
+            // The package that was refused has been deleted, so another update fetches it again.
+            Log.AppLog.Error(error.Message);
+            StartUpProblems.AskToRetry(BundleFailureCode, _ => StartHotUpdate());
+        }
+        else if (error is not null)
+        {
+            EngineLog.Exception(error);
+        }
     }
 
     private IEnumerator Begin()

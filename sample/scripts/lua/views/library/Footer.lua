@@ -5,6 +5,7 @@ local Footer = require("Class")()
 
 function Footer:Awake()
     self.button.OnClick:AddListener(function()
+        if not self.loader then return end
         if self.loader.PageNum == 0 then self.loader:RefreshData() else self.loader:LoadMoreData() end
     end)
 end
