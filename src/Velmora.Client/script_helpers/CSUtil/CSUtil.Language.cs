@@ -44,6 +44,10 @@ public static partial class CSUtil
         const string path = "Game Framework/Customs";
         var root = Scenes.Find(path) ?? throw new InvalidOperationException($"There is no active object '{path}'.");
         foreach (var localize in root.GetComponentsInChildren<Localize>())
-            SetText(localize.GetComponent<Label>(), GetLanguage(localize.Term));
+        {
+            // Without a translation the template's own words stay.
+            if (GetLanguage(localize.Term) is { } text)
+                SetText(localize.GetComponent<Label>(), text);
+        }
     }
 }
