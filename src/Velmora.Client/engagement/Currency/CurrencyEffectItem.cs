@@ -97,13 +97,12 @@ public class CurrencyEffectItem : Behaviour
         _listeners.Subscribe();
     }
 
-    protected override void OnEnable() => SetFlyDes();
+    protected override void OnEnable() => SetDesOnceShown();
 
     protected override void OnDisable()
     {
         StopCurCoroutine();
-        HideEffectAnimator();
-        UpdateCurrentNum();
+        HideAnimatorAndUpdateNum();
         ResetFlag();
         ReSetFlyDes();
     }
@@ -178,6 +177,14 @@ public class CurrencyEffectItem : Behaviour
 
         yield return TimePools.GetWaitSeconds(DelayEvent);
         EventMgr.Ins.Dispacher(FnishEventStr);
+    }
+
+    private void SetDesOnceShown() => SetFlyDes();
+
+    private void HideAnimatorAndUpdateNum()
+    {
+        HideEffectAnimator();
+        UpdateCurrentNum();
     }
 
     private void HideEffectAnimator() => mEffects.ForEach(icon => icon.Hide());

@@ -5,9 +5,11 @@ public class CurrencyIncreaseEffect : Behaviour
 {
     private Animator? mAnimator;
 
+    private SceneObject mGo => SceneObject;
+
     public void Play()
     {
-        SceneObject.SetActive(true);
+        mGo.SetActive(true);
         mAnimator ??= GetComponentInChildren<Animator>();
         mAnimator?.RestartState();
     }

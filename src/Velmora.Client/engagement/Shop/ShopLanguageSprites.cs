@@ -12,11 +12,12 @@ public class ShopLanguageSprites : Behaviour
 
     public void SetSprite()
     {
+        // The server chooses the keys: a language's name, or its code.
         var picture = LanguageManager.Ins.GetLanguageKey(LanguageManager.Ins.CurrentLanguage) switch
         {
-            "English" => US_sprite,
-            "Spanish" => ES_sprite.OrNull() ?? US_sprite,
-            "German" => Ge_sprite.OrNull() ?? US_sprite,
+            "English" or "en-US" => US_sprite,
+            "Spanish" or "es-ES" => ES_sprite.OrNull() ?? US_sprite,
+            "German" or "de-DE" => Ge_sprite.OrNull() ?? US_sprite,
             _ => null,
         };
         if (picture != null)

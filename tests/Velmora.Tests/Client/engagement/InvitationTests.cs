@@ -1,5 +1,6 @@
 using Quillora;
 using Quillora.CrossDomains;
+using Velmora.Sample;
 using Velmora.Sample.Server;
 
 namespace Velmora.Tests.EngagementTests;
@@ -64,6 +65,11 @@ public class InvitationTests : LoggedInApp
 
         Tap(screen, "Content/Inviter/BtnCopy");
         Assert.Equal(Manager.InviterInfo!.inviteCode, CommonTools.GetClipBoard()!.Split('\'')[1]);
+        Tap(screen, "Content/Inviter/BtnShare");
+        Assert.EndsWith($"/Page/invitation/{Manager.InviterInfo.inviteCode}", Assert.Single(TestHost.Journal("share")));
+        Settle();
+        Hand.Tap(Targets.Find("OK")!.Value);
+        Settle();
         Tap(screen, Stars + "Star2");
         Tap(screen, Stars + "Star2");
         Shown<UIBaseReward>("UIClaimReward");

@@ -38,6 +38,26 @@ public class ProfileTests : LoggedInApp
     }
 
     [IsolatedFact]
+    public void Social_requests_name_both_readers_and_come_back_as_events()
+    {
+        var profile = NewUserInfoMnager.Ins;
+        profile.RequsetFollowerList("mira", 2, 20);
+        profile.RequsetFollowingList("mira", 1, 20);
+        profile.RequsetComplainUser("mira");
+        profile.CheckHasNewFollower();
+        ShopManager.Ins.RequestChangeGoodsState("41");
+        string[] keys = ["GetFollowerList", "GetFollowingList", "ComplainUser", "CheckHasNewFollower"];
+        Await(() => keys.All(key => Heard(key).Length == 1) && Server.Requests.To("itemstate").Length == 1);
+
+        var asked = Assert.Single(Server.Requests.To("GetFollowerList"));
+        Assert.Equal([User.uuid, "mira", "2", "20"], Fields("from_uuid", "to_uuid", "start_page", "per_page_count"));
+        Assert.Equal([true, true, true, false], keys.Select(key => Heard(key)[0] is not null));
+        Assert.Equal("41", Server.Requests.To("itemstate")[0]["msg_id"]);
+
+        IEnumerable<string?> Fields(params string[] names) => names.Select(name => asked[name]);
+    }
+
+    [IsolatedFact]
     public void The_showcase_holds_three_achievements_and_closes_up_when_one_goes()
     {
         var ids = Enumerable.Range(1, 7).ToList();
