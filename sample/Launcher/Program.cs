@@ -2,10 +2,24 @@ using System.CommandLine;
 using Velmora.Desktop;
 using Velmora.Sample;
 
-var serverAddress = new Option<string>("--server") { Description = "Use the server that is running at this address.", HelpName = "URL" };
-var certificate = new Option<FileInfo>("--certificate") { Description = "That server's certificate, unless it is the sample's in --data." };
-var script = new Option<FileInfo>("--script") { Description = "Drive the app with this Lua script, then quit.", HelpName = "FILE.lua" };
-var command = new HostCommand("Velmora with its sample server and books.") { serverAddress, certificate.AcceptExistingOnly(), script.AcceptExistingOnly() };
+var serverAddress = new Option<string>("--server")
+{
+    Description = "Use the server that is running at this address.",
+    HelpName = "URL",
+};
+var certificate = new Option<FileInfo>("--certificate")
+{
+    Description = "That server's certificate, unless it is the sample's in --data.",
+};
+var script = new Option<FileInfo>("--script")
+{
+    Description = "Drive the app with this Lua script, then quit.",
+    HelpName = "FILE.lua",
+};
+var command = new HostCommand("Velmora with its sample server and books.")
+{
+    serverAddress, certificate.AcceptExistingOnly(), script.AcceptExistingOnly(),
+};
 
 command.SetAction(line =>
 {

@@ -4,7 +4,9 @@ using Velmora.Sample.Server;
 
 namespace Velmora.Sample;
 
-/// <summary>One data folder of the sample: the app's own files, the package that it starts from, and the server's state.</summary>
+/// <summary>
+/// One data folder of the sample: the app's own files, the package that it starts from, and the server's state.
+/// </summary>
 public sealed class SampleSetup(string dataFolder)
 {
     private const string ServerMark = "{server}";
@@ -21,18 +23,23 @@ public sealed class SampleSetup(string dataFolder)
     public string ServerFolder { get; } = Path.Join(dataFolder, "server");
 
     /// <summary>The certificate that a server has left in this data folder, if one has.</summary>
-    public string? StoredCertificate => Path.Join(ServerFolder, Identity.PublicFileName) is var file && File.Exists(file) ? file : null;
+    public string? StoredCertificate =>
+        Path.Join(ServerFolder, Identity.PublicFileName) is var file && File.Exists(file) ? file : null;
 
     public Task<SampleServer> StartServer() => Task.Run(() =>
-        SampleServer.StartAsync(new ServerOptions(ServerFolder, PackedContent, (string)Json.Parse(_settings)[nameof(BuildSettings.NetKey)]!)));
+        SampleServer.StartAsync(
+            new ServerOptions(ServerFolder, PackedContent, (string)Json.Parse(_settings)[nameof(BuildSettings.NetKey)]!)));
 
-    /// <summary>Lays out the app's packaged files with settings that point at a server, as a release build would have them.</summary>
+    /// <summary>
+    /// Lays out the app's packaged files with settings that point at a server, as a release build would have them.
+    /// </summary>
     public void Package(string serverAddress, string? certificateFile)
     {
         var shipped = Path.Join(AppContext.BaseDirectory, "packaged");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var (source, target) = (new FileInfo(file), new FileInfo(Path.Join(PackagedFolder, Path.GetRelativePath(shipped, file))));
+            var (source, target) =
+                (new FileInfo(file), new FileInfo(Path.Join(PackagedFolder, Path.GetRelativePath(shipped, file))));
             if (target.Exists && (target.Length, target.LastWriteTimeUtc) == (source.Length, source.LastWriteTimeUtc))
                 continue;
 

@@ -17,7 +17,8 @@ public static class Targets
     }
 
     private static bool PathEndsWith(Transform node, string end) =>
-        end.EndsWith(node.Name, StringComparison.Ordinal) && $"/{node.SceneObject.Path}".EndsWith($"/{end}", StringComparison.Ordinal);
+        end.EndsWith(node.Name, StringComparison.Ordinal)
+        && $"/{node.SceneObject.Path}".EndsWith($"/{end}", StringComparison.Ordinal);
 
     private static Vector2? ReachablePoint(RectTransform target)
     {

@@ -55,7 +55,8 @@ internal static class BookEndpoints
     {
         [var chapter] when content.ReadJson(CatalogueArchive, "data_s/story_cfg_chapter.txt")[chapter]?["price"] is { } tickets =>
             (0, (int)tickets),
-        [var chapter, var choice] when content.ReadJson($"books/{chapter}.zip", "chapter.json")["prices"]?[choice] is { } diamonds =>
+        [var chapter, var choice]
+            when content.ReadJson($"books/{chapter}.zip", "chapter.json")["prices"]?[choice] is { } diamonds =>
             ((int)diamonds, 0),
         _ => throw new Refusal("unknown item"),
     };

@@ -9,7 +9,8 @@ internal static class LibraryEndpoints
 
     private static JsonObject Page(ApiCall call)
     {
-        var (page, size, round) = (Number(call, "page", least: 1), Number(call, "size", least: 1), Number(call, "round", least: 0));
+        var (page, size, round) =
+            (Number(call, "page", least: 1), Number(call, "size", least: 1), Number(call, "round", least: 0));
         string[] ids = [.. Ids(call, "book_data", "data"), .. Ids(call, "library", "announced")];
 
         // Each refresh moves the picks on, so that there is something to see.

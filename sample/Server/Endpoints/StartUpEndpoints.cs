@@ -5,7 +5,8 @@ internal static class StartUpEndpoints
 {
     private const string Manifest = "bundles/manifest.json";
 
-    private static readonly (string Key, string Name)[] Languages = [("en-US", "English"), ("es-ES", "Spanish"), ("ar", "Arabic")];
+    private static readonly (string Key, string Name)[] Languages =
+        [("en-US", "English"), ("es-ES", "Spanish"), ("ar", "Arabic")];
 
     public static void Map(Api api)
     {
@@ -50,7 +51,8 @@ internal static class StartUpEndpoints
     private static JsonObject LanguagePackages(ApiCall call)
     {
         var packages = new JsonObject();
-        foreach (var (key, name) in Languages.Where(language => call.Server.Content.Read($"languages/{language.Name}") is not null))
+        var offered = Languages.Where(language => call.Server.Content.Read($"languages/{language.Name}") is not null);
+        foreach (var (key, name) in offered)
         {
             packages[key] = new JsonObject
             {

@@ -19,7 +19,9 @@ public sealed class Identity
         }
 
         // Windows serves only with a key that has been through a container.
-        Certificate = OperatingSystem.IsWindows() ? X509CertificateLoader.LoadPkcs12(certificate.Export(X509ContentType.Pkcs12), null) : certificate;
+        Certificate = OperatingSystem.IsWindows()
+            ? X509CertificateLoader.LoadPkcs12(certificate.Export(X509ContentType.Pkcs12), null)
+            : certificate;
         PublicFile = Path.Combine(folder, PublicFileName);
         Files.Replace(PublicFile, Certificate.ExportCertificatePem());
     }

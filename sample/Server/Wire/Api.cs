@@ -1,6 +1,8 @@
 namespace Velmora.Sample.Server;
 
-/// <summary>The table of endpoints. Calls are answered one at a time, and what they change is stored before the answer leaves.</summary>
+/// <summary>
+/// The table of endpoints. Calls are answered one at a time, and what they change is stored before the answer leaves.
+/// </summary>
 internal sealed class Api(SampleServer server, string salt)
 {
     private const int Success = 1;
@@ -9,17 +11,23 @@ internal sealed class Api(SampleServer server, string salt)
     private readonly Lock _gate = new();
 
     /// <summary>A signed endpoint whose result goes under "data".</summary>
-    public void Data(string path, Func<ApiCall, JsonNode?> handle) => Signed(path, call => new JsonObject { ["data"] = handle(call) });
+    public void Data(string path, Func<ApiCall, JsonNode?> handle) =>
+        Signed(path, call => new JsonObject { ["data"] = handle(call) });
 
-    /// <summary>A signed endpoint whose result is the top level of the reply; the envelope's members fill what it leaves out.</summary>
-    public void Signed(string path, Func<ApiCall, JsonObject> handle) => Bare(path, call => WithStatus(handle(call), Success, "success"));
+    /// <summary>
+    /// A signed endpoint whose result is the top level of the reply; the envelope's members fill what it leaves out.
+    /// </summary>
+    public void Signed(string path, Func<ApiCall, JsonObject> handle) =>
+        Bare(path, call => WithStatus(handle(call), Success, "success"));
 
     /// <summary>A signed endpoint whose reply has none of the envelope's members.</summary>
     public void Bare(string path, Func<ApiCall, JsonObject> handle) => _endpoints.Add(path, call =>
-        new Answer(Envelope.Seal(Run(call, Envelope.IsSigned(call.Json, salt) ? handle : _ => throw new Refusal("bad signature", -1)))));
+        new Answer(
+            Envelope.Seal(Run(call, Envelope.IsSigned(call.Json, salt) ? handle : _ => throw new Refusal("bad signature", -1)))));
 
     /// <summary>An endpoint that takes no signature and answers in plain JSON.</summary>
-    public void Plain(string path, Func<ApiCall, JsonObject> handle) => _endpoints.Add(path, call => new Answer(Envelope.Plain(Run(call, handle))));
+    public void Plain(string path, Func<ApiCall, JsonObject> handle) =>
+        _endpoints.Add(path, call => new Answer(Envelope.Plain(Run(call, handle))));
 
     public Answer Answer(ApiCall call)
     {

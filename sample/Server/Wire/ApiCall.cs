@@ -45,7 +45,8 @@ public sealed class ApiCall
         {
             Path = path,
             Server = server,
-            Headers = request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase),
+            Headers =
+                request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase),
             Json = isForm || body.Length == 0 ? null : Envelope.Open(body.ToArray()),
             Upload = isForm ? body.ToArray() : null,
         };

@@ -11,14 +11,16 @@ namespace Velmora.Sample.Server;
 /// </summary>
 internal static class Envelope
 {
-    private static readonly StringComparer KeyOrder = StringComparer.Create(CultureInfo.GetCultureInfo("en-US"), ignoreCase: false);
+    private static readonly StringComparer KeyOrder =
+        StringComparer.Create(CultureInfo.GetCultureInfo("en-US"), ignoreCase: false);
 
     /// <summary>Null for a body that is not in the wire form.</summary>
     public static JsonNode? Open(byte[] body)
     {
         try
         {
-            using var json = new ZLibStream(new MemoryStream(Convert.FromBase64String(Encoding.ASCII.GetString(body))), CompressionMode.Decompress);
+            using var json = new ZLibStream(
+                new MemoryStream(Convert.FromBase64String(Encoding.ASCII.GetString(body))), CompressionMode.Decompress);
             return JsonNode.Parse(json);
         }
         catch (Exception error) when (error is FormatException or InvalidDataException or JsonException)

@@ -13,7 +13,9 @@ public class AnimationClip : EngineObject
     [Serialized]
     public float Length
     {
-        get => field > 0 ? field : field = Tracks.Select(track => track.Curve.Length).Concat(Events.Select(e => e.Time)).DefaultIfEmpty().Max();
+        get => field > 0
+            ? field
+            : field = Tracks.Select(track => track.Curve.Length).Concat(Events.Select(e => e.Time)).DefaultIfEmpty().Max();
         set;
     }
 }

@@ -4,7 +4,8 @@ namespace Velmora.Engine;
 /// A point of a curve. Tangents are slopes; an infinite one holds the value until the next key. A weight is the
 /// share of the neighbouring span over which its tangent pulls; 0 means the usual third.
 /// </summary>
-public record struct Keyframe(float Time, float Value, float InTangent = 0, float OutTangent = 0, float InWeight = 0, float OutWeight = 0);
+public record struct Keyframe(
+    float Time, float Value, float InTangent = 0, float OutTangent = 0, float InWeight = 0, float OutWeight = 0);
 
 /// <summary>A value over time, smooth through its keys and level beyond them.</summary>
 public sealed class AnimationCurve
@@ -48,7 +49,8 @@ public sealed class AnimationCurve
         if (from.OutWeight > 0 || to.InWeight > 0)
             t = ParameterAt(t, leave, 1 - arrive);
 
-        return Bezier(from.Value, from.Value + from.OutTangent * leave * span, to.Value - to.InTangent * arrive * span, to.Value, t);
+        return Bezier(
+            from.Value, from.Value + from.OutTangent * leave * span, to.Value - to.InTangent * arrive * span, to.Value, t);
     }
 
     private static float ParameterAt(float x, float handle1, float handle2)

@@ -3,7 +3,8 @@ namespace Velmora.Engine;
 /// <summary>The state that one layer of an animator is in, and how far its clip has come.</summary>
 internal sealed class AnimatorLayer(Animator animator, AnimatorState first)
 {
-    private static readonly string[] RootMoves = ["Transform.LocalPosition.X", "Transform.LocalPosition.Y", "Transform.LocalPosition.Z"];
+    private static readonly string[] RootMoves =
+        ["Transform.LocalPosition.X", "Transform.LocalPosition.Y", "Transform.LocalPosition.Z"];
 
     private TrackBinding[]? _bindings;
     private float _time;

@@ -38,7 +38,8 @@ internal readonly record struct TrackBinding(ClipTrack Track, object Target, Act
 
         // A part of a struct is changed in a copy, which is then written back.
         var copy = Expression.Variable(member.Type);
-        return Expression.Block([copy], Expression.Assign(copy, member), Assign(copy, members[1..], value), Expression.Assign(member, copy));
+        return Expression.Block(
+            [copy], Expression.Assign(copy, member), Assign(copy, members[1..], value), Expression.Assign(member, copy));
     }
 
     private static Expression ConvertTo(Type type, Expression value)

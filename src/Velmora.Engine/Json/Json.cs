@@ -67,7 +67,8 @@ public static class Json
     /// <summary>Like the wire form, but characters outside ASCII stay as they are.</summary>
     public static string WriteUnicode(object? value) => Write(value, text => new JsonTextWriter(text));
 
-    public static string WriteIndented(object? value) => Write(value, text => new WireWriter(text) { Formatting = Formatting.Indented });
+    public static string WriteIndented(object? value) =>
+        Write(value, text => new WireWriter(text) { Formatting = Formatting.Indented });
 
     /// <summary>A text as it stands between the quotes in the wire form.</summary>
     public static string Escape(string text) => WireWriter.Escape(text);

@@ -72,7 +72,8 @@ public abstract class Collider : LifecycleComponent
                 continue;
 
             foreach (var other in now.ToArray())
-                EngineLog.Guard<Collision>(before.Contains(other) ? handler.OnCollisionStay : handler.OnCollisionEnter, new(other));
+                EngineLog.Guard<Collision>(
+                    before.Contains(other) ? handler.OnCollisionStay : handler.OnCollisionEnter, new(other));
             foreach (var other in before.Except(now))
                 EngineLog.Guard<Collision>(handler.OnCollisionExit, new(other));
         }
@@ -111,7 +112,8 @@ public sealed class BoxCollider : Collider
     public Vector3 Size = Vector3.One;
 
     // A flat picture's box still needs some depth to be a solid.
-    private protected override RigidBodyShape CreateShape(Vector3 scale) => new BoxShape(Vector3.Max(Size * scale, new Vector3(1e-3f)));
+    private protected override RigidBodyShape CreateShape(Vector3 scale) =>
+        new BoxShape(Vector3.Max(Size * scale, new Vector3(1e-3f)));
 }
 
 /// <summary>The smallest solid without dents around some points. The object's origin must lie inside.</summary>

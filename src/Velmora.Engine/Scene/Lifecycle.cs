@@ -78,7 +78,8 @@ internal static class Lifecycle
         if (Overrides.TryGetValue(type, out var found))
             return found;
 
-        foreach (var notice in (ReadOnlySpan<FrameNotices>)[FrameNotices.FixedUpdate, FrameNotices.Update, FrameNotices.LateUpdate])
+        ReadOnlySpan<FrameNotices> everyFrame = [FrameNotices.FixedUpdate, FrameNotices.Update, FrameNotices.LateUpdate];
+        foreach (var notice in everyFrame)
         {
             var method = type.GetMethod(notice.ToString(), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
             if (method?.DeclaringType != typeof(LifecycleComponent))

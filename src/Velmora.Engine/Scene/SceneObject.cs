@@ -138,7 +138,8 @@ public sealed partial class SceneObject : EngineObject
             throw new ObjectDisposedException(null, $"The object '{Name}' has been destroyed.");
     }
 
-    private bool ShouldBeActive => ActiveSelf && !IsDying && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? _scene is not null);
+    private bool ShouldBeActive =>
+        ActiveSelf && !IsDying && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? _scene is not null);
 
     private void UpdateActiveFlags(List<SceneObject> changed)
     {

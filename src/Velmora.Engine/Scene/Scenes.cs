@@ -83,8 +83,11 @@ public static partial class Scenes
     {
         if (path.SequenceEqual(node.Name))
             return node;
-        if (path.StartsWith(node.Name) && path[node.Name.Length..] is ['/', .. var rest] && node.Find(rest, activeOnly: true) is { } below)
+        if (path.StartsWith(node.Name) && path[node.Name.Length..] is ['/', .. var rest]
+            && node.Find(rest, activeOnly: true) is { } below)
+        {
             return below;
+        }
         if (!descend)
             return null;
 

@@ -103,7 +103,8 @@ public partial class Transform : Component
 
     private protected virtual void MoveTo(Vector3 localPosition) => Place(ref _localPosition, localPosition);
 
-    private protected void SetDerivedPosition(Vector2 position) => Place(ref _localPosition, new Vector3(position, _localPosition.Z));
+    private protected void SetDerivedPosition(Vector2 position) =>
+        Place(ref _localPosition, new Vector3(position, _localPosition.Z));
 
     private void Place<T>(ref T part, T value) where T : IEquatable<T>
     {

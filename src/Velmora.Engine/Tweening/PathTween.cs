@@ -1,7 +1,8 @@
 namespace Velmora.Engine;
 
 /// <summary>Moves a point along straight pieces that are planned from where it stands when the tween first plays.</summary>
-internal sealed class PathTween(Func<Vector3> get, Action<Vector3> set, Func<Vector3, Vector3[]> plan, float duration, object target)
+internal sealed class PathTween(
+    Func<Vector3> get, Action<Vector3> set, Func<Vector3, Vector3[]> plan, float duration, object target)
     : Tween(duration, target)
 {
     private Vector3[] _points = [];

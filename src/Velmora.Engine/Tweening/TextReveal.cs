@@ -15,7 +15,8 @@ public enum ScrambleMode
 }
 
 /// <summary>How a text tween uncovers its text. With <paramref name="RichText"/> a tag takes no time and is never cut.</summary>
-public sealed partial record TextReveal(bool RichText = true, ScrambleMode Scramble = ScrambleMode.None, string? CustomCharacters = null)
+public sealed partial record TextReveal(
+    bool RichText = true, ScrambleMode Scramble = ScrambleMode.None, string? CustomCharacters = null)
 {
     private const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     private const string Lower = "abcdefghijklmnopqrstuvwxyz";

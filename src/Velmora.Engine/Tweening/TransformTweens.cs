@@ -41,7 +41,8 @@ public static class TransformTweens
     /// <summary>Moves from the present world position through the points on a Catmull-Rom curve, by distance.</summary>
     /// <param name="resolution">Straight pieces between two points.</param>
     public static Tween TweenPath(this Transform t, Vector3[] points, float duration, int resolution = 10) =>
-        new PathTween(() => t.Position, value => t.Position = value, start => Polylines.Spline([start, .. points], resolution), duration, t)
+        new PathTween(
+            () => t.Position, value => t.Position = value, start => Polylines.Spline([start, .. points], resolution), duration, t)
         {
             ByDistance = true,
         };
@@ -49,7 +50,8 @@ public static class TransformTweens
     /// <summary>Trembles around the present anchored position and ends on it.</summary>
     /// <param name="vibrato">Swings a second.</param>
     /// <param name="randomness">Degrees by which a swing may stray from straight back.</param>
-    public static Tween Shake(this RectTransform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+    public static Tween Shake(
+        this RectTransform t, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         new PathTween(
             () => t.AnchoredPosition3D,
             value => t.AnchoredPosition3D = value,

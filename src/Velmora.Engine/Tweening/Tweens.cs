@@ -8,10 +8,12 @@ public static class Tweens
     public static ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration, object? target = null) =>
         new(get, set, end, duration, target, float.Lerp, static (a, b) => a + b);
 
-    public static ValueTween<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, object? target = null) =>
+    public static ValueTween<Vector2> To(
+        Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, object? target = null) =>
         new(get, set, end, duration, target, Vector2.Lerp, Vector2.Add);
 
-    public static ValueTween<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, object? target = null) =>
+    public static ValueTween<Vector3> To(
+        Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, object? target = null) =>
         new(get, set, end, duration, target, Vector3.Lerp, Vector3.Add);
 
     public static ValueTween<Color> To(Func<Color> get, Action<Color> set, Color end, float duration, object? target = null) =>

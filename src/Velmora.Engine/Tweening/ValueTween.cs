@@ -11,7 +11,8 @@ public sealed class ValueTween<T> : Tween
     private T _end;
     private bool _hasStart;
 
-    internal ValueTween(Func<T> get, Action<T> set, T end, float duration, object? target, Func<T, T, float, T> blend, Func<T, T, T> add)
+    internal ValueTween(
+        Func<T> get, Action<T> set, T end, float duration, object? target, Func<T, T, float, T> blend, Func<T, T, T> add)
         : base(duration, target) => (_get, _set, _end, _blend, _add) = (get, set, end, blend, add);
 
     /// <summary>Gives the tween a new start value and puts it back at its beginning; playing or paused, it stays so.</summary>

@@ -33,7 +33,8 @@ internal sealed class MediaFile : IDisposable
     public bool IsComplete => _call is null || (_call.IsDone && _copy is not { IsCompleted: false });
 
     public string? Error => _call is null || !IsComplete ? null
-        : (_call.Exception ?? _copy?.Exception?.InnerException)?.Message ?? (_copy is null ? $"Status {_call.Reply?.StatusCode}." : null);
+        : (_call.Exception ?? _copy?.Exception?.InnerException)?.Message
+            ?? (_copy is null ? $"Status {_call.Reply?.StatusCode}." : null);
 
     /// <summary>The share of the file that is here.</summary>
     public double Fraction => IsComplete ? 1 : _total > 0 ? Math.Min(1, (double)Interlocked.Read(ref _written) / _total) : 0;
@@ -49,7 +50,8 @@ internal sealed class MediaFile : IDisposable
 
     private void Copy(HttpBodyStream body)
     {
-        using var file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        using var file =
+            new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         while (body.Take() is { } fragment)
         {
             using (fragment)

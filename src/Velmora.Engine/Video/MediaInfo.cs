@@ -20,14 +20,19 @@ public sealed record MediaInfo(double Duration, IReadOnlyList<MediaTrack> Tracks
 
     internal static async Task<MediaInfo> ProbeAsync(string file, CancellationToken cancel)
     {
-        using var probe = MediaTools.Start("ffprobe", [.. MediaTools.Input(file), "-of", "json", "-show_streams", "-show_format"]);
+        using var probe =
+            MediaTools.Start("ffprobe", [.. MediaTools.Input(file), "-of", "json", "-show_streams", "-show_format"]);
         await using var stop = cancel.Register(probe.Kill);
         var errors = probe.StandardError.ReadToEndAsync(cancel);
         var report = JObject.Parse(await probe.StandardOutput.ReadToEndAsync(cancel));
 
         var streams = report["streams"]?.ToArray() ?? [];
         MediaTrack[] tracks =
-            [.. Read(streams, "video", TrackKind.Video), .. Read(streams, "audio", TrackKind.Audio), .. Read(streams, "subtitle", TrackKind.Text)];
+        [
+            .. Read(streams, "video", TrackKind.Video),
+            .. Read(streams, "audio", TrackKind.Audio),
+            .. Read(streams, "subtitle", TrackKind.Text),
+        ];
         if (tracks is not [{ Kind: TrackKind.Video } video, ..] || !PixelImage.IsValidSize(video.Width, video.Height))
             throw new InvalidDataException($"It holds no video that can be played. {(await errors).Trim()}");
 
@@ -46,5 +51,6 @@ public sealed record MediaInfo(double Duration, IReadOnlyList<MediaTrack> Tracks
     private static double Rate(string? fraction) =>
         fraction?.Split('/') is [var over, var under] && Number(over) / Number(under) is >= 1 and <= 120 and var rate ? rate : 30;
 
-    private static double Number(string? text) => double.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : 0;
+    private static double Number(string? text) =>
+        double.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : 0;
 }

@@ -104,7 +104,8 @@ public sealed partial class VideoPlayer
     private void OpenDecoders(MediaFile file, MediaTrack video)
     {
         _nextPictureTime = Position;
-        _pictures = new DecoderPipe(MediaTools.Pictures(file.Path, Position, video, GetActiveTrack(TrackKind.Text)), video.Width * video.Height * 4, 3);
+        _pictures = new DecoderPipe(
+            MediaTools.Pictures(file.Path, Position, video, GetActiveTrack(TrackKind.Text)), video.Width * video.Height * 4, 3);
         if (GetActiveTrack(TrackKind.Audio) is { } audio)
             _sound = new DecoderPipe(MediaTools.Sound(file.Path, Position, audio), VideoSound.BlockSize, 64);
     }
