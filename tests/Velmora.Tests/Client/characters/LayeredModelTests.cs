@@ -182,7 +182,7 @@ public sealed class LayeredModelTests
         Hand.Tap(centre);
         Assert.Equal(["click", "double Chest"], heard);
 
-        touches.AddDrag("Body", "Smile", Vector2.UnitX)!.SetRecoverType(CubismRecoverType.Lerp, 2);
+        touches.AddDrag("Body", "Smile", Vector2.UnitX)!.SetRecoverType(ModelRecoverType.Lerp, 2);
         Hand.Press(centre);
         Hand.MoveBy(new Vector2(100, 0));
         Assert.Equal(1, smile.Value, 0.01f);

@@ -32,16 +32,16 @@ public sealed class CubismTouchController : ModelBehaviour
     }
 
     public CubismClick? AddClick(string? drawableId, string? paramId) =>
-        (CubismClick?)AddTouch(drawableId, paramId, CubismTouchType.Click);
+        (CubismClick?)AddTouch(drawableId, paramId, ModelTouchType.Click);
 
     public CubismLongPress? AddLongPress(string? drawableId, string? paramId, float pressTime) =>
-        ((CubismLongPress?)AddTouch(drawableId, paramId, CubismTouchType.LongPress))?.SetPressTime(pressTime);
+        ((CubismLongPress?)AddTouch(drawableId, paramId, ModelTouchType.LongPress))?.SetPressTime(pressTime);
 
     public CubismDrag? AddDrag(string? drawableId, string? paramId, Vector2 weight) =>
-        ((CubismDrag?)AddTouch(drawableId, paramId, CubismTouchType.Drag))?.SetWeight(weight);
+        ((CubismDrag?)AddTouch(drawableId, paramId, ModelTouchType.Drag))?.SetWeight(weight);
 
     public CubismTouchData? AddTouch(
-        string? drawableId, string? paramId, CubismTouchType type, ParameterBlend blendMode = ParameterBlend.Override)
+        string? drawableId, string? paramId, ModelTouchType type, ParameterBlend blendMode = ParameterBlend.Override)
     {
         if (string.IsNullOrEmpty(drawableId))
             return Refuse("drawableId is null");
@@ -54,9 +54,9 @@ public sealed class CubismTouchController : ModelBehaviour
 
         var touch = type switch
         {
-            CubismTouchType.Click => new CubismClick(),
-            CubismTouchType.LongPress => new CubismLongPress(),
-            CubismTouchType.Drag => new CubismDrag(),
+            ModelTouchType.Click => new CubismClick(),
+            ModelTouchType.LongPress => new CubismLongPress(),
+            ModelTouchType.Drag => new CubismDrag(),
             _ => new CubismTouchData(),
         };
         (touch.param, touch.blendMode, touch.touchType) = (cubismModel.FindParameter(paramId), blendMode, type);
@@ -65,7 +65,7 @@ public sealed class CubismTouchController : ModelBehaviour
         return touch;
     }
 
-    public void RemoveTouch(string partId, string? paramId, CubismTouchType type)
+    public void RemoveTouch(string partId, string? paramId, ModelTouchType type)
     {
         if (Find(partId, paramId, type) is { } touch)
             touchDic[partId].Remove(touch);
@@ -102,12 +102,12 @@ public sealed class CubismTouchController : ModelBehaviour
 
     private List<CubismTouchData> TouchesOf(string drawableId) => touchDic.GetValueOrDefault(drawableId) ?? [];
 
-    private CubismTouchData? Find(string drawableId, string? paramId, CubismTouchType type) =>
+    private CubismTouchData? Find(string drawableId, string? paramId, ModelTouchType type) =>
         TouchesOf(drawableId).Find(touch => touch.touchType == type && touch.param?.Id == paramId);
 
     private void OnClickDown(CubismRaycastHit hit, SceneObject sender)
     {
-        foreach (var touch in TouchesOf(hit.Drawable!.Id).Where(touch => touch.touchType != CubismTouchType.Click))
+        foreach (var touch in TouchesOf(hit.Drawable!.Id).Where(touch => touch.touchType != ModelTouchType.Click))
         {
             touch.Press();
             if (!runTouches.Contains(touch))
@@ -117,7 +117,7 @@ public sealed class CubismTouchController : ModelBehaviour
 
     private void OnClick(CubismRaycastHit hit, SceneObject sender)
     {
-        var click = TouchesOf(hit.Drawable!.Id).Find(touch => touch.touchType == CubismTouchType.Click);
+        var click = TouchesOf(hit.Drawable!.Id).Find(touch => touch.touchType == ModelTouchType.Click);
         click?.onEnd?.Invoke(click);
     }
 

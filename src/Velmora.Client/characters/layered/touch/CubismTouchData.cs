@@ -2,7 +2,7 @@ using Velmora.Rigs;
 
 namespace Live2D.Cubism.Extension;
 
-public enum CubismTouchType
+public enum ModelTouchType
 {
     Click = 1,
     LongPress = 2,
@@ -10,7 +10,7 @@ public enum CubismTouchType
 }
 
 /// <summary>How a parameter returns to its start value after the release.</summary>
-public enum CubismRecoverType
+public enum ModelRecoverType
 {
     None = 0,
     Immediate = 1,
@@ -22,7 +22,7 @@ public enum CubismRecoverType
 [NotPatchable]
 public class CubismTouchData
 {
-    public CubismTouchType touchType;
+    public ModelTouchType touchType;
     public ParameterBlend blendMode;
     public ModelParameter? param;
     public float startValue;
@@ -36,13 +36,13 @@ public class CubismTouchData
     public Action<CubismTouchData>? onBegin;
     public Action<CubismTouchData>? onMiddle;
     public Action<CubismTouchData>? onEnd;
-    public CubismRecoverType recoverType;
+    public ModelRecoverType recoverType;
     public float recoverSpeed;
     public object? data;
     public bool isKeep;
 
     internal bool Recovers =>
-        recoverType == CubismRecoverType.Immediate || (recoverType != CubismRecoverType.None && recoverSpeed > 0);
+        recoverType == ModelRecoverType.Immediate || (recoverType != ModelRecoverType.None && recoverSpeed > 0);
 
     public CubismTouchData OnBegin(Action<CubismTouchData>? cb)
     {
@@ -62,7 +62,7 @@ public class CubismTouchData
         return this;
     }
 
-    public CubismTouchData SetRecoverType(CubismRecoverType type, float speed)
+    public CubismTouchData SetRecoverType(ModelRecoverType type, float speed)
     {
         (recoverType, recoverSpeed) = (type, speed);
         return this;
@@ -98,9 +98,9 @@ public class CubismTouchData
     /// <summary>One frame of the way back. True at its end.</summary>
     internal bool Recover()
     {
-        var t = recoverType == CubismRecoverType.Immediate ? 1 : Maths.Clamp01((Time.Scaled - upTime) * recoverSpeed);
-        if (recoverType != CubismRecoverType.None)
-            param?.Value = float.Lerp(endValue, startValue, recoverType == CubismRecoverType.Smooth ? t * t * (3 - 2 * t) : t);
+        var t = recoverType == ModelRecoverType.Immediate ? 1 : Maths.Clamp01((Time.Scaled - upTime) * recoverSpeed);
+        if (recoverType != ModelRecoverType.None)
+            param?.Value = float.Lerp(endValue, startValue, recoverType == ModelRecoverType.Smooth ? t * t * (3 - 2 * t) : t);
         return param is null || t >= 1;
     }
 
