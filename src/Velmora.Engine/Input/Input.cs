@@ -27,13 +27,9 @@ public static class Input
 
     internal static ReadOnlySpan<InputEvent> Events => CollectionsMarshal.AsSpan(Taken);
 
-    public static Touch GetTouch(int index) => Fingers[index];
-
     public static bool GetKey(KeyCode key) => Keys.Held.Contains((int)key);
 
     public static bool GetKeyDown(KeyCode key) => Keys.Pressed.Contains((int)key);
-
-    public static bool GetKeyUp(KeyCode key) => Keys.Released.Contains((int)key);
 
     public static bool GetMouseButton(int button) => Buttons.Held.Contains(button);
 

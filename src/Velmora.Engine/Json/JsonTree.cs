@@ -32,8 +32,4 @@ public static class JsonTree
     /// <summary>The whole number that the value's text spells, or the fallback.</summary>
     public static int AsInt(this JToken? tree, int fallback = 0) =>
         int.TryParse(tree.Text(), CultureInfo.InvariantCulture, out var number) ? number : fallback;
-
-    /// <inheritdoc cref="AsInt"/>
-    public static long AsLong(this JToken? tree, long fallback = 0) =>
-        long.TryParse(tree.Text(), CultureInfo.InvariantCulture, out var number) ? number : fallback;
 }

@@ -19,9 +19,6 @@ public static class Maths
     /// <summary>The remainder that is never negative.</summary>
     public static int Wrap(int value, int count) => (value % count + count) % count;
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(a - b) <= 1e-6f * MathF.Max(1, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
-
     /// <summary>One step of a critically damped spring that reaches its target in about <paramref name="smoothTime"/>.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {

@@ -80,17 +80,6 @@ public static class Graphics
         Device?.Clear(color);
     }
 
-    /// <summary>Draws into a target by hand. The matrix takes the world to the square from -1 to 1.</summary>
-    public static void DrawInto(RenderTexture target, in Matrix4x4 viewProjection, Action<Batcher> draw)
-    {
-        if (Batcher is not { } batcher)
-            return;
-
-        batcher.Begin(target, target.Area, viewProjection);
-        draw(batcher);
-        batcher.Flush();
-    }
-
     internal static void Blit(Texture? source, RenderTexture target, PixelRect viewport, Material? material, int pass)
     {
         material = material.OrNull() ?? Material.Default;

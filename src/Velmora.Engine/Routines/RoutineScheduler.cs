@@ -5,9 +5,6 @@ internal static class RoutineScheduler
 {
     private static readonly List<Routine> Running = [];
 
-    /// <summary>Whether a routine is about to look at this frame's picture.</summary>
-    public static bool AnyWaitsForEndOfFrame => Running.Exists(static routine => routine.WaitsForEndOfFrame);
-
     public static Routine Begin(Routine routine)
     {
         routine.Run();

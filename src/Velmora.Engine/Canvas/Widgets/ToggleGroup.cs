@@ -6,8 +6,6 @@ public class ToggleGroup : UIElement
     /// <summary>Whether the toggle that is on may be switched off, leaving none.</summary>
     public bool AllowSwitchOff;
 
-    public Toggle? ActiveToggle => Members.Find(toggle => toggle.IsOn);
-
     internal List<Toggle> Members { get; } = [];
 
     internal bool IsOnlyOneOn(Toggle toggle) => !Members.Exists(other => other.IsOn && other != toggle);

@@ -75,8 +75,6 @@ public sealed class VertexBuilder
 
     public Vertex GetVertex(int index) => _vertices[index];
 
-    public void SetVertex(int index, Vertex vertex) => _vertices[index] = vertex with { Batch = _vertices[index].Batch };
-
     /// <summary>Fills a list with three vertices for each triangle.</summary>
     public void GetTriangleStream(List<Vertex> stream)
     {

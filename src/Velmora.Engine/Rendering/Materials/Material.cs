@@ -49,8 +49,6 @@ public sealed class Material : EngineObject
         set => SetColor(ColorName, value);
     }
 
-    public bool HasProperty(string name) => Properties.TryGet(name, out _) || Shader.Declares(name);
-
     public float GetFloat(string name) => Properties.GetFloat(name);
 
     public void SetFloat(string name, float value) => Properties.SetFloat(name, value);
@@ -76,16 +74,12 @@ public sealed class Material : EngineObject
     public void SetTextureScale(string name, Vector2 scale) =>
         Properties.SetTiling(name, Properties.GetTiling(name) with { X = scale.X, Y = scale.Y });
 
-    public Vector2 GetTextureOffset(string name) => new(Properties.GetTiling(name).Z, Properties.GetTiling(name).W);
-
     public void SetTextureOffset(string name, Vector2 offset) =>
         Properties.SetTiling(name, Properties.GetTiling(name) with { Z = offset.X, W = offset.Y });
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     public void EnableKeyword(string keyword) => SetKeyword(keyword, true);
-
-    public void DisableKeyword(string keyword) => SetKeyword(keyword, false);
 
     public void SetKeyword(string keyword, bool enabled)
     {

@@ -49,8 +49,6 @@ public abstract class Texture : EngineObject
 
     public Vector2 Size => new(Width, Height);
 
-    public long ByteCount => _bytes;
-
     [Serialized]
     public FilterMode Filter { get; set => FrameLoop.Change(ref field, value); } = FilterMode.Bilinear;
 

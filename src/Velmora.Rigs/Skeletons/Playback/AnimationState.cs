@@ -35,9 +35,6 @@ public sealed partial class AnimationState(AnimationStateData data)
     public TrackEntry SetEmptyAnimation(int track, float mixDuration) =>
         Start(new TrackEntry(track, RigAnimation.Empty, false) { MixDuration = mixDuration });
 
-    public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay = 0) =>
-        Enqueue(new TrackEntry(track, RigAnimation.Empty, false) { MixDuration = mixDuration }, delay);
-
     public void ClearTrack(int track)
     {
         if (GetCurrent(track) is not { } current)
