@@ -71,7 +71,8 @@ public class KillTests
         HashSet<string> announced = [];
         return () =>
         {
-            foreach (var (phase, _) in Moments.Where(moment => requests.To(moment.Phase) is not [] && announced.Add(moment.Phase)))
+            foreach (var (phase, _) in Moments
+                .Where(moment => requests.To(moment.Phase) is not [] && announced.Add(moment.Phase)))
                 Console.WriteLine(phase);
         };
     }
@@ -80,7 +81,8 @@ public class KillTests
     private static int StoredEvents()
     {
         var copy = new FileStorage("copy", 0x100000);
-        using (var store = new FileStream(Path.Join(Folders.Persistent, ".EventTracking"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var store = new FileStream(
+            Path.Join(Folders.Persistent, ".EventTracking"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
         using (var target = File.Create(copy.StoragePath))
             store.CopyTo(target);
         copy.LoadOrCreate();

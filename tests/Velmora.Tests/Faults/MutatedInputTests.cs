@@ -22,12 +22,14 @@ public class MutatedInputTests
 
     private static string Pen => Path.Join(IsolatedProcess.Folder, "a", "b", "pen");
 
+    private static string ManifestFile => Path.Join(SampleSetup.PackedContent, "bundles", "manifest.json");
+
     [IsolatedFact]
     public void Envelope_reader() => Feed(Envelope.Pack("""{"error_code":1,"data":{"a":[1,2]}}""", Encoding.ASCII), packed =>
         Assert.NotNull(Envelope.Unpack(packed, Encoding.ASCII)), mayRefuse: false);
 
     [IsolatedFact]
-    public void Manifest_reader() => Feed(File.ReadAllText(Path.Join(SampleSetup.PackedContent, "bundles", "manifest.json")), text =>
+    public void Manifest_reader() => Feed(File.ReadAllText(ManifestFile), text =>
     {
         var manifest = new SubsetManifest("a", "https://a.test/", Pen);
         manifest.InitializeManifest(Json.Read<BundleManifest>(text));

@@ -32,7 +32,8 @@ internal static class PatientReader
     {
         for (var watch = Stopwatch.StartNew(); !isDone();)
         {
-            Assert.True(watch.Elapsed < Patience && !Logs.HasException, $"A dead end. On the screen: {string.Join(" | ", Texts)}");
+            Assert.True(
+                watch.Elapsed < Patience && !Logs.HasException, $"A dead end. On the screen: {string.Join(" | ", Texts)}");
             for (var frame = 0; frame < 4; frame++)
             {
                 Frames.Step(1, 1 / 20.0);

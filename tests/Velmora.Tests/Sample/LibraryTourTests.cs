@@ -114,7 +114,8 @@ public sealed class LibraryTourTests
                 local record = import('InviteManager').Ins.InviteeInfo
                 return record and record.haveInviteCode == 1
             end)
-            drive.wait(1.1) tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk') drive.wait(1.1) tap('Content/Pos') tap('Rewards/Back')
+            drive.wait(1.1) tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk')
+            drive.wait(1.1) tap('Content/Pos') tap('Rewards/Back')
 
             tap('Shortcuts/Avatars') tap('100') tap('Background/Buy') see(Text('Avatars/Worn'))
             tap('120') tap('Background/Buy') see(Text('WeekTip/Not enough diamonds'))

@@ -53,7 +53,10 @@ public sealed class MainRoadTests
         IsolatedProcess.RunInAnotherProcess(ReadToThePaidLine);
         TestSample.Open();
 
-        TestSample.Drive($"drive.tap('Chapter 1 of 3') drive.tap('Continue') drive.wait_until(function() return drive.sees('{PaidLine}') end)");
+        TestSample.Drive($"""
+            drive.tap('Chapter 1 of 3') drive.tap('Continue')
+            drive.wait_until(function() return drive.sees('{PaidLine}') end)
+            """);
 
         Assert.Equal((4, 35), Balances);
         Assert.Empty(TestSample.Server.Requests.To(ContentNetwork.Prefix).Select(call => call.Path));
@@ -81,10 +84,12 @@ public sealed class MainRoadTests
     {
         var (file, shot) = (Path.Join(IsolatedProcess.Folder, "walk.lua"), Path.Join(IsolatedProcess.Folder, "shot.png"));
         File.WriteAllText(file, script);
-        var launcher = Path.GetFullPath("../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
+        var launcher = Path.GetFullPath(
+            "../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
         string[] arguments = [launcher, "--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", file];
 
-        using var run = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true, Environment = { ["SHOT"] = shot } })!;
+        using var run = Process.Start(
+            new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true, Environment = { ["SHOT"] = shot } })!;
         var errors = run.StandardError.ReadToEnd();
         run.WaitForExit();
 

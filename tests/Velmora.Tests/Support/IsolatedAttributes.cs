@@ -16,6 +16,8 @@ public sealed class IsolatedTheoryAttribute : TheoryAttribute;
 
 public sealed class IsolatedDiscoverer(IMessageSink diagnostics) : IXunitTestCaseDiscoverer
 {
-    public IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo mark) =>
-        IsolatedProcess.RowsOf(method.Method.ToRuntimeMethod()).Select((_, row) => new IsolatedTestCase(diagnostics, method, row));
+    public IEnumerable<IXunitTestCase> Discover(
+        ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo mark) =>
+        IsolatedProcess.RowsOf(method.Method.ToRuntimeMethod())
+            .Select((_, row) => new IsolatedTestCase(diagnostics, method, row));
 }

@@ -29,7 +29,10 @@ public static class IsolatedProcess
     public static Process Start(Action run, string folder, string plan) => Start(run.Method, 0, folder, plan);
 
     internal static List<object?[]> RowsOf(MethodInfo method) =>
-        [.. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method)).Select(row => row ?? [null]).DefaultIfEmpty([])];
+    [
+        .. method.GetCustomAttributes<DataAttribute>().SelectMany(data => data.GetData(method))
+            .Select(row => row ?? [null]).DefaultIfEmpty([]),
+    ];
 
     internal static async Task<(bool Passed, string Output)> Spawn(MethodInfo method, int row)
     {
@@ -68,7 +71,8 @@ public static class IsolatedProcess
     private static void Main(string[] args)
     {
         var type = Type.GetType(args[0], throwOnError: true)!;
-        var method = type.GetMethod(args[1], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!;
+        var method = type.GetMethod(
+            args[1], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!;
         (Folder, Plan) = (args[3], args[4]);
         try
         {

@@ -9,7 +9,9 @@ public static class Reported
     public static List<SortedDictionary<string, string?>> Events(string eid) =>
         PointManager.Ins.mBuriedPointList.FindAll(map => map["eid"] == eid);
 
-    /// <summary>The error points with a code: <c>Assert.Equal("2", Assert.Single(Reported.Errors("2001"))["parm2"])</c>.</summary>
+    /// <summary>
+    /// The error points with a code: <c>Assert.Equal("2", Assert.Single(Reported.Errors("2001"))["parm2"])</c>.
+    /// </summary>
     public static List<SortedDictionary<string, string?>> Errors(string point) =>
         Events(ServerUrlHelper.err_get).FindAll(map => map["parm1"] == point);
 

@@ -30,7 +30,8 @@ public static class Sounds
         }
     }
 
-    private static string[] ToneInput(double seconds) => ["-f", "lavfi", "-i", Invariant($"aevalsrc=0.5*sin(2*PI*440*t):s=22050:d={seconds}")];
+    private static string[] ToneInput(double seconds) =>
+        ["-f", "lavfi", "-i", Invariant($"aevalsrc=0.5*sin(2*PI*440*t):s=22050:d={seconds}")];
 
     private static string Encode(string format, string[] arguments)
     {

@@ -4,7 +4,9 @@ using Velmora.Sample.Server;
 
 namespace Velmora.Tests;
 
-/// <summary>The whole app with the sample server in an isolated test, as the launcher starts it but on the test's clock.</summary>
+/// <summary>
+/// The whole app with the sample server in an isolated test, as the launcher starts it but on the test's clock.
+/// </summary>
 public static class TestSample
 {
     private static SampleServer? _server;

@@ -15,7 +15,8 @@ public sealed class VirtualDesktop : IDisposable
     public VirtualDesktop()
     {
         _server = Start(
-            "Xvfb", "-displayfd", "1", "-screen", "0", "1100x1500x24", "-nocursor", "-nolisten", "tcp", "-fbdir", IsolatedProcess.Folder);
+            "Xvfb", "-displayfd", "1", "-screen", "0", "1100x1500x24", "-nocursor", "-nolisten", "tcp",
+            "-fbdir", IsolatedProcess.Folder);
         var display = $":{_server.StandardOutput.ReadLine()}";
 
         // The runtime and the native libraries each keep an environment.

@@ -35,7 +35,8 @@ public sealed partial class FilmConverter : ISourceConverter
         var reel = new MemoryStream();
         foreach (var picture in pictures)
             reel.Write(picture.Span);
-        return source with { Bytes = Ffmpeg.Run(["-f", "jpeg_pipe", "-framerate", $"{Rate}", "-i", "-", .. AsMp4], reel.ToArray()) };
+        var film = Ffmpeg.Run(["-f", "jpeg_pipe", "-framerate", $"{Rate}", "-i", "-", .. AsMp4], reel.ToArray());
+        return source with { Bytes = film };
     }
 
     private static ReadOnlyMemory<byte> Shoot(string drawing, double share)

@@ -30,16 +30,20 @@ public sealed class TuneConverter : ISourceConverter
     public BundleEntry Convert(BundleEntry source)
     {
         string[][] lines = [.. Encoding.UTF8.GetString(source.Bytes.Span).Split('\n')
-            .Select(line => line.Split("//")[0].Split([' ', '|'], StringSplitOptions.RemoveEmptyEntries)).Where(words => words is not [])];
-        var beat = 60 / double.Parse(Array.Find(lines, words => words is ["tempo", _])?[1] ?? "120", CultureInfo.InvariantCulture);
+            .Select(line => line.Split("//")[0].Split([' ', '|'], StringSplitOptions.RemoveEmptyEntries))
+            .Where(words => words is not [])];
+        var beat = 60 / double.Parse(
+            Array.Find(lines, words => words is ["tempo", _])?[1] ?? "120", CultureInfo.InvariantCulture);
         var tracks = lines.Where(words => words[0] is not ("tempo" or "loop"))
-            .GroupBy(words => words[0], (name, parts) => (Name: name, Beats: parts.SelectMany(words => words[1..]).ToArray())).ToArray();
+            .GroupBy(words => words[0], (name, parts) => (Name: name, Beats: parts.SelectMany(words => words[1..]).ToArray()))
+            .ToArray();
 
         var seconds = tracks.Max(track => track.Beats.Length) * beat + (lines.Any(words => words is ["loop"]) ? 0 : RingSeconds);
         var samples = new float[(int)(seconds * Rate)];
         foreach (var (name, beats) in tracks)
         {
-            var instrument = Instruments.GetValueOrDefault(name) ?? throw new InvalidDataException($"There is no instrument '{name}'.");
+            var instrument = Instruments.GetValueOrDefault(name)
+                ?? throw new InvalidDataException($"There is no instrument '{name}'.");
             foreach (var (index, chord) in beats.Index().Where(step => step.Item is not ("." or "-")))
             {
                 var held = 1 + beats.Skip(index + 1).TakeWhile(next => next == "-").Count();

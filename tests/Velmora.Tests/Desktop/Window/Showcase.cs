@@ -34,7 +34,8 @@ internal static class Showcase
               ContentSizeFitter: verticalFit=PreferredSize
               Latin  from=./Row.prefab
                 Text
-                  Label: text="The <b>keeper</b> of the <i>lighthouse</i> <color=#c33>never</color> slept on <u>stormy nights</u>."
+                  Label:
+                    text="The <b>keeper</b> of the <i>lighthouse</i> <color=#c33>never</color> slept on <u>stormy nights</u>."
               Cyrillic  from=./Row.prefab
                 Text
                   Label: text="Смотритель маяка никогда не спал в штормовые ночи, и свет не гас." horizontalAlignment=Justified
@@ -52,7 +53,8 @@ internal static class Showcase
                   Label: text="ผู้ดูแลประภาคารไม่เคยหลับในคืนที่มีพายุและแสงไฟก็ไม่เคยดับลงเลยสักครั้ง"
               Arabic  from=./Row.prefab
                 Text
-                  Label: text="لم ينم حارس المنارة طوال 125 ليلة عاصفة (في الشتاء)، ولم ينطفئ الضوء أبدًا." horizontalAlignment=Right
+                  Label: text="لم ينم حارس المنارة طوال 125 ليلة عاصفة (في الشتاء)، ولم ينطفئ الضوء أبدًا."
+                    horizontalAlignment=Right
               Mixed  from=./Row.prefab
                 Text
                   Label: text="Next: الفصل 12 is <size=150%>free</size> ★<br>for <s>30</s> 20 gems"

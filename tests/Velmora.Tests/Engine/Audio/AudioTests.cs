@@ -38,5 +38,6 @@ public sealed class AudioTests
     [InlineData("<html>Not found</html>")]
     public void Bytes_that_are_no_sound_give_an_error_with_the_name(string bytes) => Assert.Contains(
         "theme.mp3",
-        Assert.Throws<InvalidDataException>(() => AudioClip.Decode(System.Text.Encoding.ASCII.GetBytes(bytes), "theme.mp3")).Message);
+        Assert.Throws<InvalidDataException>(
+            () => AudioClip.Decode(System.Text.Encoding.ASCII.GetBytes(bytes), "theme.mp3")).Message);
 }

@@ -15,7 +15,8 @@ public sealed class TransformTests
         var other = SceneObject.CreateRect("other").RectTransform;
         (other.LocalPosition, other.LocalScale) = (new Vector3(90, 0, 0), new Vector3(2));
         child.SetParent(other);
-        Assert.Equal((new Vector2(360, 140), new Vector3(-10, -10, 0), Vector3.One), (child.Size, child.Position, child.WorldScale));
+        Assert.Equal(
+            (new Vector2(360, 140), new Vector3(-10, -10, 0), Vector3.One), (child.Size, child.Position, child.WorldScale));
         Assert.Throws<InvalidOperationException>(() => other.SetParent(child));
     }
 

@@ -83,7 +83,8 @@ public class InputFieldTests
             "a", " ", "\n", "\r\n", "لا", "ب\u064B", "12", "(", ")", "ที่", "ำ", "漢", "👩‍👧", "\ud83d", "\u0301", "\u200F", "\0",
             "<b>", "</size>", "<size=0>", "<size=900>", "<u>", "\\n",
         ];
-        KeyCode[] keys = [KeyCode.LeftShift, KeyCode.Backspace, KeyCode.Delete, .. Enumerable.Range(273, 7).Select(i => (KeyCode)i)];
+        KeyCode[] keys =
+            [KeyCode.LeftShift, KeyCode.Backspace, KeyCode.Delete, .. Enumerable.Range(273, 7).Select(i => (KeyCode)i)];
         var random = new Random(1);
         var field = FocusedField();
         var label = field.TextLabel!.Instantiate(field.Transform);

@@ -8,7 +8,8 @@ public sealed class TweenTests
     [InlineData(Ease.OutQuart, 0.5f, 0.9375f)]
     [InlineData(Ease.OutBack, 0.5f, 1.0877f)]
     [InlineData(Ease.InOutBack, 0.25f, -0.0997f)]
-    public void Eases_follow_the_standard_equations(Ease ease, float t, float expected) => Assert.Equal(expected, ease.Apply(t), 1e-3f);
+    public void Eases_follow_the_standard_equations(Ease ease, float t, float expected) =>
+        Assert.Equal(expected, ease.Apply(t), 1e-3f);
 
     [IsolatedFact]
     public void A_kept_tween_takes_its_start_when_it_first_plays_and_can_be_replayed_both_ways()
