@@ -106,21 +106,3 @@ public abstract class Collider : LifecycleComponent
         _mover.OrNull()?.WakeUp();
     }
 }
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
-
-    // A flat picture's box still needs some depth to be a solid.
-    private protected override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(Vector3.Max(Size * scale, new Vector3(1e-3f)));
-}
-
-/// <summary>The smallest solid without dents around some points. The object's origin must lie inside.</summary>
-public sealed class ConvexCollider : Collider
-{
-    public Vector3[] Points = [];
-
-    private protected override RigidBodyShape CreateShape(Vector3 scale) =>
-        new PointCloudShape(Points.Select(point => (Jitter2.LinearMath.JVector)(point * scale)));
-}
