@@ -8,9 +8,11 @@ public static class Input
     private const float AxisUnitsPerPixel = 0.1f;
 
     private static readonly List<InputEvent> Taken = [];
-    private static readonly List<Touch> Fingers = [];
+    private static readonly HashSet<int> Fingers = [];
     private static readonly Switches Keys = new();
     private static readonly Switches Buttons = new();
+
+    private static int _liftedFingers;
 
     /// <summary>While off, every finger but the first is ignored.</summary>
     public static bool MultiTouchEnabled { get; set; } = true;
@@ -23,7 +25,8 @@ public static class Input
 
     public static Vector2 WheelDelta { get; private set; }
 
-    public static int TouchCount => Fingers.Count;
+    /// <summary>A finger counts up to and including the frame in which it lifts.</summary>
+    public static int TouchCount => Fingers.Count + _liftedFingers;
 
     internal static ReadOnlySpan<InputEvent> Events => CollectionsMarshal.AsSpan(Taken);
 
@@ -58,9 +61,7 @@ public static class Input
         Keys.BeginFrame();
         Buttons.BeginFrame();
         MouseDelta = WheelDelta = Vector2.Zero;
-        Fingers.RemoveAll(static touch => touch.Phase == TouchPhase.Ended);
-        for (var i = 0; i < Fingers.Count; i++)
-            Fingers[i] = Fingers[i] with { Delta = Vector2.Zero, Phase = TouchPhase.Stationary };
+        _liftedFingers = 0;
 
         while (InputQueue.TryTake(out var next))
         {
@@ -118,20 +119,10 @@ public static class Input
 
     private static void ApplyToFinger(in InputEvent next)
     {
-        for (var i = 0; i < Fingers.Count; i++)
-        {
-            var touch = Fingers[i];
-            if (touch.Finger != next.Finger || touch.Phase == TouchPhase.Ended)
-                continue;
-
-            var phase = next.Kind == InputEventKind.PointerUp ? TouchPhase.Ended
-                : touch.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
-            Fingers[i] = new Touch(touch.Finger, next.Vector, touch.Delta + next.Vector - touch.Position, phase);
-            return;
-        }
-
         if (next.Kind == InputEventKind.PointerDown)
-            Fingers.Add(new Touch(next.Finger, next.Vector, Vector2.Zero, TouchPhase.Began));
+            Fingers.Add(next.Finger);
+        else if (next.Kind == InputEventKind.PointerUp && Fingers.Remove(next.Finger))
+            _liftedFingers++;
     }
 
     private static bool IsNamedButtonIn(string name, HashSet<int> buttons, HashSet<int> keys) => name switch
