@@ -114,6 +114,7 @@ public sealed class LibraryTourTests
                 local record = import('InviteManager').Ins.InviteeInfo
                 return record and record.haveInviteCode == 1
             end)
+            -- The screen ignores a tap within a second of the last.
             drive.wait(1.1) tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk')
             drive.wait(1.1) tap('Content/Pos') tap('Rewards/Back')
 
@@ -125,6 +126,22 @@ public sealed class LibraryTourTests
         Assert.Equal((50 + 50 + 5 + 30 - 100, 5), (Reader.Diamonds, Reader.Tickets));
         Assert.Equal((Reader.Diamonds, Reader.Tickets), (user.diamond, user.ticket));
         Assert.True(UserDataManager.Ins.SaveData.IsPrivacyShown);
+    }
+
+    [IsolatedFact]
+    public void A_gift_whose_claim_fails_can_be_put_aside_and_waits_for_the_next_time()
+    {
+        TestSample.Server.Notices.RemoveAll(notice => notice.Id != 2);
+        TestSample.Open();
+        Walk("tap('Rewards') tap('Decline') tap('Open') see('A gift for you')");
+        TestSample.Server.Faults.Add("generalPushApi", Fault.ServerError, times: 1);
+
+        Walk("""
+            tap('GiftShake') see('Retry') tap('AlterView/Close') tap('Ig/PosY') drive.wait(2)
+            tap('Open') tap('GiftShake') tap('Collect') see('Nothing is waiting')
+            """);
+
+        Assert.Equal(100, Reader.Diamonds);
     }
 
     [IsolatedFact]

@@ -7,7 +7,8 @@ local adverts = import("AdvertiseManager").Ins
 
 --- Gives {reward, watched, left}; `number` is that of the day's video which has just been watched, if one has.
 local function ask(number)
-    local reply, reason = Api.post(import("ServerUrlHelper").doMain .. "sample/adverts", { watched = number and tostring(number) })
+    local url = import("ServerUrlHelper").doMain .. "sample/adverts"
+    local reply, reason = Api.post(url, { watched = number and tostring(number) })
     if reply and number then Account.setBalances(reply.data) end
     return reply and reply.data, reason
 end

@@ -32,7 +32,8 @@ end
 function Chapter.fetch(bookId, id, onProgress)
     local where, reason = Api.post(import("ServerUrlHelper").GetBookChapterInfo, { story_id = bookId, chapter_id = tostring(id) })
     if not where then return nil, reason end
-    return Api.unpack(where.address, where.md5, bookId, id, onProgress) and Chapter.open(id), "The chapter could not be downloaded"
+    local isHere = Api.unpack(where.address, where.md5, bookId, id, onProgress)
+    return isHere and Chapter.open(id), "The chapter could not be downloaded"
 end
 
 function Chapter:file(name)

@@ -67,7 +67,8 @@ function AvatarsPanel:refresh()
         tile:Find("Picture"):GetComponent("RawImageProxy"):ChangeAsset(dress.resource_address)
         tile:Find("Price").SceneObject:SetActive(not isOwned)
         tile:Find("Price"):GetComponent("Label").Text = dress.resource_price
-        tile:Find("State"):GetComponent("Label").Text = isOwned and Text.get(isWorn(dress) and "Avatars/Worn" or "Avatars/Owned") or ""
+        local state = isWorn(dress) and "Avatars/Worn" or "Avatars/Owned"
+        tile:Find("State"):GetComponent("Label").Text = isOwned and Text.get(state) or ""
         if isOwned and isWorn(dress) then worn[dress.resource_type] = dress.resource_address end
     end
 
