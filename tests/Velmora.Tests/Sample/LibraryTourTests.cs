@@ -73,7 +73,7 @@ public sealed class LibraryTourTests
     [IsolatedFact]
     public void A_book_that_the_clean_up_page_deleted_is_downloaded_again_and_not_paid_again()
     {
-        const string Read = "tap('The Lantern Keeper') tap('Book/Read') see('Reader/Box') tap('Reader/Back') tap('Book/Back') ";
+        const string Read = "tap('The Lantern Keeper') tap('Book/Read') see('on the quay') tap('Reader/Back') tap('Book/Back') ";
         TestSample.Open();
         Walk(Read + """
             tap('Library/Settings') tap('Storage') tap('Tap to continue') see('The Lantern Keeper')
@@ -139,7 +139,7 @@ public sealed class LibraryTourTests
         Walk("""
             tap('GiftShake') see('Retry') tap('AlterView/Close') tap('Ig/PosY') drive.wait(2)
             tap('Open') tap('GiftShake') tap('Collect') see('Nothing is waiting')
-            """);
+            """, atOnce: true);
 
         Assert.Equal(100, Reader.Diamonds);
     }
@@ -157,5 +157,5 @@ public sealed class LibraryTourTests
         TestSample.Await("The Unmarked Light");
     }
 
-    private static void Walk(string steps) => TestSample.Drive(Words + steps);
+    private static void Walk(string steps, bool atOnce = false) => TestSample.Drive(Words + steps, atOnce);
 }
