@@ -1,7 +1,7 @@
 -- The table `drive` of a driving script. Points are on the phone's screen, from its bottom-left corner.
 local hand, script = ...
 
-local PATIENCE = 30
+local PATIENCE = 90
 local DRAG_FRAMES = 15
 
 drive = {}
