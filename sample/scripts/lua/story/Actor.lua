@@ -38,7 +38,8 @@ end
 --- An item is the name of a part or, for the slot "skin", four colours.
 function Actor:wear(slot, item)
     if slot == "skin" then
-        DressUpSpineHelper.SetSkinColor(self.combiner.combineContext, color(item[1]), color(item[2]), color(item[3]), color(item[4]))
+        local skin, shade, blush, lines = color(item[1]), color(item[2]), color(item[3]), color(item[4])
+        DressUpSpineHelper.SetSkinColor(self.combiner.combineContext, skin, shade, blush, lines)
     else
         self.combiner:SetupPart(slot, self.props:load(("Characters/%s.asset"):format(item)))
     end
@@ -59,7 +60,11 @@ function Actor:speak(line)
     self:walkTo(STAND)
     self.tracks:SetAnimation(BODY, line.act or "talk", not line.act)
     if line.act then self.tracks:AddAnimation(BODY, "idle", true) end
-    if line.face then self.tracks:SetAnimation(FACE, "face_" .. line.face, false) else self.tracks:SetEmptyAnimation(FACE, 0.2) end
+    if line.face then
+        self.tracks:SetAnimation(FACE, "face_" .. line.face, false)
+    else
+        self.tracks:SetEmptyAnimation(FACE, 0.2)
+    end
     self.tracks:SetAnimation(LIPS, "lips", true)
     self.acting = line.act ~= nil
 end

@@ -12,18 +12,30 @@ local BELOW, ENTRANCE = -1500, 0.5
 local MUSIC_UNDER_VOICE = 0.2
 
 local function build(path, props)
+    -- The loader goes on by itself when the reader leaves meanwhile.
+    local abandoned = false
+    props:defer(function() abandoned = true end)
+
     local function fetch(type, folder, file)
+        if abandoned then return nil end
         local asset = props:load(("%s/%s"):format(folder, file))
         return type.Name == "String" and asset.Text or type.Name == "Byte[]" and asset.Bytes or asset
     end
 
     local built, settings = import("Velmora.Engine.AsyncResult")(), nil
+    local function finish(model)
+        if model and abandoned then model.SceneObject:Destroy() else built:SetResult(model) end
+    end
+
     import("CubismModel3JsonEx").LoadAtPath(path, function(type, folder, file, arrived)
-        async(function() arrived(select(2, pcall(fetch, type, folder, file))) end)
+        async(function()
+            local loaded, asset = pcall(fetch, type, folder, file)
+            arrived(loaded and asset or nil)
+        end)
     end, function(loaded)
         settings = loaded
-        if not settings then return built:SetResult() end
-        settings:LoadExpression3Json(function() settings:ToModel(function(model) built:SetResult(model) end, true) end)
+        if not settings then return finish(nil) end
+        settings:LoadExpression3Json(function() settings:ToModel(finish, true) end)
     end)
     local model = assert(await(built), "The model could not be loaded")
     props:own(model.SceneObject):SetActive(false)

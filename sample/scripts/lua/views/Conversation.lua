@@ -34,7 +34,7 @@ end
 function Conversation:say(speaker, face, text, picture)
     local row = self:addRow(self[speaker.side])
     local name, label = part(row, "Bubble/Name", "Label"), part(row, "Bubble/Text", "Label")
-    part(row, "Face/Picture", "RawImageProxy"):ChangeAsset(face)
+    part(row, "Face/Disc/Picture", "RawImageProxy"):ChangeAsset(face)
     name.Text, label.Text = speaker.name, text
 
     local size = text and label:GetPreferredSize(text, picture and PHOTO_WIDTH or WIDEST) or { X = 0, Y = 0 }

@@ -10,7 +10,7 @@ function FaceGallery:Awake()
         local button = self.face:Instantiate(self.face.Transform.Parent)
         button.SceneObject.Name = "Face" .. number
         button.SceneObject:SetActive(true)
-        button.Transform:Find("Picture"):GetComponent("RawImageProxy"):ChangeAsset(address)
+        button.Transform:Find("Disc/Picture"):GetComponent("RawImageProxy"):ChangeAsset(address)
         button.OnClick:AddListener(function()
             self.chosen(address, FROM_GALLERY)
             self:finish()

@@ -51,7 +51,7 @@ function StudioPanel:changed()
     if draft.cover then Conversation.fill(self.cover, draft.cover) end
     for side, face in pairs(draft.faces) do
         self[side].Transform:Find("Mark").SceneObject:SetActive(side == self.side)
-        self[side].Transform:Find("Face/Picture"):GetComponent("RawImageProxy"):ChangeAsset(face)
+        self[side].Transform:Find("Face/Disc/Picture"):GetComponent("RawImageProxy"):ChangeAsset(face)
     end
 
     self.empty:SetActive(#draft.lines == 0)
