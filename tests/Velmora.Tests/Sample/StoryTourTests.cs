@@ -8,12 +8,12 @@ public sealed class StoryTourTests
 {
     private const string Steps = """
         local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
-        local function readTo(target, page)
-            drive.wait_until(function() return drive.sees(target) or drive.sees(page) and drive.tap(page) end, target)
+        -- A touch that goes nowhere: unlike drive.tap, it does not wait for a page that the film has just covered.
+        local function turnPage() drive.drag(540, 1400, 540, 1400) end
+        local function readTo(target)
+            drive.wait_until(function() return drive.sees(target) or turnPage() end, target)
         end
         """;
-
-    private const string Page = "'Reader/Page'";
 
     private static SaveData Save => UserDataManager.Ins.SaveData;
 
@@ -21,13 +21,13 @@ public sealed class StoryTourTests
     public void The_third_chapter_has_an_advert_a_wardrobe_dice_a_film_and_a_voice_that_moves_lips()
     {
         Open();
-        Walk($"""
+        Walk("""
             require('Progress').set('10001', 10001003, 10001)
             drive.tap('The Lantern Keeper') drive.tap('Book/Read')
             drive.tap('sponsors') drive.tap('Close')
-            readTo('Wear this', {Page})
+            readTo('Wear this')
             drive.tap('High bun') drive.tap('For a feast') drive.tap('Skin3') drive.tap('Wear this')
-            readTo('Tap anywhere to continue', {Page})
+            readTo('You need 7') turnPage() see('Tap anywhere to continue')
             """);
         var roller = Assert.Single(Scenes.FindAll<DeterministicDiceRoller>());
         var (first, second) = (roller.wantedRoll[0], roller.wantedRoll[1]);
@@ -38,14 +38,14 @@ public sealed class StoryTourTests
         Assert.Empty(Scenes.FindAll<DeterministicDiceRoller>());
         Assert.Contains("\"skin\":3", Save.GetExtend("look_Mira", ""));
 
-        Walk($"drive.tap('Continue') readTo('Skip', {Page})");
+        Walk("drive.tap('Continue') readTo('Skip')");
         Assert.True(Assert.Single(Scenes.FindAll<VideoPlayer>()).IsPlaying);
-        Walk($"drive.tap('Skip') readTo('There you are', {Page})");
+        Walk("drive.tap('Skip') readTo('There you are')");
         var mouth = Assert.Single(Scenes.FindAll<LayeredModel>()).FindParameter("ParamMouthOpenY")!;
         Frames.Until(() => mouth.Value > 0.5f);
         Assert.NotNull(Assert.Single(Scenes.FindAll<UIBlurBookDetail>()).bgProxy!.GetComponent<RawImage>()!.Texture);
 
-        Walk($"readTo('Back to the book', {Page}) drive.tap('Back to the book') see('Read again')");
+        Walk("readTo('Back to the book') drive.tap('Back to the book') see('Read again')");
         Assert.Empty(Scenes.FindAll<LayeredModel>());
         Assert.Empty(Scenes.FindAll<UIBlurBookDetail>());
     }
@@ -59,10 +59,10 @@ public sealed class StoryTourTests
         Open();
 
         Walk($"""
-            drive.tap('The Last Ferry') readTo('Unlock now', 'Chat/Conversation')
-            drive.tap('Chat/Back') drive.tap('The Last Ferry') see('Tickets, please.') readTo('00:29', 'Chat/Conversation')
+            drive.tap('The Last Ferry') readTo('Unlock now')
+            drive.tap('Chat/Back') drive.tap('The Last Ferry') see('Tickets, please.') readTo('00:29')
             {wayThrough}
-            see('Somewhere in the bay') readTo('The end.', 'Chat/Conversation')
+            see('Somewhere in the bay') readTo('The end.')
             """);
 
         Assert.Equal(diamonds, UserDataManager.Ins.LoginUserData.diamond);
