@@ -16,11 +16,12 @@ public class RandomTouchTests
             Touch(random);
             Assert.False(Logs.HasException, $"Seed {Trials.Seed}, touch {touch}.");
             Logs.ExcuseReports();
-            if (touch % (touches / 4) == 0)
+            if (touch % (touches / 20) == 0)
                 memory.Add(Megabytes());
         }
 
-        Assert.True(memory[3] < memory[1] + 16, $"Megabytes after each quarter: {string.Join(", ", memory)}");
+        // What is in use depends on the screen of the moment; a leak would lift the lowest figure too.
+        Assert.True(memory[15..].Min() < memory[5..10].Min() + 16, $"Megabytes: {string.Join(", ", memory)}");
     }
 
     /// <summary>Most touches aim at a control, since blind ones would seldom leave the first screen.</summary>

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Velmora.Rigs;
 
-/// <summary>Reads skeleton files of the Spine 4.2 JSON format.</summary>
+/// <summary>Reads skeleton files in JSON, of version 4.2.</summary>
 public sealed partial class SkeletonReader
 {
     private const string FormatVersion = "4.2";
