@@ -69,6 +69,23 @@ internal sealed unsafe partial class LuaStack
         };
     }
 
+    /// <summary>Reads an argument, unless its <see cref="Cost"/> would rule it out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryRead<T>(int index, out T value)
+    {
+        if (typeof(T) == typeof(int) && lua_isinteger(State, index) != 0)
+        {
+            var integer = lua_tointegerx(State, index, null);
+            value = (T)(object)(int)integer;
+            return integer == (int)integer;
+        }
+
+        var isFloating = typeof(T) == typeof(float) || typeof(T) == typeof(double);
+        var fits = (isFloating && KindAt(index) == LuaKind.Number) || Cost(index, Shape<T>.Value) != NoFit;
+        value = fits ? Read<T>(index) : default!;
+        return fits;
+    }
+
     /// <summary>The values from an index to <paramref name="last"/>, or the one array that stands for them.</summary>
     public T[] ReadRest<T>(int index, int last)
     {

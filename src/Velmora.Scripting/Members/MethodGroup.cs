@@ -29,8 +29,11 @@ internal sealed class MethodGroup
     public int Call(LuaStack stack)
     {
         var count = stack.Top;
-        var overload = _only is not null && _only.Cost(stack, count) < LuaStack.NoFit ? _only : Choose(stack, count);
-        return overload.Body(stack);
+
+        // With nothing to choose from, the arguments are judged as they are read.
+        var overload = _only is not null && _only.TakesPlainly(count) ? _only : Choose(stack, count);
+        var results = overload.Body(stack);
+        return results != Overload.Refused ? results : throw Mismatch(stack, count);
     }
 
     private Overload Choose(LuaStack stack, int count)

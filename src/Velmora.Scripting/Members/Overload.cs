@@ -12,6 +12,9 @@ internal delegate Expression CallMaker(MethodInfo method, Expression? self, IEnu
 /// </summary>
 internal sealed class Overload
 {
+    /// <summary>What <see cref="Body"/> returns, without calling, when the owner or an argument does not fit.</summary>
+    public const int Refused = -1;
+
     private readonly MethodBase _method;
     private readonly CallMaker? _makeCall;
     private readonly Input[] _inputs;
@@ -47,6 +50,9 @@ internal sealed class Overload
 
     public NativeBody Body => field ??= Compile();
 
+    /// <summary>Whether so many arguments fit, with no params array, whose items only <see cref="Cost"/> judges.</summary>
+    public bool TakesPlainly(int count) => _rest is null && count >= _least && count <= _most;
+
     public int Cost(LuaStack stack, int count)
     {
         if (count < _least || count > _most)
@@ -80,9 +86,17 @@ internal sealed class Overload
         var stack = Parameter(typeof(LuaStack));
         var parameters = _method.GetParameters();
         var values = Array.ConvertAll(parameters, parameter => Variable(Signatures.ValueTypeOf(parameter)));
+        var owner = Variable(typeof(object));
+        var end = Label(typeof(int));
         var steps = new List<Expression>();
-        foreach (var input in _inputs.Where(input => input.Parameter is not null))
-            steps.Add(Assign(values[input.Parameter!.Position], ReadInput(stack, input)));
+        foreach (var input in _inputs)
+        {
+            void Require(Expression fits) => steps.Add(IfThen(Not(fits), Return(end, Constant(Refused))));
+            if (input.IsOwner)
+                Require(TypeIs(Assign(owner, Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1))), input.Shape.Type));
+            if (input.Parameter is { } parameter)
+                Require(TryReadInput(stack, input, values[parameter.Position]));
+        }
 
         if (_rest is not null)
         {
@@ -91,34 +105,44 @@ internal sealed class Overload
             steps.Add(Assign(values[^1], rest));
         }
 
-        var call = MakeCall(stack, values);
+        var call = MakeCall(owner, values);
         var outputs = parameters.Where(Signatures.IsOutput).Select(output => Thunks.Push(stack, values[output.Position]))
             .ToList();
         var hasResult = call.Type != typeof(void);
-        steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs, Constant(outputs.Count + (hasResult ? 1 : 0))]);
-        return Lambda<NativeBody>(Block(values, steps), stack).Compile();
+        steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs]);
+        steps.Add(Label(end, Constant(outputs.Count + (hasResult ? 1 : 0))));
+        return Lambda<NativeBody>(Block([owner, .. values], steps), stack).Compile();
     }
 
-    private Expression MakeCall(Expression stack, IEnumerable<Expression> arguments)
+    private Expression MakeCall(Expression owner, IEnumerable<Expression> arguments)
     {
         if (_method is not MethodInfo method)
             return New((ConstructorInfo)_method, arguments);
 
-        var self = method.IsStatic ? null : Thunks.Self(stack, method.DeclaringType!);
+        var self = method.IsStatic ? null : Thunks.Self(owner, method.DeclaringType!);
         return _makeCall is null ? Call(self, method, arguments) : _makeCall(method, self, arguments);
     }
 
-    private static Expression ReadInput(Expression stack, Input input)
+    private static Expression TryReadInput(Expression stack, Input input, ParameterExpression value)
     {
         var (type, index) = (input.Shape.Declared, Constant(input.Index));
-        var read = Thunks.Read(stack, type, index);
-        if (!input.IsOptional || input.Parameter is not { HasDefaultValue: true, DefaultValue: { } fallback })
+        var read = Call(stack, nameof(LuaStack.TryRead), [type], index, value);
+        if (!input.IsOptional)
             return read;
+
+        var isLeftOut = Call(stack, nameof(LuaStack.IsNil), null, index);
+        return Condition(isLeftOut, Block(Assign(value, DefaultOf(input)), Constant(true)), read);
+    }
+
+    private static Expression DefaultOf(Input input)
+    {
+        if (input.Parameter is not { HasDefaultValue: true, DefaultValue: { } fallback })
+            return Default(input.Shape.Declared);
 
         // The default of a nullable enumeration is stored as its number.
         if (input.Shape.Kind == ShapeKind.Enum)
             fallback = Enum.ToObject(input.Shape.Type, fallback);
-        return Condition(Call(stack, nameof(LuaStack.IsNil), null, index), Convert(Constant(fallback), type), read);
+        return Convert(Constant(fallback), input.Shape.Declared);
     }
 
     private sealed record Input(int Index, Shape Shape, ParameterInfo? Parameter, bool IsOwner)

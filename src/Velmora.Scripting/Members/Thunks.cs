@@ -23,12 +23,8 @@ internal static class Thunks
             : Call(stack, nameof(LuaStack.PushAny), null, value);
     }
 
-    /// <summary>The first argument as the owner of a member. A struct is used in its box, so that changes last.</summary>
-    public static Expression Self(Expression stack, Type type)
-    {
-        var self = Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1));
-        return type.IsValueType ? Unbox(self, type) : Convert(self, type);
-    }
+    /// <summary>An object as the owner of a member. A struct is used in its box, so that changes last.</summary>
+    public static Expression Self(Expression owner, Type type) => type.IsValueType ? Unbox(owner, type) : Convert(owner, type);
 
     /// <summary>A function of (owner) that gives the value of a field or a property.</summary>
     public static NativeBody Getter(MemberInfo member, bool isStatic)
@@ -51,6 +47,9 @@ internal static class Thunks
                 $"{member.DeclaringType!.Name}.{member.Name} takes {shape.Name}, not {stack.Describe(2)}");
     }
 
-    private static MemberExpression Access(Expression stack, MemberInfo member, bool isStatic) =>
-        MakeMemberAccess(isStatic ? null : Self(stack, member.DeclaringType!), member);
+    private static MemberExpression Access(Expression stack, MemberInfo member, bool isStatic)
+    {
+        var owner = Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1));
+        return MakeMemberAccess(isStatic ? null : Self(owner, member.DeclaringType!), member);
+    }
 }
