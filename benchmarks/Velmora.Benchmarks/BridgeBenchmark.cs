@@ -34,7 +34,9 @@ public sealed class BridgeBenchmark : IBenchmark
         foreach (var (what, batch) in crossings)
         {
             yield return new Row($"Lua: {what}", Measure.Nanoseconds(batch, Calls), 80, "ns");
-            yield return new Row($"Lua: {what} allocates", Measure.Bytes(batch) / Calls, 0, "B");
+
+            // A precompiled build shows 48 bytes in a million calls, a plain one none. One object in every batch still counts.
+            yield return new Row($"Lua: {what} allocates", Math.Floor(Measure.Bytes(batch)) / Calls, 0, "B");
         }
 
         var extra = Measure.Nanoseconds(() => SumWoven(), Calls) - Measure.Nanoseconds(() => SumPlain(), Calls);
