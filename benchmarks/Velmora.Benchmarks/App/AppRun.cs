@@ -34,6 +34,8 @@ public sealed class AppRun(DesktopHost host)
         if scenario == "install" then return readChapter() end
         if scenario == "start" then return end
 
+        -- A finger on the carousel keeps the page still.
+        import("EventMgr").Ins:Dispacher("HotScrollBeginDrag")
         watch(10)
         meter:EndIdling()
         for chapter = 1, 20 do
