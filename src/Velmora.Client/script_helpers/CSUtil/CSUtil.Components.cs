@@ -41,10 +41,11 @@ public static partial class CSUtil
 
     public static Component? GetComponentInParent(Component? com, string type) => GetComponentInParent(ObjectOf(com), type);
 
-    /// <summary>Switches behaviours only: what draws or collides in the world is left alone.</summary>
+    /// <summary>Switches behaviours only: what draws, emits or collides in the world is left alone.</summary>
     public static void SetEnable(Component? com, bool value)
     {
-        if (com.OrNull() is Velmora.Engine.LifecycleComponent behaviour and not (Renderer or SpriteMask or Collider))
+        if (com.OrNull() is Velmora.Engine.LifecycleComponent behaviour
+            and not (Renderer or SpriteMask or Collider or ParticleSystem))
             behaviour.Enabled = value;
     }
 

@@ -78,6 +78,8 @@ public class PictureHelperTests
               ParticleSystem: playOnEnable=false loop=false duration=0.1 rate=0 burst=500 speed=0,0 size=20,20
             """).Instantiate().GetComponent<ParticleSystem>()!;
         CSUtil.ChangeParticleSystemParam(sparks, 150, 10);
+        CSUtil.SetEnable(sparks, false);
+        CSUtil.SetEnable(sparks.GetComponent<ParticleRenderer>(), false);
         CSUtil.ChangeParticleSystemRendererTexture(
             sparks.SceneObject, new Sprite(Texture2D.Decode(TestContent.Png(2, 2), "red")));
         CSUtil.PsPlay(sparks);

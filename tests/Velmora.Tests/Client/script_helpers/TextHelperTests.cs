@@ -75,14 +75,26 @@ public class TextHelperTests
         Assert.Equal("Jan 01 1970 at 01:00 AM", CommonTools.GetDescByTimeStamp("0"));
     }
 
-    [Fact]
-    public void Asking_for_a_pair_of_keys_stores_nothing()
+    [IsolatedFact]
+    public void Scripts_reach_the_generic_helpers_and_a_pair_of_keys_stores_nothing_until_read()
     {
-        var map = new MultiKeyDictionary<string, int, string>();
-        Assert.False(map.ContainsKey("a", 1));
-        Assert.Empty(map);
+        Lua.Run("""
+            local map = import("Quillora.MultiKeyDictionary", String, Int32, String)()
+            assert(not map:ContainsKey("a", 1) and map.Count == 0)
+            local inner = map:get_Item("a")
+            inner[1] = "value"
+            assert(map.Count == 1 and map:get_Item("a") == inner)
+            assert(map:ContainsKey("a", 1) and not map:ContainsKey("a", 2))
 
-        map["a"][1] = "value";
-        Assert.Equal((true, false), (map.ContainsKey("a", 1), map.ContainsKey("a", 2)));
+            local go = SceneObject("Card")
+            assert(CommonTools.GetOrAddComponent(Image, go) == CommonTools.GetOrAddComponent(Image, go.Transform))
+            local Shout = import("System.Func", String, String)
+            local script = { shout = function(text) return text .. "!" end }
+            local found, shout = CSUtil.GetFunc(Shout, script, "shout")
+            assert(found and shout:Invoke("hi") == "hi!")
+            local missing, none = CSUtil.GetFunc(Shout, script, "")
+            assert(not missing and none == nil)
+            assert(CSUtil.TryGetValue(inner, 2, "none") == "none" and CSUtil.TryGetValue(inner, 1, "none") == "value")
+            """);
     }
 }
