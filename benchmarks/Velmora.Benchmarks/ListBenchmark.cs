@@ -11,9 +11,7 @@ public sealed class ListBenchmark : IBenchmark
     {
         var (shortList, longList) = (Make(100), Make(100_000));
         longList.MoveToItemIndex(50_000, 0);
-        Measure.Milliseconds(() => ScrollDownAndUp(longList));
-        var ratio = Measure.Milliseconds(() => ScrollDownAndUp(longList))
-            / Measure.Milliseconds(() => ScrollDownAndUp(shortList));
+        var ratio = Measure.Ratio(() => ScrollDownAndUp(longList), () => ScrollDownAndUp(shortList));
         yield return new Row("Lists: a scrolling frame of 100,000 items against one of 100", ratio, 1.2, "x");
         yield return new Row("Lists: recycling allocates", Measure.Bytes(() => ScrollDownAndUp(longList)), 0, "B");
     }

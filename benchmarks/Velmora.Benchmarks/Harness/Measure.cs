@@ -30,19 +30,35 @@ public static class Measure
         Warm(call);
         var samples = new double[count];
         for (var i = 0; i < count; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            call();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
+            samples[i] = Time(call);
         return samples;
+    }
+
+    /// <summary>
+    /// How many times longer one call takes than another. The two are timed in turn, so that a load that comes and goes
+    /// on the machine falls on both alike.
+    /// </summary>
+    public static double Ratio(Action call, Action baseline, int samples = 100)
+    {
+        Warm(call);
+        Warm(baseline);
+        var (times, baselineTimes) = (new double[samples], new double[samples]);
+        for (var i = 0; i < samples; i++)
+            (times[i], baselineTimes[i]) = (Time(call), Time(baseline));
+        return Percentile(times, 50) / Percentile(baselineTimes, 50);
     }
 
     public static double Percentile(IEnumerable<double> samples, int percent)
     {
         double[] sorted = [.. samples.Order()];
         return sorted[(sorted.Length - 1) * percent / 100];
+    }
+
+    private static double Time(Action call)
+    {
+        var start = Stopwatch.GetTimestamp();
+        call();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void Warm(Action call)
