@@ -8,6 +8,7 @@ namespace Velmora.Tests.CoreTests;
 public sealed class RequestCodecTests : IDisposable
 {
     private readonly TestServer _server = new();
+    private readonly List<int> _pointsSeenByHandler = [];
 
     public void Dispose() => _server.Dispose();
 
@@ -51,6 +52,7 @@ public sealed class RequestCodecTests : IDisposable
         Assert.Equal("{ error_code = -1,timeout = True }", Receive(stalled));
         Assert.Equal("0", Json.Parse(Receive(new(_server.On("/page", "<html>")))).Member("error_code").Text());
         Assert.Equal(["/broken", "/", "/stalled"], Reported.Errors("2001").Select(point => point["parm5"]));
+        Assert.Equal([0, 1, 2, 3, 3], _pointsSeenByHandler);
     }
 
     [Theory]
@@ -66,11 +68,15 @@ public sealed class RequestCodecTests : IDisposable
             Envelope.Unpack(Convert.ToBase64String(packed[..length]), Encoding.ASCII)));
     }
 
-    private static string Receive(HttpCall request)
+    private string Receive(HttpCall request)
     {
         var task = new IHttpReceiveTaskFactory();
         string? result = null;
-        task.callback = (text, key) => result = key == "key" && MainThread.IsCurrent ? (string?)text : "";
+        task.callback = (text, key) =>
+        {
+            result = key == "key" && MainThread.IsCurrent ? (string?)text : "";
+            _pointsSeenByHandler.Add(Reported.Errors("2001").Count);
+        };
         request.Completed = (_, reply) =>
         {
             task.GetReceiveData(request, reply, "key");
