@@ -5,9 +5,10 @@ public class MultiLRUCache<K, V>(int maxCapacity) : IKVCache<K, V> where K : not
 {
     private readonly int m_MaxCapacity = maxCapacity;
 
-    // Both the list of each key and the list of all have the newest value first.
-    private readonly Dictionary<K, LinkedList<V?>> m_FastTable = [];
-    private readonly LinkedList<LinkedListNode<V?>> m_LinkedList = new();
+    // Both the list of each key and the list of all have the newest value first. Each entry knows its place in the
+    // list of all, so that taking any entry out costs no search.
+    private readonly Dictionary<K, LinkedList<Entry>> m_FastTable = [];
+    private readonly LinkedList<LinkedListNode<Entry>> m_LinkedList = new();
 
     public int Count => m_LinkedList.Count;
 
@@ -19,11 +20,12 @@ public class MultiLRUCache<K, V>(int maxCapacity) : IKVCache<K, V> where K : not
             DisposeLast();
         if (ValuesOf(key) is not { } values)
             m_FastTable[key] = values = new();
-        m_LinkedList.AddFirst(values.AddFirst(value));
+        var entry = values.AddFirst(new Entry(value));
+        entry.Value.Everywhere = m_LinkedList.AddFirst(entry);
     }
 
     /// <summary>The newest value of the key.</summary>
-    public V? Peek(K key) => ValuesOf(key)?.First?.Value;
+    public V? Peek(K key) => ValuesOf(key)?.First?.Value.Value;
 
     /// <summary>Takes the newest value of the key.</summary>
     public V? Pop(K key) => Take(ValuesOf(key)?.First);
@@ -44,15 +46,21 @@ public class MultiLRUCache<K, V>(int maxCapacity) : IKVCache<K, V> where K : not
         m_FastTable.Clear();
     }
 
-    private LinkedList<V?>? ValuesOf(K key) => m_FastTable.GetValueOrDefault(key);
+    private LinkedList<Entry>? ValuesOf(K key) => m_FastTable.GetValueOrDefault(key);
 
-    private V? Take(LinkedListNode<V?>? node)
+    private V? Take(LinkedListNode<Entry>? node)
     {
         if (node is null)
             return null;
 
         node.List!.Remove(node);
-        m_LinkedList.Remove(node);
-        return node.Value;
+        m_LinkedList.Remove(node.Value.Everywhere!);
+        return node.Value.Value;
+    }
+
+    private sealed class Entry(V? value)
+    {
+        public readonly V? Value = value;
+        public LinkedListNode<LinkedListNode<Entry>>? Everywhere;
     }
 }
