@@ -112,6 +112,34 @@ public class ScriptComponentTests
     }
 
     [IsolatedFact]
+    public void A_touch_view_passes_its_pointer_events_and_leaves_showing_to_its_script()
+    {
+        Lua.Modules(
+            ("Pad", """
+                local M = {}
+                for _, name in ipairs { "PointerDown", "PointerUp", "BeginDrag", "Drag", "EndDrag" } do
+                    M[name] = function(self, data) if name ~= "Drag" or not dragged then note(name) end; dragged = name == "Drag" end
+                end
+                function M:Show(visible) note("Show" .. tostring(visible)) end
+                return M
+                """),
+            ("Silent", "return {}"));
+        var page = Make("Page\n  Canvas:\n  Pad  size=400,400\n    Image:\n    LuaIBehaviour: ScriptName=Pad");
+        var pad = page.Transform.Find("Pad")!.GetComponent<LuaIBehaviour>()!;
+
+        Hand.Tap(pad);
+        Hand.Drag(pad, new Vector2(200, 0));
+        pad.Show(false);
+        Assert.Equal("PointerDown PointerUp PointerDown BeginDrag Drag PointerUp EndDrag Showfalse", Notes);
+        Assert.True(pad.SceneObject.ActiveSelf);
+
+        var silent = Make("Silent\n  LuaIBehaviour: ScriptName=Silent").GetComponent<LuaIBehaviour>()!;
+        silent.OnPointerClick(new PointerEvent());
+        silent.Show(false);
+        Assert.True(silent.SceneObject.ActiveSelf);
+    }
+
+    [IsolatedFact]
     public void A_panel_falls_back_to_showing_and_hiding_where_its_class_is_silent()
     {
         Lua.Modules(("Panel", Class));
