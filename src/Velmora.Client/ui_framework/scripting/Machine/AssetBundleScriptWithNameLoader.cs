@@ -32,7 +32,7 @@ public class AssetBundleScriptWithNameLoader : AbstractScriptLoader
         {
             var inMemory = new FullMemoryScriptLoader();
             m_AssetBundles.Add(new Entry(null, [], inMemory));
-            yield return inMemory.CoLoadPackage(package.Info.name);
+            yield return inMemory.CoLoadCheckedPackage(package);
         }
     }
 

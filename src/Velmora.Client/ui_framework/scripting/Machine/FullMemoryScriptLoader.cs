@@ -12,6 +12,10 @@ public class FullMemoryScriptLoader : AbstractScriptLoader
         m_Name2ScriptBytes,
         error => Log.AppLog.ErrorFormat("ScriptLoader.CoLoadPackage failure ({0}).Error:{1}", package_name, error));
 
+    /// <summary>Reads a package whose file was checked; unlike a plain load, a package that does not open ends the load.</summary>
+    internal IEnumerator CoLoadCheckedPackage(ScriptPackage package) =>
+        ReadAll(package.Info.name, m_Name2ScriptBytes, error => throw package.Reject(error.Message));
+
     public override byte[]? GetBytes(string filename) => m_Name2ScriptBytes.GetValueOrDefault(filename);
 
     public override void Dispose()

@@ -69,7 +69,7 @@ internal sealed class ScriptPackage(BundleInfo info, string downloadPath)
     }
 
     /// <summary>Deletes the download, so that the next update fetches it again.</summary>
-    private AssetException Reject(string reason)
+    public AssetException Reject(string reason)
     {
         if (File.Exists(downloadPath) && !SafePath.IsInside(Folders.Packaged, downloadPath))
             File.Delete(downloadPath);

@@ -103,12 +103,13 @@ public class ScriptBootTests
     }
 
     [IsolatedTheory]
-    [InlineData("altered", "MD5")]
-    [InlineData("unhashed and damaged", "cannot be used")]
-    [InlineData("outside", "../")]
-    public void A_bad_package_stops_the_boot(string fault, string reason)
+    [InlineData("lua_patch", "altered", "MD5")]
+    [InlineData("lua_patch", "unhashed and damaged", "cannot be used")]
+    [InlineData("lua", "unhashed and damaged", "cannot be used")]
+    [InlineData("lua_patch", "outside", "../")]
+    public void A_bad_package_stops_the_boot(string package, string fault, string reason)
     {
-        var info = Record("lua_patch");
+        var info = Record(package);
         var path = Path.Join(AssetPathHelper.bundlesPath, info.filename);
         if (fault == "outside")
             info.filename = "../../" + info.filename;
@@ -118,9 +119,11 @@ public class ScriptBootTests
             info.fileMd5 = "";
 
         Assert.Contains(reason, Boot()?.Message);
+        if (package == "lua")
+            Logs.TakeError("bundle load error");
 
         Assert.Equal((false, false), (LuaEnvironment.IsInited, File.Exists(path)));
-        Assert.Contains("LoadPackage_lua_patch", ReportStatus.GetStatusOutput());
+        Assert.Contains($"LoadPackage_{package}", ReportStatus.GetStatusOutput());
     }
 
     [IsolatedFact]
