@@ -20,7 +20,12 @@ public sealed class PanelBenchmark : IBenchmark
 
         var before = Census.Take();
         for (var i = 0; i < 1000; i++)
+        {
             OpenAndClose();
+
+            // The scene lets go of what was shown and hidden at the end of a frame, as it does in the app.
+            FrameLoop.Step();
+        }
         var after = Census.Take();
         yield return new Row("Panels: scene objects left by 1,000 opens and closes", after.Objects - before.Objects, 0, "");
         yield return new Row("Panels: references left between Lua and the app", after.Handles - before.Handles, 0, "");
