@@ -112,6 +112,27 @@ public class NavigationTests
     }
 
     [IsolatedFact]
+    public void A_repeat_of_the_top_is_dropped_while_requests_keep_coming_close_together()
+    {
+        NotingPanel.Launch("A", "B");
+        TestPanels.Open("/v1/A");
+        (double After, string To, RouteStatus Status)[] taps =
+        [
+            (0.5, "A", RouteStatus.Intercepted),
+            (0.5, "A", RouteStatus.Intercepted),
+            (0.1, "B", RouteStatus.Succeed),
+            (0.7, "B?again", RouteStatus.Succeed),
+        ];
+        foreach (var tap in taps)
+        {
+            Frames.Advance(tap.After);
+            Assert.Equal(tap.Status, Router.Navigate($"/v1/{tap.To}")!.Status);
+        }
+
+        Assert.Equal("A B B?again", Stack);
+    }
+
+    [IsolatedFact]
     public void Pages_below_a_full_screen_page_stop_being_drawn_until_it_leaves()
     {
         NotingPanel.Launch("Home", "Reader");
