@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillora;
 using Quillora.UI.Chapter;
 using Velmora.Sample;
@@ -15,6 +16,7 @@ public abstract class LoggedInApp
         var options = new ServerOptions(Path.Join(IsolatedProcess.Folder, "server"), SampleSetup.PackedContent, TestApp.NetKey);
         Server = Task.Run(() => SampleServer.StartAsync(options)).Result;
         TestApp.Settings.ApiUrl = Server.Address;
+        TestApp.Settings.AnalyticsUrl = Server.Address + "v3/";
         TestApp.Settings.TrustedCertificate = File.ReadAllText(Server.Identity.PublicFile);
         Pixels.Attach();
         Overlays.Open();
@@ -62,6 +64,31 @@ public abstract class LoggedInApp
         Await(() => answer is not null);
         return answer!;
     }
+
+    /// <summary>
+    /// The analytics events of a category that reached the server, oldest first, once every waiting one is sent.
+    /// Only a sent queue keeps its order: a failed upload puts its events behind the newer ones.
+    /// </summary>
+    protected List<JsonObject> Uploaded(string eid)
+    {
+        var hub = PointManager.Ins;
+        Await(() =>
+        {
+            hub.UpdatePointRequest(hub.mBuriedPointList.Count);
+            return hub.mBuriedPointList.Count == 0;
+        });
+        return
+        [
+            .. Server.Requests.To("LogAdb.php")
+                .SelectMany(call => call.Json is JsonArray batch ? [.. batch] : new[] { call.Json })
+                .OfType<JsonObject>()
+                .Where(map => $"{map["eid"]}" == eid),
+        ];
+    }
+
+    /// <summary>The general events with a name, such as "push_general_stat", that reached the server.</summary>
+    protected List<JsonObject> Uploaded(string eid, string name) =>
+        Uploaded(eid).FindAll(map => $"{map["parm5"]}" == name);
 
     protected object?[] Heard(string key) => [.. _events.Where(heard => heard.Key == key).Select(heard => heard.Payload)];
 }

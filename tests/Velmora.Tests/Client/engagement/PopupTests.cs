@@ -14,7 +14,7 @@ public class PopupTests : LoggedInApp
 
     private static PopupManager Queue => PopupManager.Ins;
 
-    private static string Steps => string.Join(' ', Reported.Named("push_general_stat").Select(step => step["parm1"]));
+    private string Steps => string.Join(' ', Uploaded(ServerUrlHelper.event_get, "push_general_stat").Select(step => $"{step["parm1"]}"));
 
     private ApiCall[] Claims => [.. Server.Requests.To(Endpoint).Where(call => call["is_new_daypass"] == "1")];
 
@@ -24,7 +24,7 @@ public class PopupTests : LoggedInApp
         Lua.Provide<IUITextPopup>("{ CloseContentPopup = function() PopupManager.Ins:RemovePopData(true) end }");
         const string Welcome = "images/notice_welcome.png";
         Offer(new(7, 1, Welcome, Start: 100), new(9, 1, Welcome, Start: 50), new(3, 1, Welcome, Start: 100), new(4, 2, Cover));
-        Assert.Equal("check_push", Assert.Single(Reported.Errors("6001"))["parm8"]);
+        Assert.Equal("check_push", $"{Assert.Single(Uploaded(ServerUrlHelper.err_get), point => $"{point["parm1"]}" == "6001")["parm8"]}");
 
         foreach (var id in new[] { 9, 3, 7 })
         {
@@ -217,8 +217,8 @@ public class PopupTests : LoggedInApp
             Assert.Empty(Queue.mPopupDatas);
         }
 
-        Assert.Equal(["1", "3", "1", "2"], Reported.Events(ServerUrlHelper.click_get).Select(click => click["parm1"]));
-        Assert.Single(Reported.Events(ServerUrlHelper.funnel_get), step => step["parm4"] == "12");
+        Assert.Equal(["1", "3", "1", "2"], Uploaded(ServerUrlHelper.click_get).Select(click => $"{click["parm1"]}"));
+        Assert.Single(Uploaded(ServerUrlHelper.funnel_get), step => $"{step["parm4"]}" == "12");
     }
 
     private UIGiftPopup OpenGift(string reward)
