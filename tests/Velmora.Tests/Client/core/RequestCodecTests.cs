@@ -51,7 +51,8 @@ public sealed class RequestCodecTests : IDisposable
         Assert.Equal("{ error_code = -1,timeout = True }", Receive(new(TestServer.DeadUrl)));
         Assert.Equal("{ error_code = -1,timeout = True }", Receive(stalled));
         Assert.Equal("0", Json.Parse(Receive(new(_server.On("/page", "<html>")))).Member("error_code").Text());
-        Assert.Equal(["/broken", "/", "/stalled"], Reported.Errors("2001").Select(point => point["parm5"]));
+        // A failed upload puts its events back at the end of the queue, so only the set of points is certain.
+        Assert.Equal(["/", "/broken", "/stalled"], Reported.Errors("2001").Select(point => point["parm5"]).Order());
         Assert.Equal([0, 1, 2, 3, 3], _pointsSeenByHandler);
     }
 
