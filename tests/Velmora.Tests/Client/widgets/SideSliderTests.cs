@@ -6,21 +6,26 @@ namespace Velmora.Tests.WidgetTests;
 public class SideSliderTests
 {
     [IsolatedTheory]
-    [InlineData(299, "shown")]
-    [InlineData(300, "shown hiding hidden")]
-    [InlineData(1500, "shown hiding hidden")]
-    public void A_view_slides_in_over_a_page_and_a_long_drag_closes_it(int distance, string expected)
+    [InlineData(299, false, "shown")]
+    [InlineData(300, false, "shown hiding hidden")]
+    [InlineData(1500, false, "shown hiding hidden")]
+    [InlineData(200, true, "shown")]
+    [InlineData(400, true, "shown hiding hidden")]
+    public void A_view_slides_in_over_a_page_and_a_long_drag_closes_it(int distance, bool mirrored, string expected)
     {
         var heard = new List<string>();
         var below = SceneObject.CreateRect("Below").RectTransform;
         var view = SceneObject.CreateRect("View").AddComponent<UIBasePanel>();
+        if (mirrored)
+            view.SceneObject.AddComponent<DirectionLayoutGroup>().CurrentDirection = EUIDirection.RTL;
         view.InitSideSlider(
             true, true, true, null, () => heard.Add("shown"), () => heard.Add("hiding"), () => heard.Add("hidden"));
         var slider = view.SideSlider!;
 
         view.ShowSlideUIFrom(below);
         Assert.Equal(
-            (UISideSlider.SELF_END_POS_X, true), (view.RectTransform.AnchoredPosition.X, slider.InputBlockMask!.RaycastTarget));
+            ((mirrored ? -1 : 1) * UISideSlider.SELF_END_POS_X, true),
+            (view.RectTransform.AnchoredPosition.X, slider.InputBlockMask!.RaycastTarget));
         Frames.Advance(0.3);
 
         var pointer = new PointerEvent();
@@ -28,9 +33,10 @@ public class SideSliderTests
         pointer.Position = new Vector2(distance, 0);
         slider.OnMaskDrag(pointer);
         Assert.Equal(
-            (distance, Math.Min(0, distance / 4f - 270)), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
+            (mirrored ? -distance : distance, Math.Min(0, distance / 4f - 270)),
+            (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
         slider.OnMaskEndDrag(pointer);
-        Frames.Advance(0.3);
+        Frames.Advance(0.4);
 
         Assert.Equal(expected, string.Join(' ', heard));
         Assert.Equal((0, 0), (view.RectTransform.AnchoredPosition.X, below.AnchoredPosition.X));
