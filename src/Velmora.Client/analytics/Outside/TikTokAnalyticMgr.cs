@@ -23,7 +23,11 @@ public class TikTokAnalyticMgr : Singleton<TikTokAnalyticMgr>
             var settings = BuildSettings.Current;
             var (token, appId) = (settings.BusinessAccessToken, settings.BusinessAppId);
             if (CommonTools.IsTest())
+            {
                 Sdk.Call("setDebugMode", true);
+                Sdk.Call("setLogLevel", "debug");
+            }
+
             Sdk.Call("initialize", token.Ios, settings.IosStoreId, appId.Ios, token.Android, DeviceInfo.PackageId, appId.Android);
             Log.AppLog.Debug("TikTok init sdk.");
         }

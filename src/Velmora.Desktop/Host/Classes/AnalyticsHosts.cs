@@ -13,6 +13,8 @@ public sealed class BusinessAnalyticsHost(PhoneStandIn phone) : IHostObject
 
     public void setDebugMode(bool on) => Note($"debug {on}");
 
+    public void setLogLevel(string level) => Note($"log level {level}");
+
     public void initialize(string iosToken, string iosStoreId, string iosAppId, string token, string package, string appId)
     {
         _started = true;

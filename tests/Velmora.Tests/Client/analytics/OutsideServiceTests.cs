@@ -83,13 +83,15 @@ public class OutsideServiceTests
             SharedSaveDataUtil.Ins:SetString('bind_type', 'googleplus')
             service:LoignBindReport()
             TikTokAnalyticMgr.Ins:TrackEventWithDicStr('odd', '[1]')
+            patch(CommonTools, 'IsTest', function() return true end)
+            TikTokAnalyticMgr.Ins:InitSdk()
             PointManager.Ins:setAttributtionInfoStr('{"a":1,"Version3.1":{"iad-attribution":"true"}}')
             """);
 
         var reports = Reported.Named("af_conversion_date").Concat(Reported.Named("af_attibution_date"));
         Assert.Equal([(null, "c"), ("a", "c")], reports.Select(map => (map.GetValueOrDefault("parm6"), map["parm7"])));
         Assert.Equal(["customer u", """af_account_bind {"af_bindtype":"google"}"""], TestHost.Journal("attribution"));
-        Assert.Equal("odd {}", TestHost.Journal("business-analytics")[^1]);
+        Assert.Equal(["odd {}", "debug True", "log level debug"], TestHost.Journal("business-analytics")[^4..^1]);
         Assert.DoesNotContain("secret", string.Concat(TestHost.Journal("business-analytics")));
         Assert.True(Hub.isFromAdCampaign());
         Logs.TakeError("TrackEventWithDicStr JSON parse failed: ");
