@@ -43,28 +43,30 @@ public sealed class ResourceBenchmark : IBenchmark
         Fetch(listener, megabytes: 4);
 
         GC.Collect();
-        var (before, watch) = (GC.GetTotalAllocatedBytes(), Stopwatch.StartNew());
-        var frames = Fetch(listener, Megabytes);
+        var (before, resident, watch) = (GC.GetTotalAllocatedBytes(), Environment.WorkingSet, Stopwatch.StartNew());
+        var (frames, peak) = Fetch(listener, Megabytes);
         yield return new Row(
             $"Download {Megabytes} MB over loopback at 60 frames a second", watch.Elapsed.TotalSeconds, Megabytes / 50.0, "s");
+        yield return new Row("  extra memory at its peak", (peak - resident) / 1e6, 32, "MB");
         yield return new Row("  allocated meanwhile", (GC.GetTotalAllocatedBytes() - before) / 1e6, 32, "MB");
         yield return new Row("  longest frame", frames.Max(), 16, "ms");
     }
 
-    private static List<double> Fetch(TcpListener listener, int megabytes)
+    private static (List<double> Frames, long PeakWorkingSet) Fetch(TcpListener listener, int megabytes)
     {
         new Thread(() => Serve(listener, megabytes)).Start();
         var download = Resources.DownloadFile($"http://{listener.LocalEndpoint}/{megabytes}", Folders.Persistent);
-        var frames = new List<double>();
+        var (frames, peak) = (new List<double>(), Environment.WorkingSet);
         for (var clock = Stopwatch.StartNew(); !download.IsDone;)
         {
             var start = clock.Elapsed;
             FrameLoop.Step();
             frames.Add((clock.Elapsed - start).TotalMilliseconds);
+            peak = Math.Max(peak, Environment.WorkingSet);
             Thread.Sleep((int)Math.Max(0, frames.Count * 1000.0 / 60 - clock.ElapsedMilliseconds));
         }
 
-        return download.Exception is { } error ? throw error : frames;
+        return download.Exception is { } error ? throw error : (frames, peak);
     }
 
     private static void Serve(TcpListener listener, int megabytes)
