@@ -78,6 +78,10 @@ public class Crate(string name = "unnamed")
 
     public static string Join(string separator, params int[] numbers) => string.Join(separator, numbers);
 
+    public static string Stack(Crate[] crates) => $"{crates.Length} crates";
+
+    public static string Stack(string[] names) => string.Join('+', names);
+
     public static string NameOf<T>() => typeof(T).Name;
 
     public static T First<T>(IEnumerable<T> items) => items.First();

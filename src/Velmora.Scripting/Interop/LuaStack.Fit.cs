@@ -29,6 +29,7 @@ internal sealed unsafe partial class LuaStack
         _ => shape.Kind switch
         {
             ShapeKind.Table => 0,
+            ShapeKind.Sequence when lua_rawlen(State, index) > 0 => ItemsCost(index, shape.Item!),
             ShapeKind.Sequence or ShapeKind.Map => (shape.Kind == ShapeKind.Sequence) == (lua_rawlen(State, index) > 0)
                 ? Near
                 : Far,
@@ -79,6 +80,19 @@ internal sealed unsafe partial class LuaStack
         fixed (byte* what = ">u"u8)
             lua_getinfo(State, what, &record);
         return record.ParameterCount;
+    }
+
+    /// <summary>
+    /// Judged by the first item, which is enough to tell apart arrays of strings and of keys; the reader still
+    /// converts each item.
+    /// </summary>
+    private int ItemsCost(int table, Shape item)
+    {
+        Reserve();
+        lua_rawgeti(State, table, 1);
+        var cost = Cost(Top, item);
+        lua_settop(State, -2);
+        return cost == NoFit ? NoFit : cost == 0 ? Near : Near + 1;
     }
 
     private int NumberCost(int index, Shape shape)

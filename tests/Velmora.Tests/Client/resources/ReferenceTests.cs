@@ -108,7 +108,8 @@ public class ReferenceTests
     [IsolatedFact]
     public void A_preload_hands_over_to_a_real_load_and_never_cancels_that_of_another()
     {
-        Resources.PreLoadAssets<Texture2D>([Star, Moon]);
+        // A script names them by their texts.
+        Lua.Run("Resources.PreLoadAssets(Texture2D, { ... })", Star.Asset, Moon.Asset);
         var direct = Container.Get<IAssetService>()!.LoadAssetASync<Texture2D>(Star);
         Resources.RelasePreLoad(Star);
         Resources.Relase(direct.Value<Texture2D>());
