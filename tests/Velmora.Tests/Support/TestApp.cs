@@ -27,6 +27,12 @@ public static class TestApp
         var launch = Begin(startUp);
         Frames.Until(() => launch.IsDone || Logs.HasException);
         Assert.True(launch.IsDone, "The launch failed.");
+
+        // An upload to the dead address fails and puts its events behind the newer ones, which would shuffle the queue
+        // that tests read. Such uploads can never succeed, so they are held back.
+        if (Settings.AnalyticsUrl.StartsWith(TestServer.DeadUrl))
+            (PointManager.Ins.MaxUpdateCount, PointManager.Ins.MaxUnActionCount) = (int.MaxValue, int.MaxValue);
+
         return launch;
     }
 

@@ -80,7 +80,8 @@ public class ImageProxyTests
 
         Assert.Equal(2, WidthOn(gone));
         Assert.Equal(0, AssetContainer.GetContainer(null).Get(gone.RawUrl)!.TotalRetryTimes);
-        Assert.Equal(["404", "500", "500"], Reported.Errors("1007").Select(point => point["parm2"]));
+        // A failed upload puts its events back at the end of the queue, so their order is not certain.
+        Assert.Equal(["404", "500", "500"], Reported.Errors("1007").Select(point => point["parm2"]).Order());
         Logs.TakeError("responseCode");
     }
 
