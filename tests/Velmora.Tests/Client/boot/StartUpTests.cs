@@ -47,9 +47,12 @@ public class StartUpTests : StartingApp
     public void Each_failure_has_an_alert_whose_button_carries_on(
         string path, Fault fault, string text, string? errorPoint, string? logged)
     {
+        Pixels.Attach();
         Server.Faults.Add(path, fault);
         Launch();
         var button = AwaitAlert(text);
+        if (errorPoint is "5004" or "5007")
+            Pixels.Save($"start-up-alert-{errorPoint}");
         if (errorPoint is not null)
             Assert.Single(Reported.Errors(errorPoint));
         if (errorPoint == "5004")
