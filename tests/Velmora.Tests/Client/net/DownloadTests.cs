@@ -26,6 +26,25 @@ public sealed class DownloadTests
     }
 
     [IsolatedFact]
+    public void A_script_downloads_an_archive_and_hears_each_step()
+    {
+        using var server = Wire.Serve();
+        Lua.Run(
+            """
+            local url = ...
+            heard = {}
+            local info = DownInfo(url, "scripts", "s.zip", "", true)
+            CDNDownLoad(info, function(state, request, response) heard[#heard + 1] = state end)
+            """,
+            server.On("/s.zip", Archive));
+        Frames.Until(() => CDNDownLoadManager.Ins.downLoadLists.Count == 0);
+
+        Assert.Equal("downbegin downsuccess unzipsuccess success", Lua.Eval<string>("table.concat(heard, ' ')"));
+        Assert.Equal("text", File.ReadAllText(Stored("scripts/s/a/b.txt")));
+        Assert.True(Lua.Eval<bool>("CDNDownLoad.isExist('scripts', 's.zip', '', true)"));
+    }
+
+    [IsolatedFact]
     public void Failed_attempts_are_repeated_a_second_apart_and_leave_no_file()
     {
         using var server = Wire.Serve();

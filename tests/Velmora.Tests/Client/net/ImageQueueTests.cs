@@ -36,8 +36,14 @@ public sealed class ImageQueueTests : IDisposable
     public void Callers_of_one_address_share_a_request_and_each_gets_its_own_file()
     {
         var url = _server.On("/a.png", TestContent.Png(16, 16));
-        foreach (var name in new[] { "a.png", "a.png", "other/b.png" })
+        foreach (var name in new[] { "a.png", "a.png" })
             Queue(url, name);
+        Lua.Run(
+            """
+            local url, path, deliver = ...
+            DownLoadFileTools.DownloadStreamTextureByOne(DownTextureInfo(url, path), function(info) deliver(info) end)
+            """,
+            url, Path.Join(Folders.Cache, "other/b.png"), (Action<DownTextureInfo>)_delivered.Add);
         Frames.Until(() => _delivered.Count == 3);
 
         Assert.Equal(1, _server.Hits("/a.png"));
