@@ -200,12 +200,14 @@ public class StartUpTests : StartingApp
     [InlineData(800, 1280, "1440")]
     public void The_cover_is_the_one_nearest_to_the_screens_shape(int width, int height, string cover)
     {
-        Screen.Configure(width, height);
+        Pixels.Attach(width, height);
         Launch();
         var picture = LoadingPanel.sCurrent!.BackgroundImage.GetComponent<Image>()!;
         var packaged = picture.Sprite;
         Frames.Until(() => picture.Sprite != packaged);
         Assert.EndsWith($"?for={cover}", StartUp.LoadingViewModel.Cover);
+        Frames.Advance(1);
+        Pixels.Save($"loading-{width}x{height}");
     }
 
     [IsolatedFact]
