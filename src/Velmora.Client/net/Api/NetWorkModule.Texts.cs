@@ -43,8 +43,10 @@ public partial class NetWorkModule
     /// <summary>A completion that only logs, for scripts under development.</summary>
     public void DebugNetworkCallback(HttpCall request, HttpReply? response)
     {
-        var kind = response is { IsSuccess: true } ? "response" : "response error";
-        var body = response is { IsSuccess: true } or { Bytes: not [] } ? Base64Unzip(response) : "error";
+        // A request that ended in an error or an abort is one whatever its reply says.
+        var answered = request.State is HttpCallState.Processing or HttpCallState.Finished && response is { IsSuccess: true };
+        var kind = answered ? "response" : "response error";
+        var body = answered || response is { Bytes: not [] } ? Base64Unzip(response!) : "error";
         Log.NetworkLog.Debug($"http {kind} url==>{request.Uri}\n{body}");
     }
 }
