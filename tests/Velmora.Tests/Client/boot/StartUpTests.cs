@@ -188,6 +188,7 @@ public class StartUpTests : StartingApp
 
         Alert.ShowSimple("Info", "In the way");
         var close = AwaitAlert("In the way");
+        Pixels.Save("loading-feedback-over-alert");
         Hand.Tap(panel.FeedbackButton);
         Assert.Contains("caseType=1", Assert.Single(TestHost.OpenedLinks).Query);
         Hand.Tap(close);
