@@ -1,5 +1,6 @@
 using System.Text;
 using Korvex.Resources;
+using Quillora.ResourceCleanup;
 
 namespace Quillora;
 
@@ -98,11 +99,8 @@ public partial class GameConfigsMgr : Singleton<GameConfigsMgr>
         File.Move(src, des, overwrite: true);
     }
 
-    public void DeleteStoryConofigs()
-    {
-        if (Directory.Exists(StoreFolder))
-            Directory.Delete(StoreFolder, recursive: true);
-    }
+    /// <summary>The folder goes under another name first, so that a killed run never leaves half of the texts behind.</summary>
+    public void DeleteStoryConofigs() => CleanupExtension.DeleteDir(StoreFolder);
 
     public bool IsBookZipLatest(string? md5) => md5 == ConfigSetting.BookZipMd5
         || (File.Exists(AssetPathHelper.StrAssetBooksZip) && CommonTools.CalMD5Hash(AssetPathHelper.StrAssetBooksZip) == md5);

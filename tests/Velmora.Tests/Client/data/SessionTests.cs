@@ -25,9 +25,14 @@ public sealed class SessionTests
         Assert.Equal((1, "Ann"), ((int)written["achieve_record_4"]!["kept"]!, (string?)written["storyRoleName"]!["7"]));
         Assert.Equal(2, written["historyData"]!.Count());
 
-        Assert.False(save.HasBuyChapter("10001", "10001001"));
-        Lua.Run("patch(import('SaveData'), 'HasBuyChapter', function(_, _, chapter) return chapter == '10001001' end)");
-        Assert.True(save.HasBuyChapter("10001", "10001001"));
+        UserDataManager.Ins.SaveData = save;
+        Lua.Run("patch(import('SaveData'), 'GetReadChapterNum', function() return 10001002 end)");
+        Assert.False(save.HasBuyChapter("10001", "10001002"));
+        Assert.True(CommonTools.CheckBookTicket("10001", out _));
+        Lua.Run("patch(import('SaveData'), 'HasBuyChapter', function(_, _, chapter) return chapter == '10001002' end)");
+        Assert.True(save.HasBuyChapter("10001", "10001002"));
+        Assert.False(CommonTools.CheckBookTicket("10001", out var chapter));
+        Assert.Equal("10001002", chapter);
     }
 
     [IsolatedTheory]
@@ -62,22 +67,12 @@ public sealed class SessionTests
     [IsolatedFact]
     public void Switches_decide_the_rating_prompt_which_shows_once_a_day_until_the_reader_has_rated()
     {
+        IsolatedProcess.RunInAnotherProcess(RateOnce);
         TestApp.Launch();
-        var switches = ControllDataMgr.Ins;
-        switches.ParseSwitchData(
-            """{"data":[{"name":"is_comment_reward","value":"1"},{"name":"is_comment_reward","value":"0"}]}""");
-        switches.ParseSwitchData("{broken");
-        Assert.True(Logs.Contains("parse control data failed  "));
-        TimeTaskManager.Ins.UTCTimeTotalSeconds = 1_800_000_000;
-        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
-
-        EnjoyChapterMgr.Ins.SetShowEnjoyTime(EnjoyScene.ThreeTap);
-        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
-        TimeTaskManager.Ins.UTCTimeTotalSeconds += 86_400;
-        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
-
-        EnjoyChapterMgr.AddEnjoyChapterSign();
-        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.InChapter));
+        TurnRatingOn();
+        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.SevenDay));
+        EnjoyChapterMgr.ClearSaveData();
+        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.SevenDay));
     }
 
     [IsolatedFact]
@@ -89,9 +84,12 @@ public sealed class SessionTests
         Assert.Equal(["1\n2\n3\n4\n5\n6\n", "7\n8\n9\n10\n11\n12\n", "13\n"], pages);
         Assert.Null(SettingManager.Ins.GetStrItem(3));
 
+        Pixels.Attach();
         SettingManager.Ins.ShowContentByIndex(0);
         var popup = TestPanels.Loaded("UIContentPopup").RootGo!;
         Frames.Step(3);
+        Frames.Advance(1);
+        Pixels.Save("terms-pages");
         Assert.Contains(popup.GetComponentsInChildren<Label>(), label => label.Text.Trim() == "13");
     }
 
@@ -109,4 +107,25 @@ public sealed class SessionTests
         books.DoRefreshDataSource(books.ItemDataList);
         Assert.Equal(2, books.TotalDataCount);
     }
+
+    private static void RateOnce()
+    {
+        TestApp.Launch();
+        TurnRatingOn();
+        ControllDataMgr.Ins.ParseSwitchData("{broken");
+        Assert.True(Logs.Contains("parse control data failed  "));
+        TimeTaskManager.Ins.UTCTimeTotalSeconds = 1_800_000_000;
+        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+
+        EnjoyChapterMgr.Ins.SetShowEnjoyTime(EnjoyScene.ThreeTap);
+        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+        TimeTaskManager.Ins.UTCTimeTotalSeconds += 86_400;
+        Assert.True(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.ThreeTap));
+
+        EnjoyChapterMgr.AddEnjoyChapterSign();
+        Assert.False(EnjoyChapterMgr.CheckIfCanShow(EnjoyScene.InChapter));
+    }
+
+    private static void TurnRatingOn() => ControllDataMgr.Ins.ParseSwitchData(
+        """{"data":[{"name":"is_comment_reward","value":"1"},{"name":"is_comment_reward","value":"0"}]}""");
 }

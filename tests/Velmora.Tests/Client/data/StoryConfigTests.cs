@@ -22,6 +22,7 @@ public sealed class StoryConfigTests
 
         Configs.DeleteStoryConofigs();
         Assert.Equal("packaged", Configs.ReadFromFileByName("story_cfg_role"));
+        Assert.Empty(Directory.GetDirectories(Folders.Persistent, "StoryConfigs*"));
         Assert.Equal("", Configs.ReadFromFileByName("unknown"));
         Logs.TakeError("unknown.txt");
         Assert.ThrowsAny<Exception>(() => Configs.SaveToFileByName("../config", "x"));
@@ -67,7 +68,7 @@ public sealed class StoryConfigTests
         var library = new BookData { data = [.. "ABC".Select(id => new BookInfo { story_id = $"{id}" })] };
         var rows = new Dictionary<int, string> { [1] = "a" };
 
-        Assert.ThrowsAny<Exception>(() => Configs.ModifyBookData(library, "[{", mode));
+        Assert.Throws<LuaException>(() => Lua.Run("GameConfigsMgr.Ins:ModifyBookData(..., '[{', 1)", library));
         Configs.ModifyBookData(library, """[{"story_id":"B","title":"'"},{"story_id":"D","title":"'"}]""", mode);
         Lua.Run("""local rows, mode = ...; GameConfigsMgr.Ins:ModifyData(rows, '{"1":"b","2":"c"}', mode)""", rows, mode);
 
