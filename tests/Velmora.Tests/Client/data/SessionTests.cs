@@ -108,6 +108,65 @@ public sealed class SessionTests
         Assert.Equal(2, books.TotalDataCount);
     }
 
+    [IsolatedFact]
+    public void The_records_small_operations_find_or_make_their_entries()
+    {
+        TestApp.Launch();
+        var save = new SaveData();
+        Assert.False(save.HasActivityEnterRecord(5));
+        Assert.Equal((1, 2, true), (save.IncrementActivityEnterRecord(5), save.IncrementActivityEnterRecord(5), save.HasActivityEnterRecord(5)));
+
+        save.MyProcess.Add(new MyProcessData("b") { pnum = 0, cIndex = 0 });
+        Assert.Equal((1, 1), (save.GetMyProgressById("b").pnum, save.GetMyProgressById("b").cIndex));
+        Assert.Same(save.GetMyProgressById("c"), save.MyProcess[^1]);
+
+        Assert.Equal((null, "x", "d"), (save.SetExtend("k", "x"), save.SetExtend("k", "y"), save.GetExtend("none", "d")));
+        var stored = new UserDayPassItem { id = "p", Flag = true };
+        save.AddDayPassItem(stored);
+        save.AddDayPassItem(new UserDayPassItem { id = "p", buytime = 9 });
+        Assert.Equal((9, true), (save.GetDayPassItem("p")!.buytime, save.GetDayPassItem("p")!.Flag));
+        Assert.Same(stored, save.GetDayPassItem("p"));
+
+        Assert.Equal((7, 1), (save.GetLoginAwardDays(), save.LoginAwardStateDataProp[0].day));
+        Assert.Throws<LuaException>(() => Lua.Run("local save = ...; save:GetLoginAwardState(7)", save));
+        Assert.Throws<LuaException>(() => Lua.Run("local save = ...; save:SetExtend(nil, 'v')", save));
+        save.StoryRewardList = new() { ["1"] = true };
+        Assert.Equal(["1"], save.StoryRewardList.Keys);
+    }
+
+    [IsolatedTheory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_stored_music_switch_wins_over_the_records_default(int stored, bool on)
+    {
+        TestApp.Launch();
+        var heard = new List<string>();
+        EventMgr.Ins.AddPostEvent((key, _) => heard.Add(key));
+        SharedSaveDataUtil.Ins.SetInt("MusicOnOffKey", stored);
+        UserDataManager.Ins.SaveData = new SaveData { musicState = true, danmakuState = false };
+
+        SettingManager.Ins.GetSetting();
+        Assert.Equal((on, true, false), (SettingManager.Ins.IsMusicOn, SettingManager.Ins.IsSoundOn, SettingManager.Ins.IsDanmakuOn));
+        Assert.Equal(["RefreshMusicInChapter", "RefreshSoundInChapter"], heard);
+    }
+
+    [IsolatedTheory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_day_pass_stays_fresh_for_one_local_day(int secondsLate, int attribute)
+    {
+        TestApp.Launch();
+        const int Bought = 1_800_000_000;
+        var end = DateTime.UnixEpoch.AddSeconds(Bought).ToLocalTime().AddDays(1).ToUniversalTime();
+        TimeTaskManager.Ins.UTCTimeTotalSeconds = (int)(end - DateTime.UnixEpoch).TotalSeconds + secondsLate;
+        UserDataManager.Ins.SaveData = new SaveData { recentlyDaypssTimestamp = Bought };
+        Assert.Equal(attribute, UserDataManager.Ins.GetUserAttribute());
+        UserDataManager.Ins.SaveData.RecentlyDaypssTimestamp = 0;
+        Assert.Equal(0, UserDataManager.Ins.GetUserAttribute());
+    }
+
     private static void RateOnce()
     {
         TestApp.Launch();
