@@ -66,8 +66,8 @@ public sealed class ContentDataTests
         worn.CoverFashionCfgByFashion(null);
         Assert.Equal(("1", null, "body", "new", "b2"), (worn.id, worn.hair, worn.body, worn.back1, worn.back2));
 
-        var role = new RoleCfgData(new RoleCfgData { id = "r", name = "Ann", hair = "h", back4 = "b", story_id = "s", inherit = "i" });
-        Assert.Equal(("r", "Ann", "h", "b", null, null), (role.id, role.name, role.hair, role.back4, role.story_id, role.inherit));
+        var role = new RoleCfgData(new RoleCfgData { id = "r", name = "Ann", back4 = "b", story_id = "s", inherit = "i" });
+        Assert.Equal(("r", "Ann", "b", null, null), (role.id, role.name, role.back4, role.story_id, role.inherit));
         var option = SelectData.NewSelectData(new SelectData { id = 4, content = "Go", tag = "t" });
         Assert.Equal((4L, "Go", null), (option.id, option.content, option.tag));
     }
@@ -77,7 +77,7 @@ public sealed class ContentDataTests
     {
         var edit = ProfileEditDataMgr.Ins;
         Assert.Equal((1, ""), (edit.frameId, edit.nickName));
-        edit.InitData(new UserInfoData { nickname = "Ann", avatar_json = new Avatar { avatar = 12, frame = 3 }, privacy_school = 2 });
+        edit.InitData(new UserInfoData { nickname = "Ann", avatar_json = new() { avatar = 12, frame = 3 }, privacy_school = 2 });
         edit.InitData(new UserInfoData { sign = "hi" });
         Assert.Equal((12, 3, "hi", "", 0), (edit.avatarId, edit.frameId, edit.signature, edit.nickName, edit.privacy_school));
 

@@ -114,7 +114,8 @@ public sealed class SessionTests
         TestApp.Launch();
         var save = new SaveData();
         Assert.False(save.HasActivityEnterRecord(5));
-        Assert.Equal((1, 2, true), (save.IncrementActivityEnterRecord(5), save.IncrementActivityEnterRecord(5), save.HasActivityEnterRecord(5)));
+        Assert.Equal((1, 2), (save.IncrementActivityEnterRecord(5), save.IncrementActivityEnterRecord(5)));
+        Assert.True(save.HasActivityEnterRecord(5));
 
         save.MyProcess.Add(new MyProcessData("b") { pnum = 0, cIndex = 0 });
         Assert.Equal((1, 1), (save.GetMyProgressById("b").pnum, save.GetMyProgressById("b").cIndex));
@@ -148,7 +149,8 @@ public sealed class SessionTests
         UserDataManager.Ins.SaveData = new SaveData { musicState = true, danmakuState = false };
 
         SettingManager.Ins.GetSetting();
-        Assert.Equal((on, true, false), (SettingManager.Ins.IsMusicOn, SettingManager.Ins.IsSoundOn, SettingManager.Ins.IsDanmakuOn));
+        var settings = SettingManager.Ins;
+        Assert.Equal((on, true, false), (settings.IsMusicOn, settings.IsSoundOn, settings.IsDanmakuOn));
         Assert.Equal(["RefreshMusicInChapter", "RefreshSoundInChapter"], heard);
     }
 
