@@ -53,7 +53,8 @@ public sealed class SqlStoreTests
     public void The_file_grows_over_frames_and_keeps_no_scratch_table()
     {
         TestApp.Launch();
-        var growth = Routine.Start(DBManager.Ins.CoDilatation(1 << 20));
+        var grow = Store + "return import('Korvex.Executors').RunOnCoroutineReturn(db:CoDilatation(1048576))";
+        var growth = (Routine)Lua.Run(grow)[0]!;
         Assert.False(growth.IsDone);
         Frames.Until(() => growth.IsDone);
 
