@@ -90,6 +90,20 @@ public sealed class ContentDataTests
     }
 
     [IsolatedFact]
+    public void A_profile_answer_reads_by_field_and_never_takes_the_visitors_of_its_bubble()
+    {
+        var answer = Json.Read<NewUserInfoData>("""
+            {"error_code":1,"stranger":2,"data":{"uuid":"u","bubbleInfo":{"visitor_list":[{"uuid":"v"}]},
+             "avatar_json":{"avatar":4,"frame":2},"achieve_data":[{"id":3,"level":1}]}}
+            """)!;
+        Assert.Equal((1, "u", 4, 7), (answer.error_code, answer.data!.uuid, answer.data.avatar_json!.avatar,
+            answer.data.achieve_data![0].maxlevel));
+        var written = Json.Parse(Json.Write(answer));
+        Assert.Equal(["data", "error_code", "error_msg", "error_ver"], written.Keys());
+        Assert.Empty(written["data"]!["bubbleInfo"]!.Keys());
+    }
+
+    [IsolatedFact]
     public void The_readers_own_list_tells_when_it_starts_and_when_it_empties()
     {
         var (books, heard) = (TBookDataSourceMgr.Ins, new List<object?>());
