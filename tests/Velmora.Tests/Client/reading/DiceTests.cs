@@ -54,6 +54,14 @@ public class DiceTests
         Frames.Advance(0.5);
         Shoot("dice-rolling");
         Frames.Until(() => !roller.simulationDone, frameSeconds: 0.1);
+
+        // A die that came to rest leaning on the other or on a wall has its top elsewhere than the spot read below.
+        for (var throws = 1; !roller.dicesList.All(LiesFlat); throws++)
+        {
+            Assert.True(throws < 20, "No throw left both dice lying flat.");
+            Roll(roller, 0.1, 3, 6);
+        }
+
         Frames.Advance(0.5);
         Shoot("dice");
 
@@ -85,6 +93,13 @@ public class DiceTests
         roller.rollDice = true;
         Frames.Step(3);
         Assert.Equal(Color.Clear, skull.skulldicematerials[6].GetColor("_EmissionColor"));
+    }
+
+    private static bool LiesFlat(DeterministicDice die)
+    {
+        var rotation = die.Transform.Rotation;
+        return new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }
+            .Any(axis => MathF.Abs(Vector3.Transform(axis, rotation).Y) > 0.99f);
     }
 
     private static DeterministicDiceRoller Start()
