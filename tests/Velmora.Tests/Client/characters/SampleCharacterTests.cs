@@ -1,4 +1,6 @@
 using DressUpSpine;
+using Live2D.Cubism.Extension;
+using Velmora.Rigs;
 
 namespace Velmora.Tests.CharactersTests;
 
@@ -51,6 +53,56 @@ public class SampleCharacterTests
         Pixels.Save("characters-moving");
         Assert.Equal("laugh", figures[0].skeletonAnimation!.Skeleton!.FindSlot("mouth")!.Attachment!.Name);
         Assert.Equal("sad", figures[2].skeletonAnimation!.Skeleton!.FindSlot("mouth")!.Attachment!.Name);
+    }
+
+    [IsolatedFact]
+    public void The_sample_layered_model_is_drawn_blinks_and_moves_its_lips_with_its_voice()
+    {
+        Pixels.Attach(1000, 1000);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) = (true, 720, new Color(0.17f, 0.13f, 0.3f));
+        camera.Transform.Position = new Vector3(0, 670, -10);
+        Lua.Run("""
+            local assets, voice = ...
+            local function fetch(type, folder, file)
+                local asset = assets:Load(folder .. "/" .. file)
+                if asset == nil then return nil end
+                return type.Name == "String" and asset.Text or type.Name == "Byte[]" and asset.Bytes or asset
+            end
+            calls = 0
+            import("CubismModel3JsonEx").LoadAtPath("Isolde/Isolde.model3.json", function(type, folder, file, arrived)
+                arrived(fetch(type, folder, file))
+            end, function(settings)
+                settings:LoadExpression3Json(function()
+                    settings:ToModel(function(built)
+                        calls = calls + 1
+                        model = built
+                        built:GetComponent("ExpressionController").Expressions = settings.Expression3Jsons
+                        import("CubismUtil").AddMotion(built)
+                        player = CommonTools.ConvertToPlayerController(built.SceneObject)
+                    end, true)
+                end)
+            end)
+            """, PackCharacters());
+        Assert.Equal(1, Lua.Eval<int>("calls"));
+        var model = Lua.Eval<LayeredModel>("model");
+        var (eye, mouth) = (model.FindParameter("ParamEyeOpen")!, model.FindParameter("ParamMouthOpenY")!);
+        Frames.Step();
+        Pixels.Save("layered-model");
+
+        Frames.Advance(3.1);
+        Assert.True(eye.Value < 0.9f);
+        Frames.Advance(0.5);
+        Assert.Equal(1, eye.Value, 0.01f);
+
+        Lua.Run("""
+            local voice = ...
+            player:PlayExpress("happy")
+            player:PlayAudio(voice, nil)
+            """, AudioClip.Decode(Sounds.Tone("wav", 1), "voice"));
+        Frames.Advance(0.6);
+        Assert.True(mouth.Value > 0.5f);
+        Pixels.Save("layered-model-speaking");
     }
 
     private static BundleArchive PackCharacters()
