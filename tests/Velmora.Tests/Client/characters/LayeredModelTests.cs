@@ -182,9 +182,12 @@ public sealed class LayeredModelTests
         Hand.Tap(centre);
         Assert.Equal(["click", "double Chest"], heard);
 
-        touches.AddDrag("Body", "Smile", Vector2.UnitX)!.SetRecoverType(ModelRecoverType.Lerp, 2);
+        touches.AddDrag("Body", "Smile", Vector2.UnitX)!.SetRecoverType(ModelRecoverType.Lerp, 2)
+            .OnBegin(_ => heard.Add("drag"));
         Hand.Press(centre);
-        Hand.MoveBy(new Vector2(100, 0));
+        Hand.MoveBy(new Vector2(1, 0));
+        Assert.Equal((0, "double Chest"), (smile.Value, heard[^1]));
+        Hand.MoveBy(new Vector2(99, 0));
         Assert.Equal(1, smile.Value, 0.01f);
         Hand.Release();
         Frames.Advance(0.25);
@@ -192,10 +195,14 @@ public sealed class LayeredModelTests
 
         Frames.Advance(1);
         touches.ClearTouch();
-        touches.AddLongPress("Body", "Smile", 2)!.OnKeep(true).OnEnd(_ => heard.Add("held"));
+        touches.AddLongPress("Body", "Smile", 2)!.OnKeep(true)
+            .OnMiddle(_ => heard.Add("halfway")).OnEnd(_ => heard.Add("held"));
         Hand.Press(centre);
-        Frames.Advance(2.5);
-        Assert.Equal((true, "held"), (smile.Value >= 1, heard[^1]));
+        Frames.Advance(1.05);
+        Assert.Equal("halfway", heard[^1]);
+        Assert.InRange(smile.Value, 0.5f, 0.55f);
+        Frames.Advance(1);
+        Assert.Equal((1, "held"), (smile.Value, heard[^1]));
     }
 
     [IsolatedFact]

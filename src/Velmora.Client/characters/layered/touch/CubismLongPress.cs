@@ -39,5 +39,6 @@ public sealed class CubismLongPress : CubismTouchData
             RaiseOnce(ref isTriggerEnd, onEnd);
     }
 
-    private void RecordValue() => endValue = float.Lerp(startValue, param?.Maximum ?? startValue, Progress);
+    // The last frame of a press may run past its time, and the value must not run past the maximum.
+    private void RecordValue() => endValue = float.Lerp(startValue, param?.Maximum ?? startValue, Math.Min(Progress, 1));
 }
