@@ -166,6 +166,16 @@ public sealed class LayeredModelTests
         Frames.Advance(1.2);
         Assert.True(model.FindParameter("Mouth")!.Value < 0.01f && spoken);
         Assert.Equal(0, model.FindParameter("Smile")!.Value);
+
+        // The wait is the clip's length times the time scale of the moment, in real time.
+        Time.Scale = 2;
+        spoken = false;
+        player.PlayAudio(AudioClip.Decode(Sounds.Tone("wav", 1), "voice"), () => spoken = true);
+        Time.Scale = 1;
+        Frames.Advance(1.9);
+        Assert.False(spoken);
+        Frames.Advance(0.2);
+        Assert.True(spoken);
     }
 
     [IsolatedFact]
