@@ -216,6 +216,38 @@ public sealed class LayeredModelTests
     }
 
     [IsolatedFact]
+    public void Scripts_reach_the_touch_skin_and_mesh_helpers()
+    {
+        var model = Load();
+        Lua.Run("""
+            local model, lime = ...
+            local CubismUtil = import("CubismUtil")
+            heard = {}
+            local listener = CubismUtil.AddRaycaster(model, CubismUtil.FindDrawables(model, "Sa"))
+            listener:SetOnClickDown(function(hit) heard[#heard + 1] = "down " .. hit.Drawable.Id end)
+            CubismUtil.AddTouch(model):AddDrag("Sash", "Smile", { x = 1, y = 0 }):OnEnd(function() heard[#heard + 1] = "dragged" end)
+            local skins = CubismUtil.AddSkin(model)
+            skins:ChangeSkin(1, lime)
+            skins:SetParam("Turn", 1)
+            skins:SetParam("Nothing", 1)
+            mesh = import("Velmora.Engine.VertexBuilder")()
+            import("MeshUtil").AddRectOut(0, 0, 10, 10, 2, import("Velmora.Engine.Color")(1, 0, 0, 1), mesh)
+            """, model, Sheet("lime"));
+        Frames.Step();
+        var sash = Camera.Main!.WorldToScreenPoint(new Vector3(1, 0.5f, 0));
+        Hand.Press(new Vector2(sash.X, sash.Y));
+        Hand.MoveBy(new Vector2(50, 0));
+        Assert.Equal(0.5f, model.FindParameter("Smile")!.Value, 0.01f);
+        Hand.Release();
+        Frames.Step();
+
+        Assert.Equal(["down Sash", "dragged"], Lua.Eval<string[]>("heard"));
+        Assert.Equal(1, model.FindParameter("Turn")!.Value);
+        Assert.Equal("lime", model.FindDrawable("Sash")!.MainTexture!.Name);
+        Assert.Equal(16, Lua.Eval<VertexBuilder>("mesh").VertexCount);
+    }
+
+    [IsolatedFact]
     public void A_bare_model_that_a_script_converts_closes_its_mouth_again_and_shows_motions_added_later()
     {
         Lua.Run("""

@@ -56,7 +56,7 @@ public class ShownCharacterTests
         combiner.SetupPart("coat", Asset(Coat, "blue"));
         AssertRow(lines, shade, Color.Blue);
 
-        DressUpSpineHelper.SetSkinColorSlots(combiner.combineContext!, ["head", "coat"]);
+        Lua.Run("DressUpSpineHelper.SetSkinColorSlots(..., { 'head', 'coat' })", combiner.combineContext);
         AssertRow(Color.Blue, shade, lines);
 
         static void AssertRow(Color body, Color head, Color coat)
