@@ -108,6 +108,11 @@ public class ShownCharacterTests
         var stoppedAt = source.Skeleton!.Time;
         Frames.Step(5);
         Assert.Equal(stoppedAt, source.Skeleton.Time);
+
+        // Only the mirror in the scene gives its skeleton back when it is switched off.
+        mirror.StartMirroring();
+        mirror.Enabled = false;
+        Assert.Equal(view == "SkeletonGraphic", own.Skeleton == source.Skeleton);
     }
 
     private static SpineCombiner Show()
