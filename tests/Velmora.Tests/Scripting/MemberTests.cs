@@ -33,6 +33,7 @@ public class MemberTests : BridgeFixture
     [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Crate()), TimeSpan(1) < TimeSpan(2)",
         "true true false true")]
     [InlineData("return os.execute, io.popen, package.loadlib, cast(Action, print).Method.Module", "nil nil nil nil")]
+    [InlineData("package.cpath = './?.so'; local _, e = pcall(require, 'native'); return e:find('%.so') == nil", "true")]
     public void Scripts_reach_members(string chunk, string expected)
     {
         var words =
@@ -49,6 +50,7 @@ public class MemberTests : BridgeFixture
     [InlineData("Crate().Width = 'wide'", "Crate.Width takes Int32, not string")]
     [InlineData("Reader().Notes = {}", "Reader has no member Notes that can be set")]
     [InlineData("import('System.Diagnostics.Process')", "there is no class System.Diagnostics.Process")]
+    [InlineData("import('NativeLibrary')", "there is no class NativeLibrary")]
     [InlineData("await(nil)", "await needs a coroutine: start one with async")]
     public void Misuse_is_named_with_its_line(string chunk, string expected) =>
         Assert.Equal("test.lua:2: " + expected, Assert.Throws<LuaException>(() => Run("\n" + chunk)).Message);

@@ -59,6 +59,42 @@ public class HostTests
     }
 
     [IsolatedFact]
+    public void The_systems_program_gets_an_address_as_one_argument_that_no_shell_reads()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return;
+
+        // Through a shell, the quoted words would make the file "pwned" in the working folder.
+        var folder = IsolatedProcess.Folder;
+        var opener = Path.Join(folder, "xdg-open");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s %s\\n' \"$#\" \"$1\" > '{folder}/heard-'$$\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        Environment.SetEnvironmentVariable("PATH", folder);
+        Environment.CurrentDirectory = folder;
+        PhoneStandIn.Install();
+
+        string[] urls =
+        [
+            "https://a.test/;touch$IFS'pwned';", "mailto:a@b.test?subject=$(touch$IFS'pwned')", "file:///bin/sh",
+            "https://a.test/x|y",
+        ];
+        foreach (var url in urls)
+            Application.OpenUrl(url);
+
+        List<string> Heard() =>
+            [.. Directory.GetFiles(folder, "heard-*").Select(File.ReadAllText).Where(text => text.EndsWith('\n'))
+                .Order(StringComparer.Ordinal)];
+        Frames.Until(() => Heard().Count == 3);
+        string[] heard =
+        [
+            "1 https://a.test/;touch$IFS'pwned';\n", "1 https://a.test/x%7Cy\n",
+            "1 mailto:a@b.test?subject=$(touch$IFS'pwned')\n",
+        ];
+        Assert.Equal(heard, Heard());
+        Assert.False(File.Exists(Path.Join(folder, "pwned")));
+    }
+
+    [IsolatedFact]
     public void Ids_are_made_once_for_each_install()
     {
         var id = TestHost.Phone.Ids.DeviceId;
