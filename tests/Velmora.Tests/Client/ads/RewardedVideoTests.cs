@@ -51,6 +51,8 @@ public class RewardedVideoTests
         Assert.Equal((0, tracked), (Rewards, Tracked));
         Assert.Equal([Stop, Resume], Heard);
         Assert.True(Overlays.TapPasses());
+        if (outcome == AdvertOutcome.CloseEarly)
+            Assert.Equal(["OnMopubVideoOpened", "OnMopubOnImpression", "OnMopubVideoClosed"], Messages);
     }
 
     [IsolatedFact]
