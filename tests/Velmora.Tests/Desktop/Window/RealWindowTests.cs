@@ -81,6 +81,36 @@ public sealed class RealWindowTests : IDisposable
         RunUntil(host, () => Lua.Eval<bool>("typed == '안녕'"));
     }
 
+    [IsolatedFact]
+    public void A_picture_chosen_in_the_systems_dialog_comes_back_cropped_to_the_asked_size()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+
+        // Only the middle of the wide picture is red, so a square cut from its middle is red to its edges.
+        var chosen = Path.Join(IsolatedProcess.Folder, "wide.png");
+        var picture = new PixelImage(600, 200);
+        for (var i = 0; i < 600 * 200; i++)
+            picture[i % 600, i / 600] = i % 600 is >= 200 and < 400 ? Color.Red : Color.Blue;
+        File.WriteAllBytes(chosen, picture.EncodePng());
+        var dialog = Path.Join(IsolatedProcess.Folder, "zenity");
+        File.WriteAllText(dialog, $"#!/bin/sh\nif [ \"$1\" = --version ]; then echo 4.0.0; else echo '{chosen}'; fi\n");
+        File.SetUnixFileMode(dialog, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        SDL.SDL3.SDL_setenv_unsafe("PATH", IsolatedProcess.Folder, overwrite: 1);
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_FILE_DIALOG_DRIVER, "zenity"u8);
+
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var picker = new SceneObject("Picker").AddComponent<ImagePicker>();
+        Lua.Run("patch(ImagePicker, 'OnImageBack', function(_, path) picked = path end)");
+        picker.OpenCamera("2", _ => { });
+        RunUntil(host, () => Lua.Eval<string?>("picked") is not null);
+
+        var picked = PixelImage.Decode(File.ReadAllBytes(Lua.Eval<string>("picked")), "picked");
+        Assert.Equal((164, 164), (picked.Width, picked.Height));
+        Assert.All(
+            [picked[1, 82], picked[162, 82], picked[82, 1]], pixel => Assert.InRange(Pixels.Distance(pixel, Color.Red), 0, 12));
+    }
+
     public void Dispose() => _desktop.Dispose();
 
     private static void DrawWithoutWindow()
