@@ -20,23 +20,24 @@ public class SafetyTests : BridgeFixture
     [IsolatedFact]
     public void A_storm_of_nested_errors_runs_every_finally_and_leaks_nothing()
     {
-        var storm = Eval<Action<int>>("""
-            function(rounds)
+        var storm = Eval<Action<int, Action>>("""
+            function(rounds, collectManaged)
                 local shelf = Crate
                 local function nested() return shelf.Guarded(function() shelf.Fail() end) end
                 local function raising() return shelf.Guarded(function() error({}) end) end
                 for round = 1, rounds do
                     assert(not pcall(nested))
                     assert(not coroutine.resume(coroutine.create(raising)))
-                    if round % 10000 == 0 then collectgarbage() end
+                    if round % 10000 == 0 then collectgarbage(); collectManaged() end
                 end
             end
             """);
-        storm(100);
+        Action collect = () => GC.Collect();
+        storm(100, collect);
         CollectBothSides();
         var (references, bytes) = (Machine.ReferenceCount, Machine.BytesInUse);
 
-        storm(100_000);
+        storm(100_000, collect);
         CollectBothSides();
 
         Assert.Equal(200_200, Crate.Opened);
