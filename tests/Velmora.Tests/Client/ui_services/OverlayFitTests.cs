@@ -12,7 +12,7 @@ public class OverlayFitTests
     [InlineData("English", 2400)]
     [InlineData("Arabic", 1920)]
     [InlineData("Arabic", 2400)]
-    public void The_alert_toast_busy_indicator_and_dialog_mask_fit_long_screens_in_both_directions(string language, int height)
+    public void Alert_toast_spinner_and_dialog_mask_fit_long_screens_either_way(string language, int height)
     {
         Pixels.Attach(height: height);
         var overlays = Overlays.Open();
@@ -20,8 +20,10 @@ public class OverlayFitTests
         if (arabic)
         {
             Localization.CurrentLanguage = language;
-            foreach (var (term, text) in (ReadOnlySpan<(string, string)>)[("AlterData/Confirm", "تأكيد"), ("AlterData/Cancel", "إلغاء")])
-                Overlays.Translate(term, text);
+            Overlays.Translate("AlterData/Confirm", "تأكيد");
+            Overlays.Translate("AlterData/Cancel", "إلغاء");
+
+            // Translations that were added take effect when the language is set again.
             Localization.CurrentLanguage = language;
         }
 
@@ -31,7 +33,9 @@ public class OverlayFitTests
         var panel = UISystem.Ins.Open(Dialog, "Dialog")!;
         Frames.Until(() => !panel.IsLoading, frameSeconds: 0);
         LoadingFlower.StaticShow("fit");
-        Toast.Show(arabic ? "تم حفظ مكانك في الفصل، ويمكنك المتابعة لاحقاً من المكتبة." : "Your place in the chapter is kept; go on later from the library.");
+        Toast.Show(arabic
+            ? "تم حفظ مكانك في الفصل، ويمكنك المتابعة لاحقاً من المكتبة."
+            : "Your place in the chapter is kept; go on later from the library.");
         Frames.Advance(0.5);
         Pixels.Save($"overlays-mask-busy-toast-{language}-{height}");
         AssertInside(overlays.At<UIToast>("UIToast").m_ImageRectTran, height);

@@ -114,6 +114,34 @@ public class TimerTests
         Assert.Equal("again again heir again", Take());
     }
 
+    [IsolatedFact]
+    public void Scripts_drive_the_hub_the_task_timer_and_the_heartbeat_with_their_own_functions()
+    {
+        TestApp.Launch();
+        Hub.CurTime = 0;
+        Lua.Run("""
+            local hub, timer = TimerBehaviour.Instance, ...
+            heard = {}
+            local function hear(what) heard[what] = (heard[what] or 0) + 1 end
+            hub:RegisterTimeEvent("Tick", function() hear("tick") end)
+            hub:TimeStart("Tick")
+            timer:RegisterTask(1.5, hear, "task")
+            timer:CancelTask(timer:RegisterTask(0.5, hear, "cancelled"))
+            hub:AddFrameTimer(2, function() hear("frames") end):Start()
+            EventMgr.Ins:AddEvent("Beat", function() hear("beat") end)
+            beat = CountDownTimer()
+            beat:StartHearBeat(60000, "Beat")
+            """, new SceneObject().AddComponent<TaskTimer>());
+        Frames.Step(8, seconds: 0.25);
+        Hub.TimeStop("Tick");
+        Lua.Run("beat:StopHeartBeat()");
+
+        string Count(string what) => Lua.Eval<string>($"tostring(heard['{what}'])");
+        // A named event that is started without delay fires at once, and then on each of the two one-second steps.
+        Assert.Equal(["3", "1", "nil", "4", "1"], ((string[])["tick", "task", "cancelled", "frames", "beat"]).Select(Count));
+        Assert.False(Lua.Eval<bool>("beat:IsRunning()"));
+    }
+
     private void Listen(params string[] keys) => Array.ForEach(keys, key => Hub.RegisterTimeEvent(key, _ => Hear(key)));
 
     private void Hear(object? what) => _heard.Add($"{what}");
