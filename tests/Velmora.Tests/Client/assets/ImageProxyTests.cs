@@ -107,6 +107,33 @@ public class ImageProxyTests
     }
 
     [IsolatedFact]
+    public void A_script_hears_proxies_through_its_own_functions_and_fetches_ahead()
+    {
+        var stage = new Stage();
+        var (good, gone, ahead) = (stage.Picture(20), stage.Server.On("/gone.png", 404), stage.Picture(30));
+        var proxy = stage.NewImage().SceneObject.AddComponent<ImageProxy>();
+        Lua.Run("""
+            local proxy, good, gone, ahead = ...
+            heard = {}
+            proxy:SetSuccess(function() heard[#heard + 1] = "shown " .. tostring(proxy.RawUrl) end)
+            proxy:SetFail(function(code, message) heard[#heard + 1] = code .. " " .. message end)
+            proxy.sprite = gone
+            AssetContainer.GetContainer("Ahead"):PreDownloadTexture2D(ahead)
+            """, proxy, good, gone, ahead);
+        Await(() => Lua.Eval<long>("#heard") == 1);
+        Lua.Run("local proxy, good = ... proxy.sprite = good", proxy, good);
+        Await(() => Lua.Eval<long>("#heard") == 2);
+
+        Assert.Equal($"10002 LoadFailure: LoadFailure, {gone}", Lua.Eval<string>("heard[1]"));
+        Assert.Equal($"shown {good}", Lua.Eval<string>("heard[2]"));
+        Assert.Equal(20, WidthOn(proxy));
+        var fetched = AssetContainer.GetContainer("Ahead").Get(ahead) as Texture2DAsset;
+        Await(() => fetched!.IsExists());
+        Assert.False(fetched!.IsUsing);
+        Logs.TakeError("responseCode");
+    }
+
+    [IsolatedFact]
     public void An_atlas_url_shows_its_sprite_or_else_its_reserve()
     {
         var stage = new Stage(
