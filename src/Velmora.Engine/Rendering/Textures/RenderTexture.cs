@@ -1,9 +1,37 @@
 namespace Velmora.Engine;
 
-/// <summary>The codes from 0 to 25 may all be asked for. Each is stored with eight bits for each of four channels.</summary>
+/// <summary>
+/// What a script may ask of a target, by code. Every target is stored with eight bits for each of four channels, which
+/// is all that anything here draws; the others are named so that a request reads rightly in the log.
+/// </summary>
 public enum RenderTextureFormat
 {
     Rgba32 = 0,
+    Depth = 1,
+    RgbaHalf = 2,
+    Shadowmap = 3,
+    Rgb565 = 4,
+    Rgba4444 = 5,
+    Rgba5551 = 6,
+    Default = 7,
+    Rgb10A2 = 8,
+    DefaultHdr = 9,
+    Rgba64 = 10,
+    RgbaFloat = 11,
+    RgFloat = 12,
+    RgHalf = 13,
+    RFloat = 14,
+    RHalf = 15,
+    R8 = 16,
+    RgbaInt = 17,
+    RgInt = 18,
+    RInt = 19,
+    Bgra32 = 20,
+    Unassigned = 21,
+    Rg11B10Float = 22,
+    Rg32 = 23,
+    RgbaUShort = 24,
+    Rg16 = 25,
 }
 
 /// <summary>A texture that is drawn into. It starts transparent, and gets depth and stencil once a drawing needs them.</summary>

@@ -28,6 +28,18 @@ public class PictureHelperTests
         Assert.Null(camera.TargetTexture);
     }
 
+    [IsolatedTheory]
+    [InlineData(16, 14, "16,8,16,RFloat")]
+    [InlineData(32, 21, "16,8,0,Unassigned")]
+    [InlineData(24, 30, "16,8,24,Rgba32")]
+    public void A_script_target_logs_the_depth_and_format_it_was_given(int depth, int format, string logged)
+    {
+        var target = CSUtil.CreateRenderTexture(16, 8, depth, format);
+
+        Assert.Contains($"[CreateRenderTexture]{logged}", Logs.Messages);
+        Assert.Equal((0, (RenderTextureFormat)(format > 25 ? 0 : format)), (target.Depth, target.Format));
+    }
+
     [IsolatedFact]
     public void Blurs_spread_a_bright_pixel_and_a_lower_sprite_is_cut_out()
     {
