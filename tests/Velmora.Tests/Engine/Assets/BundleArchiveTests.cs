@@ -54,7 +54,8 @@ public class BundleArchiveTests
             var flipped = file.ToArray();
             flipped[bit / 8] ^= (byte)(1 << bit % 8);
             Assert.StartsWith("f.bundle:", Assert.Throws<AssetException>(() => BundleFormat.Read("f.bundle", flipped)).Message);
-            Assert.Throws<AssetException>(() => BundleFormat.Read("f.bundle", file.AsMemory(0, bit / 8)));
+            var cut = Assert.Throws<AssetException>(() => BundleFormat.Read("f.bundle", file.AsMemory(0, bit / 8)));
+            Assert.StartsWith("f.bundle:", cut.Message);
         }
 
         // A length that lies is refused even under a right checksum.
