@@ -111,6 +111,21 @@ public sealed class RealWindowTests : IDisposable
             [picked[1, 82], picked[162, 82], picked[82, 1]], pixel => Assert.InRange(Pixels.Distance(pixel, Color.Red), 0, 12));
     }
 
+    [IsolatedFact]
+    public void Without_a_sound_card_the_window_opens_and_sounds_still_keep_their_time()
+    {
+        // A driver that is not there fails to open as a missing card does.
+        Environment.SetEnvironmentVariable("SDL_AUDIO_DRIVER", "none");
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_AUDIO_DRIVER, "none"u8);
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var source = new SceneObject().AddComponent<AudioSource>();
+        source.Clip = AudioClip.Decode(Sounds.Tone("ogg", 0.3), "tone");
+
+        source.Play();
+        RunUntil(host, () => !source.IsPlaying);
+        Assert.False(host.IsHeadless || Mixer.HasDevice);
+    }
+
     public void Dispose() => _desktop.Dispose();
 
     private static void DrawWithoutWindow()
