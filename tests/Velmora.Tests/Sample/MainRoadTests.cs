@@ -20,9 +20,22 @@ public sealed class MainRoadTests
         TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
         Frames.Step();
         var window = desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        var progress = new HashSet<float>();
+        Frames.Until(() =>
+        {
+            progress.Add(ResourcesMgr.Ins?.LoadingViewModel.ProgressValue ?? 0);
+            return Targets.Find("The Lantern Keeper") is not null;
+        });
+
+        Assert.Contains(progress, value => value is > 0 and < 1);
+        foreach (var step in (string[])["DomainApi.php", "onOffApi4.Class.php", "registerApi2.Class.php", "images/cover_10001"])
+            Assert.NotEmpty(TestSample.Server.Requests.To(step));
+        var scripts = Json.Parse(File.ReadAllText(Path.Join(AssetPathHelper.persistentDataPath, "bundles", "manifest.dat")))!
+            ["bundleInfos"]!.Single(bundle => (string?)bundle["name"] == "lua");
+        Assert.NotEmpty((string)scripts["encoding"]!);
+        Assert.Single(TestSample.Server.Requests.To("cdn/bundles/" + (string?)scripts["filename"]));
 
         Click("The Lantern Keeper");
-        Assert.True(TestSample.Server.Requests.To("cdn/bundles/").Length > 2);
         Click("Read");
         foreach (var choice in (string[])["Ask him why.", "Show him the compass.", "Back to the book"])
         {
@@ -32,6 +45,8 @@ public sealed class MainRoadTests
         }
 
         TestSample.Await("What the Lamp Remembers");
+        Assert.Single(TestSample.Server.Requests.To("10001001.zip"));
+        Assert.True(File.Exists(Path.Join(AssetPathHelper.persistentDataPath, "10001", "10001001", "ZipSuccess.txt")));
         Assert.Equal((4, 35), Balances);
         Assert.Equal(["10001001", "10001001:compass"], Assert.Single(TestSample.Server.Accounts.All).Owned.Order());
         Frames.Until(() => TestSample.Server.Accounts.All[0].Save.Contains("10001002"));
