@@ -29,7 +29,7 @@ public class ListViewItemLuaScript : ScriptedListViewItem
     protected override void Start()
     {
         metaClass?.Start(this);
-        (updateEventListener, lateUpdateEventListener) = AddRelays(
+        (updateEventListener, lateUpdateEventListener) = this.Relays(
             metaClass is { HasUpdate: true } ? () => metaClass?.Update(this) : null,
             metaClass is { HasLateUpdate: true } ? () => metaClass?.LateUpdate(this) : null);
     }

@@ -66,7 +66,7 @@ public class LuaListViewItem : ScriptedListViewItem
     }
 
     protected override void Start() => this.ContinueAfter(onStart?.Invoke(this), () =>
-        (m_UpdateEventListener, m_LateUpdateEventListener) = AddRelays(
+        (m_UpdateEventListener, m_LateUpdateEventListener) = this.Relays(
             onUpdate is null ? null : () => onUpdate?.Invoke(this),
             onLateUpdate is null ? null : () => onLateUpdate?.Invoke(this)));
 

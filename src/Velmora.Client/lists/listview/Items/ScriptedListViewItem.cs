@@ -50,16 +50,6 @@ public abstract class ScriptedListViewItem : ListViewItem, IScriptExtendable, ID
         }
     }
 
-    private protected (UpdateEventListener?, LateUpdateEventListener?) AddRelays(Action? update, Action? lateUpdate)
-    {
-        var relay = update is null ? null : CommonTools.GetOrAddComponent<UpdateEventListener>(this);
-        var lateRelay = lateUpdate is null ? null : CommonTools.GetOrAddComponent<LateUpdateEventListener>(this);
-        relay?.OnEvent += update;
-        lateRelay?.OnEvent += lateUpdate;
-        ScriptInstances.Switch(IsLifecycleEnable, relay, lateRelay);
-        return (relay, lateRelay);
-    }
-
     protected override void Awake()
     {
         base.Awake();

@@ -80,17 +80,9 @@ public partial class LuaBehaviour
 
     private void AddRelays()
     {
-        if (onUpdate is not null)
-        {
-            m_UpdateEventListener = this.Relay<UpdateEventListener>();
-            m_UpdateEventListener.OnEvent += () => onUpdate?.Invoke(this);
-        }
-
-        if (onLateUpdate is not null)
-        {
-            m_LateUpdateEventListener = this.Relay<LateUpdateEventListener>();
-            m_LateUpdateEventListener.OnEvent += () => onLateUpdate?.Invoke(this);
-        }
+        (m_UpdateEventListener, m_LateUpdateEventListener) = this.Relays(
+            onUpdate is null ? null : () => onUpdate?.Invoke(this),
+            onLateUpdate is null ? null : () => onLateUpdate?.Invoke(this));
 
         if (onApplicationFocus is not null)
         {

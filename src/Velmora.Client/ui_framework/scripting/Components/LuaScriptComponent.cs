@@ -75,17 +75,9 @@ public class LuaScriptComponent : UIBaseItem, IScriptExtendable, IDataContextExt
     protected override void Start()
     {
         metaClass?.Start(this);
-        if (metaClass is { HasUpdate: true })
-        {
-            updateEventListener = this.Relay<UpdateEventListener>();
-            updateEventListener.OnEvent += () => metaClass?.Update(this);
-        }
-
-        if (metaClass is { HasLateUpdate: true })
-        {
-            lateUpdateEventListener = this.Relay<LateUpdateEventListener>();
-            lateUpdateEventListener.OnEvent += () => metaClass?.LateUpdate(this);
-        }
+        (updateEventListener, lateUpdateEventListener) = this.Relays(
+            metaClass is { HasUpdate: true } ? () => metaClass?.Update(this) : null,
+            metaClass is { HasLateUpdate: true } ? () => metaClass?.LateUpdate(this) : null);
     }
 
     protected override void OnLifecycleEnable()

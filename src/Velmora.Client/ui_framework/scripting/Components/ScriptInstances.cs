@@ -30,7 +30,20 @@ internal static class ScriptInstances
     }
 
     /// <summary>The relay on a component's object, running if the component's lifecycle is.</summary>
-    public static T Relay<T>(this UIBaseItem participant) where T : Behaviour
+    public static T Relay<T>(this UIBaseItem participant) where T : Behaviour => Relay<T, UIBaseItem>(participant);
+
+    /// <summary>The update and late-update relays for the calls that a script has; none for a call that it lacks.</summary>
+    public static (UpdateEventListener?, LateUpdateEventListener?) Relays<TOwner>(
+        this TOwner participant, Action? update, Action? lateUpdate) where TOwner : Component, ILifecycle
+    {
+        var relay = update is null ? null : Relay<UpdateEventListener, TOwner>(participant);
+        var lateRelay = lateUpdate is null ? null : Relay<LateUpdateEventListener, TOwner>(participant);
+        relay?.OnEvent += update;
+        lateRelay?.OnEvent += lateUpdate;
+        return (relay, lateRelay);
+    }
+
+    private static T Relay<T, TOwner>(TOwner participant) where T : Behaviour where TOwner : Component, ILifecycle
     {
         var relay = CommonTools.GetOrAddComponent<T>(participant);
         relay.Enabled = participant.IsLifecycleEnable;
