@@ -27,7 +27,9 @@ public sealed class MainRoadTests
             return Targets.Find("The Lantern Keeper") is not null;
         });
 
-        Assert.Contains(progress, value => value is > 0 and < 1);
+        // The bar stands at each step's share in turn, and full once the scripts have started.
+        Assert.True(progress.Count(value => value is > 0 and < 1) >= 3, string.Join(", ", progress));
+        Assert.Contains(1, progress);
         foreach (var step in (string[])["DomainApi.php", "onOffApi4.Class.php", "registerApi2.Class.php", "images/cover_10001"])
             Assert.NotEmpty(TestSample.Server.Requests.To(step));
         var scripts = Json.Parse(File.ReadAllText(Path.Join(AssetPathHelper.persistentDataPath, "bundles", "manifest.dat")))!
