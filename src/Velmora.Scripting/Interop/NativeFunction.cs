@@ -11,7 +11,10 @@ internal sealed unsafe class NativeFunction(LuaStack stack, NativeBody body)
 {
     public static delegate* unmanaged<nint, int> Entry => &Enter;
 
+    // Not compiled ahead of time: such code would call Lua and the handle's methods without inlining them, and an
+    // entry that native code calls is never compiled again.
     [UnmanagedCallersOnly]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Enter(nint state)
     {
         var handle = GCHandle.FromIntPtr((nint)lua_touserdata(state, FirstUpvalue));
