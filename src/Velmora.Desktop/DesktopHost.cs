@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         MainThread.Claim();
+        NativeHeap.ReturnLargeBlocks();
         _verbose = options.Verbose;
         EngineLog.ReceivedOnAnyThread += Print;
         Folders.User = options.DataFolder ?? Folders.User;
