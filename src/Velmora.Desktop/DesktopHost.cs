@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
         Folders.User = options.DataFolder ?? Folders.User;
         Folders.Packaged = options.ContentFolder ?? Folders.Packaged;
         ContentTypes.Register(Array.ConvertAll(AppAssemblies, Assembly.Load));
+        ContentTypes.Prepare();
 
         _display = new Display(options);
         _events = new WindowEvents(_display);

@@ -22,6 +22,12 @@ public static class ContentTypes
         }
     }
 
+    /// <summary>
+    /// Reads the registered assemblies' types on a worker, so that the first scene finds them ready. A host calls it
+    /// once it has registered its assemblies, before the slow work of opening its window.
+    /// </summary>
+    public static void Prepare() => Task.Run(() => Current);
+
     /// <summary>The types that have a simple or a full name and can stand for <paramref name="expected"/>.</summary>
     internal static List<Type> Find(string name, Type expected)
     {
