@@ -27,7 +27,18 @@ public static class HttpTransport
     public static bool AllowHttp2 { get; set; } = true;
 
     /// <summary>Trusts one certificate, given as PEM text, beside the system's own. Names and dates are still checked.</summary>
-    public static void TrustCertificate(string pem) => _extraRoot = X509Certificate2.CreateFromPem(pem);
+    public static void TrustCertificate(string pem)
+    {
+        var root = _extraRoot = X509Certificate2.CreateFromPem(pem);
+
+        // The first handshake would wait while the system's roots are read; a chain built now on a worker reads them.
+        Task.Run(() =>
+        {
+            using var chain = new X509Chain();
+            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+            chain.Build(root);
+        });
+    }
 
     internal static HttpRequestMessage CreateMessage(HttpMethod method, Uri uri, TimeSpan connectTimeout)
     {
