@@ -12,9 +12,7 @@ public class SampleCharacterTests
     public void A_script_assembles_the_sample_characters_in_every_look()
     {
         Pixels.Attach(4000, 1700);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) = (true, 8.5f, new Color(0.17f, 0.13f, 0.3f));
-        camera.Transform.Position = new Vector3(0, 8.5f, -10);
+        LookAt(centre: 8.5f, halfHeight: 8.5f);
         Lua.Run("""
             local assets = ...
             DressUpSpineHelper.SkinColorMaterial = BuiltInAssets.Load("SkinColor.mat")
@@ -59,9 +57,7 @@ public class SampleCharacterTests
     public void The_sample_layered_model_is_drawn_blinks_and_moves_its_lips_with_its_voice()
     {
         Pixels.Attach(1000, 1000);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) = (true, 720, new Color(0.17f, 0.13f, 0.3f));
-        camera.Transform.Position = new Vector3(0, 670, -10);
+        LookAt(centre: 670, halfHeight: 720);
         Lua.Run("""
             local assets, voice = ...
             local function fetch(type, folder, file)
@@ -115,5 +111,14 @@ public class SampleCharacterTests
         TestContent.Pack(output, "Archive: from=art to=art.bundle", [.. sources]);
         var path = Path.Join(output, "art.bundle");
         return BundleArchive.Open("art", BundleFormat.Read(path, File.ReadAllBytes(path)));
+    }
+
+    /// <summary>An orthographic camera on the night-blue backdrop of the sample, looking at a height of the figures.</summary>
+    private static void LookAt(float centre, float halfHeight)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        (camera.Orthographic, camera.OrthographicSize, camera.BackgroundColor) =
+            (true, halfHeight, new Color(0.17f, 0.13f, 0.3f));
+        camera.Transform.Position = new Vector3(0, centre, -10);
     }
 }
