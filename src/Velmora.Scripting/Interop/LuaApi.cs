@@ -27,6 +27,9 @@ internal static unsafe partial class LuaApi
     public static partial void lua_rotate(nint state, int index, int by);
 
     [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_copy(nint state, int from, int to);
+
+    [LibraryImport(Library), SuppressGCTransition]
     public static partial LuaKind lua_type(nint state, int index);
 
     [LibraryImport(Library), SuppressGCTransition]
@@ -67,6 +70,15 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(Library), SuppressGCTransition]
     public static partial LuaKind lua_rawgeti(nint state, int index, long key);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial LuaKind lua_rawget(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_tocfunction(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial byte* lua_getupvalue(nint state, int function, int number);
 
     [LibraryImport(Library), SuppressGCTransition]
     public static partial int lua_checkstack(nint state, int room);

@@ -136,12 +136,50 @@ internal sealed unsafe partial class LuaStack
         Leave(top);
     }
 
-    private void PushNative(NativeBody body)
+    /// <summary>Pushes managed code as a function.</summary>
+    public void PushNative(NativeBody body) => PushNative(body, NativeFunction.Entry, upvalues: 0);
+
+    /// <summary>
+    /// Pushes a function that native code enters at <paramref name="entry"/>. Its first upvalue is the handle of the
+    /// managed code; the rest are the given number of values from the top of the stack.
+    /// </summary>
+    public void PushNative(NativeBody body, delegate* unmanaged<nint, int> entry, int upvalues)
     {
         var handle = GCHandle.Alloc(new NativeFunction(this, body));
         _natives.Add(handle);
         lua_pushlightuserdata(State, GCHandle.ToIntPtr(handle));
-        lua_pushcclosure(State, NativeFunction.Entry, 1);
+        lua_rotate(State, -(upvalues + 1), 1);
+        lua_pushcclosure(State, entry, upvalues + 1);
+    }
+
+    /// <summary>
+    /// Pushes managed code as a function, and then the handle by which <see cref="MemberAccess"/> calls it without
+    /// crossing again; nil for both when there is none.
+    /// </summary>
+    public void PushNativeAndHandle(NativeBody? body)
+    {
+        if (body is null)
+        {
+            lua_pushnil(State);
+            lua_pushnil(State);
+            return;
+        }
+
+        PushNative(body);
+        lua_getupvalue(State, -1, 1);
+    }
+
+    /// <summary>Like <see cref="RaiseOnReturn"/>, for a Lua error that was caught on the way: its value is on top.</summary>
+    public void RaiseTopOnReturn()
+    {
+        lua_createtable(State, 2, 0);
+        lua_rotate(State, -2, 1);
+        lua_rawseti(State, -2, 1);
+        lua_pushboolean(State, 1);
+        lua_rawseti(State, -2, 2);
+        lua_rawgeti(State, Registry, _raiser);
+        lua_setmetatable(State, -2);
+        lua_toclose(State, -1);
     }
 
     public void Reserve(int room = 0)

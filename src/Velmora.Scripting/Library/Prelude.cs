@@ -16,7 +16,10 @@ internal sealed class Prelude
         var chunk = stack.Compile(source.ToArray(), "prelude");
 
         NativeBody[] natives =
-            [MemberFinder.FindReadable, MemberFinder.FindWritable, LuaStack.Collect, ScriptLibrary.Cast, ScriptLibrary.Bytes];
+            [
+                MemberFinder.FindReadable, MemberFinder.FindWritable, LuaStack.Collect, ScriptLibrary.Cast, ScriptLibrary.Bytes,
+                MemberAccess.NewIndex, MemberAccess.NewAssign,
+            ];
         var exports = chunk.Call<Dictionary<string, object>>(natives)!;
         LuaFunction Function(string name) => (LuaFunction)exports[name];
 

@@ -1,7 +1,7 @@
 -- The half of the bridge that is best said in Lua. Members are found by managed code once and cached here,
 -- so that using one is a table look-up and a single managed call.
 
-local findReadable, findWritable, collectObject, cast, bytes = ...
+local findReadable, findWritable, collectObject, cast, bytes, newIndex, newAssign = ...
 
 local error, rawget, select, setmetatable, tostring, type = error, rawget, select, setmetatable, tostring, type
 local getinfo, setupvalue, traceback = debug.getinfo, debug.setupvalue, debug.traceback
@@ -89,21 +89,24 @@ function exports.newMetatable(name, kind, takesNames)
     local getItem, setItem = "get_Item", "set_Item"
     if kind == "array" then getItem, setItem = "Get", "Set" end
 
+    -- What managed code reads for __index and __newindex: a member's fixed value or the handle of its getter, and the
+    -- handle of its setter. False marks a name that has no such member.
+    local readers, writers = {}, {}
+
     local function member(self, key)
         if getters[key] == nil then
-            local value, getter = findReadable(self, key)
-            values[key], getters[key] = value, getter or false
+            local value, getter, handle = findReadable(self, key)
+            values[key], getters[key], readers[key] = value, getter or false, value or handle or false
         end
         return rawget(values, key), getters[key]
     end
 
     local function setterOf(self, key)
-        local setter = setters[key]
-        if setter == nil and type(key) == "string" then
-            setter = findWritable(self, key) or false
-            setters[key] = setter
+        if setters[key] == nil and type(key) == "string" then
+            local setter, handle = findWritable(self, key)
+            setters[key], writers[key] = setter or false, handle or false
         end
-        return setter
+        return setters[key]
     end
 
     local function lookUp(self, key)
@@ -118,21 +121,8 @@ function exports.newMetatable(name, kind, takesNames)
         return indexer(self, key)
     end
 
-    local metatable = { __name = name, kind = kind, setterOf = setterOf }
-    for event, handler in pairs(shared) do
-        metatable[event] = handler
-    end
-
-    function metatable.__index(self, key)
-        local value = values[key]
-        if value then return value end
-        local getter = getters[key]
-        if getter then return getter(self) end
-        return lookUp(self, key)
-    end
-
-    function metatable.__newindex(self, key, value)
-        local setter = setters[key] or setterOf(self, key)
+    local function assign(self, key, value)
+        local setter = setterOf(self, key)
         if setter then return setter(self, value) end
 
         local indexer = (takesNames or type(key) ~= "string") and member(self, setItem)
@@ -140,7 +130,17 @@ function exports.newMetatable(name, kind, takesNames)
         indexer(self, key, value)
     end
 
-    if kind == "class" then
+    local metatable = { __name = name, kind = kind, setterOf = setterOf }
+    for event, handler in pairs(shared) do
+        metatable[event] = handler
+    end
+
+    -- Managed code answers from the caches what it can, and leaves the rest to lookUp and assign. A map is asked
+    -- whether it holds a key before its indexer is called.
+    metatable.__newindex = newAssign(writers, readers, assign, setItem, takesNames)
+    if kind ~= "class" then
+        metatable.__index = newIndex(readers, lookUp, kind ~= "map" and getItem or nil, takesNames)
+    else
         function metatable.__call(self, ...) return member(self, ".ctor")(self, ...) end
 
         -- A class is its metatable's only owner, so from its first use its methods can be found without a function call.

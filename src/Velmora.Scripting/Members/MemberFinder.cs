@@ -9,21 +9,22 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>
-    /// A function of (owner, name) that gives the member's fixed value (a method, a nested class) or else its getter.
+    /// A function of (owner, name) that gives the member's fixed value (a method, a nested class) or else its getter,
+    /// and the getter's handle.
     /// </summary>
     public static int FindReadable(LuaStack stack)
     {
         var (value, getter) = ForOwner(stack).Readable(stack.StringAt(2));
         stack.PushAny(value);
-        stack.PushAny(getter);
-        return 2;
+        stack.PushNativeAndHandle(getter);
+        return 3;
     }
 
-    /// <summary>A function of (owner, name) that gives the member's setter.</summary>
+    /// <summary>A function of (owner, name) that gives the member's setter and its handle.</summary>
     public static int FindWritable(LuaStack stack)
     {
-        stack.PushAny(ForOwner(stack).Setter(stack.StringAt(2)));
-        return 1;
+        stack.PushNativeAndHandle(ForOwner(stack).Setter(stack.StringAt(2)));
+        return 2;
     }
 
     public List<MethodInfo> Methods(string name) =>
