@@ -52,6 +52,8 @@ public class Crate(string name = "unnamed")
 
     public List<string> Titles { get; set; } = [];
 
+    public string Front => Titles is [var first, ..] ? first : throw new InvalidOperationException("the crate is empty");
+
     public int this[string title]
     {
         get => _stock.GetValueOrDefault(title);

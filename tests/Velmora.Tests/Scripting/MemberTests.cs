@@ -9,6 +9,12 @@ public class MemberTests : BridgeFixture
         "return import('Velmora.Specimens.Crate') == Crate, Crate.Limit, Crate.Name, Crate().Name", "true 12 Crate unnamed")]
     [InlineData("local s = Crate('é'); s.Width = 3; return s:Widen(2), s.Width, s.Name, Reader().Missing", "5 5 é nil")]
     [InlineData("local s = Crate(); s['Emma'] = 4; return s['Emma'], s:Label('#')", "4 #unnamed")]
+    [InlineData(
+        "local s = Crate(); s.Width, s.Emma = 1, 4; s.Width, s['Emma'] = 2, s['Emma'] + 1; return s.Width, s.Emma", "2 5")]
+    [InlineData(
+        "local t = cast(import('List', Int32), { 1, 2 }); t[0] = 5; t[0] = t[0] + t[1]; return t[0], t[1], t.No", "7 2 nil")]
+    [InlineData(
+        "local s = Crate(); extends(s, { tag = 'a' }); s.Width = 2; return s.tag, s:Widen(1), s.Width, s.Width", "a 3 3 3")]
     [InlineData("local s = Crate(); local before = s.Row; s.Row = 2; return before, s.Row", "nil 2")]
     [InlineData("local s = Crate(); return s._secret, s:Reveal(), s._secret", "7 7 8")]
     [InlineData("local s = Crate(); s.Genre = 'Crime'; return s.Genre == Genre.Crime, (s.Genre | Genre.Drama).Value", "true 3")]
@@ -48,6 +54,11 @@ public class MemberTests : BridgeFixture
     [InlineData("Crate().Widen(1)", "Crate.Widen takes (self, Int32 by), not (integer)")]
     [InlineData("Crate(1)", "Crate takes (String name), not (integer)")]
     [InlineData("Crate().Width = 'wide'", "Crate.Width takes Int32, not string")]
+    [InlineData("local s = Crate(); s.Width = 1; s.Width = 'wide'", "Crate.Width takes Int32, not string")]
+    [InlineData("local s = Crate(); pcall(function() return s.Front end); return s.Front",
+        "InvalidOperationException: the crate is empty")]
+    [InlineData(
+        "local s = Crate(); local _ = s.Emma; return s[true]", "Crate.get_Item takes (self, String title), not (Crate, boolean)")]
     [InlineData("Reader().Notes = {}", "Reader has no member Notes that can be set")]
     [InlineData("import('System.Diagnostics.Process')", "there is no class System.Diagnostics.Process")]
     [InlineData("import('NativeLibrary')", "there is no class NativeLibrary")]

@@ -26,6 +26,23 @@ public class PatchTests : BridgeFixture
     }
 
     [IsolatedFact]
+    public void A_replaced_getter_reaches_scripts_that_have_read_the_property_before()
+    {
+        var shelf = new Crate { Titles = ["Emma"] };
+
+        var fronts = Run("""
+            local shelf = ...
+            local before = shelf.Front
+            patch(Crate, "get_Front", function(self) return "patched " .. self.Titles[0] end)
+            local during = shelf.Front
+            patch(Crate, "get_Front", nil)
+            return before, during, shelf.Front
+            """, shelf);
+
+        Assert.Equal(["Emma", "patched Emma", "Emma"], fronts);
+    }
+
+    [IsolatedFact]
     public void A_replacement_reaches_the_original_body_and_the_base()
     {
         Run("""
