@@ -23,6 +23,21 @@ public static class Screen
     /// <summary>Real pixels for each logical one.</summary>
     public static float PixelScale { get; private set; } = 1;
 
+    /// <summary>
+    /// The most real pixels for each logical one that the screen can ever have, at most 1. Pictures that only the device
+    /// holds need no more than this. The host sets it at start; without a window it stays 1.
+    /// </summary>
+    public static float MaxPixelScale
+    {
+        get;
+        set
+        {
+            if (!(value is > 0 and <= 1))
+                throw new ArgumentOutOfRangeException(nameof(value), $"A largest pixel scale of {value} is not within (0, 1].");
+            field = value;
+        }
+    } = 1;
+
     public static int PixelWidth => Math.Max(1, (int)MathF.Round(Width * PixelScale));
 
     public static int PixelHeight => Math.Max(1, (int)MathF.Round(Height * PixelScale));

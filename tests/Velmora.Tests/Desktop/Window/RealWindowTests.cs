@@ -26,6 +26,9 @@ public sealed class RealWindowTests : IDisposable
         RunUntil(host, () => Shows(windowless, 540, 0));
         Pixels.Save("window-opened");
 
+        // The window may grow to the whole desktop, and pictures that only the device holds are sent for that size.
+        Assert.Equal((0.5f, 1500f / 1920), (Screen.PixelScale, Screen.MaxPixelScale));
+
         PointAt(button, 0, "click", 1);
         RunUntil(host, () => clicks == 1);
 
