@@ -7,8 +7,9 @@ internal sealed class AtlasBuilder
 {
     public const string Extension = ".spriteatlas";
 
-    // Each picture's edge is repeated into this margin, so that filtering never reaches a neighbour.
-    private const int Margin = 2;
+    // Each picture's edge is repeated into this margin, so that filtering never reaches a neighbour. A page that is
+    // shrunk to half for a small screen is filtered two pixels either way, and the device's own filtering adds one.
+    private const int Margin = 4;
 
     public string Folder { get; set; } = "";
 

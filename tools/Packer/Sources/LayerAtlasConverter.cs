@@ -17,7 +17,7 @@ public sealed class LayerAtlasConverter : ISourceConverter
 
     public string TargetExtension => ".png";
 
-    public int Version => 1;
+    public int Version => 2;
 
     public BundleEntry Convert(BundleEntry source) => ConvertAll(source)[0];
 
