@@ -60,13 +60,13 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        var decoding = Executors.RunAsync(() => PixelImage.Decode(File.ReadAllBytes(path), path));
+        var decoding = Executors.RunAsync(() => DevicePicture.Fit(PixelImage.Decode(File.ReadAllBytes(path), path)));
         yield return decoding;
 
-        if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var image)
+        if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
         {
             CommonTools.UpdateFileLastAccessTime(path);
-            action?.Invoke(new Texture2D(image, readable: false) { Name = path });
+            action?.Invoke(new Texture2D(picture) { Name = path });
             yield break;
         }
 

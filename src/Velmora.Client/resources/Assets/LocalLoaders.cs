@@ -43,11 +43,11 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         });
     }
 
-    private static PixelImage Decode(byte[] bytes, string path)
+    private static DevicePicture Decode(byte[] bytes, string path)
     {
         try
         {
-            return PixelImage.Decode(bytes, path);
+            return DevicePicture.Fit(PixelImage.Decode(bytes, path));
         }
         catch (InvalidDataException error)
         {
@@ -55,8 +55,9 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         }
     }
 
-    private Texture2D ProcessTexture(PixelImage image, string path) => Math.Max(image.Width, image.Height) > LargestInvalidSide
-        ? new Texture2D(image, readable: false) { Name = path, Wrap = wrapMode }
+    private Texture2D ProcessTexture(DevicePicture picture, string path) =>
+        Math.Max(picture.Width, picture.Height) > LargestInvalidSide
+        ? new Texture2D(picture) { Name = path, Wrap = wrapMode }
         : throw new InvalidException($"texture invalid {path}");
 
     /// <summary>A caller that cannot wait goes out of turn.</summary>

@@ -6,10 +6,14 @@ internal sealed class TextureReader() : AssetReader(typeof(Texture2D), Extension
 
     public override bool IsSlow => true;
 
-    protected override object Decode(BundleEntry entry) => PixelImage.Decode(entry.Bytes.Span, entry.Path);
+    /// <summary>Also shrinks a picture that only the device will hold, while it is on the worker.</summary>
+    internal static object DecodeFor(BundleEntry entry) =>
+        PictureSettings.Of(entry).Prepare(PixelImage.Decode(entry.Bytes.Span, entry.Path));
+
+    protected override object Decode(BundleEntry entry) => DecodeFor(entry);
 
     protected override EngineObject Read(AssetSource source) =>
-        source.ReadSettings<PictureSettings>().MakeTexture((PixelImage)source.Decoded!);
+        source.ReadSettings<PictureSettings>().MakeTexture(source.Decoded!);
 }
 
 internal sealed class SpriteReader() : AssetReader(typeof(Sprite), TextureReader.Extensions)
@@ -38,12 +42,12 @@ internal sealed class SpriteAtlasReader() : AssetReader(typeof(SpriteAtlas), ".s
 {
     public override bool IsSlow => true;
 
-    protected override object Decode(BundleEntry entry) => PixelImage.Decode(entry.Bytes.Span, entry.Path);
+    protected override object Decode(BundleEntry entry) => TextureReader.DecodeFor(entry);
 
     protected override EngineObject Read(AssetSource source)
     {
         var settings = source.ReadSettings<PictureSettings>();
-        var page = source.Own(settings.MakeTexture((PixelImage)source.Decoded!));
+        var page = source.Own(settings.MakeTexture(source.Decoded!));
         page.Name = Path.GetFileNameWithoutExtension(source.Path);
         return new SpriteAtlas(settings.Sprites.Select(pair =>
         {

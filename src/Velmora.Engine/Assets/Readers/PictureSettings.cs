@@ -18,7 +18,23 @@ public sealed class PictureSettings
     public Dictionary<string, PictureSettings> Sprites = [];
     public Rect? Rect;
 
-    internal Texture2D MakeTexture(PixelImage image) => new(image, Readable) { Filter = Filter, Wrap = Wrap };
+    /// <summary>What a worker makes of a decoded picture: pixels that stay readable, or a copy for the device alone.</summary>
+    internal object Prepare(PixelImage image) => Readable ? image : DevicePicture.Fit(image, Filter);
+
+    internal Texture2D MakeTexture(object prepared)
+    {
+        var texture = prepared is DevicePicture picture ? new Texture2D(picture) : new Texture2D((PixelImage)prepared);
+        (texture.Filter, texture.Wrap) = (Filter, Wrap);
+        return texture;
+    }
+
+    /// <summary>The settings of a file in a bundle, read on any thread: none of them refers to another asset.</summary>
+    internal static PictureSettings Of(BundleEntry entry)
+    {
+        var settings = new PictureSettings();
+        new ValueReader().Fill(settings, new SourceParser(entry.Path, entry.Settings).ParseFields());
+        return settings;
+    }
 
     internal Sprite MakeSprite(Texture2D texture) =>
         new(texture, Rect ?? new Rect(Vector2.Zero, texture.Size), Pivot, PixelsPerUnit, Border);

@@ -90,6 +90,26 @@ public sealed class PixelImage
     }
 
     /// <summary>
+    /// A copy at another size. The colours are filtered as they stand, without alpha, as the device filters them; so the
+    /// colour that <see cref="BleedEdges"/> gave transparent pixels keeps shapes free of a dark rim here too.
+    /// </summary>
+    public unsafe PixelImage Scaled(int width, int height)
+    {
+        var scaled = new PixelImage(width, height, Format);
+        fixed (byte* from = Data, to = scaled.Data)
+        {
+            using var source = new SKPixmap(LayoutOf(Width, Height), (nint)from);
+            using var target = new SKPixmap(LayoutOf(width, height), (nint)to);
+
+            // Mitchell's cubic keeps edges crisp without the halos of sharper ones.
+            if (!source.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell)))
+                throw new InvalidOperationException($"A picture of {Width} x {Height} cannot be scaled to {width} x {height}.");
+        }
+
+        return scaled;
+    }
+
+    /// <summary>
     /// Gives each transparent pixel at the edge of a shape a neighbour's colour. Filtering blends those pixels in, and
     /// their usual black would draw a dark rim. False if there were none.
     /// </summary>
@@ -131,6 +151,13 @@ public sealed class PixelImage
         image.FlipRows();
         return image;
     }
+
+    private SKImageInfo LayoutOf(int width, int height) => Format switch
+    {
+        TextureFormat.Alpha => new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul),
+        TextureFormat.Rgb => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque),
+        _ => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
+    };
 
     private Color32 MostOpaqueAround(int x, int y)
     {

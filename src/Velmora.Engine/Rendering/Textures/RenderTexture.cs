@@ -47,7 +47,7 @@ public sealed class RenderTexture : Texture
     public RenderTexture(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.Rgba32)
         : this(width, height, counted: true) => (Depth, Format) = (depth, format);
 
-    internal RenderTexture(int width, int height, bool counted) => Resize(width, height, counted ? 4 : 0);
+    internal RenderTexture(int width, int height, bool counted) => Resize(width, height, counted ? 4L * width * height : 0);
 
     /// <summary>What <see cref="Texture2D.ReadPixels"/> reads; null is the screen.</summary>
     public static RenderTexture? Active { get => field.OrNull(); set; }

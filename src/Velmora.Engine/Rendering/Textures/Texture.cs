@@ -40,7 +40,7 @@ public abstract class Texture : EngineObject
             Abandoned.Enqueue((OnDevice, _bytes));
     }
 
-    /// <summary>The size of the pixels of all textures that have not been destroyed.</summary>
+    /// <summary>The size of the device's copies of all textures that have not been destroyed.</summary>
     public static long BytesInUse => Interlocked.Read(ref _bytesInUse);
 
     public int Width { get; private set; }
@@ -92,14 +92,15 @@ public abstract class Texture : EngineObject
     {
     }
 
-    private protected void Resize(int width, int height, int bytesPerPixel)
+    /// <summary>Sets the size that drawing sees, and the bytes that the device's copy will take.</summary>
+    private protected void Resize(int width, int height, long bytesOnDevice)
     {
         if (!PixelImage.IsValidSize(width, height))
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
 
         LeaveDevice();
         (Width, Height) = (width, height);
-        Count((long)width * height * bytesPerPixel);
+        Count(bytesOnDevice);
     }
 
     private protected void LeaveDevice()

@@ -3,8 +3,10 @@ namespace Velmora.Engine;
 /// <summary>A texture whose pixels come from memory. Changes to them show after <see cref="Apply()"/>.</summary>
 public sealed partial class Texture2D : Texture
 {
+    // The pixels that go to the device, and the area of them that has not gone yet.
     private PixelImage? _image;
     private PixelRect _stale;
+    private (int Width, int Height) _onDevice;
 
     /// <summary>Makes a texture with every byte zero.</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba)
@@ -13,7 +15,13 @@ public sealed partial class Texture2D : Texture
     }
 
     /// <summary>Takes over decoded pixels. Unless they stay readable, they are dropped once the device has them.</summary>
-    public Texture2D(PixelImage image, bool readable = true) => Take(image, readable);
+    public Texture2D(PixelImage image, bool readable = true) => Take(image, readable, image.Width, image.Height);
+
+    /// <summary>
+    /// Takes over pixels for the device alone. The texture has the picture's own size, so sprites and coordinates cut
+    /// from it are those of the whole picture, whatever the size of the copy on the device.
+    /// </summary>
+    public Texture2D(DevicePicture picture) => Take(picture.Pixels, readable: false, picture.Width, picture.Height);
 
     /// <summary>One white pixel: what is drawn where there is no texture.</summary>
     public static Texture2D White
@@ -38,7 +46,8 @@ public sealed partial class Texture2D : Texture
     {
         try
         {
-            Take(PixelImage.Decode(file, Name), readable);
+            var image = PixelImage.Decode(file, Name);
+            Take(image, readable, image.Width, image.Height);
             return true;
         }
         catch (InvalidDataException)
@@ -65,7 +74,8 @@ public sealed partial class Texture2D : Texture
         base.Release();
     }
 
-    private protected override IDeviceTexture Create(IGraphicsDevice device) => device.CreateTexture(Width, Height, Format);
+    private protected override IDeviceTexture Create(IGraphicsDevice device) =>
+        device.CreateTexture(_onDevice.Width, _onDevice.Height, Format);
 
     private protected override void Synchronize(IDeviceTexture copy)
     {
@@ -78,9 +88,10 @@ public sealed partial class Texture2D : Texture
             _image = null;
     }
 
-    private void Take(PixelImage image, bool readable)
+    private void Take(PixelImage image, bool readable, int width, int height)
     {
-        Resize(image.Width, image.Height, image.BytesPerPixel);
-        (_image, Format, IsReadable, _stale) = (image, image.Format, readable, Area);
+        Resize(width, height, (long)image.Width * image.Height * image.BytesPerPixel);
+        (_image, Format, IsReadable) = (image, image.Format, readable);
+        (_onDevice, _stale) = ((image.Width, image.Height), new PixelRect(0, 0, image.Width, image.Height));
     }
 }

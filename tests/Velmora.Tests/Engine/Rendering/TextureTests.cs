@@ -81,6 +81,59 @@ public class TextureTests
         Logs.TakeError("'Broken' does not compile");
     }
 
+    [IsolatedFact]
+    public void A_picture_for_the_device_alone_goes_there_at_the_screens_scale_and_draws_the_same()
+    {
+        Pixels.Attach(8, 8);
+        Screen.MaxPixelScale = 0.5f;
+        var file = Painting(320, 256).EncodePng();
+        var bundle = BundleArchive.Open("art",
+        [
+            new BundleEntry("Shrunk.png", file), new BundleEntry("Readable.png", file, "readable=true"),
+            new BundleEntry("Sharp.png", file, "filter=Point"),
+        ]);
+
+        var before = Texture.BytesInUse;
+        var loading = bundle.LoadAsync("Shrunk", typeof(Texture2D));
+        Frames.Until(() => loading.IsDone);
+        var shrunk = (Texture2D)loading.Result!;
+        Assert.Equal((320, 256, 160 * 128 * 4L), (shrunk.Width, shrunk.Height, Texture.BytesInUse - before));
+        Assert.Equal(new Rect(0, 0, 320, 256), new Sprite(shrunk).Rect);
+
+        // Those whose every pixel may matter keep them all.
+        foreach (var name in (string[])["Readable", "Sharp"])
+        {
+            before = Texture.BytesInUse;
+            Assert.Equal(320, bundle.Load<Texture2D>(name)!.Width);
+            Assert.Equal(320 * 256 * 4L, Texture.BytesInUse - before);
+        }
+
+        // Drawn at the scale that the copy was made for, it differs from the whole picture only a little at sharp edges.
+        var small = Graphics.ReadBack(shrunk, 160, 128);
+        var whole = Graphics.ReadBack(bundle.Load<Texture2D>("Readable")!, 160, 128);
+        var distances = Enumerable.Range(0, 160 * 128).Select(i => (small[i % 160, i / 160], whole[i % 160, i / 160]))
+            .Select(pair => Math.Max(Pixels.Distance(pair.Item1, pair.Item2), Math.Abs(pair.Item1.A - pair.Item2.A))).ToList();
+        var (average, most) = (distances.Average(), distances.Max());
+        Assert.True(average < 2 && most < 24, $"{average} on average, {most} at most.");
+    }
+
+    /// <summary>Smooth shades with sharp-edged, more opaque squares on them.</summary>
+    private static PixelImage Painting(int width, int height)
+    {
+        var image = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var square = x / 40 % 2 == y / 40 % 2;
+                var (blue, alpha) = square ? (220, 255) : (40, 90);
+                image[x, y] = new Color32((byte)(x * 255 / width), (byte)(y * 255 / height), (byte)blue, (byte)alpha);
+            }
+        }
+
+        return image;
+    }
+
     private static Color32 Through(Material material, int pass)
     {
         Graphics.Blit(null, null, material, pass);
