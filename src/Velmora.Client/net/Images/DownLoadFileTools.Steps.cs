@@ -60,7 +60,7 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        var decoding = Executors.RunAsync(() => DevicePicture.Fit(PixelImage.Decode(File.ReadAllBytes(path), path)));
+        var decoding = Executors.RunAsync(() => DevicePicture.Decode(File.ReadAllBytes(path), path));
         yield return decoding;
 
         if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
@@ -69,6 +69,8 @@ public partial class DownLoadFileTools
             action?.Invoke(new Texture2D(picture) { Name = path });
             yield break;
         }
+
+        decoding.Result?.Dispose();
 
         if (decoding.Exception is null or InvalidDataException)
             DownloadFiles.Discard(path);

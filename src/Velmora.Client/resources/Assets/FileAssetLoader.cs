@@ -62,15 +62,31 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
                     FileUtils.Discard(path);
                 promise.SetException(error);
             }
-            else if (!promise.IsDone)
+            else if (promise.IsDone)
+            {
+                Drop(reading.Result);
+            }
+            else
             {
                 // Another key may have led to the same file meanwhile.
                 var key = new ExtendParam(path);
-                handle = HandleExtend.Take(key) ?? Hold(key, make(reading.Result!));
+                if (HandleExtend.Take(key) is { } held)
+                {
+                    Drop(reading.Result);
+                    handle = held;
+                }
+                else
+                {
+                    handle = Hold(key, make(reading.Result!));
+                }
+
                 promise.Complete(Asset);
             }
         });
     }
+
+    /// <summary>A picture for the device holds native memory, which must not wait for a collection.</summary>
+    private static void Drop(object? unused) => (unused as DevicePicture)?.Dispose();
 
     private static IObjectHandle Hold(ExtendParam key, object asset) =>
         asset is EngineObject engineObject

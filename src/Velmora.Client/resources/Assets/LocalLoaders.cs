@@ -47,7 +47,7 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
     {
         try
         {
-            return DevicePicture.Fit(PixelImage.Decode(bytes, path));
+            return DevicePicture.Decode(bytes, path);
         }
         catch (InvalidDataException error)
         {
@@ -55,10 +55,14 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         }
     }
 
-    private Texture2D ProcessTexture(DevicePicture picture, string path) =>
-        Math.Max(picture.Width, picture.Height) > LargestInvalidSide
-        ? new Texture2D(picture) { Name = path, Wrap = wrapMode }
-        : throw new InvalidException($"texture invalid {path}");
+    private Texture2D ProcessTexture(DevicePicture picture, string path)
+    {
+        if (Math.Max(picture.Width, picture.Height) > LargestInvalidSide)
+            return new Texture2D(picture) { Name = path, Wrap = wrapMode };
+
+        picture.Dispose();
+        throw new InvalidException($"texture invalid {path}");
+    }
 
     /// <summary>A caller that cannot wait goes out of turn.</summary>
     private sealed class Turn : AsyncResult, IFinishable

@@ -109,7 +109,12 @@ public sealed partial class BundleArchive : EngineObject
     {
         var key = (entry.Path, reader);
         if (_loaded.GetValueOrDefault(key).OrNull() is { } known)
+        {
+            // Another request decoded the same file first.
+            (decoded as IDisposable)?.Dispose();
             return known;
+        }
+
         if (!_loading.Add(key))
             throw new AssetException($"{entry.Path}: The asset refers to itself, directly or through others.");
 
@@ -133,11 +138,47 @@ public sealed partial class BundleArchive : EngineObject
         if (work.Length == 0)
             return AssetWork.NextFrame(finish);
 
-        return AssetWork.AfterWorker(_ => Array.ConvertAll(work, item => item.Reader.DecodeChecked(item.Entry)), decoded =>
+        return AssetWork.AfterWorker(_ => DecodeAll(work), decoded =>
         {
-            for (var i = 0; i < work.Length && !IsDestroyed; i++)
-                Read(work[i].Entry, work[i].Reader, decoded[i]);
+            // What the device alone would hold lives in native memory, which those left unread must free. The one that
+            // failed may have reached its texture already, so the finalizer frees that one if need be.
+            var read = 0;
+            try
+            {
+                for (; read < work.Length && !IsDestroyed; read++)
+                    Read(work[read].Entry, work[read].Reader, decoded[read]);
+            }
+            catch
+            {
+                DisposeAll(decoded.AsSpan(read + 1));
+                throw;
+            }
+
+            DisposeAll(decoded.AsSpan(read));
+
             return finish();
         });
+    }
+
+    private static object?[] DecodeAll((BundleEntry Entry, AssetReader Reader)[] work)
+    {
+        var decoded = new object?[work.Length];
+        try
+        {
+            for (var i = 0; i < work.Length; i++)
+                decoded[i] = work[i].Reader.DecodeChecked(work[i].Entry);
+            return decoded;
+        }
+        catch
+        {
+            DisposeAll(decoded);
+            throw;
+        }
+    }
+
+    private static void DisposeAll(Span<object?> decoded)
+    {
+        foreach (var item in decoded)
+            (item as IDisposable)?.Dispose();
     }
 }

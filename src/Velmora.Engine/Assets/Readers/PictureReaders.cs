@@ -8,7 +8,7 @@ internal sealed class TextureReader() : AssetReader(typeof(Texture2D), Extension
 
     /// <summary>Also shrinks a picture that only the device will hold, while it is on the worker.</summary>
     internal static object DecodeFor(BundleEntry entry) =>
-        PictureSettings.Of(entry).Prepare(PixelImage.Decode(entry.Bytes.Span, entry.Path));
+        PictureSettings.Of(entry).Decode(entry.Bytes.Span, entry.Path);
 
     protected override object Decode(BundleEntry entry) => DecodeFor(entry);
 

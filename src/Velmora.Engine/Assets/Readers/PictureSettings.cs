@@ -18,8 +18,9 @@ public sealed class PictureSettings
     public Dictionary<string, PictureSettings> Sprites = [];
     public Rect? Rect;
 
-    /// <summary>What a worker makes of a decoded picture: pixels that stay readable, or a copy for the device alone.</summary>
-    internal object Prepare(PixelImage image) => Readable ? image : DevicePicture.Fit(image, Filter);
+    /// <summary>What a worker makes of a picture file: pixels that stay readable, or a copy for the device alone.</summary>
+    internal object Decode(ReadOnlySpan<byte> file, string name) =>
+        Readable ? PixelImage.Decode(file, name) : DevicePicture.Decode(file, name, Filter);
 
     internal Texture2D MakeTexture(object prepared)
     {

@@ -1,10 +1,18 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
 namespace Velmora.Engine;
 
 /// <summary>
 /// Decoded pixels that only the device will hold, no more of them than the screen can ever show, with the picture's own
 /// size beside them. Made on a worker, where the picture was decoded; it becomes a texture that cannot be read.
 /// </summary>
-public sealed class DevicePicture
+/// <remarks>
+/// A decoded file lives in native memory, which goes back to the system the moment it is freed. In managed arrays, a
+/// chapter's backgrounds would sit on the large object heap as garbage until the next full collection. Whoever holds the
+/// picture disposes of it: the texture does once the device has the pixels.
+/// </remarks>
+public sealed unsafe class DevicePicture : IDisposable
 {
     // Smaller pictures are mostly icons and frames, which save little and are best left exact.
     private const int LeastShrunkArea = 256 * 256;
@@ -12,13 +20,50 @@ public sealed class DevicePicture
     // Below half, the filter would reach past the margin that the packer leaves around each picture in an atlas.
     private const float LeastScale = 0.5f;
 
-    private DevicePicture(PixelImage pixels, int width, int height) => (Pixels, Width, Height) = (pixels, width, height);
+    // Either pixels of our own in native memory, or a managed picture that goes to the device as it is.
+    private nint _native;
+    private PixelImage? _managed;
 
-    public PixelImage Pixels { get; }
+    private DevicePicture(PixelImage managed, int width, int height)
+    {
+        (_managed, Format, PixelWidth, PixelHeight, Width, Height) =
+            (managed, managed.Format, managed.Width, managed.Height, width, height);
+    }
 
+    private DevicePicture(nint native, TextureFormat format, int pixelWidth, int pixelHeight, int width, int height)
+    {
+        (_native, Format, PixelWidth, PixelHeight, Width, Height) = (native, format, pixelWidth, pixelHeight, width, height);
+        Length = pixelWidth * pixelHeight * BytesPerPixel(format);
+    }
+
+    // Only the finalizer thread sees a picture that nobody disposed of; freeing native memory there is safe.
+    ~DevicePicture() => Free();
+
+    /// <summary>The picture's own size, which sprites and coordinates see.</summary>
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The size of the copy that goes to the device.</summary>
+    public int PixelWidth { get; }
+
+    public int PixelHeight { get; }
+
+    public TextureFormat Format { get; }
+
+    /// <summary>The bytes that go to the device, bottom row first. Gone once the picture is disposed of.</summary>
+    public ReadOnlySpan<byte> Data
+    {
+        get
+        {
+            if (_managed is { } managed)
+                return managed.Data;
+            ObjectDisposedException.ThrowIf(_native == 0, this);
+            return new ReadOnlySpan<byte>((void*)_native, Length);
+        }
+    }
+
+    private int Length { get; }
 
     /// <summary>
     /// Shrinks a picture that is larger than <see cref="Screen.MaxPixelScale"/> needs. A picture drawn with
@@ -26,10 +71,98 @@ public sealed class DevicePicture
     /// </summary>
     public static DevicePicture Fit(PixelImage image, FilterMode filter = FilterMode.Bilinear)
     {
+        if (FittedSize(image.Width, image.Height, filter) is not { } fitted)
+            return new DevicePicture(image, image.Width, image.Height);
+
+        fixed (byte* pixels = image.Data)
+            return Shrunk(pixels, image.Format, (image.Width, image.Height), fitted);
+    }
+
+    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file, as <see cref="Fit"/> would shrink it, without a managed copy.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
+    public static DevicePicture Decode(ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear)
+    {
+        // These files are rare, and their reader writes managed pixels.
+        if (Ktx2.IsKtx2(file))
+            return Fit(PixelImage.Decode(file, name), filter);
+
+        try
+        {
+            return DecodeCommon(file, filter);
+        }
+        catch (InvalidDataException error)
+        {
+            throw PixelImage.Unreadable(name, error);
+        }
+    }
+
+    /// <summary>Frees the pixels. Safe to call more than once.</summary>
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("it is in no known format.");
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (!PixelImage.IsValidSize(width, height))
+            throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
+
+        var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        try
+        {
+            var result = codec.GetPixels(PixelImage.LayoutOf(width, height, TextureFormat.Rgba), (nint)decoded);
+            if (result != SKCodecResult.Success)
+                throw new InvalidDataException($"it is damaged ({result}).");
+
+            // Flipped before it is shrunk, as a managed picture is, so that both give the same pixels.
+            PixelImage.FlipRows(new Span<byte>(decoded, width * height * 4), width * 4);
+            if (FittedSize(width, height, filter) is { } fitted)
+                return Shrunk(decoded, TextureFormat.Rgba, (width, height), fitted);
+
+            var whole = new DevicePicture((nint)decoded, TextureFormat.Rgba, width, height, width, height);
+            decoded = null;
+            return whole;
+        }
+        finally
+        {
+            NativeMemory.Free(decoded);
+        }
+    }
+
+    private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter)
+    {
         var scale = MathF.Max(Screen.MaxPixelScale, LeastScale);
-        var (width, height) = ((int)MathF.Ceiling(image.Width * scale), (int)MathF.Ceiling(image.Height * scale));
-        var shrinks = filter != FilterMode.Point && (long)image.Width * image.Height >= LeastShrunkArea
-            && (width, height) != (image.Width, image.Height);
-        return new DevicePicture(shrinks ? image.Scaled(width, height) : image, image.Width, image.Height);
+        var fitted = ((int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale));
+        var shrinks = filter != FilterMode.Point && (long)width * height >= LeastShrunkArea && fitted != (width, height);
+        return shrinks ? fitted : null;
+    }
+
+    private static DevicePicture Shrunk(
+        byte* pixels, TextureFormat format, (int Width, int Height) whole, (int Width, int Height) fitted)
+    {
+        var scaled = (byte*)NativeMemory.Alloc((nuint)fitted.Width * (nuint)fitted.Height * (nuint)BytesPerPixel(format));
+        try
+        {
+            PixelImage.Scale(pixels, whole, scaled, fitted, format);
+        }
+        catch
+        {
+            NativeMemory.Free(scaled);
+            throw;
+        }
+
+        return new DevicePicture((nint)scaled, format, fitted.Width, fitted.Height, whole.Width, whole.Height);
+    }
+
+    private static int BytesPerPixel(TextureFormat format) => format == TextureFormat.Alpha ? 1 : 4;
+
+    private void Free()
+    {
+        _managed = null;
+        NativeMemory.Free((void*)Interlocked.Exchange(ref _native, 0));
     }
 }

@@ -67,9 +67,12 @@ public sealed class PixelImage
         }
         catch (InvalidDataException error)
         {
-            throw new InvalidDataException($"The picture '{name}' cannot be read: {error.Message}", error);
+            throw Unreadable(name, error);
         }
     }
+
+    internal static InvalidDataException Unreadable(string name, InvalidDataException error) =>
+        new($"The picture '{name}' cannot be read: {error.Message}", error);
 
     public Span<byte> Row(int y) => Data.AsSpan(y * Width * BytesPerPixel, Width * BytesPerPixel);
 
@@ -78,14 +81,18 @@ public sealed class PixelImage
     public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, quality);
 
     /// <summary>Turns the picture upside down: files and video frames come top row first.</summary>
-    public void FlipRows()
+    public void FlipRows() => FlipRows(Data, Width * BytesPerPixel);
+
+    internal static void FlipRows(Span<byte> pixels, int rowSize)
     {
-        var spare = new byte[Width * BytesPerPixel];
-        for (int low = 0, high = Height - 1; low < high; low++, high--)
+        var spare = new byte[rowSize];
+        for (int low = 0, high = pixels.Length / rowSize - 1; low < high; low++, high--)
         {
-            Row(low).CopyTo(spare);
-            Row(high).CopyTo(Row(low));
-            spare.CopyTo(Row(high));
+            var lowRow = pixels.Slice(low * rowSize, rowSize);
+            var highRow = pixels.Slice(high * rowSize, rowSize);
+            lowRow.CopyTo(spare);
+            highRow.CopyTo(lowRow);
+            spare.CopyTo(highRow);
         }
     }
 
@@ -97,17 +104,30 @@ public sealed class PixelImage
     {
         var scaled = new PixelImage(width, height, Format);
         fixed (byte* from = Data, to = scaled.Data)
-        {
-            using var source = new SKPixmap(LayoutOf(Width, Height), (nint)from);
-            using var target = new SKPixmap(LayoutOf(width, height), (nint)to);
-
-            // Mitchell's cubic keeps edges crisp without the halos of sharper ones.
-            if (!source.ScalePixels(target, new SKSamplingOptions(SKCubicResampler.Mitchell)))
-                throw new InvalidOperationException($"A picture of {Width} x {Height} cannot be scaled to {width} x {height}.");
-        }
-
+            Scale(from, (Width, Height), to, (width, height), Format);
         return scaled;
     }
+
+    internal static unsafe void Scale(
+        byte* from, (int Width, int Height) source, byte* to, (int Width, int Height) target, TextureFormat format)
+    {
+        using var sourcePixels = new SKPixmap(LayoutOf(source.Width, source.Height, format), (nint)from);
+        using var targetPixels = new SKPixmap(LayoutOf(target.Width, target.Height, format), (nint)to);
+
+        // Mitchell's cubic keeps edges crisp without the halos of sharper ones.
+        if (!sourcePixels.ScalePixels(targetPixels, new SKSamplingOptions(SKCubicResampler.Mitchell)))
+        {
+            throw new InvalidOperationException(
+                $"A picture of {source.Width} x {source.Height} cannot be scaled to {target.Width} x {target.Height}.");
+        }
+    }
+
+    internal static SKImageInfo LayoutOf(int width, int height, TextureFormat format) => format switch
+    {
+        TextureFormat.Alpha => new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul),
+        TextureFormat.Rgb => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque),
+        _ => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
+    };
 
     /// <summary>
     /// Gives each transparent pixel at the edge of a shape a neighbour's colour. Filtering blends those pixels in, and
@@ -142,8 +162,7 @@ public sealed class PixelImage
         var image = new PixelImage(width, height);
         fixed (byte* pixels = image.Data)
         {
-            var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var result = codec.GetPixels(layout, (nint)pixels);
+            var result = codec.GetPixels(LayoutOf(width, height, TextureFormat.Rgba), (nint)pixels);
             if (result != SKCodecResult.Success)
                 throw new InvalidDataException($"it is damaged ({result}).");
         }
@@ -151,13 +170,6 @@ public sealed class PixelImage
         image.FlipRows();
         return image;
     }
-
-    private SKImageInfo LayoutOf(int width, int height) => Format switch
-    {
-        TextureFormat.Alpha => new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul),
-        TextureFormat.Rgb => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque),
-        _ => new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul),
-    };
 
     private Color32 MostOpaqueAround(int x, int y)
     {

@@ -5,6 +5,7 @@ public sealed partial class Texture2D : Texture
 {
     // The pixels that go to the device, and the area of them that has not gone yet.
     private PixelImage? _image;
+    private DevicePicture? _picture;
     private PixelRect _stale;
     private (int Width, int Height) _onDevice;
 
@@ -19,9 +20,15 @@ public sealed partial class Texture2D : Texture
 
     /// <summary>
     /// Takes over pixels for the device alone. The texture has the picture's own size, so sprites and coordinates cut
-    /// from it are those of the whole picture, whatever the size of the copy on the device.
+    /// from it are those of the whole picture, whatever the size of the copy on the device. The texture disposes of the
+    /// picture once the device has it, or when it is destroyed before that.
     /// </summary>
-    public Texture2D(DevicePicture picture) => Take(picture.Pixels, readable: false, picture.Width, picture.Height);
+    public Texture2D(DevicePicture picture)
+    {
+        Resize(picture.Width, picture.Height, picture.Data.Length);
+        (_picture, Format, IsReadable) = (picture, picture.Format, false);
+        (_onDevice, _stale) = ((picture.PixelWidth, picture.PixelHeight), default);
+    }
 
     /// <summary>One white pixel: what is drawn where there is no texture.</summary>
     public static Texture2D White
@@ -71,6 +78,7 @@ public sealed partial class Texture2D : Texture
     protected override void Release()
     {
         (_image, IsReadable) = (null, false);
+        DropPicture();
         base.Release();
     }
 
@@ -79,6 +87,13 @@ public sealed partial class Texture2D : Texture
 
     private protected override void Synchronize(IDeviceTexture copy)
     {
+        if (_picture is { } picture)
+        {
+            copy.Upload(picture.Data, new PixelRect(0, 0, picture.PixelWidth, picture.PixelHeight));
+            DropPicture();
+            return;
+        }
+
         if (_stale.IsEmpty || _image is null)
             return;
 
@@ -88,8 +103,15 @@ public sealed partial class Texture2D : Texture
             _image = null;
     }
 
+    private void DropPicture()
+    {
+        _picture?.Dispose();
+        _picture = null;
+    }
+
     private void Take(PixelImage image, bool readable, int width, int height)
     {
+        DropPicture();
         Resize(width, height, (long)image.Width * image.Height * image.BytesPerPixel);
         (_image, Format, IsReadable) = (image, image.Format, readable);
         (_onDevice, _stale) = ((image.Width, image.Height), new PixelRect(0, 0, image.Width, image.Height));
