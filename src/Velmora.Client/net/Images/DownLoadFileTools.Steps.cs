@@ -60,7 +60,7 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        var decoding = Executors.RunAsync(() => DevicePicture.Decode(File.ReadAllBytes(path), path));
+        var decoding = Executors.RunAsync(() => DevicePicture.Read(path, path));
         yield return decoding;
 
         if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)

@@ -51,9 +51,13 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
     /// Runs on a worker. A cache file that it refuses is deleted, so that the next load fetches it again.
     /// </param>
     /// <param name="make">Makes the asset on the main thread.</param>
-    protected void Read<T>(string path, LoadResult<object> promise, Func<byte[], T> decode, Func<T, object> make)
+    protected void Read<T>(string path, LoadResult<object> promise, Func<byte[], T> decode, Func<T, object> make) =>
+        ReadFile(path, promise, file => decode(File.ReadAllBytes(file)), make);
+
+    /// <summary>As <see cref="Read"/>, for a decoder that reads the file itself, given its path on disk.</summary>
+    protected void ReadFile<T>(string path, LoadResult<object> promise, Func<string, T> decode, Func<T, object> make)
     {
-        var reading = AssetWork.OnWorker(() => decode(File.ReadAllBytes(Addresses.PathOf(path))));
+        var reading = AssetWork.OnWorker(() => decode(Addresses.PathOf(path)));
         promise.Await(reading, () =>
         {
             if (reading.Exception is { } error)

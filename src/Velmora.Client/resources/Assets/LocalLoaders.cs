@@ -37,17 +37,17 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         promise.Await(turn, () =>
         {
             if (File.Exists(Addresses.PathOf(path)))
-                Read(path, promise, bytes => Decode(bytes, path), image => ProcessTexture(image, path));
+                ReadFile(path, promise, file => Decode(file, path), picture => ProcessTexture(picture, path));
             else
                 promise.SetException(new FileNotFoundException($"file isn't exists,path:{path}"));
         });
     }
 
-    private static DevicePicture Decode(byte[] bytes, string path)
+    private static DevicePicture Decode(string file, string path)
     {
         try
         {
-            return DevicePicture.Decode(bytes, path);
+            return DevicePicture.Read(file, path);
         }
         catch (InvalidDataException error)
         {

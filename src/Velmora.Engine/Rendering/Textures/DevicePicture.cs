@@ -96,6 +96,37 @@ public sealed unsafe class DevicePicture : IDisposable
         }
     }
 
+    /// <summary>Reads a picture file as <see cref="Decode"/> does, its bytes in native memory too.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <inheritdoc cref="Decode" path="/exception"/>
+    public static DevicePicture Read(string path, string name, FilterMode filter = FilterMode.Bilinear)
+    {
+        // A picture file is mostly larger than the large object heap's bound, so a managed copy would stay as garbage.
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length > Array.MaxLength)
+            throw new IOException($"The picture '{path}' is too large to read.");
+
+        var bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(length, 1));
+        try
+        {
+            var whole = new Span<byte>(bytes, (int)length);
+            for (var read = 0; read < whole.Length;)
+            {
+                var taken = RandomAccess.Read(file, whole[read..], read);
+                if (taken == 0)
+                    throw new EndOfStreamException($"The picture '{name}' was cut short while it was read.");
+                read += taken;
+            }
+
+            return Decode(whole, name, filter);
+        }
+        finally
+        {
+            NativeMemory.Free(bytes);
+        }
+    }
+
     /// <summary>Frees the pixels. Safe to call more than once.</summary>
     public void Dispose()
     {
