@@ -25,16 +25,25 @@ public class PictureFileTests
     [InlineData("ktx2 zlib")]
     public void A_cut_or_flipped_file_is_refused_by_name_or_still_decodes(string kind)
     {
-        var file = FileOf(kind);
-        var refusal = Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file.AsSpan(0, file.Length / 2), "cut.bin"));
-        Assert.Contains("cut.bin", refusal.Message);
-
-        for (var i = 0; i < file.Length; i++)
+        // Pictures for the device alone are decoded apart, outside the managed heap.
+        Action<byte[], string>[] decoders =
+        [
+            (file, name) => PixelImage.Decode(file, name),
+            (file, name) => DevicePicture.Decode(file, name).Dispose(),
+        ];
+        var whole = FileOf(kind);
+        foreach (var decode in decoders)
         {
-            byte[] flipped = [.. file];
-            flipped[i] ^= 0x80;
-            var error = Record.Exception(() => PixelImage.Decode(flipped, "flipped.bin"));
-            Assert.True(error is null || (error is InvalidDataException && error.Message.Contains("flipped.bin")), $"{error}");
+            var refusal = Assert.Throws<InvalidDataException>(() => decode(whole[..(whole.Length / 2)], "cut.bin"));
+            Assert.Contains("cut.bin", refusal.Message);
+
+            for (var i = 0; i < whole.Length; i++)
+            {
+                byte[] flipped = [.. whole];
+                flipped[i] ^= 0x80;
+                var error = Record.Exception(() => decode(flipped, "flipped.bin"));
+                Assert.True(error is null || (error is InvalidDataException && error.Message.Contains("flipped.bin")), $"{error}");
+            }
         }
     }
 

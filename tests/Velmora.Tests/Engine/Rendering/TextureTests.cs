@@ -117,6 +117,65 @@ public class TextureTests
         Assert.True(average < 2 && most < 24, $"{average} on average, {most} at most.");
     }
 
+    [IsolatedFact]
+    public void A_picture_for_the_device_alone_stays_off_the_managed_heap_draws_as_before_and_is_freed_once_sent()
+    {
+        Pixels.Attach(8, 8);
+        Screen.MaxPixelScale = 0.5f;
+        var (width, height) = (1024, 768);
+        var file = Painting(width, height).EncodePng();
+        var decoded = PixelImage.Decode(file, "Managed.png");
+        var bundle = BundleArchive.Open("art",
+        [
+            new BundleEntry("Shrunk.png", file), new BundleEntry("Sharp.png", file, "filter=Point"),
+            new BundleEntry("Small.png", TestContent.Png(2, 2)),
+        ]);
+
+        // The first picture read sets up the readers.
+        bundle.Load<Texture2D>("Small");
+
+        // What was drawn before: managed pixels, shrunk with the same filter unless they keep every one.
+        (string, Texture2D)[] cases =
+        [
+            ("Shrunk", new Texture2D(decoded.Scaled(width / 2, height / 2))),
+            ("Sharp", new Texture2D(decoded) { Filter = FilterMode.Point }),
+        ];
+        foreach (var (name, before) in cases)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var texture = bundle.Load<Texture2D>(name)!;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Assert.True(allocated < width * height * 4 / 64, $"{name}: {allocated} managed bytes");
+            Assert.Equal((width, height), (texture.Width, texture.Height));
+            Assert.Equal(Graphics.ReadBack(before, 400, 300).Data, Graphics.ReadBack(texture, 400, 300).Data);
+        }
+
+        // The texture frees the pixels once the device has them, or once it is destroyed before that.
+        var sent = DevicePicture.Decode(file, "Sent.png");
+        Graphics.ReadBack(new Texture2D(sent), 4, 4);
+        var unsent = DevicePicture.Decode(file, "Unsent.png");
+        var bytes = Texture.BytesInUse;
+        new Texture2D(unsent).DestroyImmediate();
+        Assert.Equal(bytes, Texture.BytesInUse);
+        foreach (var picture in (DevicePicture[])[sent, unsent])
+            Assert.Throws<ObjectDisposedException>(() => picture.Data.Length);
+    }
+
+    [IsolatedFact]
+    public void A_damaged_picture_for_the_device_is_refused_by_name_and_gives_back_what_it_took()
+    {
+        var file = Painting(2048, 2048).EncodePng();
+        var cut = file[..(file.Length / 2)];
+        var bundle = BundleArchive.Open("art", [new BundleEntry("Cut.png", cut)]);
+        Assert.Contains("Cut.png", Record.Exception(() => bundle.Load<Texture2D>("Cut"))?.Message);
+
+        // The decoder writes all 16 MB of a cut picture before it gives up, so each one kept would show.
+        var resident = Environment.WorkingSet;
+        for (var round = 0; round < 16; round++)
+            Assert.Contains("Cut.png", Assert.Throws<InvalidDataException>(() => DevicePicture.Decode(cut, "Cut.png")).Message);
+        Assert.True(Environment.WorkingSet - resident < 64 << 20, $"{(Environment.WorkingSet - resident) >> 20} MB more");
+    }
+
     /// <summary>Smooth shades with sharp-edged, more opaque squares on them.</summary>
     private static PixelImage Painting(int width, int height)
     {
