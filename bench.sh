@@ -3,7 +3,7 @@
 set -euo pipefail
 source "$(dirname "$0")/build/setup.sh"
 
-install_packages "${run_packages[@]}" "${test_packages[@]}"
+install_packages "${build_packages[@]}" "${run_packages[@]}" "${test_packages[@]}"
 
 # Published, so that the code is compiled as a reader would get it.
 program=$root/artifacts/bin/Velmora.Benchmarks/published

@@ -13,7 +13,7 @@ stale() {
 }
 
 if stale; then
-    install_packages "${run_packages[@]}"
+    install_packages "${build_packages[@]}" "${run_packages[@]}"
     echo "Building Velmora..." >&2
     build sample/Launcher
     touch "$built"

@@ -5,7 +5,7 @@ set -euo pipefail
 source "$(dirname "$0")/build/setup.sh"
 cd "$root"
 
-install_packages "${run_packages[@]}" "${test_packages[@]}"
+install_packages "${build_packages[@]}" "${run_packages[@]}" "${test_packages[@]}"
 build
 
 filters=()

@@ -6,6 +6,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 # Software GL, the window system's libraries, fonts for every language, and the video decoder.
 run_packages=(libegl1 libegl-mesa0 libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxcursor1 libxfixes3 libxi6
     libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-core fonts-noto-cjk tzdata ffmpeg)
+# The compiler of the bridge's piece in C.
+build_packages=(gcc)
 # A display and a hand for the tests that open a real window, and a second implementation of the bundle ciphers.
 test_packages=(xvfb xauth xdotool openssl)
 
