@@ -12,7 +12,8 @@ namespace Velmora.Scripting;
 /// <remarks>
 /// The look-up runs before any managed code and cannot fail, so it needs no guard of its own: everything else runs
 /// inside <see cref="NativeFunction.Run"/>, like any other call from Lua. That spares a method's look-up the handle
-/// and the delegate, which would cost as much as the look-up itself.
+/// and the delegate, which would cost as much as the look-up itself. Where <see cref="NativeMemberIndex"/> is found,
+/// the look-up of __index runs in C, and a method is found without entering managed code at all.
 /// </remarks>
 internal static unsafe class MemberAccess
 {
@@ -28,7 +29,8 @@ internal static unsafe class MemberAccess
     /// </summary>
     public static int NewIndex(LuaStack stack)
     {
-        stack.PushNative(stack => MissedIndex(stack), &Index, stack.Top);
+        var entry = NativeMemberIndex.Entry;
+        stack.PushNative(stack => MissedIndex(stack), entry is null ? &Index : entry, stack.Top);
         return 1;
     }
 
@@ -48,14 +50,22 @@ internal static unsafe class MemberAccess
     private static int Index(nint state)
     {
         lua_pushvalue(state, Key);
-        return lua_rawget(state, Cache) switch
-        {
-            // A getter reads the object at the bottom of the stack and pushes the value on top.
-            LuaKind.LightUserdata => NativeFunction.FromHandle(lua_touserdata(state, -1)).Run(state),
-            LuaKind.Nil or LuaKind.Boolean => NativeFunction.FromHandle(lua_touserdata(state, Misses)).Run(state),
-            _ => 1,
-        };
+        return Answer(state, lua_rawget(state, Cache));
     }
+
+    /// <summary>What the __index in C could not answer: the stack is that of <see cref="Index"/> after its look-up.</summary>
+    [UnmanagedCallersOnly]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static int IndexLookedUp(nint state) => Answer(state, lua_type(state, -1));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Answer(nint state, LuaKind found) => found switch
+    {
+        // A getter reads the object at the bottom of the stack and pushes the value on top.
+        LuaKind.LightUserdata => NativeFunction.FromHandle(lua_touserdata(state, -1)).Run(state),
+        LuaKind.Nil or LuaKind.Boolean => NativeFunction.FromHandle(lua_touserdata(state, Misses)).Run(state),
+        _ => 1,
+    };
 
     /// <summary>(object, key, value): sets a field, a property or an item.</summary>
     [UnmanagedCallersOnly]
