@@ -29,6 +29,8 @@ internal sealed class PrologueWriter
             new MethodReference("GetTypeFromHandle", type, type) { Parameters = { new ParameterDefinition(handle) } };
     }
 
+    private const int AlwaysInlinedSize = 16;
+
     public TypeReference PatchType { get; }
 
     public void Write(MethodDefinition method, FieldReference slot, TypeDefinition slotClass)
@@ -38,6 +40,9 @@ internal sealed class PrologueWriter
             ? null
             : AddStub(method, slot, values, slotClass);
 
+        // The runtime always inlines a method of up to 16 bytes of code. One that was inlined before it was woven stays
+        // inlined: the test that comes in front of it costs a load and a branch, not a call.
+        var wasInlined = method.Body.CodeSize <= AlwaysInlinedSize && !method.NoInlining;
         var start = method.Body.Instructions[0];
         _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start)]);
         var receiver = Instruction.Create(method.HasThis && !method.DeclaringType.IsValueType ? OpCodes.Ldarg_0 : OpCodes.Ldnull);
@@ -54,6 +59,7 @@ internal sealed class PrologueWriter
         }
 
         Prepend(method);
+        method.AggressiveInlining |= wasInlined;
     }
 
     /// <summary>
