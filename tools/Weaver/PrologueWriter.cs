@@ -41,8 +41,10 @@ internal sealed class PrologueWriter
             : AddStub(method, slot, values, slotClass);
 
         // The runtime always inlines a method of up to 16 bytes of code. One that was inlined before it was woven stays
-        // inlined: the test that comes in front of it costs a load and a branch, not a call.
-        var wasInlined = method.Body.CodeSize <= AlwaysInlinedSize && !method.NoInlining;
+        // inlined: the test that comes in front of it costs a load and a branch, not a call. A method that throws keeps
+        // its own frame, so that the stack trace names its line.
+        var wasInlined = method.Body.CodeSize <= AlwaysInlinedSize && !method.NoInlining
+            && !method.Body.Instructions.Any(instruction => instruction.OpCode.Code is Code.Throw or Code.Rethrow);
         var start = method.Body.Instructions[0];
         _code.AddRange([Instruction.Create(OpCodes.Ldsfld, slot), Instruction.Create(OpCodes.Brfalse, start)]);
         var receiver = Instruction.Create(method.HasThis && !method.DeclaringType.IsValueType ? OpCodes.Ldarg_0 : OpCodes.Ldnull);
