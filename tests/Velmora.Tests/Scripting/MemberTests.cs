@@ -16,6 +16,19 @@ public class MemberTests : BridgeFixture
     [InlineData(
         "local s = Crate(); extends(s, { tag = 'a' }); s.Width = 2; return s.tag, s:Widen(1), s.Width, s.Width", "a 3 3 3")]
     [InlineData("local s = Crate(); local before = s.Row; s.Row = 2; return before, s.Row", "nil 2")]
+    [InlineData("local s = Crate(); local a = s.Size; a.X = 9; local b = s.Size; b.Y = 4; s.Size = a; return s.Size.X, s.Size.Y",
+        "9.0 0.0")]
+    [InlineData(
+        "local s = Crate(); s.Row = 1; s.Row = nil; extends(s, { off = false }); return s.Row, s.Row, s.off, s.off",
+        "nil nil false false")]
+    [InlineData(
+        "local m = import('SortedDictionary', String, Int32)(); m.b = 2; return m.a, m.a, m.b, m.b, m.Count, m.Count",
+        "nil nil 2 2 1 1")]
+    [InlineData("""
+        local s = Crate(); s.Width = 2
+        local co = coroutine.wrap(function() local w = s.Width; coroutine.yield(w); s.Width = w + 3; return s.Width end)
+        return co(), co(), s.Width
+        """, "2 5 5")]
     [InlineData("local s = Crate(); return s._secret, s:Reveal(), s._secret", "7 7 8")]
     [InlineData("local s = Crate(); s.Genre = 'Crime'; return s.Genre == Genre.Crime, (s.Genre | Genre.Drama).Value", "true 3")]
     [InlineData("local s = Crate(); s.Genre = 1; return ({ [Genre.Drama] = 'keyed' })[s.Genre]", "keyed")]
