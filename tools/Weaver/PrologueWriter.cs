@@ -61,7 +61,8 @@ internal sealed class PrologueWriter
         }
 
         Prepend(method);
-        method.AggressiveInlining |= wasInlined;
+        // Generic code packs its arguments in its own body, which is then far too large to inline.
+        method.AggressiveInlining |= wasInlined && stub is not null;
     }
 
     /// <summary>
