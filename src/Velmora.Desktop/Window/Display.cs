@@ -17,6 +17,10 @@ public sealed unsafe class Display : IDisposable
     private PixelSize _pixels;
     private int _shownFrame;
 
+    // A picture that only the device holds has dropped its other pixels, so it is sent for the largest the window has been.
+    // The window opens as large as the desktop allows unless asked otherwise, so this rarely grows after the start.
+    private float _largestScale;
+
     /// <exception cref="DisplayException"/>
     public Display(DesktopOptions options)
     {
@@ -34,14 +38,9 @@ public sealed unsafe class Display : IDisposable
         DeviceInfo.GraphicsVersion = $"OpenGL {_device.Version}";
         Graphics.Attach(_device);
         if (IsHeadless)
-        {
             Fit(size);
-        }
         else
-        {
             FitWindow();
-            Screen.MaxPixelScale = LargestPixelScale();
-        }
     }
 
     public bool IsHeadless { get; }
@@ -107,8 +106,8 @@ public sealed unsafe class Display : IDisposable
     {
         var available = Vector2.Min(new Vector2(pixels.Width, pixels.Height), new Vector2(Engine.Texture.MaxSize));
         Screen.Configure(_screen.Width, _screen.Height, MathF.Min(available.X / _screen.Width, available.Y / _screen.Height));
-        if (!IsHeadless && Screen.PixelScale > Screen.MaxPixelScale)
-            Screen.MaxPixelScale = MathF.Min(Screen.PixelScale, 1);
+        if (!IsHeadless)
+            Screen.MaxPixelScale = _largestScale = MathF.Max(_largestScale, MathF.Min(Screen.PixelScale, 1));
 
         var (width, height) = (Screen.PixelWidth, Screen.PixelHeight);
         (_pixels, _place) = (pixels, new PixelRect((pixels.Width - width) / 2, (pixels.Height - height) / 2, width, height));
@@ -145,28 +144,6 @@ public sealed unsafe class Display : IDisposable
         if (!IsHeadless)
             SDL_SetWindowAspectRatio(window, _screen.Aspect, _screen.Aspect);
         return window;
-    }
-
-    /// <summary>
-    /// The window keeps the phone's aspect and fits a desktop, so no window gets more than the largest usable desktop
-    /// allows. The present window's scale would save more, but a picture that only the device holds has dropped its
-    /// pixels and cannot be sent again sharper: a window made larger later would show it blurred. So the copies are made
-    /// for the largest window that there can be.
-    /// </summary>
-    private float LargestPixelScale()
-    {
-        var (largest, density) = (Screen.PixelScale, SDL_GetWindowPixelDensity(Window));
-        using var displays = SDL_GetDisplays();
-        for (var i = 0; displays is not null && i < displays.Count; i++)
-        {
-            SDL_Rect desktop;
-            var fits = SDL_GetDisplayUsableBounds(displays[i], &desktop)
-                ? MathF.Min((float)desktop.w / _screen.Width, (float)desktop.h / _screen.Height)
-                : 0;
-            largest = MathF.Max(largest, density * fits);
-        }
-
-        return MathF.Min(largest, 1);
     }
 
     private PixelSize FitDesktop()

@@ -24,8 +24,9 @@ public static class Screen
     public static float PixelScale { get; private set; } = 1;
 
     /// <summary>
-    /// The most real pixels for each logical one that the screen can ever have, at most 1. Pictures that only the device
-    /// holds need no more than this. The host sets it at start; without a window it stays 1.
+    /// The most real pixels for each logical one that the screen has had, at most 1. Pictures that only the device holds
+    /// are made no larger than this needs. A phone's screen never changes; the host raises it when a window grows, and
+    /// pictures loaded before that stay as they were. Without a window it stays 1.
     /// </summary>
     public static float MaxPixelScale
     {

@@ -26,8 +26,8 @@ public sealed class RealWindowTests : IDisposable
         RunUntil(host, () => Shows(windowless, 540, 0));
         Pixels.Save("window-opened");
 
-        // The window may grow to the whole desktop, and pictures that only the device holds are sent for that size.
-        Assert.Equal((0.5f, 1500f / 1920), (Screen.PixelScale, Screen.MaxPixelScale));
+        // Pictures that only the device holds are sent for the window's own size.
+        Assert.Equal((0.5f, 0.5f), (Screen.PixelScale, Screen.MaxPixelScale));
 
         PointAt(button, 0, "click", 1);
         RunUntil(host, () => clicks == 1);
@@ -47,7 +47,7 @@ public sealed class RealWindowTests : IDisposable
         // Too wide for the phone: the picture keeps its shape between bars, and is drawn, not stretched, at the new size.
         _desktop.Do("windowsize", window, 1010, 1440);
         RunUntil(host, () => Screen.PixelHeight == 1440 && list.Velocity == Vector2.Zero && Shows(Display.Capture(), 1010, 100));
-        Assert.Equal(810, Screen.PixelWidth);
+        Assert.Equal((810, 0.75f), (Screen.PixelWidth, Screen.MaxPixelScale));
         Pixels.Save("window-resized");
         PointAt(button, 100, "click", 1);
         RunUntil(host, () => clicks == 2);
