@@ -8,7 +8,11 @@ internal static class CanvasPainter
 
     private static void Draw(Transform transform, in CanvasNode node, GroupEffect groups, Batcher batcher)
     {
+        // A group faded out shows nothing of what lies below it, masks included, so none of it is drawn: pages that are
+        // covered by a full-screen one are only faded out, and would otherwise still be painted every frame.
         groups = groups.Then(node.Group);
+        if (groups.Alpha <= 0)
+            return;
         var (clip, stencil) = (batcher.Clip, batcher.Stencil);
         var shape = node.Mask is null ? null : node.Graphic;
 

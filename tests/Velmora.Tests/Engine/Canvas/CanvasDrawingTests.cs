@@ -139,6 +139,12 @@ public class CanvasDrawingTests
               Image: sprite=./disc.png
             Clear
               Image: sprite=./disc.png color=#fff0
+            FadedOut  fill
+              CanvasGroup: alpha=0
+              Image: sprite=./disc.png
+              Mask:
+              Inside  fill
+                Image: color=green
             B  x=100
               Image: color=blue
             """);
