@@ -19,6 +19,9 @@ public partial class LoadingPanel : UIBasePanel
     public SceneObject FeedbackGo = null!;
     public Button FeedbackButton = null!;
     public float HiddenFadeDuration = 0.4f;
+
+    // The name of the app's own picture while it is let go; see ShelveBackdrop.
+    private string? _shelvedBackdrop;
     public string ProgressTextFormat = "{0:F2}%";
 
     /// <summary>The panel that is open.</summary>
@@ -51,6 +54,8 @@ public partial class LoadingPanel : UIBasePanel
 
     public override void Show(bool isShow)
     {
+        if (isShow)
+            TakeBackBackdrop();
         base.Show(isShow);
         if (!isShow)
             CheckFeedbackView();
@@ -107,6 +112,28 @@ public partial class LoadingPanel : UIBasePanel
     {
         Show(false);
         DataContext = null;
+        ShelveBackdrop();
+    }
+
+    /// <summary>
+    /// Lets the app's own picture go while the panel is hidden: the panel stays for restarts, and its full-screen picture
+    /// would hold the device's memory all that time. Only a picture that ships with the app is let go, since it can be
+    /// loaded again by its name.
+    /// </summary>
+    private void ShelveBackdrop()
+    {
+        if (BackgroundImage.defaultSprite is not { } backdrop || BuiltInAssets.Load<Sprite>(backdrop.Name) != backdrop)
+            return;
+
+        (_shelvedBackdrop, BackgroundImage.defaultSprite) = (backdrop.Name, null);
+        backdrop.Texture.DestroyImmediate();
+        backdrop.DestroyImmediate();
+    }
+
+    private void TakeBackBackdrop()
+    {
+        if (_shelvedBackdrop is { } name)
+            (BackgroundImage.defaultSprite, _shelvedBackdrop) = (BuiltInAssets.Load<Sprite>(name), null);
     }
 
     protected virtual void OnInitComponent()

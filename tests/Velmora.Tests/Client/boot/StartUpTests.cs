@@ -37,6 +37,23 @@ public class StartUpTests : StartingApp
         Assert.Equal((2, downloads), (Asked(VersionRequest), Asked("cdn/bundles/")));
     }
 
+    [IsolatedFact]
+    public void The_apps_own_backdrop_is_let_go_while_the_loading_screen_is_hidden_and_comes_back_with_it()
+    {
+        Launch();
+        AwaitScripts();
+        var panel = LoadingPanel.sCurrent!;
+        var backdrop = panel.BackgroundImage.defaultSprite!;
+
+        StartUp.CloseLoadingPanel();
+        Frames.Advance(1);
+        Assert.True(backdrop.Texture.IsDestroyed);
+
+        StartUp.OpenLoadingPanel();
+        var back = panel.BackgroundImage.defaultSprite!;
+        Assert.Equal((backdrop.Name, false), (back.Name, back.Texture.IsDestroyed));
+    }
+
     [IsolatedTheory]
     [InlineData(Discovery, Fault.Refused, "Oh sorry, Velmora connect server fail(R0004). Please try again later.", "5004", null)]
     [InlineData(Discovery, Fault.Garbage, "R0004", null, "Base64Unzip")]
