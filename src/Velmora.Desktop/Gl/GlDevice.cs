@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 namespace Velmora.Desktop;
 
 /// <summary>The engine's graphics device on OpenGL 3.3 core. The context must be current on the main thread.</summary>
-internal sealed class GlDevice(GL gl) : IGraphicsDevice
+internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevice
 {
     private readonly GlGeometry _geometry = new(gl);
     private readonly Dictionary<(ShaderPass Pass, string Defines, bool Cutout, bool Fog), GlProgram?> _programs = [];
@@ -83,7 +83,7 @@ internal sealed class GlDevice(GL gl) : IGraphicsDevice
 
         try
         {
-            program = new GlProgram(gl, Glsl.Vertex(key.Pass), Glsl.Fragment(key.Pass, key.Defines, key.Cutout, fog));
+            program = new GlProgram(gl, programCache, Glsl.Vertex(key.Pass), Glsl.Fragment(key.Pass, key.Defines, key.Cutout, fog));
         }
         catch (InvalidDataException error)
         {

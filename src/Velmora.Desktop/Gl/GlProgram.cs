@@ -15,18 +15,13 @@ internal sealed unsafe class GlProgram
     private readonly List<Uniform> _uniforms = [];
 
     /// <exception cref="InvalidDataException">With the compiler's message.</exception>
-    public GlProgram(GL gl, string vertexSource, string fragmentSource)
+    public GlProgram(GL gl, ProgramCache cache, string vertexSource, string fragmentSource)
     {
         _gl = gl;
         _handle = gl.CreateProgram();
-        var log = Attach(ShaderType.VertexShader, vertexSource) + Attach(ShaderType.FragmentShader, fragmentSource);
-        gl.LinkProgram(_handle);
-        if (gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) == 0)
-        {
-            log += gl.GetProgramInfoLog(_handle);
-            gl.DeleteProgram(_handle);
-            throw new InvalidDataException(log.Trim());
-        }
+        var file = cache.FileOf(vertexSource, fragmentSource);
+        if (!cache.TryLoad(_handle, file))
+            Link(cache, file, vertexSource, fragmentSource);
 
         _viewProjection = gl.GetUniformLocation(_handle, "_ViewProjection");
         for (uint i = 0; i < gl.GetProgram(_handle, ProgramPropertyARB.ActiveUniforms); i++)
@@ -116,6 +111,21 @@ internal sealed unsafe class GlProgram
         if (name.EndsWith(TilingSuffix) && initial == Vector4.Zero)
             initial = new Vector4(1, 1, 0, 0);
         _uniforms.Add(new Uniform(location, type, source, property, initial));
+    }
+
+    private void Link(ProgramCache cache, string file, string vertexSource, string fragmentSource)
+    {
+        var log = Attach(ShaderType.VertexShader, vertexSource) + Attach(ShaderType.FragmentShader, fragmentSource);
+        cache.PrepareToStore(_handle);
+        _gl.LinkProgram(_handle);
+        if (_gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) == 0)
+        {
+            log += _gl.GetProgramInfoLog(_handle);
+            _gl.DeleteProgram(_handle);
+            throw new InvalidDataException(log.Trim());
+        }
+
+        cache.Store(_handle, file);
     }
 
     private string Attach(ShaderType stage, string source)

@@ -34,7 +34,8 @@ public sealed unsafe class Display : IDisposable
         Require(_context is not null);
         SDL_GL_SetSwapInterval(1);
 
-        _device = new GlDevice(GL.GetApi(name => SDL_GL_GetProcAddress(name)));
+        var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
+        _device = new GlDevice(gl, new ProgramCache(gl, Path.Join(Folders.Cache, "programs")));
         DeviceInfo.GraphicsVersion = $"OpenGL {_device.Version}";
         Graphics.Attach(_device);
         if (IsHeadless)
