@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     {
         MainThread.Claim();
         NativeHeap.ReturnLargeBlocks();
+        NativeHeap.ReturnFreePages();
         _verbose = options.Verbose;
         EngineLog.ReceivedOnAnyThread += Print;
         Folders.User = options.DataFolder ?? Folders.User;
