@@ -18,7 +18,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
     public IDeviceTexture CreateTarget(int width, int height)
     {
         var target = new GlTexture(gl, width, height, TextureFormat.Rgba);
-        target.BindAsTarget(needsDepthStencil: false);
+        target.BindAsTarget(needsStencil: false, needsDepth: false);
         ClearColor(Color.Clear, null);
         return target;
     }
@@ -33,7 +33,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         if (color is null)
             return;
 
-        _target!.BindAsTarget(needsDepthStencil: false);
+        _target!.BindAsTarget(needsStencil: false, needsDepth: false);
         ClearColor(color.Value, _viewport);
     }
 
@@ -49,7 +49,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
 
         // Uniforms go first: resolving a texture may bind another target.
         program.Use(this, state, viewProjection);
-        BindTarget(state.Stencil.Mode != StencilMode.Off || state.Depth != DepthMode.Off);
+        BindTarget(state.Stencil.Mode != StencilMode.Off, state.Depth != DepthMode.Off);
         SetScissor(state.Clip);
         SetBlend(state.Blend);
         SetStencil(state.Stencil);
@@ -93,11 +93,11 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         return _programs[key] = program;
     }
 
-    private void BindTarget(bool needsDepthStencil)
+    private void BindTarget(bool needsStencil, bool needsDepth)
     {
-        _target!.BindAsTarget(needsDepthStencil);
+        _depthStencilStale |= _target!.BindAsTarget(needsStencil, needsDepth);
         gl.Viewport(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
-        if (!needsDepthStencil || !_depthStencilStale)
+        if (!(needsStencil || needsDepth) || !_depthStencilStale)
             return;
 
         _depthStencilStale = false;

@@ -18,6 +18,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private readonly PixelFormat _layout;
     private uint _framebuffer;
     private uint _depthStencil;
+    private bool _hasDepth;
     private (FilterMode Filter, WrapMode Wrap)? _sampling;
     private bool _mipmapsStale = true;
 
@@ -85,19 +86,24 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
     public void BindAsSource() => BindFramebuffer(FramebufferTarget.ReadFramebuffer);
 
-    public void BindAsTarget(bool needsDepthStencil)
+    /// <summary>Draws into the texture, with a stencil or a depth buffer beside it when asked.</summary>
+    /// <returns>Whether the stencil and depth are new, and so hold no values yet.</returns>
+    public bool BindAsTarget(bool needsStencil, bool needsDepth)
     {
         BindFramebuffer(FramebufferTarget.DrawFramebuffer);
         _mipmapsStale = true;
-        if (!needsDepthStencil || _depthStencil != 0)
-            return;
+        if (needsDepth ? _hasDepth : !needsStencil || _depthStencil != 0)
+            return false;
 
+        // Most targets only ever mask, and a stencil alone takes a quarter of the memory of depth and stencil together.
+        _gl.DeleteRenderbuffer(_depthStencil);
         _depthStencil = _gl.GenRenderbuffer();
         _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
-        _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)_width, (uint)_height);
-        _gl.FramebufferRenderbuffer(
-            FramebufferTarget.DrawFramebuffer, FramebufferAttachment.DepthStencilAttachment,
-            RenderbufferTarget.Renderbuffer, _depthStencil);
+        if (!needsDepth && Attach(InternalFormat.StencilIndex8, FramebufferAttachment.StencilAttachment))
+            return true;
+
+        _hasDepth = Attach(InternalFormat.Depth24Stencil8, FramebufferAttachment.DepthStencilAttachment);
+        return true;
     }
 
     public void Dispose()
@@ -105,6 +111,19 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         _gl.DeleteFramebuffer(_framebuffer);
         _gl.DeleteRenderbuffer(_depthStencil);
         _gl.DeleteTexture(_handle);
+    }
+
+    /// <summary>Gives the bound renderbuffer its storage and attaches it; false where the driver cannot draw with that.</summary>
+    private bool Attach(InternalFormat format, FramebufferAttachment attachment)
+    {
+        var target = FramebufferTarget.DrawFramebuffer;
+        _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, format, (uint)_width, (uint)_height);
+        _gl.FramebufferRenderbuffer(target, attachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+        if (_gl.CheckFramebufferStatus(target) == GLEnum.FramebufferComplete)
+            return true;
+
+        _gl.FramebufferRenderbuffer(target, attachment, RenderbufferTarget.Renderbuffer, 0);
+        return false;
     }
 
     private void BindForChange()
