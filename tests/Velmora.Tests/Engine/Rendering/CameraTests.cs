@@ -48,6 +48,24 @@ public class CameraTests
     }
 
     [IsolatedFact]
+    public void Solids_hide_what_is_behind_them_on_a_screen_that_has_masked_already()
+    {
+        // The mask gets the screen a stencil alone; the solids then need depth beside it, and the mask must still act.
+        var red = Square(Color.Red);
+        var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
+        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) =
+            (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
+        ExpectCentre(Color.Black);
+
+        Solid(Color.Green, new Vector3(-1.2f, 0, -2));
+        Solid(Color.Blue, new Vector3(-1.2f, 0, 0)).Transform.LocalScale = new Vector3(1.6f);
+        ExpectCentre(Color.Black);
+        Pixels.AssertAt(80, 200, Color.Green);
+        Pixels.AssertAt(145, 200, Color.Blue);
+        Pixels.AssertAt(240, 200, Color.Red);
+    }
+
+    [IsolatedFact]
     public void In_perspective_solids_hide_what_is_behind_and_points_land_where_they_are_drawn()
     {
         _camera.Orthographic = false;
