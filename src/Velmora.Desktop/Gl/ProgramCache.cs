@@ -26,15 +26,15 @@ internal sealed unsafe class ProgramCache
     private readonly string _folder;
     private readonly string _driver;
 
+    // False where the driver gives no binaries: nothing is then read or written.
+    private readonly bool _isAvailable;
+
     public ProgramCache(GL gl, string folder)
     {
         (_gl, _folder) = (gl, folder);
         _driver = string.Join('\n', gl.GetStringS(StringName.Vendor), gl.GetStringS(StringName.Renderer), gl.GetStringS(StringName.Version));
-        IsAvailable = HasProgramBinaries(gl);
+        _isAvailable = HasProgramBinaries(gl);
     }
-
-    /// <summary>False where the driver gives no binaries; nothing is then read or written.</summary>
-    public bool IsAvailable { get; }
 
     /// <summary>The file that holds the program of these sources for this driver.</summary>
     public string FileOf(string vertexSource, string fragmentSource)
@@ -46,7 +46,7 @@ internal sealed unsafe class ProgramCache
     /// <summary>Links the program from its file; false leaves it unlinked, to be linked from its sources.</summary>
     public bool TryLoad(uint program, string file)
     {
-        if (!IsAvailable || !File.Exists(file) || Read(file) is not { } bytes || bytes.Length <= HeaderSize)
+        if (!_isAvailable || !File.Exists(file) || Read(file) is not { } bytes || bytes.Length <= HeaderSize)
             return false;
 
         var stored = bytes.AsSpan();
@@ -64,14 +64,14 @@ internal sealed unsafe class ProgramCache
     /// <summary>Before linking: asks the driver to keep the binary.</summary>
     public void PrepareToStore(uint program)
     {
-        if (IsAvailable)
+        if (_isAvailable)
             _gl.ProgramParameter(program, ProgramParameterPName.BinaryRetrievableHint, 1);
     }
 
     /// <summary>Writes a linked program to its file.</summary>
     public void Store(uint program, string file)
     {
-        if (!IsAvailable)
+        if (!_isAvailable)
             return;
 
         var length = _gl.GetProgram(program, ProgramPropertyARB.ProgramBinaryLength);

@@ -31,10 +31,7 @@ public class CameraTests
     [IsolatedFact]
     public void A_sprite_mask_acts_within_its_range()
     {
-        var red = Square(Color.Red);
-        var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
-        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) =
-            (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
+        var (red, mask) = RedInsideMask();
         ExpectCentre(Color.Black);
         Pixels.AssertAt(240, 200, Color.Red);
 
@@ -51,10 +48,7 @@ public class CameraTests
     public void Solids_hide_what_is_behind_them_on_a_screen_that_has_masked_already()
     {
         // The mask gets the screen a stencil alone; the solids then need depth beside it, and the mask must still act.
-        var red = Square(Color.Red);
-        var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
-        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) =
-            (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
+        RedInsideMask();
         ExpectCentre(Color.Black);
 
         Solid(Color.Green, new Vector3(-1.2f, 0, -2));
@@ -117,6 +111,16 @@ public class CameraTests
         (renderer.Sprite, renderer.Color) =
             (new Sprite(Texture2D.White, new Rect(0, 0, 1, 1), new Vector2(0.5f), pixelsPerUnit: 1), color);
         return renderer;
+    }
+
+    /// <summary>A red square at the origin, shown only where a mask of its shape overlaps it from (0.7, 0).</summary>
+    private static (SpriteRenderer Red, SpriteMask Mask) RedInsideMask()
+    {
+        var red = Square(Color.Red);
+        var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
+        (mask.Sprite, mask.Transform.Position, red.MaskInteraction) =
+            (red.Sprite, new Vector3(0.7f, 0, 0), MaskInteraction.VisibleInsideMask);
+        return (red, mask);
     }
 
     private static MeshRenderer Solid(Color color, Vector3 position)
