@@ -17,7 +17,8 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private readonly int _height;
     private readonly PixelFormat _layout;
     private uint _framebuffer;
-    private uint _depthStencil;
+    // A stencil alone until something draws with depth, and from then on depth and stencil in one.
+    private uint _stencilBuffer;
     private bool _hasDepth;
     private (FilterMode Filter, WrapMode Wrap)? _sampling;
     private bool _mipmapsStale = true;
@@ -92,13 +93,14 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     {
         BindFramebuffer(FramebufferTarget.DrawFramebuffer);
         _mipmapsStale = true;
-        if (needsDepth ? _hasDepth : !needsStencil || _depthStencil != 0)
+        if (needsDepth ? _hasDepth : !needsStencil || _stencilBuffer != 0)
             return false;
 
         // Most targets only ever mask, and a stencil alone takes a quarter of the memory of depth and stencil together.
-        _gl.DeleteRenderbuffer(_depthStencil);
-        _depthStencil = _gl.GenRenderbuffer();
-        _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
+        // Deleting a stencil that depth now replaces also takes it off this framebuffer, which is bound.
+        _gl.DeleteRenderbuffer(_stencilBuffer);
+        _stencilBuffer = _gl.GenRenderbuffer();
+        _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _stencilBuffer);
         if (!needsDepth && Attach(InternalFormat.StencilIndex8, FramebufferAttachment.StencilAttachment))
             return true;
 
@@ -109,7 +111,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     public void Dispose()
     {
         _gl.DeleteFramebuffer(_framebuffer);
-        _gl.DeleteRenderbuffer(_depthStencil);
+        _gl.DeleteRenderbuffer(_stencilBuffer);
         _gl.DeleteTexture(_handle);
     }
 
@@ -118,7 +120,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     {
         var target = FramebufferTarget.DrawFramebuffer;
         _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, format, (uint)_width, (uint)_height);
-        _gl.FramebufferRenderbuffer(target, attachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+        _gl.FramebufferRenderbuffer(target, attachment, RenderbufferTarget.Renderbuffer, _stencilBuffer);
         if (_gl.CheckFramebufferStatus(target) == GLEnum.FramebufferComplete)
             return true;
 
