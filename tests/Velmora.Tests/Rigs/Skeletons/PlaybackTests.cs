@@ -13,11 +13,19 @@ public class PlaybackTests
           b:{bones:{b:{translatex:[{value:200},{time:2,value:200}],rotate:[{value:-170}]}}}}
         """;
 
-    // Halfway along the bezier, time is (3 * 0.2 + 3 * 0.4 + 1) / 8 and the value (3 * 8 + 3 * 10 + 10) / 8.
+    // Halfway along the bezier, time is (3 * 0.2 + 3 * 0.4 + 1) / 8 and the value (3 * 8 + 3 * 10 + 10) / 8. Elsewhere a
+    // bezier is followed straight between its points at a tenth, two tenths and so on of the way: at 0.3 s on the ease in,
+    // between t = 0.1 at (0.1711, 0.28) and t = 0.2 at (0.3248, 1.04), and not on the curve itself, which gives 5.88287.
     [Theory]
     [InlineData("", 0.35f, 8.5f)]
     [InlineData("curve:'stepped'", 0.99f, 5)]
     [InlineData("curve:[0.2,8,0.4,10]", 0.35f, 13)]
+    [InlineData("curve:[0.6,0,0.9,10]", 0.05f, 5.08182f)]
+    [InlineData("curve:[0.6,0,0.9,10]", 0.3f, 5.91737f)]
+    [InlineData("curve:[0.6,0,0.9,10]", 0.62f, 9.04948f)]
+    [InlineData("curve:[0.6,0,0.9,10]", 0.97f, 14.76731f)]
+    [InlineData("curve:[0.1,9,0.2,10]", 0.05f, 8.58905f)]
+    [InlineData("curve:[0.1,9,0.2,10]", 0.62f, 14.84051f)]
     [InlineData("time:0.5", 0.4f, 5)]
     [InlineData("", 7, 15)]
     public void Keys_add_to_the_setup_pose_along_their_curves(string first, float time, float x) => Assert.Equal(x, Pose(
