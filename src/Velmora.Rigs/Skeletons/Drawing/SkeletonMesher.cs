@@ -18,11 +18,12 @@ public sealed class SkeletonMesher
     public void Build(Skeleton skeleton, VertexBuilder builder, float scale, Color tint)
     {
         ClippingAttachment? clip = null;
+        Slot? clipSlot = null;
         foreach (var slot in skeleton.DrawOrder)
         {
             if (slot is { Bone.Active: true, Attachment: ClippingAttachment starting } && clip is null)
             {
-                clip = starting;
+                (clip, clipSlot) = (starting, slot);
                 _clipper.SetOutline(WorldVertices(starting, slot));
             }
             else if (slot is { Bone.Active: true, Attachment: PictureAttachment picture })
@@ -32,8 +33,9 @@ public sealed class SkeletonMesher
                     AddPicture(slot, picture, new Pen(builder, skeleton.Scale * scale, color, slot.DarkColor), clip is not null);
             }
 
-            // By name: slots of a skeleton that is assembled from parts come and go under a clip that stays.
-            if (clip?.EndSlot?.Name == slot.Data.Name)
+            // By name: slots of a skeleton that is assembled from parts come and go under a clip that stays. A clip
+            // that ends on its own slot holds to the end of the draw order.
+            if (slot != clipSlot && clip?.EndSlot?.Name == slot.Data.Name)
                 clip = null;
         }
     }

@@ -58,9 +58,25 @@ public class ReadingAndMeshingTests
         mesher.Build(skeleton, builder, 1, Color.White);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
 
-        var area = builder.Indices.ToArray().Select(index => builder.GetVertex(index).Position).Chunk(3)
-            .Sum(corners => Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).Length() / 2);
-        Assert.Equal(4 * 10 + 6 * 4 + 2 * 2, area, 0.01f);
+        Assert.Equal(4 * 10 + 6 * 4 + 2 * 2, Area(builder), 0.01f);
+    }
+
+    // The clip is the square from (0, 0) to (10, 10); every box but the first, which lies outside, is 20 by 20 round it.
+    [Theory]
+    [InlineData("end:'in',", 4 + 100 + 400)]
+    [InlineData("end:'clip',", 4 + 100 + 100)]
+    [InlineData("", 4 + 100 + 100)]
+    public void A_clip_ends_at_its_end_slot_and_one_that_ends_on_itself_runs_to_the_end(string end, float area)
+    {
+        var builder = Build(Pose($$"""
+            bones:[{name:'b'}],
+            slots:[{name:'under',bone:'b',attachment:'box'},{name:'clip',bone:'b',attachment:'c'},
+                   {name:'in',bone:'b',attachment:'box'},{name:'out',bone:'b',attachment:'box'}],
+            skins:[{name:'default',attachments:{under:{box:{width:2,height:2,x:-50} },
+              in:{box:{width:20,height:20} },out:{box:{width:20,height:20} },
+              clip:{c:{type:'clipping',{{end}}vertexCount:4,vertices:[0,0, 10,0, 10,10, 0,10] } } } }]
+            """));
+        Assert.Equal(area, Area(builder), 0.01f);
     }
 
     [IsolatedFact]
@@ -103,4 +119,8 @@ public class ReadingAndMeshingTests
         new SkeletonMesher().Build(skeleton, builder, 1, Color.White);
         return builder;
     }
+
+    private static float Area(VertexBuilder builder) =>
+        builder.Indices.ToArray().Select(index => builder.GetVertex(index).Position).Chunk(3)
+            .Sum(corners => Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).Length() / 2);
 }
