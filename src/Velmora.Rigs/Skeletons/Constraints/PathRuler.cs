@@ -3,12 +3,15 @@ namespace Velmora.Rigs;
 /// <summary>Finds points by distance along a path attachment in its current pose.</summary>
 internal sealed class PathRuler
 {
-    private const int StepsPerCurve = 16;
+    // At constant speed a distance finds its curve by a coarse measure of every curve, and its place by a finer one of
+    // that curve alone. Rigs are made to look right with these two, so finer would move their bones.
+    private const int CoarsePieces = 4, FinePieces = 10;
 
+    private readonly float[] _fineMarks = new float[FinePieces + 1];
     private Vector2[] _vertices = [];
     private float[] _marks = [];
-    private int _vertexCount, _curveCount, _steps;
-    private bool _closed;
+    private int _vertexCount, _curveCount, _finelyMeasured;
+    private bool _closed, _constantSpeed;
 
     public float Length { get; private set; }
 
@@ -21,16 +24,12 @@ internal sealed class PathRuler
             return false;
 
         path.ComputeWorldVertices(slot, Buffers.Take(ref _vertices, _vertexCount));
-        var authored = !path.ConstantSpeed && path.Lengths.Length >= _curveCount;
-        _steps = authored ? 1 : StepsPerCurve;
-        var marks = Buffers.Take(ref _marks, _curveCount * _steps + 1);
-        var previous = _vertices[1];
-        for (var i = 0; i < marks.Length - 1; i++)
-        {
-            var point = Evaluate(i / _steps, (i % _steps + 1f) / _steps).Point;
-            marks[i + 1] = authored ? path.Lengths[i] : marks[i] + Vector2.Distance(previous, point);
-            previous = point;
-        }
+        _constantSpeed = path.ConstantSpeed || path.Lengths.Length < _curveCount;
+        _finelyMeasured = -1;
+        var marks = Buffers.Take(ref _marks, _curveCount + 1);
+        marks[0] = 0;
+        for (var curve = 0; curve < _curveCount; curve++)
+            marks[curve + 1] = _constantSpeed ? marks[curve] + MeasurePieces(curve, CoarsePieces, null) : path.Lengths[curve];
 
         Length = marks[^1];
         return Length > Plane2.Epsilon;
@@ -43,13 +42,48 @@ internal sealed class PathRuler
             distance = Maths.Repeat(distance, Length);
 
         var onPath = Math.Clamp(distance, 0, Length);
-        var marks = _marks.AsSpan(0, _curveCount * _steps + 1);
+        var marks = _marks.AsSpan(0, _curveCount + 1);
         var found = marks.BinarySearch(onPath);
-        var step = Math.Clamp(found < 0 ? ~found - 1 : found, 0, marks.Length - 2);
-        var t = (step % _steps + Maths.InverseLerp(marks[step], marks[step + 1], onPath)) / _steps;
-        var (point, tangent) = Evaluate(step / _steps, t);
+        var curve = Math.Clamp(found < 0 ? ~found - 1 : found, 0, _curveCount - 1);
+        var t = Maths.InverseLerp(marks[curve], marks[curve + 1], onPath);
+        if (_constantSpeed)
+            t = FinePlace(curve, t);
+
+        var (point, tangent) = Evaluate(curve, t);
         var heading = Plane2.Angle(tangent);
         return (point + Plane2.Direction(heading) * (distance - onPath), heading);
+    }
+
+    /// <summary>Where on the curve a share of its length lies, measured along its finer pieces.</summary>
+    private float FinePlace(int curve, float share)
+    {
+        // Neighbouring bones mostly fall on one curve, so its pieces are kept until another is asked for.
+        if (_finelyMeasured != curve)
+        {
+            MeasurePieces(curve, FinePieces, _fineMarks);
+            _finelyMeasured = curve;
+        }
+
+        var wanted = share * _fineMarks[FinePieces];
+        var piece = 0;
+        while (piece < FinePieces - 1 && _fineMarks[piece + 1] < wanted)
+            piece++;
+        return (piece + Maths.InverseLerp(_fineMarks[piece], _fineMarks[piece + 1], wanted)) / FinePieces;
+    }
+
+    /// <summary>The length of the curve as that many straight pieces; <paramref name="marks"/> gets it piece by piece.</summary>
+    private float MeasurePieces(int curve, int pieces, float[]? marks)
+    {
+        var (previous, length) = (Evaluate(curve, 0).Point, 0f);
+        for (var piece = 1; piece <= pieces; piece++)
+        {
+            var point = Evaluate(curve, (float)piece / pieces).Point;
+            length += Vector2.Distance(previous, point);
+            previous = point;
+            marks?[piece] = length;
+        }
+
+        return length;
     }
 
     private (Vector2 Point, Vector2 Tangent) Evaluate(int curve, float t)

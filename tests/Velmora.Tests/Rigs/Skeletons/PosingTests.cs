@@ -112,6 +112,21 @@ public class PosingTests
                 vertices:[40,30, 0,0, 40,0, 80,0, 120,0, 120,30, 120,60, 120,90, 80,60] } } } }]
             """).Bones[1].WorldPosition);
 
+    // A straight curve whose handles crowd its end, 100 long, then a loop back over it, 174.01 long in four pieces and
+    // 188.08 in ten. Position 150 is 50 / 174.01 of the loop, which is 54.04 along its ten pieces.
+    [Theory]
+    [InlineData("positionMode:'fixed',position:30", 29.9288f, 0)]
+    [InlineData("positionMode:'fixed',position:150", 98.9511f, 41.8024f)]
+    [InlineData("positionMode:'fixed',position:230", 36.6180f, 102.5220f)]
+    [InlineData("position:0.5", 106.5318f, 30.1151f)]
+    public void At_constant_speed_a_bone_finds_its_curve_by_four_pieces_and_its_place_on_it_by_ten(
+        string options, float x, float y) => AssertNear(new(x, y), Pose($$"""
+            bones:[{name:'r'},{name:'one'}], slots:[{name:'s',bone:'r',attachment:'p'}],
+            path:[{name:'k',bones:['one'],target:'s',{{options}} }],
+            skins:[{name:'default',attachments:{s:{p:{type:'path',vertexCount:9,
+                vertices:[-20,0, 0,0, 20,0, 60,0, 100,0, 160,0, 0,160, 0,100, 0,80] } } } }]
+            """).Bones[1].WorldPosition);
+
     [Fact]
     public void A_spring_lags_behind_and_settles_where_gravity_balances_it()
     {
