@@ -15,7 +15,7 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
 
     // X and Y are the position, Z the swing and W the stretch.
     private Vector4 _offset, _velocity;
-    private Vector2 _lastAnimatedOrigin, _lastTip;
+    private Vector2 _lastAnimatedOrigin, _lastOrigin, _lastArm;
     private double _lastTime;
     private float _unspentTime;
     private bool _running;
@@ -40,7 +40,7 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
 
         (_running, _lastTime, _lastAnimatedOrigin) = (true, _skeleton.Time, bone.WorldPosition);
         bone.World = Displaced(bone);
-        _lastTip = Vector2.Transform(new Vector2(bone.Data.Length, 0), bone.World);
+        (_lastOrigin, _lastArm) = (bone.WorldPosition, bone.World.XAxis() * bone.Data.Length);
         return Moved.WorldMatrices;
     }
 
@@ -48,17 +48,21 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
     private void Lag(Bone bone, float elapsed)
     {
         var limit = new Vector2(data.Limit * elapsed);
-        var back = Vector2.Clamp((_lastAnimatedOrigin - bone.WorldPosition) * Values[Inertia], -limit, limit);
+        var inertia = Values[Inertia];
+        var back = Vector2.Clamp((_lastAnimatedOrigin - bone.WorldPosition) * inertia, -limit, limit);
         _offset += new Vector4(back, 0, 0);
 
+        // Only the origin's travel is held to the limit: a turn of the bone's own is the animation's, and swings in full.
         var world = Displaced(bone);
+        var moved = Vector2.Clamp(_lastOrigin - world.Translation, -limit, limit);
         var arm = world.XAxis() * bone.Data.Length;
-        if (arm.LengthSquared() < Plane2.Epsilon)
-            return;
+        if (arm.LengthSquared() >= Plane2.Epsilon)
+            _offset.Z += Plane2.Wrap(Plane2.Angle(_lastArm + moved) - Plane2.Angle(arm)) * Maths.DegreesToRadians * inertia;
 
-        var toOldTip = Vector2.Clamp(_lastTip - world.Translation - arm, -limit, limit);
-        var swing = Plane2.Wrap(Plane2.Angle(arm + toOldTip) - Plane2.Angle(arm)) * Maths.DegreesToRadians;
-        _offset += new Vector4(0, 0, swing, Vector2.Dot(toOldTip, arm) / arm.LengthSquared()) * Values[Inertia];
+        // Against the length that the animation gives: against the stretched arm, a collapsing bone would stretch without end.
+        var length = bone.Data.Length * bone.World.XAxis().Length();
+        if (length > Plane2.Epsilon)
+            _offset.W += Vector2.Dot(moved, Along(bone)) / length * inertia;
     }
 
     private void Simulate(Bone bone, float elapsed)
@@ -69,7 +73,7 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
         var impulse = data.Step / MathF.Max(Values[Mass], Plane2.Epsilon);
         for (_unspentTime += elapsed; _unspentTime >= data.Step; _unspentTime -= data.Step)
         {
-            var along = Plane2.Direction(bone.WorldRotation + _offset.Z * Maths.RadiansToDegrees);
+            var along = Along(bone);
             var torque = Plane2.Cross(along, force) * bone.Data.Length / reference;
             var push = new Vector4(force * reference, torque, Vector2.Dot(along, force));
             _velocity += (push - _offset * Values[Strength]) * impulse;
@@ -77,6 +81,10 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
             _velocity *= kept;
         }
     }
+
+    /// <summary>The way that stretch and forces act: the swing counts only where the bone shows it as a turn.</summary>
+    private Vector2 Along(Bone bone) => Plane2.Direction(
+        bone.WorldRotation + (data.Influence.Rotation == 0 ? 0 : _offset.Z * Maths.RadiansToDegrees));
 
     private Matrix3x2 Displaced(Bone bone)
     {

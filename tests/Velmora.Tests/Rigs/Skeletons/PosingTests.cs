@@ -136,22 +136,69 @@ public class PosingTests
                      {name:'swing',bone:'arm',rotate:1,strength:20,damping:0.8}]
             """);
         (skeleton.Bones[0].Pose.X, skeleton.Bones[1].Pose.Y) = (20, 10);
-        Run(0.01, 1);
+        Run(skeleton, 0.01, 1);
         AssertNear(new(10, 0), skeleton.Bones[0].WorldPosition);
         Assert.Equal(-5.71f, skeleton.Bones[1].WorldRotation, 0.01f);
 
-        Run(1 / 60.0, 600);
+        Run(skeleton, 1 / 60.0, 600);
         AssertNear(new(20, -10 * 100 / 50f), skeleton.Bones[0].WorldPosition);
         Assert.Equal(0, skeleton.Bones[1].WorldRotation, 0.01f);
+    }
 
-        void Run(double seconds, int frames)
+    // No spring pulls back and inertia is full, so the tip of a bone 100 long holds its place while the origin runs up to
+    // it, twice, along or across the bone: the stretch is the travel along the bone over the length that it is animated to.
+    [Theory]
+    [InlineData(1, 48, 0)]
+    [InlineData(1, 30, 40)]
+    [InlineData(2, 48, 0)]
+    public void A_stretch_follows_the_travel_of_the_origin_over_the_length_of_the_bone(float scale, float x, float y)
+    {
+        var skeleton = Pose($$"""
+            bones:[{name:'b',length:100,scaleX:{{scale}} },{name:'tip',parent:'b',x:100}],
+            physics:[{name:'k',bone:'b',scaleX:1,strength:0,limit:100000}]
+            """);
+        for (var move = 1; move <= 2; move++)
         {
-            for (var i = 0; i < frames; i++)
-            {
-                skeleton.Time += seconds;
-                skeleton.UpdateWorldTransform();
-            }
+            (skeleton.Bones[0].Pose.X, skeleton.Bones[0].Pose.Y) = (x * move, y * move);
+            Run(skeleton, 1 / 128.0, 1);
+            AssertNear(new(100 * scale, y * move), skeleton.Bones[1].WorldPosition);
         }
+    }
+
+    // A jump across the bone swings the spring by 45 degrees, which rotate at 0 never shows. Then four steps of 1/64 s
+    // from rest: the stretch grows by 1 + 2 + 3 + 4 steps of 40.96 / 64 / 64, to 0.1, only if the push is along the bone.
+    [Theory]
+    [InlineData("wind:40.96", 0, 0, 100, 110, 100)]
+    [InlineData("gravity:40.96", -90, 100, 0, 100, -110)]
+    public void Without_rotation_wind_and_gravity_stretch_the_bone_along_its_own_angle(
+        string force, float rotation, float jumpX, float jumpY, float tipX, float tipY)
+    {
+        var skeleton = Pose($$"""
+            bones:[{name:'b',length:100,rotation:{{rotation}} },{name:'tip',parent:'b',x:100}],
+            physics:[{name:'k',bone:'b',scaleX:1,strength:0,fps:64,limit:100000,{{force}} }]
+            """);
+        (skeleton.Bones[0].Pose.X, skeleton.Bones[0].Pose.Y) = (jumpX, jumpY);
+        Run(skeleton, 1 / 128.0, 1);
+        Run(skeleton, 7 / 128.0, 1);
+        AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
+    }
+
+    // The limit lets the origin travel 10 in this frame of 1/128 s. The tip then lags on the bearing of (100, -10) from the
+    // new origin, however far the bone itself has turned.
+    [Theory]
+    [InlineData(90, 0, 100, 0)]
+    [InlineData(0, 100, 99.5037f, 90.0496f)]
+    [InlineData(90, 100, 99.5037f, 90.0496f)]
+    public void The_speed_limit_holds_back_the_travel_of_the_origin_and_not_the_turn_of_the_bone(
+        float turn, float rise, float tipX, float tipY)
+    {
+        var skeleton = Pose("""
+            bones:[{name:'b',length:100},{name:'tip',parent:'b',x:100}],
+            physics:[{name:'k',bone:'b',rotate:1,strength:0,limit:1280}]
+            """);
+        (skeleton.Bones[0].Pose.Rotation, skeleton.Bones[0].Pose.Y) = (turn, rise);
+        Run(skeleton, 1 / 128.0, 1);
+        AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
     }
 
     [Fact]
@@ -172,5 +219,14 @@ public class PosingTests
 
         Assert.True(player.Skeleton.Bones[2].Active);
         AssertNear(new(10 * 0.25f + 100 * 0.75f, 24 * 0.75f), Vertices(player.Skeleton, "s")[0]);
+    }
+
+    private static void Run(Skeleton skeleton, double seconds, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            skeleton.Time += seconds;
+            skeleton.UpdateWorldTransform();
+        }
     }
 }
