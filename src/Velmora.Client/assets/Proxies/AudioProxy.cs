@@ -56,7 +56,8 @@ public class AudioProxy : AssetProxy, IAssetHolder
         (source.Clip, source.Loop) = (current, isLoop);
         source.Play();
         oncePlayCallback = callback;
-        finishRoutine = SceneObject.ActiveInHierarchy ? StartRoutine(CallBackAfter(current.Length)) : null;
+        // The wait counts time, not the object's activity: a play on a hidden object still reports its end.
+        finishRoutine = Routine.Start(CallBackAfter(current.Length));
     }
 
     public void PauseAudio()
@@ -131,6 +132,7 @@ public class AudioProxy : AssetProxy, IAssetHolder
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        StopWaiting();
         Failure = null;
     }
 

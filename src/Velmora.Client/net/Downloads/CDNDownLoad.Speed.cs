@@ -87,8 +87,11 @@ public partial class CDNDownLoad
             return;
 
         var network = addresses.cdn_config;
-        if (window > SlaveAfterSeconds && !network.isSwitchSub && averagespeed < ThresholdOf(network))
+        // Until the slave has been tried, a slow window can only lead there: the way back is for after it.
+        if (window > SlaveAfterSeconds && !network.isSwitchSub)
         {
+            if (averagespeed >= ThresholdOf(network))
+                return;
             addresses.switchToSub();
             PointManager.Ins.CDNReport("1", network.master, request.Uri.OriginalString);
             Registry.switchSubCDNs();

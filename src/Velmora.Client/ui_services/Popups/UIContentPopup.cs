@@ -90,6 +90,13 @@ public class UIContentPopup : UIBasePanel
         mClosePosTween?.Pause();
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        mClosePosTween?.Kill();
+        mClosePosTween = null;
+    }
+
     private void Initialize()
     {
         mIsInitialize = true;

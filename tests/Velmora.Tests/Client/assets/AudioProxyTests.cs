@@ -3,7 +3,7 @@ namespace Velmora.Tests.AssetTests;
 public class AudioProxyTests
 {
     [IsolatedFact]
-    public void A_url_plays_by_itself_and_only_the_last_unstopped_play_reports_its_end()
+    public void A_url_plays_by_itself_and_only_the_last_unstopped_play_reports_its_end_also_on_a_hidden_object()
     {
         var stage = new Stage();
         var source = stage.Root.AddComponent<AudioSource>();
@@ -28,5 +28,11 @@ public class AudioProxyTests
         proxy.StopAudio();
         Frames.Advance(2);
         Assert.Equal(1, ends);
+
+        proxy.m_DefaultAudio = proxy.clip;
+        stage.Root.SetActive(false);
+        proxy.PlayAudio(false, () => ends++);
+        Frames.Advance(1.2);
+        Assert.Equal(2, ends);
     }
 }

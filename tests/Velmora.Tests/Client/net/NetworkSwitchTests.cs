@@ -22,4 +22,36 @@ public sealed class NetworkSwitchTests
         download.Abort();
         Frames.Until(() => states is ["downbegin", "failed"]);
     }
+
+    [IsolatedFact]
+    public void A_fast_download_never_switches_back_to_a_master_it_never_left()
+    {
+        using var server = Wire.Serve();
+        var network = TestApp.SleepingDriver().ChapterData.data.version.cdn_config;
+        (network.on_off, network.threshold, network.master_url, network.slave_url) = ("1", "0", "/master/", "/slave/");
+        const int Sent = 64 << 10;
+        var gate = new TaskCompletionSource();
+        var reply = new ServedReply(new byte[Sent + (8 << 20)]) { StopAfter = Sent, Resume = gate.Task };
+        var info = new DownInfo(server.On("/master/a", reply), "", "a", "");
+        var shown = 0;
+        EventMgr.Ins.AddEvent("EVENT_SHOW_CND_BUTTON", _ => shown++);
+        var download = new CDNDownLoad(info, null);
+        var reports = 0;
+        download.setProcessBack((_, _, _) => reports++);
+
+        // The first part is in before the clock jumps 31 seconds, so the report after the jump closes a full window.
+        var file = Path.Join(AssetPathHelper.persistentDataPath, "a");
+        Frames.Until(() => File.Exists(file), frameSeconds: 0);
+        Assert.True(SpinWait.SpinUntil(() => new FileInfo(file).Length == Sent, TimeSpan.FromSeconds(30)));
+        Frames.Step(seconds: 0);
+        var before = reports;
+        Frames.Clock.Advance(31);
+        gate.SetResult();
+        Frames.Until(() => reports > before, frameSeconds: 0);
+
+        Assert.Equal((false, false, 0), (network.isSwitchSub, network.isSwitchMain, shown));
+        Assert.Equal(server.Url + "/master/a", info.url);
+        Assert.Empty(Reported.Named("cdn_stat"));
+        download.Abort();
+    }
 }

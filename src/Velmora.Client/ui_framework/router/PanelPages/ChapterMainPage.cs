@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Korvex.Routers;
 using Korvex.Routers.Page;
@@ -41,9 +42,12 @@ public partial class ChapterMainPageProvider : IPageProvider
     [GeneratedRegex(@"/Main/(\d+)")]
     private static partial Regex Tab { get; }
 
-    public IPage? Create(IRouteObject routeObject) => Tab.Match(routeObject.Config?.Pattern ?? "") is { Success: true } match
-        ? new ChapterMainPage(int.Parse(match.Groups[1].Value))
-        : null;
+    // A tab number too large for an integer names no tab, as a pattern without one does.
+    public IPage? Create(IRouteObject routeObject) =>
+        Tab.Match(routeObject.Config?.Pattern ?? "") is { Success: true } match
+        && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var tab)
+            ? new ChapterMainPage(tab)
+            : null;
 
     public void Destory(IPage page) => throw new NotImplementedException("The main page cannot be destroyed.");
 }

@@ -214,7 +214,10 @@ public class NavigationTests
     public void Links_and_the_main_page_act_without_joining_the_stack()
     {
         NotingPanel.Launch("A", "B");
-        Router.RegisterTable(new ArrayRouteTable([new RouteConfig { Pattern = "/Main/2", PageType = "ChapterMain" }]));
+        Router.RegisterTable(new ArrayRouteTable([
+            new RouteConfig { Pattern = "/Main/2", PageType = "ChapterMain" },
+            new RouteConfig { Pattern = "/Main/99999999999", PageType = "ChapterMain" },
+        ]));
         Router.RegisterTable(new OutsideDynamicRouteTable("inappweb", "InAppWeb", "Outside"));
         object? sent = null;
         EventMgr.Ins.AddEvent("EVT_Show_ToMainWithArgs", payload => sent = payload);
@@ -226,6 +229,8 @@ public class NavigationTests
         Assert.Equal(["/in?a=1", "/out"], TestHost.OpenedLinks.Select(link => link.PathAndQuery));
         Assert.Equal("A B", Stack);
 
+        Assert.Equal(RouteStatus.NotFound, Router.Navigate("/Main/99999999999")!.Status);
+        Assert.Null(sent);
         Router.Relaunch("chapter:///Main/2");
         Assert.Equal(("A", 2), (Stack, Assert.IsType<ChapterMainPage.ToMainArgs>(sent).ToIndex));
     }
