@@ -17,6 +17,10 @@ public partial class DownLoadFileTools
     public static IEnumerator ParseContent(
         HttpCall request, HttpReply response, HttpBodyStream stream, DownTextureInfo info, Action<DownTextureInfo>? action)
     {
+        // Two addresses for one path share its draft, so the later waits until the earlier has settled.
+        while (request.Tag != Settled && DraftsBefore(info))
+            yield return null;
+
         var draft = DraftOf(info);
         var failure = request.Tag == Settled ? null : DownloadFiles.FailureOf(() => StartDraft(draft));
         while (failure is null && request.Tag != Settled && !stream.IsCompleted)
@@ -79,6 +83,9 @@ public partial class DownLoadFileTools
 
     private static string DraftOf(DownFileInfo info) => info.StorePath + ".down";
 
+    private static bool DraftsBefore(DownTextureInfo info) =>
+        listDownloadSingleInfo.TakeWhile(running => running != info).Any(running => running.StorePath == info.StorePath);
+
     private static void StartDraft(string draft)
     {
         MakeFolderOf(draft);
@@ -109,6 +116,7 @@ public partial class DownLoadFileTools
         // The request's own record comes last, because it takes the draft away.
         foreach (var record in Enumerable.Reverse(records).Where(record => !File.Exists(record.StorePath)))
             DownloadFiles.FailureOf(() => Place(DraftOf(records[0]), record));
+        DownloadFiles.Discard(DraftOf(records[0]));
         foreach (var record in records)
             LoadTextureInfoLocal(record, action);
     }

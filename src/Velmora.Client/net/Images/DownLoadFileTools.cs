@@ -34,8 +34,10 @@ public partial class DownLoadFileTools : Behaviour
             return;
         }
 
+        // Callers join by address. A new address for a used path is fetched all the same; a used address for a new
+        // path joins its request, which serves every path that waits for it.
         AddAction(downFileInfo.StorePath, action);
-        if (listDownloadSingleInfo.Exists(running => running.StorePath == downFileInfo.StorePath))
+        if (listDownloadSingleInfo.Exists(running => Serves(running, downFileInfo)))
             return;
 
         var isRunning = IsExistSingle(downFileInfo);
@@ -46,6 +48,9 @@ public partial class DownLoadFileTools : Behaviour
 
     public static bool IsExistSingle(DownFileInfo downFileInfo) =>
         listDownloadSingleInfo.Exists(running => running.DownloadUri == downFileInfo.DownloadUri);
+
+    private static bool Serves(DownFileInfo running, DownFileInfo wanted) =>
+        running.DownloadUri == wanted.DownloadUri && running.StorePath == wanted.StorePath;
 
     /// <summary>The address of the picture at the size that suits the device.</summary>
     public static string LowResolution(string url)

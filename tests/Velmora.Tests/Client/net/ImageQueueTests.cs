@@ -52,6 +52,23 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_new_address_for_a_path_in_use_is_fetched_without_spoiling_the_file()
+    {
+        var gate = new TaskCompletionSource();
+        var first = TestContent.Png(16, 16);
+        Queue(_server.On("/first.png", new ServedReply(first) { StopAfter = 40, Resume = gate.Task }), "p.png");
+        Queue(_server.On("/second.png", TestContent.Png(12, 12)), "p.png");
+        Frames.Until(() => _server.Hits("/second.png") == 1);
+        gate.SetResult();
+        Frames.Until(() => DownLoadFileTools.listDownloadSingleInfo.Count == 0 && _delivered.Count == 2);
+        Frames.Step(10);
+
+        Assert.Equal(first, File.ReadAllBytes(Path.Join(Folders.Cache, "p.png")));
+        Assert.Equal([16, 16], _delivered.Select(info => info.TextureVal!.Width));
+        Assert.Single(Files());
+    }
+
+    [IsolatedFact]
     public void Every_failure_is_delivered_once_as_no_texture_and_leaves_no_file()
     {
         ServedReply[] replies = [TestContent.Png(8, 8), "no picture", 404, new(new byte[100]) { StopAfter = 10 }];
