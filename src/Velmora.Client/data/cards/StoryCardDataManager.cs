@@ -30,18 +30,27 @@ public class StoryCardDataManager
 
     public static StoryCardDataManager Ins { get; } = new();
 
-    /// <summary>Replaces the table; a text that cannot be decoded leaves it.</summary>
+    /// <summary>
+    /// Replaces the table. A text that cannot be decoded leaves it, and so does a list of which no row has a card id.
+    /// </summary>
     public void DecodeCalllback(string jsonStr)
     {
-        var cards = Json.Read<List<BookCard>>(jsonStr) ?? [];
+        var rows = Json.Read<List<BookCard?>>(jsonStr) ?? [];
+        var cards = Usable(rows);
+        if (rows.Count > 0 && cards.Count == 0)
+        {
+            Log.AppLog.Warning($"The card list kept its {mColloctedCardDic.Count} cards: none of {rows.Count} rows has a card id.");
+            return;
+        }
+
         mColloctedCardDic.Clear();
         initShowCardData(cards);
     }
 
-    /// <summary>Adds to the table. The first card of an id wins.</summary>
+    /// <summary>Adds to the table. The first card of an id wins; a row without an id is skipped.</summary>
     public void initShowCardData(List<BookCard> cards)
     {
-        foreach (var card in cards)
+        foreach (var card in Usable(cards!))
             mColloctedCardDic.TryAdd(card.card_id!, card);
     }
 
@@ -50,6 +59,14 @@ public class StoryCardDataManager
         (UserDataManager.Ins.SaveData.GetCollectedCardList() ?? [])
         .Select(id => ReadBookCardFromCollectedID($"{id}")).OfType<BookCard>()
         .GroupBy(card => $"{card.book_id}").ToDictionary(book => book.Key, book => book.ToList());
+
+    private static List<BookCard> Usable(List<BookCard?> rows)
+    {
+        var cards = rows.Where(card => card?.card_id is not null).ToList();
+        if (cards.Count < rows.Count)
+            Log.AppLog.Warning($"{rows.Count - cards.Count} of {rows.Count} card rows have no card id, and are skipped.");
+        return cards!;
+    }
 
     public BookCard? ReadBookCardFromCollectedID(string? collectedId) =>
         collectedId is null ? null : mColloctedCardDic.GetValueOrDefault(collectedId);

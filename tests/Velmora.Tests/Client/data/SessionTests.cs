@@ -94,13 +94,17 @@ public sealed class SessionTests
     }
 
     [IsolatedFact]
-    public void A_bad_text_leaves_the_cards_and_a_list_survives_being_refreshed_with_itself()
+    public void A_bad_text_or_rows_without_ids_leave_the_cards_and_a_list_survives_being_refreshed_with_itself()
     {
         var cards = StoryCardDataManager.Ins;
         cards.DecodeCalllback("""[{"card_id":"1","book_id":5},{"card_id":"2","book_id":5},{"card_id":"1","book_id":6}]""");
         Assert.ThrowsAny<Exception>(() => cards.DecodeCalllback("[{"));
+        cards.DecodeCalllback("""[null,{"book_id":5}]""");
+        cards.initShowCardData([null!, new() { book_id = 5 }]);
         Lua.Run("patch(import('SaveData'), 'GetCollectedCardList', function() return { 2, 9, 1 } end)");
         Assert.Equal(["2", "1"], cards.ReadCollectedCard()["5"].Select(card => card.card_id));
+        cards.DecodeCalllback("""[{"card_id":"2","book_id":5},null,{"book_id":5}]""");
+        Assert.Equal(["2"], cards.ReadCollectedCard()["5"].Select(card => card.card_id));
 
         var books = TBookDataSourceMgr.Ins;
         books.DoLoadMoreDataSource([new(), new()]);
