@@ -48,7 +48,10 @@ public class AdGetTrack : BaseTrack
     /// <summary>Whether the completed advert earned its reward.</summary>
     public string? parm10 = "";
 
-    /// <summary>A state alone; "failed" and the reason; "complete" and the reward flag; or a placement and a state.</summary>
+    /// <summary>
+    /// A state alone; "failed" and the reason; "complete" and the reward flag; or a placement and a state. Any other
+    /// report sends nothing and is an error point, for the caller is on its way to a reward.
+    /// </summary>
     public override void Set(string?[] args)
     {
         parm10 = "";
@@ -60,12 +63,15 @@ public class AdGetTrack : BaseTrack
             case [Complete, var reward]:
                 (parm5, parm10) = (Complete, reward);
                 break;
-            case [var placement, var state]:
-                (PlacementId, parm5) = (int.Parse(placement ?? "", CultureInfo.InvariantCulture), state);
+            case [var placement, var state] when int.TryParse(placement, CultureInfo.InvariantCulture, out var id):
+                (PlacementId, parm5) = (id, state);
                 break;
-            default:
+            case [_] or [_, _, _, ..]:
                 parm5 = args[0];
                 break;
+            default:
+                PointManager.Ins.ReportProblem($"AdGet problems with a state report of {Texts(args)}");
+                return;
         }
 
         Send();

@@ -24,6 +24,9 @@ public class BaseTrack
 
     public virtual void Reset() { }
 
+    /// <summary>The arguments of a report, for an error point that refuses it: "2 texts : [1, 120]".</summary>
+    private protected static string Texts(string?[] args) => $"{args.Length} texts : [{string.Join(", ", args)}]";
+
     /// <summary>The chapter that is being read, in the scripts' notation.</summary>
     private protected static string? CurrentChapterText(IReportMgr reports) =>
         reports.GetChapterParmStr(VisualReadDataMgr.Ins.GetBookIdStr(), VisualReadDataMgr.Ins.GetChapterIdStr(), false);

@@ -22,7 +22,10 @@ public partial class CurrencyGetTrackTwo : BaseTrack
     /// <summary>The detail of the change in progress.</summary>
     public string? diaMsgInfo = "";
 
-    /// <summary>One text sets the source of what follows. Else: type, balance before, change, and perhaps a detail.</summary>
+    /// <summary>
+    /// One text sets the source of what follows. Else: type, balance before, change, and perhaps a detail. Any other
+    /// report is an error point, since the caller is in the middle of a reward and must not fail for its analytics.
+    /// </summary>
     public override void Set(string?[] args)
     {
         if (args is [var source])
@@ -32,7 +35,10 @@ public partial class CurrencyGetTrackTwo : BaseTrack
         }
 
         if (args is not [var type, var before, var change, .. var details])
-            throw new ArgumentException("A currency report has one text, or at least three.", nameof(args));
+        {
+            PointManager.Ins.ReportProblem($"CurrencyGet problems with a report of {Texts(args)}");
+            return;
+        }
 
         try
         {

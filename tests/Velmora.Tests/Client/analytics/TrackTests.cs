@@ -106,10 +106,31 @@ public class TrackTests
         Tracks.Track(6, ["complete", "has_earn_reward"]);
         Tracks.Track(6, ["click"]);
 
-        Assert.Throws<FormatException>(() => Tracks.Track(6, ["what", "start"]));
         Assert.Equal(
             ["10011 start ", "10011 complete has_earn_reward", "10011 click "],
             Reported.Events("10").Select(map => map["parm5"]));
+    }
+
+    [IsolatedFact]
+    public void A_malformed_report_sends_nothing_and_the_reward_that_made_it_goes_on()
+    {
+        TestApp.Install();
+        Lua.Provide<IMixAnalyticMgr>("{ AdGetTrackSendAdV2 = function() sent = true end }");
+        Lua.Run("""
+            for _, report in ipairs({ { 5, {} }, { 5, { '1', '120' } }, { 6, {} }, { 6, { 'what', 'start' } } }) do
+                AnalyticManager.Ins:Track(report[1], report[2])
+            end
+            rewarded = true
+            """);
+
+        Assert.True(Lua.Eval<bool>("rewarded and not sent"));
+        Assert.Empty(Reported.Events("5"));
+        Assert.Equal(
+            [
+                "CurrencyGet problems with a report of 0 texts : []", "CurrencyGet problems with a report of 2 texts : [1, 120]",
+                "AdGet problems with a state report of 0 texts : []", "AdGet problems with a state report of 2 texts : [what, start]",
+            ],
+            Reported.Errors("3005").Select(map => map["parm8"]));
     }
 
     [IsolatedFact]
