@@ -189,7 +189,7 @@ public partial class EventTracking
     {
         while (m_WaitingStorageQueueCache.TryPeek(out var record))
         {
-            if (Serialise(record, FileStorage.LargestEntry) is { } entry && !m_Storage.Append(entry))
+            if (Serialise(record, m_Storage.LargestEntry) is { } entry && !m_Storage.Append(entry))
                 break;
 
             m_WaitingStorageQueueCache.Dequeue();

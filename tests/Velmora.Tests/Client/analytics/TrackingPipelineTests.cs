@@ -1,3 +1,4 @@
+using System.Text;
 using Quillora.DAC;
 using Quillora.DAC.Storage;
 
@@ -85,13 +86,17 @@ public class TrackingPipelineTests
         loop["self"] = loop;
         Pipeline.Tracking("circular", "", loop);
         Pipeline.Tracking("huge", "", new() { ["text"] = new string('x', 20_000) });
+
+        // The last section of the file holds 16,336 bytes of entries, and the others 16,360.
+        foreach (var size in (int[])[16_360, 16_337, 16_336])
+            Pipeline.Tracking($"{size}", "", Filling($"{size}", size));
         Track(1);
         Pipeline.Startup();
 
-        Frames.Until(() => collector.Records.Count > 0);
-        Assert.Equal([0], collector.Records.Select(Number));
-        Logs.TakeError("'circular' is dropped");
-        Logs.TakeError("'huge' is dropped");
+        Frames.Until(() => collector.Records.Count > 1);
+        Assert.Equal([16_336, 0], collector.Records.Select(Number));
+        foreach (var name in (string[])["circular", "huge", "16360", "16337"])
+            Logs.TakeError($"'{name}' is dropped");
     }
 
     [IsolatedFact]
@@ -165,6 +170,15 @@ public class TrackingPipelineTests
     }
 
     private static int Number(Newtonsoft.Json.Linq.JToken record) => int.Parse(record["_event_name"].Text()!);
+
+    /// <summary>Properties that make the record of an event take this many bytes in the store, its entry's header included.</summary>
+    private static Dictionary<string, object?> Filling(string eventName, int size)
+    {
+        var properties = new Dictionary<string, object?> { ["text"] = "" };
+        var bare = new Entry(0, new TrackingData(eventName, "", properties)).RawData;
+        properties["text"] = new string('x', size - Entry.HEADER_LENGTH - Encoding.UTF8.GetByteCount(bare));
+        return properties;
+    }
 
     private static void Track(int count)
     {

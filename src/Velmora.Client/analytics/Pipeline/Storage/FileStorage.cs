@@ -8,9 +8,6 @@ namespace Quillora.DAC.Storage;
 /// </summary>
 public sealed class FileStorage(string fileName, int capacity)
 {
-    /// <summary>The size of an entry that fills an empty section.</summary>
-    internal const int LargestEntry = Section.SECTION_DEFAULT_LENGTH - Section.HEADER_LENGTH;
-
     private readonly Header m_Header = new();
     private readonly LinkedList<Section> m_SectionList = [];
     private StorageStream? m_StorageStream;
@@ -21,6 +18,17 @@ public sealed class FileStorage(string fileName, int capacity)
     public string StoragePath { get; } = Path.Join(AssetPathHelper.persistentDataPath, fileName);
 
     public int Capacity => capacity;
+
+    /// <summary>
+    /// The size of the largest entry that every section can take. The last section of the file is shorter than the others;
+    /// once the chain has reached it, a larger entry would wait for a section to empty, and hold up every record behind it.
+    /// </summary>
+    internal int LargestEntry => SmallestSectionLength - Section.HEADER_LENGTH;
+
+    private int SmallestSectionLength =>
+        (Capacity - Header.HEADER_LENGTH) % Section.SECTION_DEFAULT_LENGTH is var last && last > Section.HEADER_LENGTH
+            ? last
+            : Section.SECTION_DEFAULT_LENGTH;
 
     private StorageStream Stream => m_StorageStream ?? throw new InvalidOperationException("The event store is closed.");
 
