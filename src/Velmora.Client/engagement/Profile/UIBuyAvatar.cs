@@ -67,7 +67,15 @@ public class UIBuyAvatar : Behaviour
         if (_pendingPrice is not null)
             return;
 
-        var price = short.Parse(_dress.resource_price ?? "", CultureInfo.InvariantCulture);
+        // Digits only: a price with a sign would give diamonds back when the purchase goes through.
+        if (!short.TryParse(_dress.resource_price, NumberStyles.None, CultureInfo.InvariantCulture, out var price))
+        {
+            Log.UserAssetLog.Warning($"The dress {_dress.resource_id} is not sold: its price is '{_dress.resource_price}'.");
+            ApiReplies.Toast("Buy failed");
+            Hide();
+            return;
+        }
+
         if (User.diamond < price)
         {
             EventMgr.Ins.Dispacher("ShowUIQuickPayFrame", Json.Write(new { isdiamond = 1 }));

@@ -5,7 +5,7 @@ namespace Velmora.Tests.EngagementTests;
 public class ProfileTests : LoggedInApp
 {
     [IsolatedFact]
-    public void An_avatar_is_bought_once_and_only_with_enough_diamonds()
+    public void An_avatar_is_bought_once_only_with_enough_diamonds_and_never_at_a_price_that_is_no_number()
     {
         var profile = NewUserInfoMnager.Ins;
         profile.SetDressList(Ask("Controllers/homepage/GetAllMaterialApi.php", "uuid", User.uuid));
@@ -27,6 +27,18 @@ public class ProfileTests : LoggedInApp
         dialog.At<Button>("Background/Buy").OnClick.Invoke();
         Await(() => Toasts.Length == 2);
         Assert.Equal(("Buy success", 0, 2), (Toasts[1], User.diamond, Server.Requests.To("PurchaseMaterial").Length));
+
+        string?[] prices = ["", "12x", "-5", "40000", null];
+        foreach (var price in prices)
+        {
+            Lua.Run("local dialog, dress, price = ... dress.resource_price = price dialog:Show(dress)", dialog, owl, price);
+            Settle(3);
+            dialog.At<Button>("Background/Buy").OnClick.Invoke();
+            Assert.False(dialog.SceneObject.ActiveSelf, price);
+        }
+
+        Assert.Equal(prices.Select(_ => "Buy failed"), Toasts[2..]);
+        Assert.Equal((0, 2), (User.diamond, Server.Requests.To("PurchaseMaterial").Length));
 
         void Buy(Dress dress)
         {
