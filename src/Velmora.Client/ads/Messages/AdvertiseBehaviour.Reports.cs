@@ -36,7 +36,8 @@ public partial class AdvertiseBehaviour
         {
             Ads.AttributeView();
             var revenue = message.Find("ilrdJson").Text() ?? "";
-            var format = AdMessage.Parse(revenue).Find("adFormat").Text() ?? "";
+            // The revenue data is the ad network's own, and is passed on as it came whether or not it can be read.
+            var format = AdMessage.ParseOrNull(revenue).Find("adFormat").Text() ?? "";
             Report(PlacementOf(format), AdGetTrack.ImpressionStr, format, message.Find("impressionId").Text() ?? "", revenue);
         }
 

@@ -55,7 +55,7 @@ public partial class MyTargetAdSdkMgr
             + $" height:{Screen.Height} ; width:{Screen.Width}; dpi: {Screen.Dpi}");
         var text = AdvertiseManager.Ins.GetScreenWithAdInfo(1);
         Note($" SetBanner GetScreenInfo3 {text}");
-        var info = AdMessage.Parse(text);
+        var info = AdMessage.ParseOrNull(text);
         if (!info.Has("adWidth"))
             return Vector2.Zero;
 

@@ -60,9 +60,43 @@ public class AdNetworkTests
         Pixels.Save("advert-test-panel");
         Assert.Equal(["doBanAdMob", "initSDK", "rewardedAdShow", "bannerAdLoadShow True 45 0"], Calls);
         Assert.Equal("10018", Reported.Events(ServerUrlHelper.ad_get)[^1]["parm1"]);
+    }
 
-        Lua.Run("""patch(AdvertiseManager, 'GetScreenWithAdInfo', function() return '{"adWidth":728}' end)""");
-        Assert.Equal(new Vector2(204, 0), MyTargetAdSdkMgr.Ins.GetOrigin());
+    [IsolatedFact]
+    public void The_banner_stands_in_by_half_its_spare_width_and_at_the_corner_when_the_screen_cannot_be_read()
+    {
+        Lua.Run("patch(AdvertiseManager, 'GetScreenWithAdInfo', function() return screen end)");
+        foreach (var (screen, left) in new[]
+        {
+            ("""{"adWidth":728}""", 204), ("""{"adWidth":321}""", 0), ("""{"adWidth":300}""", -10),
+            ("""{"density":2}""", 0), ("{}", 0), ("not json", 0), ("", 0),
+        })
+        {
+            Lua.Run("screen = ...", screen);
+            Assert.Equal(new Vector2(left, 0), Lua.Eval<Vector2>("MyTargetAdSdkMgr.Ins:GetOrigin()"));
+        }
+    }
+
+    [IsolatedFact]
+    public void Revenue_reaches_the_scripts_whatever_its_data_and_is_reported_for_a_message_with_members()
+    {
+        Start();
+        var revenue = new List<object?>();
+        EventMgr.Ins.AddEvent("EVT_AdvertisingRevenue", revenue.Add);
+        string[] messages =
+        [
+            """{"impressionId":"i1","ilrdJson":"{\"adFormat\":\"Banner\"}"}""",
+            """{"impressionId":"i2","ilrdJson":"cents"}""",
+            """{"impressionId":"i3"}""",
+            "{}",
+        ];
+        foreach (var message in messages)
+            Send("OnAdPaid", message);
+
+        Assert.Equal(messages, revenue);
+        Assert.Equal(
+            ["""10018 impression i1 {"adFormat":"Banner"}""", " impression i2 cents", " impression i3 "],
+            Reported.Events(ServerUrlHelper.ad_get).Select(map => $"{map["parm1"]} {map["parm5"]} {map["parm8"]} {map["parm9"]}"));
     }
 
     [IsolatedFact]
