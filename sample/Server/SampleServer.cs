@@ -52,6 +52,7 @@ public sealed class SampleServer : IAsyncDisposable
         new(1, Type: 1, "images/notice_welcome.png"),
         new(2, Type: 2, "images/notice_gift.png", "92000*50"),
         new(3, Type: 2, "images/notice_pass.png", "93002*1,10001"),
+        new(4, Type: 2, "images/notice_card.png", "93000*30"),
     ];
 
     /// <summary>Builds up to this version code are sent to the store.</summary>

@@ -3,7 +3,7 @@ namespace Velmora.Sample.Server;
 /// <summary>The popups, and the gifts in them.</summary>
 internal static class PushEndpoints
 {
-    private const string Tickets = "91000", Diamonds = "92000", DayPass = "93002";
+    private const string Tickets = "91000", Diamonds = "92000", MonthCard = "93000", DayPass = "93002";
 
     public static void Map(Api api)
     {
@@ -50,7 +50,8 @@ internal static class PushEndpoints
 
         if (account.Owned.Add(Receipt(notice)))
         {
-            account.Diamonds += AmountOf(Diamonds, notice);
+            // A month card brings its first day of diamonds with it; the sample has no days after that.
+            account.Diamonds += AmountOf(Diamonds, notice) + AmountOf(MonthCard, notice);
             account.Tickets += AmountOf(Tickets, notice);
             if (notice.Reward.StartsWith(DayPass))
                 account.Passes[book] = DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeSeconds();

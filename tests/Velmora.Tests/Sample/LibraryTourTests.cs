@@ -105,7 +105,9 @@ public sealed class LibraryTourTests
             tap('Gifts/Go') tap('Bg/BtnOk')
             see(Text('Notice/2/Title')) tap('Content/Ig/Bg/GiftShake') see('+50') tap('UIClaimReward/BtnOk')
             see(Text('Notice/3/Title')) tap('Content/Ig/Bg/GiftShake') tap('BtnRead')
-            tap('Book/Read') tap('Reader/Back') tap('Book/Back') see(Text('Rewards/NoGifts'))
+            tap('Book/Read') tap('Reader/Back') tap('Book/Back')
+            see(Text('Notice/4/Title')) tap('Content/Ig/Bg/GiftShake') see('<size=15>30</size>')
+            tap(Text('Common/Claim')) see('+30') tap('UIClaimReward/BtnOk') see(Text('Rewards/NoGifts'))
 
             tap('Video/Go') see('Rewarded video') drive.wait(6) tap('Close') see('+5') tap('UIClaimReward/BtnOk')
 
@@ -123,7 +125,7 @@ public sealed class LibraryTourTests
             """);
 
         var user = UserDataManager.Ins.LoginUserData;
-        Assert.Equal((50 + 50 + 5 + 30 - 100, 5), (Reader.Diamonds, Reader.Tickets));
+        Assert.Equal((50 + 50 + 30 + 5 + 30 - 100, 5), (Reader.Diamonds, Reader.Tickets));
         Assert.Equal((Reader.Diamonds, Reader.Tickets), (user.diamond, user.ticket));
         Assert.True(UserDataManager.Ins.SaveData.IsPrivacyShown);
     }

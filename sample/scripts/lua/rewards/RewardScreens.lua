@@ -35,7 +35,8 @@ Scope.listen("ChapterUIPanel_Close", function(closed)
     if tell then tell() end
 end)
 
---- IMixPushMgr. The sample has no membership, and so no month card.
+--- IMixPushMgr. The sample has no membership: a month card is a gift of one day's diamonds, which the server grants
+--- with the gift, and which its button shows.
 RewardScreens.scripted = {
     ShowReward = function(_, panel, id, content, _, onShow, onHide)
         if id == CLAIM then
@@ -49,6 +50,15 @@ RewardScreens.scripted = {
     end,
     IsMember = function() return false end,
     UpdateMemberInfo = function() end,
+    -- The sample's card and its light are drawn with pictures of their own, so there is nothing to put on them.
+    SetTextureToEffect = function() end,
+    DoClickGetDiamonds = function(_, root)
+        local card = root:GetComponent("UIMonthCardReward")
+        local amount = tonumber(card.rewardContent:match("%*(%d+)")) or 0
+        -- The diamonds' screen opens over the card, so that the gift's popup never sees its page in between.
+        card:ShowOldRewardsUI(amount)
+        card:CloseSelf()
+    end,
 }
 
 --- IUIDayPassReward
