@@ -9,6 +9,8 @@ public static class Envelope
 {
     private const string ChannelKey = "channel_id";
     private const string SignatureKey = "signature";
+    private const int HeadLength = 200;
+    private const int ReadSize = 64 << 10;
 
     /// <summary>The order in which the server expects, and signs, the keys of a table.</summary>
     public static StringComparer KeyOrder { get; } = StringComparer.Create(new("en-US"), ignoreCase: false);
@@ -69,12 +71,12 @@ public static class Envelope
     }
 
     /// <summary>A byte-order mark at the start of the data overrules the encoding.</summary>
-    /// <exception cref="InvalidDataException">The stream is damaged or cut short.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The stream is damaged or cut short, or it inflates to more than the build's <see cref="BuildSettings.LargestInflatedText"/>.
+    /// </exception>
     public static string Inflate(byte[] packed, Encoding encoding)
     {
-        var plain = new MemoryStream();
-        using (var inflater = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
-            inflater.CopyTo(plain);
+        var plain = InflateBounded(packed, BuildSettings.Current.LargestInflatedText);
 
         // The inflater takes a cut stream for a short one; only the checksum at the end tells them apart.
         var checksum = Adler32(plain.GetBuffer().AsSpan(0, (int)plain.Length));
@@ -83,6 +85,26 @@ public static class Envelope
 
         plain.Position = 0;
         return new StreamReader(plain, encoding, detectEncodingFromByteOrderMarks: true).ReadToEnd();
+    }
+
+    /// <summary>The start of a reply, short enough for a log line or a report.</summary>
+    public static string Head(string? reply) =>
+        reply is { Length: > HeadLength } ? $"{reply[..HeadLength]}... ({reply.Length} characters)" : reply ?? "";
+
+    private static MemoryStream InflateBounded(byte[] packed, long limit)
+    {
+        // A few kilobytes of zlib can stand for gigabytes, so the size of what came says nothing of what it makes.
+        var plain = new MemoryStream();
+        using var inflater = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
+        var buffer = new byte[Math.Min(ReadSize, limit + 1)];
+        for (var read = inflater.Read(buffer); read > 0; read = inflater.Read(buffer))
+        {
+            if (plain.Length + read > limit)
+                throw new InvalidDataException($"The compressed data holds more than {limit} bytes.");
+            plain.Write(buffer, 0, read);
+        }
+
+        return plain;
     }
 
     private static uint Adler32(ReadOnlySpan<byte> bytes)

@@ -69,6 +69,15 @@ public sealed class BuildSettings
     /// <summary>A certificate in PEM form to trust beside the system's own, for a server on this machine.</summary>
     public string TrustedCertificate = "";
 
+    /// <summary>
+    /// Lets the API, discovery and content-network bases be plain "http" when they name this machine, for development.
+    /// Any other plain address is refused at start-up whatever this says.
+    /// </summary>
+    public bool AllowPlainHttpOnLoopback;
+
+    /// <summary>The most bytes that a compressed reply or text may inflate to; a larger one reads as undecodable.</summary>
+    public long LargestInflatedText = 32 << 20;
+
     /// <summary>What the login-status endpoint expects as "api_key".</summary>
     public string LoginStatusKey = "";
 

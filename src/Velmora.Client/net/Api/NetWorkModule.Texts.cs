@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Korvex.TaskFactory;
 
 namespace Quillora;
 
@@ -47,6 +48,6 @@ public partial class NetWorkModule
         var answered = request.State is HttpCallState.Processing or HttpCallState.Finished && response is { IsSuccess: true };
         var kind = answered ? "response" : "response error";
         var body = answered || response is { Bytes: not [] } ? Base64Unzip(response!) : "error";
-        Log.NetworkLog.Debug($"http {kind} url==>{request.Uri}\n{body}");
+        Log.NetworkLog.Debug($"http {kind} url==>{request.Uri}\n{Envelope.Head(body)}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -145,7 +146,7 @@ public partial class TimeTaskManager
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {
-            Log.AppLog.Error($"[G_Test][CallLuaHeatBeatJsonFirst] error = {error},json = {json},{data.Type}");
+            Log.AppLog.Error($"[G_Test][CallLuaHeatBeatJsonFirst] error = {error},json = {Envelope.Head(json)},{data.Type}");
             return UnknownBalance;
         }
     }

@@ -63,7 +63,7 @@ public static partial class CommonTools
 
     internal static string Base64Unzip(string? netString, Action? failed) => Envelope.Unpack(netString, Encoding.ASCII, error =>
     {
-        Log.NetworkLog.Error($"Base64Unzip '{netString}' fail,e:{error.Message}.");
+        Log.NetworkLog.Error($"Base64Unzip '{Envelope.Head(netString)}' fail,e:{error.Message}.");
         failed?.Invoke();
     });
 
