@@ -16,6 +16,9 @@ public static class TestApp
         ApiUrl = $"{TestServer.DeadUrl}/",
         TrackingUrl = $"{TestServer.DeadUrl}/",
         AnalyticsUrl = $"{TestServer.DeadUrl}/v3/",
+
+        // Most tests serve the app from a plain server on loopback.
+        AllowPlainHttpOnLoopback = true,
     };
 
     /// <summary>Runs the launch until every service is there and the app ticks.</summary>

@@ -135,10 +135,13 @@ public partial class UINewHotUpdatePanel : Behaviour
         if (int.TryParse(answer.error_ver, out var serverTime))
             TimeTaskManager.Ins.SetTimeStampImmediately(serverTime);
 
+        answer.data.image_cdn?.DropLocalAddresses();
         ResourcesMgr.Ins!.ChapterData = answer;
         versionInfo = answer.data.version;
         Log.AppLog.Info($"资源热更地址{versionInfo.ManifestUrl()}");
-        if (StartUpProblems.ParseAddress(versionInfo.file_path) is null)
+        if (PlainHttp.IsRefused(versionInfo.file_path))
+            Log.AppLog.Error(PlainHttp.Refusal(versionInfo.file_path));
+        if (!Addresses.IsWeb(versionInfo.file_path) || PlainHttp.IsRefused(versionInfo.file_path))
         {
             reportStatus.Status = "InvalidVersion";
             Log.AppLog.Info("资源没有上传");

@@ -69,4 +69,21 @@ public class ImageCDN
     public string? google = "";
     public string? editor_url = "";
     public string? velmora_url = "";
+
+    /// <summary>
+    /// The scripts put picture names after these, so a base that would read a local file or go in the clear becomes empty.
+    /// </summary>
+    internal void DropLocalAddresses()
+    {
+        (ali, google, editor_url, velmora_url) = (Web(ali), Web(google), Web(editor_url), Web(velmora_url));
+
+        static string Web(string? address)
+        {
+            if (string.IsNullOrEmpty(address) || (Addresses.IsWeb(address) && !PlainHttp.IsRefused(address)))
+                return address ?? "";
+
+            Log.AppLog.Warning($"The picture base '{address}' is left out: pictures come over HTTPS only.");
+            return "";
+        }
+    }
 }

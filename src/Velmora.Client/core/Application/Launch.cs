@@ -8,7 +8,7 @@ public class Launch : Behaviour
     /// <summary>The object that carries the rest of the start-up; it stays inactive until all services are there.</summary>
     public SceneObject common = null!;
 
-    private App app = null!;
+    private App? app;
     private bool isDone;
 
     public bool IsDone => isDone;
@@ -27,6 +27,14 @@ public class Launch : Behaviour
         LoggerHelper.SetCustomKey("UnityLaunchTS", $"{CommonTools.GetTimeStamp(false)}");
         LoggerHelper.SetCustomKeyInt("ServerState", ConfigSetting.ServerState);
 
+        // Nothing has been sent yet, and nothing is: the settings come with the build, so no retry can mend them.
+        if (PlainHttp.RefusedBase() is { } plain)
+        {
+            Log.AppLog.Error(PlainHttp.Refusal(plain));
+            Application.Quit(1);
+            return;
+        }
+
         HttpTransport.AllowHttp2 = false;
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
             EngineLog.Guard(HttpTransport.TrustCertificate, certificate);
@@ -36,19 +44,23 @@ public class Launch : Behaviour
         app = new App(VelmoraApp.Ins);
     }
 
-    protected override void Start() => StartRoutine(Run());
+    protected override void Start()
+    {
+        if (app is not null)
+            StartRoutine(Run());
+    }
 
     protected override void Update()
     {
         if (isDone)
-            app.Tick();
+            app!.Tick();
     }
 
-    protected override void OnApplicationFocus(bool focused) => app.Focus(focused);
+    protected override void OnApplicationFocus(bool focused) => app?.Focus(focused);
 
-    protected override void OnApplicationPause(bool paused) => app.Pause(paused);
+    protected override void OnApplicationPause(bool paused) => app?.Pause(paused);
 
-    protected override void OnApplicationQuit() => app.Quit();
+    protected override void OnApplicationQuit() => app?.Quit();
 
     private IEnumerator Run()
     {
@@ -58,7 +70,7 @@ public class Launch : Behaviour
             File.WriteAllBytes(marker, []);
         yield return null;
 
-        yield return app.Launch();
+        yield return app!.Launch();
 
         common.SetActive(true);
         yield return null;

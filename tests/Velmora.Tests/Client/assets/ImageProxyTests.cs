@@ -39,7 +39,7 @@ public class ImageProxyTests
     public void Raw_images_and_sprite_renderers_show_local_files()
     {
         var stage = new Stage();
-        var file = $"{IsolatedProcess.Folder}/a picture.png";
+        var file = $"{Folders.Persistent}/a picture.png";
         File.WriteAllBytes(file, TestContent.Png(20, 10));
         var raw = new SceneObject("Raw").AddComponent<RawImage>();
         raw.SceneObject.SetActive(false);

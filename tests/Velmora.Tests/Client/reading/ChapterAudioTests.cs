@@ -53,7 +53,7 @@ public class ChapterAudioTests
         Assert.Equal(["EVT_VoiceStart", "EVT_VoiceStart", "EVT_VoiceOver"], heard);
         Assert.InRange(audio.mMusic.Volume, 0.4f, 0.8f);
 
-        var damaged = Path.Join(IsolatedProcess.Folder, "damaged.mp3");
+        var damaged = Path.Join(Folders.Persistent, "damaged.mp3");
         File.WriteAllText(damaged, "no sound");
         foreach (var path in new[] { "/missing.mp3", damaged })
         {
@@ -77,7 +77,7 @@ public class ChapterAudioTests
 
     private static string Clip(string format, double seconds)
     {
-        var path = Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.{format}");
+        var path = Path.Join(Folders.Persistent, $"{Guid.NewGuid():N}.{format}");
         File.WriteAllBytes(path, Sounds.Tone(format, seconds));
         return "file://" + path;
     }
