@@ -46,6 +46,7 @@ public sealed class PhoneStandIn
     /// <summary>Becomes the host of this process. Call it once the folders are set, before the first frame.</summary>
     public static PhoneStandIn Install()
     {
+        PrivateFolder.Keep(Folders.User);
         var phone = new PhoneStandIn(Directory.CreateDirectory(Path.Join(Folders.User, "host")).FullName);
         phone.RegisterClasses();
         DeviceInfo.PackageId = Package;
