@@ -52,12 +52,15 @@ public class UntrustedAnswerTests
         var bases = ResourcesMgr.Ins!.ChapterData.data.image_cdn!;
         Assert.Equal(("", "", "https://images.velmora.example/"), (bases.velmora_url, bases.ali, bases.google));
 
-        // Whatever else names a file outside the app's folders, the picture is never read.
-        var picture = new SceneObject("Cover").AddComponent<RawImage>().SceneObject.AddComponent<RawImageProxy>();
-        picture.ShowImg($"file://{outside}/cover.png");
-        Frames.Until(() => Logs.Contains("not find loader"));
-        Logs.TakeError("not find loader");
-        Assert.Null(picture.GetComponent<RawImage>()!.Texture);
+        // Whatever else names a file outside the app's folders, also by way of one of them, the picture is never read.
+        foreach (var address in new[] { $"file://{outside}/cover.png", $"{Folders.Persistent}/../../outside/cover.png" })
+        {
+            var picture = new SceneObject("Cover").AddComponent<RawImage>().SceneObject.AddComponent<RawImageProxy>();
+            picture.ShowImg(address);
+            Frames.Until(() => Logs.Contains("not find loader"));
+            Logs.TakeError("not find loader");
+            Assert.Null(picture.GetComponent<RawImage>()!.Texture);
+        }
     }
 
     [IsolatedTheory]

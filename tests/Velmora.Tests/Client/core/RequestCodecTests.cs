@@ -69,6 +69,19 @@ public sealed class RequestCodecTests : IDisposable
             Envelope.Unpack(Convert.ToBase64String(packed[..length]), Encoding.ASCII)));
     }
 
+    [Fact]
+    public void A_text_may_inflate_to_the_builds_limit_and_one_byte_more_is_refused_like_a_damaged_one()
+    {
+        var limit = (int)BuildSettings.Current.LargestInflatedText;
+        var (whole, over) = (new string('a', limit), Envelope.Deflate(new string('a', limit + 1), Encoding.ASCII));
+
+        Assert.Equal(whole, Envelope.Inflate(Envelope.Deflate(whole, Encoding.ASCII), Encoding.ASCII));
+        Assert.Throws<InvalidDataException>(() => CommonTools.UnZipFromBytesToStr(over));
+        Assert.Matches(
+            """^\{"error_code": 0,"error_msg": "The compressed data holds more than \d+ bytes.","error_ver": 0\}$""",
+            Envelope.Unpack(Convert.ToBase64String(over), Encoding.ASCII));
+    }
+
     private string Receive(HttpCall request)
     {
         var task = new IHttpReceiveTaskFactory();

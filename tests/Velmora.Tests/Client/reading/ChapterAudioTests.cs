@@ -55,7 +55,7 @@ public class ChapterAudioTests
 
         var damaged = Path.Join(Folders.Persistent, "damaged.mp3");
         File.WriteAllText(damaged, "no sound");
-        foreach (var path in new[] { "/missing.mp3", damaged })
+        foreach (var path in new[] { Path.Join(Folders.Persistent, "missing.mp3"), damaged })
         {
             heard.Clear();
             Send("EVT_PlayVoiceByPath", "file://" + path);
