@@ -13,7 +13,7 @@ public class UntrustedAnswerTests
     private const string Version = "/onOffApi4.Class.php";
 
     [IsolatedFact]
-    public void A_discovery_answer_that_inflates_to_gigabytes_reads_as_undecodable_and_only_its_head_is_logged()
+    public void A_discovery_answer_that_inflates_to_gigabytes_reads_as_undecodable_and_only_its_head_is_logged_or_reported()
     {
         using var server = SecureServer();
         var bomb = Bomb(2_500L << 20);
@@ -28,6 +28,7 @@ public class UntrustedAnswerTests
         Assert.All(lines, line => Assert.InRange(line.Length, 200, 400));
         Assert.All(lines, line => Assert.Contains($"({bomb.Length} characters)", line));
         Logs.TakeError("Base64Unzip");
+        Frames.Until(() => server.Requests.Any(request => request.Path.EndsWith("ErrorReport")));
         Assert.All(server.Requests, request => Assert.InRange(request.Body.Length, 0, 8_000));
         Assert.InRange(PeakMegabytes(), 0, 1_000);
     }
