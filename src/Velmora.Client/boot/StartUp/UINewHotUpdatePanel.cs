@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvex.TaskFactory;
 
 namespace Quillora;
 
@@ -138,7 +139,7 @@ public partial class UINewHotUpdatePanel : Behaviour
         answer.data.image_cdn?.DropLocalAddresses();
         ResourcesMgr.Ins!.ChapterData = answer;
         versionInfo = answer.data.version;
-        Log.AppLog.Info($"资源热更地址{versionInfo.ManifestUrl()}");
+        Log.AppLog.Info($"资源热更地址{Envelope.Head(versionInfo.ManifestUrl())}");
         if (PlainHttp.IsRefused(versionInfo.file_path))
             Log.AppLog.Error(PlainHttp.Refusal(versionInfo.file_path));
         if (!Addresses.IsWeb(versionInfo.file_path) || PlainHttp.IsRefused(versionInfo.file_path))

@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 /// <summary>
@@ -26,5 +28,5 @@ public static class PlainHttp
 
     /// <summary>The error that names a refused address.</summary>
     public static string Refusal(string address) =>
-        $"'{address}' is plain HTTP. The server and the content network are reached over HTTPS only.";
+        $"'{Envelope.Head(address)}' is plain HTTP. The server and the content network are reached over HTTPS only.";
 }
