@@ -28,6 +28,11 @@ public static class DiskTool
 
     public static bool IsEnough() => PerformanceOptiMgr.Ins.GetStorageSpace() is Unmeasured or > MIN_STORAGESPACE;
 
+    /// <summary>The bytes that an unpack may write and still leave the minimum free; unbounded when the room is unknown.</summary>
+    internal static long RoomToWrite() => PerformanceOptiMgr.Ins.GetStorageSpace() is not Unmeasured and var free
+        ? Math.Max(0, (long)(free - MIN_STORAGESPACE) * Megabyte)
+        : long.MaxValue;
+
     /// <param name="callback">Is told whether anything was cleared.</param>
     public static void CheckDisk(bool autoClear, Action<bool>? callback)
     {

@@ -73,6 +73,7 @@ public class MutatedInputTests
     [IsolatedFact]
     public void Zip_reader()
     {
+        TestHost.Install();
         var zip = new MemoryStream();
         using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
         {
@@ -84,12 +85,17 @@ public class MutatedInputTests
         }
 
         var file = Path.Join(IsolatedProcess.Folder, "input.zip");
-        Feed(zip.ToArray(), bytes =>
+        void Read(byte[] bytes)
         {
             File.WriteAllBytes(file, bytes);
             ZipTool.UnZip(file, Pen, null);
-        }, mayRefuse: false);
-        Assert.All(Directory.GetFiles(IsolatedProcess.Folder, "*", SearchOption.AllDirectories).Except([file]),
+        }
+
+        // The host's journal, which the free-space check writes to, is there from the first unpack on.
+        Read(zip.ToArray());
+        var before = Directory.GetFiles(IsolatedProcess.Folder, "*", SearchOption.AllDirectories);
+        Feed(zip.ToArray(), Read, mayRefuse: false);
+        Assert.All(Directory.GetFiles(IsolatedProcess.Folder, "*", SearchOption.AllDirectories).Except(before),
             written => Assert.StartsWith(Pen, written));
     }
 

@@ -1,15 +1,24 @@
 using System.Security.Cryptography;
+using System.Text;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Quillora;
 
-/// <summary>Unpacks archives, on any thread. A failure is a result, and leaves the files that were written before it.</summary>
+/// <summary>
+/// Unpacks archives, on any thread. A failure is a result, and leaves the whole files that were written before it, except
+/// when the archive is refused for its size: then everything it wrote goes, to give the room back.
+/// </summary>
 public static class ZipTool
 {
     public const string SignFileName = "ZipSuccess.txt";
 
     private const int BufferSize = 20_480;
+
+    // Names without the UTF-8 flag are in the code page that the zip format gives them.
+    private const int ZipNameCodePage = 437;
+
+    private static readonly StringCodec Names = NamesInZipCodePage();
 
     /// <summary>Marks the folder as complete with <see cref="SignFileName"/>, which holds the md5 when one is given.</summary>
     public static (bool isSuccess, string exception) NewUnZip(string zipPath, string unZipPath, string? address, string? md5)
@@ -20,24 +29,35 @@ public static class ZipTool
             : result;
     }
 
-    /// <summary>Entries that lead out of the folder are skipped.</summary>
+    /// <summary>
+    /// Entries with empty names or names that lead out of the folder are skipped and logged. An archive that would leave
+    /// less than the free-space guard's minimum, or an entry that grows past the size its headers give, is refused.
+    /// </summary>
     public static (bool isSuccess, string exception) UnZip(
         string fileToUnZip, string ziperFolder, string? address, string? password = null)
     {
         if (!File.Exists(fileToUnZip))
             return (false, "");
 
+        List<string> written = [];
         try
         {
             var folder = Directory.CreateDirectory(ziperFolder.Replace('\\', '/')).FullName;
-            using var archive = new ZipFile(fileToUnZip) { Password = password };
+            using var archive = new ZipFile(fileToUnZip, Names) { Password = password };
+            var size = archive.Cast<ZipEntry>().Sum(entry => Math.Max(0, entry.Size));
+            if (size > DiskTool.RoomToWrite())
+                throw new TooLargeException($"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
+
             var buffer = new byte[BufferSize];
             foreach (ZipEntry entry in archive)
-                Extract(archive, entry, folder, buffer);
+                Extract(archive, entry, folder, buffer, written);
             return (true, "");
         }
         catch (Exception error)
         {
+            if (error is TooLargeException)
+                written.ForEach(File.Delete);
+
             // A damaged archive can make the reader raise nearly anything.
             return (false, error.ToString());
         }
@@ -61,21 +81,53 @@ public static class ZipTool
             File.WriteAllText(path, md5);
     }
 
-    private static void Extract(ZipFile archive, ZipEntry entry, string folder, byte[] buffer)
+    private static StringCodec NamesInZipCodePage()
+    {
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        return StringCodec.FromCodePage(ZipNameCodePage);
+    }
+
+    private static void Extract(ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written)
     {
         var path = Path.Join(folder, entry.Name).Replace('\\', '/');
-        if (!SafePath.IsBelow(folder, path))
+        if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path))
+        {
+            var reason = entry.Name.Length == 0 ? "its name is empty" : "its name leads out of the folder";
+            Log.ResLog.Warning($"Skipped the entry '{entry.Name}' of '{archive.Name}': {reason}.");
             return;
+        }
 
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (path.EndsWith('/'))
             return;
 
         using var source = archive.GetInputStream(entry);
-        using var target = File.Create(path);
+        var target = File.Create(path);
+        written.Add(path);
+        try
+        {
+            Copy(source, target, entry, buffer);
+        }
+        catch
+        {
+            // A half-written file is worth less than none.
+            target.Dispose();
+            File.Delete(path);
+            written.Remove(path);
+            throw;
+        }
+
+        target.Dispose();
+    }
+
+    private static void Copy(Stream source, FileStream target, ZipEntry entry, byte[] buffer)
+    {
         var checksum = new Crc32();
         while (source.Read(buffer) is > 0 and var count)
         {
+            if (target.Length + count > entry.Size)
+                throw new TooLargeException($"The entry '{entry.Name}' grows past the {entry.Size} bytes that its headers give.");
+
             target.Write(buffer, 0, count);
             checksum.Update(new ArraySegment<byte>(buffer, 0, count));
         }
@@ -84,4 +136,6 @@ public static class ZipTool
         if (entry.AESKeySize == 0 && checksum.Value != entry.Crc)
             throw new InvalidDataException($"The entry '{entry.Name}' is damaged.");
     }
+
+    private sealed class TooLargeException(string message) : IOException(message);
 }

@@ -124,6 +124,7 @@ public sealed class DownloadTests
     [IsolatedFact]
     public void A_locked_archive_needs_its_password_and_a_corrupt_cache_file_is_an_empty_one()
     {
+        TestHost.Install();
         using (var zip = new ZipOutputStream(File.Create(Stored("locked.zip"))) { Password = "open" })
         {
             zip.PutNextEntry(new ZipEntry("a.txt"));

@@ -1,0 +1,135 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Velmora.Tests.NetTests;
+
+/// <summary>Archives from outside: what the unpack writes, refuses and reports.</summary>
+public sealed class ArchiveTests
+{
+    private const int Megabyte = 1 << 20;
+
+    private static string Stored(string name) => Path.Join(Folders.Persistent, name);
+
+    private static string[] FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories) : [];
+
+    [IsolatedFact]
+    public void An_archive_that_would_leave_less_than_the_guards_minimum_is_refused_before_anything_is_written()
+    {
+        File.WriteAllBytes(Stored("bomb.zip"), Deflated(("a.txt", 10), ("zeros.bin", 12 * Megabyte)));
+        TestHost.Phone.Settings.FreeDiskMegabytes = DiskTool.MIN_STORAGESPACE + 11;
+
+        var (isSuccess, exception) = ZipTool.NewUnZip(Stored("bomb.zip"), Stored("out"), null, "");
+        Assert.False(isSuccess);
+        Assert.Contains("unpacks to 12582922 bytes, more than the disk has room for", exception);
+        Assert.Empty(FilesIn(Stored("out")));
+
+        TestHost.Phone.Settings.FreeDiskMegabytes = DiskTool.MIN_STORAGESPACE + 13;
+        Assert.Equal((true, ""), ZipTool.NewUnZip(Stored("bomb.zip"), Stored("out"), null, ""));
+        Assert.Equal(12 * Megabyte, new FileInfo(Stored("out/zeros.bin")).Length);
+    }
+
+    [IsolatedFact]
+    public void An_entry_that_grows_past_its_declared_size_fails_the_unpack_and_takes_what_it_wrote_with_it()
+    {
+        TestHost.Install();
+        var archive = Deflated(("first.txt", 300), ("liar.bin", 20 * Megabyte), ("last.txt", 300));
+        DeclareSize(archive, "liar.bin", 10);
+        File.WriteAllBytes(Stored("liar.zip"), archive);
+
+        var (isSuccess, exception) = ZipTool.NewUnZip(Stored("liar.zip"), Stored("out"), null, "");
+        Assert.False(isSuccess);
+        Assert.Contains("The entry 'liar.bin' grows past the 10 bytes that its headers give.", exception);
+        Assert.Empty(FilesIn(Stored("out")));
+    }
+
+    [IsolatedFact]
+    public void A_damaged_entry_leaves_the_whole_files_before_it_but_no_half_of_itself()
+    {
+        TestHost.Install();
+        var archive = Deflated(("first.txt", 300), ("second.bin", 100_000));
+        var (local, central) = (FindEntries(archive, "second.bin").First(), FindEntries(archive, "second.bin").Last());
+        archive[local + 14] ^= 1;
+        archive[central + 16] ^= 1;
+        File.WriteAllBytes(Stored("damaged.zip"), archive);
+
+        Assert.False(ZipTool.UnZip(Stored("damaged.zip"), Stored("out"), null).isSuccess);
+        Assert.Equal([Stored("out/first.txt")], FilesIn(Stored("out")));
+    }
+
+    [IsolatedFact]
+    public void Each_skipped_entry_is_logged_with_its_archive()
+    {
+        TestHost.Install();
+        var archive = Wire.Zip(("../out.txt", "text"), ("e", "text"), ("in.txt", "text"));
+
+        // The central directory is what the reader lists; its name becomes a comment there.
+        var central = FindEntries(archive, "e").Last();
+        BinaryPrimitives.WriteUInt16LittleEndian(archive.AsSpan(central + 28), 0);
+        BinaryPrimitives.WriteUInt16LittleEndian(archive.AsSpan(central + 32), 1);
+        File.WriteAllBytes(Stored("skips.zip"), archive);
+        Assert.Equal((true, ""), ZipTool.UnZip(Stored("skips.zip"), Stored("out"), null));
+        Assert.Equal([Stored("out/in.txt")], FilesIn(Stored("out")));
+        Assert.True(Logs.Contains($"Skipped the entry '../out.txt' of '{Stored("skips.zip")}': its name leads out of the folder."));
+        Assert.True(Logs.Contains($"Skipped the entry '' of '{Stored("skips.zip")}': its name is empty."));
+    }
+
+    [IsolatedFact]
+    public void Names_without_the_unicode_flag_are_read_in_the_zip_code_page_and_flagged_names_as_utf8()
+    {
+        TestHost.Install();
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        foreach (var (name, encoding, isFlagged) in new[]
+        {
+            ("Café ñandú ß.txt", Encoding.GetEncoding(437), false),
+            ("物語 é.txt", Encoding.UTF8, true),
+        })
+        {
+            var archive = new MemoryStream();
+            using (var zip = new ZipArchive(archive, ZipArchiveMode.Create, leaveOpen: true, encoding))
+                zip.CreateEntry(name).Open().Dispose();
+
+            Assert.Equal(isFlagged, (BinaryPrimitives.ReadUInt16LittleEndian(archive.ToArray().AsSpan(6)) & 0x800) != 0);
+            File.WriteAllBytes(Stored("names.zip"), archive.ToArray());
+            Assert.Equal((true, ""), ZipTool.UnZip(Stored("names.zip"), Stored(isFlagged.ToString()), null));
+            Assert.Equal([name], FilesIn(Stored(isFlagged.ToString())).Select(Path.GetFileName));
+        }
+    }
+
+    private static byte[] Deflated(params (string Name, int Size)[] entries)
+    {
+        var bytes = new MemoryStream();
+        using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
+        {
+            foreach (var (name, size) in entries)
+            {
+                using var entry = archive.CreateEntry(name, CompressionLevel.Optimal).Open();
+                entry.Write(new byte[size]);
+            }
+        }
+
+        return bytes.ToArray();
+    }
+
+    /// <summary>Makes both headers of an entry lie about its unpacked size.</summary>
+    private static void DeclareSize(byte[] archive, string name, uint size)
+    {
+        var (local, central) = (FindEntries(archive, name).First(), FindEntries(archive, name).Last());
+        BinaryPrimitives.WriteUInt32LittleEndian(archive.AsSpan(local + 22), size);
+        BinaryPrimitives.WriteUInt32LittleEndian(archive.AsSpan(central + 24), size);
+    }
+
+    /// <summary>The local header, then the central one, of the entry with this name.</summary>
+    private static IEnumerable<int> FindEntries(byte[] archive, string name)
+    {
+        var bytes = Encoding.UTF8.GetBytes(name);
+        for (var at = 0; at + 46 < archive.Length; at++)
+        {
+            var signature = BinaryPrimitives.ReadUInt32LittleEndian(archive.AsSpan(at));
+            var nameAt = signature switch { 0x04034b50 => 30, 0x02014b50 => 46, _ => 0 };
+            if (nameAt > 0 && archive.AsSpan(at + nameAt).StartsWith(bytes))
+                yield return at;
+        }
+    }
+}
