@@ -17,7 +17,7 @@ public sealed class AudioClip : EngineObject
         try
         {
             using var decoder = AudioDecoder.Open(file);
-            if (decoder is not { Channels: >= 1 and <= 8, SampleRate: >= 1000 and <= 384_000 })
+            if (decoder is not { Channels: >= 1 and <= Stereo.MostChannels, SampleRate: >= 1000 and <= 384_000 })
                 throw new InvalidDataException("Its rate or its number of channels is out of range.");
             return new AudioClip(file) { Name = name, Length = (float)decoder.Seconds };
         }

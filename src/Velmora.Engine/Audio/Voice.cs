@@ -64,7 +64,7 @@ internal sealed class Voice(Func<IAudioStream?> open)
                 return false;
             }
 
-            (_from, _to) = (_to, new Vector2(_decoded[_next], _decoded[_channels > 1 ? _next + 1 : _next]));
+            (_from, _to) = (_to, Stereo.Of(_decoded.AsSpan(_next, _channels)));
             _next += _channels;
         }
 

@@ -160,6 +160,12 @@ public class MutatedInputTests
     [InlineData(true)]
     public void Ktx2_reader(bool zlib) => Feed(PictureFileTests.Ktx2(new byte[8], zlib), file => PixelImage.Decode(file, "a"));
 
+    [IsolatedTheory]
+    [InlineData("wav")]
+    [InlineData("ogg")]
+    [InlineData("mp3")]
+    public void Sound_reader(string format) => Feed(Sounds.Tone(format, 0.1), file => Sounds.Heard(AudioClip.Decode(file, "a")));
+
     [IsolatedFact]
     public void App_link_reader()
     {

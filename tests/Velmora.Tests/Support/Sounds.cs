@@ -30,6 +30,42 @@ public static class Sounds
         }
     }
 
+    /// <summary>A file that ffmpeg writes from these arguments, in the format of the extension.</summary>
+    public static byte[] Made(string extension, params string[] arguments) => File.ReadAllBytes(Encode(extension, arguments));
+
+    /// <summary>The samples of a file as ffmpeg decodes them, interleaved in its own channel order.</summary>
+    public static float[] DecodedByFfmpeg(byte[] file)
+    {
+        var path = Path.Combine(IsolatedProcess.Folder, $"{Guid.NewGuid():N}");
+        File.WriteAllBytes(path, file);
+        using var decoder = Process.Start(new ProcessStartInfo("ffmpeg", ["-nostdin", "-v", "error", "-i", path, "-f", "f32le", "-"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        var output = new MemoryStream();
+        decoder.StandardOutput.BaseStream.CopyTo(output);
+        decoder.WaitForExit();
+        return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(output.ToArray()).ToArray();
+    }
+
+    /// <summary>What the mixer puts out for a clip that plays once at full volume, frame by frame until it ends.</summary>
+    public static float[] Heard(AudioClip clip)
+    {
+        var source = new SceneObject().AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        var (heard, frame) = (new List<float>(), new float[Mixer.Channels]);
+        while (source.IsPlaying)
+        {
+            Mixer.Read(frame);
+            if (source.IsPlaying)
+                heard.AddRange(frame);
+        }
+
+        source.SceneObject.Destroy();
+        return [.. heard];
+    }
+
     private static string[] ToneInput(double seconds) =>
         ["-f", "lavfi", "-i", Invariant($"aevalsrc=0.5*sin(2*PI*440*t):s=22050:d={seconds}")];
 

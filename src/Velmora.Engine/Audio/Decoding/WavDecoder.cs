@@ -16,16 +16,16 @@ internal sealed class WavDecoder : AudioDecoder
     public WavDecoder(byte[] file)
     {
         var format = Chunk(file, "fmt "u8).Span;
-        int encoding = ReadUInt16LittleEndian(format);
+        int encoding = format.Length >= 16 ? ReadUInt16LittleEndian(format) : throw CutShort();
         if (encoding == Extensible)
-            encoding = ReadUInt16LittleEndian(format[24..]);
+            encoding = format.Length >= 26 ? ReadUInt16LittleEndian(format[24..]) : throw CutShort();
 
         Channels = ReadUInt16LittleEndian(format[2..]);
         SampleRate = ReadInt32LittleEndian(format[4..]);
         _sampleBytes = ReadUInt16LittleEndian(format[14..]) / 8;
         _floats = encoding == Floats;
         if ((encoding, _sampleBytes) is not ((WholeNumbers, >= 1 and <= 4) or (Floats, 4)))
-            throw new InvalidDataException("The WAV file is compressed.");
+            throw new InvalidDataException(Unsupported(encoding, _sampleBytes));
 
         _rest = Chunk(file, "data"u8);
         Seconds = (double)_rest.Length / _sampleBytes / Channels / SampleRate;
@@ -60,6 +60,15 @@ internal sealed class WavDecoder : AudioDecoder
 
         throw new InvalidDataException("The WAV file lacks a chunk.");
     }
+
+    private static InvalidDataException CutShort() => new("The WAV file's format chunk is cut short.");
+
+    private static string Unsupported(int encoding, int sampleBytes) => encoding switch
+    {
+        WholeNumbers => $"It is a WAV file of {sampleBytes * 8}-bit whole numbers, which is not supported.",
+        Floats => $"It is a WAV file of {sampleBytes * 8}-bit floats, which is not supported.",
+        _ => $"It is a WAV file compressed in format 0x{encoding:X4}, which is not supported.",
+    };
 
     // The top 16 bits of a wider sample are all that can be heard.
     private float Sample(ReadOnlySpan<byte> bytes) => _floats ? ReadSingleLittleEndian(bytes)

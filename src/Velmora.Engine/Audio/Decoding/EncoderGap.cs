@@ -1,0 +1,46 @@
+using static System.Buffers.Binary.BinaryPrimitives;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The samples that an MP3 encoder put before and after the sound, from the information frame that it writes first.
+/// Without that frame nothing is known, and nothing is trimmed.
+/// </summary>
+/// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
+/// <param name="Frames">Samples of each channel in the sound, when known.</param>
+internal readonly record struct EncoderGap(long LeadIn, long? Frames)
+{
+    // A decoder of Layer III gives this many samples before the encoder's first one.
+    private const int DecoderDelay = 529;
+
+    /// <param name="mpeg">The file from its first frame on.</param>
+    public static EncoderGap Read(ReadOnlySpan<byte> mpeg)
+    {
+        if (MpegFrame.At(mpeg) is not { } frame || frame.Length > mpeg.Length)
+            return default;
+
+        var sideInfo = (frame.Version, frame.IsMono) switch { (1, true) => 17, (1, false) => 32, (_, true) => 9, _ => 17 };
+        var protectedBytes = (mpeg[1] & 1) == 0 ? 2 : 0;
+        var tag = mpeg[(4 + protectedBytes + sideInfo)..frame.Length];
+        if (!tag.StartsWith("Xing"u8) && !tag.StartsWith("Info"u8) || tag.Length < 8)
+            return default;
+
+        var flags = ReadUInt32BigEndian(tag[4..]);
+        var at = 8;
+        long? frames = null;
+        if ((flags & 1) != 0 && tag.Length >= at + 4)
+            (frames, at) = (ReadUInt32BigEndian(tag[at..]), at + 4);
+        at += ((flags & 2) != 0 ? 4 : 0) + ((flags & 4) != 0 ? 100 : 0) + ((flags & 8) != 0 ? 4 : 0);
+
+        // The encoder's tag: its name and version in 9 bytes, 12 more of settings, then 12 bits of delay and 12 of padding.
+        var (delay, padding) = (0, 0);
+        if (tag.Length >= at + 24)
+        {
+            var gaps = tag[(at + 21)..];
+            (delay, padding) = (gaps[0] << 4 | gaps[1] >> 4, (gaps[1] & 15) << 8 | gaps[2]);
+        }
+
+        // The decoder gives nothing for the information frame itself.
+        return new EncoderGap(DecoderDelay + delay, frames is { } count ? Math.Max(0, (count * frame.Samples) - delay - padding) : null);
+    }
+}

@@ -1,0 +1,100 @@
+using static System.Buffers.Binary.BinaryPrimitives;
+
+namespace Velmora.Engine;
+
+/// <summary>The header of one frame of MPEG audio, and what it tells about the frames around it.</summary>
+internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate, int Length, bool IsMono)
+{
+    /// <summary>Frames that must follow one another for bytes to count as MPEG audio rather than chance.</summary>
+    private const int RunToBelieve = 4;
+
+    // Where a file begins with other data, such as an unread tag, the frames are looked for this far in.
+    private const int MostBytesBeforeFrames = 1 << 16;
+
+    // Kilobits a second by version (1, else 2 and 2.5), layer (I, II, III) and the header's index.
+    private static readonly short[][] Bitrates =
+    [
+        [0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448],
+        [0, 32, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384],
+        [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320],
+        [0, 32, 48, 56, 64, 80, 96, 112, 128, 144, 160, 176, 192, 224, 256],
+        [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160],
+        [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160],
+    ];
+
+    private static readonly int[] Rates = [44_100, 48_000, 32_000];
+
+    /// <summary>Samples of one channel in a frame.</summary>
+    public int Samples => (Layer, Version) switch
+    {
+        (1, _) => 384,
+        (3, not 1) => 576,
+        _ => 1152,
+    };
+
+    /// <summary>Reads a header: four bytes that begin with the sync bits and hold no reserved or free values.</summary>
+    public static MpegFrame? At(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 4 || ReadUInt32BigEndian(bytes) >> 21 != 0x7FF)
+            return null;
+
+        var header = ReadUInt32BigEndian(bytes);
+
+        var (version, layer) = ((header >> 19) & 3, 4 - (int)((header >> 17) & 3));
+        var (bitrateIndex, rateIndex, padding) = ((int)((header >> 12) & 15), (int)((header >> 10) & 3), (int)((header >> 9) & 1));
+        if (version == 1 || layer == 4 || bitrateIndex is 0 or 15 || rateIndex == 3)
+            return null;
+
+        // The header's version bits: 3 is MPEG 1, 2 is MPEG 2 and 0 is MPEG 2.5, which halves the rates again.
+        var number = version switch { 3 => 1, 2 => 2, _ => 25 };
+        var rate = Rates[rateIndex] >> (number == 1 ? 0 : number == 2 ? 1 : 2);
+        var bitrate = Bitrates[(number == 1 ? 0 : 3) + layer - 1][bitrateIndex] * 1000;
+        var length = layer == 1
+            ? (12 * bitrate / rate + padding) * 4
+            : ((layer == 3 && number != 1 ? 72 : 144) * bitrate / rate) + padding;
+        return new MpegFrame(layer, number, rate, length, IsMono: ((header >> 6) & 3) == 3);
+    }
+
+    /// <summary>
+    /// Where the MPEG audio of a file begins, past any ID3 tag: the first of a run of frames that follow one another, or
+    /// that run to the end. None when there is no such run.
+    /// </summary>
+    public static (int Offset, MpegFrame First)? Find(ReadOnlySpan<byte> file)
+    {
+        var start = Id3Length(file);
+        var end = (int)Math.Min(file.Length, (long)start + MostBytesBeforeFrames);
+        for (var at = start; at < end; at++)
+        {
+            if (At(file[at..]) is { } first && IsRun(file, at, first))
+                return (at, first);
+        }
+
+        return null;
+    }
+
+    /// <summary>The bytes of the ID3 tags at the start of a file: the size in the header, and the footer when there is one.</summary>
+    public static int Id3Length(ReadOnlySpan<byte> file)
+    {
+        var length = 0;
+        while (file[length..] is [(byte)'I', (byte)'D', (byte)'3', _, _, var flags, var a, var b, var c, var d, ..]
+            && ((a | b | c | d) & 0x80) == 0)
+            length += 10 + (a << 21 | b << 14 | c << 7 | d) + ((flags & 0x10) != 0 ? 10 : 0);
+        return Math.Min(length, file.Length);
+    }
+
+    private static bool IsRun(ReadOnlySpan<byte> file, int at, MpegFrame first)
+    {
+        for (var count = 0; count < RunToBelieve; count++)
+        {
+            if (at == file.Length)
+                return count > 0;
+            if (At(file[at..]) is not { } frame || (frame.Layer, frame.Version, frame.SampleRate) != (first.Layer, first.Version, first.SampleRate))
+                return false;
+            at += frame.Length;
+            if (at > file.Length)
+                return count > 0;
+        }
+
+        return true;
+    }
+}
