@@ -82,13 +82,9 @@ public sealed unsafe class DevicePicture : IDisposable
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
     public static DevicePicture Decode(ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear)
     {
-        // These files are rare, and their reader writes managed pixels.
-        if (Ktx2.IsKtx2(file))
-            return Fit(PixelImage.Decode(file, name), filter);
-
         try
         {
-            return DecodeCommon(file, filter);
+            return Ktx2.IsKtx2(file) ? DecodeKtx2(file, filter) : DecodeCommon(file, filter);
         }
         catch (InvalidDataException error)
         {
@@ -134,6 +130,23 @@ public sealed unsafe class DevicePicture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, FilterMode filter)
+    {
+        var (width, height) = Ktx2.Measure(file);
+        var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        try
+        {
+            Ktx2.Decode(file, new Span<byte>(decoded, width * height * 4));
+        }
+        catch
+        {
+            NativeMemory.Free(decoded);
+            throw;
+        }
+
+        return Fitted(decoded, width, height, filter);
+    }
+
     private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter)
     {
         using var data = SKData.CreateCopy(file);
@@ -145,18 +158,38 @@ public sealed unsafe class DevicePicture : IDisposable
         var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
         try
         {
-            var result = codec.GetPixels(PixelImage.LayoutOf(width, height, TextureFormat.Rgba), (nint)decoded);
-            if (result != SKCodecResult.Success)
-                throw new InvalidDataException($"it is damaged ({result}).");
+            PixelImage.GetPixels(codec, decoded);
+            if (codec.EncodedOrigin != SKEncodedOrigin.TopLeft)
+            {
+                var stored = decoded;
+                decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+                Orientation.Apply(new ReadOnlySpan<uint>(stored, width * height), width, height, codec.EncodedOrigin,
+                    new Span<uint>(decoded, width * height));
+                NativeMemory.Free(stored);
+                (width, height) = Orientation.Turned(codec.EncodedOrigin, width, height);
+            }
 
             // Flipped before it is shrunk, as a managed picture is, so that both give the same pixels.
             PixelImage.FlipRows(new Span<byte>(decoded, width * height * 4), width * 4);
-            if (FittedSize(width, height, filter) is { } fitted)
-                return Shrunk(decoded, TextureFormat.Rgba, (width, height), fitted);
+        }
+        catch
+        {
+            NativeMemory.Free(decoded);
+            throw;
+        }
 
-            var whole = new DevicePicture((nint)decoded, TextureFormat.Rgba, width, height, width, height);
-            decoded = null;
-            return whole;
+        return Fitted(decoded, width, height, filter);
+    }
+
+    /// <summary>Takes over pixels in native memory, or frees them once they are shrunk.</summary>
+    private static DevicePicture Fitted(byte* decoded, int width, int height, FilterMode filter)
+    {
+        if (FittedSize(width, height, filter) is not { } fitted)
+            return new DevicePicture((nint)decoded, TextureFormat.Rgba, width, height, width, height);
+
+        try
+        {
+            return Shrunk(decoded, TextureFormat.Rgba, (width, height), fitted);
         }
         finally
         {

@@ -63,7 +63,7 @@ public sealed class PixelImage
     {
         try
         {
-            return Ktx2.IsKtx2(file) ? Ktx2.Read(file) : DecodeCommon(file);
+            return Ktx2.IsKtx2(file) ? DecodeKtx2(file) : DecodeCommon(file);
         }
         catch (InvalidDataException error)
         {
@@ -151,6 +151,14 @@ public sealed class PixelImage
         return changed;
     }
 
+    private static PixelImage DecodeKtx2(ReadOnlySpan<byte> file)
+    {
+        var (width, height) = Ktx2.Measure(file);
+        var image = new PixelImage(width, height);
+        Ktx2.Decode(file, image.Data);
+        return image;
+    }
+
     private static unsafe PixelImage DecodeCommon(ReadOnlySpan<byte> file)
     {
         using var data = SKData.CreateCopy(file);
@@ -159,16 +167,39 @@ public sealed class PixelImage
         if (!IsValidSize(width, height))
             throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
 
-        var image = new PixelImage(width, height);
-        fixed (byte* pixels = image.Data)
+        var (turnedWidth, turnedHeight) = Orientation.Turned(codec.EncodedOrigin, width, height);
+        var image = new PixelImage(turnedWidth, turnedHeight);
+        if (codec.EncodedOrigin == SKEncodedOrigin.TopLeft)
         {
-            var result = codec.GetPixels(LayoutOf(width, height, TextureFormat.Rgba), (nint)pixels);
-            if (result != SKCodecResult.Success)
-                throw new InvalidDataException($"it is damaged ({result}).");
+            fixed (byte* pixels = image.Data)
+                GetPixels(codec, pixels);
+        }
+        else
+        {
+            var stored = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+            try
+            {
+                GetPixels(codec, stored);
+                Orientation.Apply(new ReadOnlySpan<uint>(stored, width * height), width, height, codec.EncodedOrigin,
+                    MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()));
+            }
+            finally
+            {
+                NativeMemory.Free(stored);
+            }
         }
 
         image.FlipRows();
         return image;
+    }
+
+    /// <summary>Decodes a picture's pixels as stored, top row first, into four bytes for each.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged.</exception>
+    internal static unsafe void GetPixels(SKCodec codec, byte* pixels)
+    {
+        var result = codec.GetPixels(LayoutOf(codec.Info.Width, codec.Info.Height, TextureFormat.Rgba), (nint)pixels);
+        if (result != SKCodecResult.Success)
+            throw new InvalidDataException($"it is damaged ({result}).");
     }
 
     private Color32 MostOpaqueAround(int x, int y)

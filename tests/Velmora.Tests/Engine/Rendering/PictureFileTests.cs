@@ -55,6 +55,109 @@ public class PictureFileTests
         Assert.Contains("format 157", Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file, "a.ktx2")).Message);
     }
 
+    [Theory]
+    [InlineData(1, "AB/CD", 2)]
+    [InlineData(2, "BA/DC", 2)]
+    [InlineData(3, "DC/BA", 2)]
+    [InlineData(4, "CD/AB", 2)]
+    [InlineData(5, "AC/BD", 3)]
+    [InlineData(6, "CA/DB", 3)]
+    [InlineData(7, "DB/CA", 3)]
+    [InlineData(8, "BD/AC", 3)]
+    public void A_jpeg_is_turned_as_its_camera_orientation_says_and_measured_after_turning(int orientation, string seen, int height)
+    {
+        // Stored as four blocks, A B over C D, each 16 pixels across; the picture is wider than high unless it is turned.
+        var blocks = new Dictionary<char, Color32>
+        {
+            ['A'] = new(230, 30, 30), ['B'] = new(30, 200, 30), ['C'] = new(30, 30, 230), ['D'] = new(230, 230, 30),
+        };
+        var stored = new PixelImage(48, 32);
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 48; x++)
+                stored[x, y] = blocks[(y < 16 ? "CD" : "AB")[x < 24 ? 0 : 1]];
+        }
+
+        var file = WithOrientation(stored.EncodeJpeg(95), orientation);
+        var image = PixelImage.Decode(file, "photo.jpg");
+        using var device = DevicePicture.Decode(file, "photo.jpg");
+        Assert.Equal((80 - (height * 16), height * 16), (image.Width, image.Height));
+        Assert.Equal((image.Width, image.Height), (device.Width, device.Height));
+        Assert.Equal(image.Data, device.Data.ToArray());
+
+        // The middle of each quarter, top row first.
+        var (right, top) = (image.Width * 3 / 4, image.Height * 3 / 4);
+        var quarters = new[] { (image.Width / 4, top), (right, top), (image.Width / 4, image.Height / 4), (right, image.Height / 4) };
+        var named = quarters.Select(at => blocks.MinBy(block => Pixels.Distance(block.Value, image[at.Item1, at.Item2])).Key);
+        Assert.Equal(seen.Replace("/", ""), string.Concat(named));
+    }
+
+    [Theory]
+    [InlineData(43, 4, false, null, false)]
+    [InlineData(50, 4, true, null, false)]
+    [InlineData(29, 3, false, null, false)]
+    [InlineData(22, 2, false, null, false)]
+    [InlineData(15, 1, false, null, false)]
+    [InlineData(37, 4, false, null, true)]
+    [InlineData(44, 4, true, null, true)]
+    [InlineData(23, 3, false, null, true)]
+    [InlineData(30, 3, true, null, true)]
+    [InlineData(16, 2, false, null, true)]
+    [InlineData(9, 1, false, null, true)]
+    [InlineData(37, 4, false, (byte)2, false)]
+    [InlineData(43, 4, false, (byte)1, true)]
+    public void A_ktx2_shows_each_of_its_channels_as_its_colour_description_means_them(
+        int format, int channels, bool blueFirst, byte? transfer, bool isLinear)
+    {
+        // Every value in each channel, stored as the format and the description mean it: linear ones as light, not as sRGB.
+        var source = Enumerable.Range(0, 256).Select(i => new Color32((byte)i, (byte)(255 - i), (byte)(i * 7), (byte)(i / 2))).ToArray();
+        byte Stored(byte value) => isLinear ? (byte)Math.Round(255 * Linear(value / 255.0)) : value;
+        var level = source.SelectMany(color => new[] { color.R, color.G, color.B }.Select(Stored).Append(color.A))
+            .Chunk(4).SelectMany(rgba => (blueFirst ? [rgba[2], rgba[1], rgba[0], rgba[3]] : rgba).Take(channels)).ToArray();
+        var file = Ktx2(level, zlib: false, format, width: 256, height: 1, transfer);
+
+        var image = PixelImage.Decode(file, "a.ktx2");
+        using var device = DevicePicture.Decode(file, "a.ktx2");
+        Assert.Equal(image.Data, device.Data.ToArray());
+        for (var i = 0; i < 256; i++)
+        {
+            var expected = source[i];
+            (byte, byte, byte, byte) seen = (image[i, 0].R, image[i, 0].G, image[i, 0].B, image[i, 0].A);
+            (byte, byte, byte, byte) wanted = (expected.R, channels > 1 ? expected.G : (byte)0, channels > 2 ? expected.B : (byte)0,
+                channels == 4 ? expected.A : (byte)255);
+
+            // Eight bits of linear light are too coarse for the darkest shades, so only those may come back a little off.
+            var allowed = isLinear ? 6 : 0;
+            Assert.True(Apart(seen, wanted) <= allowed, $"{format}: {wanted} is seen as {seen}");
+            Assert.True(Apart(seen, wanted) <= 1 || Math.Min(Math.Min(wanted.Item1, wanted.Item2), wanted.Item3) < 64);
+        }
+    }
+
+    [IsolatedFact]
+    public void A_ktx2_that_claims_a_huge_size_for_the_device_alone_is_decoded_outside_the_managed_heap()
+    {
+        var file = Ktx2(new byte[Texture.MaxSize * Texture.MaxSize * 3], zlib: true, 29, Texture.MaxSize, Texture.MaxSize);
+        Screen.MaxPixelScale = 0.5f;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        using (var picture = DevicePicture.Decode(file, "huge.ktx2"))
+            Assert.Equal((Texture.MaxSize, Texture.MaxSize / 2), (picture.Width, picture.PixelHeight));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(allocated < 1 << 20, $"{allocated} managed bytes for a {file.Length >> 10} KB file");
+    }
+
+    /// <summary>Puts an EXIF block with nothing but the orientation right after the start of a JPEG.</summary>
+    internal static byte[] WithOrientation(byte[] jpeg, int orientation)
+    {
+        byte[] tiff = [.. "II*\0"u8, 8, 0, 0, 0, 1, 0, 0x12, 0x01, 3, 0, 1, 0, 0, 0, (byte)orientation, 0, 0, 0, 0, 0, 0, 0];
+        byte[] exif = [.. "Exif\0\0"u8, .. tiff];
+        return [.. jpeg[..2], 0xFF, 0xE1, 0, (byte)(exif.Length + 2), .. exif, .. jpeg[2..]];
+    }
+
+    private static int Apart((byte, byte, byte, byte) a, (byte, byte, byte, byte) b) =>
+        new[] { a.Item1 - b.Item1, a.Item2 - b.Item2, a.Item3 - b.Item3, a.Item4 - b.Item4 }.Max(Math.Abs);
+
+    private static double Linear(double srgb) => srgb <= 0.04045 ? srgb / 12.92 : Math.Pow((srgb + 0.055) / 1.055, 2.4);
+
     private static byte[] FileOf(string kind)
     {
         var image = new PixelImage(1, 2) { [0, 0] = Low, [0, 1] = High };
@@ -66,7 +169,8 @@ public class PictureFileTests
         };
     }
 
-    internal static byte[] Ktx2(byte[] level, bool zlib)
+    /// <summary>A KTX2 file of one level, with a colour description that gives the transfer function when one is named.</summary>
+    internal static byte[] Ktx2(byte[] level, bool zlib, int format = 43, int width = 1, int height = 2, byte? transfer = null)
     {
         if (zlib)
         {
@@ -76,8 +180,14 @@ public class PictureFileTests
             level = packed.ToArray();
         }
 
-        byte[] file = [0xAB, .. "KTX 20"u8, 0xBB, .. "\r\n\x1A\n"u8, .. new byte[92], .. level];
-        (int, int)[] header = [(12, 37), (20, 1), (24, 2), (36, 1), (40, 1), (44, zlib ? 3 : 0), (80, 104), (88, level.Length)];
+        // The descriptor's size, then a basic block: its type, version and size, then model, primaries, transfer and flags.
+        byte[] description = transfer is { } function ? [28, 0, 0, 0, .. new byte[4], 2, 0, 24, 0, 1, 1, function, 0, .. new byte[16]] : [];
+        byte[] file = [0xAB, .. "KTX 20"u8, 0xBB, .. "\r\n\x1A\n"u8, .. new byte[92], .. description, .. level];
+        (int, int)[] header =
+        [
+            (12, format), (20, width), (24, height), (36, 1), (40, 1), (44, zlib ? 3 : 0), (48, 104), (52, description.Length),
+            (80, 104 + description.Length), (88, level.Length),
+        ];
         foreach (var (offset, value) in header)
             BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(offset), value);
         return file;
