@@ -33,6 +33,28 @@ public class StudioTests
     }
 
     [IsolatedFact]
+    public void A_photo_that_its_camera_stored_on_its_side_arrives_upright()
+    {
+        using var server = Start();
+
+        // Stored red on the left and blue on the right, from a phone held upright: the red is its top.
+        var stored = new PixelImage(120, 80);
+        for (var i = 0; i < 120 * 80; i++)
+            stored[i % 120, i / 120] = i % 120 < 60 ? Color.Red : Color.Blue;
+        File.WriteAllBytes(Chosen, EngineTests.PictureFileTests.WithOrientation(stored.EncodeJpeg(95), 6));
+        var picker = OnScreen<SmsSendImgDlg>().GetComponent<ImagePicker>()!;
+        string? picked = null;
+        Lua.Run("patch(ImagePicker, 'OnImageBack', function(_, path) picked = path end)");
+        picker.OpenPhotoNoCrop("2", _ => { });
+        Frames.Until(() => (picked = Lua.Eval<string?>("picked")) is not null);
+
+        var upright = PixelImage.Decode(File.ReadAllBytes(picked!), "picked");
+        Assert.Equal((80, 120), (upright.Width, upright.Height));
+        Assert.InRange(Pixels.Distance(upright[40, 100], Color.Red), 0, 12);
+        Assert.InRange(Pixels.Distance(upright[40, 20], Color.Blue), 0, 12);
+    }
+
+    [IsolatedFact]
     public void Whatever_goes_wrong_is_told_and_leaves_the_dialog_open()
     {
         using var server = Start();

@@ -69,7 +69,10 @@ public class PictureFileTests
         // Stored as four blocks, A B over C D, each 16 pixels across; the picture is wider than high unless it is turned.
         var blocks = new Dictionary<char, Color32>
         {
-            ['A'] = new(230, 30, 30), ['B'] = new(30, 200, 30), ['C'] = new(30, 30, 230), ['D'] = new(230, 230, 30),
+            ['A'] = new(230, 30, 30),
+            ['B'] = new(30, 200, 30),
+            ['C'] = new(30, 30, 230),
+            ['D'] = new(230, 230, 30),
         };
         var stored = new PixelImage(48, 32);
         for (var y = 0; y < 32; y++)
