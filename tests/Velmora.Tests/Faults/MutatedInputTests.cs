@@ -160,6 +160,22 @@ public class MutatedInputTests
     [InlineData(true)]
     public void Ktx2_reader(bool zlib) => Feed(PictureFileTests.Ktx2(new byte[8], zlib), file => PixelImage.Decode(file, "a"));
 
+    [IsolatedFact]
+    public void Ktx2_reader_for_the_device()
+    {
+        // Large enough to be shrunk band by band, in one linear channel.
+        Screen.MaxPixelScale = 0.5f;
+        var level = Enumerable.Range(0, 256 * 256).Select(i => (byte)i).ToArray();
+        Feed(PictureFileTests.Ktx2(level, zlib: true, format: 9, 256, 256, transfer: 1), file => DevicePicture.Decode(file, "a").Dispose());
+    }
+
+    [IsolatedFact]
+    public void Turned_jpeg_reader() => Feed(PictureFileTests.WithOrientation(new PixelImage(24, 16).EncodeJpeg(), 6), file =>
+    {
+        PixelImage.Decode(file, "a");
+        DevicePicture.Decode(file, "a").Dispose();
+    });
+
     [IsolatedTheory]
     [InlineData("wav")]
     [InlineData("ogg")]

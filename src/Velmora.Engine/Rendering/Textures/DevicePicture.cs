@@ -132,19 +132,24 @@ public sealed unsafe class DevicePicture : IDisposable
 
     private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, FilterMode filter)
     {
-        var (width, height) = Ktx2.Measure(file);
-        var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        var layout = Ktx2.Open(file);
+        var (width, height) = (layout.Width, layout.Height);
+        var fitted = FittedSize(width, height, filter) ?? (width, height);
+        var pixels = (byte*)NativeMemory.Alloc((nuint)fitted.Width * (nuint)fitted.Height * 4);
         try
         {
-            Ktx2.Decode(file, new Span<byte>(decoded, width * height * 4));
+            if (fitted == (width, height))
+                Ktx2.Decode(file, new Span<byte>(pixels, width * height * 4));
+            else
+                Ktx2Shrinker.Shrink(file, layout, fitted, pixels);
         }
         catch
         {
-            NativeMemory.Free(decoded);
+            NativeMemory.Free(pixels);
             throw;
         }
 
-        return Fitted(decoded, width, height, filter);
+        return new DevicePicture((nint)pixels, TextureFormat.Rgba, fitted.Width, fitted.Height, width, height);
     }
 
     private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter)

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 
 namespace Velmora.Engine;
 
@@ -24,44 +23,15 @@ internal static class Ktx2
     // Deflate cannot shrink data further than this, so a header that claims more is lying.
     private const int BestRatio = 1032;
 
-    private static readonly byte[] LinearToSrgb = [.. Enumerable.Range(0, 256).Select(value => (byte)Math.Round(255 * Encode(value / 255.0)))];
+    /// <summary>The sRGB value of each 8-bit linear one.</summary>
+    internal static readonly byte[] LinearToSrgb = [.. Enumerable.Range(0, 256).Select(value => (byte)Math.Round(255 * Encode(value / 255.0)))];
 
     private static ReadOnlySpan<byte> Identifier => [0xAB, 0x4B, 0x54, 0x58, 0x20, 0x32, 0x30, 0xBB, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static bool IsKtx2(ReadOnlySpan<byte> file) => file.StartsWith(Identifier);
 
-    /// <summary>The picture's size, once its header shows that it can be read.</summary>
-    public static (int Width, int Height) Measure(ReadOnlySpan<byte> file)
-    {
-        var layout = LayoutOf(file);
-        return (layout.Width, layout.Height);
-    }
-
-    /// <summary>Writes the pixels, bottom row first, into four bytes for each pixel of <see cref="Measure"/>'s size.</summary>
-    public static void Decode(ReadOnlySpan<byte> file, Span<byte> pixels)
-    {
-        var layout = LayoutOf(file);
-        var count = layout.Width * layout.Height;
-        var level = pixels[..(count * layout.Channels)];
-        Unpack(Slice(file, LongWord(file, 80), LongWord(file, 88)), Word(file, 44), level);
-
-        // From the last pixel back, so that four bytes a pixel never overwrite channels not yet read.
-        var (red, blue, channels) = (layout.BlueFirst ? 2 : 0, layout.BlueFirst ? 0 : 2, layout.Channels);
-        for (var i = count - 1; i >= 0; i--)
-        {
-            var from = level.Slice(i * channels, channels);
-            var (r, g, b, a) = (from[channels > 2 ? red : 0], channels > 1 ? from[1] : (byte)0, channels > 2 ? from[blue] : (byte)0,
-                channels == 4 ? from[3] : byte.MaxValue);
-            var to = pixels.Slice(i * 4, 4);
-            (to[0], to[1], to[2], to[3]) = layout.IsLinear ? (LinearToSrgb[r], LinearToSrgb[g], LinearToSrgb[b], a) : (r, g, b, a);
-        }
-
-        var metadata = Slice(file, Word(file, 56), Word(file, 60));
-        if (metadata.IndexOf("KTXorientation\0ru"u8) < 0)
-            PixelImage.FlipRows(pixels[..(count * 4)], layout.Width * 4);
-    }
-
-    private static Layout LayoutOf(ReadOnlySpan<byte> file)
+    /// <summary>What the header says of the picture, once it shows that the picture can be read.</summary>
+    public static Ktx2Layout Open(ReadOnlySpan<byte> file)
     {
         if (file.Length < HeaderSize)
             throw new InvalidDataException("its KTX2 header is cut short.");
@@ -87,7 +57,26 @@ internal static class Ktx2
             throw new InvalidDataException($"KTX2 supercompression scheme {scheme} is not supported.");
         if (scheme == Plain ? stored.Length != size : size / BestRatio > stored.Length)
             throw new InvalidDataException("its pixels do not match its size.");
-        return new Layout((int)width, (int)height, channels, blueFirst, isLinear);
+
+        var metadata = Slice(file, Word(file, 56), Word(file, 60));
+        var isBottomRowFirst = metadata.IndexOf("KTXorientation\0ru"u8) >= 0;
+        return new Ktx2Layout((int)width, (int)height, channels, blueFirst, isLinear, isBottomRowFirst,
+            (int)LongWord(file, 80), stored.Length, scheme == Zlib);
+    }
+
+    /// <summary>Writes the pixels, bottom row first, into four bytes for each pixel of the picture.</summary>
+    public static unsafe void Decode(ReadOnlySpan<byte> file, Span<byte> pixels)
+    {
+        var layout = Open(file);
+        fixed (byte* bytes = file)
+        {
+            using var rows = new Ktx2Rows(bytes, layout);
+            rows.Read(pixels[..(layout.Width * layout.Height * 4)]);
+            rows.End();
+        }
+
+        if (!layout.IsBottomRowFirst)
+            PixelImage.FlipRows(pixels[..(layout.Width * layout.Height * 4)], layout.Width * 4);
     }
 
     private static (int Channels, bool BlueFirst, bool IsLinear) FormatOf(uint format) => format switch
@@ -102,22 +91,6 @@ internal static class Ktx2
             $"KTX2 pixel format {format} is not supported; only R8, R8G8, R8G8B8, B8G8R8, R8G8B8A8 and B8G8R8A8, each as UNORM or SRGB, are."),
     };
 
-    private static unsafe void Unpack(ReadOnlySpan<byte> stored, uint scheme, Span<byte> level)
-    {
-        if (scheme == Plain)
-        {
-            stored.CopyTo(level);
-            return;
-        }
-
-        fixed (byte* packed = stored)
-        {
-            using var stream = new ZLibStream(new UnmanagedMemoryStream(packed, stored.Length), CompressionMode.Decompress);
-            if (stream.ReadAtLeast(level, level.Length, throwOnEndOfStream: false) != level.Length || stream.ReadByte() >= 0)
-                throw new InvalidDataException("its pixels do not match its size.");
-        }
-    }
-
     private static double Encode(double linear) => linear <= 0.0031308 ? 12.92 * linear : (1.055 * Math.Pow(linear, 1 / 2.4)) - 0.055;
 
     private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> file, ulong offset, ulong length) =>
@@ -128,6 +101,4 @@ internal static class Ktx2
     private static uint Word(ReadOnlySpan<byte> file, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]);
 
     private static ulong LongWord(ReadOnlySpan<byte> file, int offset) => BinaryPrimitives.ReadUInt64LittleEndian(file[offset..]);
-
-    private readonly record struct Layout(int Width, int Height, int Channels, bool BlueFirst, bool IsLinear);
 }

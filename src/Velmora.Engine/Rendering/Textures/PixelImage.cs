@@ -153,8 +153,8 @@ public sealed class PixelImage
 
     private static PixelImage DecodeKtx2(ReadOnlySpan<byte> file)
     {
-        var (width, height) = Ktx2.Measure(file);
-        var image = new PixelImage(width, height);
+        var layout = Ktx2.Open(file);
+        var image = new PixelImage(layout.Width, layout.Height);
         Ktx2.Decode(file, image.Data);
         return image;
     }

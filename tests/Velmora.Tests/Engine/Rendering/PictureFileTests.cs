@@ -156,6 +156,32 @@ public class PictureFileTests
         return [.. jpeg[..2], 0xFF, 0xE1, 0, (byte)(exif.Length + 2), .. exif, .. jpeg[2..]];
     }
 
+    [IsolatedTheory]
+    [InlineData(0.5f)]
+    [InlineData(0.61f)]
+    public void A_large_ktx2_for_the_device_alone_is_shrunk_band_by_band_as_the_whole_picture_would_be(float scale)
+    {
+        Screen.MaxPixelScale = scale;
+        var (width, height) = (300, 700);
+        var level = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            var (x, y) = (i % width, i / width);
+            var square = x / 20 % 2 == y / 20 % 2;
+            (level[4 * i], level[(4 * i) + 1], level[(4 * i) + 2], level[(4 * i) + 3]) =
+                ((byte)x, (byte)(y * 255 / height), (byte)(square ? 220 : 40), (byte)(square ? 255 : 90));
+        }
+
+        var file = Ktx2(level, zlib: true, 43, width, height);
+        using var whole = DevicePicture.Fit(PixelImage.Decode(file, "a.ktx2"));
+        using var banded = DevicePicture.Decode(file, "a.ktx2");
+        Assert.Equal((whole.PixelWidth, whole.PixelHeight), (banded.PixelWidth, banded.PixelHeight));
+        var most = 0;
+        for (var i = 0; i < whole.Data.Length; i++)
+            most = Math.Max(most, Math.Abs(whole.Data[i] - banded.Data[i]));
+        Assert.True(most <= 1, $"{most} apart");
+    }
+
     private static int Apart((byte, byte, byte, byte) a, (byte, byte, byte, byte) b) =>
         new[] { a.Item1 - b.Item1, a.Item2 - b.Item2, a.Item3 - b.Item3, a.Item4 - b.Item4 }.Max(Math.Abs);
 
