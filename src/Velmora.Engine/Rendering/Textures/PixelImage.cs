@@ -57,7 +57,7 @@ public sealed class PixelImage
     public static bool IsValidSize(long width, long height) =>
         width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize;
 
-    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file.</summary>
+    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file, turned as a camera's orientation in it says, and measured so.</summary>
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
     public static PixelImage Decode(ReadOnlySpan<byte> file, string name)
     {
