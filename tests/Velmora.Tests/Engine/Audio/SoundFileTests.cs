@@ -17,6 +17,8 @@ public sealed class SoundFileTests
     [InlineData("wav", "It is a WAV file compressed in format 0x0006, which is not supported.", "-c:a pcm_alaw")]
     [InlineData("wav", "It is RF64 WAV, which is not supported.", "-rf64 always")]
     [InlineData("ogg", "It is Ogg Vorbis in 6 channels, which is not supported.", "-ac 6")]
+    [InlineData("ogg", "It is Ogg Opus, which is not supported.", "-c:a libopus")]
+    [InlineData("ogg", "It is FLAC in Ogg, which is not supported.", "-c:a flac")]
     public void A_sound_in_a_format_that_is_not_read_is_refused_with_its_name_and_what_it_is(
         string extension, string message, string encoding)
     {
