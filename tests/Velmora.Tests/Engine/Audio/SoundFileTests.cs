@@ -54,6 +54,11 @@ public sealed class SoundFileTests
         // The voice holds back the last frame, which it has no next one to glide to.
         Assert.Equal(expected.Length, heard.Length + 2);
         Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
+
+        // At the lower rates, frames hold half as many samples.
+        var low = Sounds.Made("mp3", [.. Tone, "-ac", $"{channels}", "-ar", "22050", "-c:a", "libmp3lame"]);
+        var frames = Sounds.DecodedByFfmpeg(low).Length / channels;
+        Assert.Equal(frames / 22050.0, AudioClip.Decode(low, "low").Length, 4);
     }
 
     [IsolatedTheory]
