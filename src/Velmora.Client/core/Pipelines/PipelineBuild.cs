@@ -6,8 +6,6 @@ namespace Korvex.Pipelines;
 /// <summary>Makes a pipeline from its description.</summary>
 public static class PipelineBuild
 {
-    private const BindingFlags Construction = BindingFlags.Public | BindingFlags.Instance | BindingFlags.OptionalParamBinding;
-
     private static readonly Dictionary<string, Type> actionTypeLookup = [];
 
     private static readonly Dictionary<VariableType, Func<PipeVarData, NamedVariable>> variableBuilder = new()
@@ -53,7 +51,7 @@ public static class PipelineBuild
         if (!type.IsAssignableTo(typeof(PipeAction)))
             throw new ArgumentException($"{data.actionName} is not a {nameof(PipeAction)}.");
 
-        var action = (PipeAction)Activator.CreateInstance(type, Construction, null, [], null)!;
+        var action = Construct(type, node);
         action.Node = node;
         foreach (var binding in data.varDatas ?? [])
         {
@@ -63,6 +61,24 @@ public static class PipelineBuild
         }
 
         return action;
+    }
+
+    /// <summary>
+    /// Calls a constructor that needs no arguments: the fewest parameters, all with defaults. One that takes the node is
+    /// given it.
+    /// </summary>
+    private static PipeAction Construct(Type type, PipeNode node)
+    {
+        var constructor = type.GetConstructors()
+            .Where(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional))
+            .MinBy(candidate => candidate.GetParameters().Length)
+            ?? throw new MissingMethodException($"{type.FullName} has no constructor that can be called without arguments.");
+
+        var arguments = Array.ConvertAll(constructor.GetParameters(), parameter =>
+            parameter.ParameterType == typeof(PipeNode) ? node
+            : parameter.HasDefaultValue ? parameter.DefaultValue
+            : Type.Missing);
+        return (PipeAction)constructor.Invoke(arguments);
     }
 
     private static object ValueFor(Type fieldType, PipeVarData binding, PipeVariables shared)

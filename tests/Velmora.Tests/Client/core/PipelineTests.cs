@@ -44,6 +44,32 @@ public class PipelineTests
         Assert.Throws<ArgumentException>(() => Build(new PipeNodeData { actionData = [new() { actionName = "System.Object" }] }));
     }
 
+    [IsolatedTheory]
+    [InlineData("Korvex.Pipelines.MissingAction")]
+    [InlineData("Korvex.Pipelines.PipeAction")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+Step")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+PlainStep")]
+    public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
+    {
+        // Scripts describe the pipelines.
+        var data = new PiplineData { nodeDatas = [new() { name = "only", actionData = [new() { actionName = actionName }] }] };
+        var pipeline = Lua.Eval<Pipeline>("PipelineBuild.Get(...)", data);
+        var run = pipeline.Start();
+        Frames.Step(2);
+
+        // The app's own actions never end; the test's report themselves.
+        if (Entered is [var step])
+        {
+            Assert.Equal(("only", pipeline), (step.Node!.Name, step.Node.Pipeline));
+            step.Finish();
+            Frames.Step();
+        }
+
+        Assert.Equal(Entered.Count == 1, run.IsDone);
+        Assert.Throws<MissingMethodException>(
+            () => Build(new PipeNodeData { actionData = [new() { actionName = typeof(NamedStep).FullName! }] }));
+    }
+
     private static Pipeline Build(params PipeNodeData[] nodes) => PipelineBuild.Get(new PiplineData
     {
         nodeDatas = nodes,
@@ -64,7 +90,7 @@ public class PipelineTests
         }),
     };
 
-    public sealed class Step : PipeAction
+    public class Step(PipeNode? node = null) : PipeAction(node)
     {
         public PipeString label = "";
         public List<NamedVariable> counters = [];
@@ -74,5 +100,12 @@ public class PipelineTests
         protected override void OnEnter() => Entered.Add(this);
 
         protected override void OnExit() => Exits++;
+    }
+
+    public sealed class PlainStep : Step;
+
+    public sealed class NamedStep(string name) : Step
+    {
+        public string Name => name;
     }
 }
