@@ -17,8 +17,13 @@ internal readonly record struct BundleFile(BundleInfo Info, ISubsetManifest? Sub
             ? Path.Combine(Folders.Persistent, own)
             : BundleManifestSetting.DefalutBundleSavePath;
 
+    /// <summary>The packaged twin of the store folder; none for a folder outside the persistent one.</summary>
+    private string? PackagedFolder => SafePath.IsInside(Folders.Persistent, StoreFolder)
+        ? Path.Combine(Folders.Packaged, Path.GetRelativePath(Folders.Persistent, StoreFolder))
+        : null;
+
     public string LoadPathFrom(string storagePath) =>
-        FileUtils.FirstExisting(storagePath, $"{BundleManifestSetting.DefalutBundleLocalPath}/{Info.filename}");
+        FileUtils.FirstExisting(storagePath, PackagedFolder is { } packaged ? Path.Combine(packaged, Info.filename) : storagePath);
 
     /// <summary>Without any base address the request fails as one with a bad URL does.</summary>
     public DownloadFile Request(Uri? mainAddress, DownloadPriority priority) => new()

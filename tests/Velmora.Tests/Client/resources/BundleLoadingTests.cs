@@ -176,6 +176,26 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_subset_bundle_is_taken_from_its_stored_folder_and_then_from_that_folders_packaged_twin()
+    {
+        TestResources.Build();
+        TestContent.PackBundles(Network, "1", Rules, Sources);
+        _server.Serve(Network);
+        var subset = new SubsetManifest("fr", _server.Url, $"{Folders.Persistent}/frPackage");
+        subset.InitializeManifest(TestResources.ReadManifest(Network));
+        Container.Get<IManifestService>()!.InstallSubset(subset);
+        foreach (var file in Directory.GetFiles(Network))
+            AtomicFile.Write($"{Folders.Packaged}/frPackage/{Path.GetFileName(file)}", File.ReadAllBytes(file));
+        var texts = BundleFormat.Write([new BundleEntry("assets/bp/words.txt", "newer"u8.ToArray())]);
+        AtomicFile.Write($"{subset.StorageBasePath}/{subset.GetBundleInfo("texts")!.filename}", texts);
+
+        Assert.True(Resources.ExistsGameObject(View, op: ExistsOption.selfAndDep));
+        Assert.Equal("newer", Resources.LoadAssetASync<TextAsset>("Assets/BP/Words.txt").Value<TextAsset>().Text);
+        Assert.Equal(new Color32(0, 0, 255), Resources.LoadTexture2DASync(Star).Value<Texture2D>().Image[3, 3]);
+        Assert.Equal(0, Directory.GetFiles(Network).Sum(file => _server.Hits($"/{Path.GetFileName(file)}")));
+    }
+
+    [IsolatedFact]
     public void A_scene_holds_its_bundle_until_it_is_unloaded_or_replaced()
     {
         const string Hall = "Assets/BP/Hall.scene";
