@@ -18,14 +18,30 @@ public sealed class CryptographService(Algorithm algorithm, byte[] key, byte[] i
 {
     private const int BlockSize = 16;
 
-    public string AlgorithmName { get; } = $"{(Enum.IsDefined(algorithm) ? algorithm : Algorithm.AES128_CBC_PKCS7)}";
+    // An id that names no cipher means the first.
+    private readonly Algorithm cipher = Enum.IsDefined(algorithm) ? algorithm : Algorithm.AES128_CBC_PKCS7;
+
+    public string AlgorithmName => $"{cipher}";
+
+    /// <summary>The key size that the cipher's name gives, in bytes.</summary>
+    private int KeyLength => cipher switch
+    {
+        Algorithm.AES192_CBC_PKCS7 => 24,
+        Algorithm.AES256_CBC_PKCS7 => 32,
+        _ => 16,
+    };
 
     public byte[] Decrypt(byte[] buffer)
     {
         using var aes = Aes.Create();
-        aes.Key = key;
-        return algorithm == Algorithm.AES128_CTR_NONE ? ApplyCounter(aes, buffer) : aes.DecryptCbc(buffer, iv);
+        aes.Key = OwnKey();
+        return cipher == Algorithm.AES128_CTR_NONE ? ApplyCounter(aes, buffer) : aes.DecryptCbc(buffer, iv);
     }
+
+    /// <summary>A longer key in the settings gives its leading bytes, as other tools of these ciphers take it.</summary>
+    private byte[] OwnKey() => key.Length >= KeyLength
+        ? key[..KeyLength]
+        : throw new CryptographicException($"{AlgorithmName} needs a key of {KeyLength} bytes, and the key has {key.Length}.");
 
     /// <summary>The counter is the whole vector, taken as a big-endian number.</summary>
     private byte[] ApplyCounter(Aes aes, byte[] buffer)

@@ -90,20 +90,24 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(Algorithm.AES256_CBC_PKCS7, "-aes-256-cbc", 32)]
-    [InlineData(Algorithm.AES128_CTR_NONE, "-aes-128-ctr", 16)]
-    public void A_bundle_that_another_tool_encrypted_loads(Algorithm algorithm, string cipher, int keyLength)
+    [InlineData(0, "AES128_CBC_PKCS7", "-aes-128-cbc", 16)]
+    [InlineData(1, "AES192_CBC_PKCS7", "-aes-192-cbc", 24)]
+    [InlineData(2, "AES256_CBC_PKCS7", "-aes-256-cbc", 32)]
+    [InlineData(3, "AES128_CTR_NONE", "-aes-128-ctr", 16)]
+    [InlineData(7, "AES128_CBC_PKCS7", "-aes-128-cbc", 16)]
+    public void A_bundle_that_another_tool_encrypted_with_the_leading_bytes_of_the_key_loads(
+        int algorithm, string encoding, string cipher, int keyLength)
     {
-        var (key, iv) = (Encoding.ASCII.GetBytes(TestContent.Key[..keyLength]), Encoding.ASCII.GetBytes(TestContent.Iv));
+        var (key, iv) = (Encoding.ASCII.GetBytes("A key of 32 bytes, halves apart."), Encoding.ASCII.GetBytes(TestContent.Iv));
         AtomicFile.Write(
             $"{Stored}/plain", BundleFormat.Write([new BundleEntry("a.txt", "a secret of some length"u8.ToArray())]));
         string[] files = ["-in", $"{Stored}/plain", "-out", $"{Stored}/secret"];
-        Process.Start("openssl", ["enc", cipher, "-K", Convert.ToHexString(key), "-iv", Convert.ToHexString(iv), .. files])
+        Process.Start("openssl", ["enc", cipher, "-K", Convert.ToHexString(key[..keyLength]), "-iv", Convert.ToHexString(iv), .. files])
             .WaitForExit();
 
         TestApp.Install();
-        BundleInfo record = new() { name = "secret", filename = "secret", encoding = $"{algorithm}" };
-        ResourcesBuilder.Build(new BundleManifest { bundleInfos = [record] }, algorithm, key, iv);
+        BundleInfo record = new() { name = "secret", filename = "secret", encoding = encoding };
+        ResourcesBuilder.Build(new BundleManifest { bundleInfos = [record] }, (Algorithm)algorithm, key, iv);
         var all = Resources.LoadAllAssets(typeof(TextAsset), new(null, "secret")).Value<object[]>();
         Assert.Equal("a secret of some length", ((TextAsset)all.Single()).Text);
     }
