@@ -5,6 +5,9 @@ public sealed class LoadResult<T>(bool cancelable = false) : ProgressResult<floa
 {
     private readonly List<(IAsyncResult Step, Action Then)> _awaited = [];
 
+    /// <summary>While it is set, a cancellation says this: what the load was doing when it was stopped.</summary>
+    public string? CancelMessage { get; set; }
+
     public static LoadResult<T> Failed(Exception error)
     {
         var result = new LoadResult<T>();
@@ -40,6 +43,9 @@ public sealed class LoadResult<T>(bool cancelable = false) : ProgressResult<floa
             Resume(next);
         return IsDone;
     }
+
+    protected override OperationCanceledException Cancellation() =>
+        CancelMessage is { } message ? new(message) : base.Cancellation();
 
     private void Resume((IAsyncResult Step, Action Then) awaited)
     {

@@ -21,7 +21,7 @@ public class AsyncResult(bool cancelable = false) : IAsyncResult, IPromise
 
     public void SetException(Exception exception) => End(null, exception);
 
-    public void SetCancelled() => End(null, new OperationCanceledException());
+    public void SetCancelled() => End(null, Cancellation());
 
     public virtual bool Cancel()
     {
@@ -29,8 +29,11 @@ public class AsyncResult(bool cancelable = false) : IAsyncResult, IPromise
             return false;
 
         IsCancellationRequested = true;
-        return End(null, new OperationCanceledException());
+        return End(null, Cancellation());
     }
+
+    /// <summary>The failure that a cancellation ends the work with.</summary>
+    protected virtual OperationCanceledException Cancellation() => new();
 
     public void OnCompleted(Action<IAsyncResult> callback)
     {

@@ -37,7 +37,10 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         promise.Await(turn, () =>
         {
             if (File.Exists(Addresses.PathOf(path)))
+            {
+                promise.CancelMessage = $"load texture cancel: {path}";
                 ReadFile(path, promise, file => Decode(file, path), picture => ProcessTexture(picture, path));
+            }
             else
                 promise.SetException(new FileNotFoundException($"file isn't exists,path:{path}"));
         });

@@ -48,6 +48,27 @@ public sealed class LooseAssetTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_load_cancelled_while_its_picture_decodes_fails_with_its_path_and_one_still_waiting_is_only_cancelled()
+    {
+        var (first, second) = ($"{Folders.Persistent}/first.png", $"{Folders.Persistent}/second.png");
+        File.WriteAllBytes(first, TestContent.Png(30, 30));
+        File.WriteAllBytes(second, TestContent.Png(30, 30));
+
+        // Pictures decode one at a time, so the second waits for its turn.
+        var messages = Lua.Run(
+            """
+            local loads = { Resources.LoadTexture2DASync((...)), Resources.LoadTexture2DASync(select(2, ...)) }
+            for _, load in ipairs(loads) do load:Cancel() end
+            return loads[1].Exception.Message, loads[1].IsCancelled, loads[2].Exception.Message
+            """,
+            first, second);
+
+        Assert.Equal([$"load texture cancel: {first}", true, new OperationCanceledException().Message], messages);
+        Frames.Until(() => Resources.LoadTexture2DASync(second).IsDone);
+        Assert.Equal(30, Resources.LoadTexture2DASync(first).Value<Texture2D>().Width);
+    }
+
+    [IsolatedFact]
     public void A_converted_picture_beside_the_cached_one_is_loaded_in_its_place()
     {
         var url = _server.On("/a.png", TestContent.Png(30, 30));
