@@ -29,13 +29,15 @@ public class MeshEffectTests
               UIImage: material=Materials/RoundedFrame.mat
               UIImageMeshEffect: leftTopRadius=80 rightBottomRadius=40 mIsWithFrame mFrameColor=#0f0 mFrameWidth=10
             Puzzle  left=0 bottom=600 size=400,200
+              RawImage: color=#0000
               Piece  anchor=0,0 x=300 y=100
                 Image: material=Materials/PuzzlePiece.mat
                 PuzzlePiece:
             """);
         var halves = Stage.Halves(Color.Red, Color.Blue);
         root.Get<RawImage>("Mirror").Texture = root.Get<RawImage>("Split").Texture = halves;
-        root.Get<Image>("Puzzle/Piece").Material!.SetTexture("_Picture", halves);
+        var puzzle = root.Transform.Find("Puzzle")!.SceneObject;
+        Lua.Run("local puzzle, picture = ... CSUtil.SetChildTextureToParent(CSUtil.GetOrAddRawImageProxy(puzzle), picture)", puzzle, halves);
         Frames.Step();
         Pixels.Save("mesh-effects");
 
