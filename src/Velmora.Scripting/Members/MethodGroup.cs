@@ -15,7 +15,12 @@ internal sealed class MethodGroup
     public MethodGroup(string name, IEnumerable<MethodBase> methods, bool areExtensions = false, CallMaker? makeCall = null)
     {
         _name = name;
-        _methods = [.. methods.Where(Signatures.IsCallable).OrderBy(method => !method.IsPublic)];
+        // Of two that fit alike, the one that gives back less wins: the other is chosen by a nil for its out parameter.
+        _methods =
+        [
+            .. methods.Where(Signatures.IsCallable).OrderBy(method => !method.IsPublic)
+                .ThenBy(method => method.GetParameters().Count(Signatures.IsOutput)),
+        ];
         bool HasOwner(MethodBase method) => method is MethodInfo && (!method.IsStatic || areExtensions);
 
         // A constructor is called through its class, which arrives as the first argument.

@@ -21,6 +21,7 @@ internal sealed class Overload
     private readonly Input? _rest;
     private readonly int _least;
     private readonly int _most;
+    private readonly int _firstPlaceholder;
 
     /// <param name="classes">How many class values stand among the arguments: after the owner, if there is one.</param>
     public Overload(MethodBase method, bool hasOwner, int classes, CallMaker? makeCall)
@@ -37,7 +38,9 @@ internal sealed class Overload
             inputs.Add(new Input(index, Shape.Of(parameter.ParameterType), parameter, isOwner));
         }
 
-        _most = inputs.Count + classes;
+        // An out parameter after the last input may be given a nil, which picks this overload over one without it.
+        _firstPlaceholder = inputs.Count + classes + 1;
+        _most = inputs.Count + classes + Signatures.TrailingOuts(method);
         if (inputs is [.., { Parameter: { } last } rest] && last.IsDefined(typeof(ParamArrayAttribute)))
         {
             (_rest, _most) = (rest, int.MaxValue);
@@ -59,6 +62,12 @@ internal sealed class Overload
             return LuaStack.NoFit;
 
         var cost = 0;
+        for (var index = _firstPlaceholder; index <= count && _rest is null; index++)
+        {
+            if (!stack.IsNil(index))
+                return LuaStack.NoFit;
+        }
+
         foreach (var input in _inputs)
         {
             if (input.IsOwner)
@@ -97,6 +106,9 @@ internal sealed class Overload
             if (input.Parameter is { } parameter)
                 Require(TryReadInput(stack, input, values[parameter.Position]));
         }
+
+        for (var index = _firstPlaceholder; index <= _most && _rest is null; index++)
+            steps.Add(IfThen(Not(Call(stack, nameof(LuaStack.IsNil), null, Constant(index))), Return(end, Constant(Refused))));
 
         if (_rest is not null)
         {

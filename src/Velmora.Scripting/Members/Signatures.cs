@@ -11,6 +11,10 @@ internal static class Signatures
 
     public static bool IsOutput(ParameterInfo parameter) => parameter.ParameterType.IsByRef && !parameter.IsIn;
 
+    /// <summary>The out parameters that follow the last input, which a script may stand a nil for.</summary>
+    public static int TrailingOuts(MethodBase method) =>
+        method.GetParameters().Reverse().TakeWhile(parameter => !IsInput(parameter)).Count();
+
     public static Type ValueTypeOf(ParameterInfo parameter) =>
         parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
 
@@ -29,8 +33,10 @@ internal static class Signatures
     public static string Describe(MethodBase method)
     {
         var types = method.IsGenericMethodDefinition ? method.GetGenericArguments().Select(type => $"class {type.Name}") : [];
-        var inputs = method.GetParameters().Where(IsInput).Select(input => $"{Shape.NameOf(input.ParameterType)} {input.Name}");
+        var parameters = method.GetParameters();
+        var inputs = parameters.Where(IsInput).Select(input => $"{Shape.NameOf(input.ParameterType)} {input.Name}");
+        var outs = parameters[^TrailingOuts(method)..].Select(output => $"out {Shape.NameOf(ValueTypeOf(output))} {output.Name}");
         string[] self = method is MethodInfo { IsStatic: false } ? ["self"] : [];
-        return $"({string.Join(", ", [.. self, .. types, .. inputs])})";
+        return $"({string.Join(", ", [.. self, .. types, .. inputs, .. outs])})";
     }
 }

@@ -7,10 +7,15 @@ public class TextHelperTests
     {
         TestApp.Install();
         Overlays.Translate("Pair", "{0} and {1}");
+        var (abc, empty) = (Path.Join(Folders.Persistent, "abc"), Path.Join(Folders.Persistent, "empty"));
+        File.WriteAllText(abc, "abc");
+        File.WriteAllText(empty, "");
         Lua.Run("""
             function names(name) return name == "name" and "Ann" or CSUtil.FormatText("<[name]>", names) end
             json = Json.Parse('{"n":"12","none":null}')
-            """);
+            function all(...) return table.concat(table.pack(...), " ", 1, select("#", ...)) end
+            abc, empty = ...
+            """, abc, empty);
         (string Call, string Expected)[] cases =
         [
             ("CSUtil.FormatText('Hello [name]!', names)", "Hello Ann!"),
@@ -40,6 +45,11 @@ public class TextHelperTests
             ("CommonTools.DateTimeSubH('2026-01-02 02:00', '2026-01-01 00:00')", "2"),
             ("CommonTools.GetFilePathWithoutExtension('a/b.c/file')", "a/b"),
             ("CommonTools.GetMD5Hash('')", "d41d8cd98f00b204e9800998ecf8427e"),
+            ("all(CommonTools.CalMD5Hash(abc))", "900150983cd24fb0d6963f7d28e17f72"),
+            ("all(CommonTools.CalMD5Hash(abc, nil))", "900150983cd24fb0d6963f7d28e17f72 3"),
+            ("all(CommonTools.CalMD5Hash(empty, nil))", "d41d8cd98f00b204e9800998ecf8427e 0"),
+            ("select(2, pcall(CommonTools.CalMD5Hash, abc, 3)):match('or %(String path, out Int64 fileLength%)')",
+                "or (String path, out Int64 fileLength)"),
             ("CommonTools.Base64Unzip('eJzLSM3JyQcABiwCFQ==')", "hello"),
             ("CommonTools.Base64Unzip('?'):match('\"error_code\": 0')", "\"error_code\": 0"),
             ("(pcall(CommonTools.unCompressStr, '?'))", "false"),
