@@ -69,6 +69,9 @@ public class PictureHelperTests
         Lua.Run("CommonTools.PreDownloadTexture2D('', ..., 0, 0, 0)", url);
         Frames.Until(() => CommonTools.IsExistsTexture2D("Default", url));
 
+        // A download ahead of use leaves the picture's status alone: nothing has asked for it to be loaded.
+        Assert.Equal(1, Lua.Eval<int>("CommonTools.GetAssetStatus('', ...)", url));
+
         var view = SceneObject.CreateRect("Cover");
         view.AddComponent<RawImage>();
         var proxy = CSUtil.GetOrAddRawImageProxy(view)!;
