@@ -16,8 +16,12 @@ public delegate void LogListener(string message, string stackTrace, LogKind kind
 /// <summary>The process-wide log. It prints nothing itself: the host and the app listen. Any thread may write.</summary>
 public static class EngineLog
 {
+    // 0 while nothing is being told; 1 while the listeners hear a line; 2 while they hear what they wrote meanwhile.
     [ThreadStatic]
-    private static bool _writing;
+    private static int _round;
+
+    [ThreadStatic]
+    private static Queue<(string Message, string Stack, LogKind Kind)>? _written;
 
     /// <summary>Lines written on the main thread.</summary>
     public static event LogListener? Received;
@@ -62,15 +66,35 @@ public static class EngineLog
 
     private static void Raise(string message, string stack, LogKind kind)
     {
-        // A listener that logs would hear itself for ever.
-        if (_writing)
+        // What a listener writes, or a script that replaces one of its methods, comes after the line that it hears. What
+        // it writes while hearing those lines is dropped: a listener that logs would hear itself for ever.
+        if (_round > 0)
+        {
+            if (_round == 1)
+                (_written ??= new()).Enqueue((message, stack, kind));
             return;
+        }
 
-        _writing = true;
+        _round = 1;
+        try
+        {
+            Tell(message, stack, kind);
+            _round = 2;
+            while (_written?.TryDequeue(out var line) == true)
+                Tell(line.Message, line.Stack, line.Kind);
+        }
+        finally
+        {
+            _round = 0;
+            _written?.Clear();
+        }
+    }
+
+    private static void Tell(string message, string stack, LogKind kind)
+    {
         Notify(ReceivedOnAnyThread, message, stack, kind);
         if (MainThread.IsCurrent)
             Notify(Received, message, stack, kind);
-        _writing = false;
     }
 
     private static void Notify(LogListener? listeners, string message, string stack, LogKind kind)

@@ -56,6 +56,36 @@ public class ErrorCaptureTests
     }
 
     [IsolatedFact]
+    public void A_script_that_replaces_the_capture_is_run_and_heard_whoever_logs_the_error()
+    {
+        Launch();
+        Lua.Run("""
+            local add
+            add = patch(LogMgr, "Add", function(self, msg) Log.AppLog:Info("heard " .. msg.condition); add(self, msg) end)
+            patch(LogMgr, "ReportError", function(self, kind, content) Log.AppLog:Info("reported " .. content) end)
+            """);
+        (string Name, Action Log)[] callers =
+        [
+            ("compiled", () => LogMgr.Ins.Add(new(LogKind.Error, "compiled", ""))),
+            ("engine", () => EngineLog.Error("engine")),
+            ("worker", () => Task.Run(() => EngineLog.Error("worker")).Wait()),
+            ("script", () => Lua.Run("Log.AppLog:Error('script')")),
+            ("task", () => Lua.Run("async(function() error('task') end)")),
+        ];
+        foreach (var (_, log) in callers)
+            log();
+        Frames.Step(2);
+
+        Assert.All(callers, caller =>
+        {
+            Assert.Contains(Logs.Messages, line => line.StartsWith("[App] heard") && line.Contains(caller.Name));
+            Assert.Contains(Logs.Messages, line => line.StartsWith("[App] reported") && line.Contains(caller.Name));
+            if (caller.Name != "compiled")
+                Logs.TakeError(caller.Name);
+        });
+    }
+
+    [IsolatedFact]
     public void The_marker_file_copies_the_log_and_low_memory_reaches_the_crash_reporter()
     {
         File.WriteAllText(Path.Join(Folders.Persistent, ".ENABLE_OUTPUT_LOG"), "");
