@@ -151,12 +151,7 @@ public sealed class BundleLoadingTests : IDisposable
     [IsolatedFact]
     public void A_subset_has_its_own_address_and_folder_and_a_bundle_may_be_named_by_url_or_path()
     {
-        TestResources.Build();
-        TestContent.PackBundles(Network, "1", Rules, Sources);
-        _server.Serve(Network);
-        var subset = new SubsetManifest("fr", _server.Url, $"{Folders.Persistent}/frPackage");
-        subset.InitializeManifest(TestResources.ReadManifest(Network));
-        Container.Get<IManifestService>()!.InstallSubset(subset);
+        var subset = InstallSubsetOnNetwork();
 
         var star = Resources.LoadTexture2DASync(Star).Value<Texture2D>();
         var file = Directory.GetFiles(subset.StorageBasePath!).Single();
@@ -182,12 +177,7 @@ public sealed class BundleLoadingTests : IDisposable
     [IsolatedFact]
     public void A_subset_bundle_is_taken_from_its_stored_folder_and_then_from_that_folders_packaged_twin()
     {
-        TestResources.Build();
-        TestContent.PackBundles(Network, "1", Rules, Sources);
-        _server.Serve(Network);
-        var subset = new SubsetManifest("fr", _server.Url, $"{Folders.Persistent}/frPackage");
-        subset.InitializeManifest(TestResources.ReadManifest(Network));
-        Container.Get<IManifestService>()!.InstallSubset(subset);
+        var subset = InstallSubsetOnNetwork();
         foreach (var file in Directory.GetFiles(Network))
             AtomicFile.Write($"{Folders.Packaged}/frPackage/{Path.GetFileName(file)}", File.ReadAllBytes(file));
         var texts = BundleFormat.Write([new BundleEntry("assets/bp/words.txt", "newer"u8.ToArray())]);
@@ -217,6 +207,18 @@ public sealed class BundleLoadingTests : IDisposable
 
         Assert.Null(Resources.UnloadSceneAsync(Yard).Ended().Exception);
         Assert.Equal((null, 0), (Scenes.Find("Yard"), Bundles.GetBundle("views").RefCount));
+    }
+
+    /// <summary>The sources as a subset manifest "fr" served by the test server, stored under "frPackage".</summary>
+    private SubsetManifest InstallSubsetOnNetwork()
+    {
+        TestResources.Build();
+        TestContent.PackBundles(Network, "1", Rules, Sources);
+        _server.Serve(Network);
+        var subset = new SubsetManifest("fr", _server.Url, $"{Folders.Persistent}/frPackage");
+        subset.InitializeManifest(TestResources.ReadManifest(Network));
+        Container.Get<IManifestService>()!.InstallSubset(subset);
+        return subset;
     }
 
     private static BundleInfo Record(string name) => Container.Get<IManifestService>()!.GetBundleInfo(name)!;
