@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 /// <summary>How the start-up tells the reader and the analytics that it cannot go on.</summary>
@@ -22,11 +24,12 @@ internal static class StartUpProblems
         Alert.Show(alert, retry);
     }
 
-    /// <summary>Records an error point about an address.</summary>
+    /// <summary>Records an error point about an address. A message from the server is cut to its head.</summary>
     public static void Report(string point, Uri? address, string count = "", string kind = "2", string message = "")
     {
         var ip = address is null ? "" : CommonTools.GetIp(address.Host);
-        PointManager.Ins.ErrorGet(point, kind, count, address?.LocalPath ?? "", address?.Host ?? "", ip, message, "");
+        var (path, host) = (address?.LocalPath ?? "", address?.Host ?? "");
+        PointManager.Ins.ErrorGet(point, kind, count, path, host, ip, Envelope.Head(message), "");
     }
 
     public static Uri? ParseAddress(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var address) ? address : null;

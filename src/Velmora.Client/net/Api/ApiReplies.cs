@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -31,9 +32,10 @@ internal static class ApiReplies
             ToastTimeOut();
     }
 
+    /// <param name="message">The server's own words, of which the point keeps only the head.</param>
     private static void Report(HttpCall request, string kind, string message)
     {
         var (path, host) = (request.Uri.LocalPath, request.Uri.Host);
-        PointManager.Ins.ErrorGet("2001", kind, "", path, host, CommonTools.GetIp(host), message, "");
+        PointManager.Ins.ErrorGet("2001", kind, "", path, host, CommonTools.GetIp(host), Envelope.Head(message), "");
     }
 }

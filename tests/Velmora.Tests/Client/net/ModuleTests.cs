@@ -28,6 +28,21 @@ public sealed class ModuleTests
     }
 
     [IsolatedFact]
+    public void A_refusal_reports_only_the_head_of_the_servers_message()
+    {
+        using var server = Wire.Serve();
+        var message = new string('m', 1 << 20);
+        var module = new NetWorkUser();
+
+        module.HttpRequest(server.On("/api", Wire.Sealed($$"""{"error_code":3,"error_msg":"{{message}}"}""")), [], "CheckBindLogin");
+        Frames.Until(() => module.listRequest.Count == 0);
+
+        var reported = Assert.Single(Reported.Errors("2001"))["parm8"]!;
+        Assert.StartsWith("mmm", reported);
+        Assert.InRange(reported.Length, 200, 400);
+    }
+
+    [IsolatedFact]
     public void Profile_replies_carry_their_record_and_failures_nothing()
     {
         using var server = Wire.Serve();
