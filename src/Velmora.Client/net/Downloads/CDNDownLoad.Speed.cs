@@ -49,8 +49,15 @@ public partial class CDNDownLoad
 
     private void Move(string? from, string? to)
     {
-        if (!string.IsNullOrEmpty(from))
-            downinfo.url = downinfo.url.Replace(from, to);
+        if (string.IsNullOrEmpty(from))
+            return;
+
+        // The other network's base comes from the version answer, which may not turn a download into one in the clear.
+        var moved = downinfo.url.Replace(from, to);
+        if (PlainHttp.IsRefused(moved) && !PlainHttp.IsRefused(downinfo.url))
+            Log.ResLog.Error(PlainHttp.Refusal(moved));
+        else
+            downinfo.url = moved;
     }
 
     private void ResetMeasures()

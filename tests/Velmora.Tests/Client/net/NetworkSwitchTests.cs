@@ -24,6 +24,23 @@ public sealed class NetworkSwitchTests
     }
 
     [IsolatedFact]
+    public void A_slow_download_stays_on_its_network_when_the_other_is_plain_http()
+    {
+        using var server = Wire.Serve();
+        var network = TestApp.SleepingDriver().ChapterData.data.version.cdn_config;
+        (network.on_off, network.master_url, network.slave_url) = ("1", server.Url, "http://slave.velmora.example");
+        var trickle = new ServedReply(new byte[100]) { StopAfter = 10, Resume = Task.Delay(-1) };
+        var info = new DownInfo(server.On("/master/a", trickle), "", "a", "");
+        var download = new CDNDownLoad(info, null);
+
+        Frames.Clock.Advance(6);
+        Frames.Until(() => network.isSwitchSub, frameSeconds: 0);
+        Logs.TakeError("'http://slave.velmora.example/master/a' is plain HTTP.");
+        Assert.Equal(server.Url + "/master/a", info.url);
+        download.Abort();
+    }
+
+    [IsolatedFact]
     public void A_fast_download_never_switches_back_to_a_master_it_never_left()
     {
         using var server = Wire.Serve();
