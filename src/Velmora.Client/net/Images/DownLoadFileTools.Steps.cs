@@ -135,7 +135,9 @@ public partial class DownLoadFileTools
 
     private static void DeliverNothing(DownTextureInfo info)
     {
-        DownloadFiles.Discard(DraftOf(info));
+        // Another address for the same path may be filling the draft, or will start it afresh in its turn.
+        if (!listDownloadSingleInfo.Exists(running => running.StorePath == info.StorePath))
+            DownloadFiles.Discard(DraftOf(info));
         info.TextureVal = null;
         CallBackAction(info.StorePath, info);
     }

@@ -3,7 +3,7 @@ namespace Velmora.Tests.AssetTests;
 public class AudioProxyTests
 {
     [IsolatedFact]
-    public void A_url_plays_by_itself_and_only_the_last_unstopped_play_reports_its_end_also_on_a_hidden_object()
+    public void A_url_plays_by_itself_and_only_the_last_unstopped_play_reports_its_end_also_on_a_hidden_object_while_it_lives()
     {
         var stage = new Stage();
         var source = stage.Root.AddComponent<AudioSource>();
@@ -32,6 +32,12 @@ public class AudioProxyTests
         proxy.m_DefaultAudio = proxy.clip;
         stage.Root.SetActive(false);
         proxy.PlayAudio(false, () => ends++);
+        Frames.Advance(1.2);
+        Assert.Equal(2, ends);
+
+        // The wait belongs to no object, so the proxy ends it when it goes.
+        proxy.PlayAudio(false, () => ends++);
+        proxy.DestroyImmediate();
         Frames.Advance(1.2);
         Assert.Equal(2, ends);
     }

@@ -69,6 +69,27 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_failing_address_for_a_path_in_use_leaves_the_other_download_its_draft()
+    {
+        var gate = new TaskCompletionSource();
+        var first = TestContent.Png(16, 16);
+        Queue(_server.On("/first.png", new ServedReply(first) { StopAfter = 40, Resume = gate.Task }), "p.png");
+        var draft = Path.Join(Folders.Cache, "p.png.down");
+        Frames.Until(() => File.Exists(draft) && new FileInfo(draft).Length == 40);
+
+        // The path's callbacks hear of the failure; the picture that is still coming is kept for the next caller.
+        Queue(_server.On("/missing.png", 404), "p.png");
+        Frames.Until(() => _delivered.Count == 2);
+        gate.SetResult();
+        Frames.Until(() => DownLoadFileTools.listDownloadSingleInfo.Count == 0);
+        Frames.Step(10);
+
+        Assert.Equal(new Texture2D?[2], _delivered.Select(info => info.TextureVal));
+        Assert.Equal(first, File.ReadAllBytes(Path.Join(Folders.Cache, "p.png")));
+        Assert.Single(Files());
+    }
+
+    [IsolatedFact]
     public void Every_failure_is_delivered_once_as_no_texture_and_leaves_no_file()
     {
         ServedReply[] replies = [TestContent.Png(8, 8), "no picture", 404, new(new byte[100]) { StopAfter = 10 }];
