@@ -40,12 +40,17 @@ public sealed class NetworkSwitchTests
         download.Abort();
     }
 
-    [IsolatedFact]
-    public void A_fast_download_never_switches_back_to_a_master_it_never_left()
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_download_switches_back_to_the_master_only_once_the_slave_was_tried(bool onSlave)
     {
         using var server = Wire.Serve();
-        var network = TestApp.SleepingDriver().ChapterData.data.version.cdn_config;
+        var addresses = TestApp.SleepingDriver().ChapterData.data.version;
+        var network = addresses.cdn_config;
         (network.on_off, network.threshold, network.master_url, network.slave_url) = ("1", "0", "/master/", "/slave/");
+        if (onSlave)
+            addresses.switchToSub();
         const int Sent = 64 << 10;
         var gate = new TaskCompletionSource();
         var reply = new ServedReply(new byte[Sent + (8 << 20)]) { StopAfter = Sent, Resume = gate.Task };
@@ -66,9 +71,10 @@ public sealed class NetworkSwitchTests
         gate.SetResult();
         Frames.Until(() => reports > before, frameSeconds: 0);
 
-        Assert.Equal((false, false, 0), (network.isSwitchSub, network.isSwitchMain, shown));
+        // Running downloads keep their addresses on the way back.
+        Assert.Equal((onSlave, onSlave, onSlave ? 1 : 0), (network.isSwitchSub, network.isSwitchMain, shown));
         Assert.Equal(server.Url + "/master/a", info.url);
-        Assert.Empty(Reported.Named("cdn_stat"));
+        Assert.Equal(onSlave ? ["2 2"] : [], Reported.Named("cdn_stat").Select(map => $"{map["parm1"]} {map["parm2"]}"));
         download.Abort();
     }
 }
