@@ -24,8 +24,10 @@ public class BaseTrack
 
     public virtual void Reset() { }
 
-    /// <summary>The arguments of a report, for an error point that refuses it: "2 texts : [1, 120]".</summary>
-    private protected static string Texts(string?[] args) => $"{args.Length} texts : [{string.Join(", ", args)}]";
+    /// <summary>
+    /// The arguments of a report, for an error point that refuses it: "2 texts : [1, 120]". A script may give none.
+    /// </summary>
+    private protected static string Texts(string?[]? args) => $"{args?.Length ?? 0} texts : [{string.Join(", ", args ?? [])}]";
 
     /// <summary>The chapter that is being read, in the scripts' notation.</summary>
     private protected static string? CurrentChapterText(IReportMgr reports) =>

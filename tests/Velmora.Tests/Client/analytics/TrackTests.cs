@@ -117,7 +117,7 @@ public class TrackTests
         TestApp.Install();
         Lua.Provide<IMixAnalyticMgr>("{ AdGetTrackSendAdV2 = function() sent = true end }");
         Lua.Run("""
-            for _, report in ipairs({ { 5, {} }, { 5, { '1', '120' } }, { 6, {} }, { 6, { 'what', 'start' } } }) do
+            for _, report in ipairs({ { 5, {} }, { 5, { '1', '120' } }, { 5 }, { 6, {} }, { 6, { 'what', 'start' } }, { 6 } }) do
                 AnalyticManager.Ins:Track(report[1], report[2])
             end
             rewarded = true
@@ -128,7 +128,9 @@ public class TrackTests
         Assert.Equal(
             [
                 "CurrencyGet problems with a report of 0 texts : []", "CurrencyGet problems with a report of 2 texts : [1, 120]",
+                "CurrencyGet problems with a report of 0 texts : []",
                 "AdGet problems with a state report of 0 texts : []", "AdGet problems with a state report of 2 texts : [what, start]",
+                "AdGet problems with a state report of 0 texts : []",
             ],
             Reported.Errors("3005").Select(map => map["parm8"]));
     }
