@@ -94,6 +94,14 @@ public class Crate(string name = "unnamed")
         return true;
     }
 
+    public static string Shelve(string title, string? note = null) => $"noted {note ?? "nothing"}";
+
+    public static string Shelve(string title, out int slot)
+    {
+        slot = title.Length;
+        return "shelved";
+    }
+
     public static void Invert(byte[] bytes) => Array.Reverse(bytes);
 
     public static int Guarded(Func<int> work)

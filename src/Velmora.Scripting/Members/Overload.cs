@@ -15,6 +15,10 @@ internal sealed class Overload
     /// <summary>What <see cref="Body"/> returns, without calling, when the owner or an argument does not fit.</summary>
     public const int Refused = -1;
 
+    // A nil that stands for an out parameter fits worse than any value that a parameter takes: a nil passed for a real
+    // parameter keeps its overload.
+    private const int Placeholder = 1_000;
+
     private readonly MethodBase _method;
     private readonly CallMaker? _makeCall;
     private readonly Input[] _inputs;
@@ -66,6 +70,8 @@ internal sealed class Overload
         {
             if (!stack.IsNil(index))
                 return LuaStack.NoFit;
+
+            cost += Placeholder;
         }
 
         foreach (var input in _inputs)

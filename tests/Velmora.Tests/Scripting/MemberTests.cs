@@ -48,6 +48,7 @@ public class MemberTests : BridgeFixture
     [InlineData("return Crate.Join('-'), Crate.Join('-', 1, 2), Crate.Join('-', { 3, 4 })", " 1-2 3-4")]
     [InlineData("return Crate.Stack({ Crate() }), Crate.Stack({ 'a', 'b' })", "1 crates a+b")]
     [InlineData("return Crate.Split('xyz', 4)", "true x 5")]
+    [InlineData("return Crate.Shelve('ab', nil), Crate.Shelve('ab', 'x'), Crate.Shelve('ab')", "noted nothing noted x shelved 2")]
     [InlineData("return Crate.NameOf(Genre), Crate.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
     [InlineData("return isinstance(LoudReader(), Reader), isnull(nil), isnull(Crate()), TimeSpan(1) < TimeSpan(2)",
         "true true false true")]
