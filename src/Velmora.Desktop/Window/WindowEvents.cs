@@ -87,6 +87,8 @@ internal sealed unsafe class WindowEvents(Display display)
                 InputQueue.PointerUp(display.ToScreen(e.button.x, e.button.y), button);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                // The wheel turns what is under the pointer, also when the pointer came in without a motion of its own.
+                InputQueue.PointerMove(display.ToScreen(e.wheel.mouse_x, e.wheel.mouse_y));
                 InputQueue.Wheel(new Vector2(e.wheel.x, e.wheel.y));
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is not KeyCode.None and var key:

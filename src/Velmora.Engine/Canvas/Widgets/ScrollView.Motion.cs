@@ -45,6 +45,7 @@ public partial class ScrollView
         // The end of a drag does not reach a view that was switched off at the time.
         if (_finger is { IsPressed: false })
             (IsDragging, _finger) = (false, null);
+        FinishRestingWheel();
 
         Layout.Update();
         var delta = MathF.Min(Time.UnscaledDelta, 0.1f);

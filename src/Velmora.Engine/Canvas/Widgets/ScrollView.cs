@@ -8,7 +8,8 @@ public enum ScrollMovement
 }
 
 /// <summary>
-/// Moves its content behind a viewport by drag, inertia, wheel and scrollbars. It does not clip: give the viewport a mask.
+/// Moves its content behind a viewport by drag, inertia, wheel and scrollbars. The wheel drags as an unseen finger does, so that
+/// whatever pages or snaps after a drag does so after the wheel too. It does not clip: give the viewport a mask.
 /// It works whether or not a subclass passes on the enable and disable notices.
 /// </summary>
 [Requires(typeof(RectTransform))]
@@ -112,30 +113,17 @@ public partial class ScrollView : UIElement, IPrepareDragHandler, IBeginDragHand
 
     protected void Grab(PointerEvent data)
     {
+        if (data != _wheel)
+            FinishWheel();
         (_pointerStart, _contentStart) = (data.PositionIn(ViewRect), Content!.AnchoredPosition);
         (IsDragging, _finger) = (true, data.IsPressed ? data : null);
     }
 
     /// <summary>Where the content would be if it followed the finger freely.</summary>
-    protected Vector2 PositionUnder(PointerEvent data) => _contentStart + data.PositionIn(ViewRect) - _pointerStart;
+    protected Vector2 PositionUnder(PointerEvent data) =>
+        _contentStart + (data == _wheel ? _wheelTravel : data.PositionIn(ViewRect) - _pointerStart);
 
-    protected void TurnWheel(PointerEvent data)
-    {
-        var notches = data.ScrollDelta;
-        if (!Vertical && notches.Y != 0)
-        {
-            // Most mice have one wheel. It belongs to the page around a shelf, and to the shelf only when there is no page.
-            if (PointerEvents.ExecuteUpward(Transform.Parent?.SceneObject, data, PointerEvents.Scroll) is not null)
-                return;
-            notches = new Vector2(-notches.Y, 0);
-        }
-
-        var position = Content!.AnchoredPosition - notches * ScrollSensitivity;
-        Velocity = Vector2.Zero;
-        SetContentPosition(position - ExcessAt(position));
-    }
-
-    protected override void OnDisable() => (IsDragging, Velocity) = (false, Vector2.Zero);
+    protected override void OnDisable() => (IsDragging, Velocity, _wheel) = (false, Vector2.Zero, null);
 
     /// <summary>Moves the content along the axes that scroll.</summary>
     protected virtual void SetContentPosition(Vector2 position)

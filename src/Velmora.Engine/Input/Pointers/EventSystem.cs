@@ -71,7 +71,7 @@ public static class EventSystem
                     TrackerOf(next.Finger, next.Button).Release(next.Vector);
                     break;
                 case InputEventKind.Wheel when Enabled:
-                    TrackerOf(0, PointerButton.Left).Scroll(next.Vector);
+                    TrackerOf(0, PointerButton.Left).Scroll(next.Shift ? Sideways(next.Vector) : next.Vector);
                     break;
                 case InputEventKind.KeyDown or InputEventKind.Text or InputEventKind.Composition:
                     if (Selected?.GetComponent<IKeyboardHandler>() is { } typist)
@@ -80,6 +80,9 @@ public static class EventSystem
             }
         }
     }
+
+    /// <summary>With Shift held, a turn away from the reader goes left, as on every desktop.</summary>
+    private static Vector2 Sideways(Vector2 notches) => new(notches.X - notches.Y, 0);
 
     private static void Move(int finger, Vector2 position)
     {

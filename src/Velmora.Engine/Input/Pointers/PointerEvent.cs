@@ -35,6 +35,9 @@ public class PointerEvent
 
     public bool Dragging { get; set; }
 
+    /// <summary>The wheel makes this drag, with no finger down. It has already chosen the view that it moves.</summary>
+    public bool ByWheel { get; internal set; }
+
     /// <summary>Whether a release may still become a click.</summary>
     public bool EligibleForClick { get; set; }
 

@@ -9,7 +9,7 @@ public abstract class PagerVHScroll : VHScrollRect
     /// <summary>True when the inner view keeps the drag.</summary>
     protected bool DecideDrag(PointerEvent data)
     {
-        if (KeepsDrag() is not { } keeps)
+        if (KeepsDrag(data) is not { } keeps)
             return false;
 
         CurrentScroll.Enabled = keeps;

@@ -22,7 +22,7 @@ public class VHScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
 
     public virtual void OnBeginDrag(PointerEvent data)
     {
-        if (KeepsDrag() is not { } keeps)
+        if (KeepsDrag(data) is not { } keeps)
             return;
 
         if (keeps)
@@ -66,8 +66,12 @@ public class VHScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     }
 
     /// <summary>Whether the pointer moves more along the inner view's axis than across it; none when it has no axis.</summary>
-    protected bool? KeepsDrag()
+    protected bool? KeepsDrag(PointerEvent data)
     {
+        // The wheel moves no pointer, and only drags a view that takes its turn.
+        if (data.ByWheel)
+            return true;
+
         var (x, y) = (MathF.Abs(Input.GetAxis("Mouse X")), MathF.Abs(Input.GetAxis("Mouse Y")));
         return CurrentScroll.Horizontal ? x > y : CurrentScroll.Vertical ? y > x : null;
     }
