@@ -1,12 +1,15 @@
 -- What a chapter looks and sounds like: the scene, the music and the cast.
 local Actor, Catalogue, Portrait, Props = require("Actor"), require("Catalogue"), require("Portrait"), require("Props")
+local AsyncResult = import("Velmora.Engine.AsyncResult")
 local EventMgr = import("EventMgr")
+local LoadingFlower = import("LoadingFlower")
 local Tweens = import("Tweens")
 
 local Stage = {}
 Stage.__index = Stage
 
 local FOCUS_SECONDS = 0.8
+local PATIENT_SECONDS = 0.4
 
 --- `view` has the pictures `scene` and `haze`, and what the cast needs.
 function Stage.new(view, chapter)
@@ -14,8 +17,16 @@ function Stage.new(view, chapter)
     return setmetatable({ view = view, chapter = chapter, cast = {}, props = Props.new(), blurred = false }, Stage)
 end
 
+--- Shows that the stage is busy when the wait is long. The reader may still go back meanwhile.
+function Stage:busy(on)
+    if on == (self.waiting or false) then return end
+    self.waiting = on
+    if on then LoadingFlower.StaticDelayShow("stage", PATIENT_SECONDS, true) else LoadingFlower.StaticHide("stage") end
+end
+
 --- Waits until everybody who speaks in the chapter is dressed.
 function Stage:prepare()
+    self:busy(true)
     for _, line in ipairs(self.chapter.lines) do
         local role = Catalogue.roles[line.who]
         if role and not self.cast[line.who] then
@@ -37,7 +48,7 @@ end
 function Stage:show(line)
     if line.scene ~= self.scene then
         self.scene = line.scene
-        self.view.scene:ChangeAsset(self.chapter:url(line.scene))
+        self:setScene(self.chapter:url(line.scene))
     end
     if line.music ~= self.music then
         self.music = line.music
@@ -49,6 +60,21 @@ function Stage:show(line)
     if self.speaker and self.speaker ~= speaker then self.speaker:leave() end
     self.speaker = speaker
     if line.who then speaker:speak(line, line.voice and self.chapter:url(line.voice)) end
+end
+
+--- Nobody speaks before the scene's picture is there, or has failed to come; a long wait shows that it is under way.
+function Stage:setScene(url)
+    local picture, ready = self.view.scene, AsyncResult()
+    picture:SetSuccess(function() ready:SetResult() end)
+    picture:SetFail(function() ready:SetResult() end)
+    picture:ChangeAsset(url)
+    if not ready.IsDone then
+        self:busy(true)
+        await(ready)
+    end
+    self:busy(false)
+    picture:SetSuccess(nil)
+    picture:SetFail(nil)
 end
 
 function Stage:blur(on)
@@ -65,6 +91,7 @@ function Stage:fallSilent()
 end
 
 function Stage:close()
+    self:busy(false)
     EventMgr.Ins:Dispacher("ClearMusicBGM")
     Tweens.Kill(self.view.haze)
     self.view.haze.Texture = nil

@@ -59,7 +59,10 @@ function ReaderPanel:play(line)
         import("Toast").Show("Check network")
         return self:CloseSelf()
     end
-    if self.chapter.advert and line.id == Progress.FIRST_LINE then Interludes.advert(self) end
+    if self.chapter.advert and line.id == Progress.FIRST_LINE then
+        self.stage:busy(false)
+        Interludes.advert(self)
+    end
 
     while line do
         Progress.set(self.bookId, self.chapter.id, line.id)

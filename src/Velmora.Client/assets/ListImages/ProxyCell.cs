@@ -4,8 +4,6 @@ namespace Quillora;
 [NotPatchable]
 internal sealed class ProxyCell : Component
 {
-    private const float FadeSeconds = 0.3f;
-
     private Graphic _element = null!;
     private LoadLoclImgData _record = null!;
     private bool _fades;
@@ -54,8 +52,7 @@ internal sealed class ProxyCell : Component
         SceneObject.SetActive(true);
         if (_fades)
         {
-            _element.Color = Contact.AlphaColor;
-            _fade = _element.TweenColor(Color.White, FadeSeconds).OnComplete(HideBackground);
+            _fade = PictureFade.Start(_element, Contact.AlphaColor, Color.White).OnComplete(HideBackground);
         }
         else
         {

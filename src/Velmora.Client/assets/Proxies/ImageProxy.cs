@@ -38,6 +38,8 @@ public class ImageProxy : SpriteElementProxy
             m_Element.OrNull()?.OverrideSprite = TakePicture();
         else
             m_Element.OrNull()?.Sprite = TakePicture();
+        var image = m_Element.OrNull();
+        ShowPlaceholderUnless(image, image is { Sprite: not null } or { OverrideSprite: not null });
     }
 
     private void ChangeSprite(EField field, object? spriteOrUrl)

@@ -18,9 +18,8 @@ public class RawImageProxy : TextureElementProxy
         get => m_DefaultTexture;
         set
         {
-            if (m_Element != null && (m_Element.Texture == null || m_Element.Texture == m_DefaultTexture))
-                m_Element.Texture = value;
             m_DefaultTexture = value;
+            UpdateElement();
         }
     }
 
@@ -48,7 +47,7 @@ public class RawImageProxy : TextureElementProxy
         texture = path;
     }
 
-    public void SetImgColor(Color color) => Element?.Color = color;
+    public void SetImgColor(Color color) => SetTint(Element, color);
 
     /// <summary>Binds only once, or a picture that has arrived meanwhile would become the default.</summary>
     internal void Init()
@@ -72,9 +71,10 @@ public class RawImageProxy : TextureElementProxy
         if (m_Element == null)
             return;
 
-        m_Element.Texture = m_Texture.OrNull() ?? Texture2DAsset ?? m_DefaultTexture;
+        m_Element.Texture = m_Texture.OrNull() ?? Texture2DAsset ?? m_DefaultTexture.OrNull();
         if (m_Element.Texture is { } shown)
             (textureWidth, textureHeight) = (shown.Width, shown.Height);
+        ShowPlaceholderUnless(m_Element, m_Element.Texture is not null);
     }
 
     protected override void OnDestroy()

@@ -10,6 +10,12 @@ public abstract class TextureElementProxy : AssetProxy
     public int widthOrScale;
     public int heightScale;
 
+    /// <summary>
+    /// What the element shows while it has no picture: a template gives its theme's colour, and the picture then fades in from it.
+    /// Clear, the element shows nothing until its picture comes.
+    /// </summary>
+    public Color placeholderColor;
+
     [Serialized]
     protected SpriteCenterPos scp;
 
@@ -18,6 +24,12 @@ public abstract class TextureElementProxy : AssetProxy
 
     private bool isFirstTranstion = true;
     private List<Transition>? m_LastTransitionList;
+
+    // The element's own colour, kept while it shows the placeholder.
+    private Color _tint;
+    private bool _showsPlaceholder;
+    private int _placeholderFrame;
+    private ValueTween<Color>? _fade;
 
     public event OnFailureAction? Failure;
 
@@ -109,6 +121,39 @@ public abstract class TextureElementProxy : AssetProxy
         DoTransition(transitionOnLoading);
     }
 
+    /// <summary>Gives an element that the subclass has just filled the placeholder, or its own colour once a picture is there.</summary>
+    protected void ShowPlaceholderUnless(Graphic? element, bool hasPicture)
+    {
+        if (element == null || hasPicture != _showsPlaceholder)
+            return;
+
+        _showsPlaceholder = !hasPicture;
+        if (!hasPicture)
+        {
+            _fade?.Kill(complete: true);
+            (_tint, _placeholderFrame, element.Color) = (element.Color, Time.FrameCount, placeholderColor);
+        }
+        else if (placeholderColor.A > 0 && _placeholderFrame != Time.FrameCount)
+        {
+            _fade = PictureFade.Start(element, placeholderColor, _tint);
+        }
+        else
+        {
+            // A picture that was at hand is shown at once.
+            element.Color = _tint;
+        }
+    }
+
+    /// <summary>Sets the element's own colour, which waits while the placeholder shows.</summary>
+    protected void SetTint(Graphic? element, Color color)
+    {
+        _fade?.Kill(complete: true);
+        if (_showsPlaceholder)
+            _tint = color;
+        else
+            element?.Color = color;
+    }
+
     protected void Assert(bool condition, string format, params object?[] args)
     {
         if (!condition)
@@ -117,6 +162,7 @@ public abstract class TextureElementProxy : AssetProxy
 
     protected override void OnDestroy()
     {
+        _fade?.Kill();
         base.OnDestroy();
         Failure = null;
     }
