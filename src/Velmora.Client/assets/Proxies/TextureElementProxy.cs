@@ -28,7 +28,7 @@ public abstract class TextureElementProxy : AssetProxy
     // The element's own colour, kept while it shows the placeholder.
     private Color _tint;
     private bool _showsPlaceholder;
-    private int _placeholderFrame;
+    private int _askedFrame = -1;
     private ValueTween<Color>? _fade;
 
     public event OnFailureAction? Failure;
@@ -116,6 +116,7 @@ public abstract class TextureElementProxy : AssetProxy
 
     protected override void DoLoading()
     {
+        _askedFrame = Time.FrameCount;
         UpdateElement();
         base.DoLoading();
         DoTransition(transitionOnLoading);
@@ -131,9 +132,9 @@ public abstract class TextureElementProxy : AssetProxy
         if (!hasPicture)
         {
             _fade?.Kill(complete: true);
-            (_tint, _placeholderFrame, element.Color) = (element.Color, Time.FrameCount, placeholderColor);
+            (_tint, element.Color) = (element.Color, placeholderColor);
         }
-        else if (placeholderColor.A > 0 && _placeholderFrame != Time.FrameCount)
+        else if (placeholderColor.A > 0 && _askedFrame != Time.FrameCount)
         {
             _fade = PictureFade.Start(element, placeholderColor, _tint);
         }

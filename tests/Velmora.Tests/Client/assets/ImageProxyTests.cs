@@ -215,6 +215,50 @@ public class ImageProxyTests
     }
 
     [IsolatedFact]
+    public void Until_its_picture_comes_an_element_shows_its_templates_placeholder_and_then_fades_the_picture_in()
+    {
+        Pixels.Attach();
+        var stage = new Stage();
+        var (lime, placeholder, ground) = (new Color(0, 1, 0), new Color(0.2f, 0.2f, 0.4f), new Color(0.1f, 0.3f, 0.5f));
+        var held = new TaskCompletionSource();
+        var url = stage.Server.On("/lime.png", new ServedReply(TestContent.Png(32, 32, "lime")) { StopAfter = 1, Resume = held.Task });
+        var view = TestContent.Template("""
+            Pictures  fill
+              Image: color=#1a4d80
+              Themed  left=0 right=540 top=0 bottom=0
+                RawImage:
+                RawImageProxy: placeholderColor=#333366
+              Plain  left=540 right=0 top=0 bottom=0
+                RawImage:
+                RawImageProxy:
+            """).Instantiate(stage.Root.Transform);
+        var (themed, plain) = (Proxy("Themed"), Proxy("Plain"));
+
+        themed.texture = plain.texture = url;
+        Frames.Step();
+        Pixels.AssertAt(270, 960, placeholder);
+        Pixels.AssertAt(810, 960, ground);
+
+        held.SetResult();
+        Await(() => themed.Texture2DAsset is not null);
+        Frames.Advance(0.15);
+        Assert.InRange(Pixels.At(270, 960).G, 60, 240);
+        Pixels.AssertAt(810, 960, lime);
+        Frames.Advance(0.2);
+        Pixels.AssertAt(270, 960, lime);
+
+        // A picture that is at hand needs no fade, nor does an element whose picture goes.
+        themed.texture = null;
+        Frames.Step();
+        Pixels.AssertAt(270, 960, placeholder);
+        themed.texture = url;
+        Frames.Step();
+        Pixels.AssertAt(270, 960, lime);
+
+        RawImageProxy Proxy(string name) => view.Transform.Find(name)!.GetComponent<RawImageProxy>()!;
+    }
+
+    [IsolatedFact]
     public void Only_proxies_near_the_screen_hold_or_request_their_pictures()
     {
         var stage = new Stage();

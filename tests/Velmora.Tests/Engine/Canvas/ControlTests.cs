@@ -120,6 +120,61 @@ public class ControlTests
         Assert.Equal(2400, content.AnchoredPosition.Y, 0.01);
     }
 
+    [IsolatedTheory]
+    [InlineData("Shelf", 0, -1, false, "List")]
+    [InlineData("Shelf", 0, -1, true, "Shelf")]
+    [InlineData("Shelf", 1, 0, false, "Shelf")]
+    [InlineData("Heading", 0, -1, true, "")]
+    [InlineData("Heading", 0, -2, false, "List")]
+    public void The_wheel_drags_the_view_under_the_pointer_that_scrolls_along_it(
+        string over, float x, float y, bool shift, string moves)
+    {
+        var list = Make<ScrollView>("""
+              List  size=1000,600
+                Image:
+                ScrollView: content=@Rows horizontal=false
+                Rows  top=0 size=1000,3000
+                  Heading  top=0 size=1000,100
+                    Image:
+                  Shelf  top=100 size=1000,300
+                    Image:
+                    ScrollView: content=@Books vertical=false
+                    Books  left=0 size=5000,300
+            """);
+        var shelf = list.Content!.Find("Shelf")!.GetComponent<ScrollView>()!;
+        var gesture = shelf.SceneObject.AddComponent<DragCount>();
+
+        InputQueue.PointerMove(Hand.CenterOf(list.Content.Find(over)!));
+        if (shift)
+            InputQueue.KeyDown(KeyCode.LeftShift);
+        InputQueue.Wheel(new Vector2(x, y));
+        Frames.Step();
+        var moved = new[] { list, shelf }.Where(view => view.Content!.AnchoredPosition != Vector2.Zero).Select(view => view.Name);
+        Assert.Equal(moves, string.Join(' ', moved));
+        Assert.Equal(moves == "Shelf" ? "begin drag" : "", gesture.Heard);
+
+        // Resting, the wheel lets go as a finger does.
+        Frames.Advance(0.2);
+        Assert.Equal(moves == "Shelf" ? "begin drag end" : "", gesture.Heard);
+        Assert.False(list.IsWheeling || shelf.IsWheeling || list.IsDragging || shelf.IsDragging);
+    }
+
+    [IsolatedFact]
+    public void A_wheel_stops_at_the_end_of_a_list_and_a_finger_takes_the_list_from_it()
+    {
+        var (view, content) = MakeList();
+        Hand.Wheel(view, 3);
+        Assert.Equal((0, true), (content.AnchoredPosition.Y, view.IsWheeling));
+
+        Hand.Wheel(view, -3);
+        Assert.Equal(360, content.AnchoredPosition.Y);
+        Hand.Press(Hand.CenterOf(view));
+        Hand.MoveBy(new Vector2(0, 100));
+        Assert.Equal((false, true), (view.IsWheeling, view.IsDragging));
+        Assert.InRange(content.AnchoredPosition.Y, 400, 460);
+        Hand.Release();
+    }
+
     private static (ScrollView, RectTransform) MakeList()
     {
         var view = Make<ScrollView>("""
@@ -137,4 +192,18 @@ public class ControlTests
 
     private static T Make<T>(string contents) where T : class =>
         TestContent.Template($"Root\n  Canvas:\n{contents}").Instantiate().GetComponentInChildren<T>()!;
+}
+
+/// <summary>Hears a view's drags, as the things that page or snap beside a scroll view do.</summary>
+internal sealed class DragCount : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public string Heard { get; private set; } = "";
+
+    public void OnBeginDrag(PointerEvent data) => Hear("begin");
+
+    public void OnDrag(PointerEvent data) => Hear("drag");
+
+    public void OnEndDrag(PointerEvent data) => Hear("end");
+
+    private void Hear(string what) => Heard = $"{Heard} {what}".Trim();
 }
