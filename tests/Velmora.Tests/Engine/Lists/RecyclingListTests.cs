@@ -92,6 +92,9 @@ public class RecyclingListTests
         Hand.Wheel(list, 30);
         Assert.True(list.GetShownItems()[^1].ItemIndex < 0);
 
+        // Until the wheel rests, it holds the list as a finger would.
+        Frames.Advance(0.2);
+
         foreach (var count in (int[])[-1, 100_000])
         {
             list.SetListItemCount(count);
