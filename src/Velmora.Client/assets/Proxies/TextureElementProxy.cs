@@ -11,16 +11,18 @@ public abstract class TextureElementProxy : AssetProxy
     public int heightScale;
 
     /// <summary>
-    /// What the element shows while it has no picture: a template gives its theme's colour, and the picture then fades in from it.
-    /// Clear, the element shows nothing until its picture comes.
+    /// What the element shows while it has no picture: a template gives its theme's colour, and the picture then fades in from
+    /// it; clear shows nothing. Unless a template gives one, the element keeps the look that its template gave it.
     /// </summary>
-    public Color placeholderColor;
+    public Color placeholderColor = NoPlaceholder;
 
     [Serialized]
     protected SpriteCenterPos scp;
 
     protected int textureWidth;
     protected int textureHeight;
+
+    private static readonly Color NoPlaceholder = new(0, 0, 0, -1);
 
     private bool isFirstTranstion = true;
     private List<Transition>? m_LastTransitionList;
@@ -125,7 +127,7 @@ public abstract class TextureElementProxy : AssetProxy
     /// <summary>Gives an element that the subclass has just filled the placeholder, or its own colour once a picture is there.</summary>
     protected void ShowPlaceholderUnless(Graphic? element, bool hasPicture)
     {
-        if (element == null || hasPicture != _showsPlaceholder)
+        if (element == null || placeholderColor == NoPlaceholder || hasPicture != _showsPlaceholder)
             return;
 
         _showsPlaceholder = !hasPicture;

@@ -228,13 +228,13 @@ public class ImageProxyTests
               Themed  left=0 right=540 top=0 bottom=0
                 RawImage:
                 RawImageProxy: placeholderColor=#333366
-              Plain  left=540 right=0 top=0 bottom=0
+              Clear  left=540 right=0 top=0 bottom=0
                 RawImage:
-                RawImageProxy:
+                RawImageProxy: placeholderColor=#0000
             """).Instantiate(stage.Root.Transform);
-        var (themed, plain) = (Proxy("Themed"), Proxy("Plain"));
+        var (themed, clear) = (Proxy("Themed"), Proxy("Clear"));
 
-        themed.texture = plain.texture = url;
+        themed.texture = clear.texture = url;
         Frames.Step();
         Pixels.AssertAt(270, 960, placeholder);
         Pixels.AssertAt(810, 960, ground);

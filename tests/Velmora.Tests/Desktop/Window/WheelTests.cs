@@ -64,7 +64,7 @@ public sealed class WheelTests : IDisposable
         PlaceWindow();
 
         // The page slides in from the side.
-        RunUntil(() => Hand.CenterOf(page).X == Screen.Size.X / 2);
+        RunUntil(() => MathF.Abs(Hand.CenterOf(page).X - Screen.Size.X / 2) < 1);
         PointAt(Hand.CenterOf(page.At<Button>("Tip")), "click", 1);
         var list = page.At<ScrollView>("Scroll View");
         RunUntil(() => list.Content!.ChildCount > 6);
@@ -93,7 +93,7 @@ public sealed class WheelTests : IDisposable
     private void PlaceWindow()
     {
         var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
-        _desktop.Do("windowmove", window, 0, 0, "windowfocus", "--sync", window);
+        _desktop.Do("windowmove", "--sync", window, 0, 0, "windowfocus", "--sync", window);
         Frames.Step(2, 1 / 30.0);
     }
 
