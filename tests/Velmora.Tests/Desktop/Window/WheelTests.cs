@@ -63,11 +63,12 @@ public sealed class WheelTests : IDisposable
         var page = TestPanels.Open<UICleanFrame>("/v1/UICleanFrame");
         PlaceWindow();
 
-        // The page slides in from the side.
-        RunUntil(() => MathF.Abs(Hand.CenterOf(page).X - Screen.Size.X / 2) < 1);
-        PointAt(Hand.CenterOf(page.At<Button>("Tip")), "click", 1);
+        // The page slides in from the side, and holds off touches while it surveys the books.
+        RunUntil(() => MathF.Abs(Hand.CenterOf(page).X - Screen.Size.X / 2) < 1 && !LoadingFlower.StaticIsShowing());
+        var tip = page.At<Button>("Tip");
+        PointAt(Hand.CenterOf(tip), "click", 1);
+        RunUntil(() => !tip.SceneObject.ActiveSelf);
         var list = page.At<ScrollView>("Scroll View");
-        RunUntil(() => list.Content!.ChildCount > 6);
 
         Turn(Hand.CenterOf(list), Down, times: 4);
         RunUntil(() => list.Content!.AnchoredPosition.Y >= 4 * 120 && Still(list));
