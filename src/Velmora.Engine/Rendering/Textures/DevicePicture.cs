@@ -20,6 +20,10 @@ public sealed unsafe class DevicePicture : IDisposable
     // Below half, the filter would reach past the margin that the packer leaves around each picture in an atlas.
     private const float LeastScale = 0.5f;
 
+    // The most pixels that the device keeps for one picture, in screens: a panorama that pans across a few screens, or a
+    // full atlas, keeps the screen's detail, while a file that claims thousands of pixels a side costs no more than this.
+    private const int MostScreens = 4;
+
     // Either pixels of our own in native memory, or a managed picture that goes to the device as it is.
     private nint _native;
     private PixelImage? _managed;
@@ -66,8 +70,9 @@ public sealed unsafe class DevicePicture : IDisposable
     private int Length { get; }
 
     /// <summary>
-    /// Shrinks a picture that is larger than <see cref="Screen.MaxPixelScale"/> needs. A picture drawn with
-    /// <see cref="FilterMode.Point"/> keeps every pixel, since its texels are meant to be seen.
+    /// Shrinks a picture that is larger than <see cref="Screen.MaxPixelScale"/> needs, and any picture to at most four
+    /// screens' worth of pixels at that scale, keeping its aspect. A picture drawn with <see cref="FilterMode.Point"/> keeps
+    /// every pixel within that bound, since its texels are meant to be seen.
     /// </summary>
     public static DevicePicture Fit(PixelImage image, FilterMode filter = FilterMode.Bilinear)
     {
@@ -204,10 +209,22 @@ public sealed unsafe class DevicePicture : IDisposable
 
     private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter)
     {
-        var scale = MathF.Max(Screen.MaxPixelScale, LeastScale);
-        var fitted = ((int)MathF.Ceiling(width * scale), (int)MathF.Ceiling(height * scale));
-        var shrinks = filter != FilterMode.Point && (long)width * height >= LeastShrunkArea && fitted != (width, height);
-        return shrinks ? fitted : null;
+        var scale = (double)MathF.Max(Screen.MaxPixelScale, LeastScale);
+        var most = MostScreens * (Screen.Width * scale) * (Screen.Height * scale);
+        var area = (double)width * height * scale * scale;
+        (int Width, int Height) fitted;
+        if (area > most)
+        {
+            // Rounded down, so that the cap holds.
+            scale *= Math.Sqrt(most / area);
+            fitted = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        }
+        else if (filter == FilterMode.Point || (long)width * height < LeastShrunkArea)
+            return null;
+        else
+            fitted = ((int)Math.Ceiling(width * scale), (int)Math.Ceiling(height * scale));
+
+        return fitted != (width, height) ? fitted : null;
     }
 
     private static DevicePicture Shrunk(

@@ -143,9 +143,46 @@ public class PictureFileTests
         Screen.MaxPixelScale = 0.5f;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         using (var picture = DevicePicture.Decode(file, "huge.ktx2"))
-            Assert.Equal((Texture.MaxSize, Texture.MaxSize / 2), (picture.Width, picture.PixelHeight));
+            Assert.Equal((Texture.MaxSize, 1440), (picture.Width, picture.PixelHeight));
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Assert.True(allocated < 1 << 20, $"{allocated} managed bytes for a {file.Length >> 10} KB file");
+    }
+
+    [IsolatedTheory]
+    [InlineData("ktx2", FilterMode.Bilinear)]
+    [InlineData("ktx2", FilterMode.Point)]
+    [InlineData("png", FilterMode.Bilinear)]
+    [InlineData("managed", FilterMode.Point)]
+    public void A_picture_of_many_screens_reaches_the_device_at_four_screens_with_its_own_size_and_aspect(
+        string kind, FilterMode filter)
+    {
+        // Four screens of 50 x 100 pixels; the picture has 30 times as many.
+        Screen.Configure(100, 200);
+        Screen.MaxPixelScale = 0.5f;
+        var (width, height) = (1000, 600);
+        var image = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                image[x, y] = new Color32((byte)(x / 4), (byte)(y * 255 / height), (byte)(x / 50 % 2 * 200), 255);
+        }
+
+        var ktx2 = Ktx2([.. Enumerable.Range(0, height).Reverse().SelectMany(y => image.Row(y).ToArray())], zlib: true, 43, width, height);
+        using var picture = kind switch
+        {
+            "ktx2" => DevicePicture.Decode(ktx2, "wide.ktx2", filter),
+            "png" => DevicePicture.Decode(image.EncodePng(), "wide.png", filter),
+            _ => DevicePicture.Fit(image, filter),
+        };
+
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.InRange(picture.PixelWidth * picture.PixelHeight, 19_000, 4 * 50 * 100);
+        Assert.Equal((double)width / height, (double)picture.PixelWidth / picture.PixelHeight, 0.02);
+        using var whole = DevicePicture.Fit(PixelImage.Decode(ktx2, "wide.ktx2"));
+        var most = 0;
+        for (var i = 0; i < whole.Data.Length; i++)
+            most = Math.Max(most, Math.Abs(whole.Data[i] - picture.Data[i]));
+        Assert.True(most <= 1, $"{most} apart");
     }
 
     /// <summary>Puts an EXIF block with nothing but the orientation right after the start of a JPEG.</summary>

@@ -84,7 +84,8 @@ public class TextureTests
     [IsolatedFact]
     public void A_picture_for_the_device_alone_goes_there_at_the_screens_scale_and_draws_the_same()
     {
-        Pixels.Attach(8, 8);
+        // A screen of which the picture covers less than the four that the device keeps at most.
+        Pixels.Attach(512, 512);
         Screen.MaxPixelScale = 0.5f;
         var file = Painting(320, 256).EncodePng();
         var bundle = BundleArchive.Open("art",
@@ -120,7 +121,8 @@ public class TextureTests
     [IsolatedFact]
     public void A_picture_for_the_device_alone_stays_off_the_managed_heap_draws_as_before_and_is_freed_once_sent()
     {
-        Pixels.Attach(8, 8);
+        // A screen of which the picture covers less than the four that the device keeps at most.
+        Pixels.Attach(512, 512);
         Screen.MaxPixelScale = 0.5f;
         var (width, height) = (1024, 768);
         var file = Painting(width, height).EncodePng();
