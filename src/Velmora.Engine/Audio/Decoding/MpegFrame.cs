@@ -75,8 +75,9 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     /// <summary>The bytes of the ID3 tags at the start of a file: the size in the header, and the footer when there is one.</summary>
     public static int Id3Length(ReadOnlySpan<byte> file)
     {
+        // A tag may claim more than the file holds.
         var length = 0;
-        while (file[length..] is [(byte)'I', (byte)'D', (byte)'3', _, _, var flags, var a, var b, var c, var d, ..]
+        while (length < file.Length && file[length..] is [(byte)'I', (byte)'D', (byte)'3', _, _, var flags, var a, var b, var c, var d, ..]
             && ((a | b | c | d) & 0x80) == 0)
             length += 10 + (a << 21 | b << 14 | c << 7 | d) + ((flags & 0x10) != 0 ? 10 : 0);
         return Math.Min(length, file.Length);
