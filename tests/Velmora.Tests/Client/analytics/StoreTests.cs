@@ -88,6 +88,21 @@ public class StoreTests
         Assert.True(Logs.Contains("CheckUpgradeDatabaseFile (20001) => 20000"));
     }
 
+    [IsolatedFact]
+    public void A_chain_that_leads_to_no_section_is_damage_rather_than_a_full_store()
+    {
+        // The first section is said to lie among the zeros at the end of the file.
+        const int firstSection = Capacity - 1000;
+        Reopen();
+        _store.Enqueue(Sized(1000));
+        _store.SaveAndClose();
+        using (var file = File.OpenHandle(_store.StoragePath, access: FileAccess.Write))
+            RandomAccess.Write(file, BitConverter.GetBytes(firstSection), 20);
+
+        _store = new FileStorage("store", Capacity);
+        Assert.Throws<InvalidDataException>(_store.LoadOrCreate);
+    }
+
     private static TrackingData Sized(int bytes) =>
         new() { _app_lang = new string('x', bytes - Json.WriteUnicode(new TrackingData { _app_lang = "" }).Length) };
 

@@ -197,6 +197,12 @@ public sealed class FileStorage(string fileName, int capacity)
         {
             var section = new Section(Stream, offset);
             section.ReadHeader();
+
+            // A chain that leads into the store's header or into bytes that no section wrote would leave no room to append.
+            if (offset < Header.HEADER_LENGTH || section.Length is <= Section.HEADER_LENGTH or > Section.SECTION_DEFAULT_LENGTH
+                || offset + (long)section.Length > Stream.Length)
+                throw new InvalidDataException($"InitializeSections no section at {offset}. {section}");
+
             section.ReadEntries();
             m_SectionList.AddLast(section);
 

@@ -11,6 +11,8 @@ public sealed class StorageStream(FileStream file) : IDisposable
     private readonly BinaryReader reader = new(file, Utf8);
     private readonly BinaryWriter writer = new(file, Utf8);
 
+    public long Length => file.Length;
+
     public void Close() => file.Close();
 
     public void Dispose() => Close();
