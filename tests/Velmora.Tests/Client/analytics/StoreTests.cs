@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Quillora.DAC;
 using Quillora.DAC.Storage;
@@ -101,6 +102,36 @@ public class StoreTests
 
         _store = new FileStorage("store", Capacity);
         Assert.Throws<InvalidDataException>(_store.LoadOrCreate);
+    }
+
+    [IsolatedFact]
+    public void A_file_laid_out_otherwise_than_the_store_writes_fails_to_open()
+    {
+        Reopen();
+        _store.Enqueue(Sized(1000));
+        _store.Enqueue(Sized(2000));
+        _store.SaveAndClose();
+        var sound = File.ReadAllBytes(_store.StoragePath);
+
+        // Each of these loaded once, and then refused every record or wrote over what lay beside the section.
+        (int Offset, int Value)[] damages =
+        [
+            (20, Capacity - 232), // the first section, at the end of the file, where nothing was written
+            (28, 1000), // the section's length
+            (28, 20000),
+            (32, 3023), // its used space, one byte short
+            (40, -1), // its count of entries
+            (24 + 24 + 1012 + 4, 30), // where the second entry says that it lies
+        ];
+        foreach (var (offset, value) in damages)
+        {
+            var file = sound.ToArray();
+            BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(offset), value);
+            File.WriteAllBytes(_store.StoragePath, file);
+            _store = new FileStorage("store", Capacity);
+            Assert.Throws<InvalidDataException>(_store.LoadOrCreate);
+            _store.CloseAndDelete();
+        }
     }
 
     private static TrackingData Sized(int bytes) =>

@@ -38,6 +38,8 @@ public sealed class Entry()
             throw new InvalidDataException($"Entry {ID} has the length {Length}.");
 
         rawData = stream.ReadBytes(Length);
+        if (rawData.Length < Length)
+            throw new EndOfStreamException($"Entry {ID} runs past the end of the file.");
         TrackingData = Json.Read<TrackingData>(RawData) ?? throw new InvalidDataException($"Entry {ID} holds no record.");
     }
 

@@ -197,12 +197,7 @@ public sealed class FileStorage(string fileName, int capacity)
         {
             var section = new Section(Stream, offset);
             section.ReadHeader();
-
-            // A chain that leads into the store's header or into bytes that no section wrote would leave no room to append.
-            if (offset < Header.HEADER_LENGTH || section.Length is <= Section.HEADER_LENGTH or > Section.SECTION_DEFAULT_LENGTH
-                || offset + (long)section.Length > Stream.Length)
-                throw new InvalidDataException($"InitializeSections no section at {offset}. {section}");
-
+            CheckPlace(section);
             section.ReadEntries();
             m_SectionList.AddLast(section);
 
@@ -214,11 +209,25 @@ public sealed class FileStorage(string fileName, int capacity)
         }
     }
 
+    /// <summary>
+    /// Sections are only ever made one after the other from the file header on, so one found elsewhere, or of another length,
+    /// tells of damage; trusted, it could keep every new record out or have them written over its neighbours.
+    /// </summary>
+    private void CheckPlace(Section section)
+    {
+        var begin = section.BeginOffset;
+        var isInLine = begin >= Header.HEADER_LENGTH && (begin - Header.HEADER_LENGTH) % Section.SECTION_DEFAULT_LENGTH == 0;
+        if (!isInLine || section.Length != LengthAt(begin) || section.Length <= Section.HEADER_LENGTH)
+            throw new InvalidDataException($"No section of {section.Length} bytes can begin at {begin}.");
+    }
+
     private (int Begin, int Length) NextPlace()
     {
         var begin = m_SectionList.Select(section => section.BeginOffset + section.Length).Append(Header.HEADER_LENGTH).Max();
-        return (begin, Math.Min(Section.SECTION_DEFAULT_LENGTH, Capacity - begin));
+        return (begin, LengthAt(begin));
     }
+
+    private int LengthAt(int begin) => Math.Min(Section.SECTION_DEFAULT_LENGTH, Capacity - begin);
 
     private void Link(Section section)
     {

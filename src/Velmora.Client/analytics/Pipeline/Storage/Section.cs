@@ -59,12 +59,20 @@ public sealed class Section(StorageStream stream, int offset)
 
         IsReadedEntries = true;
         m_StorageStream.Seek(m_BeginOffset + FirstPos, SeekOrigin.Begin);
-        while (m_Entries.Count < EntryNumber)
+        for (var place = FirstPos; m_Entries.Count < EntryNumber; place += m_Entries[^1].Size)
         {
             var entry = new Entry();
             entry.Read(m_StorageStream);
+
+            // Appending goes on behind the last entry, wherever that says it lies.
+            if (entry.Pos != place || place < HEADER_LENGTH || place + entry.Size > Length)
+                throw new InvalidDataException($"Entry {entry.ID} is not where it says in {this}.");
             m_Entries.Add(entry);
         }
+
+        // Room is judged by the accounts, so a section whose accounts are wrong could refuse every entry or overflow.
+        if (EntryNumber < 0 || UsedSpace != m_Entries.Sum(entry => entry.Size))
+            throw new InvalidDataException($"The accounts disagree with the entries of {this}.");
     }
 
     public List<Entry> GetEntries()
