@@ -90,7 +90,7 @@ public partial class CDNDownLoad
     {
         var path = Path.GetFullPath(getFullPath());
         if (Registry.UnzipList.Contains(getFullPath()))
-            Log.ResLog.Error($"{LOG_TITLE} file is unzipping ,path:{getFullPath()}");
+            Log.ResLog.Info($"{LOG_TITLE} file is unzipping ,path:{getFullPath()}");
         else if (Registry.FilesInUse.Add(path))
             _fileInUse = path;
         return _fileInUse is not null;

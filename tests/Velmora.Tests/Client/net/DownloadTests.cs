@@ -122,6 +122,20 @@ public sealed class DownloadTests
     }
 
     [IsolatedFact]
+    public void A_download_of_an_archive_that_is_being_unpacked_waits_for_the_unpacking_and_then_goes_on()
+    {
+        using var server = Wire.Serve();
+        var unpacking = CDNDownLoadManager.Ins.UnzipList;
+        unpacking.Add(Stored("scripts/s.zip"));
+        var states = Start(new(server.On("/s.zip", Archive), "scripts", "s.zip", "", true));
+        Frames.Until(() => Logs.Contains("[CDNDownLoad] file is unzipping ,path:"));
+        Assert.Empty(server.Requests);
+
+        unpacking.Clear();
+        Assert.Equal("downbegin downsuccess unzipsuccess success", Finish(states));
+    }
+
+    [IsolatedFact]
     public void A_locked_archive_needs_its_password_and_a_corrupt_cache_file_is_an_empty_one()
     {
         TestHost.Install();
