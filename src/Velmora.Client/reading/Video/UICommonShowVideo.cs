@@ -19,6 +19,9 @@ public class UICommonShowVideo : Behaviour
     private string eventKey = "";
     private string showType = "";
 
+    // The video of the show under way, until it ends or is skipped.
+    private string? showing;
+
     /// <param name="type">For the reports.</param>
     /// <param name="key">What to dispatch at the end.</param>
     public void Show(string? path, string type = "", string key = "")
@@ -36,10 +39,9 @@ public class UICommonShowVideo : Behaviour
             return;
         }
 
-        StopAllRoutines();
-        StartRoutine(OfferSkipLater());
-        mVideo.Url = path;
-        mVideo.Play();
+        showing = path;
+        if (SceneObject.ActiveInHierarchy)
+            Play(path);
     }
 
     /// <summary>For the scripts to fill, like the other three reports.</summary>
@@ -53,7 +55,16 @@ public class UICommonShowVideo : Behaviour
 
     protected override void Awake() => selfTran = Transform;
 
-    protected override void OnEnable() => showState = true;
+    /// <summary>
+    /// A show asked for under a hidden page starts when the page shows; one that a page hid has lost its video and its
+    /// skip delay with it, and starts again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        showState = true;
+        if (showing is not null)
+            Play(showing);
+    }
 
     protected override void OnDisable() => showState = false;
 
@@ -72,6 +83,14 @@ public class UICommonShowVideo : Behaviour
         var (tall, wide) = (9 * Screen.Height, 16 * Screen.Width);
         mShowImg.LocalScale = new Vector3((float)Math.Max(tall, wide) / Math.Min(tall, wide) * sizeRate);
         isInit = true;
+    }
+
+    private void Play(string path)
+    {
+        StopAllRoutines();
+        StartRoutine(OfferSkipLater());
+        mVideo.Url = path;
+        mVideo.Play();
     }
 
     private IEnumerator OfferSkipLater()
@@ -100,7 +119,7 @@ public class UICommonShowVideo : Behaviour
 
     private void Finish()
     {
-        isCanSkip = false;
+        (showing, isCanSkip) = (null, false);
         SceneObject.SetActive(false);
         EventMgr.Ins.Dispacher(eventKey);
     }

@@ -1,3 +1,4 @@
+using Quillora.UI.Chapter;
 using static Velmora.Tests.ReadingTests.ReadingViews;
 
 namespace Velmora.Tests.ReadingTests;
@@ -33,6 +34,30 @@ public class VideoViewTests
         view.Show("/missing.mp4", key: "missing");
         Frames.Advance(0.5);
         Assert.Equal(["skipped", "ended", "missing"], heard);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [IsolatedFact]
+    public void A_show_under_a_hidden_page_plays_once_the_page_shows_and_starts_again_after_the_page_hid_it()
+    {
+        TestApp.Launch();
+        var heard = Hear("over");
+        var page = TestContent.Template("Page  fill").Instantiate(UISystem.Ins.CanvasLayer.GetLayer("Window"));
+        var view = Load<UICommonShowVideo>(nameof(UICommonShowVideo), page.Transform);
+        var player = view.At<VideoPlayer>("VideoPlayer");
+
+        page.SetActive(false);
+        view.Show(Sounds.Film(1.5), key: "over");
+        Frames.Advance(4);
+        Assert.Equal((false, 0), (player.IsPlaying, heard.Count));
+
+        page.SetActive(true);
+        Frames.Until(() => player.Position > 1);
+        page.SetActive(false);
+        Frames.Advance(1);
+        page.SetActive(true);
+        Frames.Until(() => heard.Count > 0);
+        Assert.Equal(["over"], heard);
         Assert.False(view.SceneObject.ActiveSelf);
     }
 
