@@ -50,6 +50,20 @@ public sealed class StoryTourTests
         Assert.Empty(Scenes.FindAll<UIBlurBookDetail>());
     }
 
+    [IsolatedFact]
+    public void Opening_the_reader_again_ends_the_reading_that_it_had_going()
+    {
+        Open();
+        Walk("""
+            drive.tap('The Lantern Keeper') drive.tap('Book/Read') see('on the quay')
+            local reader = import('UISystem').Ins:GetUIPanel('Sample/Reader').UIBase
+            local first = reader.task
+            require('Routes').open('Sample/Reader', 'book=10001')
+            see('on the quay')
+            assert(first.IsCancelled and not reader.task.IsDone, 'The earlier reading goes on.')
+            """);
+    }
+
     [IsolatedTheory]
     [InlineData("drive.tap('Unlock now')", 40)]
     [InlineData("drive.tap('Watch an ad') drive.wait(6) drive.tap('Close')", 50)]

@@ -22,6 +22,9 @@ function ReaderPanel:Awake()
 end
 
 function ReaderPanel:Open(args)
+    -- A second route to the reader opens this panel again without closing it. One reading goes on at a time: an earlier
+    -- one would read on unseen once the panel closes.
+    self:stop()
     self.bookId = args:GetString("book")
     local chapterId, lineId = Progress.get(self.bookId)
     self.chapter = assert(Chapter.open(chapterId))
