@@ -159,8 +159,23 @@ public partial class EventTracking
         }
     }
 
+    /// <summary>
+    /// A file that cannot be trusted gives way to a new one at once: in memory, what is tracked until the next start would
+    /// be lost with the process. Only when the new file fails too does the run go on in memory.
+    /// </summary>
     private void OpenStore()
     {
+        try
+        {
+            m_Storage.LoadOrCreate();
+            return;
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+            m_Storage.CloseAndDelete();
+        }
+
         try
         {
             m_Storage.LoadOrCreate();

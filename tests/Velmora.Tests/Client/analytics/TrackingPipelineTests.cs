@@ -100,9 +100,10 @@ public class TrackingPipelineTests
     }
 
     [IsolatedFact]
-    public void A_file_whose_chain_loops_is_deleted_and_records_go_out_from_memory()
+    public void A_file_whose_chain_loops_is_made_anew_at_once_and_keeps_what_is_tracked_after()
     {
         var collector = new Collector();
+        collector.Server.On(Collector.TrackingPath, 503);
         var store = new FileStorage(".EventTracking", 0x100000);
         store.LoadOrCreate();
         var section = store.CreateSection(1)!;
@@ -111,10 +112,19 @@ public class TrackingPipelineTests
         store.SaveAndClose();
 
         Pipeline.Startup();
-        Track(1);
-        Frames.Until(() => collector.Records.Count == 1);
-        Assert.False(File.Exists(StorePath));
+        Pipeline.Tracking("kept", "", null);
+        Frames.Until(() => collector.Server.Requests.Length > 1);
         Logs.TakeError("InitializeSections source textural anomaly.");
+
+        // Read beside the open store, as a process that ends here would leave it.
+        var copy = new FileStorage("copy", 0x100000);
+        using (var file = new FileStream(StorePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var target = File.Create(copy.StoragePath))
+            file.CopyTo(target);
+        copy.LoadOrCreate();
+        var entries = new List<Entry>();
+        copy.Dequeues(9, entries);
+        Assert.Equal("kept", Assert.Single(entries).TrackingData!._event_name);
     }
 
     [IsolatedFact]
