@@ -178,30 +178,7 @@ public class ScrollerTests
     [InlineData("group=@UIProfile")]
     public void A_swipe_over_vertical_lists_moves_one_or_the_other_and_the_tabs_follow(string group)
     {
-        const string Page = """
-              Image:
-                  ScrollView: content=@Rows horizontal=false inertia=false
-                  CommonsVHScroll: target=@Strip
-                  Rows  top=0 height=5000
-            """;
-        var swipe = Show<CommonsHorizontalScr>($"""
-            UIProfile  size=1000,1000
-              ToggleGroup:
-              Tab1
-                Toggle: isOn {group}
-                Label
-                  Label:
-              Tab2
-                Toggle: {group}
-                Label
-                  Label:
-              Strip  left=0 size=2000,1000
-                CommonsHorizontalScr: mToggle1=@Tab1 mToggle2=@Tab2
-                Left  left=0 size=1000,1000
-                {Page}
-                Right  left=1000 size=1000,1000
-                {Page}
-            """);
+        var swipe = ShowTwoPages(group);
         var (strip, rows, frame) = (swipe.RectTransform, swipe.At<RectTransform>("Left/Rows"), swipe.Transform.Parent!);
         Hand.Drag(frame, new Vector2(-100, 200));
         var scrolled = rows.AnchoredPosition.Y;
@@ -230,6 +207,53 @@ public class ScrollerTests
             Frames.Advance(0.35);
             Assert.True(swipe.mToggle1.Enabled);
         }
+    }
+
+    [IsolatedFact]
+    public void A_sideways_wheel_over_a_page_turns_the_strip_and_a_plain_one_scrolls_the_page()
+    {
+        var swipe = ShowTwoPages("");
+        var (strip, rows, frame) = (swipe.RectTransform, swipe.At<RectTransform>("Left/Rows"), swipe.Transform.Parent!);
+        Hand.Wheel(frame, -1);
+        Assert.Equal((0, true), (strip.AnchoredPosition.X, rows.AnchoredPosition.Y > 0));
+
+        InputQueue.Wheel(new Vector2(1, 0));
+        Frames.Advance(0.7);
+        Assert.Equal((-1000, true), (strip.AnchoredPosition.X, swipe.mToggle2.IsOn));
+
+        // Shift turns the wheel sideways: away from the reader goes back to the left page.
+        InputQueue.KeyDown(KeyCode.LeftShift);
+        InputQueue.Wheel(new Vector2(0, 1));
+        Frames.Advance(0.7);
+        Assert.Equal((0, true), (strip.AnchoredPosition.X, swipe.mToggle1.IsOn));
+    }
+
+    private static CommonsHorizontalScr ShowTwoPages(string group)
+    {
+        const string Page = """
+              Image:
+                  ScrollView: content=@Rows horizontal=false inertia=false
+                  CommonsVHScroll: target=@Strip
+                  Rows  top=0 height=5000
+            """;
+        return Show<CommonsHorizontalScr>($"""
+            UIProfile  size=1000,1000
+              ToggleGroup:
+              Tab1
+                Toggle: isOn {group}
+                Label
+                  Label:
+              Tab2
+                Toggle: {group}
+                Label
+                  Label:
+              Strip  left=0 size=2000,1000
+                CommonsHorizontalScr: mToggle1=@Tab1 mToggle2=@Tab2
+                Left  left=0 size=1000,1000
+                {Page}
+                Right  left=1000 size=1000,1000
+                {Page}
+            """);
     }
 
     [IsolatedFact]

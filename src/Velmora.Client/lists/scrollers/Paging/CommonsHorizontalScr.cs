@@ -1,7 +1,7 @@
 namespace Quillora;
 
 /// <summary>A strip of two pages side by side, turned by a swipe or by two tabs. At x = 0 it shows the left page.</summary>
-public class CommonsHorizontalScr : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class CommonsHorizontalScr : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float SlideSeconds = 0.3f;
     private const float FlickSeconds = 0.2f;
@@ -89,6 +89,21 @@ public class CommonsHorizontalScr : Behaviour, IBeginDragHandler, IDragHandler, 
             ToRight();
         if (!isFlick)
             ChangedTextColor();
+    }
+
+    /// <summary>
+    /// A sideways turn of the wheel turns the page as a swipe would. The pages' lists hand such turns up to the strip; a plain
+    /// turn is the strip's only when no view around it scrolls.
+    /// </summary>
+    public void OnScroll(PointerEvent data)
+    {
+        var turn = data.ScrollDelta.X;
+        if (turn == 0 && PointerEvents.ExecuteUpward(Transform.Parent?.SceneObject, data, PointerEvents.Scroll) is null)
+            turn = -data.ScrollDelta.Y;
+        if (turn > 0)
+            ToLeft();
+        else if (turn < 0)
+            ToRight();
     }
 
     protected override void OnEnable() => EnableTabs(true);
