@@ -43,7 +43,9 @@ internal sealed class IkConstraint(IkConstraintData data, Skeleton skeleton) : C
         (upper.ShearX, upper.ShearY) = (0, 0);
 
         // Uneven scale, which stretching also causes, has a closed solution only with the elbow on the upper bone's axis.
-        if (MathF.Abs(size.X - size.Y) > 1e-4f || Values[Stretch] != 0)
+        // Scales within a ten-thousandth of each other count as even, and take the law of cosines.
+        var even = MathF.Abs(size.X - size.Y) <= 1e-4f;
+        if (!even || Values[Stretch] != 0)
             lower.Y = 0;
 
         var upperLength = lower.Position.Length();
@@ -60,7 +62,8 @@ internal sealed class IkConstraint(IkConstraintData data, Skeleton skeleton) : C
         var distance = Soften(toTarget.Length(), reach, Values[Softness] * size.X);
 
         var side = Values[BendDirection] * (scale.X * scale.Y < 0 ? -1 : 1);
-        var bend = MathF.Acos(ElbowCosine(upperLength, lowerLength, size, distance)) * Maths.RadiansToDegrees * side;
+        var cosine = ElbowCosine(upperLength, lowerLength, even ? new(size.X) : size, distance);
+        var bend = MathF.Acos(cosine) * Maths.RadiansToDegrees * side;
         var heading = Plane2.Angle(lower.Position) + bend;
         var tip = (lower.Position + Plane2.Direction(heading) * lowerLength) * scale;
 

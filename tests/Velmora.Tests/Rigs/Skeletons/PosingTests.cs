@@ -48,6 +48,20 @@ public class PosingTests
         AssertNear(new(tipX, tipY), skeleton.Bones[2].WorldPosition, 0.05f);
     }
 
+    // Scales within a ten-thousandth of each other count as even, and the elbow follows the law of cosines: the tip of a
+    // limb a little taller than wide then overshoots a target at three quarters of its reach, by 0.06.
+    [Fact]
+    public void Two_bones_of_nearly_even_scale_bend_by_the_law_of_cosines()
+    {
+        var skeleton = Pose("""
+            bones:[{name:'u',length:1000,scaleY:1.00009},{name:'l',parent:'u',x:1000,length:1000},{name:'tip',parent:'l',x:1000},
+                   {name:'t',x:1500}],
+            ik:[{name:'k',bones:['u','l'],target:'t'}]
+            """);
+        AssertNear(new(749.9705f, -661.4713f), skeleton.Bones[1].WorldPosition);
+        AssertNear(new(1500.0591f, 0), skeleton.Bones[2].WorldPosition);
+    }
+
     [Theory]
     [InlineData("", 10)]
     [InlineData("compress:true", 5)]
