@@ -43,13 +43,20 @@ public record struct LocalPose(float X, float Y, float Rotation, float ScaleX, f
         return Plane2.FromAxes(x * ScaleX, y * ScaleY, Position);
     }
 
-    /// <summary>A pose that gives the matrix. All shear, and a reflection, go to the y axis.</summary>
+    /// <summary>
+    /// A pose for the matrix, as the format's runtimes find it. All shear, and a reflection, go to the y axis, whose scale is
+    /// the area over the x axis's length: under shear that is less than the y axis's own length, so the pose gives the
+    /// matrix back with a shorter y axis.
+    /// </summary>
     public static LocalPose FromMatrix(in Matrix3x2 matrix)
     {
         Vector2 x = matrix.XAxis(), y = matrix.YAxis();
-        var side = matrix.GetDeterminant() < 0 ? -1 : 1;
+        var determinant = matrix.GetDeterminant();
+        var side = determinant < 0 ? -1 : 1;
         var upright = Plane2.Angle(y * side) - 90;
+        var width = x.Length();
         var rotation = x == Vector2.Zero ? upright : Plane2.Angle(x);
-        return new(matrix.M31, matrix.M32, rotation, x.Length(), y.Length() * side, 0, Plane2.Wrap(upright - rotation));
+        var height = width > Plane2.Epsilon ? determinant / width : y.Length() * side;
+        return new(matrix.M31, matrix.M32, rotation, width, height, 0, Plane2.Wrap(upright - rotation));
     }
 }

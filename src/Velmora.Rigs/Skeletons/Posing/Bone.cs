@@ -28,9 +28,17 @@ public sealed class Bone(BoneData data, Bone? parent)
 
     internal void UpdateWorld()
     {
+        // A root keeps its pose's own arithmetic. Through a product with the identity, an axis of signed zeros (scale 0) would
+        // lose the signs that give its angle: the angle of (-0, 0) is 180 degrees, and that of (0, 0) none.
+        if (Parent is null)
+        {
+            World = Applied.ToMatrix();
+            return;
+        }
+
         if (Inherit == Inherit.Normal)
         {
-            World = Applied.ToMatrix() * ParentWorld;
+            World = Applied.ToMatrix() * Parent.World;
             return;
         }
 

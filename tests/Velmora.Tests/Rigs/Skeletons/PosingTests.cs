@@ -91,6 +91,39 @@ public class PosingTests
         transform:[{name:'first',order:2,bones:['b'],target:'place'}]
         """).Bones[1].WorldPosition);
 
+    // The parent is twice as wide as high, and the first constraint turns 'c' by 60 degrees in the world, which shears it
+    // against the parent. The second, on the parent, places 'c' again from the local pose found for it: its y axis keeps
+    // its direction, with the area over the x axis's length as its scale, 0.5547 of the parent's height and not 0.6614.
+    [Fact]
+    public void A_bone_placed_again_from_the_pose_found_for_its_sheared_matrix_takes_its_height_from_the_area()
+    {
+        var skeleton = Pose("""
+            bones:[{name:'p',scaleX:2},{name:'c',parent:'p',x:10},{name:'d',parent:'c',x:10,rotation:90,length:10},
+                   {name:'tip',parent:'d',x:10},{name:'t',rotation:60},{name:'q'}],
+            transform:[{name:'turn',bones:['c'],target:'t',mixX:0,mixScaleX:0,mixShearY:0},
+                       {name:'again',order:1,bones:['p'],target:'q',mixRotate:0,mixScaleX:0,mixShearY:0}]
+            """);
+        AssertNear(new(30, 17.3205f), skeleton.Bones[2].WorldPosition);
+        AssertNear(new(22.7373f, 21.5136f), skeleton.Bones[3].WorldPosition);
+    }
+
+    // 'b' is scaled to nothing at 90 degrees, so its x axis is (-0, 0), which points at 180 degrees. The path turns it to 0
+    // and so turns over its y axis, along which 'c' hangs.
+    [Fact]
+    public void A_bone_scaled_to_nothing_points_where_the_signs_of_its_zero_axis_say()
+    {
+        var skeleton = Pose("""
+            bones:[{name:'r'},{name:'b',parent:'r',rotation:90,scaleX:0},{name:'c',parent:'b',rotation:90,length:10},
+                   {name:'tip',parent:'c',x:10}],
+            slots:[{name:'s',bone:'r',attachment:'p'}],
+            path:[{name:'k',bones:['b'],target:'s',position:0.25}],
+            skins:[{name:'default',attachments:{s:{p:{type:'path',vertexCount:6,
+                vertices:[-30,0, 0,0, 30,0, 60,0, 90,0, 120,0] } } } }]
+            """);
+        AssertNear(new(22.5f, 0), skeleton.Bones[2].WorldPosition);
+        AssertNear(new(32.5f, 0), skeleton.Bones[3].WorldPosition);
+    }
+
     // The path runs 90 to the right and then 90 up.
     [Theory]
     [InlineData("position:0.25", 45, 0, 65, 0, 0)]
