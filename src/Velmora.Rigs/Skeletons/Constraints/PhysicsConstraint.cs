@@ -11,6 +11,8 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
     /// <summary>After a longer pause the springs have settled anyway.</summary>
     private const float LongestCatchUp = 1;
 
+    private static readonly Vector4 Position = new(1, 1, 0, 0), Arm = new(0, 0, 1, 1);
+
     private readonly Skeleton _skeleton = skeleton;
 
     // X and Y are the position, Z the swing and W the stretch.
@@ -34,8 +36,16 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
         var elapsed = (float)Math.Clamp(_skeleton.Time - _lastTime, 0, LongestCatchUp);
         if (_running && elapsed > 0)
         {
-            Lag(bone, elapsed);
-            Simulate(bone, elapsed);
+            var steps = 0;
+            for (_unspentTime += elapsed; _unspentTime >= data.Step; _unspentTime -= data.Step)
+                steps++;
+
+            // The origin springs first: the swing and the stretch feel the origin where this frame's steps left it.
+            var limit = new Vector2(data.Limit * elapsed);
+            LagOrigin(bone, limit);
+            Simulate(bone, steps, Position);
+            LagArm(bone, limit);
+            Simulate(bone, steps, Arm);
         }
 
         (_running, _lastTime, _lastAnimatedOrigin) = (true, _skeleton.Time, bone.WorldPosition);
@@ -44,15 +54,18 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
         return Moved.WorldMatrices;
     }
 
-    /// <summary>Inertia: the origin and the tip would rather stay where they were.</summary>
-    private void Lag(Bone bone, float elapsed)
+    /// <summary>Inertia: the origin would rather stay where it was.</summary>
+    private void LagOrigin(Bone bone, Vector2 limit)
     {
-        var limit = new Vector2(data.Limit * elapsed);
-        var inertia = Values[Inertia];
-        var back = Vector2.Clamp((_lastAnimatedOrigin - bone.WorldPosition) * inertia, -limit, limit);
+        var back = Vector2.Clamp((_lastAnimatedOrigin - bone.WorldPosition) * Values[Inertia], -limit, limit);
         _offset += new Vector4(back, 0, 0);
+    }
 
+    /// <summary>Inertia: the tip would rather stay where it was, which swings and stretches the bone.</summary>
+    private void LagArm(Bone bone, Vector2 limit)
+    {
         // Only the origin's travel is held to the limit: a turn of the bone's own is the animation's, and swings in full.
+        var inertia = Values[Inertia];
         var world = Displaced(bone);
         var moved = Vector2.Clamp(_lastOrigin - world.Translation, -limit, limit);
         var arm = world.XAxis() * bone.Data.Length;
@@ -65,26 +78,27 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
             _offset.W += Vector2.Dot(moved, Along(bone)) / length * inertia;
     }
 
-    private void Simulate(Bone bone, float elapsed)
+    /// <summary>Steps the springs that <paramref name="springs"/> picks: the position, or the swing and the stretch.</summary>
+    private void Simulate(Bone bone, int steps, Vector4 springs)
     {
         var reference = _skeleton.Data.Info.ReferenceScale;
         var force = new Vector2(Values[Wind], -Values[Gravity]);
         var kept = MathF.Pow(Maths.Clamp01(Values[Damping]), data.Step * 60);
         var impulse = data.Step / MathF.Max(Values[Mass], Plane2.Epsilon);
-        for (_unspentTime += elapsed; _unspentTime >= data.Step; _unspentTime -= data.Step)
+        for (var i = 0; i < steps; i++)
         {
             var along = Along(bone);
             var torque = Plane2.Cross(along, force) * bone.Data.Length / reference;
             var push = new Vector4(force * reference, torque, Vector2.Dot(along, force));
-            _velocity += (push - _offset * Values[Strength]) * impulse;
-            _offset += _velocity * data.Step;
-            _velocity *= kept;
+            var velocity = _velocity + (push - _offset * Values[Strength]) * impulse;
+            _offset += velocity * data.Step * springs;
+            _velocity = _velocity * (Vector4.One - springs) + velocity * kept * springs;
         }
     }
 
-    /// <summary>The way that stretch and forces act: the swing counts only where the bone shows it as a turn.</summary>
-    private Vector2 Along(Bone bone) => Plane2.Direction(
-        bone.WorldRotation + (data.Influence.Rotation == 0 ? 0 : _offset.Z * Maths.RadiansToDegrees));
+    /// <summary>The way that stretch and forces act: the bone's own, turned by as much of the swing as the bone shows.</summary>
+    private Vector2 Along(Bone bone) => Plane2.Direction(bone.WorldRotation +
+        _offset.Z * Maths.RadiansToDegrees * (data.Influence.Rotation + data.Influence.ShearX) * Values[Mix]);
 
     private Matrix3x2 Displaced(Bone bone)
     {

@@ -248,6 +248,35 @@ public class PosingTests
         AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
     }
 
+    // A strand 100 long hangs from a root that jumps 40 to the side and stays there for four steps of 1/64 s.
+    [Fact]
+    public void A_swing_and_a_stretch_feel_the_origin_where_the_same_steps_of_its_own_spring_moved_it()
+    {
+        var skeleton = Pose("""
+            bones:[{name:'b',length:100,rotation:-90},{name:'tip',parent:'b',x:100}],
+            physics:[{name:'k',bone:'b',x:1,y:1,rotate:1,scaleX:1,inertia:0.5,strength:40,damping:0.9,gravity:20,fps:64}]
+            """);
+        skeleton.Bones[0].Pose.X = 40;
+        Run(skeleton, 1 / 64.0, 4);
+        AssertNear(new(21.7515f, -4.3788f), skeleton.Bones[0].WorldPosition);
+        AssertNear(new(11.8268f, -107.1494f), skeleton.Bones[1].WorldPosition);
+    }
+
+    // A wing 100 long at 30 degrees, mixed in at 0.8, rests in the wind for twelve steps of 1/64 s. The wind pushes along
+    // the bone turned by as much of the swing as it shows: (rotate + shearX) x mix of it.
+    [Theory]
+    [InlineData("rotate:0.41,shearX:0.16", 89.6711f, 44.2617f)]
+    [InlineData("shearX:0.3", 88.2903f, 46.9555f)]
+    public void Wind_turns_with_the_share_of_the_swing_that_the_bone_shows(string shares, float tipX, float tipY)
+    {
+        var skeleton = Pose($$"""
+            bones:[{name:'b',length:100,rotation:30},{name:'tip',parent:'b',x:100}],
+            physics:[{name:'k',bone:'b',{{shares}},strength:20,damping:0.8,wind:30,mix:0.8,fps:64}]
+            """);
+        Run(skeleton, 1 / 64.0, 12);
+        AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
+    }
+
     [Fact]
     public void A_linked_mesh_in_a_skin_has_the_weights_and_deform_keys_of_its_parent()
     {
