@@ -18,7 +18,7 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
     // X and Y are the position, Z the swing and W the stretch.
     private Vector4 _offset, _velocity;
     private Vector2 _lastAnimatedOrigin, _lastOrigin, _lastArm;
-    private double _lastTime;
+    private float _lastTime;
     private float _unspentTime;
     private bool _running;
 
@@ -33,7 +33,7 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
             return Moved.Nothing;
         }
 
-        var elapsed = (float)Math.Clamp(_skeleton.Time - _lastTime, 0, LongestCatchUp);
+        var elapsed = Math.Clamp(_skeleton.Time - _lastTime, 0, LongestCatchUp);
         if (_running && elapsed > 0)
         {
             var steps = 0;

@@ -38,7 +38,11 @@ public sealed class Skeleton
     public Vector2 Scale { get; set; } = Vector2.One;
 
     /// <summary>Seconds that the character has been running; physics follows it.</summary>
-    public double Time { get; set; }
+    /// <remarks>
+    /// A float, as the format's runtimes keep it: the steps that springs take in a frame are counted from the rounded
+    /// difference of two such times, so that a frame of 1/60 s now and then takes none and a later one two.
+    /// </remarks>
+    public float Time { get; set; }
 
     public Bone? FindBone(string name) => Data.FindBone(name) is { } bone ? Bones[bone.Index] : null;
 

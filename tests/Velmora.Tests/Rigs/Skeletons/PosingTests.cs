@@ -183,11 +183,11 @@ public class PosingTests
                      {name:'swing',bone:'arm',rotate:1,strength:20,damping:0.8}]
             """);
         (skeleton.Bones[0].Pose.X, skeleton.Bones[1].Pose.Y) = (20, 10);
-        Run(skeleton, 0.01, 1);
+        Run(skeleton, 0.01f, 1);
         AssertNear(new(10, 0), skeleton.Bones[0].WorldPosition);
         Assert.Equal(-5.71f, skeleton.Bones[1].WorldRotation, 0.01f);
 
-        Run(skeleton, 1 / 60.0, 600);
+        Run(skeleton, 1 / 60f, 600);
         AssertNear(new(20, -10 * 100 / 50f), skeleton.Bones[0].WorldPosition);
         Assert.Equal(0, skeleton.Bones[1].WorldRotation, 0.01f);
     }
@@ -207,7 +207,7 @@ public class PosingTests
         for (var move = 1; move <= 2; move++)
         {
             (skeleton.Bones[0].Pose.X, skeleton.Bones[0].Pose.Y) = (x * move, y * move);
-            Run(skeleton, 1 / 128.0, 1);
+            Run(skeleton, 1 / 128f, 1);
             AssertNear(new(100 * scale, y * move), skeleton.Bones[1].WorldPosition);
         }
     }
@@ -225,8 +225,8 @@ public class PosingTests
             physics:[{name:'k',bone:'b',scaleX:1,strength:0,fps:64,limit:100000,{{force}} }]
             """);
         (skeleton.Bones[0].Pose.X, skeleton.Bones[0].Pose.Y) = (jumpX, jumpY);
-        Run(skeleton, 1 / 128.0, 1);
-        Run(skeleton, 7 / 128.0, 1);
+        Run(skeleton, 1 / 128f, 1);
+        Run(skeleton, 7 / 128f, 1);
         AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
     }
 
@@ -244,7 +244,7 @@ public class PosingTests
             physics:[{name:'k',bone:'b',rotate:1,strength:0,limit:1280}]
             """);
         (skeleton.Bones[0].Pose.Rotation, skeleton.Bones[0].Pose.Y) = (turn, rise);
-        Run(skeleton, 1 / 128.0, 1);
+        Run(skeleton, 1 / 128f, 1);
         AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
     }
 
@@ -257,7 +257,7 @@ public class PosingTests
             physics:[{name:'k',bone:'b',x:1,y:1,rotate:1,scaleX:1,inertia:0.5,strength:40,damping:0.9,gravity:20,fps:64}]
             """);
         skeleton.Bones[0].Pose.X = 40;
-        Run(skeleton, 1 / 64.0, 4);
+        Run(skeleton, 1 / 64f, 4);
         AssertNear(new(21.7515f, -4.3788f), skeleton.Bones[0].WorldPosition);
         AssertNear(new(11.8268f, -107.1494f), skeleton.Bones[1].WorldPosition);
     }
@@ -273,8 +273,25 @@ public class PosingTests
             bones:[{name:'b',length:100,rotation:30},{name:'tip',parent:'b',x:100}],
             physics:[{name:'k',bone:'b',{{shares}},strength:20,damping:0.8,wind:30,mix:0.8,fps:64}]
             """);
-        Run(skeleton, 1 / 64.0, 12);
+        Run(skeleton, 1 / 64f, 12);
         AssertNear(new(tipX, tipY), skeleton.Bones[1].WorldPosition);
+    }
+
+    // Wind alone pushes the origin by 1, 2, 3 ... px a step, so k steps move it by k(k + 1) / 2. The time of frames of 1/60 s
+    // is a float; the rounded difference of the fifth from the fourth falls short of a step, the eighth's makes up for it.
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(5, 4)]
+    [InlineData(7, 6)]
+    [InlineData(8, 8)]
+    public void Frames_of_one_step_take_the_steps_that_their_rounded_times_hold(int frames, int steps)
+    {
+        var skeleton = Pose("""
+            bones:[{name:'b'}],
+            physics:[{name:'k',bone:'b',x:1,inertia:0,strength:0,wind:36}]
+            """);
+        Run(skeleton, 1 / 60f, frames);
+        AssertNear(new(steps * (steps + 1) / 2f, 0), skeleton.Bones[0].WorldPosition);
     }
 
     [Fact]
@@ -297,7 +314,7 @@ public class PosingTests
         AssertNear(new(10 * 0.25f + 100 * 0.75f, 24 * 0.75f), Vertices(player.Skeleton, "s")[0]);
     }
 
-    private static void Run(Skeleton skeleton, double seconds, int frames)
+    private static void Run(Skeleton skeleton, float seconds, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
