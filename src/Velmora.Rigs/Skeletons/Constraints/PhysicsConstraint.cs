@@ -40,12 +40,20 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
             for (_unspentTime += elapsed; _unspentTime >= data.Step; _unspentTime -= data.Step)
                 steps++;
 
-            // The origin springs first: the swing and the stretch feel the origin where this frame's steps left it.
-            var limit = new Vector2(data.Limit * elapsed);
-            LagOrigin(bone, limit);
-            Simulate(bone, steps, Position);
-            LagArm(bone, limit);
-            Simulate(bone, steps, Arm);
+            // The origin springs first: the swing and the stretch feel the origin where this frame's steps left it. Springs
+            // that the bone does not show are left at rest.
+            var (share, limit) = (data.Influence, new Vector2(data.Limit * elapsed));
+            if (share.X != 0 || share.Y != 0)
+            {
+                LagOrigin(bone, limit);
+                Simulate(bone, steps, Position);
+            }
+
+            if (share.Rotation != 0 || share.ShearX != 0 || share.ScaleX != 0)
+            {
+                LagArm(bone, limit);
+                Simulate(bone, steps, Arm);
+            }
         }
 
         (_running, _lastTime, _lastAnimatedOrigin) = (true, _skeleton.Time, bone.WorldPosition);
@@ -87,7 +95,8 @@ internal sealed class PhysicsConstraint(PhysicsConstraintData data, Skeleton ske
         var impulse = data.Step / MathF.Max(Values[Mass], Plane2.Epsilon);
         for (var i = 0; i < steps; i++)
         {
-            var along = Along(bone);
+            // The position's springs feel neither the bone's angle nor its swing.
+            var along = springs.Z == 0 ? Vector2.Zero : Along(bone);
             var torque = Plane2.Cross(along, force) * bone.Data.Length / reference;
             var push = new Vector4(force * reference, torque, Vector2.Dot(along, force));
             var velocity = _velocity + (push - _offset * Values[Strength]) * impulse;
