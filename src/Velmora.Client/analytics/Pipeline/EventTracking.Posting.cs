@@ -2,7 +2,8 @@ using Quillora.DAC.Storage;
 
 namespace Quillora.DAC;
 
-// One batch is in flight at a time. Its size grows while the server keeps up, and shrinks when it does not.
+// One batch is in flight at a time. Its size grows while the server keeps up, and shrinks when it does not. All of this
+// runs on the worker; the answer is handed to it.
 public partial class EventTracking
 {
     private const int SuccessCode = 10000;
@@ -15,6 +16,9 @@ public partial class EventTracking
     private int m_PostLength = 16;
     private ERequestStatus m_RequestStatus;
     private EStorageMode postingMode;
+
+    // Tells the answer to this run's batch from a late answer to an earlier one.
+    private int batchNumber;
 
     public enum ERequestStatus
     {
@@ -41,8 +45,11 @@ public partial class EventTracking
         m_PostingData.Clear();
         m_PostingData.AddRange(m_PostingEntries.Select(entry => entry.TrackingData!));
         m_RequestStatus = m_PostingEntries.Count == 0 ? ERequestStatus.Idle : ERequestStatus.Requesting;
-        if (m_RequestStatus == ERequestStatus.Requesting)
-            SendSoon($"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
+        if (m_RequestStatus != ERequestStatus.Requesting)
+            return;
+
+        batchNumber++;
+        SendSoon($"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
     }
 
     private void TakeFromMemory()
@@ -54,39 +61,45 @@ public partial class EventTracking
         }
     }
 
-    private void SendSoon(string batch) => Executors.RunLowTask(() =>
+    private void SendSoon(string batch)
     {
-        try
+        var number = batchNumber;
+        Executors.RunLowTask(() =>
         {
-            NetWorkUserDAC.SendContent(batch, (request, response) => Settle(IsSuccess(request, response)));
-        }
-        catch (Exception)
-        {
-            Settle(accepted: false);
-            throw;
-        }
-    });
+            try
+            {
+                NetWorkUserDAC.SendContent(batch, (request, response) => Answer(number, IsSuccess(request, response)));
+            }
+            catch (Exception)
+            {
+                Answer(number, accepted: false);
+                throw;
+            }
+        });
+    }
 
-    private void Settle(bool accepted)
+    /// <summary>On the main thread. An answer after the loop has stopped finds the store closed, and changes nothing.</summary>
+    private void Answer(int number, bool accepted) => HandOver(() => Settle(number, accepted));
+
+    private void Settle(int number, bool accepted)
     {
-        lock (gate)
-        {
-            m_RequestStatus = ERequestStatus.Responsed;
-            if (!accepted)
-                m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
-            else if (m_PostingEntries.Count == m_PostLength)
-                m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
+        if (number != batchNumber || m_RequestStatus != ERequestStatus.Requesting)
+            return;
 
-            if (accepted && postingMode == EStorageMode.File)
-            {
-                // A store that was closed meanwhile holds none of them. Waiting for the disk is left to the worker.
-                m_Storage.Delete(m_PostingEntries);
-                hasUnflushedChanges = true;
-            }
-            else if (!accepted && postingMode == EStorageMode.Memory)
-            {
-                m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
-            }
+        m_RequestStatus = ERequestStatus.Responsed;
+        if (!accepted)
+            m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
+        else if (m_PostingEntries.Count == m_PostLength)
+            m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
+
+        if (accepted && postingMode == EStorageMode.File)
+        {
+            m_Storage.Delete(m_PostingEntries);
+            m_Storage.Flush();
+        }
+        else if (!accepted && postingMode == EStorageMode.Memory)
+        {
+            m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
         }
     }
 

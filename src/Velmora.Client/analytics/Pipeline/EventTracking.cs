@@ -7,21 +7,23 @@ namespace Quillora.DAC;
 /// The second analytics pipeline. Records wait in memory; a worker moves them into a file that outlives the process, and
 /// starts the uploads. When the file cannot be used they are uploaded from memory.
 /// </summary>
+/// <remarks>
+/// The store, the cache queue and the batch belong to the worker. The main thread hands it work and never waits for
+/// it: a script may have replaced a method that the worker calls, and that call then waits for the main thread.
+/// </remarks>
 public partial class EventTracking
 {
     private readonly FileStorage m_Storage = new(".EventTracking", 0x100000);
 
-    // Only the waiting queue is under its own lock, so that tracking an event never waits for the disk.
-    private readonly Lock waitingGate = new();
+    // Held only to move records and work from one thread to the other, never while anything else runs.
+    private readonly Lock gate = new();
     private Queue<TrackingData> m_WaitingStorageQueue = [];
 
-    private readonly Lock gate = new();
     private Queue<TrackingData> m_WaitingStorageQueueCache = [];
-    private EStorageMode m_StorageMode = EStorageMode.File;
-    private bool hasUnflushedChanges;
+    private volatile EStorageMode m_StorageMode = EStorageMode.File;
 
-    // Each run of the loop has a signal of its own; a loop whose signal is no longer this one ends.
-    private volatile AutoResetEvent? frameSignal;
+    private volatile LoopRun? current;
+    private LoopRun? latest;
     private SceneObject? relay;
 
     public enum EStorageMode
@@ -32,7 +34,7 @@ public partial class EventTracking
 
     public static EventTracking Default { get; } = new();
 
-    public bool IsRunning => frameSignal is not null;
+    public bool IsRunning => current is not null;
 
     public void Startup()
     {
@@ -43,71 +45,70 @@ public partial class EventTracking
         {
             relay = new SceneObject("EventTrackingUpdater");
             relay.KeepAcrossScenes();
-            relay.AddComponent<UpdateEventListener>().OnEvent += () => frameSignal?.Set();
+            relay.AddComponent<UpdateEventListener>().OnEvent += () => current?.FrameHasPassed();
         }
 
-        var signal = frameSignal = new AutoResetEvent(initialState: false);
-        Executors.RunAsync(() => Loop(signal));
+        var (previous, run) = (latest, new LoopRun());
+        latest = current = run;
+        Executors.RunAsync(() => Loop(run, previous));
     }
 
-    /// <summary>Records that have not reached the file stay in memory.</summary>
+    /// <summary>Records that have not reached the file stay in memory. The worker closes the file after its current step.</summary>
     public void Shutdown()
     {
+        LoopRun? run;
         lock (gate)
         {
-            frameSignal?.Set();
-            frameSignal = null;
-            m_Storage.SaveAndClose();
+            if ((run = current) is null)
+                return;
+
+            run.Work.Enqueue(m_Storage.SaveAndClose);
+            current = null;
         }
+
+        run.Wake.Set();
     }
 
     /// <summary>The properties are read later, on the worker: leave them alone after this call.</summary>
     public void Tracking(string? eventName, string? subEventName, Dictionary<string, object?>? properties)
     {
         var record = new TrackingData(eventName, subEventName, properties);
-        lock (waitingGate)
+        lock (gate)
             m_WaitingStorageQueue.Enqueue(record);
     }
 
-    /// <summary>Tracks an event, and starts a batch of earlier ones without waiting for the loop.</summary>
+    /// <summary>Tracks an event, and has the worker start a batch of earlier ones without waiting for a frame.</summary>
     public void Dispatch(string? eventName, string? subEventName, Dictionary<string, object?>? properties)
     {
         Tracking(eventName, subEventName, properties);
-        lock (gate)
-            PostData();
+        HandOver(PostData);
     }
 
-    /// <summary>Throws away the oldest stored records.</summary>
-    public void Consume(int count)
+    /// <summary>Has the worker throw away the oldest stored records.</summary>
+    public void Consume(int count) => HandOver(() =>
     {
-        lock (gate)
-        {
-            var entries = new List<Entry>();
-            m_Storage.Dequeues(count, entries);
-            m_Storage.Delete(entries);
-            m_Storage.Flush();
-        }
-    }
+        var entries = new List<Entry>();
+        m_Storage.Dequeues(count, entries);
+        m_Storage.Delete(entries);
+        m_Storage.Flush();
+    });
 
-    public void ChangeStorageMode(EStorageMode mode)
-    {
-        lock (gate)
-            m_StorageMode = mode;
-    }
+    public void ChangeStorageMode(EStorageMode mode) => m_StorageMode = mode;
 
+    /// <summary>The waiting records as they are now; the store as the worker finds it, when it runs.</summary>
     public void Dump()
     {
         var text = new StringBuilder();
-        lock (waitingGate)
+        lock (gate)
         {
             text.Append($"EventTracking : {m_WaitingStorageQueue.Count}\n");
             foreach (var record in m_WaitingStorageQueue)
                 text.Append($"{record._event_name}, {record._sub_event_name}\n");
         }
 
-        lock (gate)
-            m_Storage.Dump(text.Append('\n'));
-        Log.ReportLog.Error(text.ToString());
+        text.Append('\n');
+        if (!HandOver(() => Log.ReportLog.Error(DumpStore(text))))
+            Log.ReportLog.Error(DumpStore(text));
     }
 
     /// <summary>Null, after a line in the log, for a record that can never be sent or that is larger than the limit.</summary>
@@ -130,32 +131,63 @@ public partial class EventTracking
         return null;
     }
 
-    private void Loop(AutoResetEvent signal)
+    private string DumpStore(StringBuilder text)
     {
-        var running = Step(signal, OpenStore);
-        while (running && signal.WaitOne())
-            running = Step(signal, Running);
+        m_Storage.Dump(text);
+        return text.ToString();
     }
 
-    /// <summary>False when this run of the loop has been shut down.</summary>
-    private bool Step(AutoResetEvent signal, Action work)
+    /// <summary>False when no loop runs to take the work.</summary>
+    private bool HandOver(Action work)
     {
+        LoopRun? run;
         lock (gate)
+            (run = current)?.Work.Enqueue(work);
+        run?.Wake.Set();
+        return run is not null;
+    }
+
+    private void Loop(LoopRun run, LoopRun? previous)
+    {
+        try
         {
-            if (signal != frameSignal)
-                return false;
-
-            try
+            // The store is the last run's until it has been closed.
+            previous?.Ended.Task.Wait();
+            Guarded(OpenStore);
+            while (run.Wake.WaitOne())
             {
-                work();
-            }
-            catch (Exception error)
-            {
-                m_StorageMode = EStorageMode.Memory;
-                EngineLog.Exception(error);
-            }
+                Action[] work;
+                bool running;
+                lock (gate)
+                {
+                    (work, running) = ([.. run.Work], current == run);
+                    run.Work.Clear();
+                }
 
-            return true;
+                foreach (var item in work)
+                    EngineLog.Guard(item);
+                if (!running)
+                    return;
+                if (run.TakeFrame())
+                    Guarded(Running);
+            }
+        }
+        finally
+        {
+            run.Ended.SetResult();
+        }
+    }
+
+    private void Guarded(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception error)
+        {
+            m_StorageMode = EStorageMode.Memory;
+            EngineLog.Exception(error);
         }
     }
 
@@ -165,6 +197,8 @@ public partial class EventTracking
     /// </summary>
     private void OpenStore()
     {
+        // An answer to the last run's batch is not this run's.
+        (m_RequestStatus, batchNumber) = (ERequestStatus.Idle, batchNumber + 1);
         try
         {
             m_Storage.LoadOrCreate();
@@ -191,7 +225,7 @@ public partial class EventTracking
     {
         if (m_WaitingStorageQueueCache.Count == 0)
         {
-            lock (waitingGate)
+            lock (gate)
                 (m_WaitingStorageQueue, m_WaitingStorageQueueCache) = (m_WaitingStorageQueueCache, m_WaitingStorageQueue);
         }
 
@@ -202,17 +236,39 @@ public partial class EventTracking
 
     private void StoreCachedRecords()
     {
+        var stored = false;
         while (m_WaitingStorageQueueCache.TryPeek(out var record))
         {
             if (Serialise(record, m_Storage.LargestEntry) is { } entry && !m_Storage.Append(entry))
                 break;
 
             m_WaitingStorageQueueCache.Dequeue();
-            hasUnflushedChanges = true;
+            stored = true;
         }
 
-        if (hasUnflushedChanges)
+        if (stored)
             m_Storage.Flush();
-        hasUnflushedChanges = false;
+    }
+
+    /// <summary>One start of the loop: its wake-up, the work handed to it, and its end.</summary>
+    private sealed class LoopRun
+    {
+        private int frameHasPassed;
+
+        public AutoResetEvent Wake { get; } = new(initialState: false);
+
+        /// <summary>Guarded by the pipeline's lock.</summary>
+        public Queue<Action> Work { get; } = [];
+
+        public TaskCompletionSource Ended { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void FrameHasPassed()
+        {
+            Volatile.Write(ref frameHasPassed, 1);
+            Wake.Set();
+        }
+
+        /// <summary>At most one step a frame; frames missed while a step is slow are not caught up.</summary>
+        public bool TakeFrame() => Interlocked.Exchange(ref frameHasPassed, 0) == 1;
     }
 }

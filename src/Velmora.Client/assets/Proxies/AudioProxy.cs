@@ -26,7 +26,11 @@ public class AudioProxy : AssetProxy, IAssetHolder
 
     public event Action? Failure;
 
-    public AudioSource? audio => audioSource.OrNull();
+    /// <summary>
+    /// The player, bound when first needed: an object that was never shown has not woken, yet still plays and reports
+    /// the end of its plays.
+    /// </summary>
+    public AudioSource? audio => audioSource.OrNull() ?? Bind();
 
     public AudioClip? clip => m_FreeAudio.OrNull() ?? m_Audio.OrNull() ?? m_DefaultAudio.OrNull();
 
@@ -38,7 +42,6 @@ public class AudioProxy : AssetProxy, IAssetHolder
     /// <summary>A URL that is repeated while it loads or after it failed is requested again.</summary>
     public virtual void SetUrl(string? url)
     {
-        audioSource = audio ?? GetComponent<AudioSource>();
         m_FreeAudio = null;
         if (clip is not null && m_Asset is not null && url == m_Url && m_SelfStatus == ESelfStatus.Success)
             RaiseSuccess();
@@ -49,14 +52,14 @@ public class AudioProxy : AssetProxy, IAssetHolder
     /// <param name="callback">Runs once the clip's length has passed, also when it loops.</param>
     public void PlayAudio(bool isLoop = false, Action? callback = null)
     {
-        if (clip is not { } current || audio is not { } source)
+        if (audio is not { } source || clip is not { } current)
             return;
 
-        StopWaiting();
         (source.Clip, source.Loop) = (current, isLoop);
         source.Play();
         oncePlayCallback = callback;
-        // The wait counts time, not the object's activity: a play on a hidden object still reports its end.
+        // The wait counts time, not the object's activity: a play on a hidden object still reports its end. An earlier
+        // play's wait goes on and, when it ends, calls whichever callback is stored then.
         finishRoutine = Routine.Start(CallBackAfter(current.Length));
     }
 
@@ -103,8 +106,7 @@ public class AudioProxy : AssetProxy, IAssetHolder
     protected override void Awake()
     {
         base.Awake();
-        audioSource = GetComponent<AudioSource>();
-        m_DefaultAudio = m_DefaultAudio.OrNull() ?? audioSource?.Clip;
+        _ = audio;
         if (isAutoPlay && m_DefaultAudio != null)
             PlayAudio(isLoop);
     }
@@ -134,6 +136,17 @@ public class AudioProxy : AssetProxy, IAssetHolder
         base.OnDestroy();
         StopWaiting();
         Failure = null;
+    }
+
+    /// <summary>Without a preset default clip, the source's own clip is the default.</summary>
+    private AudioSource? Bind()
+    {
+        if (GetComponent<AudioSource>() is not { } found)
+            return null;
+
+        audioSource = found;
+        m_DefaultAudio = m_DefaultAudio.OrNull() ?? found.Clip;
+        return found;
     }
 
     private void TakeClip() => m_Audio = (Asset as AudioClipAsset)?.AudioClip;

@@ -64,22 +64,33 @@ public static class PipelineBuild
     }
 
     /// <summary>
-    /// Calls a constructor that needs no arguments: the fewest parameters, all with defaults. One that takes the node is
-    /// given it.
+    /// Calls a constructor that needs no arguments: the fewest parameters, each optional or a params array. One that
+    /// takes the node is given it.
     /// </summary>
     private static PipeAction Construct(Type type, PipeNode node)
     {
         var constructor = type.GetConstructors()
-            .Where(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional))
+            .Where(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional || IsParamArray(parameter)))
             .MinBy(candidate => candidate.GetParameters().Length)
             ?? throw new MissingMethodException($"{type.FullName} has no constructor that can be called without arguments.");
 
-        var arguments = Array.ConvertAll(constructor.GetParameters(), parameter =>
-            parameter.ParameterType == typeof(PipeNode) ? node
-            : parameter.HasDefaultValue ? parameter.DefaultValue
-            : Type.Missing);
-        return (PipeAction)constructor.Invoke(arguments);
+        return (PipeAction)constructor.Invoke(Array.ConvertAll(constructor.GetParameters(), parameter => ArgumentFor(parameter, node)));
     }
+
+    private static object? ArgumentFor(ParameterInfo parameter, PipeNode node)
+    {
+        var type = parameter.ParameterType;
+        if (type == typeof(PipeNode))
+            return node;
+        if (IsParamArray(parameter))
+            return Array.CreateInstance(type.GetElementType()!, 0);
+        if (parameter.HasDefaultValue && parameter.DefaultValue is not null)
+            return parameter.DefaultValue;
+        // An [Optional] parameter without a default value, or a struct's `default`, gets its type's own default.
+        return type.IsValueType ? Activator.CreateInstance(type) : null;
+    }
+
+    private static bool IsParamArray(ParameterInfo parameter) => parameter.IsDefined(typeof(ParamArrayAttribute), false);
 
     private static object ValueFor(Type fieldType, PipeVarData binding, PipeVariables shared)
     {

@@ -31,15 +31,16 @@ public class StoryCardDataManager
     public static StoryCardDataManager Ins { get; } = new();
 
     /// <summary>
-    /// Replaces the table. A text that cannot be decoded leaves it, and so does a list of which no row has a card id.
+    /// Replaces the table. A text that cannot be decoded leaves it, and so does one that holds no card with an id: an
+    /// empty text, null, an empty list or a list of rows without ids.
     /// </summary>
-    public void DecodeCalllback(string jsonStr)
+    public void DecodeCalllback(string? jsonStr)
     {
-        var rows = Json.Read<List<BookCard?>>(jsonStr) ?? [];
+        var rows = string.IsNullOrWhiteSpace(jsonStr) ? [] : Json.Read<List<BookCard?>>(jsonStr) ?? [];
         var cards = Usable(rows);
-        if (rows.Count > 0 && cards.Count == 0)
+        if (cards.Count == 0)
         {
-            Log.AppLog.Warning($"The card list kept its {mColloctedCardDic.Count} cards: none of {rows.Count} rows has a card id.");
+            Log.AppLog.Warning($"The card list kept its {mColloctedCardDic.Count} cards: the text holds no card with an id.");
             return;
         }
 
@@ -62,7 +63,7 @@ public class StoryCardDataManager
 
     private static List<BookCard> Usable(List<BookCard?> rows)
     {
-        var cards = rows.Where(card => card?.card_id is not null).ToList();
+        var cards = rows.Where(card => !string.IsNullOrWhiteSpace(card?.card_id)).ToList();
         if (cards.Count < rows.Count)
             Log.AppLog.Warning($"{rows.Count - cards.Count} of {rows.Count} card rows have no card id, and are skipped.");
         return cards!;

@@ -56,6 +56,7 @@ public class HubTests
         {
             collector.Server.On(Collector.LogPath, failure);
             var sent = Queue[..10];
+            AfterLongestPause();
             Pump(1);
             Record(1);
             Frames.Until(() => Queue[^1] == sent[^1]);
@@ -64,10 +65,60 @@ public class HubTests
         }
 
         collector.Server.On(Collector.LogPath, Collector.Packed("""{"error_code":0}"""));
+        AfterLongestPause();
         Pump(1);
         Frames.Until(() => Queue.Count == 3);
         Collector.AssertSigned(collector.Bodies(Collector.LogPath)[^1].Children());
         Logs.TakeError("<garbage>");
+    }
+
+    [IsolatedTheory]
+    [InlineData("refused")]
+    [InlineData("503")]
+    [InlineData("error code")]
+    public void An_endpoint_that_keeps_failing_gets_a_few_uploads_a_minute_and_every_event_once_it_answers(string failure)
+    {
+        var collector = new Collector();
+        var (single, multi) = (ServerUrlHelper.UpPost_LogData, ServerUrlHelper.UpPost_LogData_Multi);
+        if (failure == "refused")
+            (ServerUrlHelper.UpPost_LogData, ServerUrlHelper.UpPost_LogData_Multi) = (ClosedPort(), ClosedPort());
+        else
+            collector.Server.On(Collector.LogPath, failure == "503" ? 503 : Collector.Packed("""{"error_code":1}"""));
+        Queue.Clear();
+        Record(25);
+        var recorded = Queue.Where(map => map.ContainsKey("param1")).Select(map => map["param1"]).ToList();
+
+        // A minute of the pump's rhythm, each upload answered before the next frame.
+        var uploads = 0;
+        for (var round = 0; round < 600; round++)
+        {
+            Frames.Step(6);
+            Pump(1);
+            if (!Queue[0].ContainsKey("signature"))
+                continue;
+
+            uploads++;
+            Frames.Until(() => !Queue[0].ContainsKey("signature"), frameSeconds: 0);
+        }
+
+        Assert.InRange(uploads, 3, 5);
+
+        // The failures themselves may be reported as events, which join the queue.
+        Assert.Equal(recorded.Order(), Queue.Where(map => map.ContainsKey("param1")).Select(map => map["param1"]).Order());
+        (ServerUrlHelper.UpPost_LogData, ServerUrlHelper.UpPost_LogData_Multi) = (single, multi);
+        collector.Server.On(Collector.LogPath, Collector.Packed("""{"error_code":0}"""));
+        var refused = collector.Server.Hits(Collector.LogPath);
+        AfterLongestPause();
+        for (var pumps = 0; Queue.Count > 0; pumps++)
+        {
+            Assert.True(pumps < 40, "The events did not leave the queue.");
+            Pump(1);
+            Frames.Until(() => Queue.Count == 0 || !Queue[0].ContainsKey("signature"), frameSeconds: 0);
+        }
+
+        var delivered = collector.Bodies(Collector.LogPath).Skip(refused).SelectMany(body => body is JArray batch ? [.. batch] : (JToken[])[body]);
+        Assert.Equal(recorded.Order(), delivered.Select(map => map["param1"]).OfType<JToken>().Select(number => number.Text()).Order());
+        Logs.ExcuseReports();
     }
 
     [IsolatedFact]
@@ -141,6 +192,23 @@ public class HubTests
     {
         for (var i = 0; i < count; i++)
             Hub.ADGet($"{Queue.Count}", "é", "", "", "", "", "", "", "", "", "");
+    }
+
+    /// <summary>Lets the pause that follows a failed upload pass.</summary>
+    private static void AfterLongestPause()
+    {
+        Frames.Clock.Advance(120);
+        Frames.Step();
+    }
+
+    /// <summary>An address on loopback where nothing listens.</summary>
+    private static string ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var address = $"http://{listener.LocalEndpoint}{Collector.LogPath}";
+        listener.Stop();
+        return address;
     }
 
     private static void Pump(int calls)

@@ -78,6 +78,37 @@ public class TrackingPipelineTests
         Assert.Equal([0, 1, 2, 3], collector.Records.Select(Number));
     }
 
+    [IsolatedTheory]
+    [InlineData("Dispatch('b', nil, nil)")]
+    [InlineData("Consume(0)")]
+    [InlineData("ChangeStorageMode(1)")]
+    [InlineData("Dump()")]
+    public void A_script_that_replaced_a_store_method_may_call_the_pipeline_while_the_worker_waits_for_it(string call)
+    {
+        // The worker hands the replaced call to the main thread and waits there, in the middle of its step.
+        var collector = new Collector();
+        Lua.Run($$"""
+            local append
+            append = patch(FileStorage, "Append", function(store, entry)
+                if not called then
+                    called = true
+                    EventTracking.Default:{{call}}
+                end
+                return append(store, entry)
+            end)
+            """);
+        Pipeline.Tracking("a", null, null);
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count > 0);
+
+        Pipeline.Tracking("c", null, null);
+        var names = call.Contains("'b'") ? "abc" : "ac";
+        Frames.Until(() => collector.Records.Count >= names.Length);
+        Assert.Equal(names, string.Concat(collector.Records.Select(record => record["_event_name"].Text()).Order()));
+        Assert.False(Logs.HasException);
+        Logs.ExcuseReports();
+    }
+
     [IsolatedFact]
     public void Records_that_can_never_be_stored_hold_up_no_others()
     {

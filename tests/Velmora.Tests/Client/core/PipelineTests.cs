@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvex.Pipelines;
 
 namespace Velmora.Tests.CoreTests;
@@ -49,6 +50,8 @@ public class PipelineTests
     [InlineData("Korvex.Pipelines.PipeAction")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+Step")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+PlainStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+OptionalStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsStep")]
     public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
     {
         // Scripts describe the pipelines.
@@ -103,6 +106,24 @@ public class PipelineTests
     }
 
     public sealed class PlainStep : Step;
+
+    public sealed class OptionalStep([Optional] int retries, [Optional] string? tag) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Equal((0, null), (retries, tag));
+            base.OnEnter();
+        }
+    }
+
+    public sealed class ParamsStep(params object[] options) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Empty(options);
+            base.OnEnter();
+        }
+    }
 
     public sealed class NamedStep(string name) : Step
     {

@@ -112,6 +112,23 @@ public sealed class SessionTests
         Assert.Equal(2, books.TotalDataCount);
     }
 
+    [IsolatedTheory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData(null)]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("""[{"card_id":""}]""")]
+    [InlineData("""[{"card_id":" ","book_id":5}]""")]
+    public void A_card_text_that_holds_no_card_with_an_id_keeps_the_table_and_says_so(string? text)
+    {
+        var cards = StoryCardDataManager.Ins;
+        cards.DecodeCalllback("""[{"card_id":"1","book_id":5}]""");
+        Lua.Run("StoryCardDataManager.Ins:DecodeCalllback(...)", text);
+        Assert.Equal(["1"], cards.mColloctedCardDic.Keys);
+        Assert.True(Logs.Contains("The card list kept its 1 cards"));
+    }
+
     [IsolatedFact]
     public void The_records_small_operations_find_or_make_their_entries()
     {
