@@ -1,4 +1,6 @@
--- A page slides in from the side. It leaves by its button `back`, or when it is dragged away by its edge.
+-- A page slides in from the side. It leaves by its button `back`, by the Back key, or when it is dragged away by its edge.
+local Back = require("Back")
+
 local Page = {}
 
 function Page.show(page)
@@ -8,6 +10,7 @@ function Page.show(page)
     end
     page:Show(true)
     page:ShowSlideUI()
+    Back.listen(page)
 end
 
 return Page

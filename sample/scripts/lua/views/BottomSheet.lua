@@ -27,6 +27,7 @@ function BottomSheet:Open(args)
     self.cancel.Transform:SetAsLastSibling()
 
     self:Show(true)
+    require("Back").listen(self, function() self.cancel.OnClick:Invoke() end)
     self.lift.AnchoredPosition = { x = 0, y = -700 }
     self.lift:TweenAnchoredY(0, RISE)
 end

@@ -1,7 +1,7 @@
 -- The player of chat stories: a message for each tap, and a wait before every further chapter.
 local Account, Catalogue, Chapter = require("Account"), require("Catalogue"), require("Chapter")
 local ChatSource, Progress, Scope = require("ChatSource"), require("Progress"), require("Scope")
-local Text = require("Text")
+local Back, Text = require("Back"), require("Text")
 local EventMgr = import("EventMgr")
 local Gate = import("SmsChatStoryEndAd")
 
@@ -27,6 +27,7 @@ end
 function ChatPanel:Open(args)
     self.book = Catalogue.book(args:GetString("book"))
     self:Show(true)
+    Back.listen(self)
     self.title.Text, self.number.Text, self.hint.Text = self.book.title, "", ""
     self.cover:ChangeAsset(self.book.cover)
     self.talk:clear()
@@ -45,12 +46,9 @@ function ChatPanel:play()
     local bookId, chapters = self.book.story_id, self.book.chapters
     local reached, lineId = Progress.get(bookId)
     local number = reached and reached % 1000 or 1
-    while true do
-        if number > #chapters then
-            number, lineId = 1, nil
-            self.talk:clear()
-        end
-
+    -- A story that was finished is read again from its start.
+    if number > #chapters then number, lineId = 1, nil end
+    while number <= #chapters do
         local chapter, reason = Chapter.fetch(bookId, chapters[number].id, function() end)
         if not chapter then
             import("Toast").Show(reason)
@@ -63,6 +61,10 @@ function ChatPanel:play()
         self:read(chapter, lineId or Progress.FIRST_LINE, number == #chapters)
         number, lineId = number + 1, nil
     end
+
+    -- "The end" stays, and a tap on it changes nothing, until the reader leaves.
+    self.tap = nil
+    Progress.set(bookId, chapters[#chapters].id + 1, Progress.FIRST_LINE)
 end
 
 --- The gate keeps the time and hides itself, after the wait, an advert or the purchase.
@@ -89,7 +91,11 @@ function ChatPanel:read(chapter, lineId, isLast)
         if line.id >= lineId then
             Progress.set(self.book.story_id, chapter.id, line.id)
             self.talk:showLatest()
-            self.hint.Text = Text.get(isLast and index == #chapter.lines and "Chat/End" or "Reader/Continue")
+            if isLast and index == #chapter.lines then
+                self.hint.Text = Text.get("Chat/End")
+                return
+            end
+            self.hint.Text = Text.get("Reader/Continue")
             self.tap = import("Velmora.Engine.AsyncResult")()
             await(self.tap)
         end

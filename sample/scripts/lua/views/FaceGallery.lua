@@ -21,6 +21,7 @@ end
 function FaceGallery:Open(args)
     self.chosen = args:Get("SelectCallBack")
     self:Show(true)
+    require("Back").listen(self, function() self:finish() end)
 end
 
 --- The dialog that opened the gallery still waits below it.

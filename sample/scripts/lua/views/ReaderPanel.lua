@@ -1,7 +1,7 @@
 -- The story player. One task walks the chapter, and waits for the reader at each line.
 local Account, Catalogue, Chapter = require("Account"), require("Catalogue"), require("Chapter")
 local Interludes, Progress, Props, Stage = require("Interludes"), require("Progress"), require("Props"), require("Stage")
-local Text = require("Text")
+local Back, Text = require("Back"), require("Text")
 local AsyncResult = import("Velmora.Engine.AsyncResult")
 local EnterChapterDir = import("EnterChapterDir")
 local Tweens = import("Tweens")
@@ -32,6 +32,7 @@ function ReaderPanel:Open(args)
     self.box:SetActive(false)
     self.ending:SetActive(false)
     self:Show(true)
+    Back.listen(self)
 
     session.mIsReadingChapter = true
     reading:EnterChapter(tonumber(self.bookId), chapterId, lineId)

@@ -1,7 +1,7 @@
 -- Where a reader writes a chat story for two, gives it pictures and sends it in. The draft is part of the save record.
 local Api, Catalogue, Conversation, Data = require("Api"), require("Catalogue"), require("Conversation"), require("Data")
 local Progress, Props, Routes = require("Progress"), require("Props"), require("Routes")
-local Text = require("Text")
+local Back, Text = require("Back"), require("Text")
 local LoadingFlower = import("LoadingFlower")
 local Toast = import("Toast")
 
@@ -32,6 +32,7 @@ function StudioPanel:Open()
     local stored = Progress.recall(DRAFT)
     self.draft, self.side, self.props = stored or newDraft(), "left", Props.new()
     self:Show(true)
+    Back.listen(self)
     self:changed()
     if not stored then Routes.open("SmsWriterIntroduceDlg") end
 end

@@ -129,6 +129,12 @@ public partial class UILaunchLoginView
         SetLocked(false);
     }
 
+    private void BackUnlessLocked()
+    {
+        if (mBackBtn.Enabled)
+            CloseSelf();
+    }
+
     private void SetLocked(bool isLocked)
     {
         mBackBtn.Enabled = !isLocked;

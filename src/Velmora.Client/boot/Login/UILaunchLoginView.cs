@@ -21,6 +21,9 @@ public partial class UILaunchLoginView : UIBasePanel
     /// <summary>The screen that asked for the login.</summary>
     private string mCallView = "";
 
+    // The back button is locked for a while after each login attempt, and so is Back.
+    protected override Action? GoBack => BackUnlessLocked;
+
     public override void Show(bool isShow = true)
     {
         mTween ??= this.Part<CanvasGroup>("Panel").TweenAlpha(1, 0.3f).KeepAlive().Pause();

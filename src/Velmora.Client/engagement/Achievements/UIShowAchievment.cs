@@ -12,6 +12,8 @@ public class UIShowAchievment : UIBasePanel
 
     private static UserInfoData? Profile => NewUserInfoMnager.Ins.mCurUserInfo;
 
+    protected override Action? GoBack => BackClick;
+
     public override void Show(bool isShow)
     {
         SceneObject.SetActive(isShow);

@@ -45,6 +45,8 @@ public partial class UIInviteFrame : UIBasePanel
 
     private bool IsInviteeTab => _invitee.SceneObject.ActiveSelf;
 
+    protected override Action? GoBack => () => OnCloseTapped(SceneObject);
+
     public static void DoRunOpenByRouter(string? msg = "") => Korvex.Router.Navigate("/v1/UIInviteFrame", new ArgumentSet());
 
     public void DoRunCloseSelf() => CloseSelf();

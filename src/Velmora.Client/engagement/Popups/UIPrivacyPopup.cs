@@ -20,6 +20,8 @@ public class UIPrivacyPopup : UIBasePopup
     private RecyclingList? mLoopListView;
     private UIFadeIn? mFadeIn;
 
+    protected override Action? GoBack => () => OnBtnCancel();
+
     public void Initialize()
     {
         if (mLoopListView is not null)

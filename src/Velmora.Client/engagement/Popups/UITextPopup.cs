@@ -25,6 +25,9 @@ public partial class UITextPopup : UIBasePopup
     private Label? mBtnOkLabel;
     private UIFadeIn? mFadeIn;
 
+    // A gift that is left goes aside, as by the close button, and comes back at the next start of the queue.
+    protected override Action? GoBack => () => OnClosed(null);
+
     private static string OkText => CommonTools.GetLocalString("Common/OK", "Ok");
 
     private int PushId => mData?.GetPushId() ?? 0;

@@ -9,6 +9,8 @@ public class UIEditUserInfo : UIBasePanel
 
     private static LoginUserData User => UserDataManager.Ins.LoginUserData;
 
+    protected override Action? GoBack => BackClick;
+
     public override void Show(bool isShow)
     {
         base.Show(isShow);

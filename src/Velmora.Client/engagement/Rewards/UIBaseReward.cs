@@ -9,6 +9,9 @@ public class UIBaseReward : UIBasePanel
     public string? rewardContent;
     public Texture? texGift;
 
+    // The reward is the reader's already; Back only puts the screen away.
+    protected override Action? GoBack => CloseSelf;
+
     private protected static IMixPushMgr? PushScripts => CrossDomainUtils.Resolve<IMixPushMgr>();
 
     public virtual void ShowReward(int id, string? content, Texture? texgift, Action? onShow, Action? onHide)

@@ -92,6 +92,9 @@ public class UIBeginAdShow : UIBasePanel
         mIsInitialize = true;
     }
 
+    // Leaving the offer reads on without the advert.
+    protected override Action? GoBack => CloseSelf;
+
     private void OnShown()
     {
         mTextTip.Text = mFreeTip2;

@@ -19,6 +19,8 @@ public class UIStorySequel : UIBasePanel
     /// <inheritdoc cref="mUpAciton"/>
     public Action<bool>? mDownAciton { get; private set; }
 
+    protected override Action? GoBack => CloseSelf;
+
     public void SetAction(Action<bool>? action, int num)
     {
         if (num == 0)

@@ -19,6 +19,8 @@ public abstract class SmsPictureDialog : UIBasePanel
 
     protected abstract IBottomButtonParm[] Choices { get; }
 
+    protected override Action? GoBack => () => OnMaskClosed(null);
+
     public void Init()
     {
         if (!m_Init)

@@ -9,7 +9,11 @@ public class SmsSendImgDlg : Behaviour
     private string mTouchBtn = "";
     private Action<string>? mSetCallback;
 
-    public void Init() => mImagePicker = GetComponent<ImagePicker>();
+    public void Init()
+    {
+        mImagePicker = GetComponent<ImagePicker>();
+        BackKey.Listen(SceneObject, Exit);
+    }
 
     public void RegisterSetCallback(Action<string>? callback) => mSetCallback = callback;
 

@@ -8,6 +8,8 @@ public class SmsWriterIntroduceDlg : UIBasePanel
     private SceneObject mBtnOK = null!;
     private RectTransform mScrollView = null!;
 
+    protected override Action? GoBack => CloseSelf;
+
     public void Init() => (mBtnOK, mScrollView) = (this.Child("Bg/BtnOK"), this.Part<RectTransform>("Bg/ScrollView"));
 
     public void InitView()

@@ -27,6 +27,8 @@ public partial class UICleanFrame : UIBasePanel
     private bool _isVisiting;
     private bool _hasDeleted;
 
+    protected override Action? GoBack => OnReturnHandler;
+
     public void Initialize()
     {
         OnClick("Top/BtnReturn", OnReturnHandler);

@@ -34,6 +34,7 @@ public partial class UIAlter : Behaviour
             isShowdelay |= SceneObject.ActiveSelf;
             DoAlterTween(true);
             Transform.SetAsLastSibling();
+            BackKey.Listen(SceneObject, GoBack);
         }
 
         SceneObject.SetActive(show);
@@ -90,6 +91,15 @@ public partial class UIAlter : Behaviour
     public void CenterClick() => Answer(Alert.ConfirmKey, mType?.mCancelObj, TakeCallback());
 
     public void OnCloseBtnHandler() => Answer(Alert.CloseKey, mType?.mCancelObj);
+
+    /// <summary>Back does what the close button does, else what cancel does; an alert that offers neither stays.</summary>
+    private void GoBack()
+    {
+        if (m_CloseBtn.SceneObject.ActiveInHierarchy)
+            OnCloseBtnHandler();
+        else if (m_RigthBtn.SceneObject.ActiveInHierarchy)
+            CloseClick();
+    }
 
     protected override void Start()
     {

@@ -20,6 +20,8 @@ public class UIContentPopup : UIBasePanel
 
     private static SettingManager Texts => SettingManager.Ins;
 
+    protected override Action? GoBack => CloseSelf;
+
     public override void Show(bool isShow)
     {
         if (!isShow)

@@ -31,6 +31,8 @@ public class UIEnjoyChapter : UIBasePanel
         mPosYTw.Restart();
     }
 
+    protected override Action? GoBack => OnLaterClick;
+
     public void OnLaterClick()
     {
         if (!IsCanClick)

@@ -56,12 +56,22 @@ public class UIBasePanel : UIBaseItem, IUIPanel
         PreDefaultView = null;
     }
 
+    /// <summary>What the Back key does while the panel shows: as a rule what its own back or close button does.</summary>
+    protected virtual Action? GoBack => null;
+
     protected virtual void OnOpen(IArgumentSet? args) => Show(true);
 
     protected virtual void OnClose() => Show(false);
 
     protected virtual void OnUpdateOpenArgs(IArgumentSet? args)
     {
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (GoBack is { } back)
+            BackKey.Listen(SceneObject, back);
     }
 
     protected override void OnDestroy() => IsDestroyed = true;

@@ -1,0 +1,105 @@
+using Quillora;
+using Velmora.Desktop;
+using Velmora.Sample;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>The phone's Back key, given as Esc, and taps, in a real window with a real keyboard and mouse.</summary>
+public sealed class BackKeyTests : IDisposable
+{
+    private const string Steps = """
+        local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
+        local function readTo(target)
+            drive.wait_until(function() return drive.sees(target) or drive.drag(540, 1400, 540, 1400) end, target)
+        end
+        """;
+
+    private readonly VirtualDesktop _desktop = new();
+    private readonly string _window;
+
+    public BackKeyTests()
+    {
+        TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        Frames.Step();
+        _window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowfocus", "--sync", _window);
+        TestSample.Drive("");
+    }
+
+    private static Account Reader => Assert.Single(TestSample.Server.Accounts.All);
+
+    [IsolatedFact]
+    public void Back_closes_the_popup_then_leaves_the_reader_then_the_book_page_and_stays_on_the_library()
+    {
+        Walk("require('Progress').set('10001', 10001003, 10001) drive.tap('The Lantern Keeper') drive.tap('Book/Read') see('sponsors')");
+
+        Back();
+        Frames.Until(() => !Sees("sponsors") && Sees("Reader/Back"));
+        Back();
+        Frames.Until(() => !Sees("Reader/Back") && Sees("Book/Read"));
+        Back();
+        Frames.Until(() => !Sees("Book/Back") && Sees("Library/Settings"));
+        Back();
+        Frames.Advance(1);
+        Assert.True(Sees("Library/Settings") && Sees("The Lantern Keeper"));
+    }
+
+    [IsolatedFact]
+    public void Back_puts_a_gift_aside_untaken_and_it_is_offered_again()
+    {
+        TestSample.Server.Notices.RemoveAll(notice => notice.Id != 2);
+        Walk("drive.tap('Rewards') drive.tap('Decline') drive.tap('Open') see('A gift for you')");
+        var diamonds = Reader.Diamonds;
+
+        Back();
+        Frames.Until(() => !Sees("A gift for you") && Sees("Rewards/Back"));
+        Frames.Advance(1);
+        Assert.Equal(diamonds, Reader.Diamonds);
+        Assert.DoesNotContain(TestSample.Server.Requests.To("generalPushApi"), call => (string?)call.Json?["action"] == "receive");
+
+        Walk("drive.tap('Open') see('A gift for you') drive.tap('GiftShake') see('+50')");
+        Assert.Equal(diamonds + 50, Reader.Diamonds);
+    }
+
+    [IsolatedFact]
+    public void A_tap_on_the_end_of_a_chat_story_leaves_it_finished()
+    {
+        Walk("""
+            drive.tap('The Last Ferry') readTo('Unlock now')
+            import('UserDataManager').Ins.SaveData.SmsChapUnlockStartTime['20001002'] = 1
+            see('Somewhere in the bay') readTo('The end.')
+            """);
+
+        for (var tap = 0; tap < 3; tap++)
+            Click(TestSample.Await("The end."));
+        Frames.Advance(1);
+        Assert.True(Sees("The end.") && Sees("Chapter 2"));
+
+        Back();
+        TestSample.Await("Finished");
+    }
+
+    public void Dispose()
+    {
+        TestSample.Host.Dispose();
+        _desktop.Dispose();
+    }
+
+    private static bool Sees(string target) => Targets.Find(target) is not null;
+
+    private static void Walk(string script) => TestSample.Drive($"{Steps}\n{script}", atOnce: true);
+
+    private void Back()
+    {
+        _desktop.Do("key", "Escape");
+        Frames.Until(() => Input.GetKeyDown(KeyCode.Escape));
+    }
+
+    private void Click(Vector2 point)
+    {
+        _desktop.Do("mousemove", "--window", _window, (int)point.X / 2, (1920 - (int)point.Y) / 2, "click", 1);
+        Frames.Until(() => Input.GetMouseButtonUp(0));
+        Frames.Step(3);
+    }
+}
