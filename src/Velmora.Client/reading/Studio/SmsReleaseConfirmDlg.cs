@@ -6,6 +6,7 @@ public class SmsReleaseConfirmDlg : Behaviour
     public bool IsCheck;
 
     private const int CreatorTerms = 4;
+    private const string TickTheTerms = "Tick the box to accept the terms for creators.";
 
     private SceneObject mBtnCheck = null!;
     private SceneObject mBtnTerm = null!;
@@ -38,6 +39,7 @@ public class SmsReleaseConfirmDlg : Behaviour
         ClickListener.Get(mBtnCancel).OnClick = _ => SceneObject.Destroy();
         ClickListener.Get(this.Child("Black")).OnClick = _ => SceneObject.Destroy();
         SetCheck(false);
+        BackKey.Listen(SceneObject, SceneObject.Destroy);
     }
 
     public void RegisterConfirmCallback(Action? callback) => mConfirmCallback = callback;
@@ -59,8 +61,10 @@ public class SmsReleaseConfirmDlg : Behaviour
     {
         if (!IsCheck)
         {
+            // The shake is small, so the writer is also told in words what is missing.
             mTween1?.Restart();
             mTween2?.Restart();
+            Toast.Show(TickTheTerms, "Studio/TickTheTerms");
         }
         else if (mConfirmCallback is not null)
         {

@@ -132,11 +132,12 @@ public class StudioTests
         dialog.InitView();
         dialog.RegisterConfirmCallback(() => confirmed++);
         var terms = dialog.At<RectTransform>("Bg/TxtTerm");
-        var place = terms.AnchoredPosition;
+        var (place, blue) = (terms.AnchoredPosition, terms.GetComponent<Label>()!.Color);
 
         Hand.Tap(dialog.At<Image>("Bg/BtnOK"));
         Frames.Step(4);
         Assert.NotEqual(place, terms.AnchoredPosition);
+        Assert.True(terms.GetComponent<Label>()!.Color.R > blue.R + 0.1f);
         Frames.Advance(0.6);
         Assert.Equal((place, 0), (terms.AnchoredPosition, confirmed));
 
