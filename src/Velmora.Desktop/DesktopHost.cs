@@ -69,8 +69,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Starts the app.</summary>
-    public static void LoadFirstScene() => Quillora.Launch.OpenFirstScene();
+    /// <summary>Starts the app, under the splash view.</summary>
+    public static void LoadFirstScene()
+    {
+        SplashView.Open();
+        Quillora.Launch.OpenFirstScene();
+    }
 
     /// <summary>Writes the last picture as a PNG file.</summary>
     public static void SaveScreenshot(string path) => AtomicFile.Write(path, Display.Capture().EncodePng());

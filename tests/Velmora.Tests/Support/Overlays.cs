@@ -31,6 +31,10 @@ public static class Overlays
         return loading.Result!.GetComponent<T>()!;
     }
 
+    /// <summary>The busy indicator, which lies on the layer "Loading", under the loading screen, not with the others.</summary>
+    public static LoadingFlower Flower =>
+        Quillora.UI.Chapter.UISystem.Ins.CanvasLayer.GetLayer("Loading")!.Find("LoadingFlower")!.GetComponent<LoadingFlower>()!;
+
     public static void Translate(string term, string text) =>
         Localization.Sources.Add(new(Localization.CurrentLanguage, "", new Dictionary<string, string> { [term] = text }));
 

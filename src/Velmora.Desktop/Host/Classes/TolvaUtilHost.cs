@@ -8,8 +8,11 @@ public sealed partial class TolvaUtilHost(PhoneStandIn phone) : IHostObject
     /// <summary>The desktop has no web view of its own, so the system's browser shows the page.</summary>
     public void ShowWebView(string url) => Application.OpenUrl(url);
 
-    /// <summary>The desktop shows no splash view, so its closing is only recorded.</summary>
-    public void CloseAndroidView(string unused) => phone.Journal.Write("splash", "closed");
+    public void CloseAndroidView(string unused)
+    {
+        SplashView.Close();
+        phone.Journal.Write("splash", "closed");
+    }
 
     /// <summary>A file of the app's package, by its name there or its full path. Null for any other file.</summary>
     public byte[]? loadFile(string path)

@@ -40,7 +40,7 @@ public class OverlayFitTests
         Pixels.Save($"overlays-mask-busy-toast-{language}-{height}");
         AssertInside(overlays.At<UIToast>("UIToast").m_ImageRectTran, height);
         Assert.True(DialogMaskPanel.Ins!.IsActiveAndEnabled);
-        Assert.True(overlays.At<LoadingFlower>("LoadingFlower").Flower.ActiveInHierarchy);
+        Assert.True(Overlays.Flower.Flower.ActiveInHierarchy);
         LoadingFlower.StaticHide("fit");
 
         Alert.Show(new AlterData

@@ -37,7 +37,8 @@ public class OverlayTests
     [IsolatedFact]
     public void The_busy_indicator_counts_by_source_and_can_be_stopped_and_delayed()
     {
-        var flower = Overlays.Open().At<LoadingFlower>("LoadingFlower").Flower;
+        Overlays.Open();
+        var flower = Overlays.Flower.Flower;
         (bool Spins, bool Blocks) State() => (flower.ActiveInHierarchy, !Overlays.TapPasses());
 
         Lua.Run("LoadingFlower.StaticShow('a') LoadingFlower.StaticShow('a') LoadingFlower.StaticHide('a')");
