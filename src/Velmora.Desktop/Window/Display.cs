@@ -16,6 +16,7 @@ public sealed unsafe class Display : IDisposable
     private PixelRect _place;
     private PixelSize _pixels;
     private int _shownFrame;
+    private bool _isShown;
 
     // A picture that only the device holds has dropped its other pixels, so it is sent for the largest the window has been.
     // The window opens as large as the desktop allows unless asked otherwise, so this rarely grows after the start.
@@ -63,6 +64,10 @@ public sealed unsafe class Display : IDisposable
         _shownFrame = Graphics.FramesDrawn;
         var fillsWindow = (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
         _device.CopyToWindow(Graphics.Picture, _place, fillsWindow);
+
+        // The window stays hidden until it has a picture, so that it never shows black.
+        if (!_isShown)
+            _isShown = SDL_ShowWindow(Window);
         SDL_GL_SwapWindow(Window);
     }
 
@@ -139,7 +144,7 @@ public sealed unsafe class Display : IDisposable
 
         const SDL_WindowFlags Flags =
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
-            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var window = SDL_CreateWindow(title, size.Width, size.Height, Flags);
         Require(window is not null);
         if (!IsHeadless)

@@ -20,6 +20,8 @@ public sealed class RealWindowTests : IDisposable
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
+        // A window shows once it has its first picture.
+        host.Step();
         var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
         _desktop.Do("mousemove", 1099, 0, "windowmove", window, 0, 0, "windowfocus", window);
         var windowless = PixelImage.Decode(File.ReadAllBytes(WindowlessPicture), "windowless");
@@ -65,6 +67,7 @@ public sealed class RealWindowTests : IDisposable
         Lua.Run("patch(UIOther, 'OnEditInfoBack', function(_, text) typed = text end)");
         overlays.OnShowInputArea(new ReplyParm());
 
+        host.Step();
         var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
         _desktop.Do("windowfocus", "--sync", window);
 
