@@ -65,9 +65,10 @@ public sealed unsafe class Display : IDisposable
         var fillsWindow = (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
         _device.CopyToWindow(Graphics.Picture, _place, fillsWindow);
 
-        // The window stays hidden until it has a picture, so that it never shows black.
+        // The window stays hidden until it has a picture, so that it never shows black. A picture swapped in before the
+        // window is on the screen would be lost, so this waits for that.
         if (!_isShown)
-            _isShown = SDL_ShowWindow(Window);
+            _isShown = SDL_ShowWindow(Window) && SDL_SyncWindow(Window);
         SDL_GL_SwapWindow(Window);
     }
 

@@ -4,21 +4,24 @@ namespace Velmora.Tests.SampleTests;
 
 public sealed class FirstFrameTests
 {
-    [IsolatedFact]
-    public void The_window_appears_with_the_loading_picture_and_its_name()
+    [IsolatedTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    public void The_window_appears_with_the_loading_picture_and_its_name(int width, int height)
     {
         using var desktop = new VirtualDesktop();
-        TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        TestSample.Open(new DesktopOptions { WindowSize = new PixelSize(width, height) });
         Frames.Step();
         var window = desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
         desktop.Do("windowmove", "--sync", window, 0, 0);
         Frames.Step(2);
 
         // The name stands over the picture's sky, about a third of the way down, in cream letters.
-        var screen = desktop.Capture(540, 960);
-        var cream = new Color32(255, 243, 223);
-        var letters = Enumerable.Range(0, 540 * 60).Count(at => Pixels.Distance(screen[at % 540, 960 - 280 - at / 540], cream) < 24);
-        Assert.InRange(letters, 500, 540 * 30);
+        var screen = desktop.Capture(width, height);
+        var (cream, band) = (new Color32(255, 243, 223), height * 29 / 100);
+        var letters = Enumerable.Range(0, width * band / 5)
+            .Count(at => Pixels.Distance(screen[at % width, height - band - at / width], cream) < 24);
+        Assert.InRange(letters, width, width * band / 10);
         TestSample.Host.Dispose();
     }
 }
