@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json.Nodes;
 using Quillora;
 using Velmora.Sample;
 
@@ -32,7 +33,8 @@ public sealed class HostileAnswerTests
     private static readonly byte[] CoverPicture = TestContent.Png(9, 16, "teal");
 
     /// <summary>Names of the longest labels that a name may have, 50,000 characters of them.</summary>
-    private static readonly string LongDomain = string.Join('.', Enumerable.Repeat(new string('a', 63), 50_000 / 64)) + ".example";
+    private static readonly string LongDomain =
+        string.Join('.', Enumerable.Repeat(new string('a', 63), 50_000 / 64)) + ".example";
 
     /// <summary>Within the length that a reply's text may have, and with over a million values.</summary>
     private static readonly ServedReply LaterBomb = Bomb("{\"error_code\":1,\"data\":[", 3 << 19, "]}");
@@ -44,12 +46,14 @@ public sealed class HostileAnswerTests
         {
             // Each answer is held to its head and reads as one that cannot be decoded: the retry alert at once.
             run.Saw("R0004");
+            Assert.Empty(run.Points("5004"));
             Logs.TakeError($"The reply is longer than {LargestReply} bytes.");
             Assert.InRange(run.Front.Sent(Discovery), 4 * LargestReply, 4 * (LargestReply + (32 << 20)));
         }),
         new("500 MiB on a later answer", front => Spoil(front, Login, ServedReply.Filled(500L << 20), times: 2), run =>
         {
             run.Saw("R0009");
+            Assert.Contains("2", run.Points("5009"));
             Logs.TakeError("Base64Unzip 'AAAA");
             Assert.InRange(run.Front.Sent(Login), 2 * LargestReply, 2 * (LargestReply + (32 << 20)));
         }),
@@ -61,6 +65,7 @@ public sealed class HostileAnswerTests
         new("JSON bomb on a later answer", front => Spoil(front, Switches, LaterBomb, times: 2), run =>
         {
             run.Saw("R0008");
+            Assert.Contains("2", run.Points("5008"));
             Logs.TakeError("The JSON text holds more than 100000 values.");
         }),
         new("50,000-character domain", front => Spoil(front, Discovery, Domain(LongDomain), times: 4), run =>
@@ -71,12 +76,14 @@ public sealed class HostileAnswerTests
         new("plain-HTTP cover", front => front.On(Covers, CoverAnswer($"{Lan.Url}/cover.png", "")), run =>
         {
             Logs.TakeError($"'{Lan.Url}/cover.png' is plain HTTP.");
+            Assert.Contains("3", run.Points("2001"));
             Assert.Empty(Lan.Requests);
             Assert.True(string.IsNullOrEmpty(ResourcesMgr.Ins!.LoadingViewModel.Cover));
         }),
         new("cover with a wrong digest", front => ServeCover(front, new string('0', 32)), run =>
         {
             Logs.TakeError("is not the picture whose digest the answer gives.");
+            Assert.Contains("3", run.Points("2001"));
             Assert.True(run.Front.Hits("/cover.png") > 0);
             Assert.True(string.IsNullOrEmpty(ResourcesMgr.Ins!.LoadingViewModel.Cover));
         }),
@@ -137,7 +144,7 @@ public sealed class HostileAnswerTests
             }
         }
 
-        var figures = new Measure(PeakMegabytes(), longest, watch.Elapsed.TotalSeconds);
+        var figures = new Measure(Memory.PeakMegabytes(), longest, watch.Elapsed.TotalSeconds);
         row.Check(run);
 
         // Nothing was lost on the way: the one account that the device made is the reader's.
@@ -204,13 +211,6 @@ public sealed class HostileAnswerTests
         File.SetUnixFileMode(app, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
-    /// <summary>The most memory that the process has held at once.</summary>
-    private static long PeakMegabytes()
-    {
-        var line = File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"));
-        return long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0]) / 1024;
-    }
-
     private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check);
 
     private sealed class Outcome(TestServer front)
@@ -221,6 +221,15 @@ public sealed class HostileAnswerTests
         public List<string> Alerts { get; } = [];
 
         public void Saw(string text) => Assert.Contains(Alerts, alert => alert.Contains(text));
+
+        /// <summary>The kinds of the error points of a code that the app reported, sent or still waiting to be.</summary>
+        public List<string> Points(string code)
+        {
+            var sent = TestSample.Server.Requests.To("LogAdb")
+                .SelectMany(call => call.Json is JsonArray batch ? [.. batch] : new[] { call.Json });
+            var kinds = sent.Where(point => $"{point?["parm1"]}" == code).Select(point => $"{point?["parm2"]}");
+            return [.. kinds.Concat(Reported.Errors(code).Select(point => point["parm2"] ?? ""))];
+        }
     }
 
     internal sealed record Measure(long PeakMegabytes, double LongestFrame, double Seconds)
