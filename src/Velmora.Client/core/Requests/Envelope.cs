@@ -135,12 +135,19 @@ public static class Envelope
 
     private static uint Adler32(ReadOnlySpan<byte> bytes)
     {
+        // The sums stay below 2^32 for this many bytes, so each block needs the modulus only once.
         const uint Modulus = 65521;
+        const int Block = 5552;
         var (low, high) = (1u, 0u);
-        foreach (var value in bytes)
+        for (; !bytes.IsEmpty; bytes = bytes[Math.Min(Block, bytes.Length)..])
         {
-            low = (low + value) % Modulus;
-            high = (high + low) % Modulus;
+            foreach (var value in bytes[..Math.Min(Block, bytes.Length)])
+            {
+                low += value;
+                high += low;
+            }
+
+            (low, high) = (low % Modulus, high % Modulus);
         }
 
         return high << 16 | low;
