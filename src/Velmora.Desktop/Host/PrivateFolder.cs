@@ -8,6 +8,9 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static partial class PrivateFolder
 {
+    /// <summary>Left in the folder once everything in it is private, so that later runs need not look again.</summary>
+    private const string KeptMark = ".private";
+
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private const UnixFileMode GroupAndOthers =
@@ -23,11 +26,13 @@ internal static partial class PrivateFolder
 
         _ = umask((uint)GroupAndOthers);
         var root = Directory.CreateDirectory(folder, OwnerOnly);
-        if ((root.UnixFileMode & GroupAndOthers) == 0)
+        var mark = Path.Join(folder, KeptMark);
+        if ((root.UnixFileMode & GroupAndOthers) == 0 && File.Exists(mark))
             return;
 
-        // Made before its files were kept private: every file and folder in it is closed once. A link is passed over,
-        // since changing its mode would change what it points at, which may lie anywhere.
+        // Made before its files were kept private, whether or not the folder itself was closed since: every file and
+        // folder in it is closed once. A link is passed over, since changing its mode would change what it points at,
+        // which may lie anywhere.
         var all = new EnumerationOptions
         {
             RecurseSubdirectories = true,
@@ -37,6 +42,7 @@ internal static partial class PrivateFolder
         foreach (var entry in root.EnumerateFileSystemInfos("*", all))
             entry.UnixFileMode &= ~GroupAndOthers;
         root.UnixFileMode &= ~GroupAndOthers;
+        File.WriteAllBytes(mark, []);
     }
 
     [LibraryImport("libc")]

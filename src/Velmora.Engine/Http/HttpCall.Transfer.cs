@@ -5,7 +5,6 @@ namespace Velmora.Engine;
 public sealed partial class HttpCall
 {
     private const int ReadSize = 64 << 10;
-    private const long LargestKeptBody = 512 << 20;
 
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(1);
 
@@ -34,11 +33,15 @@ public sealed partial class HttpCall
             if (streamed && response.IsSuccessStatusCode)
             {
                 stream = StartStream(reply);
-                await ReadBody(response, stream.Append, limit.Token);
+                await ReadBody(response, async (bytes, token) =>
+                {
+                    await stream.Append(bytes, token);
+                    return true;
+                }, limit.Token);
             }
             else
             {
-                reply.Bytes = await ReadWholeBody(response, limit.Token);
+                (reply.Bytes, reply.IsCut) = await ReadWholeBody(response, limit.Token);
             }
 
             End(HttpCallState.Finished, reply);
@@ -86,24 +89,35 @@ public sealed partial class HttpCall
         }
     }
 
-    private async Task<byte[]> ReadWholeBody(HttpResponseMessage response, CancellationToken cancel)
+    /// <summary>Holds no more than <see cref="BodyLimit"/>: past it the rest is left unread and the body is cut.</summary>
+    private async Task<(byte[] Body, bool IsCut)> ReadWholeBody(HttpResponseMessage response, CancellationToken cancel)
     {
-        var body = new MemoryStream();
+        var limit = BodyLimit;
+        var body = new MemoryStream((int)Math.Min(_total, limit));
+        var cut = false;
         await ReadBody(response, Keep, cancel);
-        return body.ToArray();
+        return (body.ToArray(), cut);
 
-        ValueTask Keep(ReadOnlyMemory<byte> bytes, CancellationToken token) =>
-            body.Length < LargestKeptBody ? body.WriteAsync(bytes, token) : throw new IOException("The reply is too large.");
+        ValueTask<bool> Keep(ReadOnlyMemory<byte> bytes, CancellationToken token)
+        {
+            var room = (int)Math.Min(bytes.Length, limit - body.Length);
+            body.Write(bytes.Span[..room]);
+            cut = room < bytes.Length;
+            return ValueTask.FromResult(!cut);
+        }
     }
 
+    /// <summary>Reads until the body ends or <paramref name="consume"/> wants no more.</summary>
     private async Task ReadBody(
-        HttpResponseMessage response, Func<ReadOnlyMemory<byte>, CancellationToken, ValueTask> consume, CancellationToken cancel)
+        HttpResponseMessage response, Func<ReadOnlyMemory<byte>, CancellationToken, ValueTask<bool>> consume,
+        CancellationToken cancel)
     {
         using var buffer = MemoryPool<byte>.Shared.Rent(ReadSize);
         await using var body = await response.Content.ReadAsStreamAsync(cancel);
         while (await body.ReadAsync(buffer.Memory[..ReadSize], cancel) is > 0 and var count)
         {
-            await consume(buffer.Memory[..count], cancel);
+            if (!await consume(buffer.Memory[..count], cancel))
+                break;
             Interlocked.Add(ref _received, count);
             if (Progressed is not null && !Interlocked.Exchange(ref _progressPosted, true))
                 MainThread.Post(ReportProgress);

@@ -49,6 +49,12 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// <summary>Real time for the whole request. When unset it is a minute, and endless for a streamed body.</summary>
     public TimeSpan? Timeout { get; set; }
 
+    /// <summary>
+    /// The most bytes of a kept body that are held: past them the rest is left unread, and the request finishes with a
+    /// reply that is <see cref="HttpReply.IsCut"/>. A streamed body is not bounded by it.
+    /// </summary>
+    public long BodyLimit { get; set; } = 512 << 20;
+
     /// <summary>Runs once, in every end state. The reply is there only in <see cref="HttpCallState.Finished"/>.</summary>
     public Action<HttpCall, HttpReply?>? Completed { get; set; } = completed;
 

@@ -6,6 +6,7 @@ namespace Velmora.Engine;
 public sealed class HttpReply
 {
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+    private string? _text;
 
     internal HttpReply(HttpResponseMessage response)
     {
@@ -22,10 +23,18 @@ public sealed class HttpReply
 
     public bool IsSuccess => StatusCode is (>= 200 and < 300) or 304;
 
-    /// <summary>The body; empty when it was streamed.</summary>
-    public byte[] Bytes { get; internal set; } = [];
+    /// <summary>The body, or its head when it <see cref="IsCut"/>; empty when it was streamed.</summary>
+    public byte[] Bytes
+    {
+        get;
+        internal set => (field, _text) = (value, null);
+    } = [];
 
-    public string Text => Encoding.UTF8.GetString(Bytes);
+    /// <summary>The body ran past the request's <see cref="HttpCall.BodyLimit"/>, and only that much of it was kept.</summary>
+    public bool IsCut { get; internal set; }
+
+    /// <summary>The body as UTF-8, decoded once.</summary>
+    public string Text => _text ??= Encoding.UTF8.GetString(Bytes);
 
     public string? GetHeader(string name) => _headers.GetValueOrDefault(name);
 }

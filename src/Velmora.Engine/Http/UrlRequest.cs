@@ -34,13 +34,14 @@ public sealed class UrlRequest : IWaitable
     public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
 
     /// <summary>Starts at once. It never throws: a bad address ends as an <see cref="Error"/>.</summary>
-    public static UrlRequest Get(string url, TimeSpan? timeout = null)
+    /// <param name="largest">The most bytes that a web reply may have; a longer one is an error.</param>
+    public static UrlRequest Get(string url, TimeSpan? timeout = null, long largest = 512 << 20)
     {
         var request = new UrlRequest(url);
         if (LocalPathOf(url) is { } path)
             Task.Run(() => request.ReadFile(path));
         else if (Uri.TryCreate(url, UriKind.Absolute, out var uri))
-            request._call = new HttpCall(uri) { Timeout = timeout, Ended = request.TakeReply };
+            request._call = new HttpCall(uri) { Timeout = timeout, BodyLimit = largest, Ended = request.TakeReply };
         else
             request.Fail($"'{url}' is no address.");
 
@@ -88,6 +89,8 @@ public sealed class UrlRequest : IWaitable
     {
         if (call.Reply is not { } reply)
             Fail(call.State == HttpCallState.TimedOut ? "Request timeout" : call.Exception?.Message ?? "Request aborted");
+        else if (reply.IsCut)
+            Fail($"The reply is longer than {call.BodyLimit} bytes.");
         else if (reply.IsSuccess)
             _result.SetResult(reply.Bytes);
         else

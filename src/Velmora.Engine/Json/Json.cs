@@ -42,6 +42,41 @@ public static class Json
         }
     }
 
+    /// <summary>
+    /// Reads through a text, building nothing, and refuses it where it goes beyond its bounds: a few kilobytes can otherwise
+    /// stand for millions of values, each a tree node and then a script's table. A text that is no JSON passes, for the
+    /// reader that then parses it to refuse as it would any other.
+    /// </summary>
+    /// <exception cref="JsonReaderException">The text is longer, nests deeper or holds more values than it may.</exception>
+    public static void Check(string text, JsonBounds bounds)
+    {
+        if (text.Length > bounds.Characters)
+            throw new JsonReaderException($"The JSON text is longer than {bounds.Characters} characters.");
+
+        using var reader = new JsonTextReader(new StringReader(text));
+        (reader.MaxDepth, reader.DateParseHandling) = (null, DateParseHandling.None);
+        var values = 0;
+        while (Next(reader))
+        {
+            if (reader.Depth > bounds.Depth)
+                throw new JsonReaderException($"The JSON text nests deeper than {bounds.Depth}.");
+            if (reader.TokenType is not (JsonToken.EndArray or JsonToken.EndObject) && ++values > bounds.Values)
+                throw new JsonReaderException($"The JSON text holds more than {bounds.Values} values.");
+        }
+
+        static bool Next(JsonTextReader reader)
+        {
+            try
+            {
+                return reader.Read();
+            }
+            catch (JsonReaderException)
+            {
+                return false;
+            }
+        }
+    }
+
     /// <summary>Maps a tree, or a branch of one, to a record.</summary>
     public static T? ToRecord<T>(JToken? tree) => tree is null ? default : Read<T>(Write(tree));
 

@@ -1,3 +1,4 @@
+using System.Security.Cryptography.X509Certificates;
 using Velmora.Desktop;
 using Velmora.Sample;
 using Velmora.Sample.Server;
@@ -19,13 +20,23 @@ public static class TestSample
     public static DesktopHost Host { get; private set; } = null!;
 
     /// <summary>Opens the app and runs no frame. By default it draws a small picture with no window.</summary>
-    public static void Open(DesktopOptions? options = null)
+    /// <param name="through">A server that stands in front of the sample's, with its certificate, for the app to ask.</param>
+    public static void Open(DesktopOptions? options = null, string? through = null)
     {
         options ??= new DesktopOptions { Headless = true, WindowSize = new PixelSize(270, 480) };
         Host = new DesktopHost(options with { DataFolder = Setup.AppFolder, ContentFolder = Setup.PackagedFolder });
-        Setup.Package(Server.Address, Server.Identity.PublicFile);
+        Setup.Package(through ?? Server.Address, Server.Identity.PublicFile);
         Frames.Runner = Host.Step;
         DesktopHost.LoadFirstScene();
+    }
+
+    /// <summary>A server of the test's own in front of the sample's, passing on what it does not answer itself.</summary>
+    public static TestServer Front()
+    {
+        var upstream = Server.Address;
+        var front = new TestServer(X509Certificate2.CreateFromPemFile(Path.Join(Setup.ServerFolder, "server.key")));
+        front.Forward(upstream);
+        return front;
     }
 
     public static void StopServer()

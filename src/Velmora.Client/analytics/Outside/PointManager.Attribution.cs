@@ -69,7 +69,10 @@ public partial class PointManager
     {
         var json = Json.Write(data);
         EngineLog.Info("eventRequset==>" + (LJH_APPKEY is "" ? json : json.Replace(LJH_APPKEY, "***")));
-        new HttpCall(LJH_URL, "POST", (_, _) => action?.Invoke()) { Body = Encoding.UTF8.GetBytes(json) }.Send();
+        var body = Encoding.UTF8.GetBytes(json);
+        var request = new HttpCall(LJH_URL, "POST", (_, _) => action?.Invoke()) { Body = body };
+        request.BodyLimit = BuildSettings.Current.LargestReply;
+        request.Send();
     }
 
     public string? GetDeppLinkUrl() => GetAndroidDeepLinkUrl();

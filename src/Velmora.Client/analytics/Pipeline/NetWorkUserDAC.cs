@@ -22,7 +22,8 @@ public class NetWorkUserDAC
         string url, byte[] body, Action<HttpCall, HttpReply?>? onFinished, string method = "POST", int connectTimeout = 20,
         int timeout = 15)
     {
-        var request = new HttpCall(url, method, onFinished) { Body = body }.Limited(connectTimeout, timeout);
+        var request = new HttpCall(url, method, onFinished) { Body = body, BodyLimit = BuildSettings.Current.LargestReply }
+            .Limited(connectTimeout, timeout);
 
         // The endpoint expects this type, though the data is zlib.
         request.SetHeader("Content-Type", "application/gzip");

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Security.Cryptography;
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -7,11 +10,12 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
 {
     public static readonly float[] StepWeights = [0.15f, 0.15f, 0.2f, 0.5f];
 
-    private static readonly (string Key, float Ratio)[] Covers =
-    [
-        ("address_cover_1440", 4f / 3), ("address_cover_1920", 16f / 9),
-        ("address_cover_2160", 2), ("address_cover_2340", 19.5f / 9),
-    ];
+    /// <summary>A picture of a screen is well under this; a longer answer is nothing to show.</summary>
+    private const int LargestCover = 16 << 20;
+
+    private static readonly TimeSpan CoverTimeout = TimeSpan.FromSeconds(15);
+
+    private static readonly (int Height, float Ratio)[] Covers = [(1440, 4f / 3), (1920, 16f / 9), (2160, 2), (2340, 19.5f / 9)];
 
     /// <summary>What each step adds to the progress.</summary>
     public readonly float[] ProgressValues = new float[(int)EStep.Count];
@@ -76,20 +80,52 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
             return;
         }
 
-        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response.Text));
-        if (answer.ErrorCode() == 1 && answer.Find("data").Find("cover_data") is { } covers)
-            Cover = ChooseCover(covers);
-        else
+        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response));
+        if (answer.ErrorCode() != 1 || answer.Find("data").Find("cover_data") is not { } covers)
+        {
             StartUpProblems.Report("2001", originalRequest.Uri, kind: "3", message: answer.ErrorMessage());
+            return;
+        }
+
+        var height = ChooseCover();
+        var (address, digest) = (covers.Find($"address_cover_{height}").Text() ?? "", covers.Find($"md5_cover_{height}").Text());
+        if (address is not "" && (!Addresses.IsWeb(address) || PlainHttp.IsRefused(address)))
+            RefuseCover(originalRequest, PlainHttp.Refusal(address));
+        else if (address is "" || string.IsNullOrEmpty(digest))
+            Cover = address;
+        else
+            Executors.RunOnCoroutineNoReturn(CheckCover(originalRequest, address, digest));
     }
 
-    /// <summary>The cover of the nearest shape; any tablet counts as 4:3. Empty when the server has none for it.</summary>
-    private static string ChooseCover(JToken covers)
+    /// <summary>The height of the cover of the nearest shape; any tablet counts as 4:3.</summary>
+    private static int ChooseCover()
     {
         var ratio = (float)Screen.Height / Screen.Width;
         var nearest = CommonTools.Is4Ratio3(0.34f) == "0"
             ? Covers[0]
             : Covers.MinBy(cover => MathF.Round(MathF.Abs(ratio - cover.Ratio), 2, MidpointRounding.AwayFromZero));
-        return covers.Find(nearest.Key).Text() ?? "";
+        return nearest.Height;
+    }
+
+    /// <summary>Shows the cover only when it is the picture that the answer vouches for.</summary>
+    private IEnumerator CheckCover(HttpCall request, string address, string digest)
+    {
+        var download = UrlRequest.Get(address, CoverTimeout, LargestCover);
+        yield return download;
+
+        var fetched = download.Error is null ? Task.Run(() => Convert.ToHexStringLower(MD5.HashData(download.Bytes))) : null;
+        yield return fetched;
+        if (fetched is null)
+            RefuseCover(request, $"The cover '{Envelope.Head(address)}' cannot be fetched: {download.Error}");
+        else if (!fetched.Result.Equals(digest, StringComparison.OrdinalIgnoreCase))
+            RefuseCover(request, $"The cover '{Envelope.Head(address)}' is not the picture whose digest the answer gives.");
+        else
+            Cover = address;
+    }
+
+    private static void RefuseCover(HttpCall request, string reason)
+    {
+        Log.AppLog.Error(reason);
+        StartUpProblems.Report("2001", request.Uri, kind: "3", message: reason);
     }
 }

@@ -1,3 +1,4 @@
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -7,6 +8,7 @@ public partial class ResourcesMgr
 {
     private const int EndpointCount = 4;
     private const int DiscoveryFailureCode = 4;
+    private const int LongestHostName = 253;
 
     /// <summary>Unanswered requests. The count carries over from one pass to the next.</summary>
     private int doMainRNum;
@@ -40,7 +42,7 @@ public partial class ResourcesMgr
         doMainRNum = 0;
         isOnce = true;
         ServerUrlHelper.Init(requestUrl);
-        Log.AppLog.Info($"{requestUrl}结束设置域名   ");
+        Log.AppLog.Info($"{Envelope.Head(requestUrl)}结束设置域名   ");
         PointManager.Ins.GameStartTime = Time.Scaled;
         HotUpdateController.StartHotUpdate();
         LoadingViewModel.UpdateDomainProgress(1);
@@ -95,15 +97,15 @@ public partial class ResourcesMgr
             return;
         }
 
-        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response.Text));
+        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response));
         var data = answer.ErrorCode() == 1 ? answer.Find("data") : null;
         if (data.Find("pause_server") is var notice && notice.Find("is_pause_server").AsInt() == 1)
         {
             ShowPause(notice);
         }
-        else if (data.Find("domain").Text() is [_, ..] domain && StartUpProblems.ParseAddress($"https://{domain}/") is not null)
+        else if (data.Find("domain").Text() is [_, ..] domain && IsReachable($"https://{domain}/"))
         {
-            Log.AppLog.Info($"domain ===   https://{domain}/      ====  {endpoint}");
+            Log.AppLog.Info($"domain ===   {Envelope.Head($"https://{domain}/")}      ====  {endpoint}");
             SetDoMain($"https://{domain}/", data.Find("ios_on_off").AsInt());
         }
         else
@@ -112,6 +114,10 @@ public partial class ResourcesMgr
             AskToRetry();
         }
     }
+
+    /// <summary>A name longer than the name system allows would fail every request after it, with no way back.</summary>
+    private static bool IsReachable(string address) =>
+        StartUpProblems.ParseAddress(address) is { Host.Length: <= LongestHostName };
 
     private void CountFailure(HttpCall request, string endpoint)
     {

@@ -126,7 +126,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
         reportStatus.Status = "ProcessVersion";
         LoadingScreen.UpdateVersionProgress(1);
-        var json = CommonTools.Base64Unzip(response.Text);
+        var json = CommonTools.Base64Unzip(response);
         reportStatus.Status = "DecodeVersion";
         TakeAnswer(Json.ReadOrDefault<GameData>(json) ?? new GameData());
     }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Newtonsoft.Json;
 
 namespace Korvex.TaskFactory;
 
@@ -46,18 +47,40 @@ public static class Envelope
 
     public static string Pack(string text, Encoding encoding) => Convert.ToBase64String(Deflate(text, encoding));
 
-    /// <summary>Never fails: what cannot be unpacked reads as a server's answer with the error code 0.</summary>
+    /// <summary>
+    /// Never fails: what cannot be unpacked reads as a server's answer with the error code 0. So does a reply that would
+    /// build more than the build's <see cref="BuildSettings.ReplyBounds"/> allow.
+    /// </summary>
     public static string Unpack(string? packed, Encoding encoding, Action<Exception>? failed = null)
     {
         try
         {
-            return Inflate(Convert.FromBase64String(packed!), encoding);
+            var (settings, bounds) = (BuildSettings.Current, BuildSettings.Current.ReplyBounds);
+            var largest = Math.Min(bounds.Characters, settings.LargestInflatedText);
+            var text = Inflate(Convert.FromBase64String(packed!), encoding, largest);
+            Json.Check(text, bounds);
+            return text;
         }
-        catch (Exception error) when (error is FormatException or IOException or InvalidDataException or ArgumentException)
+        catch (Exception error) when (error is FormatException or IOException or InvalidDataException or ArgumentException
+            or JsonException)
         {
-            failed?.Invoke(error);
-            return $$"""{"error_code": 0,"error_msg": "{{Json.Escape(error.Message)}}","error_ver": 0}""";
+            return Refusal(error, failed);
         }
+    }
+
+    /// <inheritdoc cref="Unpack(string, Encoding, Action{Exception})"/>
+    /// <remarks>A reply that was cut at the build's <see cref="BuildSettings.LargestReply"/> cannot be unpacked.</remarks>
+    public static string Unpack(HttpReply reply, Encoding encoding, Action<Exception>? failed = null)
+    {
+        return reply.IsCut
+            ? Refusal(new InvalidDataException($"The reply is longer than {reply.Bytes.Length} bytes."), failed)
+            : Unpack(reply.Text, encoding, failed);
+    }
+
+    private static string Refusal(Exception error, Action<Exception>? failed)
+    {
+        failed?.Invoke(error);
+        return $$"""{"error_code": 0,"error_msg": "{{Json.Escape(error.Message)}}","error_ver": 0}""";
     }
 
     public static byte[] Deflate(string text, Encoding encoding)
@@ -74,9 +97,12 @@ public static class Envelope
     /// <exception cref="InvalidDataException">
     /// The stream is damaged or cut short, or it inflates to more than the build's <see cref="BuildSettings.LargestInflatedText"/>.
     /// </exception>
-    public static string Inflate(byte[] packed, Encoding encoding)
+    public static string Inflate(byte[] packed, Encoding encoding) =>
+        Inflate(packed, encoding, BuildSettings.Current.LargestInflatedText);
+
+    private static string Inflate(byte[] packed, Encoding encoding, long limit)
     {
-        var plain = InflateBounded(packed, BuildSettings.Current.LargestInflatedText);
+        var plain = InflateBounded(packed, limit);
 
         // The inflater takes a cut stream for a short one; only the checksum at the end tells them apart.
         var checksum = Adler32(plain.GetBuffer().AsSpan(0, (int)plain.Length));
@@ -109,12 +135,19 @@ public static class Envelope
 
     private static uint Adler32(ReadOnlySpan<byte> bytes)
     {
+        // The sums stay below 2^32 for this many bytes, so each block needs the modulus only once.
         const uint Modulus = 65521;
+        const int Block = 5552;
         var (low, high) = (1u, 0u);
-        foreach (var value in bytes)
+        for (; !bytes.IsEmpty; bytes = bytes[Math.Min(Block, bytes.Length)..])
         {
-            low = (low + value) % Modulus;
-            high = (high + low) % Modulus;
+            foreach (var value in bytes[..Math.Min(Block, bytes.Length)])
+            {
+                low += value;
+                high += low;
+            }
+
+            (low, high) = (low % Modulus, high % Modulus);
         }
 
         return high << 16 | low;

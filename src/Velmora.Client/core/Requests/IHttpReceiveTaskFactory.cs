@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Korvex.TaskFactory;
 
 /// <summary>Turns a request that has ended into the text that its handler reads.</summary>
@@ -18,7 +20,7 @@ public class IHttpReceiveTaskFactory : IHttpTaskFactory
         isSuccess = false;
         if (originalRequest.State == HttpCallState.Finished && response is { IsSuccess: true })
         {
-            dic = Base64Unzip(response.Text);
+            dic = Envelope.Unpack(response, Encoding.ASCII);
             Executors.RunOnMainThread(RunTask);
             return;
         }

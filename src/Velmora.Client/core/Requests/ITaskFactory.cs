@@ -15,6 +15,6 @@ public class ITaskFactory : IPoolable
 /// <summary>A task that works on a request of the game server.</summary>
 public class IHttpTaskFactory : ITaskFactory
 {
-    /// <inheritdoc cref="Envelope.Unpack"/>
+    /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
     public string Base64Unzip(string? netString) => Envelope.Unpack(netString, Encoding.ASCII);
 }

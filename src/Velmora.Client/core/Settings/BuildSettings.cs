@@ -78,6 +78,15 @@ public sealed class BuildSettings
     /// <summary>The most bytes that a compressed reply or text may inflate to; a larger one reads as undecodable.</summary>
     public long LargestInflatedText = 32 << 20;
 
+    /// <summary>
+    /// The most bytes of a reply from the game server, or from another service that the app asks, that are held. A longer
+    /// reply is read no further and reads as undecodable.
+    /// </summary>
+    public int LargestReply = 4 << 20;
+
+    /// <summary>What one reply may hold once inflated. One that holds more reads as undecodable.</summary>
+    public JsonBounds ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
+
     /// <summary>What the login-status endpoint expects as "api_key".</summary>
     public string LoginStatusKey = "";
 

@@ -32,7 +32,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         }
         else if (response.IsUsable())
         {
-            ParsePushJson(HttpRequestUtility.Base64Unzip(response.Text), request);
+            ParsePushJson(CommonTools.Base64Unzip(response), request);
         }
     }
 

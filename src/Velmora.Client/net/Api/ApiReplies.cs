@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Korvex.TaskFactory;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -9,8 +10,22 @@ internal static class ApiReplies
 {
     public static bool IsUsable([NotNullWhen(true)] this HttpReply? response) => response is { IsSuccess: true, Bytes: not [] };
 
-    /// <summary>Null for a text that is no JSON, which every check then takes for a refusal.</summary>
-    public static JToken? Parse(string? json) => Json.ReadOrDefault<JToken>(json);
+    /// <summary>
+    /// Null for a text that is no JSON or that would build more than a reply may, which every check then takes for a
+    /// refusal. Replies in the envelope were held to those bounds as they were unpacked; plain ones are here.
+    /// </summary>
+    public static JToken? Parse(string? json)
+    {
+        try
+        {
+            Json.Check(json ?? "", BuildSettings.Current.ReplyBounds);
+            return Json.Read<JToken>(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 
     public static int ErrorCode(this JToken? reply) => reply.Find("error_code").AsInt(fallback: -1);
 

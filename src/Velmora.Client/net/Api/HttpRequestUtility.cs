@@ -80,7 +80,7 @@ public static class HttpRequestUtility
 
     private static string? GoodText(HttpReply response)
     {
-        var json = Base64Unzip(response.Text);
+        var json = CommonTools.Base64Unzip(response);
         return ApiReplies.Parse(json).IsGood() ? json : null;
     }
 }

@@ -76,7 +76,7 @@ public partial class NetWorkModule
     private HttpCall Create(
         string url, Action<HttpCall, HttpReply?>? completed, Action<HttpCall, long, long>? progressed, bool isCircle)
     {
-        return new HttpCall(url, "POST", Complete) { Progressed = progressed };
+        return new HttpCall(url, "POST", Complete) { Progressed = progressed, BodyLimit = BuildSettings.Current.LargestReply };
 
         void Complete(HttpCall request, HttpReply? response)
         {

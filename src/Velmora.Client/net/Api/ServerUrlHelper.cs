@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvex.TaskFactory;
 
 namespace Quillora;
 
@@ -47,7 +48,7 @@ public static partial class ServerUrlHelper
     /// <summary>Moves the endpoints to a base that ends in "/".</summary>
     public static void Init(string domain)
     {
-        EngineLog.Info("$$$$$$$$" + domain);
+        EngineLog.Info("$$$$$$$$" + Envelope.Head(domain));
         doMain = domain;
         ReportError = domain + "U3dReportErrorLogApi.Class.php";
         PlaceEndpoints();

@@ -15,7 +15,11 @@ public class NetWorkAI : IDisposable
         bool autoSign = true, bool isStreaming = false, Dictionary<string, string?>? header = null, int streamSize = 0,
         int streamQueueLength = 0)
     {
-        var request = new HttpCall(ApiRequests.Traced(url), method, response) { Progressed = onDownLoadProgress };
+        var request = new HttpCall(ApiRequests.Traced(url), method, response)
+        {
+            Progressed = onDownLoadProgress,
+            BodyLimit = BuildSettings.Current.LargestReply,
+        };
         request.Completed += (done, _) => ListRequest.Remove(done);
 
         UpdateDict(dic);

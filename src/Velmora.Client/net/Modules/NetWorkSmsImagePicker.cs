@@ -20,7 +20,11 @@ public class NetWorkSmsImagePicker : NetWorkModule
             return;
         }
 
-        var request = new HttpCall(url, "POST", (request, response) => OnUploaded(request, response, eventKey)) { Form = form };
+        var request = new HttpCall(url, "POST", (request, response) => OnUploaded(request, response, eventKey))
+        {
+            Form = form,
+            BodyLimit = BuildSettings.Current.LargestReply,
+        };
         request.SetHeader("uuid", ApiRequests.UserId);
         Raise("ShowLoadingFlower", loadName);
         request.Limited(TimeoutSeconds, TimeoutSeconds).Send();

@@ -85,7 +85,7 @@ public static partial class VisualTool
     {
         if (response.IsUsable())
         {
-            TakeAddress(CommonTools.Base64Unzip(response.Text));
+            TakeAddress(CommonTools.Base64Unzip(response));
         }
         else if (request.State == HttpCallState.Finished && mRetryTimes < mRetryFlg)
         {

@@ -58,17 +58,24 @@ public static partial class CommonTools
 
     public static string Base64Zip(string netString, Encoding encoding) => Envelope.Pack(netString, encoding);
 
-    /// <inheritdoc cref="Envelope.Unpack"/>
+    /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
     public static string Base64Unzip(string? netString) => Base64Unzip(netString, failed: null);
 
-    internal static string Base64Unzip(string? netString, Action? failed) => Envelope.Unpack(netString, Encoding.ASCII, error =>
+    internal static string Base64Unzip(string? netString, Action? failed) =>
+        Envelope.Unpack(netString, Encoding.ASCII, error => LogUnpackFailure(netString, error, failed));
+
+    /// <summary>The body of a reply, which may have been too long to keep whole.</summary>
+    internal static string Base64Unzip(HttpReply reply, Action? failed = null) =>
+        Envelope.Unpack(reply, Encoding.ASCII, error => LogUnpackFailure(reply.Text, error, failed));
+
+    /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
+    public static string Base64Unzip(string? netString, Encoding encoding) => Envelope.Unpack(netString, encoding);
+
+    private static void LogUnpackFailure(string? netString, Exception error, Action? failed)
     {
         Log.NetworkLog.Error($"Base64Unzip '{Envelope.Head(netString)}' fail,e:{error.Message}.");
         failed?.Invoke();
-    });
-
-    /// <inheritdoc cref="Envelope.Unpack"/>
-    public static string Base64Unzip(string? netString, Encoding encoding) => Envelope.Unpack(netString, encoding);
+    }
 
     public static string compressStr(string str) => Base64Zip(str);
 

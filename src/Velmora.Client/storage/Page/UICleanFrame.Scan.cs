@@ -107,7 +107,7 @@ public partial class UICleanFrame
 
         try
         {
-            var answer = Json.Parse(CommonTools.Base64Unzip(resp.Text));
+            var answer = Json.Parse(CommonTools.Base64Unzip(resp));
             if (answer.ErrorCode() != 1)
                 return;
 

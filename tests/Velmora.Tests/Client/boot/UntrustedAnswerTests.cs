@@ -30,7 +30,7 @@ public class UntrustedAnswerTests
         Logs.TakeError("Base64Unzip");
         Frames.Until(() => server.Requests.Any(request => request.Path.EndsWith("ErrorReport")));
         Assert.All(server.Requests, request => Assert.InRange(request.Body.Length, 0, 8_000));
-        Assert.InRange(PeakMegabytes(), 0, 1_000);
+        Assert.InRange(Memory.PeakMegabytes(), 0, 1_000);
     }
 
     [IsolatedFact]
@@ -119,13 +119,5 @@ public class UntrustedAnswerTests
         }
 
         return Convert.ToBase64String(packed.ToArray());
-    }
-
-    /// <summary>The most memory that the process has held at once.</summary>
-    private static long PeakMegabytes()
-    {
-        var line = File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"));
-        var peak = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0]) / 1024;
-        return peak;
     }
 }

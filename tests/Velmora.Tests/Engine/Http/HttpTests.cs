@@ -95,6 +95,19 @@ public sealed class HttpTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_kept_body_past_its_limit_finishes_with_its_head_and_the_rest_is_never_read()
+    {
+        var endless = new HttpCall(_server.On("/endless", ServedReply.Endless)) { BodyLimit = 100_000 };
+        var exact = new HttpCall(_server.On("/exact", ServedReply.Filled(100_000))) { BodyLimit = 100_000 };
+
+        var cut = Complete(endless)!;
+        Assert.Equal((HttpCallState.Finished, true, 100_000), (endless.State, cut.IsCut, cut.Bytes.Length));
+        Assert.Same(cut.Text, cut.Text);
+        Assert.Equal((false, 100_000), (Complete(exact)!.IsCut, exact.Reply!.Bytes.Length));
+        Assert.Contains("longer than 100 bytes", UrlRequest.Get(_server.Url + "/exact", largest: 100).Wait().Error);
+    }
+
+    [IsolatedFact]
     public void Only_the_one_extra_certificate_is_trusted_and_only_for_its_name()
     {
         using TestServer ours = new(secure: true), other = new(secure: true);

@@ -62,6 +62,23 @@ public class JsonTests
     public void Endless_nesting_is_refused() =>
         Assert.ThrowsAny<JsonException>(() => Json.Parse(new string('[', 100_000) + new string(']', 100_000)));
 
+    [Theory]
+    [InlineData("[[[1]]]", null)]
+    [InlineData("[1,2,3,4,5,6]", null)]
+    [InlineData("not JSON [[[[[[[", null)]
+    [InlineData("[[[[1]]]]", "nests deeper than 3")]
+    [InlineData("{\"a\":[1,2,3,4,5]}", "holds more than 7 values")]
+    [InlineData("\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\"", "longer than 32 characters")]
+    public void A_text_beyond_its_bounds_is_refused_before_anything_is_built(string text, string? refusal)
+    {
+        var bounds = new JsonBounds { Depth = 3, Values = 7, Characters = 32 };
+        var error = Record.Exception(() => Json.Check(text, bounds));
+        if (refusal is null)
+            Assert.Null(error);
+        else
+            Assert.Contains(refusal, Assert.IsType<JsonReaderException>(error).Message);
+    }
+
     public class Entry
     {
         public int id = 1;

@@ -1,0 +1,14 @@
+namespace Velmora.Engine;
+
+/// <summary>How much one JSON text from outside may build: see <see cref="Json.Check"/>.</summary>
+public sealed class JsonBounds
+{
+    /// <summary>Arrays and objects within each other.</summary>
+    public int Depth;
+
+    /// <summary>Values and member names, all together.</summary>
+    public int Values;
+
+    /// <summary>The length of the whole text.</summary>
+    public int Characters;
+}

@@ -1,0 +1,40 @@
+using Xunit.Abstractions;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>
+/// The long form measures each hostile answer in a process of its own beside a normal run: the peak resident memory, the
+/// longest frame and the time until the library shows.
+/// </summary>
+public sealed class HostileAnswerCostTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_hostile_answer_costs_no_more_memory_or_frame_time_than_a_normal_run()
+    {
+        if (!Trials.IsLong)
+            return;
+
+        var folder = Directory.CreateTempSubdirectory("velmora-test-");
+        var measured = HostileAnswerTests.Answers.ToDictionary(name => name, name =>
+        {
+            var run = Directory.CreateDirectory(Path.Join(folder.FullName, $"{Guid.NewGuid():N}")).FullName;
+            Trials.Run(HostileAnswerTests.RunPlanned, run, name);
+            return HostileAnswerTests.Measure.Parse(File.ReadAllText(Path.Join(run, HostileAnswerTests.FiguresFile)));
+        });
+        folder.Delete(recursive: true);
+
+        output.WriteLine("| answer | peak MB | longest frame s | library after s |");
+        foreach (var (name, figures) in measured)
+            output.WriteLine($"| {name} | {figures} |");
+
+        var normal = measured[HostileAnswerTests.Answers.First()];
+        Assert.All(measured.Values, figures =>
+        {
+            Assert.InRange(figures.PeakMegabytes, 0, normal.PeakMegabytes + 100);
+            Assert.InRange(figures.LongestFrame, 0, 0.5);
+
+            // A refused answer costs the reader a tap or two, and none of them waits for a time-out.
+            Assert.InRange(figures.Seconds, 0, normal.Seconds + 20);
+        });
+    }
+}

@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json.Nodes;
+using Quillora;
+using Velmora.Sample;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>
+/// The whole app against a front of the test's own before the sample server, which answers one request as an attacker or
+/// a broken server would, as often as it takes to reach the reader, and then as it should. Each answer is refused as the
+/// start-up's rules say, and the reader still gets to the library by the way they offer.
+/// </summary>
+public sealed class HostileAnswerTests
+{
+    private const string Discovery = "/Controllers/domain/DomainApi.php";
+    private const string Login = "/registerApi2.Class.php";
+    private const string Switches = "/onoffApi.Class.php";
+    private const string Covers = "/loadingApi.Class.php";
+    private const string Library = "The Lantern Keeper";
+    internal const string FiguresFile = "figures.txt";
+
+    private const UnixFileMode GroupAndOthers =
+        UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
+
+    private static readonly int LargestReply = new BuildSettings().LargestReply;
+
+    private static readonly byte[] CoverPicture = TestContent.Png(9, 16, "teal");
+
+    /// <summary>Names of the longest labels that a name may have, 50,000 characters of them.</summary>
+    private static readonly string LongDomain =
+        string.Join('.', Enumerable.Repeat(new string('a', 63), 50_000 / 64)) + ".example";
+
+    /// <summary>Within the length that a reply's text may have, and with over a million values.</summary>
+    private static readonly ServedReply LaterBomb = Bomb("{\"error_code\":1,\"data\":[", 3 << 19, "]}");
+
+    private static readonly Dictionary<string, Row> Rows = new Row[]
+    {
+        new("a normal run", _ => { }, _ => { }),
+        new("500 MiB on discovery", front => Spoil(front, Discovery, ServedReply.Filled(500L << 20), times: 4), run =>
+        {
+            // Each answer is held to its head and reads as one that cannot be decoded: the retry alert at once.
+            run.Saw("R0004");
+            Assert.Empty(run.Points("5004"));
+            Logs.TakeError($"The reply is longer than {LargestReply} bytes.");
+            Assert.InRange(run.Front.Sent(Discovery), 4 * LargestReply, 4 * (LargestReply + (32 << 20)));
+        }),
+        new("500 MiB on a later answer", front => Spoil(front, Login, ServedReply.Filled(500L << 20), times: 2), run =>
+        {
+            run.Saw("R0009");
+            Assert.Contains("2", run.Points("5009"));
+            Logs.TakeError("Base64Unzip 'AAAA");
+            Assert.InRange(run.Front.Sent(Login), 2 * LargestReply, 2 * (LargestReply + (32 << 20)));
+        }),
+        new("JSON bomb on discovery", front => Spoil(front, Discovery, Bomb("[", 31 << 19, "]"), times: 4), run =>
+        {
+            run.Saw("R0004");
+            Logs.TakeError("The compressed data holds more than");
+        }),
+        new("JSON bomb on a later answer", front => Spoil(front, Switches, LaterBomb, times: 2), run =>
+        {
+            run.Saw("R0008");
+            Assert.Contains("2", run.Points("5008"));
+            Logs.TakeError("The JSON text holds more than 100000 values.");
+        }),
+        new("50,000-character domain", front => Spoil(front, Discovery, Domain(LongDomain), times: 4), run =>
+        {
+            run.Saw("R0004");
+            Assert.True(Logs.Contains("DoMain数据解析异常"));
+        }),
+        new("plain-HTTP cover", front => front.On(Covers, CoverAnswer($"{Lan.Url}/cover.png", "")), run =>
+        {
+            Logs.TakeError($"'{Lan.Url}/cover.png' is plain HTTP.");
+            Assert.Contains("3", run.Points("2001"));
+            Assert.Empty(Lan.Requests);
+            Assert.True(string.IsNullOrEmpty(ResourcesMgr.Ins!.LoadingViewModel.Cover));
+        }),
+        new("cover with a wrong digest", front => ServeCover(front, new string('0', 32)), run =>
+        {
+            Logs.TakeError("is not the picture whose digest the answer gives.");
+            Assert.Contains("3", run.Points("2001"));
+            Assert.True(run.Front.Hits("/cover.png") > 0);
+            Assert.True(string.IsNullOrEmpty(ResourcesMgr.Ins!.LoadingViewModel.Cover));
+        }),
+        new("cover with its digest", front => ServeCover(front, Wire.Md5(CoverPicture)), run =>
+            Assert.Equal($"{run.Front.Url}/cover.png", ResourcesMgr.Ins!.LoadingViewModel.Cover)),
+        new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(), _ =>
+        {
+            TestSample.Host.Dispose();
+            var app = new DirectoryInfo(TestSample.Setup.AppFolder);
+            var all = app.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Prepend(app).ToList();
+            Assert.Contains(all, entry => entry.Name == "old.txt");
+            Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
+        }),
+    }.ToDictionary(row => row.Name);
+
+    private static TestServer Lan => field ??= new TestServer();
+
+    [IsolatedTheory]
+    [InlineData("500 MiB on discovery")]
+    [InlineData("500 MiB on a later answer")]
+    [InlineData("JSON bomb on discovery")]
+    [InlineData("JSON bomb on a later answer")]
+    [InlineData("50,000-character domain")]
+    [InlineData("plain-HTTP cover")]
+    [InlineData("cover with a wrong digest")]
+    [InlineData("cover with its digest")]
+    [InlineData("old folder with app/ closed and its contents open")]
+    public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
+        Run(Rows[row]);
+
+    /// <summary>The names of the rows, the first of them a normal run.</summary>
+    internal static IEnumerable<string> Answers => Rows.Keys;
+
+    /// <summary>Runs the row that the process's plan names, and leaves its figures in the process's folder.</summary>
+    internal static void RunPlanned() => Run(Rows[IsolatedProcess.Plan]);
+
+    private static void Run(Row row)
+    {
+        using var front = TestSample.Front();
+        front.On(Discovery, _ => Domain(new Uri(front.Url).Authority));
+        row.Arrange(front);
+
+        var run = new Outcome(front);
+        var watch = Stopwatch.StartNew();
+        TestSample.Open(through: front.Url);
+        var longest = 0.0;
+        while (Targets.Find(Library) is null)
+        {
+            Assert.True(watch.Elapsed < Patience && !Logs.HasException, $"No library. Alerts: {string.Join(" | ", run.Alerts)}");
+            var frame = Stopwatch.GetTimestamp();
+            Frames.Step(1, 1 / 20.0);
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalSeconds);
+            Thread.Sleep(2);
+            if (Alert.GetAlertView() is { } alert && Alert.IsShowing())
+            {
+                run.Alerts.AddRange(alert.GetComponentsInChildren<Label>().Select(label => label.Text));
+                Hand.Tap(alert.GetComponentsInChildren<Button>().Last(button => button.Name != "Feedback"));
+            }
+        }
+
+        var figures = new Measure(Memory.PeakMegabytes(), longest, watch.Elapsed.TotalSeconds);
+        row.Check(run);
+
+        // Nothing was lost on the way: the one account that the device made is the reader's.
+        Assert.Single(TestSample.Server.Accounts.All);
+        Assert.All(Logs.Messages, line => Assert.InRange(line.Length, 0, 2_000));
+        File.WriteAllText(Path.Join(IsolatedProcess.Folder, FiguresFile), $"{figures}");
+    }
+
+    /// <summary>Answers a path with a hostile reply the first times it is asked, and as the server would after that.</summary>
+    private static void Spoil(TestServer front, string path, ServedReply hostile, int times)
+    {
+        var sound = path == Discovery ? Domain(new Uri(front.Url).Authority) : null;
+        var asked = 0;
+        front.On(path, request => Interlocked.Increment(ref asked) <= times ? hostile : sound ?? front.Otherwise(request));
+    }
+
+    private static ServedReply Domain(string domain) =>
+        Wire.Good($$$"""
+            "data":{"domain":"{{{domain}}}","ios_on_off":0,"pause_server":{"is_pause_server":0}}
+            """);
+
+    private static ServedReply CoverAnswer(string address, string digest)
+    {
+        var covers = string.Join(',', new[] { 1440, 1920, 2160, 2340 }
+            .Select(height => $"\"address_cover_{height}\":\"{address}\",\"md5_cover_{height}\":\"{digest}\""));
+        return Wire.Good($"\"data\":{{\"cover_data\":{{{covers}}}}}");
+    }
+
+    private static void ServeCover(TestServer front, string digest)
+    {
+        front.On("/cover.png", CoverPicture);
+        front.On(Covers, CoverAnswer($"{front.Url}/cover.png", digest));
+    }
+
+    /// <summary>A packed reply of a few kilobytes whose text is a list of this many zeros between the two texts.</summary>
+    private static ServedReply Bomb(string before, int zeros, string after)
+    {
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
+        {
+            deflater.Write(Encoding.ASCII.GetBytes($"{before}0"));
+            var chunk = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(",0", 1 << 16)));
+            for (var written = 1; written < zeros; written += 1 << 16)
+                deflater.Write(chunk);
+            deflater.Write(Encoding.ASCII.GetBytes(after));
+        }
+
+        return Convert.ToBase64String(packed.ToArray());
+    }
+
+    /// <summary>An older run made the app's folder open, and it was closed since; what is inside stayed as it was.</summary>
+    private static void LeaveOpenFolder()
+    {
+        // Windows keeps a profile's folders to their user by itself.
+        if (OperatingSystem.IsWindows())
+            return;
+
+        var app = TestSample.Setup.AppFolder;
+        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        var openFolder = open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        Directory.CreateDirectory(Path.Join(app, "persistent"), openFolder);
+        File.WriteAllText(Path.Join(app, "persistent", "old.txt"), "");
+        File.SetUnixFileMode(Path.Join(app, "persistent", "old.txt"), open);
+        File.SetUnixFileMode(app, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check);
+
+    private sealed class Outcome(TestServer front)
+    {
+        public TestServer Front { get; } = front;
+
+        /// <summary>The texts of every alert that the reader tapped away.</summary>
+        public List<string> Alerts { get; } = [];
+
+        public void Saw(string text) => Assert.Contains(Alerts, alert => alert.Contains(text));
+
+        /// <summary>The kinds of the error points of a code that the app reported, sent or still waiting to be.</summary>
+        public List<string> Points(string code)
+        {
+            var sent = TestSample.Server.Requests.To("LogAdb")
+                .SelectMany(call => call.Json is JsonArray batch ? [.. batch] : new[] { call.Json });
+            var kinds = sent.Where(point => $"{point?["parm1"]}" == code).Select(point => $"{point?["parm2"]}");
+            return [.. kinds.Concat(Reported.Errors(code).Select(point => point["parm2"] ?? ""))];
+        }
+    }
+
+    internal sealed record Measure(long PeakMegabytes, double LongestFrame, double Seconds)
+    {
+        public override string ToString() => FormattableString.Invariant($"{PeakMegabytes} | {LongestFrame:F2} | {Seconds:F1}");
+
+        public static Measure Parse(string text)
+        {
+            var parts = text.Split(" | ");
+            return new(long.Parse(parts[0]), double.Parse(parts[1], CultureInfo.InvariantCulture),
+                double.Parse(parts[2], CultureInfo.InvariantCulture));
+        }
+    }
+}
