@@ -185,6 +185,34 @@ public class PictureFileTests
         Assert.True(most <= 1, $"{most} apart");
     }
 
+    [IsolatedFact]
+    public void A_turned_jpeg_costs_no_more_memory_than_an_upright_one()
+    {
+        // Made by another program, so that making it leaves no peak behind in this process.
+        const int Side = 4096;
+        var upright = Sounds.Made("jpg", ["-f", "lavfi", "-i", $"color=red:s={Side}x{Side / 2},drawbox=c=blue:w=9:h=9:t=fill", "-frames:v", "1"]);
+        long Peak(byte[] file)
+        {
+            PixelImage.Decode(file, "a");
+            GC.Collect();
+            DevicePicture.Decode(file, "a").Dispose();
+            return PeakBytes();
+        }
+
+        var (start, uprightPeak) = (PeakBytes(), Peak(upright));
+        var turnedPeak = Peak(WithOrientation(upright, 6));
+        Console.Error.WriteLine($"peak above the start: upright {(uprightPeak - start) >> 20} MB, turned {(turnedPeak - start) >> 20} MB");
+        Assert.InRange(turnedPeak - uprightPeak, 0, 4 << 20);
+
+        // The blue corner went from the top left to the top right.
+        var turned = PixelImage.Decode(WithOrientation(upright, 6), "a");
+        Assert.Equal((Side / 2, Side), (turned.Width, turned.Height));
+        Assert.True(turned[turned.Width - 3, turned.Height - 3].B > 200);
+    }
+
+    private static long PeakBytes() =>
+        long.Parse(File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"))[6..^2].Trim()) * 1024;
+
     /// <summary>Puts an EXIF block with nothing but the orientation right after the start of a JPEG.</summary>
     internal static byte[] WithOrientation(byte[] jpeg, int orientation)
     {
