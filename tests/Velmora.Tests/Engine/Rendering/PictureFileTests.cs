@@ -188,26 +188,35 @@ public class PictureFileTests
     [IsolatedFact]
     public void A_turned_jpeg_costs_no_more_memory_than_an_upright_one()
     {
-        // Made by another program, so that making it leaves no peak behind in this process.
-        const int Side = 4096;
+        const int Side = 8192;
         var upright = Sounds.Made("jpg", ["-f", "lavfi", "-i", $"color=red:s={Side}x{Side / 2},drawbox=c=blue:w=9:h=9:t=fill", "-frames:v", "1"]);
-        long Peak(byte[] file)
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "upright.jpg"), upright);
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "turned.jpg"), WithOrientation(upright, 6));
+
+        // Each in a process of its own, whose peak shows what the reading took.
+        long PeakOf(string name)
         {
-            PixelImage.Decode(file, "a");
-            GC.Collect();
-            DevicePicture.Decode(file, "a").Dispose();
-            return PeakBytes();
+            Trials.Run(DecodeBothWays, IsolatedProcess.Folder, name);
+            return long.Parse(File.ReadAllText(Path.Join(IsolatedProcess.Folder, name + ".peak")));
         }
 
-        var (start, uprightPeak) = (PeakBytes(), Peak(upright));
-        var turnedPeak = Peak(WithOrientation(upright, 6));
-        Console.Error.WriteLine($"peak above the start: upright {(uprightPeak - start) >> 20} MB, turned {(turnedPeak - start) >> 20} MB");
-        Assert.InRange(turnedPeak - uprightPeak, 0, 4 << 20);
+        var (uprightPeak, turnedPeak) = (PeakOf("upright.jpg"), PeakOf("turned.jpg"));
+        Assert.True(turnedPeak - uprightPeak < 8 << 20, $"upright {uprightPeak >> 20} MB, turned {turnedPeak >> 20} MB");
 
         // The blue corner went from the top left to the top right.
         var turned = PixelImage.Decode(WithOrientation(upright, 6), "a");
         Assert.Equal((Side / 2, Side), (turned.Width, turned.Height));
         Assert.True(turned[turned.Width - 3, turned.Height - 3].B > 200);
+    }
+
+    private static void DecodeBothWays()
+    {
+        var file = File.ReadAllBytes(Path.Join(IsolatedProcess.Folder, IsolatedProcess.Plan));
+        var start = PeakBytes();
+        PixelImage.Decode(file, "a");
+        GC.Collect();
+        DevicePicture.Decode(file, "a").Dispose();
+        File.WriteAllText(Path.Join(IsolatedProcess.Folder, IsolatedProcess.Plan + ".peak"), $"{PeakBytes() - start}");
     }
 
     private static long PeakBytes() =>
