@@ -68,8 +68,10 @@ internal readonly record struct OggVorbisCheck(int Length, long Frames)
             throw new InvalidDataException("Its Vorbis headers are damaged or cut short.");
         CheckIdentification([.. headers[0]]);
         CheckComments([.. headers[1]]);
-        if (!CollectionsMarshal.AsSpan(headers[2]).StartsWith("\u0005vorbis"u8))
+        var setup = CollectionsMarshal.AsSpan(headers[2]);
+        if (!setup.StartsWith("\u0005vorbis"u8))
             throw new InvalidDataException("Its Vorbis set-up header is damaged.");
+        VorbisCodebooks.Check(setup);
         return new OggVorbisCheck(at, frames);
     }
 

@@ -85,6 +85,7 @@ public sealed class SoundFileTests
     [InlineData("segments", "Its Vorbis headers are damaged or cut short.")]
     [InlineData("block sizes", "Its Vorbis header gives blocks of 256 and 32768 samples, which is out of range.")]
     [InlineData("vendor", "Its Vorbis comment header claims more than it holds.")]
+    [InlineData("codebook", "Its Vorbis set-up header is damaged.")]
     public void A_damaged_ogg_vorbis_file_is_refused_for_what_is_wrong_with_it(string damage, string message)
     {
         var file = Sounds.Made("ogg", LongTone);
@@ -105,6 +106,16 @@ public sealed class SoundFileTests
             case "vendor":
                 BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(PageLength(file, 0) + 27 + file[PageLength(file, 0) + 26] + 7), 0x7FFF_FFC0);
                 Reseal(file, PageLength(file, 0));
+                break;
+
+            // The first codebook of the set-up header claims 16 million entries, a few bits for all of them.
+            case "codebook":
+                var setup = file.AsSpan().IndexOf("\u0005vorbis"u8);
+                file.AsSpan(setup + 13, 3).Fill(0xFF);
+                var page = 0;
+                while (page + PageLength(file, page) <= setup + 13)
+                    page += PageLength(file, page);
+                Reseal(file, page);
                 break;
         }
 
