@@ -7,6 +7,9 @@ public interface IAudioStream : IDisposable
 
     int SampleRate { get; }
 
+    /// <summary>The speakers that the channels are meant for, as the bits of a WAV file's channel mask; 0 for the usual ones.</summary>
+    uint Speakers => 0;
+
     /// <summary>Fills the start of the buffer with whole frames and gives the number of samples; 0 at the end.</summary>
     int Read(Span<float> samples);
 }

@@ -10,6 +10,7 @@ internal sealed class Voice(Func<IAudioStream?> open)
     private readonly float[] _history = new float[HistoryLength];
     private IAudioStream? _stream;
     private int _channels;
+    private Vector2[] _weights = [];
     private int _decodedCount;
     private int _next;
     private int _played;
@@ -64,7 +65,7 @@ internal sealed class Voice(Func<IAudioStream?> open)
                 return false;
             }
 
-            (_from, _to) = (_to, Stereo.Of(_decoded.AsSpan(_next, _channels)));
+            (_from, _to) = (_to, Stereo.Of(_decoded.AsSpan(_next, _channels), _weights));
             _next += _channels;
         }
 
@@ -82,6 +83,7 @@ internal sealed class Voice(Func<IAudioStream?> open)
             return false;
 
         (_channels, _step) = (_stream.Channels, (double)_stream.SampleRate / Mixer.SampleRate);
+        _weights = Stereo.Weights(_channels, _stream.Speakers);
         return (_decodedCount = _stream.Read(_decoded)) > 0;
     }
 }

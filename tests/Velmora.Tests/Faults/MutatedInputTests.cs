@@ -20,6 +20,8 @@ public class MutatedInputTests
 {
     private const long MostBytesForAnInput = 300 << 20;
 
+    private static readonly TimeSpan MostTimeForAnInput = TimeSpan.FromSeconds(5);
+
     private static string Pen => Path.Join(IsolatedProcess.Folder, "a", "b", "pen");
 
     private static string ManifestFile => Path.Join(SampleSetup.PackedContent, "bundles", "manifest.json");
@@ -245,10 +247,21 @@ public class MutatedInputTests
     {
         read(sound);
         var mutator = new Mutator(sound, new Random(Trials.Seed));
-        for (var i = 0; i < (Trials.IsLong ? 10_000 : 300); i++)
+        var (i, input) = (0, sound);
+
+        // The reader keeps the test's thread, which some need, so a hang cannot be broken off: it ends the process instead.
+        using var watchdog = new Timer(_ =>
         {
-            var (input, before) = (mutator.Next(), GC.GetAllocatedBytesForCurrentThread());
+            Console.Error.WriteLine($"Seed {Trials.Seed}, input {i}, no end after {MostTimeForAnInput}: {Convert.ToBase64String(input)}");
+            Environment.Exit(1);
+        });
+        for (; i < (Trials.IsLong ? 10_000 : 300); i++)
+        {
+            input = mutator.Next();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watchdog.Change(MostTimeForAnInput, Timeout.InfiniteTimeSpan);
             var error = Record.Exception(() => read(input));
+            watchdog.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var isRefusal = mayRefuse && error is not (OutOfMemoryException or Xunit.Sdk.XunitException);
             if ((error is not null && !isRefusal) || bytes > MostBytesForAnInput)

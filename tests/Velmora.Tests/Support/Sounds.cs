@@ -33,12 +33,15 @@ public static class Sounds
     /// <summary>A file that ffmpeg writes from these arguments, in the format of the extension.</summary>
     public static byte[] Made(string extension, params string[] arguments) => File.ReadAllBytes(Encode(extension, arguments));
 
-    /// <summary>The samples of a file as ffmpeg decodes them, interleaved in its own channel order.</summary>
-    public static float[] DecodedByFfmpeg(byte[] file)
+    /// <summary>
+    /// The samples of a file as ffmpeg decodes them, interleaved in its own channel order, or as these output arguments
+    /// (such as "-ac 2") make them.
+    /// </summary>
+    public static float[] DecodedByFfmpeg(byte[] file, params string[] arguments)
     {
         var path = Path.Combine(IsolatedProcess.Folder, $"{Guid.NewGuid():N}");
         File.WriteAllBytes(path, file);
-        using var decoder = Process.Start(new ProcessStartInfo("ffmpeg", ["-nostdin", "-v", "error", "-i", path, "-f", "f32le", "-"])
+        using var decoder = Process.Start(new ProcessStartInfo("ffmpeg", ["-nostdin", "-v", "error", "-i", path, .. arguments, "-f", "f32le", "-"])
         {
             RedirectStandardOutput = true,
         })!;
@@ -71,8 +74,9 @@ public static class Sounds
 
     private static string Encode(string format, string[] arguments)
     {
+        // Bit-exact, so that the same arguments always make the same file: no random stream serial, no version in it.
         var path = Path.Combine(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.{format}");
-        using var encoder = Process.Start("ffmpeg", ["-nostdin", "-v", "error", .. arguments, path]);
+        using var encoder = Process.Start("ffmpeg", ["-nostdin", "-v", "error", .. arguments, "-fflags", "+bitexact", "-flags", "+bitexact", path]);
         encoder.WaitForExit();
         return path;
     }

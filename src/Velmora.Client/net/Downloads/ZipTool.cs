@@ -7,7 +7,8 @@ namespace Quillora;
 
 /// <summary>
 /// Unpacks archives, on any thread. A failure is a result, and leaves the whole files that were written before it, except
-/// when the archive is refused for its size: then everything it wrote goes, to give the room back.
+/// when the archive is refused for its size: then everything it wrote goes, the folders that it made too, to give the room
+/// back.
 /// </summary>
 public static class ZipTool
 {
@@ -39,27 +40,41 @@ public static class ZipTool
         if (!File.Exists(fileToUnZip))
             return (false, "");
 
-        List<string> written = [];
+        List<string> written = [], made = [];
         try
         {
-            var folder = Directory.CreateDirectory(ziperFolder.Replace('\\', '/')).FullName;
+            var folder = Path.GetFullPath(ziperFolder.Replace('\\', '/'));
+            MakeFolder(folder, made);
             using var archive = new ZipFile(fileToUnZip, Names) { Password = password };
-            var size = archive.Cast<ZipEntry>().Sum(entry => Math.Max(0, entry.Size));
+
+            // Sizes that a damaged header gives may add up past what any number holds.
+            var size = 0L;
+            foreach (ZipEntry entry in archive)
+                size = Math.Max(0, entry.Size) > long.MaxValue - size ? long.MaxValue : size + Math.Max(0, entry.Size);
             if (size > DiskTool.RoomToWrite())
-                throw new TooLargeException($"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
+            {
+                throw new TooLargeException(size == long.MaxValue
+                    ? $"'{fileToUnZip}' claims more bytes than any disk holds."
+                    : $"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
+            }
 
             var buffer = new byte[BufferSize];
             foreach (ZipEntry entry in archive)
-                Extract(archive, entry, folder, buffer, written);
+                Extract(archive, entry, folder, buffer, written, made);
             return (true, "");
         }
         catch (Exception error)
         {
             if (error is TooLargeException)
+            {
                 written.ForEach(File.Delete);
+                foreach (var empty in made.AsEnumerable().Reverse().Where(made => Directory.Exists(made) && !Directory.EnumerateFileSystemEntries(made).Any()))
+                    Directory.Delete(empty);
+            }
 
-            // A damaged archive can make the reader raise nearly anything.
-            return (false, error.ToString());
+            // A damaged archive can make the reader raise nearly anything, in words that name neither the file nor the damage.
+            var described = error is IOException or UnauthorizedAccessException ? error : new InvalidDataException($"'{fileToUnZip}' is a damaged archive: {error.Message}", error);
+            return (false, described.ToString());
         }
     }
 
@@ -87,7 +102,17 @@ public static class ZipTool
         return StringCodec.FromCodePage(ZipNameCodePage);
     }
 
-    private static void Extract(ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written)
+    /// <summary>Creates a folder with those above it that are missing, and notes each that it made, outermost first.</summary>
+    private static void MakeFolder(string path, List<string> made)
+    {
+        var missing = new Stack<string>();
+        for (var folder = path.TrimEnd('/'); !string.IsNullOrEmpty(folder) && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+            missing.Push(folder);
+        Directory.CreateDirectory(path);
+        made.AddRange(missing);
+    }
+
+    private static void Extract(ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written, List<string> made)
     {
         var path = Path.Join(folder, entry.Name).Replace('\\', '/');
         if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path))
@@ -97,7 +122,7 @@ public static class ZipTool
             return;
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        MakeFolder(Path.GetDirectoryName(path)!, made);
         if (path.EndsWith('/'))
             return;
 

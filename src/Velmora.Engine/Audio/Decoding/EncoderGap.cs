@@ -8,7 +8,8 @@ namespace Velmora.Engine;
 /// </summary>
 /// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
 /// <param name="Frames">Samples of each channel in the sound, when known.</param>
-internal readonly record struct EncoderGap(long LeadIn, long? Frames)
+/// <param name="InfoLength">The bytes of the information frame, which holds no sound; 0 when there is none.</param>
+internal readonly record struct EncoderGap(long LeadIn, long? Frames, int InfoLength)
 {
     // A decoder of Layer III gives this many samples before the encoder's first one.
     private const int DecoderDelay = 529;
@@ -19,9 +20,10 @@ internal readonly record struct EncoderGap(long LeadIn, long? Frames)
         if (MpegFrame.At(mpeg) is not { } frame || frame.Length > mpeg.Length)
             return default;
 
+        // Encoders put the tag right after the side information's place, leaving out the checksum that a protected frame
+        // has, and decoders look for it there.
         var sideInfo = (frame.Version, frame.IsMono) switch { (1, true) => 17, (1, false) => 32, (_, true) => 9, _ => 17 };
-        var protectedBytes = (mpeg[1] & 1) == 0 ? 2 : 0;
-        var tag = mpeg[(4 + protectedBytes + sideInfo)..frame.Length];
+        var tag = mpeg[(4 + sideInfo)..frame.Length];
         if (!tag.StartsWith("Xing"u8) && !tag.StartsWith("Info"u8) || tag.Length < 8)
             return default;
 
@@ -40,7 +42,9 @@ internal readonly record struct EncoderGap(long LeadIn, long? Frames)
             (delay, padding) = (gaps[0] << 4 | gaps[1] >> 4, (gaps[1] & 15) << 8 | gaps[2]);
         }
 
-        // The decoder gives nothing for the information frame itself.
-        return new EncoderGap(DecoderDelay + delay, frames is { } count ? Math.Max(0, (count * frame.Samples) - delay - padding) : null);
+        // The information frame is left out of what is decoded. A decoder that sees it may trim by it, and by encoder's
+        // name alone; one that does not gives every sample, which is what the gaps count from.
+        return new EncoderGap(DecoderDelay + delay, frames is { } count ? Math.Max(0, (count * frame.Samples) - delay - padding) : null,
+            frame.Length);
     }
 }

@@ -12,8 +12,9 @@ internal sealed class Mp3Decoder : AudioDecoder
 
     public Mp3Decoder(byte[] file, int offset)
     {
-        _reader = new MpegFile(new MemoryStream(file, offset, file.Length - offset, writable: false));
         var gap = EncoderGap.Read(file.AsSpan(offset));
+        offset += gap.InfoLength;
+        _reader = new MpegFile(new MemoryStream(file, offset, file.Length - offset, writable: false));
         _toSkip = gap.LeadIn * Channels;
         _left = gap.Frames is { } frames ? frames * Channels : long.MaxValue;
         Seconds = gap.Frames is { } known ? (double)known / SampleRate : _reader.Duration.TotalSeconds;

@@ -22,9 +22,15 @@ internal sealed class VorbisDecoder : AudioDecoder
 
     private readonly VorbisReader _reader;
 
+    // Samples of each channel still to come: the library may go on past the end that the pages give.
+    private long _left;
+
     public VorbisDecoder(byte[] file)
     {
-        _reader = new VorbisReader(new MemoryStream(file));
+        var checkedPages = OggVorbisCheck.Of(file);
+        _left = checkedPages.Frames;
+        _reader = new VorbisReader(new MemoryStream(file, 0, checkedPages.Length, writable: false));
+        Seconds = (double)checkedPages.Frames / SampleRate;
         if (_reader.Channels == Unsupported)
         {
             _reader.Dispose();
@@ -36,11 +42,12 @@ internal sealed class VorbisDecoder : AudioDecoder
 
     public override int SampleRate => _reader.SampleRate;
 
-    public override double Seconds => _reader.TotalTime.TotalSeconds;
+    public override double Seconds { get; }
 
     public override int Read(Span<float> samples)
     {
-        var count = _reader.ReadSamples(samples);
+        var count = _left > 0 ? _reader.ReadSamples(samples[..(int)Math.Min(samples.Length, _left * Channels)]) : 0;
+        _left -= count / Channels;
         if (Channels < WavOrder.Length && WavOrder[Channels] is { } order)
             Reorder(samples[..count], order);
         return count;

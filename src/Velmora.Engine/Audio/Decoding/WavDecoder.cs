@@ -2,12 +2,16 @@ using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Velmora.Engine;
 
-/// <summary>Uncompressed WAV: whole numbers of 8 to 32 bits, or floats.</summary>
+/// <summary>Uncompressed WAV: whole numbers in containers of 8 to 32 bits, or 32-bit floats.</summary>
 internal sealed class WavDecoder : AudioDecoder
 {
     private const int WholeNumbers = 1;
     private const int Floats = 3;
     private const int Extensible = 0xFFFE;
+
+    // The speakers of a file that names none, by its number of channels, as ffmpeg takes them: mono, stereo, 2.1, 4.0,
+    // 5.0, 5.1, 6.1 and 7.1.
+    private static readonly uint[] Unnamed = [0, 0x4, 0x3, 0xB, 0x107, 0x37, 0x3F, 0x70F, 0x63F];
 
     private readonly int _sampleBytes;
     private readonly bool _floats;
@@ -17,18 +21,32 @@ internal sealed class WavDecoder : AudioDecoder
     {
         var format = Chunk(file, "fmt "u8).Span;
         int encoding = format.Length >= 16 ? ReadUInt16LittleEndian(format) : throw CutShort();
+        var (bits, speakers) = (ReadUInt16LittleEndian(format[14..]), 0u);
         if (encoding == Extensible)
-            encoding = format.Length >= 26 ? ReadUInt16LittleEndian(format[24..]) : throw CutShort();
+        {
+            if (format.Length < 40)
+                throw CutShort();
+
+            // The valid bits say how much of each container is sound; the rest is zeros below it.
+            (encoding, bits, speakers) =
+                (ReadUInt16LittleEndian(format[24..]), ReadUInt16LittleEndian(format[18..]), ReadUInt32LittleEndian(format[20..]));
+        }
 
         Channels = ReadUInt16LittleEndian(format[2..]);
         SampleRate = ReadInt32LittleEndian(format[4..]);
-        _sampleBytes = ReadUInt16LittleEndian(format[14..]) / 8;
-        _floats = encoding == Floats;
-        if ((encoding, _sampleBytes) is not ((WholeNumbers, >= 1 and <= 4) or (Floats, 4)))
-            throw new InvalidDataException(Unsupported(encoding, _sampleBytes));
 
+        // The block of one frame gives the size of each sample's container, which need not be the bits that it holds.
+        var block = ReadUInt16LittleEndian(format[12..]);
+        if (Channels == 0 || block % Channels != 0)
+            throw new InvalidDataException($"The WAV file's frames of {block} bytes do not hold its {Channels} channels.");
+        _sampleBytes = block / Channels;
+        _floats = encoding == Floats;
+        if ((encoding, _sampleBytes) is not ((WholeNumbers, >= 1 and <= 4) or (Floats, 4)) || bits > _sampleBytes * 8 || bits == 0)
+            throw new InvalidDataException(Unsupported(encoding, _sampleBytes, bits));
+
+        Speakers = speakers != 0 ? speakers : Unnamed[Math.Min(Channels, Unnamed.Length - 1)];
         _rest = Chunk(file, "data"u8);
-        Seconds = (double)_rest.Length / _sampleBytes / Channels / SampleRate;
+        Seconds = (double)_rest.Length / block / SampleRate;
     }
 
     public override int Channels { get; }
@@ -36,6 +54,8 @@ internal sealed class WavDecoder : AudioDecoder
     public override int SampleRate { get; }
 
     public override double Seconds { get; }
+
+    public override uint Speakers { get; }
 
     public override int Read(Span<float> samples)
     {
@@ -63,14 +83,15 @@ internal sealed class WavDecoder : AudioDecoder
 
     private static InvalidDataException CutShort() => new("The WAV file's format chunk is cut short.");
 
-    private static string Unsupported(int encoding, int sampleBytes) => encoding switch
+    private static string Unsupported(int encoding, int sampleBytes, int bits) => encoding switch
     {
+        _ when bits > sampleBytes * 8 || bits == 0 => $"It is a WAV file that claims {bits} bits in samples of {sampleBytes} bytes.",
         WholeNumbers => $"It is a WAV file of {sampleBytes * 8}-bit whole numbers, which is not supported.",
         Floats => $"It is a WAV file of {sampleBytes * 8}-bit floats, which is not supported.",
         _ => $"It is a WAV file compressed in format 0x{encoding:X4}, which is not supported.",
     };
 
-    // The top 16 bits of a wider sample are all that can be heard.
+    // The top 16 bits of a wider container are all that can be heard, and the bits below those that are valid are zeros.
     private float Sample(ReadOnlySpan<byte> bytes) => _floats ? ReadSingleLittleEndian(bytes)
         : _sampleBytes == 1 ? (bytes[0] - 128) / 128f
         : ReadInt16LittleEndian(bytes[(_sampleBytes - 2)..]) / 32768f;

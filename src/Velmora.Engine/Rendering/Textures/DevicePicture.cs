@@ -165,22 +165,11 @@ public sealed unsafe class DevicePicture : IDisposable
         if (!PixelImage.IsValidSize(width, height))
             throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
 
+        // Flipped before it is shrunk, as a managed picture is, so that both give the same pixels.
         var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
         try
         {
-            PixelImage.GetPixels(codec, decoded);
-            if (codec.EncodedOrigin != SKEncodedOrigin.TopLeft)
-            {
-                var stored = decoded;
-                decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
-                Orientation.Apply(new ReadOnlySpan<uint>(stored, width * height), width, height, codec.EncodedOrigin,
-                    new Span<uint>(decoded, width * height));
-                NativeMemory.Free(stored);
-                (width, height) = Orientation.Turned(codec.EncodedOrigin, width, height);
-            }
-
-            // Flipped before it is shrunk, as a managed picture is, so that both give the same pixels.
-            PixelImage.FlipRows(new Span<byte>(decoded, width * height * 4), width * 4);
+            Orientation.Decode(codec, decoded);
         }
         catch
         {
@@ -188,6 +177,7 @@ public sealed unsafe class DevicePicture : IDisposable
             throw;
         }
 
+        (width, height) = Orientation.Turned(codec.EncodedOrigin, width, height);
         return Fitted(decoded, width, height, filter);
     }
 

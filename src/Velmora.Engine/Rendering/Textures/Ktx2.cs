@@ -58,10 +58,18 @@ internal static class Ktx2
         if (scheme == Plain ? stored.Length != size : size / BestRatio > stored.Length)
             throw new InvalidDataException("its pixels do not match its size.");
 
+        // Rows go right then down unless the orientation says otherwise; the channels are shown as stored unless the
+        // swizzle takes them from elsewhere.
         var metadata = Slice(file, Word(file, 56), Word(file, 60));
-        var isBottomRowFirst = metadata.IndexOf("KTXorientation\0ru"u8) >= 0;
-        return new Ktx2Layout((int)width, (int)height, channels, blueFirst, isLinear, isBottomRowFirst,
-            (int)LongWord(file, 80), stored.Length, scheme == Zlib);
+        var orientation = Value(metadata, "KTXorientation"u8);
+        var swizzle = Value(metadata, "KTXswizzle"u8) is [_, _, _, _] named && named.IndexOfAnyExcept("rgba01"u8) < 0
+            && !named.SequenceEqual("rgba"u8) ? named.ToArray() : null;
+        return new Ktx2Layout((int)width, (int)height, channels, blueFirst, isLinear, orientation is [_, (byte)'u', ..],
+            (int)LongWord(file, 80), stored.Length, scheme == Zlib)
+        {
+            IsMirrored = orientation is [(byte)'l', ..],
+            Swizzle = swizzle,
+        };
     }
 
     /// <summary>Writes the pixels, bottom row first, into four bytes for each pixel of the picture.</summary>
@@ -77,6 +85,25 @@ internal static class Ktx2
 
         if (!layout.IsBottomRowFirst)
             PixelImage.FlipRows(pixels[..(layout.Width * layout.Height * 4)], layout.Width * 4);
+    }
+
+    /// <summary>The value of a key in the file's key and value data, without its closing zero; empty when it is not there.</summary>
+    private static ReadOnlySpan<byte> Value(ReadOnlySpan<byte> metadata, ReadOnlySpan<byte> key)
+    {
+        // Each pair is its length, the key and its zero, then the value, padded to four bytes.
+        while (metadata.Length >= 4)
+        {
+            var length = BinaryPrimitives.ReadUInt32LittleEndian(metadata);
+            if (length > metadata.Length - 4)
+                break;
+
+            var pair = metadata.Slice(4, (int)length);
+            if (pair.StartsWith(key) && pair.Length > key.Length && pair[key.Length] == 0)
+                return pair[(key.Length + 1)..].TrimEnd((byte)0);
+            metadata = metadata[(int)Math.Min(metadata.Length, 4 + ((length + 3) & ~3u))..];
+        }
+
+        return default;
     }
 
     private static (int Channels, bool BlueFirst, bool IsLinear) FormatOf(uint format) => format switch

@@ -7,4 +7,11 @@ namespace Velmora.Engine;
 /// <param name="Length">The stored level's bytes.</param>
 internal readonly record struct Ktx2Layout(
     int Width, int Height, int Channels, bool BlueFirst, bool IsLinear, bool IsBottomRowFirst, int Offset, int Length,
-    bool IsDeflated);
+    bool IsDeflated)
+{
+    /// <summary>Whether each row is stored from the right.</summary>
+    public bool IsMirrored { get; init; }
+
+    /// <summary>Where each channel shown comes from, as "rgba01" name them; null for each from itself.</summary>
+    public byte[]? Swizzle { get; init; }
+}

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 
 namespace Velmora.Engine;
 
@@ -25,7 +26,7 @@ internal sealed unsafe class Ktx2Rows : IDisposable
     {
         var (channels, count) = (_layout.Channels, rows.Length / 4);
         var level = rows[..(count * channels)];
-        if (_stored.ReadAtLeast(level, level.Length, throwOnEndOfStream: false) != level.Length)
+        if (ReadStored(level) != level.Length)
             throw new InvalidDataException("its pixels do not match its size.");
 
         // From the last pixel back, so that four bytes a pixel never overwrite channels not yet read.
@@ -37,16 +38,49 @@ internal sealed unsafe class Ktx2Rows : IDisposable
             var a = channels == 4 ? from[3] : byte.MaxValue;
             var to = rows.Slice(i * 4, 4);
             (to[0], to[1], to[2], to[3]) = toSrgb is null ? (r, g, b, a) : (toSrgb[r], toSrgb[g], toSrgb[b], a);
+            if (_layout.Swizzle is { } swizzle)
+            {
+                Span<byte> unswizzled = [to[0], to[1], to[2], to[3]];
+                for (var channel = 0; channel < 4; channel++)
+                    to[channel] = Swizzled(swizzle[channel], unswizzled);
+            }
+        }
+
+        if (_layout.IsMirrored)
+        {
+            var pixels = MemoryMarshal.Cast<byte, uint>(rows);
+            for (var row = 0; row + _layout.Width <= pixels.Length; row += _layout.Width)
+                pixels.Slice(row, _layout.Width).Reverse();
         }
     }
+
+    private static byte Swizzled(byte name, ReadOnlySpan<byte> rgba) => name switch
+    {
+        (byte)'0' => 0,
+        (byte)'1' => byte.MaxValue,
+        _ => rgba["rgba"u8.IndexOf(name)],
+    };
 
     /// <summary>Makes sure that nothing follows the last row.</summary>
     /// <exception cref="InvalidDataException">More follows.</exception>
     public void End()
     {
-        if (_stored.ReadByte() >= 0)
+        if (ReadStored(stackalloc byte[1]) > 0)
             throw new InvalidDataException("its pixels do not match its size.");
     }
 
     public void Dispose() => _stored.Dispose();
+
+    private int ReadStored(Span<byte> bytes)
+    {
+        try
+        {
+            return _stored.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        }
+        catch (InvalidDataException) when (_layout.IsDeflated)
+        {
+            // The framework's own words speak of an archive entry.
+            throw new InvalidDataException("its zlib data is damaged.");
+        }
+    }
 }

@@ -169,27 +169,8 @@ public sealed class PixelImage
 
         var (turnedWidth, turnedHeight) = Orientation.Turned(codec.EncodedOrigin, width, height);
         var image = new PixelImage(turnedWidth, turnedHeight);
-        if (codec.EncodedOrigin == SKEncodedOrigin.TopLeft)
-        {
-            fixed (byte* pixels = image.Data)
-                GetPixels(codec, pixels);
-        }
-        else
-        {
-            var stored = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
-            try
-            {
-                GetPixels(codec, stored);
-                Orientation.Apply(new ReadOnlySpan<uint>(stored, width * height), width, height, codec.EncodedOrigin,
-                    MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()));
-            }
-            finally
-            {
-                NativeMemory.Free(stored);
-            }
-        }
-
-        image.FlipRows();
+        fixed (byte* pixels = image.Data)
+            Orientation.Decode(codec, pixels);
         return image;
     }
 

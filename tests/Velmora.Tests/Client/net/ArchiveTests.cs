@@ -34,14 +34,48 @@ public sealed class ArchiveTests
     public void An_entry_that_grows_past_its_declared_size_fails_the_unpack_and_takes_what_it_wrote_with_it()
     {
         TestHost.Install();
-        var archive = Deflated(("first.txt", 300), ("liar.bin", 20 * Megabyte), ("last.txt", 300));
-        DeclareSize(archive, "liar.bin", 10);
+        var archive = Deflated(("in/a/first.txt", 300), ("in/liar.bin", 20 * Megabyte), ("last.txt", 300));
+        DeclareSize(archive, "in/liar.bin", 10);
         File.WriteAllBytes(Stored("liar.zip"), archive);
+        Directory.CreateDirectory(Stored("out/kept"));
 
         var (isSuccess, exception) = ZipTool.NewUnZip(Stored("liar.zip"), Stored("out"), null, "");
         Assert.False(isSuccess);
-        Assert.Contains("The entry 'liar.bin' grows past the 10 bytes that its headers give.", exception);
-        Assert.Empty(FilesIn(Stored("out")));
+        Assert.Contains("The entry 'in/liar.bin' grows past the 10 bytes that its headers give.", exception);
+
+        // The folders that it made go with the files; one that was there stays.
+        Assert.Equal([Stored("out/kept")], Directory.GetFileSystemEntries(Stored("out"), "*", SearchOption.AllDirectories));
+    }
+
+    [IsolatedFact]
+    public void Sizes_that_add_up_past_any_number_are_refused_for_what_they_claim()
+    {
+        TestHost.Install();
+        var bytes = new MemoryStream();
+        using (var zip = new ICSharpCode.SharpZipLib.Zip.ZipOutputStream(bytes) { UseZip64 = ICSharpCode.SharpZipLib.Zip.UseZip64.On })
+        {
+            foreach (var name in new[] { "a.bin", "b.bin" })
+            {
+                zip.PutNextEntry(new ICSharpCode.SharpZipLib.Zip.ZipEntry(name));
+                zip.Write(new byte[100]);
+            }
+        }
+
+        // Each entry's size in its central header's 64-bit field, set to nearly the most that the field holds.
+        var archive = bytes.ToArray();
+        foreach (var name in new[] { "a.bin", "b.bin" })
+        {
+            var central = FindEntries(archive, name).Last();
+            var extra = central + 46 + BinaryPrimitives.ReadUInt16LittleEndian(archive.AsSpan(central + 28));
+            Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(archive.AsSpan(extra)));
+            BinaryPrimitives.WriteInt64LittleEndian(archive.AsSpan(extra + 4), long.MaxValue - 10);
+        }
+
+        File.WriteAllBytes(Stored("huge.zip"), archive);
+        var (isSuccess, exception) = ZipTool.UnZip(Stored("huge.zip"), Stored("out"), null);
+        Assert.False(isSuccess);
+        Assert.Contains($"'{Stored("huge.zip")}' claims more bytes than any disk holds.", exception);
+        Assert.False(Directory.Exists(Stored("out")));
     }
 
     [IsolatedFact]

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Text;
 using static System.FormattableString;
 
 namespace Velmora.Tests.EngineTests;
@@ -7,12 +10,16 @@ public sealed class SoundFileTests
 {
     private static readonly string[] Tone = ["-f", "lavfi", "-i", "aevalsrc=0.5*sin(2*PI*440*t):s=48000:d=0.5"];
 
+    private static readonly string[] LongTone = ["-f", "lavfi", "-i", "aevalsrc=0.5*sin(2*PI*440*t):s=48000:d=2"];
+
     [IsolatedTheory]
     [InlineData("flac", "It is FLAC, which is not supported.", "")]
     [InlineData("aac", "It is AAC in ADTS frames, which is not supported.", "")]
     [InlineData("m4a", "It is an MP4 file, which is not supported.", "")]
     [InlineData("aiff", "It is AIFF, which is not supported.", "")]
     [InlineData("mp2", "It is MPEG Layer II audio, which is not supported.", "")]
+    [InlineData("mp3", "It is MPEG 2.5 audio (8 to 12 kHz), which is not supported.", "-ar 8000")]
+    [InlineData("mp4", "It is an MP4 file, which is not supported.", "-c:a libmp3lame")]
     [InlineData("wav", "It is a WAV file of 64-bit floats, which is not supported.", "-c:a pcm_f64le")]
     [InlineData("wav", "It is a WAV file compressed in format 0x0006, which is not supported.", "-c:a pcm_alaw")]
     [InlineData("wav", "It is RF64 WAV, which is not supported.", "-rf64 always")]
@@ -47,11 +54,20 @@ public sealed class SoundFileTests
     }
 
     [IsolatedTheory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void An_mp3_sounds_without_the_encoders_lead_in_and_padding(int channels)
+    [InlineData("ffmpeg", 1)]
+    [InlineData("ffmpeg", 2)]
+    [InlineData("lame -V 2", 2)]
+    [InlineData("lame -b 128", 1)]
+    [InlineData("lame -p -b 128", 2)]
+    public void An_mp3_sounds_as_ffmpeg_decodes_it_without_the_encoders_lead_in_and_padding(string encoder, int channels)
     {
-        var file = Sounds.Made("mp3", [.. Tone, "-ac", $"{channels}", "-c:a", "libmp3lame"]);
+        // Both encoders write their gaps in the first frame; the second also puts its name there, and with -p a checksum
+        // in every frame.
+        byte[] Encode(params string[] rate) => encoder == "ffmpeg"
+            ? Sounds.Made("mp3", [.. Tone, "-ac", $"{channels}", .. rate, "-c:a", "libmp3lame"])
+            : Lame(Sounds.Made("wav", [.. Tone, "-ac", $"{channels}", .. rate]), encoder.Split(' ')[1..]);
+
+        var file = Encode();
         var expected = Stereo(Sounds.DecodedByFfmpeg(file), channels);
         var heard = Sounds.Heard(AudioClip.Decode(file, "a"));
 
@@ -60,9 +76,66 @@ public sealed class SoundFileTests
         Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
 
         // At the lower rates, frames hold half as many samples.
-        var low = Sounds.Made("mp3", [.. Tone, "-ac", $"{channels}", "-ar", "22050", "-c:a", "libmp3lame"]);
+        var low = Encode("-ar", "22050");
         var frames = Sounds.DecodedByFfmpeg(low).Length / channels;
         Assert.Equal(frames / 22050.0, AudioClip.Decode(low, "low").Length, 4);
+    }
+
+    [IsolatedTheory]
+    [InlineData("segments", "Its Vorbis headers are damaged or cut short.")]
+    [InlineData("block sizes", "Its Vorbis header gives blocks of 256 and 32768 samples, which is out of range.")]
+    [InlineData("vendor", "Its Vorbis comment header claims more than it holds.")]
+    [InlineData("codebook", "Its Vorbis set-up header is damaged.")]
+    public void A_damaged_ogg_vorbis_file_is_refused_for_what_is_wrong_with_it(string damage, string message)
+    {
+        var file = Sounds.Made("ogg", LongTone);
+        switch (damage)
+        {
+            // The first page claims more segments than it has: its checksum no longer holds.
+            case "segments":
+                file[26] = 98;
+                break;
+
+            // Blocks of 2^15 samples, which the decoding library would never finish, in a page that is otherwise sound.
+            case "block sizes":
+                file[56] = 0xF8;
+                Reseal(file, 0);
+                break;
+
+            // A vendor's name of 2 GB in the second page.
+            case "vendor":
+                BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(PageLength(file, 0) + 27 + file[PageLength(file, 0) + 26] + 7), 0x7FFF_FFC0);
+                Reseal(file, PageLength(file, 0));
+                break;
+
+            // The first codebook of the set-up header claims 16 million entries, a few bits for all of them.
+            case "codebook":
+                var setup = file.AsSpan().IndexOf("\u0005vorbis"u8);
+                file.AsSpan(setup + 13, 3).Fill(0xFF);
+                var page = 0;
+                while (page + PageLength(file, page) <= setup + 13)
+                    page += PageLength(file, page);
+                Reseal(file, page);
+                break;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "a"));
+        Assert.EndsWith(message, error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * file.Length);
+    }
+
+    [IsolatedFact]
+    public void An_ogg_vorbis_file_cut_short_plays_its_whole_pages()
+    {
+        var file = Sounds.Made("ogg", LongTone);
+        var (first, second) = (PageLength(file, 0), PageLength(file, PageLength(file, 0)));
+        var third = first + second;
+        var cut = file[..(third + PageLength(file, third) + 100)];
+
+        var granule = BinaryPrimitives.ReadInt64LittleEndian(cut.AsSpan(third + 6));
+        Assert.Equal(granule / 48_000f, AudioClip.Decode(cut, "a").Length, 4);
+        Assert.Equal(granule * 2, Sounds.Heard(AudioClip.Decode(cut, "a")).Length + 2);
     }
 
     [IsolatedTheory]
@@ -98,6 +171,33 @@ public sealed class SoundFileTests
         Assert.Equal(0.3 * 48_000 * 2, heard.Length + 2);
     }
 
+    [IsolatedTheory]
+    [InlineData("2.1", 16, 16, 0xB)]
+    [InlineData("2.1", 16, 16, 0)]
+    [InlineData("4.0", 16, 16, 0x107)]
+    [InlineData("4.0", 16, 16, 0)]
+    [InlineData("5.1", 16, 16, 0x3F)]
+    [InlineData("5.1", 16, 16, 0)]
+    [InlineData("6.0", 16, 16, 0x707)]
+    [InlineData("6.0", 16, 16, 0)]
+    [InlineData("7.1", 16, 16, 0x63F)]
+    [InlineData("7.1", 16, 16, 0)]
+    [InlineData("stereo", 16, 12, -1)]
+    [InlineData("stereo", 24, 20, -1)]
+    public void A_wav_file_is_heard_as_ffmpeg_mixes_it_to_stereo(string layout, int containerBits, int validBits, long speakers)
+    {
+        // A tone of its own in each channel; the speakers of the mask, none (0), or a plain header without a mask (-1).
+        var channels = layout switch { "stereo" => 2, "2.1" => 3, "4.0" => 4, "7.1" => 8, _ => 6 };
+        var tones = string.Join('|', Enumerable.Range(0, channels).Select(i => Invariant($"0.1*sin(2*PI*{220 + (110 * i)}*t)")));
+        var pcm = Sounds.Made("pcm", ["-f", "lavfi", "-i", $"aevalsrc={tones}:s=48000:d=0.3:c={layout}", "-f", $"s{containerBits}le"]);
+        var file = Wav(pcm, channels, containerBits, validBits, speakers);
+
+        var expected = Sounds.DecodedByFfmpeg(file, "-ac", "2");
+        var heard = Sounds.Heard(AudioClip.Decode(file, "a"));
+        Assert.Equal(expected.Length, heard.Length + 2);
+        Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
+    }
+
     /// <summary>ffmpeg's default layouts, with each channel's weights in the standard downmix.</summary>
     private static readonly Dictionary<int, (float Left, float Right)[]> Weights = new()
     {
@@ -109,6 +209,62 @@ public sealed class SoundFileTests
     };
 
     private const float Half = 0.70710677f;
+
+    private static byte[] Lame(byte[] wav, string[] options)
+    {
+        var (input, output) = (Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.wav"), Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.mp3"));
+        File.WriteAllBytes(input, wav);
+        using var encoder = Process.Start("lame", ["--quiet", .. options, input, output]);
+        encoder.WaitForExit();
+        return File.ReadAllBytes(output);
+    }
+
+    /// <summary>A WAV file of 48 kHz whole numbers, with a plain header when <paramref name="speakers"/> is negative.</summary>
+    private static byte[] Wav(byte[] pcm, int channels, int containerBits, int validBits, long speakers)
+    {
+        var block = channels * containerBits / 8;
+        var format = new byte[speakers < 0 ? 16 : 40];
+        BinaryPrimitives.WriteUInt16LittleEndian(format, (ushort)(speakers < 0 ? 1 : 0xFFFE));
+        BinaryPrimitives.WriteUInt16LittleEndian(format.AsSpan(2), (ushort)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(format.AsSpan(4), 48_000);
+        BinaryPrimitives.WriteInt32LittleEndian(format.AsSpan(8), 48_000 * block);
+        BinaryPrimitives.WriteUInt16LittleEndian(format.AsSpan(12), (ushort)block);
+        BinaryPrimitives.WriteUInt16LittleEndian(format.AsSpan(14), (ushort)(speakers < 0 ? validBits : containerBits));
+        if (speakers >= 0)
+        {
+            // The extension: its size, the valid bits, the mask, and the sub-format of whole numbers.
+            BinaryPrimitives.WriteUInt16LittleEndian(format.AsSpan(16), 22);
+            BinaryPrimitives.WriteUInt16LittleEndian(format.AsSpan(18), (ushort)validBits);
+            BinaryPrimitives.WriteUInt32LittleEndian(format.AsSpan(20), (uint)speakers);
+            Convert.FromHexString("0100000000001000800000AA00389B71").CopyTo(format.AsSpan(24));
+        }
+
+        byte[] Chunk(string name, byte[] body) => [.. Encoding.ASCII.GetBytes(name), .. BitConverter.GetBytes(body.Length), .. body];
+        byte[] content = [.. "WAVE"u8, .. Chunk("fmt ", format), .. Chunk("data", pcm)];
+        return Chunk("RIFF", content);
+    }
+
+    private static int PageLength(byte[] ogg, int at)
+    {
+        var segments = ogg[at + 26];
+        return 27 + segments + ogg.AsSpan(at + 27, segments).ToArray().Sum(lace => lace);
+    }
+
+    /// <summary>Gives a changed Ogg page its checksum again.</summary>
+    private static void Reseal(byte[] ogg, int at)
+    {
+        var page = ogg.AsSpan(at, PageLength(ogg, at));
+        page[22..26].Clear();
+        var crc = 0u;
+        foreach (var value in page)
+        {
+            crc ^= (uint)value << 24;
+            for (var bit = 0; bit < 8; bit++)
+                crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
+        }
+
+        BinaryPrimitives.WriteUInt32LittleEndian(page[22..], crc);
+    }
 
     private static float MostApart(float[] expected, float[] heard) =>
         heard.Zip(expected, (a, b) => MathF.Abs(a - b)).Max();

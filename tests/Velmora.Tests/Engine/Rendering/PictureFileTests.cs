@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Text;
 
 namespace Velmora.Tests.EngineTests;
 
@@ -136,6 +137,52 @@ public class PictureFileTests
         }
     }
 
+    [Theory]
+    [InlineData("rd", "", "AB/CD")]
+    [InlineData("ru", "", "CD/AB")]
+    [InlineData("ld", "", "BA/DC")]
+    [InlineData("lu", "", "DC/BA")]
+    [InlineData("rd", "rrr1", "AB/CD")]
+    [InlineData("rd", "bgr0", "AB/CD")]
+    public void A_ktx2_is_shown_as_its_orientation_and_swizzle_say(string orientation, string swizzle, string seen)
+    {
+        // Four pixels stored in the order A B C D, each with its own red, and green and blue apart.
+        Color32[] stored = [new(10, 20, 30, 40), new(90, 100, 110, 120), new(170, 180, 190, 200), new(250, 5, 15, 25)];
+        string[] metadata = ["KTXorientation", orientation, .. swizzle.Length > 0 ? new[] { "KTXswizzle", swizzle } : []];
+        var level = stored.SelectMany(color => new[] { color.R, color.G, color.B, color.A }).ToArray();
+        var file = Ktx2(swizzle == "rrr1" ? [.. stored.Select(color => color.R)] : level, zlib: true, swizzle == "rrr1" ? 15 : 43,
+            width: 2, height: 2, metadata: metadata);
+
+        var image = PixelImage.Decode(file, "a.ktx2");
+        using var device = DevicePicture.Decode(file, "a.ktx2");
+        Assert.Equal(image.Data, device.Data.ToArray());
+
+        // Made by hand: the pixel that each place shows, top row first, with its channels as the swizzle takes them.
+        Color32 Swizzled(Color32 color) => swizzle switch
+        {
+            "rrr1" => new(color.R, color.R, color.R, 255),
+            "bgr0" => new(color.B, color.G, color.R, 0),
+            _ => color,
+        };
+        var places = seen.Split('/');
+        for (var y = 0; y < 2; y++)
+        {
+            for (var x = 0; x < 2; x++)
+                Assert.Equal(Swizzled(stored[places[y][x] - 'A']), image[x, 1 - y]);
+        }
+    }
+
+    [Fact]
+    public void A_ktx2_with_damaged_zlib_data_says_so()
+    {
+        var file = Ktx2(new byte[8], zlib: true);
+        file[^5] ^= 0xFF;
+        file[^10] ^= 0xFF;
+        file[^11] = 0xFF;
+        var error = Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file, "a.ktx2"));
+        Assert.Equal("The picture 'a.ktx2' cannot be read: its zlib data is damaged.", error.Message);
+    }
+
     [IsolatedFact]
     public void A_ktx2_that_claims_a_huge_size_for_the_device_alone_is_decoded_outside_the_managed_heap()
     {
@@ -184,6 +231,43 @@ public class PictureFileTests
             most = Math.Max(most, Math.Abs(whole.Data[i] - picture.Data[i]));
         Assert.True(most <= 1, $"{most} apart");
     }
+
+    [IsolatedFact]
+    public void A_turned_jpeg_costs_no_more_memory_than_an_upright_one()
+    {
+        const int Side = 8192;
+        var upright = Sounds.Made("jpg", ["-f", "lavfi", "-i", $"color=red:s={Side}x{Side / 2},drawbox=c=blue:w=9:h=9:t=fill", "-frames:v", "1"]);
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "upright.jpg"), upright);
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "turned.jpg"), WithOrientation(upright, 6));
+
+        // Each in a process of its own, whose peak shows what the reading took.
+        long PeakOf(string name)
+        {
+            Trials.Run(DecodeBothWays, IsolatedProcess.Folder, name);
+            return long.Parse(File.ReadAllText(Path.Join(IsolatedProcess.Folder, name + ".peak")));
+        }
+
+        var (uprightPeak, turnedPeak) = (PeakOf("upright.jpg"), PeakOf("turned.jpg"));
+        Assert.True(turnedPeak - uprightPeak < 8 << 20, $"upright {uprightPeak >> 20} MB, turned {turnedPeak >> 20} MB");
+
+        // The blue corner went from the top left to the top right.
+        var turned = PixelImage.Decode(WithOrientation(upright, 6), "a");
+        Assert.Equal((Side / 2, Side), (turned.Width, turned.Height));
+        Assert.True(turned[turned.Width - 3, turned.Height - 3].B > 200);
+    }
+
+    private static void DecodeBothWays()
+    {
+        var file = File.ReadAllBytes(Path.Join(IsolatedProcess.Folder, IsolatedProcess.Plan));
+        var start = PeakBytes();
+        PixelImage.Decode(file, "a");
+        GC.Collect();
+        DevicePicture.Decode(file, "a").Dispose();
+        File.WriteAllText(Path.Join(IsolatedProcess.Folder, IsolatedProcess.Plan + ".peak"), $"{PeakBytes() - start}");
+    }
+
+    private static long PeakBytes() =>
+        long.Parse(File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"))[6..^2].Trim()) * 1024;
 
     /// <summary>Puts an EXIF block with nothing but the orientation right after the start of a JPEG.</summary>
     internal static byte[] WithOrientation(byte[] jpeg, int orientation)
@@ -236,7 +320,8 @@ public class PictureFileTests
     }
 
     /// <summary>A KTX2 file of one level, with a colour description that gives the transfer function when one is named.</summary>
-    internal static byte[] Ktx2(byte[] level, bool zlib, int format = 43, int width = 1, int height = 2, byte? transfer = null)
+    internal static byte[] Ktx2(
+        byte[] level, bool zlib, int format = 43, int width = 1, int height = 2, byte? transfer = null, params string[] metadata)
     {
         if (zlib)
         {
@@ -248,11 +333,17 @@ public class PictureFileTests
 
         // The descriptor's size, then a basic block: its type, version and size, then model, primaries, transfer and flags.
         byte[] description = transfer is { } function ? [28, 0, 0, 0, .. new byte[4], 2, 0, 24, 0, 1, 1, function, 0, .. new byte[16]] : [];
-        byte[] file = [0xAB, .. "KTX 20"u8, 0xBB, .. "\r\n\x1A\n"u8, .. new byte[92], .. description, .. level];
+        // Each pair of key and value: its length, the key, a zero, the value and a zero, padded to four bytes.
+        var pairs = metadata.Chunk(2).SelectMany<string[], byte>(pair =>
+        {
+            byte[] bytes = [.. Encoding.ASCII.GetBytes(pair[0]), 0, .. Encoding.ASCII.GetBytes(pair[1]), 0];
+            return [.. BitConverter.GetBytes(bytes.Length), .. bytes, .. new byte[(4 - (bytes.Length % 4)) % 4]];
+        }).ToArray();
+        byte[] file = [0xAB, .. "KTX 20"u8, 0xBB, .. "\r\n\x1A\n"u8, .. new byte[92], .. description, .. pairs, .. level];
         (int, int)[] header =
         [
             (12, format), (20, width), (24, height), (36, 1), (40, 1), (44, zlib ? 3 : 0), (48, 104), (52, description.Length),
-            (80, 104 + description.Length), (88, level.Length),
+            (56, 104 + description.Length), (60, pairs.Length), (80, 104 + description.Length + pairs.Length), (88, level.Length),
         ];
         foreach (var (offset, value) in header)
             BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(offset), value);
