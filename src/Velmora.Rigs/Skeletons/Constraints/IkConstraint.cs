@@ -43,7 +43,7 @@ internal sealed class IkConstraint(IkConstraintData data, Skeleton skeleton) : C
         (upper.ShearX, upper.ShearY) = (0, 0);
 
         // Uneven scale, which stretching also causes, has a closed solution only with the elbow on the upper bone's axis.
-        // Scales within a ten-thousandth of each other count as even, and take the law of cosines.
+        // Scales within a ten-thousandth of each other count as even.
         var even = MathF.Abs(size.X - size.Y) <= 1e-4f;
         if (!even || Values[Stretch] != 0)
             lower.Y = 0;
@@ -61,11 +61,13 @@ internal sealed class IkConstraint(IkConstraintData data, Skeleton skeleton) : C
         var reach = (upperLength + lowerLength) * size.X;
         var distance = Soften(toTarget.Length(), reach, Values[Softness] * size.X);
 
+        // Even scale leaves angles as they are: the elbow and the aim then both take the x scale for the y scale too.
+        var shape = even ? new(scale.X, MathF.CopySign(size.X, scale.Y)) : scale;
         var side = Values[BendDirection] * (scale.X * scale.Y < 0 ? -1 : 1);
-        var cosine = ElbowCosine(upperLength, lowerLength, even ? new(size.X) : size, distance);
+        var cosine = ElbowCosine(upperLength, lowerLength, Vector2.Abs(shape), distance);
         var bend = MathF.Acos(cosine) * Maths.RadiansToDegrees * side;
         var heading = Plane2.Angle(lower.Position) + bend;
-        var tip = (lower.Position + Plane2.Direction(heading) * lowerLength) * scale;
+        var tip = (lower.Position + Plane2.Direction(heading) * lowerLength) * shape;
 
         TurnTo(ref upper, Plane2.Angle(toTarget) - Plane2.Angle(tip));
         TurnTo(ref lower, heading - lower.ShearX + (lower.ScaleX < 0 ? 180 : 0));

@@ -48,8 +48,8 @@ public class PosingTests
         AssertNear(new(tipX, tipY), skeleton.Bones[2].WorldPosition, 0.05f);
     }
 
-    // Scales within a ten-thousandth of each other count as even, and the elbow follows the law of cosines: the tip of a
-    // limb a little taller than wide then overshoots a target at three quarters of its reach, by 0.06.
+    // Scales within a ten-thousandth of each other count as even: the limb bends by the law of cosines and aims as if it
+    // were as tall as wide, so the elbow stays 1000 from the shoulder and the tip misses the target by what the height adds.
     [Fact]
     public void Two_bones_of_nearly_even_scale_bend_by_the_law_of_cosines()
     {
@@ -58,8 +58,8 @@ public class PosingTests
                    {name:'t',x:1500}],
             ik:[{name:'k',bones:['u','l'],target:'t'}]
             """);
-        AssertNear(new(749.9705f, -661.4713f), skeleton.Bones[1].WorldPosition);
-        AssertNear(new(1500.0591f, 0), skeleton.Bones[2].WorldPosition);
+        AssertNear(new(750, -661.4378f), skeleton.Bones[1].WorldPosition);
+        AssertNear(new(1500.0591f, 0.0670f), skeleton.Bones[2].WorldPosition);
     }
 
     [Theory]
