@@ -12,14 +12,16 @@ public sealed class HttpBodyStream : IDisposable
 
     private readonly object _gate = new();
     private readonly int _capacity;
+    private readonly long _limit;
     private readonly Action _abandoned;
     private TaskCompletionSource? _room;
     private byte[]? _unread;
     private int _length;
+    private long _appended;
     private bool _ended;
 
-    internal HttpBodyStream(long total, Action abandoned) =>
-        (_capacity, _abandoned) = (total is > 0 and < LargestFragment ? (int)total : LargestFragment, abandoned);
+    internal HttpBodyStream(long total, long limit, Action abandoned) =>
+        (_capacity, _limit, _abandoned) = (total is > 0 and < LargestFragment ? (int)total : LargestFragment, limit, abandoned);
 
     /// <summary>
     /// Nothing more will come and all has been taken. The request's state tells whether that was the whole body.
@@ -67,8 +69,14 @@ public sealed class HttpBodyStream : IDisposable
         Poll()?.Dispose();
     }
 
+    internal static IOException TooLarge(long limit) => new($"The body is larger than {limit} bytes.");
+
+    /// <exception cref="IOException">The bytes would take the body past its limit; none of them are taken.</exception>
     internal async ValueTask Append(ReadOnlyMemory<byte> bytes, CancellationToken cancel)
     {
+        if ((_appended += bytes.Length) > _limit)
+            throw TooLarge(_limit);
+
         while (TryAppend(bytes.Span) is { } room)
             await room.WaitAsync(cancel);
     }

@@ -64,7 +64,10 @@ public sealed partial class HttpCall
 
     private HttpBodyStream StartStream(HttpReply reply)
     {
-        var stream = new HttpBodyStream(_total, abandoned: Abort);
+        if (StreamLimit is { } limit && _total > limit)
+            throw HttpBodyStream.TooLarge(limit);
+
+        var stream = new HttpBodyStream(_total, StreamLimit ?? long.MaxValue, abandoned: Abort);
         MainThread.Post(() =>
         {
             if (State != HttpCallState.Aborted && DownloadStarted is { } handler)

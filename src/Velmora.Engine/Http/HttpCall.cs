@@ -66,6 +66,12 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// </summary>
     public Action<HttpCall, HttpReply, HttpBodyStream>? DownloadStarted { get; set; }
 
+    /// <summary>
+    /// The most bytes of a streamed body: past them, or when the reply's length says more, the request ends in
+    /// <see cref="HttpCallState.Error"/> and nothing past them reaches the stream. Unset, a streamed body has no bound.
+    /// </summary>
+    public long? StreamLimit { get; set; }
+
     /// <summary>Turns final as the transfer ends: before a body stream completes and before <see cref="Completed"/>.</summary>
     public HttpCallState State => _state;
 

@@ -84,6 +84,22 @@ public sealed class HttpTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_streamed_body_past_its_limit_ends_the_request_as_an_error_before_any_of_it_is_handed_on()
+    {
+        var url = _server.On("/thousand", new byte[1000]);
+        var over = new HttpCall(url) { StreamLimit = 999, DownloadStarted = (_, _, _) => Assert.Fail("It was streamed.") };
+        HttpBodyStream? body = null;
+        var within = new HttpCall(url) { StreamLimit = 1000, DownloadStarted = (_, _, stream) => body = stream };
+
+        Assert.Null(Complete(over));
+        Assert.Equal((HttpCallState.Error, "The body is larger than 999 bytes."), (over.State, over.Exception!.Message));
+        Assert.Equal(200, Complete(within)!.StatusCode);
+        using (var fragment = body!.Poll())
+            Assert.Equal(1000, fragment!.Length);
+        body.Dispose();
+    }
+
+    [IsolatedFact]
     public void A_stream_is_not_given_for_a_failing_status_and_dropping_one_aborts()
     {
         var missing = new HttpCall(_server.Url) { DownloadStarted = (_, _, _) => Assert.Fail("An error page was streamed.") };
