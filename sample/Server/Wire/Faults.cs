@@ -16,6 +16,12 @@ public enum Fault
 
     Empty,
     Garbage,
+
+    /// <summary>Status 200 and a body at full speed that never ends, with no length.</summary>
+    Endless,
+
+    /// <summary>Status 200, a length of a megabyte, and a byte of it every tenth of a second while the client listens.</summary>
+    Trickle,
 }
 
 /// <summary>Makes chosen requests go wrong.</summary>
@@ -47,6 +53,12 @@ public sealed class Faults
             return;
         }
 
+        if (fault is Fault.Endless or Fault.Trickle)
+        {
+            await Unending(http, fault.Value).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return;
+        }
+
         var answer = fault switch
         {
             Fault.ServerError => new Answer([], 500),
@@ -59,6 +71,22 @@ public sealed class Faults
         http.Response.StatusCode = answer.Status;
         http.Response.ContentLength = answer.Body.Length;
         await http.Response.Body.WriteAsync(answer.Body.AsMemory(0, answer.Body.Length / (fault is Fault.CutShort ? 2 : 1)));
+    }
+
+    private static async Task Unending(HttpContext http, Fault fault)
+    {
+        var (stop, endless) = (http.RequestAborted, fault is Fault.Endless);
+        http.Response.ContentLength = endless ? null : 1 << 20;
+        var chunk = new byte[endless ? 64 << 10 : 1];
+        while (!stop.IsCancellationRequested)
+        {
+            await http.Response.Body.WriteAsync(chunk, stop).ConfigureAwait(false);
+            if (!endless)
+            {
+                await http.Response.Body.FlushAsync(stop).ConfigureAwait(false);
+                await Task.Delay(100, stop).ConfigureAwait(false);
+            }
+        }
     }
 
     private Fault? Take(string path)

@@ -87,6 +87,14 @@ public sealed class BuildSettings
     /// <summary>What one reply may hold once inflated. One that holds more reads as undecodable.</summary>
     public JsonBounds ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
 
+    /// <summary>The most bytes that a download may write when nothing tells its size; past it the attempt fails.</summary>
+    public long LargestDownload = 256 << 20;
+
+    /// <summary>
+    /// In bytes a second: a content-network attempt must end in a minute plus the time that its size takes at this speed.
+    /// </summary>
+    public long LeastDownloadSpeed = 16 << 10;
+
     /// <summary>What the login-status endpoint expects as "api_key".</summary>
     public string LoginStatusKey = "";
 

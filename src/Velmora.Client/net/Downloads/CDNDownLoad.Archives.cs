@@ -27,6 +27,11 @@ public partial class CDNDownLoad
             if (!result.isSuccess)
                 DownloadFiles.ReportUnpackFailure(UnpackFolder, downinfo.url, result.exception);
             UnZipCallBack(result.isSuccess, MarkerPath);
+        },
+        error =>
+        {
+            Registry.UnzipList.Remove(archive);
+            CannotGoOn(error);
         });
     }
 
@@ -49,13 +54,17 @@ public partial class CDNDownLoad
                 uncompress(FromDownload);
             else
                 Succeed();
-        });
+        },
+        CannotGoOn);
     }
 
     private bool Vouch(bool mustMatch)
     {
         if (mustMatch && !verificateMD5())
+        {
+            DownloadFiles.Discard(getFullPath());
             return false;
+        }
 
         CDNDownLoadCaches.SetHash(downinfo.savenanme, downinfo.md5);
         CDNDownLoadCaches.Save();

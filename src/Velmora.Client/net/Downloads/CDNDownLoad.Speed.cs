@@ -8,6 +8,7 @@ public partial class CDNDownLoad
     private const float StallSeconds = 10, WindowSeconds = 15, SlaveAfterSeconds = 5, MasterAfterSeconds = 30;
     private const int LeastBytesPerWindow = 18 << 10;
     private const float DefaultThreshold = 100;
+    private const float DeadlineBaseSeconds = 60;
 
     /// <summary>For the scripts to count with; each attempt starts it at 0.</summary>
     public long writeSizes;
@@ -17,21 +18,53 @@ public partial class CDNDownLoad
     private long checkDownSize;
     private long starttime;
     private long checktime;
+    private long _expectedSize;
+
+    /// <summary>Why the current attempt was cut short by its bounds; such an attempt is retried.</summary>
+    private string? _overdue;
 
     /// <summary>In kilobytes a second.</summary>
     private float averagespeed;
 
     private static ResourcesUrlInfos? Addresses => ResourcesMgr.Ins?.ChapterData.data.version;
 
-    /// <summary>Aborts a transfer that has received nothing since the check before.</summary>
+    /// <summary>The size that the request record gives, else the build's bound.</summary>
+    private long LargestBody => downinfo.size > 0 ? downinfo.size : BuildSettings.Current.LargestDownload;
+
+    /// <summary>A minute, and the time that the size takes at the least speed.</summary>
+    private float DeadlineSeconds =>
+        DeadlineBaseSeconds + ((float)_expectedSize / Math.Max(1, BuildSettings.Current.LeastDownloadSpeed));
+
+    /// <summary>
+    /// Aborts a transfer that has received nothing since the check before. One that has outlived its deadline, or that
+    /// has brought less on average than the least a 15-second window should, is cut short and tried again.
+    /// </summary>
     public void checkDown()
     {
-        if (request is not { IsDone: false } || Seconds(getTimeStamp() - checktime) <= StallSeconds)
+        if (request is not { IsDone: false })
             return;
 
-        if (hasDownSizes == lastDownSizes)
-            request.Abort();
-        (lastDownSizes, checktime) = (hasDownSizes, getTimeStamp());
+        var (now, seconds) = (getTimeStamp(), Seconds(getTimeStamp() - starttime));
+        if (seconds > DeadlineSeconds)
+        {
+            CutShort($"took more than {DeadlineSeconds:0} s");
+            return;
+        }
+
+        if (Seconds(now - checktime) > StallSeconds)
+        {
+            if (hasDownSizes == lastDownSizes)
+            {
+                request.Abort();
+                return;
+            }
+
+            (lastDownSizes, checktime) = (hasDownSizes, now);
+        }
+
+        // The window of the progress reports starts anew with every stall check, so a trickle never fails it.
+        if (seconds > WindowSeconds && hasDownSizes < LeastBytesPerWindow * seconds / WindowSeconds)
+            CutShort($"brought {hasDownSizes} bytes in {seconds:0} s, less than {LeastBytesPerWindow} in each {WindowSeconds} s");
     }
 
     /// <summary>Takes effect with the next attempt.</summary>
@@ -65,6 +98,14 @@ public partial class CDNDownLoad
         starttime = checktime = getTimeStamp();
         hasDownSizes = lastDownSizes = checkDownSize = writeSizes = 0;
         averagespeed = 0;
+        (_expectedSize, _overdue) = (LargestBody, null);
+    }
+
+    /// <summary>Ends the attempt as a time-out, which is retried; an abort would not be.</summary>
+    private void CutShort(string reason)
+    {
+        _overdue = reason;
+        request?.Abort();
     }
 
     private void onProcessBack(HttpCall call, long downloaded, long total)
@@ -74,6 +115,8 @@ public partial class CDNDownLoad
         if (now > starttime)
             averagespeed = downloaded / 1024 / Seconds(now - starttime);
         hasDownSizes = downloaded;
+        if (total > 0)
+            _expectedSize = Math.Min(total, LargestBody);
 
         if (window > WindowSeconds)
         {

@@ -31,6 +31,7 @@ public partial class CDNDownLoad
         mTimeProfileDic[REQ_TITLE] = new TimeProfile(downinfo.url);
 
         _body = DownloadFiles.NoBody;
+        call.StreamLimit = LargestBody;
         call.DownloadStarted = OnDownloadStarted;
         call.Progressed = onProcessBack;
         call.Completed = DownloadBack;
@@ -39,26 +40,43 @@ public partial class CDNDownLoad
     }
 
     private void OnDownloadStarted(HttpCall call, HttpReply reply, HttpBodyStream stream) =>
-        _body = DownloadFiles.OnWorker(() => ParseContent(stream));
+        _body = DownloadFiles.OnWorker(() => ParseContent(call, stream));
 
-    private Exception? ParseContent(HttpBodyStream stream) => DownloadFiles.Write(stream, getFullPath());
+    private Exception? ParseContent(HttpCall call, HttpBodyStream stream) => DownloadFiles.Write(call, stream, getFullPath());
 
     private void DownloadBack(HttpCall call, HttpReply? reply)
     {
         response = reply;
-        _body.ThenOnMainThread(writeError =>
-        {
-            if (writeError is not null)
-                OnWriteFailed(writeError);
+        _body.ThenOnMainThread(
+            writeError =>
+            {
+                if (writeError is not null)
+                    OnWriteFailed(writeError);
 
-            if (isAbort || call.State == HttpCallState.Aborted)
-                GiveUp();
-            else if (call.DeliveredBody())
-                OnReceived();
-            else
-                FailAttempt(RESULT_FAIL_ONCE);
-        });
+                if (_overdue is { } reason && !isAbort)
+                {
+                    Log.ResLog.Warning($"{LOG_TITLE} {reason},url:{call.Uri}");
+                    FailAttempt(RESULT_FAIL_ONCE);
+                }
+                else if (isAbort || call.State == HttpCallState.Aborted)
+                {
+                    GiveUp();
+                }
+                else if (call.DeliveredBody())
+                {
+                    OnReceived();
+                }
+                else
+                {
+                    Log.ResLog.Warning($"{LOG_TITLE} attempt failed,url:{call.Uri},reason:{ReasonOf(call)}");
+                    FailAttempt(RESULT_FAIL_ONCE);
+                }
+            },
+            CannotGoOn);
     }
+
+    private static string ReasonOf(HttpCall call) =>
+        call.Exception?.Message ?? (call.Reply is { } reply ? $"HTTP {reply.StatusCode}" : call.State.ToString());
 
     private void OnWriteFailed(Exception error)
     {

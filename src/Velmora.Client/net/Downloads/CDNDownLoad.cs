@@ -134,6 +134,17 @@ public partial class CDNDownLoad
         onFail();
     }
 
+    /// <summary>A step that failed in a way that no retry mends ends the download, which says why.</summary>
+    private void CannotGoOn(Exception error)
+    {
+        if (!Registry.downLoadLists.Contains(this))
+            return;
+
+        Log.ResLog.Error($"{LOG_TITLE} cannot go on,path:{getFullPath()},exception:{error}");
+        DownloadFiles.Discard(getFullPath());
+        Fail();
+    }
+
     private void FailAttempt(string state)
     {
         DownloadFiles.Discard(getFullPath());

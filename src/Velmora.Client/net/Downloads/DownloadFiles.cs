@@ -5,6 +5,9 @@ internal static class DownloadFiles
 {
     public const string ZipSuffix = ".zip";
 
+    private const int NoSpaceLeft = 28;
+    private const long RoomCheckedEvery = 8 << 20;
+
     /// <summary>The outcome of a body that never began, and so wrote nothing.</summary>
     public static Task<Exception?> NoBody { get; } = Task.FromResult<Exception?>(null);
 
@@ -22,22 +25,51 @@ internal static class DownloadFiles
     public static bool HasMd5(string path, string? md5) =>
         !string.IsNullOrEmpty(md5) && Attempt(() => CommonTools.CalMD5Hash(path).Equals(md5, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Blocks until the body has ended. A failed write aborts the request, and is given back.</summary>
-    public static Exception? Write(HttpBodyStream body, string path)
+    /// <summary>
+    /// Blocks until the body has ended. A failed write aborts the request, and is given back; so is a write that would
+    /// leave the free-space guard less than its minimum, as a full disk. The file of a request that did not deliver its
+    /// whole body is deleted here, since deleting a large file takes longer than a frame.
+    /// </summary>
+    public static Exception? Write(HttpCall request, HttpBodyStream body, string path)
     {
+        Exception? failure;
         using (body)
         {
-            return FailureOf(() =>
+            failure = FailureOf(() =>
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                var room = 0L;
                 while (body.Take() is { } fragment)
                 {
                     using (fragment)
+                    {
+                        room = RoomAfter(fragment.Length, room);
                         file.Write(fragment.Bytes);
+                    }
                 }
             });
         }
+
+        if (failure is not null || !request.DeliveredBody())
+            Discard(path);
+        return failure;
+    }
+
+    /// <summary>
+    /// Asks the guard again once the room it gave last, or a few megabytes of it, has been used: often enough that a
+    /// stream stops well before the disk is full, and seldom enough to cost nothing.
+    /// </summary>
+    /// <exception cref="IOException">There is no room for the bytes; its code is that of a full disk.</exception>
+    public static long RoomAfter(int bytes, long room)
+    {
+        if (room >= bytes)
+            return room - bytes;
+
+        var left = DiskTool.RoomToWrite();
+        return left >= bytes
+            ? Math.Min(left, RoomCheckedEvery) - bytes
+            : throw new IOException($"{bytes} more bytes would leave less free than the storage guard's minimum.", NoSpaceLeft);
     }
 
     public static Exception? FailureOf(Action work)
@@ -66,8 +98,23 @@ internal static class DownloadFiles
     public static Task<T> OnWorker<T>(Func<T> work) => Task.Factory.StartNew(
         work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    public static void ThenOnMainThread<T>(this Task<T> work, Action<T> next) => work.ContinueWith(
-        done => Executors.RunOnMainThread(() => next(done.Result)), TaskContinuationOptions.ExecuteSynchronously);
+    /// <summary>
+    /// Whatever goes wrong, on the worker or in the next step, reaches <paramref name="failed"/>: a download that stopped
+    /// half-way would stay registered, and its caller would wait for ever.
+    /// </summary>
+    public static void ThenOnMainThread<T>(this Task<T> work, Action<T> next, Action<Exception> failed) => work.ContinueWith(
+        done => Executors.RunOnMainThread(() =>
+        {
+            try
+            {
+                next(done.Result);
+            }
+            catch (Exception error)
+            {
+                failed(error is AggregateException { InnerException: { } cause } ? cause : error);
+            }
+        }),
+        TaskContinuationOptions.ExecuteSynchronously);
 
     public static void ReportUnpackFailure(string folder, string url, string reason) =>
         PointManager.Ins.ErrorGet("4001", "", "", folder, url, "", reason, "");

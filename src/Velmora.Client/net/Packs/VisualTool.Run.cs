@@ -111,6 +111,7 @@ public static partial class VisualTool
 
         _body = DownloadFiles.NoBody;
         mRequest.Timeout = DownloadTimeout;
+        mRequest.StreamLimit = BuildSettings.Current.LargestDownload;
         mRequest.Progressed = OnProcessBack;
         mRequest.DownloadStarted = OnDownloadStarted;
         mRequest.Completed = DownloadBack;
@@ -121,25 +122,29 @@ public static partial class VisualTool
         Log.ResLog.Debug($"进度:{(float)downloaded / total}");
 
     public static void OnDownloadStarted(HttpCall request, HttpReply response, HttpBodyStream stream) =>
-        _body = DownloadFiles.OnWorker(() => ParseContent(stream));
+        _body = DownloadFiles.OnWorker(() => DownloadFiles.Write(request, stream, GetFullPath("")));
 
     /// <inheritdoc cref="DownloadFiles.Write"/>
-    public static Exception? ParseContent(HttpBodyStream stream) => DownloadFiles.Write(stream, GetFullPath(""));
+    public static Exception? ParseContent(HttpBodyStream stream) => DownloadFiles.Write(
+        mRequest ?? throw new InvalidOperationException("No pack is being downloaded."), stream, GetFullPath(""));
 
-    public static void DownloadBack(HttpCall request, HttpReply? response) => _body.ThenOnMainThread(writeError =>
-    {
-        if (writeError is not null)
-            Log.ResLog.Error($"写入文件失败，异常信息：{writeError}");
-
-        if (writeError is null && request.DeliveredBody() && CheckMd5(Pack.md5))
+    public static void DownloadBack(HttpCall request, HttpReply? response) => _body.ThenOnMainThread(
+        writeError =>
         {
-            UseArchive();
-            return;
-        }
+            if (writeError is null && request.DeliveredBody() && CheckMd5(Pack.md5))
+                UseArchive();
+            else
+                GiveUpDownload(writeError);
+        },
+        GiveUpDownload);
 
+    private static void GiveUpDownload(Exception? error)
+    {
+        if (error is not null)
+            Log.ResLog.Error($"写入文件失败，异常信息：{error}");
         DownloadFiles.Discard(GetFullPath(""));
         OnFail();
-    });
+    }
 
     public static void Uncompress()
     {

@@ -11,6 +11,7 @@ internal sealed class DownloadAttempt : IDisposable
     private HttpBodyStream? _body;
     private bool _answered;
     private bool _created;
+    private long _room;
     private Task<string>? _hash;
 
     public DownloadAttempt(string url, string file)
@@ -19,6 +20,7 @@ internal sealed class DownloadAttempt : IDisposable
         _call = new HttpCall(url)
         {
             Timeout = TimeSpan.FromSeconds(DownloadEntity.TimeOutSeconds),
+            StreamLimit = BuildSettings.Current.LargestDownload,
             DownloadStarted = (_, _, body) => _body = body,
             Completed = (_, _) => _answered = true,
         }.Send();
@@ -58,6 +60,8 @@ internal sealed class DownloadAttempt : IDisposable
         _created = true;
 
         using var fragment = body.Poll();
+        if (fragment is not null)
+            _room = DownloadFiles.RoomAfter(fragment.Length, _room);
         fragment?.AppendTo(_file);
         Written += (ulong)(fragment?.Length ?? 0);
     }

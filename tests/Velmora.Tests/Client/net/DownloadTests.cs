@@ -110,6 +110,20 @@ public sealed class DownloadTests
     }
 
     [IsolatedFact]
+    public void A_body_past_its_size_is_retried_and_one_past_the_free_space_guard_ends_the_download_with_no_file()
+    {
+        using var server = Wire.Serve();
+        var large = new DownInfo(server.On("/large", new byte[100]), "", "large.bin", "") { size = 99 };
+        Assert.Equal(string.Join(" retrydown ", Enumerable.Repeat("downbegin failonce", 4)) + " failed", Download(large));
+        Assert.False(File.Exists(Stored("large.bin")));
+
+        TestHost.Phone.Settings.FreeDiskMegabytes = DiskTool.MIN_STORAGESPACE;
+        Assert.Equal("downbegin storagefail failed", Download(new(server.On("/small", "text"), "", "small.txt", "")));
+        Logs.TakeError("storage guard's minimum");
+        Assert.False(File.Exists(Stored("small.txt")));
+    }
+
+    [IsolatedFact]
     public void Two_downloads_of_one_path_take_turns_and_an_empty_reply_is_an_empty_file()
     {
         using var server = Wire.Serve();

@@ -1,0 +1,61 @@
+using Quillora;
+using Velmora.Sample.Server;
+
+namespace Velmora.Tests.BootTests;
+
+/// <summary>The start-up's downloads against answers that never end, over the sample server's TLS.</summary>
+public class HostileDownloadTests : StartingApp
+{
+    private const int Bound = 1 << 20;
+
+    public HostileDownloadTests()
+    {
+        TestApp.Settings.LargestDownload = Bound;
+        Launch();
+        AwaitScripts();
+        Graph.PreInitialize();
+    }
+
+    private static LaunchProcedureManager Graph => LaunchProcedureManager.Ins;
+
+    /// <summary>
+    /// Each attempt ends at the bound or at the first window that brings too little; the downloader makes four, the step
+    /// asks it twice, and then its alert offers to try again, which succeeds once the server answers properly.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("books/BooksZip.zip", "", "BooksZip.zip", true, Fault.Endless, "R0011")]
+    [InlineData("books/BooksZip.zip", "", "BooksZip.zip", true, Fault.Trickle, "R0011")]
+    [InlineData("languages/English", "VelmoraAssets", "English", false, Fault.Endless, "R0012")]
+    [InlineData("languages/English", "VelmoraAssets", "English", false, Fault.Trickle, "R0012")]
+    public void A_download_without_end_or_pace_is_retried_leaves_nothing_and_asks_to_try_again(
+        string path, string folder, string name, bool zip, Fault fault, string alert)
+    {
+        var source = File.ReadAllBytes(Path.Join(Published, path));
+        var heard = new List<InterfaceNodeState>();
+        var id = Graph.AddConfigurationNode(
+            "download", $"{Server.Address}cdn/{path}", folder, name, Wire.Md5(source), zip, ismain: true,
+            (node, _, _) => heard.Add(node.State), tryconnect: 1, errorcode: int.Parse(alert[1..]));
+        var target = new FileInfo(Path.Join(Folders.Persistent, folder, name));
+        Server.Faults.Add(path, fault);
+        Graph.StartNode(id);
+
+        var most = 0L;
+        Frames.Until(() =>
+        {
+            target.Refresh();
+            most = Math.Max(most, target.Exists ? target.Length : 0);
+            return Alert.IsShowing();
+        },
+        frameSeconds: 0.1);
+        var tryAgain = AwaitAlert(alert);
+        Assert.InRange(most, fault == Fault.Endless ? 1 : 0, Bound);
+        Assert.False(File.Exists(target.FullName));
+        Assert.Equal(8, Asked(path));
+        Assert.Empty(CDNDownLoadManager.Ins.downLoadLists);
+
+        Server.Faults.Clear();
+        Hand.Tap(tryAgain);
+        Frames.Until(() => heard[^1] == InterfaceNodeState.Finished);
+        Assert.True(zip ? File.Exists(Path.Join(Folders.Persistent, "BooksZip/ZipSuccess.txt")) : File.Exists(target.FullName));
+    }
+}
