@@ -21,20 +21,27 @@ public partial class DownLoadFileTools
         while (request.Tag != Settled && DraftsBefore(info))
             yield return null;
 
-        var draft = DraftOf(info);
+        var (draft, room) = (DraftOf(info), 0L);
         var failure = request.Tag == Settled ? null : DownloadFiles.FailureOf(() => StartDraft(draft));
         while (failure is null && request.Tag != Settled && !stream.IsCompleted)
         {
             using (var fragment = stream.Poll())
-                failure = DownloadFiles.FailureOf(() => fragment?.AppendTo(draft));
+                failure = DownloadFiles.FailureOf(() => room = Append(fragment, draft, room));
             yield return null;
         }
 
         stream.Dispose();
         if (failure is not null)
+        {
             Array.ForEach(Settle(request, info), DeliverNothing);
+        }
         else if (request.State == HttpCallState.Finished)
-            Deliver(Settle(request, info), action);
+        {
+            // A path whose draft an earlier address is filling gets that address's picture, whose delivery calls the
+            // path's callers; these bytes would spoil the draft.
+            var behindOthers = listDownloadSingleInfo.Where(DraftsBefore).ToHashSet();
+            Deliver([.. Settle(request, info).Where(record => !behindOthers.Contains(record))], action);
+        }
     }
 
     public static void TextureFinishSingle(
@@ -90,6 +97,16 @@ public partial class DownLoadFileTools
     {
         MakeFolderOf(draft);
         File.WriteAllBytes(draft, []);
+    }
+
+    private static long Append(HttpFragment? fragment, string draft, long room)
+    {
+        if (fragment is null)
+            return room;
+
+        room = DownloadFiles.RoomAfter(fragment.Length, room);
+        fragment.AppendTo(draft);
+        return room;
     }
 
     private static void MakeFolderOf(string path) => Directory.CreateDirectory(Path.GetDirectoryName(path)!);

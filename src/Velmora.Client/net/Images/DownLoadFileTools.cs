@@ -134,6 +134,7 @@ public partial class DownLoadFileTools : Behaviour
             return;
         }
 
+        request.StreamLimit = BuildSettings.Current.LargestDownload;
         request.DownloadStarted = (call, response, stream) => OnDownloadStarted(call, response, stream, info, action);
         request.Completed = (call, response) => TextureFinishSingle(call, response, info, action);
         listRequestSingle.Add(request.Limited(TimeoutSeconds, TimeoutSeconds));

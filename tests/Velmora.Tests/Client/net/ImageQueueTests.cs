@@ -69,6 +69,36 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_path_gets_only_the_bytes_of_the_address_that_fills_its_draft_and_a_kept_file_stays()
+    {
+        var gate = new TaskCompletionSource();
+        var (slow, placeholder) = (TestContent.Png(12, 12), TestContent.Png(8, 8));
+        var (p, q) = (Path.Join(Folders.Cache, "p.png"), Path.Join(Folders.Cache, "q.png"));
+        Queue(_server.On("/slow.png", new ServedReply(slow) { StopAfter = 40, Resume = gate.Task }), "q.png");
+        Frames.Until(() => File.Exists(q + ".down") && new FileInfo(q + ".down").Length == 40);
+        var quick = _server.On("/placeholder.png", placeholder);
+        Queue(quick, "p.png");
+        Queue(quick, "q.png");
+        Frames.Until(() => _delivered.Count > 0);
+        Frames.Step(10);
+        Assert.Single(_delivered);
+        Assert.Equal(40, new FileInfo(q + ".down").Length);
+
+        gate.SetResult();
+        Frames.Until(() => _delivered.Count == 3);
+        Assert.Equal(slow, File.ReadAllBytes(q));
+        Assert.Equal([null, 12, 12], _delivered.Select(info => info.TextureVal?.Width));
+
+        // The file that is there is delivered, and the new download's draft does not stay behind it.
+        Queue(quick, "q.png");
+        Frames.Until(() => _delivered.Count == 4);
+        Frames.Step(10);
+        Assert.Equal(12, _delivered[^1].TextureVal?.Width);
+        Assert.Equal(slow, File.ReadAllBytes(q));
+        Assert.Equal([q], Files());
+    }
+
+    [IsolatedFact]
     public void A_failing_address_for_a_path_in_use_leaves_the_other_download_its_draft()
     {
         var gate = new TaskCompletionSource();
