@@ -72,6 +72,19 @@ public sealed class DownloadTests
     }
 
     [IsolatedFact]
+    public void A_download_whose_step_breaks_ends_as_failed_with_its_reason_and_no_file()
+    {
+        using var server = Wire.Serve();
+        Lua.Run("patch(PointManager, 'ErrorGet', function() error('no reports today') end)");
+        var damaged = Archive.ToArray();
+        damaged[damaged.AsSpan().IndexOf("text"u8)]++;
+
+        Assert.Equal("downbegin downsuccess failed", Download(new(server.On("/b.zip", damaged), "", "b.zip", "", iszip: true)));
+        Logs.TakeError("cannot go on");
+        Assert.False(File.Exists(Stored("b.zip")));
+    }
+
+    [IsolatedFact]
     public void Names_that_lead_outside_fail_before_anything_is_sent_or_deleted()
     {
         using var server = Wire.Serve();
