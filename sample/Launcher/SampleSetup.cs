@@ -22,6 +22,9 @@ public sealed class SampleSetup(string dataFolder)
 
     public string ServerFolder { get; } = Path.Join(dataFolder, "server");
 
+    /// <summary>Settings that the package gets in place of the sample's own, such as a smaller bound for a test.</summary>
+    public JObject Changes { get; } = [];
+
     /// <summary>The certificate that a server has left in this data folder, if one has.</summary>
     public string? StoredCertificate =>
         Path.Join(ServerFolder, Identity.PublicFileName) is var file && File.Exists(file) ? file : null;
@@ -49,6 +52,7 @@ public sealed class SampleSetup(string dataFolder)
 
         var settings = (JObject)Json.Parse(_settings.Replace(ServerMark, serverAddress.TrimEnd('/') + "/"));
         settings[nameof(BuildSettings.TrustedCertificate)] = certificateFile is null ? "" : File.ReadAllText(certificateFile);
+        settings.Merge(Changes);
         AtomicFile.Write(Path.Join(PackagedFolder, BuildSettings.FileName), Json.WriteIndented(settings));
     }
 }

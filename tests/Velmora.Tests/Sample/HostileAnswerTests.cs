@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Quillora;
 using Velmora.Sample;
+using Velmora.Sample.Server;
 
 namespace Velmora.Tests.SampleTests;
 
@@ -20,6 +21,8 @@ public sealed class HostileAnswerTests
     private const string Switches = "/onoffApi.Class.php";
     private const string Covers = "/loadingApi.Class.php";
     private const string Library = "The Lantern Keeper";
+    private const string Catalogue = "books/BooksZip.zip";
+    private const string Language = "languages/English";
     internal const string FiguresFile = "figures.txt";
 
     private const UnixFileMode GroupAndOthers =
@@ -89,6 +92,18 @@ public sealed class HostileAnswerTests
         }),
         new("cover with its digest", front => ServeCover(front, Wire.Md5(CoverPicture)), run =>
             Assert.Equal($"{run.Front.Url}/cover.png", ResourcesMgr.Ins!.LoadingViewModel.Cover)),
+        new("endless book table archive", _ => SpoilDownload(Catalogue, Fault.Endless), run =>
+        {
+            // Four attempts end at the bound, the step asks for four more, and its alert for the four that succeed.
+            run.Saw("R0011");
+            Assert.Equal(9, TestSample.Server.Requests.To(Catalogue).Length);
+            Assert.False(File.Exists(Path.Join(Folders.Persistent, "BooksZip.zip")));
+        }),
+        new("trickling language download", _ => SpoilDownload(Language, Fault.Trickle), run =>
+        {
+            run.Saw("R0012");
+            Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
+        }),
         new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(), _ =>
         {
             TestSample.Host.Dispose();
@@ -110,6 +125,8 @@ public sealed class HostileAnswerTests
     [InlineData("plain-HTTP cover")]
     [InlineData("cover with a wrong digest")]
     [InlineData("cover with its digest")]
+    [InlineData("endless book table archive")]
+    [InlineData("trickling language download")]
     [InlineData("old folder with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
         Run(Rows[row]);
@@ -159,6 +176,16 @@ public sealed class HostileAnswerTests
         var sound = path == Discovery ? Domain(new Uri(front.Url).Authority) : null;
         var asked = 0;
         front.On(path, request => Interlocked.Increment(ref asked) <= times ? hostile : sound ?? front.Otherwise(request));
+    }
+
+    /// <summary>
+    /// The content network answers a download without end, or a byte at a time, for all the attempts of a step and its
+    /// retry. The bound is small, so that the endless attempts cost little disk.
+    /// </summary>
+    private static void SpoilDownload(string path, Fault fault)
+    {
+        TestSample.Setup.Changes[nameof(BuildSettings.LargestDownload)] = 4 << 20;
+        TestSample.Server.Faults.Add(path, fault, times: 8);
     }
 
     private static ServedReply Domain(string domain) =>
