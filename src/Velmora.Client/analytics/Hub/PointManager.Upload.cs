@@ -13,14 +13,8 @@ public partial class PointManager
     /// <summary>The queue, oldest first.</summary>
     public readonly List<EventMap> mBuriedPointList = [];
 
-    // After a failed upload the pump waits 5 s, then twice as long after each further failure, up to 2 minutes; a share of
-    // chance keeps many clients that failed together from coming back together. A success ends the wait.
-    private const double FirstPause = 5;
-    private const double LongestPause = 120;
-
     private readonly NetWorkUser netWorkLoad = new();
-    private int failuresInARow;
-    private double pausedUntil;
+    private readonly UploadPause pause = new();
     private int mCurUnActionCount;
     private int mCurUpdateCount;
     private bool mIsOpen = true;
@@ -28,8 +22,7 @@ public partial class PointManager
     /// <summary>The pump, called every sixth frame.</summary>
     public void UpdatePointRequest()
     {
-        if (DeviceInfo.Reachability == Reachability.None || !mIsOpen || mBuriedPointList.Count == 0
-            || Time.Unscaled < pausedUntil)
+        if (DeviceInfo.Reachability == Reachability.None || !mIsOpen || mBuriedPointList.Count == 0 || pause.Holds)
             return;
 
         if (mBuriedPointList.Count < MaxUpdateCount && mCurUnActionCount < MaxUnActionCount)
@@ -66,13 +59,7 @@ public partial class PointManager
             mBuriedPointList.AddRange(sent);
         }
 
-        failuresInARow = accepted is null ? failuresInARow + 1 : 0;
-        pausedUntil = accepted is null ? Time.Unscaled + PauseAfter(failuresInARow) : 0;
-
+        pause.Answered(accepted is not null);
         mIsOpen = true;
     }
-
-    /// <summary>Between three quarters and all of the doubled pause.</summary>
-    private static double PauseAfter(int failures) =>
-        Math.Min(LongestPause, FirstPause * Math.Pow(2, Math.Min(failures, 16) - 1)) * (0.75 + Random.Shared.NextDouble() / 4);
 }

@@ -17,6 +17,9 @@ public partial class EventTracking
     private ERequestStatus m_RequestStatus;
     private EStorageMode postingMode;
 
+    // A server that fails is given a rest before the loop sends to it again, rather than a batch every frame.
+    private readonly UploadPause pause = new();
+
     // Tells the answer to this run's batch from a late answer to an earlier one.
     private int batchNumber;
 
@@ -87,6 +90,7 @@ public partial class EventTracking
             return;
 
         m_RequestStatus = ERequestStatus.Responsed;
+        pause.Answered(accepted);
         if (!accepted)
             m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
         else if (m_PostingEntries.Count == m_PostLength)

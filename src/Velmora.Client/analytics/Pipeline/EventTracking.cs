@@ -231,7 +231,10 @@ public partial class EventTracking
 
         if (m_StorageMode == EStorageMode.File)
             StoreCachedRecords();
-        PostData();
+
+        // After a failed upload the loop waits; a dispatch does not.
+        if (!pause.Holds)
+            PostData();
     }
 
     private void StoreCachedRecords()

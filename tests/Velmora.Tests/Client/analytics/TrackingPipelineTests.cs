@@ -55,6 +55,43 @@ public class TrackingPipelineTests
         Assert.Equal(Enumerable.Range(0, 620), batches.Skip(4).SelectMany(batch => batch).Select(Number).Order());
     }
 
+    [IsolatedTheory]
+    [InlineData("refused")]
+    [InlineData("503")]
+    [InlineData("error code")]
+    public void A_server_that_keeps_failing_gets_a_few_batches_a_minute_and_every_record_once_it_answers(string failure)
+    {
+        var collector = new Collector();
+        var address = NetWorkUserDAC.DAC40_URL;
+        if (failure == "refused")
+            NetWorkUserDAC.DAC40_URL = TestServer.DeadUrl + Collector.TrackingPath;
+        else
+            collector.Server.On(Collector.TrackingPath, failure == "503" ? 503 : """{"code":1}""");
+        Lua.Run("""
+            local send
+            send = patch(NetWorkUserDAC, "SendContent", function(...) sent = (sent or 0) + 1 return send(...) end)
+            """);
+        Track(40);
+        Pipeline.Startup();
+
+        // A minute of frames, each given a moment for the answer to come back.
+        for (var frame = 0; frame < 3600; frame++)
+        {
+            Frames.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.InRange(Lua.Eval<int>("sent"), 3, 6);
+        NetWorkUserDAC.DAC40_URL = address;
+        collector.Server.On(Collector.TrackingPath, Accepted);
+        var failed = collector.Server.Hits(Collector.TrackingPath);
+        Frames.Step(1, 120);
+        List<Newtonsoft.Json.Linq.JToken> Delivered() =>
+            [.. collector.Bodies(Collector.TrackingPath).Skip(failed).SelectMany(batch => batch)];
+        Frames.Until(() => Delivered().Count >= 40);
+        Assert.Equal(Enumerable.Range(0, 40), Delivered().Select(Number).Order());
+    }
+
     [IsolatedFact]
     public void A_batch_in_flight_survives_dispatches_a_change_of_mode_and_a_second_start()
     {
