@@ -23,7 +23,9 @@ public partial class EventTracking
     private volatile EStorageMode m_StorageMode = EStorageMode.File;
 
     private volatile LoopRun? current;
-    private LoopRun? latest;
+
+    // The store is the last run's until that run has ended, and then the next one's; a dump between runs waits its turn.
+    private Task storeFree = Task.CompletedTask;
     private SceneObject? relay;
 
     public enum EStorageMode
@@ -48,8 +50,8 @@ public partial class EventTracking
             relay.AddComponent<UpdateEventListener>().OnEvent += () => current?.FrameHasPassed();
         }
 
-        var (previous, run) = (latest, new LoopRun());
-        latest = current = run;
+        var (previous, run) = (storeFree, new LoopRun());
+        (current, storeFree) = (run, run.Ended.Task);
         Executors.RunAsync(() => Loop(run, previous));
     }
 
@@ -95,7 +97,7 @@ public partial class EventTracking
 
     public void ChangeStorageMode(EStorageMode mode) => m_StorageMode = mode;
 
-    /// <summary>The waiting records as they are now; the store as the worker finds it, when it runs.</summary>
+    /// <summary>The waiting records as they are now; the store as the worker finds it, or as the last run left it.</summary>
     public void Dump()
     {
         var text = new StringBuilder();
@@ -107,8 +109,15 @@ public partial class EventTracking
         }
 
         text.Append('\n');
-        if (!HandOver(() => Log.ReportLog.Error(DumpStore(text))))
-            Log.ReportLog.Error(DumpStore(text));
+        Action dump = () => Log.ReportLog.Error(DumpStore(text));
+        if (HandOver(dump))
+            return;
+
+        // A run that was shut down may still be in its last step.
+        if (storeFree.IsCompleted)
+            dump();
+        else
+            storeFree = storeFree.ContinueWith(_ => EngineLog.Guard(dump), TaskScheduler.Default);
     }
 
     /// <summary>Null, after a line in the log, for a record that can never be sent or that is larger than the limit.</summary>
@@ -147,12 +156,11 @@ public partial class EventTracking
         return run is not null;
     }
 
-    private void Loop(LoopRun run, LoopRun? previous)
+    private void Loop(LoopRun run, Task storeIsFree)
     {
         try
         {
-            // The store is the last run's until it has been closed.
-            previous?.Ended.Task.Wait();
+            storeIsFree.Wait();
             Guarded(OpenStore);
             while (run.Wake.WaitOne())
             {

@@ -147,6 +147,37 @@ public class TrackingPipelineTests
     }
 
     [IsolatedFact]
+    public void A_dump_right_after_a_shutdown_reads_the_store_once_the_last_step_has_left_it()
+    {
+        // The worker waits in the middle of its step for the replaced call on the main thread.
+        _ = new Collector();
+        Lua.Run("""
+            local append, dump
+            append = patch(FileStorage, "Append", function(store, entry)
+                appending = true
+                if not shut then
+                    shut = true
+                    EventTracking.Default:Shutdown()
+                    EventTracking.Default:Dump()
+                end
+                local taken = append(store, entry)
+                appending = false
+                return taken
+            end)
+            dump = patch(FileStorage, "Dump", function(store, text)
+                dumpedWhileAppending = appending
+                dump(store, text)
+            end)
+            """);
+        Pipeline.Tracking("a", null, null);
+        Pipeline.Startup();
+        Frames.Until(() => Logs.Contains("FileStorage Dump"));
+
+        Assert.False(Lua.Eval<bool>("dumpedWhileAppending"));
+        Logs.TakeError("EventTracking : 0");
+    }
+
+    [IsolatedFact]
     public void Records_that_can_never_be_stored_hold_up_no_others()
     {
         var collector = new Collector();
