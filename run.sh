@@ -14,9 +14,7 @@ stale() {
 
 if stale; then
     install_packages "${build_packages[@]}" "${run_packages[@]}"
-    echo "Building Velmora..." >&2
     build sample/Launcher
-    touch "$built"
 fi
 
 exec dotnet "$launcher" "$@"

@@ -26,4 +26,7 @@ else
     dotnet format whitespace --folder --exclude artifacts --verify-no-changes
 fi
 
-dotnet test artifacts/bin/Velmora.Tests/release/Velmora.Tests.dll "${options[@]}" -- RunConfiguration.TreatNoTestsAsError=true
+# Each test is named as it passes, so that a long run shows how far it has come.
+echo "Testing Velmora..." >&2
+dotnet test artifacts/bin/Velmora.Tests/release/Velmora.Tests.dll "${options[@]}" --logger "console;verbosity=normal" \
+    -- RunConfiguration.TreatNoTestsAsError=true

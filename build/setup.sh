@@ -33,6 +33,15 @@ install_packages() {
 }
 
 # build [PROJECT]: builds one project, or the whole solution. The projects form a chain, so more nodes only cost their start-up.
+# Either builds the launcher, and leaves the mark by which run.sh knows that nothing has changed since.
 build() {
-    dotnet build "$root/${1:-Velmora.slnx}" -c Release -maxcpucount:1 -v quiet -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
+    local options=("$root/${1:-Velmora.slnx}" -c Release -maxcpucount:1 -v quiet)
+    echo "Building Velmora..." >&2
+    if [[ -t 2 ]]; then
+        # A terminal shows each project as it builds.
+        dotnet build "${options[@]}" -tl:on >&2
+    else
+        dotnet build "${options[@]}" -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
+    fi
+    touch "$root/artifacts/built"
 }

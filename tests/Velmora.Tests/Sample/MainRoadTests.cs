@@ -99,19 +99,37 @@ public sealed class MainRoadTests
     [InlineData("drive.wait(0.1)\nerror('lost')", 1, "walk.lua:2: lost")]
     public void The_launcher_ends_with_its_script(string script, int exitCode, string complaint)
     {
-        var (file, shot) = (Path.Join(IsolatedProcess.Folder, "walk.lua"), Path.Join(IsolatedProcess.Folder, "shot.png"));
+        var file = Path.Join(IsolatedProcess.Folder, "walk.lua");
         File.WriteAllText(file, script);
+
+        var (code, errors, shot) = Launch(file);
+
+        Assert.Contains(complaint, errors);
+        Assert.Equal((exitCode, exitCode == 0), (code, shot));
+    }
+
+    [IsolatedFact]
+    public void The_example_script_that_the_readme_names_reads_to_a_choice_and_keeps_its_picture()
+    {
+        var (code, errors, shot) = Launch(Path.Join(AppContext.BaseDirectory, "walk.lua"));
+
+        Assert.True((code, shot) == (0, true), errors);
+    }
+
+    /// <summary>Runs the launcher headless with a driving script; gives its exit code, its errors and whether the
+    /// script's screenshot was written.</summary>
+    private static (int Code, string Errors, bool Shot) Launch(string script)
+    {
+        var shot = Path.Join(IsolatedProcess.Folder, "shot.png");
         var launcher = Path.GetFullPath(
             "../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
-        string[] arguments = [launcher, "--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", file];
+        string[] arguments = [launcher, "--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", script];
 
         using var run = Process.Start(
             new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true, Environment = { ["SHOT"] = shot } })!;
         var errors = run.StandardError.ReadToEnd();
         run.WaitForExit();
-
-        Assert.Contains(complaint, errors);
-        Assert.Equal((exitCode, exitCode == 0), (run.ExitCode, File.Exists(shot)));
+        return (run.ExitCode, errors, File.Exists(shot));
     }
 
     private static void ReadToThePaidLine()
