@@ -67,7 +67,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
         public void SetTarget(IDeviceTexture target, PixelRect viewport) { }
 
-        public void Clear(Color? color) { }
+        public void Clear(Color? color, PixelRect? area) { }
 
         public void Draw(
             in DrawState state,

@@ -26,7 +26,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
     public void SetTarget(IDeviceTexture target, PixelRect viewport) =>
         (_target, _viewport, _depthStencilStale) = ((GlTexture)target, viewport, true);
 
-    public void Clear(Color? color)
+    public void Clear(Color? color, PixelRect? area)
     {
         // Most pictures use neither depth nor stencil, so those are cleared by the first drawing that does.
         _depthStencilStale = true;
@@ -34,7 +34,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
             return;
 
         _target!.BindAsTarget(needsStencil: false, needsDepth: false);
-        ClearColor(color.Value, _viewport);
+        ClearColor(color.Value, area?.Intersect(_viewport) ?? _viewport);
     }
 
     public void Draw(

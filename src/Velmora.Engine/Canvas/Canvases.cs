@@ -54,7 +54,7 @@ public static class Canvases
         var screenToClip = Matrix4x4.CreateScale(2f / Screen.Width, 2f / Screen.Height, 0)
             * Matrix4x4.CreateTranslation(-1, -1, 0);
         batcher.Begin(Graphics.Picture, Graphics.Picture.Area, screenToClip);
-        Graphics.Device!.Clear(null);
+        batcher.Clear(null);
 
         using var _ = ListPool<Canvas>.Rent(out var canvases);
         GatherSorted(canvases);

@@ -77,8 +77,20 @@ public static class Graphics
     {
         target = target.OrNull() ?? Picture;
         Batcher?.Begin(target, target.Area, Matrix4x4.Identity);
-        Device?.Clear(color);
+        Batcher?.Clear(color);
     }
+
+    /// <summary>A mesh has changed within a space of its own; only what that covers needs drawing again, where it can be
+    /// known.</summary>
+    internal static void MeshChanged(Mesh mesh, Bounds space)
+    {
+        if (Batcher is { } batcher)
+            batcher.Damage.Changed(mesh, space);
+        else
+            FrameLoop.RequestRedraw();
+    }
+
+    internal static bool IsPicture(RenderTexture target) => ReferenceEquals(target, _picture);
 
     internal static void Blit(Texture? source, RenderTexture target, PixelRect viewport, Material? material, int pass)
     {
@@ -101,24 +113,47 @@ public static class Graphics
         FrameLoop.RequestRedraw();
     }
 
-    /// <summary>Cameras by depth, then the overlay canvases; nothing at all if nothing has changed.</summary>
+    /// <summary>
+    /// Cameras by depth, then the overlay canvases; nothing at all if nothing has changed, and only the changed part of the
+    /// picture where all that changed are meshes that can be placed.
+    /// </summary>
     internal static void DrawFrame()
     {
         RenderTexture.TrimPool();
-        if (!FrameLoop.NeedsRedraw)
-            return;
-
-        if (Batcher is { } batcher)
+        if (Batcher is not { } batcher)
         {
-            (batcher.DrawCalls, batcher.IsAnimated) = (0, false);
+            FrameLoop.NeedsRedraw = false;
+            return;
+        }
+
+        // A new picture has nothing of the last one to keep.
+        var screen = new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight);
+        var whole = FrameLoop.NeedsRedraw || _picture is null || _picture.Area != screen;
+        var part = batcher.Damage.Area.Intersect(screen);
+        if (!whole && part.IsEmpty)
+        {
+            batcher.Damage.Forget();
+            return;
+        }
+
+        (batcher.DrawCalls, batcher.IsAnimated, batcher.FrameClip) = (0, false, whole ? null : part);
+        batcher.Damage.BeginFrame(partial: !whole);
+        try
+        {
             Clear(null, Color.Black);
             Camera.RenderAll();
             Canvases.DrawOverlays(batcher);
+            batcher.Flush();
+        }
+        finally
+        {
+            batcher.FrameClip = null;
             RenderTexture.Active = null;
             FramesDrawn++;
-        }
 
-        // What camera effects set while they draw is already in the picture.
-        FrameLoop.NeedsRedraw = Batcher is { IsAnimated: true };
+            // What camera effects set while they draw is already in the picture.
+            FrameLoop.NeedsRedraw = batcher.IsAnimated || batcher.Damage.NeedsWhole;
+            batcher.Damage.EndFrame();
+        }
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class Camera
         var source = effects.Count > 0 ? BorrowLike(viewport) : null;
         ActiveTexture = source ?? TargetTexture;
         batcher.Begin(source ?? Output, source?.Area ?? viewport, ViewProjection);
-        Graphics.Device!.Clear(Clear == CameraClear.SolidColor ? BackgroundColor : null);
+        batcher.Clear(Clear == CameraClear.SolidColor ? BackgroundColor : null);
         WorldPass.Draw(this, batcher);
 
         RenderTexture.Active = ActiveTexture;

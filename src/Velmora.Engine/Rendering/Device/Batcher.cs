@@ -13,6 +13,8 @@ public sealed class Batcher
     private Matrix4x4 _viewProjection;
     private Matrix4x4 _worldToPixels;
     private PixelRect _viewport;
+    private PixelRect? _damage;
+    private bool _onScreen;
 
     internal Batcher(IGraphicsDevice device) => _device = device;
 
@@ -32,11 +34,20 @@ public sealed class Batcher
     /// <summary>Whether a shader that moves by itself has been drawn.</summary>
     internal bool IsAnimated { get; set; }
 
+    internal ScreenDamage Damage { get; } = new();
+
+    /// <summary>While a frame draws only a part of the screen's picture: that part. Other targets are drawn whole.</summary>
+    internal PixelRect? FrameClip { get; set; }
+
+    // What may be touched: the clip, within the part of the picture that this frame draws.
+    private PixelRect? Open => _damage is { } damage ? Clip?.Intersect(damage) ?? damage : Clip;
+
     private bool IsOrthographic => _viewProjection is { M14: 0, M24: 0, M34: 0 };
 
     /// <summary>Draws every section of a mesh; a section's own texture, material and blend mode come first.</summary>
     public void Draw(Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material = null, Texture? texture = null)
     {
+        Note(mesh, toWorld);
         if (IsInvisible(mesh, toWorld, tint))
             return;
 
@@ -46,6 +57,7 @@ public sealed class Batcher
 
     public void Draw(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
     {
+        Note(mesh, toWorld);
         material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
         texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
         var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
@@ -68,33 +80,26 @@ public sealed class Batcher
     }
 
     /// <summary>The pixels of the target that a box covers.</summary>
-    public PixelRect Project(Bounds box, in Matrix4x4 toWorld)
-    {
-        var toPixels = toWorld * _worldToPixels;
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = Vector4.Transform(box.Min + box.Size * new Vector3(i & 1, i >> 1 & 1, i >> 2), toPixels);
-            if (corner.W <= 0)
-                return _viewport;
-
-            min = Vector2.Min(min, corner.AsVector2() / corner.W);
-            max = Vector2.Max(max, corner.AsVector2() / corner.W);
-        }
-
-        var limit = new Vector2(Texture.MaxSize);
-        return PixelRect.Round(Rect.FromCorners(Vector2.Clamp(min, -limit, limit), Vector2.Clamp(max, -limit, limit)));
-    }
+    public PixelRect Project(Bounds box, in Matrix4x4 toWorld) => ScreenDamage.Project(box, toWorld * _worldToPixels, _viewport);
 
     internal void Begin(RenderTexture target, PixelRect viewport, in Matrix4x4 viewProjection)
     {
         Flush();
         _device.SetTarget(target.Resolve(_device), viewport);
         (Clip, Stencil, HideColor, Depth, Overrides) = (null, default, false, DepthMode.Off, null);
+        _onScreen = Graphics.IsPicture(target);
+        _damage = _onScreen ? FrameClip : null;
 
         var half = new Vector3(viewport.Width, viewport.Height, 0) / 2;
         var toPixels = Matrix4x4.CreateScale(half) * Matrix4x4.CreateTranslation(half + new Vector3(viewport.X, viewport.Y, 0));
         (_viewport, _viewProjection, _worldToPixels) = (viewport, viewProjection, viewProjection * toPixels);
+    }
+
+    /// <summary>Resets depth and stencil, and the colour if one is given, in what this frame draws of the target.</summary>
+    internal void Clear(Color? color)
+    {
+        Flush();
+        _device.Clear(color, _damage);
     }
 
     internal void Use(Material material, Texture texture, BlendMode blend, int pass)
@@ -103,7 +108,7 @@ public sealed class Batcher
         {
             Pass = pass,
             Overrides = Overrides,
-            Clip = Clip,
+            Clip = Open,
             Stencil = Stencil,
             HideColor = HideColor,
             Depth = Depth,
@@ -184,9 +189,11 @@ public sealed class Batcher
             return false;
 
         var covered = mesh.Bounds.Transformed(toWorld * _worldToPixels);
-        var open = Clip ?? _viewport;
+        var open = Open ?? _viewport;
         return open.IsEmpty || !Rect.FromCorners(covered.Min.AsVector2(), covered.Max.AsVector2()).Overlaps(open.ToRect());
     }
+
+    private void Note(Mesh mesh, in Matrix4x4 toWorld) => Damage.Note(mesh, toWorld * _worldToPixels, _viewport, _onScreen);
 
     private void AppendExtras(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld)
     {

@@ -12,8 +12,9 @@ public interface IGraphicsDevice
     /// <summary>Chooses where <see cref="Clear"/> and <see cref="Draw"/> go.</summary>
     void SetTarget(IDeviceTexture target, PixelRect viewport);
 
-    /// <summary>Resets depth and stencil within the viewport, and the colour if one is given.</summary>
-    void Clear(Color? color);
+    /// <summary>Resets depth and stencil within the viewport, and the colour if one is given within the area, if one is
+    /// given, or else the viewport.</summary>
+    void Clear(Color? color, PixelRect? area = null);
 
     /// <summary>Draws triangles in world space. <paramref name="extras"/> is empty unless the shader reads them.</summary>
     void Draw(

@@ -1,0 +1,95 @@
+namespace Velmora.Tests.EngineTests;
+
+public class PartialFrameTests
+{
+    private const string Gradient = """
+        <svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'>
+        <defs><linearGradient id='g' x2='1' y2='1'><stop offset='0' stop-color='#204080'/><stop offset='1' stop-color='#e0a040'/>
+        </linearGradient></defs><rect width='64' height='64' fill='url(#g)'/></svg>
+        """;
+
+    private const string Disc =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><circle cx='50' cy='50' r='50' fill='white'/></svg>";
+
+    private const string View = """
+        Root
+          Canvas:
+          Back  fill
+            Image: sprite=./gradient.png
+          Dial  left=40 bottom=40 size=160,160
+            Image: type=Filled fillMethod=Radial360 color=#40c0ff
+          Round  left=220 bottom=40 size=140,140
+            Image: sprite=./disc.png
+            Mask: showGraphic=false
+            Inside  size=160,160
+              Image: type=Filled fillMethod=Horizontal color=#ff4060
+          Words  left=40 bottom=240 size=320,60
+            Label: fontSize=40 text="A line"
+          Veil  left=20 bottom=20 size=360,200
+            Image: color=#ffffff60 raycastTarget=false
+        """;
+
+    public PartialFrameTests() => Pixels.Attach(400, 400, scale: 1);
+
+    [IsolatedFact]
+    public void A_frame_that_draws_only_what_changed_shows_what_a_whole_frame_shows()
+    {
+        var root = Open();
+        var (dial, inside) = (Find<Image>(root, "Dial"), Find<Image>(root, "Inside"));
+
+        Action[] changes =
+        [
+            () => dial.FillAmount = 0.3f,
+            () => dial.FillAmount = 0.8f,
+            () => inside.FillAmount = 0.5f,
+            () => (dial.FillAmount, inside.FillAmount) = (0.1f, 0.9f),
+            () => dial.Color = Color.Green,
+        ];
+        foreach (var (change, index) in changes.Select((change, index) => (change, index)))
+        {
+            change();
+            AssertPartLikeWhole($"change {index}");
+        }
+    }
+
+    [IsolatedFact]
+    public void Nothing_is_drawn_for_a_change_that_shows_nowhere()
+    {
+        var root = Open();
+        var (dial, inside) = (Find<Image>(root, "Dial"), Find<Image>(root, "Inside"));
+        dial.RectTransform.AnchoredPosition = new Vector2(-4000, 0);
+        Frames.Step();
+        var drawn = Graphics.FramesDrawn;
+
+        dial.FillAmount = 0.5f;
+        Frames.Step();
+        Assert.Equal(drawn, Graphics.FramesDrawn);
+
+        // The picture still knows where everything is.
+        inside.FillAmount = 0.5f;
+        AssertPartLikeWhole("a change on the screen after it");
+    }
+
+    private static SceneObject Open()
+    {
+        var root = TestContent.Open(("View.prefab", View), ("gradient.svg", Gradient), ("disc.svg", Disc))
+            .Load<SceneObject>("View.prefab")!.Instantiate();
+        Frames.Step();
+        return root;
+    }
+
+    /// <summary>Draws the change, then the whole screen, and compares the two pictures and their work.</summary>
+    private static void AssertPartLikeWhole(string what)
+    {
+        Frames.Step();
+        var (part, partCalls) = (Pixels.Capture(), Graphics.DrawCalls);
+
+        FrameLoop.RequestRedraw();
+        Frames.Step();
+        Assert.Equal(Pixels.Capture().Data, part.Data);
+        Assert.True(partCalls > 0 && partCalls < Graphics.DrawCalls, $"After {what}: {partCalls} of {Graphics.DrawCalls} calls");
+    }
+
+    private static T Find<T>(SceneObject root, string name) where T : Component =>
+        root.GetComponentsInChildren<T>().Single(component => component.SceneObject.Name == name);
+}
