@@ -21,6 +21,7 @@ public sealed class AppBenchmark : IBenchmark
 
         var use = Figures("use");
         yield return new Row("App: a still library takes of one core", use["idle"], 5, "%");
+        yield return new Row("App: a still reader takes of the process's cores", use["reader"], 50, "%");
         yield return new Row("App: reading, our time in a frame at the median", use["median"], 2, "ms");
         yield return new Row("App: reading, our time in a frame at the 99th percentile", use["worst"], 8, "ms");
         yield return new Row("App: reading, from one frame to the next", use["period"], 1000 / 59.0, "ms");

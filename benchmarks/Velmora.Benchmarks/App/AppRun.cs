@@ -51,6 +51,11 @@ public sealed class AppRun(DesktopHost host)
     private readonly List<double> _resident = [];
     private (long Timestamp, TimeSpan Processor) _begun;
 
+    /// <summary>What every thread of the process, the graphics driver's among them, has used since
+    /// <see cref="Begin"/>, in percent of one core.</summary>
+    private double ProcessorShare() =>
+        100 * (Environment.CpuUsage.TotalTime - _begun.Processor) / Stopwatch.GetElapsedTime(_begun.Timestamp);
+
     private static double SinceStart =>
         Stopwatch.GetElapsedTime(long.Parse(Environment.GetEnvironmentVariable(StartVariable)!)).TotalMilliseconds;
 
@@ -73,11 +78,11 @@ public sealed class AppRun(DesktopHost host)
         _begun = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
     }
 
-    public void EndIdling() =>
-        _figures["idle"] = 100 * (Environment.CpuUsage.TotalTime - _begun.Processor) / Stopwatch.GetElapsedTime(_begun.Timestamp);
+    public void EndIdling() => _figures["idle"] = ProcessorShare();
 
     public void EndReading()
     {
+        _figures["reader"] = ProcessorShare();
         _figures["period"] = Stopwatch.GetElapsedTime(_begun.Timestamp).TotalMilliseconds / _costs.Count;
         (_figures["median"], _figures["worst"]) = (Measure.Percentile(_costs, 50), Measure.Percentile(_costs, 99));
     }
