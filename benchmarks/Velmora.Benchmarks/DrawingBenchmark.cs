@@ -69,6 +69,8 @@ public sealed class DrawingBenchmark : IBenchmark
 
         public void Clear(Color? color, PixelRect? area) { }
 
+        public void Copy(IDeviceTexture source, IDeviceTexture target, PixelRect area) { }
+
         public void Draw(
             in DrawState state,
             in Matrix4x4 viewProjection,

@@ -13,6 +13,12 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
 
     public string Version => gl.GetStringS(StringName.Version);
 
+    /// <summary>Whether the processor draws the pixels itself, one by one.</summary>
+    public bool IsSoftware => gl.GetStringS(StringName.Renderer) is var renderer
+        && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase));
+
     public IDeviceTexture CreateTexture(int width, int height, TextureFormat format) => new GlTexture(gl, width, height, format);
 
     public IDeviceTexture CreateTarget(int width, int height)
@@ -56,6 +62,16 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         SetDepth(state.Depth);
         gl.ColorMask(!state.HideColor, !state.HideColor, !state.HideColor, !state.HideColor);
         _geometry.Draw(vertices, extras, indices);
+    }
+
+    public void Copy(IDeviceTexture source, IDeviceTexture target, PixelRect area)
+    {
+        ((GlTexture)source).BindAsSource();
+        ((GlTexture)target).BindAsTarget(needsStencil: false, needsDepth: false);
+        SetScissor(null);
+        gl.BlitFramebuffer(
+            area.X, area.Y, area.XMax, area.YMax, area.X, area.Y, area.XMax, area.YMax,
+            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
     /// <summary>Copies a picture to its place in the window, with black around it.</summary>

@@ -10,6 +10,8 @@ public sealed class DisplayException(string message) : Exception(message);
 /// <summary>The phone's screen: a window that keeps its aspect, or none at all, and the engine's GL device.</summary>
 public sealed unsafe class Display : IDisposable
 {
+    private const int AmbientFrameRateInSoftware = 20;
+
     private readonly PixelSize _screen;
     private readonly SDL_GLContextState* _context;
     private readonly GlDevice _device;
@@ -38,6 +40,9 @@ public sealed unsafe class Display : IDisposable
         var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
         _device = new GlDevice(gl, new ProgramCache(gl, Path.Join(Folders.Cache, "programs")));
         DeviceInfo.GraphicsVersion = $"OpenGL {_device.Version}";
+
+        // A character at rest breathes at a rate that spares a software rasteriser most of its work.
+        Graphics.AmbientFrameRate = _device.IsSoftware ? AmbientFrameRateInSoftware : 0;
         Graphics.Attach(_device);
         if (IsHeadless)
             Fit(size);

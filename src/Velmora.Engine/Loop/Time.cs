@@ -33,6 +33,8 @@ public static class Time
 
     internal static double ScaledPrecise => _scaled;
 
+    internal static double UnscaledPrecise => _unscaled;
+
     internal static double RealPrecise => Clock.Source.GetElapsedTime(Clock.Origin).TotalSeconds;
 
     internal static void BeginFrame()

@@ -8,8 +8,16 @@ public static class Graphics
 
     private static readonly Mesh FullTarget = Mesh.CreateQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1));
     private static RenderTexture? _picture;
+    private static (double Time, bool Partial) _lastDrawn = (double.NegativeInfinity, false);
 
     public static IGraphicsDevice? Device { get; private set; }
+
+    /// <summary>
+    /// How often a second motion that only reshapes meshes, a character breathing, a strand swaying, is drawn; 0 draws
+    /// it every frame. A software rasteriser pays for every pixel, and a reader at rest is all such motion. A change after
+    /// a still moment, and any other change, shows at once.
+    /// </summary>
+    public static int AmbientFrameRate { get; set; }
 
     /// <summary>Counts the frames that were drawn, so that the host knows when there is a new picture to show.</summary>
     public static int FramesDrawn { get; private set; }
@@ -92,6 +100,16 @@ public static class Graphics
 
     internal static bool IsPicture(RenderTexture target) => ReferenceEquals(target, _picture);
 
+    /// <summary>Copies an area of one picture into another of its size, pixel for pixel.</summary>
+    internal static void Copy(RenderTexture source, RenderTexture target, PixelRect area)
+    {
+        if (Batcher is not { } batcher)
+            return;
+
+        batcher.Flush();
+        Device!.Copy(source.Resolve(Device), target.Resolve(Device), area.Intersect(target.Area));
+    }
+
     internal static void Blit(Texture? source, RenderTexture target, PixelRect viewport, Material? material, int pass)
     {
         material = material.OrNull() ?? Material.Default;
@@ -103,6 +121,7 @@ public static class Graphics
 
         source = source.OrNull() ?? material.MainTexture.OrNull() ?? Texture2D.White;
         batcher.Begin(target, viewport, Matrix4x4.Identity);
+        batcher.CopiedToScreen();
         for (var i = Math.Max(pass, 0); i <= (pass == AllPasses ? passes - 1 : pass); i++)
         {
             batcher.Use(material, source, material.BlendOf(i, BlendMode.Opaque), i);
@@ -136,24 +155,28 @@ public static class Graphics
             return;
         }
 
-        (batcher.DrawCalls, batcher.IsAnimated, batcher.FrameClip) = (0, false, whole ? null : part);
-        batcher.Damage.BeginFrame(partial: !whole);
+        // A little under the interval, so that frames a vertical blank apart keep an even beat.
+        var now = Time.UnscaledPrecise;
+        if (!whole && _lastDrawn.Partial && AmbientFrameRate > 0 && now - _lastDrawn.Time < 0.9 / AmbientFrameRate)
+            return;
+
+        _lastDrawn = (now, !whole);
+
+        batcher.BeginFrame(whole ? null : part, screen);
         try
         {
             Clear(null, Color.Black);
             Camera.RenderAll();
             Canvases.DrawOverlays(batcher);
-            batcher.Flush();
         }
         finally
         {
-            batcher.FrameClip = null;
             RenderTexture.Active = null;
             FramesDrawn++;
 
             // What camera effects set while they draw is already in the picture.
             FrameLoop.NeedsRedraw = batcher.IsAnimated || batcher.Damage.NeedsWhole;
-            batcher.Damage.EndFrame();
+            batcher.EndFrame();
         }
     }
 }

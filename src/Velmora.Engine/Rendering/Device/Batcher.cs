@@ -16,6 +16,14 @@ public sealed class Batcher
     private PixelRect? _damage;
     private bool _onScreen;
 
+    // The drawings on the screen in this frame, in order; those before the first changing mesh may be taken from the
+    // underlay rather than drawn, or are kept in it once drawn.
+    private readonly Underlay _underlay = new();
+    private int _drawings;
+    private int _restored;
+    private int _keepAt = -1;
+    private bool _underlayUnsafe;
+
     internal Batcher(IGraphicsDevice device) => _device = device;
 
     // These apply to whatever is drawn next; whoever changes one puts it back.
@@ -37,7 +45,7 @@ public sealed class Batcher
     internal ScreenDamage Damage { get; } = new();
 
     /// <summary>While a frame draws only a part of the screen's picture: that part. Other targets are drawn whole.</summary>
-    internal PixelRect? FrameClip { get; set; }
+    internal PixelRect? FrameClip { get; private set; }
 
     // What may be touched: the clip, within the part of the picture that this frame draws.
     private PixelRect? Open => _damage is { } damage ? Clip?.Intersect(damage) ?? damage : Clip;
@@ -47,17 +55,21 @@ public sealed class Batcher
     /// <summary>Draws every section of a mesh; a section's own texture, material and blend mode come first.</summary>
     public void Draw(Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material = null, Texture? texture = null)
     {
-        Note(mesh, toWorld);
-        if (IsInvisible(mesh, toWorld, tint))
+        if (!Note(mesh, toWorld) || IsInvisible(mesh, toWorld, tint))
             return;
 
         foreach (ref readonly var section in mesh.Sections)
-            Draw(mesh, section, toWorld, tint, material, texture);
+            DrawSection(section, mesh, toWorld, tint, material, texture);
     }
 
     public void Draw(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
     {
-        Note(mesh, toWorld);
+        if (Note(mesh, toWorld))
+            DrawSection(section, mesh, toWorld, tint, material, texture);
+    }
+
+    private void DrawSection(in MeshSection section, Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
+    {
         material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
         texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
         var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
@@ -65,6 +77,9 @@ public sealed class Batcher
             tint = (tint * tint.A).WithAlpha(tint.A);
 
         Use(material, texture, blend, pass: 0);
+        // The underlay holds colour alone: masks and solids beneath the cut would be missing after it.
+        if (Stencil.Mode != StencilMode.Off || Depth != DepthMode.Off)
+            _underlayUnsafe |= _keepAt >= 0;
         Append(mesh, section, toWorld, tint);
     }
 
@@ -98,9 +113,56 @@ public sealed class Batcher
     /// <summary>Resets depth and stencil, and the colour if one is given, in what this frame draws of the target.</summary>
     internal void Clear(Color? color)
     {
+        // Clearing the screen before the first changing mesh is a part of what the underlay holds.
+        if (_onScreen && _drawings < _restored)
+            return;
+
         Flush();
         _device.Clear(color, _damage);
     }
+
+    /// <summary>
+    /// Starts a frame that draws the whole screen, or only a part of it. A part starts from the underlay where that holds
+    /// everything beneath the first mesh that changed, and otherwise keeps it, for somewhat more than the part so that the
+    /// next frames fit in it too.
+    /// </summary>
+    internal void BeginFrame(PixelRect? part, PixelRect screen)
+    {
+        (DrawCalls, IsAnimated, _drawings, _restored, _keepAt) = (0, false, 0, 0, -1);
+        _underlayUnsafe = false;
+        Damage.BeginFrame(partial: part.HasValue);
+        if (part is not { } area)
+        {
+            FrameClip = null;
+            _underlay.Forget();
+            return;
+        }
+
+        var beneath = Damage.FirstChanged;
+        if (_underlay.Holds(area, beneath))
+        {
+            FrameClip = area;
+            _restored = _underlay.Drawings;
+            _underlay.Restore(area);
+            return;
+        }
+
+        const int Room = 24;
+        FrameClip = new PixelRect(area.X - Room, area.Y - Room, area.Width + 2 * Room, area.Height + 2 * Room).Intersect(screen);
+        _underlay.Forget();
+        _keepAt = beneath;
+    }
+
+    internal void EndFrame()
+    {
+        Flush();
+        FrameClip = null;
+        _damage = null;
+        Damage.EndFrame();
+    }
+
+    /// <summary>Something was copied into the screen's picture that the underlay cannot account for.</summary>
+    internal void CopiedToScreen() => _underlayUnsafe |= _onScreen && _keepAt >= 0;
 
     internal void Use(Material material, Texture texture, BlendMode blend, int pass)
     {
@@ -193,7 +255,27 @@ public sealed class Batcher
         return open.IsEmpty || !Rect.FromCorners(covered.Min.AsVector2(), covered.Max.AsVector2()).Overlaps(open.ToRect());
     }
 
-    private void Note(Mesh mesh, in Matrix4x4 toWorld) => Damage.Note(mesh, toWorld * _worldToPixels, _viewport, _onScreen);
+    /// <summary>Notes where a mesh is drawn, for the next frame; false where the underlay already shows it.</summary>
+    private bool Note(Mesh mesh, in Matrix4x4 toWorld)
+    {
+        Damage.Note(mesh, toWorld * _worldToPixels, _viewport, _onScreen, _drawings);
+        if (!_onScreen)
+            return true;
+
+        if (_drawings == _keepAt)
+            KeepUnderlay();
+        return _drawings++ >= _restored;
+    }
+
+    /// <summary>Keeps the picture as it is before the first changing mesh, where all before it was plain drawing.</summary>
+    private void KeepUnderlay()
+    {
+        _keepAt = -1;
+        if (_underlayUnsafe || _drawings == 0 || Stencil.Mode != StencilMode.Off || Depth != DepthMode.Off || HideColor)
+            return;
+
+        _underlay.Keep(FrameClip!.Value, _drawings);
+    }
 
     private void AppendExtras(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld)
     {

@@ -24,6 +24,9 @@ internal sealed class ScreenDamage
     /// <summary>Whether a mesh changed while a frame drew only a part of the picture, so that the next must draw it all.</summary>
     public bool NeedsWhole { get; private set; }
 
+    /// <summary>How many drawings on the screen came before the first of a mesh that has changed since.</summary>
+    public int FirstChanged { get; private set; } = int.MaxValue;
+
     /// <summary>A mesh has changed within a space of its own, which holds what it was and what it is there. Where it was
     /// drawn into anything but the screen, or not drawn at all, its change cannot be placed, and the whole picture is drawn
     /// again.</summary>
@@ -55,7 +58,12 @@ internal sealed class ScreenDamage
             }
 
             // What lies outside the viewport is never drawn: a character waiting off stage costs nothing.
-            Add(Project(space, placement.ToPixels, placement.Viewport).Intersect(placement.Viewport));
+            var area = Project(space, placement.ToPixels, placement.Viewport).Intersect(placement.Viewport);
+            if (area.IsEmpty)
+                continue;
+
+            Add(area);
+            FirstChanged = Math.Min(FirstChanged, placement.Order);
         }
     }
 
@@ -85,18 +93,19 @@ internal sealed class ScreenDamage
         (_inFrame, _partial, NeedsWhole) = (true, partial, false);
     }
 
-    public void Note(Mesh mesh, in Matrix4x4 toPixels, PixelRect viewport, bool onScreen) =>
-        _drawing.Add(mesh, new Placement(toPixels, viewport, onScreen, Next: -1));
+    /// <summary>A mesh is drawn; <paramref name="order"/> counts the drawings on the screen before it.</summary>
+    public void Note(Mesh mesh, in Matrix4x4 toPixels, PixelRect viewport, bool onScreen, int order) =>
+        _drawing.Add(mesh, new Placement(toPixels, viewport, onScreen, order, Next: -1));
 
     /// <summary>What changed shows nowhere, so the picture stays as it is.</summary>
-    public void Forget() => _area = default;
+    public void Forget() => (_area, FirstChanged) = (default, int.MaxValue);
 
     /// <summary>The picture now shows what was noted since <see cref="BeginFrame"/>.</summary>
     public void EndFrame()
     {
         (_shown, _drawing) = (_drawing, _shown);
         _drawing.Clear();
-        (_area, _inFrame) = (default, false);
+        (_area, _inFrame, FirstChanged) = (default, false, int.MaxValue);
     }
 
     private void Add(PixelRect pixels)
@@ -108,7 +117,7 @@ internal sealed class ScreenDamage
         _area = _area.IsEmpty ? grown : _area.Union(grown);
     }
 
-    private readonly record struct Placement(Matrix4x4 ToPixels, PixelRect Viewport, bool OnScreen, int Next);
+    private readonly record struct Placement(Matrix4x4 ToPixels, PixelRect Viewport, bool OnScreen, int Order, int Next);
 
     /// <summary>Each mesh of one picture, with every place where it was drawn. Refilled each frame without allocating.</summary>
     private sealed class Shown

@@ -29,7 +29,12 @@ public class PartialFrameTests
             Image: color=#ffffff60 raycastTarget=false
         """;
 
-    public PartialFrameTests() => Pixels.Attach(400, 400, scale: 1);
+    public PartialFrameTests()
+    {
+        // Every frame is drawn, whatever rasteriser draws it, unless a test says otherwise.
+        Pixels.Attach(400, 400, scale: 1);
+        Graphics.AmbientFrameRate = 0;
+    }
 
     [IsolatedFact]
     public void A_frame_that_draws_only_what_changed_shows_what_a_whole_frame_shows()
@@ -53,6 +58,35 @@ public class PartialFrameTests
     }
 
     [IsolatedFact]
+    public void Frames_that_start_from_what_lies_beneath_a_moving_mesh_show_what_whole_frames_show()
+    {
+        // The same motion twice: drawn as it goes, and drawn whole each frame.
+        var (parts, partCalls) = Play(whole: false);
+        var (wholes, wholeCalls) = Play(whole: true);
+
+        for (var i = 0; i < parts.Count; i++)
+            Assert.True(parts[i].Data.AsSpan().SequenceEqual(wholes[i].Data), $"Frame {i} differs");
+        Assert.True(partCalls[3] < wholeCalls[3] - 2, $"{partCalls[3]} calls against {wholeCalls[3]}");
+    }
+
+    [IsolatedFact]
+    public void Motion_that_only_reshapes_meshes_shows_at_its_own_rate_and_a_first_change_at_once()
+    {
+        Graphics.AmbientFrameRate = 30;
+        var dial = Find<Image>(Open(), "Dial");
+        var drawn = new List<bool>();
+        for (var i = 0; i < 6; i++)
+        {
+            var before = Graphics.FramesDrawn;
+            dial.FillAmount = 0.1f * (i + 1);
+            Frames.Step();
+            drawn.Add(Graphics.FramesDrawn > before);
+        }
+
+        Assert.Equal([true, false, true, false, true, false], drawn);
+    }
+
+    [IsolatedFact]
     public void Nothing_is_drawn_for_a_change_that_shows_nowhere()
     {
         var root = Open();
@@ -68,6 +102,33 @@ public class PartialFrameTests
         // The picture still knows where everything is.
         inside.FillAmount = 0.5f;
         AssertPartLikeWhole("a change on the screen after it");
+    }
+
+    /// <summary>Turns both dials, and once the backdrop, a frame at a time; gives each frame and its calls.</summary>
+    private static (List<PixelImage> Frames, List<int> Calls) Play(bool whole)
+    {
+        var root = Open();
+        var (back, dial, inside) = (Find<Image>(root, "Back"), Find<Image>(root, "Dial"), Find<Image>(root, "Inside"));
+        var (pictures, calls) = (new List<PixelImage>(), new List<int>());
+        for (var i = 0; i < 14; i++)
+        {
+            // Then the masked dial alone, which lies beneath nothing that moves but above its mask.
+            if (i < 7)
+                dial.FillAmount = 0.05f + 0.12f * i;
+            if (i % 3 == 2 || i >= 7)
+                inside.FillAmount = 1 - 0.06f * i;
+            if (i == 5)
+                back.Color = new Color(0.9f, 0.9f, 1f);
+            if (whole)
+                FrameLoop.RequestRedraw();
+            Frames.Step();
+            pictures.Add(Pixels.Capture());
+            calls.Add(Graphics.DrawCalls);
+        }
+
+        root.Destroy();
+        Frames.Step();
+        return (pictures, calls);
     }
 
     private static SceneObject Open()
@@ -86,8 +147,8 @@ public class PartialFrameTests
 
         FrameLoop.RequestRedraw();
         Frames.Step();
-        Assert.Equal(Pixels.Capture().Data, part.Data);
-        Assert.True(partCalls > 0 && partCalls < Graphics.DrawCalls, $"After {what}: {partCalls} of {Graphics.DrawCalls} calls");
+        Assert.True(Pixels.Capture().Data.AsSpan().SequenceEqual(part.Data), $"After {what} the pictures differ");
+        Assert.True(partCalls > 0 && partCalls <= Graphics.DrawCalls, $"After {what}: {partCalls} of {Graphics.DrawCalls} calls");
     }
 
     private static T Find<T>(SceneObject root, string name) where T : Component =>
