@@ -7,14 +7,20 @@ public static class Pixels
 {
     private static Display? _display;
 
-    /// <summary>Attaches GL; from now on every frame that changes something is drawn, at this many real pixels to one.</summary>
-    public static void Attach(int width = 1080, int height = 1920, float scale = 0.5f) =>
+    /// <summary>
+    /// Attaches GL; from now on every frame that changes something is drawn, at this many real pixels to one. A character at
+    /// rest is drawn every frame too, as a test counts frames.
+    /// </summary>
+    public static void Attach(int width = 1080, int height = 1920, float scale = 0.5f)
+    {
         _display ??= new Display(new DesktopOptions
         {
             Headless = true,
             ScreenSize = new PixelSize(width, height),
             WindowSize = new PixelSize((int)(width * scale), (int)(height * scale)),
         });
+        Graphics.AmbientFrameRate = 0;
+    }
 
     /// <summary>The colour at a point of the last frame.</summary>
     public static Color32 At(float x, float y)

@@ -29,12 +29,7 @@ public class PartialFrameTests
             Image: color=#ffffff60 raycastTarget=false
         """;
 
-    public PartialFrameTests()
-    {
-        // Every frame is drawn, whatever rasteriser draws it, unless a test says otherwise.
-        Pixels.Attach(400, 400, scale: 1);
-        Graphics.AmbientFrameRate = 0;
-    }
+    public PartialFrameTests() => Pixels.Attach(400, 400, scale: 1);
 
     [IsolatedFact]
     public void A_frame_that_draws_only_what_changed_shows_what_a_whole_frame_shows()
@@ -70,20 +65,32 @@ public class PartialFrameTests
     }
 
     [IsolatedFact]
-    public void Motion_that_only_reshapes_meshes_shows_at_its_own_rate_and_a_first_change_at_once()
+    public void Motion_that_only_reshapes_meshes_slows_to_its_own_rate_after_a_second_of_rest()
     {
-        Graphics.AmbientFrameRate = 30;
+        Graphics.AmbientFrameRate = 20;
         var dial = Find<Image>(Open(), "Dial");
-        var drawn = new List<bool>();
-        for (var i = 0; i < 6; i++)
+        var drawn = new List<int>();
+        for (var i = 0; i < 120; i++)
         {
-            var before = Graphics.FramesDrawn;
-            dial.FillAmount = 0.1f * (i + 1);
+            var count = Graphics.FramesDrawn;
+            dial.FillAmount = 0.005f * (i + 1);
             Frames.Step();
-            drawn.Add(Graphics.FramesDrawn > before);
+            if (Graphics.FramesDrawn > count)
+                drawn.Add(i);
         }
 
-        Assert.Equal([true, false, true, false, true, false], drawn);
+        // Every frame of the first second, then every third; a change of anything else ends the rest.
+        Assert.Equal(Enumerable.Range(0, 55), drawn.Where(i => i < 55));
+        var resting = drawn.Where(i => i >= 63).ToList();
+        Assert.All(resting.Zip(resting.Skip(1)), pair => Assert.Equal(3, pair.Second - pair.First));
+        Assert.Equal(19, resting.Count);
+        dial.Color = Color.Red;
+        dial.RectTransform.AnchoredPosition += Vector2.One;
+        Frames.Step();
+        dial.FillAmount = 0.2f;
+        var before = Graphics.FramesDrawn;
+        Frames.Step();
+        Assert.Equal(before + 1, Graphics.FramesDrawn);
     }
 
     [IsolatedFact]
