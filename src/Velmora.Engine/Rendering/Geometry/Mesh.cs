@@ -37,9 +37,6 @@ public sealed class Mesh : EngineObject
     public void Set(VertexBuilder builder)
     {
         var before = Bounds;
-        var moved = MovedPart(builder);
-        OldSections.Clear();
-        OldSections.AddRange(_sections);
         try
         {
             Empty();
@@ -48,9 +45,8 @@ public sealed class Mesh : EngineObject
         }
         finally
         {
-            // Where the triangles or their styles are others, the whole mesh has changed.
-            var same = moved is not null && Sections.SequenceEqual(CollectionsMarshal.AsSpan(OldSections));
-            Graphics.MeshChanged(this, same ? moved!.Value : Union(before, Bounds));
+            // All of it, even where no vertex moved: a graphic rebuilds its mesh for a new picture too.
+            Graphics.MeshChanged(this, Bounds.FromCorners(Vector3.Min(before.Min, Bounds.Min), Vector3.Max(before.Max, Bounds.Max)));
         }
     }
 
@@ -59,58 +55,6 @@ public sealed class Mesh : EngineObject
         var before = Bounds;
         Empty();
         Graphics.MeshChanged(this, before);
-    }
-
-    // Meshes are built on the main thread alone.
-    private static readonly List<MeshSection> OldSections = [];
-    private static readonly List<bool> Moved = [];
-
-    private static Bounds Union(Bounds a, Bounds b) => Bounds.FromCorners(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
-
-    /// <summary>
-    /// Where the same triangles are filled again, the space of those that have a vertex that is new, where they were and
-    /// where they are; null where the triangles are others. A character that breathes moves its chest and not its feet.
-    /// </summary>
-    private Bounds? MovedPart(VertexBuilder builder)
-    {
-        var vertices = builder.Vertices;
-        if (vertices.Length != _vertices.Count || _extras.Count != 0 || !builder.Indices.SequenceEqual(Indices))
-            return null;
-
-        CollectionsMarshal.SetCount(Moved, vertices.Length);
-        var moved = CollectionsMarshal.AsSpan(Moved);
-        var old = Vertices;
-        var any = false;
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            ref readonly var v = ref vertices[i];
-            if (v.Uv1 != default || v.Uv2 != default || v.Uv3 != default || v.Tangent != default || v.Normal != default)
-                return null;
-
-            moved[i] = old[i] != new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color);
-            any |= moved[i];
-        }
-
-        // Nothing that shows has moved, so no pixel needs drawing.
-        if (!any)
-            return default(Bounds);
-
-        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        var indices = Indices;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
-            if (!(moved[a] || moved[b] || moved[c]))
-                continue;
-
-            foreach (var i in (ReadOnlySpan<int>)[a, b, c])
-            {
-                (min, max) = (Vector3.Min(min, old[i].Position), Vector3.Max(max, old[i].Position));
-                (min, max) = (Vector3.Min(min, vertices[i].Position), Vector3.Max(max, vertices[i].Position));
-            }
-        }
-
-        return min.X <= max.X ? Bounds.FromCorners(min, max) : default;
     }
 
     private void Empty()
