@@ -63,6 +63,38 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [IsolatedFact]
+    public void Back_closes_the_purchase_dialog_before_the_page_that_holds_it()
+    {
+        Walk("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')");
+
+        Back();
+        Frames.Until(() => !Sees("Background/Buy"));
+        Frames.Advance(1);
+        Assert.True(Sees("100"));
+
+        Back();
+        Frames.Until(() => !Sees("100") && Sees("Library/Settings"));
+    }
+
+    [IsolatedFact]
+    public void Back_while_typing_puts_the_keyboard_away_and_only_the_next_press_leaves_the_view()
+    {
+        Walk("drive.tap('Shortcuts/Invite') drive.wait(1) drive.tap('ShowKeyborad')");
+        var keyboard = TestSample.Host.Phone.InputArea;
+        Frames.Until(() => keyboard.IsOpen);
+        _desktop.Do("type", "MIRA");
+        Frames.Until(() => keyboard.Text == "MIRA");
+
+        _desktop.Do("key", "Escape");
+        Frames.Until(() => !keyboard.IsOpen);
+        Frames.Advance(1);
+        Assert.True(Sees("ShowKeyborad"));
+
+        Back();
+        Frames.Until(() => !Sees("ShowKeyborad") && Sees("Library/Settings"));
+    }
+
+    [IsolatedFact]
     public void A_tap_on_the_end_of_a_chat_story_leaves_it_finished()
     {
         Walk("""
