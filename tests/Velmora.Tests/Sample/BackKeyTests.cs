@@ -63,6 +63,21 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [IsolatedFact]
+    public void Back_on_the_screen_of_a_month_card_takes_its_diamonds_and_lets_the_gift_go()
+    {
+        TestSample.Server.Notices.RemoveAll(notice => notice.Id != 4);
+        Walk("drive.tap('Rewards') drive.tap('Decline') drive.tap('Open') drive.tap('GiftShake') see('Content/BtnGet')");
+
+        Back();
+        Frames.Until(() => !Sees("Content/BtnGet") && Sees("UIClaimReward/BtnOk"));
+        Back();
+        Frames.Until(() => !Sees("UIClaimReward/BtnOk") && Sees("Rewards/Back"));
+        Frames.Advance(2);
+        Assert.False(Sees("GiftShake"));
+        Assert.Equal(50 + 30, Reader.Diamonds);
+    }
+
+    [IsolatedFact]
     public void Back_closes_the_purchase_dialog_before_the_page_that_holds_it()
     {
         Walk("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')");
