@@ -78,6 +78,18 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [IsolatedFact]
+    public void Back_during_an_advert_closes_the_advert_and_not_the_page_under_it()
+    {
+        Walk("drive.tap('Rewards') drive.tap('Decline') drive.tap('Video/Go') see('Rewarded video')");
+        var advert = TestSample.Host.Phone.Adverts.Placard;
+
+        _desktop.Do("key", "Escape");
+        Frames.Until(() => !advert.IsOpen);
+        Frames.Advance(1);
+        Assert.True(Sees("Rewards/Back"));
+    }
+
+    [IsolatedFact]
     public void Back_closes_the_purchase_dialog_before_the_page_that_holds_it()
     {
         Walk("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')");
