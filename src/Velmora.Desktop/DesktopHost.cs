@@ -33,8 +33,8 @@ public sealed class DesktopHost : IDisposable
         ContentTypes.Prepare();
 
         _display = new Display(options);
-        _events = new WindowEvents(_display);
         Phone = PhoneStandIn.Install();
+        _events = new WindowEvents(_display, Phone);
         Phone.Activity.LaunchLink = options.AppLink ?? Phone.Settings.LaunchLink;
         if (_display.IsHeadless)
             return;

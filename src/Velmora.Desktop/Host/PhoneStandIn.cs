@@ -43,6 +43,22 @@ public sealed class PhoneStandIn
     /// <summary>Asks the user for a picture file, and passes its path on unless they cancel.</summary>
     public Action<Action<string>> ChoosePicture { get; set; } = SystemFileDialog.ChoosePicture;
 
+    /// <summary>
+    /// The phone's Back goes first to a sheet that the host or another app lays over this one, which closes as by its own
+    /// button; the app hears nothing of it.
+    /// </summary>
+    internal bool TakeBack()
+    {
+        if (Adverts.Placard.IsOpen)
+            Adverts.Placard.Close();
+        else if (Dialog.IsOpen)
+            Dialog.Dismiss();
+        else
+            return false;
+
+        return true;
+    }
+
     /// <summary>Becomes the host of this process. Call it once the folders are set, before the first frame.</summary>
     public static PhoneStandIn Install()
     {

@@ -37,6 +37,9 @@ public sealed class StandInDialog
         }
     }
 
+    /// <summary>Declines, or closes a notice as its one button does.</summary>
+    public void Dismiss() => (Decline.SceneObject.ActiveSelf ? Decline : Accept).OnClick.Invoke();
+
     private void Close()
     {
         _root.OrNull()?.Destroy();

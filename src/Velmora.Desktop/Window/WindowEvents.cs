@@ -4,7 +4,7 @@ using static SDL.SDL3;
 namespace Velmora.Desktop;
 
 /// <summary>Passes what happens to the window on to the engine. The mouse is the finger.</summary>
-internal sealed unsafe class WindowEvents(Display display)
+internal sealed unsafe class WindowEvents(Display display, PhoneStandIn phone)
 {
     public void Pump()
     {
@@ -90,6 +90,8 @@ internal sealed unsafe class WindowEvents(Display display)
                 // The wheel turns what is under the pointer, also when the pointer came in without a motion of its own.
                 InputQueue.PointerMove(display.ToScreen(e.wheel.mouse_x, e.wheel.mouse_y));
                 InputQueue.Wheel(new Vector2(e.wheel.x, e.wheel.y));
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) == KeyCode.Escape && phone.TakeBack():
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is not KeyCode.None and var key:
                 InputQueue.KeyDown(key);

@@ -36,6 +36,9 @@ public static class Input
 
     public static bool GetMouseButton(int button) => Buttons.Held.Contains(button);
 
+    /// <summary>A press that something took for itself is no press for the rest of the frame.</summary>
+    internal static void TakeKeyDown(KeyCode key) => Keys.Pressed.Remove((int)key);
+
     public static bool GetMouseButtonDown(int button) => Buttons.Pressed.Contains(button);
 
     public static bool GetMouseButtonUp(int button) => Buttons.Released.Contains(button);

@@ -63,6 +63,65 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [IsolatedFact]
+    public void Back_on_the_screen_of_a_month_card_takes_its_diamonds_and_lets_the_gift_go()
+    {
+        TestSample.Server.Notices.RemoveAll(notice => notice.Id != 4);
+        Walk("drive.tap('Rewards') drive.tap('Decline') drive.tap('Open') drive.tap('GiftShake') see('Content/BtnGet')");
+
+        Back();
+        Frames.Until(() => !Sees("Content/BtnGet") && Sees("UIClaimReward/BtnOk"));
+        Back();
+        Frames.Until(() => !Sees("UIClaimReward/BtnOk") && Sees("Rewards/Back"));
+        Frames.Advance(2);
+        Assert.False(Sees("GiftShake"));
+        Assert.Equal(50 + 30, Reader.Diamonds);
+    }
+
+    [IsolatedFact]
+    public void Back_during_an_advert_closes_the_advert_and_not_the_page_under_it()
+    {
+        Walk("drive.tap('Rewards') drive.tap('Decline') drive.tap('Video/Go') see('Rewarded video')");
+        var advert = TestSample.Host.Phone.Adverts.Placard;
+
+        _desktop.Do("key", "Escape");
+        Frames.Until(() => !advert.IsOpen);
+        Frames.Advance(1);
+        Assert.True(Sees("Rewards/Back"));
+    }
+
+    [IsolatedFact]
+    public void Back_closes_the_purchase_dialog_before_the_page_that_holds_it()
+    {
+        Walk("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')");
+
+        Back();
+        Frames.Until(() => !Sees("Background/Buy"));
+        Frames.Advance(1);
+        Assert.True(Sees("100"));
+
+        Back();
+        Frames.Until(() => !Sees("100") && Sees("Library/Settings"));
+    }
+
+    [IsolatedFact]
+    public void Back_while_typing_puts_the_keyboard_away_and_only_the_next_press_leaves_the_view()
+    {
+        Walk("drive.tap('Shortcuts/Invite') drive.wait(1) drive.tap('ShowKeyborad')");
+        var keyboard = TestSample.Host.Phone.InputArea;
+        Frames.Until(() => keyboard.IsOpen);
+        _desktop.Do("type", "MIRA");
+        Frames.Until(() => keyboard.Text == "MIRA");
+
+        _desktop.Do("key", "Escape");
+        Frames.Until(() => !keyboard.IsOpen);
+        Frames.Advance(1);
+        Assert.True(Sees("ShowKeyborad"));
+
+        Back();
+        Frames.Until(() => !Sees("ShowKeyborad") && Sees("Library/Settings"));
+    }
+
+    [IsolatedFact]
     public void A_tap_on_the_end_of_a_chat_story_leaves_it_finished()
     {
         Walk("""

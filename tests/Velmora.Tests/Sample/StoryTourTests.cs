@@ -98,7 +98,7 @@ public sealed class StoryTourTests
             drive.tap('Story/Name')
             """);
         Hand.Type("The \"Goose\"");
-        Walk("drive.tap('Publish') drive.tap('Bg/BtnOK') see('Tick the box to accept the terms for creators.')");
+        Walk("drive.tap('Publish') drive.tap('Bg/BtnOK') drive.wait(1)");
         Assert.Empty(TestSample.Server.Accounts.All[0].Stories);
         Walk("drive.tap('BtnCheck') drive.tap('Bg/BtnOK') see('sent for review')");
 

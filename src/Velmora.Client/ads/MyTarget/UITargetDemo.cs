@@ -5,6 +5,8 @@ public class UITargetDemo : UIBasePanel
 {
     private static MyTargetAdSdkMgr Network => MyTargetAdSdkMgr.Ins;
 
+    protected override Action? GoBack => CloseSelf;
+
     public override void Show(bool isShow)
     {
         base.Show(isShow);

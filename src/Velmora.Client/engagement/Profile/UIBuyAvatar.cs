@@ -27,6 +27,7 @@ public class UIBuyAvatar : Behaviour
             this.Part<Label>("Background/Title").Text = CommonTools.GetCodeString(title, title);
         this.Part<Label>("Background/Buy/Num").Text = dress.resource_price ?? "";
         PlayEntrance();
+        BackKey.Listen(SceneObject, Hide);
     }
 
     public void Hide()

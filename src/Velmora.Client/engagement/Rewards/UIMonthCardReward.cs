@@ -17,6 +17,9 @@ public class UIMonthCardReward : AnimatedReward
 
     private static bool IsReading => AdBonusManager.Ins.isInScene("");
 
+    // Back presses the button: the diamonds are granted there, and the caller hears of the end only after them.
+    protected override Action? GoBack => () => OnGetReward(null);
+
     public override void Initialize()
     {
         SetBtnGet();

@@ -6,7 +6,6 @@ public class SmsReleaseConfirmDlg : Behaviour
     public bool IsCheck;
 
     private const int CreatorTerms = 4;
-    private const string TickTheTerms = "Tick the box to accept the terms for creators.";
 
     private SceneObject mBtnCheck = null!;
     private SceneObject mBtnTerm = null!;
@@ -61,10 +60,8 @@ public class SmsReleaseConfirmDlg : Behaviour
     {
         if (!IsCheck)
         {
-            // The shake is small, so the writer is also told in words what is missing.
             mTween1?.Restart();
             mTween2?.Restart();
-            Toast.Show(TickTheTerms, "Studio/TickTheTerms");
         }
         else if (mConfirmCallback is not null)
         {

@@ -32,6 +32,7 @@ public class UIPrivacyFrame : UIBaseItem
             Initialize();
         RefreshContent();
         mFadeIn.PlayFadeIn();
+        BackKey.Listen(SceneObject, () => OnBtnCancel());
     }
 
     public void RefreshContent() => RefreshLoopView(SettingManager.Ins.GetPrivacy2());

@@ -27,6 +27,10 @@ public partial class InputField
 
         Display();
         ReportChange(former);
+
+        // A phone's Back first puts its keyboard away, and the app never hears that press; Escape is the desktop's Back.
+        if (input is { Kind: InputEventKind.KeyDown, Key: KeyCode.Escape })
+            Input.TakeKeyDown(KeyCode.Escape);
     }
 
     private void Press(InputEvent input)
