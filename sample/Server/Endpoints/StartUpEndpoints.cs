@@ -45,6 +45,7 @@ internal static class StartUpEndpoints
         {
             ["address"] = call.Url(BookEndpoints.CatalogueArchive),
             ["md5"] = call.Server.Content.Md5Of(BookEndpoints.CatalogueArchive),
+            ["size"] = call.Server.Content.SizeOf(BookEndpoints.CatalogueArchive),
         },
     };
 

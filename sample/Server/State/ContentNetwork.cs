@@ -33,6 +33,8 @@ public sealed class ContentNetwork(string folder, string uploads)
 
     internal string Md5Of(string name) => Md5(Published(name));
 
+    internal int SizeOf(string name) => Published(name).Length;
+
     internal Answer Serve(string path) => Read(path[Prefix.Length..]) is { } bytes ? new Answer(bytes) : Answer.NotFound;
 
     /// <summary>Stores a picture under a name of the server's choosing, which it gives.</summary>

@@ -6,10 +6,14 @@ namespace Velmora.Engine;
 /// </summary>
 internal sealed class MediaFile : IDisposable
 {
+    private const double DeadlineBaseSeconds = 60;
+
     private readonly HttpCall? _call;
+    private readonly DateTime _started = Clock.UtcNow;
     private Task? _copy;
     private long _written;
     private long _total;
+    private string? _overdue;
 
     public MediaFile(string url)
     {
@@ -20,9 +24,12 @@ internal sealed class MediaFile : IDisposable
         }
 
         Path = $"{Folders.Cache}/video-{Guid.NewGuid():N}";
+        var largest = VideoPlayer.LargestDownload;
         _call = new HttpCall(url)
         {
-            Progressed = (_, _, total) => _total = total,
+            Timeout = Deadline(largest),
+            StreamLimit = largest,
+            Progressed = Progressed,
             DownloadStarted = (_, reply, body) => _copy = reply.IsSuccess ? Task.Run(() => Copy(body)) : null,
         }.Send();
     }
@@ -33,7 +40,7 @@ internal sealed class MediaFile : IDisposable
     public bool IsComplete => _call is null || (_call.IsDone && _copy is not { IsCompleted: false });
 
     public string? Error => _call is null || !IsComplete ? null
-        : (_call.Exception ?? _copy?.Exception?.InnerException)?.Message
+        : _overdue ?? (_call.Exception ?? _copy?.Exception?.InnerException)?.Message
             ?? (_copy is null ? $"Status {_call.Reply?.StatusCode}." : null);
 
     /// <summary>The share of the file that is here.</summary>
@@ -46,6 +53,21 @@ internal sealed class MediaFile : IDisposable
 
         _call.Abort();
         (_copy ?? Task.CompletedTask).ContinueWith(_ => File.Delete(Path), TaskScheduler.Default);
+    }
+
+    /// <summary>A minute, and the time that the size takes at the least speed.</summary>
+    private static TimeSpan Deadline(long size) =>
+        TimeSpan.FromSeconds(DeadlineBaseSeconds + ((double)size / Math.Max(1, VideoPlayer.LeastDownloadSpeed)));
+
+    /// <summary>Once the size is known, a body that comes slower than the least speed is given up.</summary>
+    private void Progressed(HttpCall call, long received, long total)
+    {
+        _total = total;
+        if (total > 0 && Clock.UtcNow - _started is var taken && taken > Deadline(total))
+        {
+            _overdue = $"Only {received} of {total} bytes came in {taken.TotalSeconds:0} s.";
+            call.Abort();
+        }
     }
 
     private void Copy(HttpBodyStream body)

@@ -10,6 +10,15 @@ public sealed partial class VideoPlayer : Behaviour
 
     private readonly Dictionary<TrackKind, MediaTrack> _active = [];
 
+    /// <summary>The most bytes of a video at a web address; a longer one cannot be played.</summary>
+    public static long LargestDownload { get; set; } = 256 << 20;
+
+    /// <summary>
+    /// In bytes a second: a video at a web address must have come within a minute plus the time that its size takes at
+    /// this speed, or it cannot be played.
+    /// </summary>
+    public static long LeastDownloadSpeed { get; set; } = 16 << 10;
+
     /// <summary>Raised in a later frame than the call that began the preparation.</summary>
     public event Action? Prepared;
 

@@ -26,10 +26,13 @@ end
 
 local function catalogue()
     local archive = ResourcesMgr.Ins.ChapterData.data.book_zip
-    return graph:AddConfigurationNode("catalogue", archive.address, "", "BooksZip.zip", archive.md5, true, true, function(node)
+    local id = graph:AddConfigurationNode("catalogue", archive.address, "", "BooksZip.zip", archive.md5, true, true, function(node)
         if node.State ~= State.Finished then return end
         if Catalogue.load() then graph:FinishedNode(node) else graph:ShowTryAgain(node) end
     end, RETRIES, 11, nil)
+    -- The answer's size bounds the download.
+    graph:GetNodeById(id).Size = archive.size
+    return id
 end
 
 local function language()

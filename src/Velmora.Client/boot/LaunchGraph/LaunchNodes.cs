@@ -100,6 +100,9 @@ public class ConfigurationFileNodeData : LaunchNodeDataBase
     public string? FileName;
     public bool IsZip;
 
+    /// <summary>The file's size where the answer that names it gives one, set by the scripts; above 0 it bounds the body.</summary>
+    public int Size;
+
     public ConfigurationFileNodeData(
         int id, string? name, string? url, string? directory, string? filename, string? md5, bool iszip, bool ismain,
         LaunchNodeCallback? callback, int tryconnect, int errorcode, AlterData? alterData, InterfaceNodeState state)

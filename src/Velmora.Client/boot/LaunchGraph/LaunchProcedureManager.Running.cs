@@ -110,8 +110,20 @@ public partial class LaunchProcedureManager
         node.CallBack?.Invoke(node, request, response);
     }
 
-    private void StartConfigurationFileNode(ConfigurationFileNodeData node) =>
-        DownLoadFile(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip, (code, request, response) =>
+    private void StartConfigurationFileNode(ConfigurationFileNodeData node)
+    {
+        // Only a node with a size needs more than the scripts' own way in.
+        if (node.Size > 0)
+        {
+            var sized = new DownInfo(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip) { size = node.Size };
+            _ = new CDNDownLoad(sized, Heard);
+        }
+        else
+        {
+            DownLoadFile(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip, Heard);
+        }
+
+        void Heard(string code, HttpCall? request, HttpReply? response)
         {
             if (node.State == InterfaceNodeState.Abort)
                 return;
@@ -122,5 +134,6 @@ public partial class LaunchProcedureManager
             else if (code is CDNDownLoad.RESULT_FAILED)
                 RetryOrGiveUp(node, node.TryConnect, request);
             node.CallBack?.Invoke(node, request, response);
-        });
+        }
+    }
 }

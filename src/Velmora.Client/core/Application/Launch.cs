@@ -36,6 +36,8 @@ public class Launch : Behaviour
         }
 
         HttpTransport.AllowHttp2 = false;
+        (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed) =
+            (BuildSettings.Current.LargestDownload, BuildSettings.Current.LeastDownloadSpeed);
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
             EngineLog.Guard(HttpTransport.TrustCertificate, certificate);
 

@@ -15,6 +15,7 @@ public class DownInfo
     /// <summary>Whether the archive is unpacked, and then deleted.</summary>
     public bool needUnzip;
 
+    /// <summary>The file's size where the caller knows it; above 0 it bounds the body.</summary>
     public int size;
     public string errorMsg = "";
 

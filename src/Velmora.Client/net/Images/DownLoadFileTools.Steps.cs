@@ -127,13 +127,17 @@ public partial class DownLoadFileTools
         bool IsServed(DownTextureInfo record) => record.DownloadUri == info.DownloadUri;
     }
 
-    /// <summary>A file that is there already is kept.</summary>
+    /// <summary>A file that is there already is kept, and then the download stays in the draft.</summary>
     private static void Deliver(DownTextureInfo[] records, Action<DownTextureInfo>? action)
     {
         // The request's own record comes last, because it takes the draft away.
         foreach (var record in Enumerable.Reverse(records).Where(record => !File.Exists(record.StorePath)))
-            DownloadFiles.FailureOf(() => Place(DraftOf(records[0]), record));
-        DownloadFiles.Discard(DraftOf(records[0]));
+        {
+            // A draft that cannot be moved into place is of no use to anybody.
+            if (DownloadFiles.FailureOf(() => Place(DraftOf(records[0]), record)) is not null && record == records[0])
+                DownloadFiles.Discard(DraftOf(record));
+        }
+
         foreach (var record in records)
             LoadTextureInfoLocal(record, action);
     }

@@ -14,13 +14,14 @@ internal sealed class DownloadAttempt : IDisposable
     private long _room;
     private Task<string>? _hash;
 
-    public DownloadAttempt(string url, string file)
+    /// <param name="largest">The most bytes that the body may have; past them the attempt fails.</param>
+    public DownloadAttempt(string url, string file, long largest)
     {
         _file = file;
         _call = new HttpCall(url)
         {
             Timeout = TimeSpan.FromSeconds(DownloadEntity.TimeOutSeconds),
-            StreamLimit = BuildSettings.Current.LargestDownload,
+            StreamLimit = largest,
             DownloadStarted = (_, _, body) => _body = body,
             Completed = (_, _) => _answered = true,
         }.Send();

@@ -50,6 +50,9 @@ public sealed class DownloadEntity
 
     internal string? RequiredMd5 { get; set; }
 
+    /// <summary>Above 0, the most bytes that the file may have.</summary>
+    internal long KnownSize { get; set; }
+
     private string PartialFile => Info.storeFullPath + PartialSuffix;
 
     public void Retain() => refCount++;
@@ -120,7 +123,8 @@ public sealed class DownloadEntity
         return isDone;
     }
 
-    private DownloadAttempt DoDownloadByHttpRequest() => new(info.url, PartialFile);
+    private DownloadAttempt DoDownloadByHttpRequest() =>
+        new(info.url, PartialFile, KnownSize > 0 ? KnownSize : BuildSettings.Current.LargestDownload);
 
     private void MoveIntoPlace()
     {

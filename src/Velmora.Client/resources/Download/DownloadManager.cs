@@ -129,6 +129,8 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
         if (entity.RefCount == 0)
             entity.Info.retryNum = Math.Clamp(args.retryNum, 1, config.maxRetryNum);
         entity.RequiredMd5 ??= args.requiredMd5;
+        if (entity.KnownSize <= 0)
+            entity.KnownSize = args.knownSize;
         return entity;
     }
 

@@ -41,6 +41,9 @@ public struct DownloadFile
 
     /// <summary>What the file must hash to. Manifest bundles have one, since scripts come in them.</summary>
     internal string? requiredMd5;
+
+    /// <summary>The file's size where its record gives one, which bounds the body; else 0.</summary>
+    internal long knownSize;
 }
 
 /// <summary>How a download went.</summary>

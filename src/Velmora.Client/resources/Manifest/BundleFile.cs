@@ -34,5 +34,6 @@ internal readonly record struct BundleFile(BundleInfo Info, ISubsetManifest? Sub
         storeFile = Info.filename,
         priority = priority,
         requiredMd5 = Info.fileMd5,
+        knownSize = Info.fileSize,
     };
 }

@@ -58,4 +58,35 @@ public class HostileDownloadTests : StartingApp
         Frames.Until(() => heard[^1] == InterfaceNodeState.Finished);
         Assert.True(zip ? File.Exists(Path.Join(Folders.Persistent, "BooksZip/ZipSuccess.txt")) : File.Exists(target.FullName));
     }
+
+    /// <summary>The size that the version answer gives the book table is its bound, below the build's.</summary>
+    [IsolatedFact]
+    public void A_book_table_longer_than_its_size_is_refused_before_a_byte_of_it_is_written()
+    {
+        const string path = "books/BooksZip.zip";
+        var source = File.ReadAllBytes(Path.Join(Published, path));
+        var id = Graph.AddConfigurationNode(
+            "catalogue", $"{Server.Address}cdn/{path}", "", "BooksZip.zip", Wire.Md5(source), true, ismain: true,
+            (_, _, _) => { }, tryconnect: 0, errorcode: 11);
+        var node = (ConfigurationFileNodeData)Graph.GetNodeById(id)!;
+        node.Size = source.Length - 1;
+        var target = new FileInfo(Path.Join(Folders.Persistent, "BooksZip.zip"));
+        Graph.StartNode(id);
+
+        var written = false;
+        Frames.Until(() =>
+        {
+            target.Refresh();
+            written |= target.Exists && target.Length > 0;
+            return Alert.IsShowing();
+        },
+        frameSeconds: 0.1);
+        Assert.False(written);
+        Assert.Equal(4, Asked(path));
+
+        node.Size = source.Length;
+        Hand.Tap(AwaitAlert("R0011"));
+        Frames.Until(() => node.State == InterfaceNodeState.Finished);
+        Assert.True(File.Exists(Path.Join(Folders.Persistent, "BooksZip/ZipSuccess.txt")));
+    }
 }

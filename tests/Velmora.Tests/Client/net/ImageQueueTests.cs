@@ -55,17 +55,19 @@ public sealed class ImageQueueTests : IDisposable
     public void A_new_address_for_a_path_in_use_is_fetched_without_spoiling_the_file()
     {
         var gate = new TaskCompletionSource();
-        var first = TestContent.Png(16, 16);
+        var (first, second) = (TestContent.Png(16, 16), TestContent.Png(12, 12));
         Queue(_server.On("/first.png", new ServedReply(first) { StopAfter = 40, Resume = gate.Task }), "p.png");
-        Queue(_server.On("/second.png", TestContent.Png(12, 12)), "p.png");
+        Queue(_server.On("/second.png", second), "p.png");
         Frames.Until(() => _server.Hits("/second.png") == 1);
         gate.SetResult();
         Frames.Until(() => DownLoadFileTools.listDownloadSingleInfo.Count == 0 && _delivered.Count == 2);
         Frames.Step(10);
 
+        // The file that is there is kept, and the later download stays in the draft.
         Assert.Equal(first, File.ReadAllBytes(Path.Join(Folders.Cache, "p.png")));
         Assert.Equal([16, 16], _delivered.Select(info => info.TextureVal!.Width));
-        Assert.Single(Files());
+        Assert.Equal(second, File.ReadAllBytes(Path.Join(Folders.Cache, "p.png.down")));
+        Assert.Equal(2, Files().Length);
     }
 
     [IsolatedFact]
@@ -89,13 +91,13 @@ public sealed class ImageQueueTests : IDisposable
         Assert.Equal(slow, File.ReadAllBytes(q));
         Assert.Equal([null, 12, 12], _delivered.Select(info => info.TextureVal?.Width));
 
-        // The file that is there is delivered, and the new download's draft does not stay behind it.
+        // The file that is there is delivered, and the new download stays in the draft behind it.
         Queue(quick, "q.png");
         Frames.Until(() => _delivered.Count == 4);
         Frames.Step(10);
         Assert.Equal(12, _delivered[^1].TextureVal?.Width);
         Assert.Equal(slow, File.ReadAllBytes(q));
-        Assert.Equal([q], Files());
+        Assert.Equal(placeholder, File.ReadAllBytes(q + ".down"));
     }
 
     [IsolatedFact]

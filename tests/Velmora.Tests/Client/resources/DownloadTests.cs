@@ -10,7 +10,7 @@ public sealed class DownloadTests : IDisposable
 
     public DownloadTests() => TestResources.Build(new BundleManifest
     {
-        bundleInfos = [new BundleInfo { name = "lua", filename = "lua.bundle", fileMd5 = "right".CalculateMD5HashByUTF8() }],
+        bundleInfos = [new BundleInfo { name = "lua", filename = "lua.bundle", fileMd5 = "right".CalculateMD5HashByUTF8(), fileSize = 5 }],
     });
 
     private static string Folder => $"{Folders.Persistent}/files";
@@ -46,9 +46,24 @@ public sealed class DownloadTests : IDisposable
         Assert.IsType<HTTPException>(Resources.DownloadBundlesByMainfest(["LUA"]).Ended().Exception);
         Assert.Empty(Directory.GetFiles(BundleManifestSetting.DefalutBundleSavePath));
 
+        // A body that is longer than the record's size fails before any of it is written.
+        _server.On("/lua.bundle", ServedReply.Filled(1 << 20));
+        var (longer, most) = (Resources.DownloadBundlesByMainfest(["lua"]), 0L);
+        var partial = new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "lua.bundle.down"));
+        Frames.Until(() =>
+        {
+            partial.Refresh();
+            most = Math.Max(most, partial.Exists ? partial.Length : 0);
+            return longer.IsDone;
+        },
+        frameSeconds: 0);
+        Assert.IsType<HTTPException>(longer.Exception);
+        Assert.InRange(most, 0, 5);
+        Assert.Empty(Directory.GetFiles(BundleManifestSetting.DefalutBundleSavePath));
+
         _server.On("/lua.bundle", "right");
         Assert.Null(Resources.DownloadBundlesByMainfest(["lua"]).Ended().Exception);
-        Assert.Equal((1, 3), (Resources.DownloadBundlesByMainfest(["lua"]).Progress, _server.Hits("/lua.bundle")));
+        Assert.Equal((1, 5), (Resources.DownloadBundlesByMainfest(["lua"]).Progress, _server.Hits("/lua.bundle")));
     }
 
     [IsolatedFact]

@@ -48,6 +48,32 @@ public sealed class VideoPlayerTests
         Frames.Until(() => Directory.GetFiles(Folders.Cache).Length == 0);
     }
 
+    [IsolatedFact]
+    public void An_address_past_the_bound_or_slower_than_the_least_speed_fails_and_leaves_no_file()
+    {
+        var film = File.ReadAllBytes(Sounds.Film(2));
+        var (rest, errors) = (new TaskCompletionSource(), new List<string>());
+        using var server = new TestServer();
+        _player.Failed += errors.Add;
+        VideoPlayer.LargestDownload = film.Length - 1;
+        _player.Url = server.On("/long.mp4", film);
+        _player.Play();
+        Frames.Until(() => errors.Count == 1);
+        Assert.EndsWith($"The body is larger than {film.Length - 1} bytes.", errors[0]);
+        Frames.Until(() => Directory.GetFiles(Folders.Cache).Length == 0);
+
+        // A minute, and the time that the film takes at 1 KiB a second, pass before the second half comes.
+        (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed) = (film.Length, 1 << 10);
+        _player.Url = server.On("/slow.mp4", new ServedReply(film) { StopAfter = film.Length / 2, Resume = rest.Task });
+        _player.Play();
+        Frames.Until(() => _player.BufferedRanges is [{ End: > 0 }] || Directory.GetFiles(Folders.Cache) is [_]);
+        Frames.Clock.Advance(61 + (film.Length / 1024.0));
+        rest.SetResult();
+        Frames.Until(() => errors.Count == 2);
+        Assert.Contains($"of {film.Length} bytes came in", errors[1]);
+        Frames.Until(() => Directory.GetFiles(Folders.Cache).Length == 0);
+    }
+
     [IsolatedTheory]
     [InlineData("not a film")]
     [InlineData("ffconcat version 1.0\nfile film.mp4\n")]
