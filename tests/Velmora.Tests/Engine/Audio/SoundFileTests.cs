@@ -125,6 +125,39 @@ public sealed class SoundFileTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * file.Length);
     }
 
+    [IsolatedTheory]
+    [InlineData(0x1470_B335u, 19, 34, false)]
+    [InlineData(0x2C4F_5E50u, 24, 30, true)]
+    public void An_ogg_file_on_which_the_decoding_library_would_spin_for_ever_is_refused(uint serial, int from, int to, bool isCommentDamaged)
+    {
+        // A short tone with the comments of an older encoder, whose first page lost some bytes of its header, so that
+        // its segments reach past the file's end: the library looks for the stream's start for ever only where they land
+        // just so, which these serial numbers and losses do. It would not return from opening it.
+        var tone = Sounds.Tone("ogg", 0.1);
+        var (first, serialBytes) = (PageLength(tone, 0), BitConverter.GetBytes(serial));
+        var comments = first + 27 + tone[first + 26];
+        byte[] older = [.. "\u0003vorbis"u8, 13, 0, 0, 0, .. "Lavf59.27.100"u8, 1, 0, 0, 0, 31, 0, 0, 0, .. "encoder=Lavc59.37.100 libvorbis"u8, 1];
+        byte[] whole = [.. tone[..comments], .. older, .. tone[(comments + tone[first + 27])..]];
+        whole[first + 27] = (byte)older.Length;
+        for (var at = 0; at < whole.Length; at += PageLength(whole, at))
+        {
+            serialBytes.CopyTo(whole, at + 14);
+            Reseal(whole, at);
+        }
+
+        byte[] file = [.. whole[..from], .. whole[to..]];
+        if (isCommentDamaged)
+            (file[400], file[402]) = (0xFF, 0);
+        var library = new Thread(() => Record.Exception(() => new NVorbis.VorbisReader(new MemoryStream(file)).Dispose())) { IsBackground = true };
+        library.Start();
+        Assert.False(library.Join(TimeSpan.FromSeconds(2)), "The damage no longer makes the decoding library spin.");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "a"));
+        Assert.EndsWith("Its Vorbis headers are damaged or cut short.", error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * file.Length);
+    }
+
     [IsolatedFact]
     public void An_ogg_vorbis_file_cut_short_plays_its_whole_pages()
     {
