@@ -20,6 +20,7 @@ public sealed class SoundFileTests
     [InlineData("mp2", "It is MPEG Layer II audio, which is not supported.", "")]
     [InlineData("mp3", "It is MPEG 2.5 audio (8 to 12 kHz), which is not supported.", "-ar 8000")]
     [InlineData("mp4", "It is an MP4 file, which is not supported.", "-c:a libmp3lame")]
+    [InlineData("lame", "It is MPEG audio in free format, which is not supported.", "--freeformat -b 320")]
     [InlineData("wav", "It is a WAV file of 64-bit floats, which is not supported.", "-c:a pcm_f64le")]
     [InlineData("wav", "It is a WAV file compressed in format 0x0006, which is not supported.", "-c:a pcm_alaw")]
     [InlineData("wav", "It is RF64 WAV, which is not supported.", "-rf64 always")]
@@ -29,7 +30,8 @@ public sealed class SoundFileTests
     public void A_sound_in_a_format_that_is_not_read_is_refused_with_its_name_and_what_it_is(
         string extension, string message, string encoding)
     {
-        var file = Sounds.Made(extension, [.. Tone, .. encoding.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        string[] options = encoding.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var file = extension == "lame" ? Lame(Sounds.Made("wav", Tone), options) : Sounds.Made(extension, [.. Tone, .. options]);
         var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "theme.mp3"));
         Assert.StartsWith("'theme.mp3' is no sound that can be played. ", error.Message);
         Assert.EndsWith(message, error.Message);
