@@ -79,10 +79,13 @@ public class MutatedInputTests
         var zip = new MemoryStream();
         using (var archive = new ZipArchive(zip, ZipArchiveMode.Create))
         {
+            // Of a fixed time, so that a seed always gives the same inputs.
             foreach (var name in new[] { "a.txt", "in/.-/.-/b.txt", "../out.txt" })
             {
-                using var entry = archive.CreateEntry(name).Open();
-                entry.Write(new byte[300]);
+                var entry = archive.CreateEntry(name);
+                entry.LastWriteTime = new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
+                using var content = entry.Open();
+                content.Write(new byte[300]);
             }
         }
 

@@ -47,6 +47,7 @@ internal abstract class AudioDecoder : IAudioStream
         [_, _, _, _, (byte)'f', (byte)'t', (byte)'y', (byte)'p', ..] => "an MP4 file",
         [(byte)'F', (byte)'O', (byte)'R', (byte)'M', _, _, _, _, (byte)'A', (byte)'I', (byte)'F', ..] => "AIFF",
         [0xFF, var second, ..] when (second & 0xF6) == 0xF0 => "AAC in ADTS frames",
+        var mpeg when MpegFrame.IsFreeFormat(mpeg) => "MPEG audio in free format",
         _ when MpegFrame.Find(file) is (_, ({ Layer: not 3 } or { Version: 25 }) and var frame) => frame.Layer switch
         {
             1 => "MPEG Layer I audio",

@@ -56,6 +56,32 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     }
 
     /// <summary>
+    /// Whether the bytes begin with a frame of free format, whose header names no bitrate, so that its length shows only
+    /// where the same header comes again.
+    /// </summary>
+    public static bool IsFreeFormat(ReadOnlySpan<byte> mpeg)
+    {
+        // The sync, version, layer, checksum flag, bitrate and rate of each frame; the padding and the rest may change.
+        const uint Kept = 0xFFFF_FC00;
+        const int LongestFrame = 1 << 13;
+        if (mpeg.Length < 4)
+            return false;
+
+        var header = ReadUInt32BigEndian(mpeg);
+        if (header >> 21 != 0x7FF || ((header >> 19) & 3) == 1 || ((header >> 17) & 3) == 0 || ((header >> 12) & 15) != 0
+            || ((header >> 10) & 3) == 3)
+            return false;
+
+        for (var at = 4; at + 4 <= Math.Min(mpeg.Length, LongestFrame); at++)
+        {
+            if ((ReadUInt32BigEndian(mpeg[at..]) & Kept) == (header & Kept))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// Where the MPEG audio of a file begins, past any ID3 tag: the first of a run of frames that follow one another, or
     /// that run to the end. None when there is no such run.
     /// </summary>

@@ -37,13 +37,17 @@ internal sealed unsafe class Ktx2Rows : IDisposable
             var (r, g, b) = (from[channels > 2 ? red : 0], channels > 1 ? from[1] : (byte)0, channels > 2 ? from[blue] : (byte)0);
             var a = channels == 4 ? from[3] : byte.MaxValue;
             var to = rows.Slice(i * 4, 4);
-            (to[0], to[1], to[2], to[3]) = toSrgb is null ? (r, g, b, a) : (toSrgb[r], toSrgb[g], toSrgb[b], a);
+            (to[0], to[1], to[2], to[3]) = (r, g, b, a);
             if (_layout.Swizzle is { } swizzle)
             {
-                Span<byte> unswizzled = [to[0], to[1], to[2], to[3]];
+                Span<byte> unswizzled = [r, g, b, a];
                 for (var channel = 0; channel < 4; channel++)
                     to[channel] = Swizzled(swizzle[channel], unswizzled);
             }
+
+            // Only what is shown as colour is brought to sRGB: an alpha stays linear, wherever the swizzle took it from.
+            if (toSrgb is not null)
+                (to[0], to[1], to[2]) = (toSrgb[to[0]], toSrgb[to[1]], toSrgb[to[2]]);
         }
 
         if (_layout.IsMirrored)

@@ -20,6 +20,7 @@ public sealed class SoundFileTests
     [InlineData("mp2", "It is MPEG Layer II audio, which is not supported.", "")]
     [InlineData("mp3", "It is MPEG 2.5 audio (8 to 12 kHz), which is not supported.", "-ar 8000")]
     [InlineData("mp4", "It is an MP4 file, which is not supported.", "-c:a libmp3lame")]
+    [InlineData("lame", "It is MPEG audio in free format, which is not supported.", "--freeformat -b 320")]
     [InlineData("wav", "It is a WAV file of 64-bit floats, which is not supported.", "-c:a pcm_f64le")]
     [InlineData("wav", "It is a WAV file compressed in format 0x0006, which is not supported.", "-c:a pcm_alaw")]
     [InlineData("wav", "It is RF64 WAV, which is not supported.", "-rf64 always")]
@@ -29,7 +30,8 @@ public sealed class SoundFileTests
     public void A_sound_in_a_format_that_is_not_read_is_refused_with_its_name_and_what_it_is(
         string extension, string message, string encoding)
     {
-        var file = Sounds.Made(extension, [.. Tone, .. encoding.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        string[] options = encoding.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var file = extension == "lame" ? Lame(Sounds.Made("wav", Tone), options) : Sounds.Made(extension, [.. Tone, .. options]);
         var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "theme.mp3"));
         Assert.StartsWith("'theme.mp3' is no sound that can be played. ", error.Message);
         Assert.EndsWith(message, error.Message);
@@ -122,6 +124,39 @@ public sealed class SoundFileTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "a"));
         Assert.EndsWith(message, error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * file.Length);
+    }
+
+    [IsolatedTheory]
+    [InlineData(0x1470_B335u, 19, 34, false)]
+    [InlineData(0x2C4F_5E50u, 24, 30, true)]
+    public void An_ogg_file_on_which_the_decoding_library_would_spin_for_ever_is_refused(uint serial, int from, int to, bool isCommentDamaged)
+    {
+        // A short tone with the comments of an older encoder, whose first page lost some bytes of its header, so that
+        // its segments reach past the file's end: the library looks for the stream's start for ever only where they land
+        // just so, which these serial numbers and losses do. It would not return from opening it.
+        var tone = Sounds.Tone("ogg", 0.1);
+        var (first, serialBytes) = (PageLength(tone, 0), BitConverter.GetBytes(serial));
+        var comments = first + 27 + tone[first + 26];
+        byte[] older = [.. "\u0003vorbis"u8, 13, 0, 0, 0, .. "Lavf59.27.100"u8, 1, 0, 0, 0, 31, 0, 0, 0, .. "encoder=Lavc59.37.100 libvorbis"u8, 1];
+        byte[] whole = [.. tone[..comments], .. older, .. tone[(comments + tone[first + 27])..]];
+        whole[first + 27] = (byte)older.Length;
+        for (var at = 0; at < whole.Length; at += PageLength(whole, at))
+        {
+            serialBytes.CopyTo(whole, at + 14);
+            Reseal(whole, at);
+        }
+
+        byte[] file = [.. whole[..from], .. whole[to..]];
+        if (isCommentDamaged)
+            (file[400], file[402]) = (0xFF, 0);
+        var library = new Thread(() => Record.Exception(() => new NVorbis.VorbisReader(new MemoryStream(file)).Dispose())) { IsBackground = true };
+        library.Start();
+        Assert.False(library.Join(TimeSpan.FromSeconds(2)), "The damage no longer makes the decoding library spin.");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "a"));
+        Assert.EndsWith("Its Vorbis headers are damaged or cut short.", error.Message);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * file.Length);
     }
 

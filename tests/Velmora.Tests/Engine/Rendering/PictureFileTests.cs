@@ -144,13 +144,16 @@ public class PictureFileTests
     [InlineData("lu", "", "DC/BA")]
     [InlineData("rd", "rrr1", "AB/CD")]
     [InlineData("rd", "bgr0", "AB/CD")]
+    [InlineData("rd", "111r", "AB/CD")]
     public void A_ktx2_is_shown_as_its_orientation_and_swizzle_say(string orientation, string swizzle, string seen)
     {
-        // Four pixels stored in the order A B C D, each with its own red, and green and blue apart.
+        // Four pixels stored in the order A B C D, each with its own red, and green and blue apart. A red alone is sRGB
+        // when it is shown as grey, and linear when it is shown as alpha, which is never brought to sRGB.
         Color32[] stored = [new(10, 20, 30, 40), new(90, 100, 110, 120), new(170, 180, 190, 200), new(250, 5, 15, 25)];
         string[] metadata = ["KTXorientation", orientation, .. swizzle.Length > 0 ? new[] { "KTXswizzle", swizzle } : []];
         var level = stored.SelectMany(color => new[] { color.R, color.G, color.B, color.A }).ToArray();
-        var file = Ktx2(swizzle == "rrr1" ? [.. stored.Select(color => color.R)] : level, zlib: true, swizzle == "rrr1" ? 15 : 43,
+        var format = swizzle switch { "rrr1" => 15, "111r" => 9, _ => 43 };
+        var file = Ktx2(format is 15 or 9 ? [.. stored.Select(color => color.R)] : level, zlib: true, format,
             width: 2, height: 2, metadata: metadata);
 
         var image = PixelImage.Decode(file, "a.ktx2");
@@ -162,6 +165,7 @@ public class PictureFileTests
         {
             "rrr1" => new(color.R, color.R, color.R, 255),
             "bgr0" => new(color.B, color.G, color.R, 0),
+            "111r" => new(255, 255, 255, color.R),
             _ => color,
         };
         var places = seen.Split('/');
