@@ -20,6 +20,7 @@ public sealed class HostileAnswerTests
     private const string Login = "/registerApi2.Class.php";
     private const string Switches = "/onoffApi.Class.php";
     private const string Covers = "/loadingApi.Class.php";
+    private const string Version = "/onOffApi4.Class.php";
     private const string Library = "The Lantern Keeper";
     private const string Catalogue = "books/BooksZip.zip";
     private const string Language = "languages/English";
@@ -71,6 +72,11 @@ public sealed class HostileAnswerTests
             Assert.Contains("2", run.Points("5008"));
             Logs.TakeError("The JSON text holds more than 100000 values.");
         }),
+        new("JSON bomb in the language index", front => front.On(Version, request => WithLanguages(front.Otherwise(request))), _ =>
+        {
+            // The index is JSON in a text of the version answer, which the answer's bounds count as one value.
+            Assert.Null(LanguageManager.Ins.LanguageDataDict);
+        }),
         new("50,000-character domain", front => Spoil(front, Discovery, Domain(LongDomain), times: 4), run =>
         {
             run.Saw("R0004");
@@ -121,6 +127,7 @@ public sealed class HostileAnswerTests
     [InlineData("500 MiB on a later answer")]
     [InlineData("JSON bomb on discovery")]
     [InlineData("JSON bomb on a later answer")]
+    [InlineData("JSON bomb in the language index")]
     [InlineData("50,000-character domain")]
     [InlineData("plain-HTTP cover")]
     [InlineData("cover with a wrong digest")]
@@ -220,6 +227,15 @@ public sealed class HostileAnswerTests
         }
 
         return Convert.ToBase64String(packed.ToArray());
+    }
+
+    /// <summary>The server's version answer, with an index of languages that holds more of them than a reply may values.</summary>
+    private static ServedReply WithLanguages(ServedReply answer)
+    {
+        var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(answer.Body)))!;
+        var languages = Enumerable.Range(0, 150_000).Select(index => $"\"l{index}\":null");
+        json["data"]!["language_configs"]!["value"] = $"{{{string.Join(',', languages)}}}";
+        return Wire.Sealed(json.ToJsonString());
     }
 
     /// <summary>An older run made the app's folder open, and it was closed since; what is inside stayed as it was.</summary>
