@@ -110,14 +110,9 @@ public sealed class HostileAnswerTests
             run.Saw("R0012");
             Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
         }),
-        new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(), _ =>
-        {
-            TestSample.Host.Dispose();
-            var app = new DirectoryInfo(TestSample.Setup.AppFolder);
-            var all = app.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Prepend(app).ToList();
-            Assert.Contains(all, entry => entry.Name == "old.txt");
-            Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
-        }),
+        new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(marked: false), _ => AllPrivate()),
+        new("old folder marked as private, with app/ closed and its contents open", _ => LeaveOpenFolder(marked: true), _ =>
+            AllPrivate()),
     }.ToDictionary(row => row.Name);
 
     private static TestServer Lan => field ??= new TestServer();
@@ -135,6 +130,7 @@ public sealed class HostileAnswerTests
     [InlineData("endless book table archive")]
     [InlineData("trickling language download")]
     [InlineData("old folder with app/ closed and its contents open")]
+    [InlineData("old folder marked as private, with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
         Run(Rows[row]);
 
@@ -238,8 +234,11 @@ public sealed class HostileAnswerTests
         return Wire.Sealed(json.ToJsonString());
     }
 
-    /// <summary>An older run made the app's folder open, and it was closed since; what is inside stayed as it was.</summary>
-    private static void LeaveOpenFolder()
+    /// <summary>
+    /// An older run made the app's folder open, and it was closed since; what is inside stayed as it was. A marked folder
+    /// also holds what a newer run may have left to say that it had closed everything, before the older one ran.
+    /// </summary>
+    private static void LeaveOpenFolder(bool marked)
     {
         // Windows keeps a profile's folders to their user by itself.
         if (OperatingSystem.IsWindows())
@@ -251,7 +250,18 @@ public sealed class HostileAnswerTests
         Directory.CreateDirectory(Path.Join(app, "persistent"), openFolder);
         File.WriteAllText(Path.Join(app, "persistent", "old.txt"), "");
         File.SetUnixFileMode(Path.Join(app, "persistent", "old.txt"), open);
+        if (marked)
+            File.WriteAllBytes(Path.Join(app, ".private"), []);
         File.SetUnixFileMode(app, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void AllPrivate()
+    {
+        TestSample.Host.Dispose();
+        var app = new DirectoryInfo(TestSample.Setup.AppFolder);
+        var all = app.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Prepend(app).ToList();
+        Assert.Contains(all, entry => entry.Name == "old.txt");
+        Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
     }
 
     private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check);
