@@ -61,6 +61,8 @@ public sealed class HostileAnswerTests
             Logs.TakeError("Base64Unzip 'AAAA");
             Assert.InRange(run.Front.Sent(Login), 2 * LargestReply, 2 * (LargestReply + (32 << 20)));
         }),
+        new("the largest reply that passes, on discovery", front => Spoil(front, Discovery, LargestDomain(front), times: 4), run =>
+            Assert.Empty(run.Alerts)),
         new("JSON bomb on discovery", front => Spoil(front, Discovery, Bomb("[", 31 << 19, "]"), times: 4), run =>
         {
             run.Saw("R0004");
@@ -120,6 +122,7 @@ public sealed class HostileAnswerTests
     [IsolatedTheory]
     [InlineData("500 MiB on discovery")]
     [InlineData("500 MiB on a later answer")]
+    [InlineData("the largest reply that passes, on discovery")]
     [InlineData("JSON bomb on discovery")]
     [InlineData("JSON bomb on a later answer")]
     [InlineData("JSON bomb in the language index")]
@@ -195,6 +198,17 @@ public sealed class HostileAnswerTests
         Wire.Good($$$"""
             "data":{"domain":"{{{domain}}}","ios_on_off":0,"pause_server":{"is_pause_server":0}}
             """);
+
+    /// <summary>A good discovery answer that holds nearly as many values, and as long a text, as a reply may.</summary>
+    private static ServedReply LargestDomain(TestServer front)
+    {
+        var bounds = new BuildSettings().ReplyBounds;
+        var values = string.Join(',', Enumerable.Repeat("0", bounds.Values - 1_000));
+        var text = new string('a', bounds.Characters - (4 * bounds.Values) - 1_000);
+        return Wire.Good($$$"""
+            "data":{"domain":"{{{new Uri(front.Url).Authority}}}","ios_on_off":0,"pause_server":{"is_pause_server":0},"values":[{{{values}}}],"text":"{{{text}}}"}
+            """);
+    }
 
     private static ServedReply CoverAnswer(string address, string digest)
     {
