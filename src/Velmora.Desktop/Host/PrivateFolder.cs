@@ -8,9 +8,6 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static partial class PrivateFolder
 {
-    /// <summary>Left in the folder once everything in it is private, so that later runs need not look again.</summary>
-    private const string KeptMark = ".private";
-
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private const UnixFileMode GroupAndOthers =
@@ -26,12 +23,11 @@ internal static partial class PrivateFolder
 
         _ = umask((uint)GroupAndOthers);
         var root = Directory.CreateDirectory(folder, OwnerOnly);
-        var mark = Path.Join(folder, KeptMark);
-        if ((root.UnixFileMode & GroupAndOthers) == 0 && File.Exists(mark))
-            return;
 
-        // Made before its files were kept private, whether or not the folder itself was closed since: every file and
-        // folder in it is closed once. A link is passed over, since changing its mode would change what it points at,
+        // A run of a build from before files were kept private may have left open files, whether or not the folder itself
+        // was closed since, and it may have run after any run of this one: so every start looks, and closes what is open.
+        // No mark in the folder can tell that nothing is, since such a build would leave it where it was. Looking costs
+        // one status read for each entry. A link is passed over, since changing its mode would change what it points at,
         // which may lie anywhere.
         var all = new EnumerationOptions
         {
@@ -39,10 +35,11 @@ internal static partial class PrivateFolder
             IgnoreInaccessible = true,
             AttributesToSkip = FileAttributes.ReparsePoint,
         };
-        foreach (var entry in root.EnumerateFileSystemInfos("*", all))
-            entry.UnixFileMode &= ~GroupAndOthers;
-        root.UnixFileMode &= ~GroupAndOthers;
-        File.WriteAllBytes(mark, []);
+        foreach (var entry in root.EnumerateFileSystemInfos("*", all).Prepend(root))
+        {
+            if ((entry.UnixFileMode & GroupAndOthers) != 0)
+                entry.UnixFileMode &= ~GroupAndOthers;
+        }
     }
 
     [LibraryImport("libc")]

@@ -20,6 +20,7 @@ public sealed class HostileAnswerTests
     private const string Login = "/registerApi2.Class.php";
     private const string Switches = "/onoffApi.Class.php";
     private const string Covers = "/loadingApi.Class.php";
+    private const string Version = "/onOffApi4.Class.php";
     private const string Library = "The Lantern Keeper";
     private const string Catalogue = "books/BooksZip.zip";
     private const string Language = "languages/English";
@@ -60,6 +61,8 @@ public sealed class HostileAnswerTests
             Logs.TakeError("Base64Unzip 'AAAA");
             Assert.InRange(run.Front.Sent(Login), 2 * LargestReply, 2 * (LargestReply + (32 << 20)));
         }),
+        new("the largest reply that passes, on discovery", front => Spoil(front, Discovery, LargestDomain(front), times: 4), run =>
+            Assert.Empty(run.Alerts)),
         new("JSON bomb on discovery", front => Spoil(front, Discovery, Bomb("[", 31 << 19, "]"), times: 4), run =>
         {
             run.Saw("R0004");
@@ -70,6 +73,11 @@ public sealed class HostileAnswerTests
             run.Saw("R0008");
             Assert.Contains("2", run.Points("5008"));
             Logs.TakeError("The JSON text holds more than 100000 values.");
+        }),
+        new("JSON bomb in the language index", front => front.On(Version, request => WithLanguages(front.Otherwise(request))), _ =>
+        {
+            // The index is JSON in a text of the version answer, which the answer's bounds count as one value.
+            Assert.Null(LanguageManager.Ins.LanguageDataDict);
         }),
         new("50,000-character domain", front => Spoil(front, Discovery, Domain(LongDomain), times: 4), run =>
         {
@@ -104,14 +112,9 @@ public sealed class HostileAnswerTests
             run.Saw("R0012");
             Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
         }),
-        new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(), _ =>
-        {
-            TestSample.Host.Dispose();
-            var app = new DirectoryInfo(TestSample.Setup.AppFolder);
-            var all = app.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Prepend(app).ToList();
-            Assert.Contains(all, entry => entry.Name == "old.txt");
-            Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
-        }),
+        new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(marked: false), _ => AllPrivate()),
+        new("old folder marked as private, with app/ closed and its contents open", _ => LeaveOpenFolder(marked: true), _ =>
+            AllPrivate()),
     }.ToDictionary(row => row.Name);
 
     private static TestServer Lan => field ??= new TestServer();
@@ -119,8 +122,10 @@ public sealed class HostileAnswerTests
     [IsolatedTheory]
     [InlineData("500 MiB on discovery")]
     [InlineData("500 MiB on a later answer")]
+    [InlineData("the largest reply that passes, on discovery")]
     [InlineData("JSON bomb on discovery")]
     [InlineData("JSON bomb on a later answer")]
+    [InlineData("JSON bomb in the language index")]
     [InlineData("50,000-character domain")]
     [InlineData("plain-HTTP cover")]
     [InlineData("cover with a wrong digest")]
@@ -128,6 +133,7 @@ public sealed class HostileAnswerTests
     [InlineData("endless book table archive")]
     [InlineData("trickling language download")]
     [InlineData("old folder with app/ closed and its contents open")]
+    [InlineData("old folder marked as private, with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
         Run(Rows[row]);
 
@@ -193,6 +199,17 @@ public sealed class HostileAnswerTests
             "data":{"domain":"{{{domain}}}","ios_on_off":0,"pause_server":{"is_pause_server":0}}
             """);
 
+    /// <summary>A good discovery answer that holds nearly as many values, and as long a text, as a reply may.</summary>
+    private static ServedReply LargestDomain(TestServer front)
+    {
+        var bounds = new BuildSettings().ReplyBounds;
+        var values = string.Join(',', Enumerable.Repeat("0", bounds.Values - 1_000));
+        var text = new string('a', bounds.Characters - (4 * bounds.Values) - 1_000);
+        return Wire.Good($$$"""
+            "data":{"domain":"{{{new Uri(front.Url).Authority}}}","ios_on_off":0,"pause_server":{"is_pause_server":0},"values":[{{{values}}}],"text":"{{{text}}}"}
+            """);
+    }
+
     private static ServedReply CoverAnswer(string address, string digest)
     {
         var covers = string.Join(',', new[] { 1440, 1920, 2160, 2340 }
@@ -222,8 +239,20 @@ public sealed class HostileAnswerTests
         return Convert.ToBase64String(packed.ToArray());
     }
 
-    /// <summary>An older run made the app's folder open, and it was closed since; what is inside stayed as it was.</summary>
-    private static void LeaveOpenFolder()
+    /// <summary>The server's version answer, with an index of languages that holds more of them than a reply may values.</summary>
+    private static ServedReply WithLanguages(ServedReply answer)
+    {
+        var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(answer.Body)))!;
+        var languages = Enumerable.Range(0, 150_000).Select(index => $"\"l{index}\":null");
+        json["data"]!["language_configs"]!["value"] = $"{{{string.Join(',', languages)}}}";
+        return Wire.Sealed(json.ToJsonString());
+    }
+
+    /// <summary>
+    /// An older run made the app's folder open, and it was closed since; what is inside stayed as it was. A marked folder
+    /// also holds what a newer run may have left to say that it had closed everything, before the older one ran.
+    /// </summary>
+    private static void LeaveOpenFolder(bool marked)
     {
         // Windows keeps a profile's folders to their user by itself.
         if (OperatingSystem.IsWindows())
@@ -235,7 +264,18 @@ public sealed class HostileAnswerTests
         Directory.CreateDirectory(Path.Join(app, "persistent"), openFolder);
         File.WriteAllText(Path.Join(app, "persistent", "old.txt"), "");
         File.SetUnixFileMode(Path.Join(app, "persistent", "old.txt"), open);
+        if (marked)
+            File.WriteAllBytes(Path.Join(app, ".private"), []);
         File.SetUnixFileMode(app, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void AllPrivate()
+    {
+        TestSample.Host.Dispose();
+        var app = new DirectoryInfo(TestSample.Setup.AppFolder);
+        var all = app.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Prepend(app).ToList();
+        Assert.Contains(all, entry => entry.Name == "old.txt");
+        Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
     }
 
     private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check);

@@ -153,7 +153,7 @@ public partial class UINewHotUpdatePanel : Behaviour
         VelmoraApp.Service<GameService>()!.Refresh(answer.data);
         reportStatus.Status = "DecodeLanguage";
         LanguageManager.Ins.LanguageDataDict =
-            Json.ReadOrDefault<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value);
+            ApiReplies.Read<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value);
         CheckToUpdateAssets(versionInfo, answer.error_code);
         LogMgr.Ins.AddU3dErrorKeywords(answer.data.u3d_error_keywords);
     }

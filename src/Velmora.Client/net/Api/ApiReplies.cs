@@ -14,16 +14,22 @@ internal static class ApiReplies
     /// Null for a text that is no JSON or that would build more than a reply may, which every check then takes for a
     /// refusal. Replies in the envelope were held to those bounds as they were unpacked; plain ones are here.
     /// </summary>
-    public static JToken? Parse(string? json)
+    public static JToken? Parse(string? json) => Read<JToken>(json);
+
+    /// <summary>
+    /// A record from a JSON text held to the bounds of a reply, or none; for a reply in plain JSON, and for a JSON text that
+    /// a reply carries in one of its texts, which its own bounds counted as one value.
+    /// </summary>
+    public static T? Read<T>(string? json)
     {
         try
         {
             Json.Check(json ?? "", BuildSettings.Current.ReplyBounds);
-            return Json.Read<JToken>(json);
+            return Json.Read<T>(json);
         }
         catch (JsonException)
         {
-            return null;
+            return default;
         }
     }
 

@@ -19,7 +19,7 @@ public partial class NetWorkModule
     public static string UrlEncode(string str) => str;
 
     /// <summary>Blocks until the translation service has answered, and gives its reply as it came.</summary>
-    /// <exception cref="IOException">The service did not answer, or refused.</exception>
+    /// <exception cref="IOException">The service did not answer, refused, or answered at more length than any reply may.</exception>
     public static string? TransTxt(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -29,7 +29,7 @@ public partial class NetWorkModule
         var salt = RandomNumberGenerator.GetInt32(100_000);
         var sign = EncryptString($"{account.TranslationAppId}{text}{salt}{account.TranslationKey}");
         var query = $"q={Uri.EscapeDataString(text)}&from=auto&to=zh&appid={account.TranslationAppId}&salt={salt}&sign={sign}";
-        var request = UrlRequest.Get($"{account.TranslationUrl}?{query}", TranslationTimeout).Wait();
+        var request = UrlRequest.Get($"{account.TranslationUrl}?{query}", TranslationTimeout, account.LargestReply).Wait();
         return request.Error is { } error ? throw new IOException($"The translation failed: {error}") : request.Text;
     }
 

@@ -100,14 +100,15 @@ public partial class DownLoadFileTools : Behaviour
     /// <summary>For a script's own request, tagged with the <see cref="DownFileInfo"/> that is to keep the body.</summary>
     public static void OnRequestFinish(HttpCall request, HttpReply? response, Action? onFinish)
     {
-        if (response is { IsSuccess: true } && request.Tag is DownFileInfo file)
+        if (response is { IsSuccess: true, IsCut: false } && request.Tag is DownFileInfo file)
             AtomicFile.Write(file.StorePath, response.Bytes);
         OnFinished(request, response, onFinish);
     }
 
+    /// <summary>Tells of a request that got the whole of a good body; one that ran past its limit got only its head.</summary>
     public static void OnFinished(HttpCall request, HttpReply? response, Action? onFinish)
     {
-        if (request.State == HttpCallState.Finished && response is { IsSuccess: true })
+        if (request.State == HttpCallState.Finished && response is { IsSuccess: true, IsCut: false })
             onFinish?.Invoke();
     }
 

@@ -143,6 +143,28 @@ public sealed class ImageQueueTests : IDisposable
         Assert.Empty(Files());
     }
 
+    [IsolatedFact]
+    public void A_scripts_own_request_keeps_no_file_of_a_body_that_ran_past_its_limit()
+    {
+        using var secure = new TestServer(secure: true);
+        HttpTransport.TrustCertificate(secure.CertificatePem);
+        var finished = new List<string>();
+        foreach (var (name, length) in new[] { ("whole", 16), ("cut", 32) })
+        {
+            var request = new HttpCall(secure.On($"/{name}", new byte[length]))
+            {
+                Tag = new DownFileInfo("", Path.Join(Folders.Cache, name)),
+                BodyLimit = 16,
+                Completed = (call, reply) => DownLoadFileTools.OnRequestFinish(call, reply, () => finished.Add(name)),
+            };
+            Frames.Until(() => request.Send().IsDone);
+            Frames.Step(2);
+        }
+
+        Assert.Equal(["whole"], finished);
+        Assert.Equal([Path.Join(Folders.Cache, "whole")], Files());
+    }
+
     private static string[] Files() => Directory.GetFiles(Folders.Cache, "*", SearchOption.AllDirectories);
 
     private void Queue(string url, string name) =>

@@ -148,4 +148,18 @@ public sealed class RequestTests
         Assert.Equal(("a&to=b", "zh"), (query["q"], query["to"]));
         Assert.Equal(Wire.Md5(Encoding.UTF8.GetBytes($"ida&to=b{query["salt"]}key")), query["sign"]);
     }
+
+    [IsolatedFact]
+    public void A_translation_longer_than_any_reply_is_refused_rather_than_handed_to_the_script()
+    {
+        using var server = new TestServer(secure: true);
+        HttpTransport.TrustCertificate(server.CertificatePem);
+        var settings = TestApp.Settings;
+        (settings.TranslationUrl, settings.TranslationAppId, settings.TranslationKey) =
+            (server.On("/t", ServedReply.Filled(64 << 20)), "id", "key");
+        TestApp.Install();
+
+        var refusal = Assert.Throws<IOException>(() => NetWorkModule.TransTxt("hello"));
+        Assert.Contains($"The reply is longer than {settings.LargestReply} bytes.", refusal.Message);
+    }
 }
