@@ -146,9 +146,9 @@ public static class Graphics
             return;
         }
 
-        // A new picture has nothing of the last one to keep.
+        // A new picture has nothing of the last one to keep, nor has one that an effect reworks.
         var screen = new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight);
-        var whole = FrameLoop.NeedsRedraw || _picture is null || _picture.Area != screen;
+        var whole = FrameLoop.NeedsRedraw || _picture is null || _picture.Area != screen || Camera.ReworksScreen();
         var part = batcher.Damage.Area.Intersect(screen);
         if (!whole && part.IsEmpty)
         {

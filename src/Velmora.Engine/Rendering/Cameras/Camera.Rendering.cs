@@ -69,6 +69,31 @@ public sealed partial class Camera
         }
     }
 
+    /// <summary>
+    /// Whether a camera reworks with its effects what earlier cameras left on the screen. An effect may move any pixel
+    /// anywhere, so a change beneath it shows wherever the effect puts it, and only the whole picture can be drawn.
+    /// </summary>
+    internal static bool ReworksScreen()
+    {
+        foreach (var camera in Running)
+        {
+            if (camera is { IsActiveAndEnabled: true, TargetTexture: null, Clear: CameraClear.DepthOnly } && camera.HasEffects)
+                return true;
+        }
+
+        return false;
+    }
+
+    private bool HasEffects
+    {
+        get
+        {
+            using var _ = ListPool<ICameraEffect>.Rent(out var effects);
+            GatherEnabled(effects);
+            return effects.Count > 0;
+        }
+    }
+
     private void Draw()
     {
         if (Graphics.Batcher is not { } batcher)

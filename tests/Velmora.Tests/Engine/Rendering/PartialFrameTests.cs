@@ -65,6 +65,45 @@ public class PartialFrameTests
     }
 
     [IsolatedFact]
+    public void A_camera_whose_effect_reworks_what_earlier_cameras_drew_has_the_whole_picture_drawn()
+    {
+        // A bar grows under one camera; the next draws over it and mirrors the screen, so the bar shows on the other side.
+        static List<PixelImage> Play(bool whole)
+        {
+            var below = new SceneObject("Below").AddComponent<Camera>();
+            var above = new SceneObject("Above").AddComponent<Camera>();
+            foreach (var camera in (Camera[])[below, above])
+                (camera.Orthographic, camera.OrthographicSize, camera.Transform.Position) = (true, 2, new Vector3(0, 0, -10));
+            (above.Depth, above.Clear, above.CullingMask) = (1, CameraClear.DepthOnly, 0);
+            above.SceneObject.AddComponent<Mirror>();
+
+            var bar = new Mesh();
+            var renderer = new SceneObject("Bar").AddComponent<MeshRenderer>();
+            renderer.Mesh = bar;
+            var pictures = new List<PixelImage>();
+            for (var i = 0; i < 4; i++)
+            {
+                var builder = new VertexBuilder();
+                builder.AddQuad(new Rect(-1.8f, -0.5f, 0.2f + 0.2f * i, 1), Color.Red, new Rect(0, 0, 1, 1));
+                bar.Set(builder);
+                if (whole)
+                    FrameLoop.RequestRedraw();
+                Frames.Step();
+                pictures.Add(Pixels.Capture());
+            }
+
+            foreach (var scene in (SceneObject[])[below.SceneObject, above.SceneObject, renderer.SceneObject])
+                scene.Destroy();
+            Frames.Step();
+            return pictures;
+        }
+
+        var (parts, wholes) = (Play(whole: false), Play(whole: true));
+        for (var i = 0; i < parts.Count; i++)
+            Assert.True(parts[i].Data.AsSpan().SequenceEqual(wholes[i].Data), $"Frame {i} differs");
+    }
+
+    [IsolatedFact]
     public void Motion_that_only_reshapes_meshes_slows_to_its_own_rate_after_a_second_of_rest()
     {
         Graphics.AmbientFrameRate = 20;
@@ -160,4 +199,16 @@ public class PartialFrameTests
 
     private static T Find<T>(SceneObject root, string name) where T : Component =>
         root.GetComponentsInChildren<T>().Single(component => component.SceneObject.Name == name);
+
+    private sealed class Mirror : Behaviour, ICameraEffect
+    {
+        private readonly Material _material = new(Material.Default);
+
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            _material.SetTextureScale(Material.MainTextureName, new Vector2(-1, 1));
+            _material.SetTextureOffset(Material.MainTextureName, new Vector2(1, 0));
+            Graphics.Blit(source, destination, _material);
+        }
+    }
 }
