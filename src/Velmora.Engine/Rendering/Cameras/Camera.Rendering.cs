@@ -70,14 +70,17 @@ public sealed partial class Camera
     }
 
     /// <summary>
-    /// Whether a camera reworks with its effects what earlier cameras left on the screen. An effect may move any pixel
-    /// anywhere, so a change beneath it shows wherever the effect puts it, and only the whole picture can be drawn.
+    /// Whether a camera reworks what earlier cameras left on the screen, with effects, or with commands that may grab it for
+    /// a copy shown elsewhere. Either may move any pixel anywhere, so a change beneath shows wherever they put it, and only
+    /// the whole picture can be drawn.
     /// </summary>
     internal static bool ReworksScreen()
     {
         foreach (var camera in Running)
         {
-            if (camera is { IsActiveAndEnabled: true, TargetTexture: null, Clear: CameraClear.DepthOnly } && camera.HasEffects)
+            if (camera is not { IsActiveAndEnabled: true, TargetTexture: null })
+                continue;
+            if (camera._commands.Count > 0 || (camera.Clear == CameraClear.DepthOnly && camera.HasEffects))
                 return true;
         }
 

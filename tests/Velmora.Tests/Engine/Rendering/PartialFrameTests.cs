@@ -64,22 +64,39 @@ public class PartialFrameTests
         Assert.True(partCalls[3] < wholeCalls[3] - 2, $"{partCalls[3]} calls against {wholeCalls[3]}");
     }
 
-    [IsolatedFact]
-    public void A_camera_whose_effect_reworks_what_earlier_cameras_drew_has_the_whole_picture_drawn()
+    [IsolatedTheory]
+    [InlineData("an effect that mirrors the screen")]
+    [InlineData("commands that grab the screen for a copy of it elsewhere")]
+    public void A_camera_that_reworks_what_earlier_cameras_drew_has_the_whole_picture_drawn(string rework)
     {
-        // A bar grows under one camera; the next draws over it and mirrors the screen, so the bar shows on the other side.
-        static List<PixelImage> Play(bool whole)
+        // A bar grows on the left under one camera; what the next one does shows it on the right as well.
+        static List<PixelImage> Play(string rework, bool whole)
         {
             var below = new SceneObject("Below").AddComponent<Camera>();
             var above = new SceneObject("Above").AddComponent<Camera>();
             foreach (var camera in (Camera[])[below, above])
                 (camera.Orthographic, camera.OrthographicSize, camera.Transform.Position) = (true, 2, new Vector3(0, 0, -10));
-            (above.Depth, above.Clear, above.CullingMask) = (1, CameraClear.DepthOnly, 0);
-            above.SceneObject.AddComponent<Mirror>();
+            (above.Depth, above.Clear, above.CullingMask, below.CullingMask) = (1, CameraClear.DepthOnly, 1 << 5, 1);
+
+            var made = new List<SceneObject> { below.SceneObject, above.SceneObject };
+            if (rework.StartsWith("an effect"))
+                above.SceneObject.AddComponent<Mirror>();
+            else
+            {
+                var grabbed = new RenderTexture(400, 400);
+                var commands = new CommandList("Grab");
+                commands.Grab(grabbed);
+                below.AddCommands(commands);
+                var copy = new SceneObject("Copy") { Layer = 5 }.AddComponent<MeshRenderer>();
+                copy.Mesh = Mesh.CreateQuad(new Rect(0, -1, 2, 2), new Rect(0, 0.25f, 0.5f, 0.5f));
+                (copy.Material.Blend, copy.Material.MainTexture) = (BlendMode.Opaque, grabbed);
+                made.Add(copy.SceneObject);
+            }
 
             var bar = new Mesh();
             var renderer = new SceneObject("Bar").AddComponent<MeshRenderer>();
-            renderer.Mesh = bar;
+            (renderer.Mesh, renderer.Material.Blend) = (bar, BlendMode.Opaque);
+            made.Add(renderer.SceneObject);
             var pictures = new List<PixelImage>();
             for (var i = 0; i < 4; i++)
             {
@@ -92,13 +109,12 @@ public class PartialFrameTests
                 pictures.Add(Pixels.Capture());
             }
 
-            foreach (var scene in (SceneObject[])[below.SceneObject, above.SceneObject, renderer.SceneObject])
-                scene.Destroy();
+            made.ForEach(scene => scene.Destroy());
             Frames.Step();
             return pictures;
         }
 
-        var (parts, wholes) = (Play(whole: false), Play(whole: true));
+        var (parts, wholes) = (Play(rework, whole: false), Play(rework, whole: true));
         for (var i = 0; i < parts.Count; i++)
             Assert.True(parts[i].Data.AsSpan().SequenceEqual(wholes[i].Data), $"Frame {i} differs");
     }
