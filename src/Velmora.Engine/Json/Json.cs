@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -11,6 +12,9 @@ namespace Velmora.Engine;
 public static class Json
 {
     private const int MaxDepth = 64;
+
+    /// <summary>The texts that passed <see cref="Check"/>, by identity, with the bounds they passed.</summary>
+    private static readonly ConditionalWeakTable<string, Limits> Passed = new();
 
     private static readonly JsonSerializerSettings Settings = new()
     {
@@ -47,9 +51,16 @@ public static class Json
     /// stand for millions of values, each a tree node and then a script's table. A text that is no JSON passes, for the
     /// reader that then parses it to refuse as it would any other.
     /// </summary>
+    /// <remarks>
+    /// A text that passed stays passed for the same bounds: it is remembered for as long as it lives, so a reply that was
+    /// checked as it was unpacked is not read through again when it is parsed.
+    /// </remarks>
     /// <exception cref="JsonReaderException">The text is longer, nests deeper or holds more values than it may.</exception>
     public static void Check(string text, JsonBounds bounds)
     {
+        var limits = new Limits(bounds.Depth, bounds.Values, bounds.Characters);
+        if (Passed.TryGetValue(text, out var passed) && passed == limits)
+            return;
         if (text.Length > bounds.Characters)
             throw new JsonReaderException($"The JSON text is longer than {bounds.Characters} characters.");
 
@@ -63,6 +74,8 @@ public static class Json
             if (reader.TokenType is not (JsonToken.EndArray or JsonToken.EndObject) && ++values > bounds.Values)
                 throw new JsonReaderException($"The JSON text holds more than {bounds.Values} values.");
         }
+
+        Passed.AddOrUpdate(text, limits);
 
         static bool Next(JsonTextReader reader)
         {
@@ -115,4 +128,6 @@ public static class Json
             JsonSerializer.Create(Settings).Serialize(writer, value);
         return text.ToString();
     }
+
+    private sealed record Limits(int Depth, int Values, int Characters);
 }

@@ -12,7 +12,8 @@ internal static class ApiReplies
 
     /// <summary>
     /// Null for a text that is no JSON or that would build more than a reply may, which every check then takes for a
-    /// refusal. Replies in the envelope were held to those bounds as they were unpacked; plain ones are here.
+    /// refusal. Replies in the envelope were held to those bounds as they were unpacked, and are not read through again;
+    /// plain ones are held to them here.
     /// </summary>
     public static JToken? Parse(string? json) => Read<JToken>(json);
 

@@ -79,6 +79,18 @@ public class JsonTests
             Assert.Contains(refusal, Assert.IsType<JsonReaderException>(error).Message);
     }
 
+    [Fact]
+    public void A_text_that_passed_is_still_refused_by_narrower_bounds()
+    {
+        var (text, bounds) = ("[[[1,2,3]]]", new JsonBounds { Depth = 3, Values = 7, Characters = 32 });
+        Json.Check(text, bounds);
+        Json.Check(text, bounds);
+
+        Assert.Throws<JsonReaderException>(() => Json.Check(text, new JsonBounds { Depth = 2, Values = 7, Characters = 32 }));
+        bounds.Values = 3;
+        Assert.Throws<JsonReaderException>(() => Json.Check(text, bounds));
+    }
+
     public class Entry
     {
         public int id = 1;
