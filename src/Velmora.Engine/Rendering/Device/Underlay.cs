@@ -36,10 +36,7 @@ internal sealed class Underlay
     /// <summary>Puts what it holds back into the screen's picture, within the part that the frame draws.</summary>
     public void Restore(PixelRect area) => Graphics.Copy(_picture!, Graphics.Picture, area);
 
-    /// <summary>The picture beneath has changed, or may have; its memory goes until it is needed again.</summary>
-    public void Forget()
-    {
-        Drawings = 0;
-        _picture?.Discard();
-    }
+    /// <summary>The picture beneath has changed, or may have. Its texture stays for the next, since a reader forgets it
+    /// at every line and making it anew each time would only churn the driver's memory.</summary>
+    public void Forget() => Drawings = 0;
 }
