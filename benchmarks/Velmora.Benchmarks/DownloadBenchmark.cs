@@ -9,6 +9,7 @@ using System.Text;
 using Korvex;
 using Quillora;
 using Velmora.Desktop;
+using Velmora.Sample.Server;
 
 namespace Velmora.Benchmarks;
 
@@ -131,7 +132,7 @@ public sealed class DownloadBenchmark : IBenchmark
     private sealed class Server : System.IDisposable
     {
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly X509Certificate2 _certificate = MakeCertificate();
+        private readonly X509Certificate2 _certificate = Identity.ForLoopback("bench", TimeSpan.FromDays(1));
         private readonly Dictionary<string, Action<Answer>> _answers = [];
 
         public Server()
@@ -150,16 +151,6 @@ public sealed class DownloadBenchmark : IBenchmark
         }
 
         public void Dispose() => _listener.Dispose();
-
-        private static X509Certificate2 MakeCertificate()
-        {
-            using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-            var request = new CertificateRequest("CN=bench", key, HashAlgorithmName.SHA256);
-            var names = new SubjectAlternativeNameBuilder();
-            names.AddIpAddress(IPAddress.Loopback);
-            request.CertificateExtensions.Add(names.Build());
-            return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        }
 
         private async Task Accept()
         {

@@ -45,15 +45,24 @@ public sealed class Identity
         }
     }
 
-    private static string Create()
+    /// <summary>A certificate for this machine's loopback address, and its name if asked, with its key, made on the spot.</summary>
+    public static X509Certificate2 ForLoopback(string name, TimeSpan lifetime, bool withHostName = false)
     {
-        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        var request = new CertificateRequest("CN=Velmora sample server", key, HashAlgorithmName.SHA256);
+        // The certificate keeps the key it is signed with.
+        var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest($"CN={name}", key, HashAlgorithmName.SHA256);
         var names = new SubjectAlternativeNameBuilder();
         names.AddIpAddress(IPAddress.Loopback);
-        names.AddDnsName("localhost");
+        if (withHostName)
+            names.AddDnsName("localhost");
         request.CertificateExtensions.Add(names.Build());
-        using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddYears(2));
+        return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.Add(lifetime));
+    }
+
+    private static string Create()
+    {
+        using var certificate = ForLoopback("Velmora sample server", TimeSpan.FromDays(2 * 365), withHostName: true);
+        using var key = certificate.GetECDsaPrivateKey()!;
         return certificate.ExportCertificatePem() + "\n" + key.ExportPkcs8PrivateKeyPem();
     }
 }

@@ -6,6 +6,7 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Velmora.Sample.Server;
 
 namespace Velmora.Tests;
 
@@ -20,7 +21,7 @@ public sealed class TestServer : IDisposable
 
     /// <param name="secure">Speaks TLS with a certificate that nobody trusts yet: see <see cref="CertificatePem"/>.</param>
     public TestServer(bool secure = false)
-        : this(secure ? MakeCertificate() : null)
+        : this(secure ? Identity.ForLoopback("test", TimeSpan.FromDays(1)) : null)
     {
     }
 
@@ -65,15 +66,6 @@ public sealed class TestServer : IDisposable
     public void Forward(string upstream) => Otherwise = request => Upstream.Pass(request, upstream);
 
     public void Dispose() => _listener.Dispose();
-
-    private static X509Certificate2 MakeCertificate()
-    {
-        var request = new CertificateRequest("CN=test", ECDsa.Create(ECCurve.NamedCurves.nistP256), HashAlgorithmName.SHA256);
-        var names = new SubjectAlternativeNameBuilder();
-        names.AddIpAddress(IPAddress.Loopback);
-        request.CertificateExtensions.Add(names.Build());
-        return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-    }
 
     private async Task Accept()
     {
