@@ -1,0 +1,121 @@
+using Velmora.Desktop;
+using Velmora.Sample;
+
+namespace Velmora.Tests.SampleTests;
+
+/// <summary>Where the parts of a screen lie once it has opened, in a real window clicked with a real mouse.</summary>
+public sealed class ScreenLayoutTests : IDisposable
+{
+    private readonly VirtualDesktop _desktop = new();
+    private PixelSize _window;
+    private string _windowId = "";
+
+    [IsolatedFact]
+    public void The_invitation_panel_and_its_tab_row_stand_still_when_the_reader_changes_tabs()
+    {
+        Open(new PixelSize(1080, 1920), new PixelSize(540, 960));
+        Click("Shortcuts/Invite");
+        TestSample.Await("ShowKeyborad");
+        Frames.Advance(1);
+        var invitee = Edges();
+
+        Click("TwoBtns/RightBtn");
+        TestSample.Await("BtnCopy");
+        Frames.Advance(1);
+        // A tab's edge on its own colour may round to the next row.
+        Assert.All(invitee.Zip(Edges()), edges => Assert.InRange(edges.Second - edges.First, -1, 1));
+    }
+
+    [IsolatedTheory]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1080, 1920, 720, 1280)]
+    [InlineData(1200, 1600, 600, 800)]
+    public void The_close_button_of_a_long_text_rests_clear_of_the_footer_of_the_page_beneath(
+        int screenWidth, int screenHeight, int windowWidth, int windowHeight)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(windowWidth, windowHeight));
+        Click("Library/Settings");
+        foreach (var text in new[] { "Terms of Service", "Help" })
+        {
+            Click(text);
+            TestSample.Await("Bg/Close");
+            Frames.Advance(1);
+
+            var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
+            var close = OnScreen(Scenes.FindAll<RectTransform>().Single(rect => rect.SceneObject.Path.EndsWith("Bg/Close")));
+            Assert.True(close.Y - footer.YMax >= 32, $"The close button {close} lies within 32 of the footer {footer}.");
+            Assert.True(close.YMax <= Screen.Size.Y, $"The close button {close} is off the screen.");
+
+            Click("Bg/Close");
+            Frames.Until(() => Targets.Find("Bg/Close") is null);
+        }
+    }
+
+    public void Dispose()
+    {
+        TestSample.Host.Dispose();
+        _desktop.Dispose();
+    }
+
+    private void Open(PixelSize screen, PixelSize window)
+    {
+        _window = window;
+        TestSample.Open(new DesktopOptions { ScreenSize = screen, WindowSize = window });
+        Frames.Step();
+        _windowId = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowmove", "--sync", _windowId, 0, 0);
+        TestSample.Drive("");
+    }
+
+    private void Click(string target)
+    {
+        var point = TestSample.Await(target) * Screen.PixelScale;
+        _desktop.Do("mousemove", "--window", _windowId, (int)point.X, _window.Height - (int)point.Y, "click", 1);
+        Frames.Until(() => Input.GetMouseButtonUp(0));
+        Frames.Step(3);
+    }
+
+    private static Rect OnScreen(RectTransform rect)
+    {
+        var camera = rect.GetComponentInParent<Canvas>()?.EventCamera;
+        return Rect.FromCorners(
+            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(rect.Rect.Min, 0))),
+            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(rect.Rect.Max, 0))));
+    }
+
+    /// <summary>
+    /// The rows, from the top of the window, where the panel begins and ends beside the tasks, and where each tab begins
+    /// and ends.
+    /// </summary>
+    private int[] Edges()
+    {
+        var (width, height) = (_window.Width, _window.Height);
+        var picture = _desktop.Capture(width, height);
+        Color32 At(int x, int row) => picture[x, height - 1 - row];
+        int Next(int x, int from, int step, Func<Color32, bool> stop)
+        {
+            var row = from;
+            while (!stop(At(x, row)) && row + step >= 0 && row + step < height)
+                row += step;
+            return row;
+        }
+
+        var veil = At(width / 40, 2);
+        bool Differs(Color32 colour, Color32 from) => Pixels.Distance(colour, from) > 24;
+
+        // Beside the tasks, a column crosses only the veil and the panel.
+        var side = width * 30 / 540;
+        var top = Next(side, 0, 1, colour => Differs(colour, veil));
+        var bottom = Next(side, height - 1, -1, colour => Differs(colour, veil));
+        var panel = At(side, top + 8);
+        // Between the edge of each tab and its name, past its rounded corners.
+        var (left, right) = (Tab(width * 75 / 540), Tab(width * 465 / 540));
+        return [top, bottom, left.Top, left.Bottom, right.Top, right.Bottom];
+
+        (int Top, int Bottom) Tab(int x)
+        {
+            var tabTop = Next(x, top + 4, 1, colour => Differs(colour, panel));
+            return (tabTop, Next(x, tabTop + 20, 1, colour => !Differs(colour, panel)));
+        }
+    }
+}
