@@ -37,6 +37,13 @@ public sealed class ScreenLayoutTests : IDisposable
         Click("Library/Settings");
         foreach (var text in new[] { "Terms of Service", "Help" })
         {
+            // On a short screen the rows scroll under the title bar, and the wheel brings the last ones up.
+            for (var notch = 0; notch < 20 && Targets.Find(text) is null; notch++)
+            {
+                _desktop.Do("mousemove", "--window", _windowId, _window.Width / 2, _window.Height / 2, "click", 5);
+                Frames.Step(10);
+            }
+
             Click(text);
             TestSample.Await("Bg/Close");
             Frames.Advance(1);
