@@ -30,6 +30,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(1080, 1920, 540, 960)]
     [InlineData(1080, 1920, 720, 1280)]
     [InlineData(1200, 1600, 600, 800)]
+    [InlineData(1280, 800, 960, 600)]
     public void The_close_button_of_a_long_text_rests_clear_of_the_footer_of_the_page_beneath(
         int screenWidth, int screenHeight, int windowWidth, int windowHeight)
     {
