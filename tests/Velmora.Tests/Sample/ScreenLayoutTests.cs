@@ -6,6 +6,9 @@ namespace Velmora.Tests.SampleTests;
 /// <summary>Where the parts of a screen lie once it has opened, in a real window clicked with a real mouse.</summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
+    private static readonly string[] Rows =
+        ["Music", "Sounds and voices", "Language", "Account", "Storage", "Terms of Service", "Privacy Policy", "Help"];
+
     private readonly VirtualDesktop _desktop = new();
     private PixelSize _window;
     private string _windowId = "";
@@ -31,7 +34,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData(1080, 1920, 720, 1280)]
     [InlineData(1200, 1600, 600, 800)]
     [InlineData(1280, 800, 960, 600)]
-    public void The_close_button_of_a_long_text_rests_clear_of_the_footer_of_the_page_beneath(
+    public void The_reader_number_at_the_foot_of_the_settings_lies_clear_of_their_rows_and_of_a_long_text_s_close_button(
         int screenWidth, int screenHeight, int windowWidth, int windowHeight)
     {
         Open(new PixelSize(screenWidth, screenHeight), new PixelSize(windowWidth, windowHeight));
@@ -45,11 +48,14 @@ public sealed class ScreenLayoutTests : IDisposable
                 Frames.Step(10);
             }
 
+            var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
+            foreach (var row in Scenes.FindAll<Label>().Where(label => Rows.Contains(label.Text) && Targets.Find(label.Text) is not null))
+                Assert.False(OnScreen(row.RectTransform).Overlaps(footer), $"The footer {footer} lies over the row {row.Text}.");
+
             Click(text);
             TestSample.Await("Bg/Close");
             Frames.Advance(1);
 
-            var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
             var close = OnScreen(Scenes.FindAll<RectTransform>().Single(rect => rect.SceneObject.Path.EndsWith("Bg/Close")));
             Assert.True(close.Y - footer.YMax >= 32, $"The close button {close} lies within 32 of the footer {footer}.");
             Assert.True(close.YMax <= Screen.Size.Y, $"The close button {close} is off the screen.");
