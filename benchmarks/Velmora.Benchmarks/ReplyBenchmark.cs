@@ -1,15 +1,22 @@
+using System.Diagnostics;
+using System.Net;
 using System.Text;
 using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 using Quillora;
+using Velmora.Scripting;
 
 namespace Velmora.Benchmarks;
 
-/// <summary>What the largest reply that passes its bounds costs the thread that unpacks and parses it.</summary>
+/// <summary>
+/// What the largest reply that passes its bounds costs: the worker that unpacks and parses it as it arrives, and the main
+/// thread, whose longest frame while the reply arrives and its handler reads it must stay within one.
+/// </summary>
 public sealed class ReplyBenchmark : IBenchmark
 {
     // A stall the reader sees, but no frozen screen.
     private const double Stall = 500;
+    private const double Frame = 16.7;
     private const int Samples = 15;
 
     public IEnumerable<Row> Run(string folder)
@@ -17,8 +24,8 @@ public sealed class ReplyBenchmark : IBenchmark
         var bounds = BuildSettings.Current.ReplyBounds;
         var packed = Envelope.Pack(Largest(bounds), Encoding.ASCII);
         var text = Envelope.Unpack(packed, Encoding.ASCII);
+        using var server = new Server(Encoding.ASCII.GetBytes(packed));
 
-        // A handler parses the very text that unpacking gave it, as ApiReplies.Parse does.
         yield return new Row(
             "Reply: unpack the largest that passes (Base64, inflate, bounds)",
             Measure.Milliseconds(() => Envelope.Unpack(packed, Encoding.ASCII), Samples), Stall, "ms");
@@ -26,7 +33,69 @@ public sealed class ReplyBenchmark : IBenchmark
             "Reply: hold the unpacked text to its bounds again", Measure.Milliseconds(() => Json.Check(text, bounds), Samples), 1, "ms");
         yield return new Row(
             "Reply: build its tree", Measure.Milliseconds(() => Json.Read<JToken>(text), Samples), Stall, "ms");
+
+        var reply = server.Fetch(prepare: false, handle: _ => { });
+        yield return new Row(
+            "Reply: the worker unpacks and parses it as it arrives",
+            Measure.Milliseconds(() => ((System.IDisposable)UnpackedReply.Of(reply)!).Dispose(), Samples), Stall, "ms");
+
+        // The handler reads the reply as ApiReplies.Parse(CommonTools.Base64Unzip(reply)) does.
+        yield return new Row(
+            "Reply: the main thread's longest frame, unpacking on it as before",
+            server.LongestFrame(prepare: false, Unprepared), Stall, "ms");
+        yield return new Row(
+            "Reply: the main thread's longest frame, unpacked as it arrived", server.LongestFrame(prepare: true, Prepared), Frame, "ms");
+
+        using var machine = new LuaMachine(typeof(UnpackedReply).Assembly);
+        var convert = machine.Load(NodeByNode).Call<Action<JToken>>()!;
+        var tree = Json.Parse(text);
+        yield return new Row(
+            "Reply: a script walks its tree into tables, node by node, as before",
+            Measure.Milliseconds(() => convert(tree), 5), Stall, "ms");
+        var take = machine.Load("return function(tables) end").Call<Action<PlainTables>>()!;
+        yield return new Row(
+            "Reply: its tree reaches a script as plain tables", Measure.Milliseconds(() => take(new PlainTables(tree)), Samples),
+            Frame, "ms");
+
+        // As the sample's Api.read does in a request's completion.
+        var read = machine.Load("""
+            local CommonTools = import("CommonTools")
+            return function(reply)
+                local tables = CommonTools.ReadReply(reply)
+                assert(tables.error_code == 1 and #tables.data.values > 0)
+                local text = CommonTools.Base64Unzip(reply)
+            end
+            """).Call<Action<HttpReply>>()!;
+        yield return new Row(
+            "Reply: the main thread's longest frame, a script reading it as it arrived", server.LongestFrame(prepare: true, read),
+            Frame, "ms");
     }
+
+    private static void Unprepared(HttpReply reply) => Json.Read<JToken>(Envelope.Unpack(reply, Encoding.ASCII));
+
+    private static void Prepared(HttpReply reply)
+    {
+        var json = Envelope.Unpack(reply, Encoding.ASCII);
+        if (!UnpackedReply.TryTakeTree(json, out _))
+            throw new InvalidOperationException("The reply was not prepared.");
+    }
+
+    /// <summary>The way the sample's scripts read a reply's tree before it came as plain tables.</summary>
+    private const string NodeByNode = """
+        local JsonTree = import("JsonTree")
+        local function convert(node)
+            local kind, plain = tostring(node.Type), {}
+            if kind == "Object" then
+                for _, key in pairs(JsonTree.Keys(node)) do plain[key] = convert(JsonTree.Member(node, key)) end
+            elseif kind == "Array" then
+                for index = 1, node.Count do plain[index] = convert(node[index - 1]) end
+            else
+                return node.Value
+            end
+            return plain
+        end
+        return convert
+        """;
 
     /// <summary>A good answer with nearly as many values, and as long a text, as a reply may hold.</summary>
     private static string Largest(JsonBounds bounds)
@@ -34,5 +103,69 @@ public sealed class ReplyBenchmark : IBenchmark
         var values = string.Join(',', Enumerable.Repeat("0", bounds.Values - 1_000));
         var text = new string('a', bounds.Characters - (4 * bounds.Values) - 1_000);
         return $$$"""{"error_code":1,"error_msg":"success","data":{"values":[{{{values}}}],"text":"{{{text}}}"}}""";
+    }
+
+    /// <summary>Serves the one reply on loopback, and runs frames while a request for it completes.</summary>
+    private sealed class Server : System.IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private readonly byte[] _body;
+
+        public Server(byte[] body)
+        {
+            _body = body;
+            var port = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+            port.Start();
+            Url = $"http://127.0.0.1:{((IPEndPoint)port.LocalEndpoint).Port}/";
+            port.Stop();
+            _listener.Prefixes.Add(Url);
+            _listener.Start();
+            _ = Task.Run(Answer);
+        }
+
+        public string Url { get; }
+
+        public void Dispose() => _listener.Close();
+
+        public HttpReply Fetch(bool prepare, Action<HttpReply> handle) => Run(prepare, handle).Reply;
+
+        /// <summary>The median, over a few requests, of the longest frame from sending to the handler's end.</summary>
+        public double LongestFrame(bool prepare, Action<HttpReply> handle)
+        {
+            Run(prepare, handle);
+            return Measure.Percentile(Enumerable.Range(0, Samples).Select(_ => Run(prepare, handle).Longest), 50);
+        }
+
+        private (HttpReply Reply, double Longest) Run(bool prepare, Action<HttpReply> handle)
+        {
+            HttpReply? reply = null;
+            var call = new HttpCall(Url, "POST", (_, answer) => handle(reply = answer!))
+            {
+                BodyLimit = BuildSettings.Current.LargestReply,
+                Prepare = prepare ? UnpackedReply.Of : null,
+            };
+            call.Send();
+            var longest = 0.0;
+            while (reply is null)
+            {
+                var start = Stopwatch.GetTimestamp();
+                FrameLoop.Step();
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                Thread.Sleep(1);
+            }
+
+            return (reply, longest);
+        }
+
+        private async Task Answer()
+        {
+            while (_listener.IsListening)
+            {
+                var context = await _listener.GetContextAsync();
+                context.Response.ContentLength64 = _body.Length;
+                await context.Response.OutputStream.WriteAsync(_body);
+                context.Response.Close();
+            }
+        }
     }
 }

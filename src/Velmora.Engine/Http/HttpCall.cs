@@ -82,6 +82,15 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// <summary>What went wrong, after an error or a time-out.</summary>
     public Exception? Exception { get; private set; }
 
+    /// <summary>
+    /// When set before sending, reads a whole reply with a success status on a worker before the request completes, so that
+    /// the main thread finds the work done: what it gives is the reply's <see cref="HttpReply.Prepared"/> while
+    /// <see cref="Completed"/> runs. A failure in it leaves nothing prepared, for the handler to meet again. Replies are
+    /// prepared one at a time, and the requests that ended after one wait for it, so that all complete in the order in
+    /// which they ended.
+    /// </summary>
+    public Func<HttpReply, object?>? Prepare { get; set; }
+
     /// <summary>Hears of the end on the thread where it happens, for those who cannot wait for a frame.</summary>
     internal Action<HttpCall>? Ended { get; init; }
 
@@ -174,7 +183,22 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
         }
 
         Ended?.Invoke(this);
-        MainThread.Post(() => Completed?.Invoke(this, reply));
+        var prepare = state == HttpCallState.Finished && reply is { IsSuccess: true } && Prepare is { } reader
+            ? () => reply.Keep(reader)
+            : (Action?)null;
+        HttpCompletions.Add(prepare, () => Complete(reply));
         return true;
+    }
+
+    private void Complete(HttpReply? reply)
+    {
+        try
+        {
+            Completed?.Invoke(this, reply);
+        }
+        finally
+        {
+            reply?.LetGo();
+        }
     }
 }

@@ -36,5 +36,31 @@ public sealed class HttpReply
     /// <summary>The body as UTF-8, decoded once.</summary>
     public string Text => _text ??= Encoding.UTF8.GetString(Bytes);
 
+    /// <summary>
+    /// What the request's <see cref="HttpCall.Prepare"/> made of the reply, until its completion has run; none when it was
+    /// not asked for or failed.
+    /// </summary>
+    public object? Prepared { get; private set; }
+
     public string? GetHeader(string name) => _headers.GetValueOrDefault(name);
+
+    internal void Keep(Func<HttpReply, object?> prepare)
+    {
+        try
+        {
+            Prepared = prepare(this);
+        }
+        catch
+        {
+            // The handler does the work again on the main thread, and meets the failure there.
+            Prepared = null;
+        }
+    }
+
+    /// <summary>Nothing that was prepared outlives the completion: what is disposable is disposed.</summary>
+    internal void LetGo()
+    {
+        (Prepared as IDisposable)?.Dispose();
+        Prepared = null;
+    }
 }

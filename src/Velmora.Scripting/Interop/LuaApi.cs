@@ -111,6 +111,9 @@ internal static unsafe partial class LuaApi
     public static partial void lua_rawseti(nint state, int index, long key);
 
     [LibraryImport(Library)]
+    public static partial void lua_rawset(nint state, int index);
+
+    [LibraryImport(Library)]
     public static partial int lua_setmetatable(nint state, int index);
 
     [LibraryImport(Library)]

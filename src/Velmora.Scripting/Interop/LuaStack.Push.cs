@@ -41,6 +41,7 @@ internal sealed unsafe partial class LuaStack
             case TableProxy proxy: References.Push(proxy.Table); break;
             case NativeBody body: PushNative(body); break;
             case Exact exact: PushUserdata(exact.Value); break;
+            case PlainTables plain: PushPlain(plain.Tree); break;
             default: PushKnownObject(value); break;
         }
     }

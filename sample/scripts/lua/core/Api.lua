@@ -9,14 +9,14 @@ local Api = {}
 
 Api.OFFLINE = "Check network"
 
---- Gives a good reply, nil and the reply's JSON; else nil and a reason to show.
+--- Gives a good reply, nil and the reply's JSON; else nil and a reason to show. The tables are made at once from the tree
+--- that was parsed off the main thread as the reply arrived.
 function Api.read(request, response)
     if CommonTools.IsRequestFail(request, response) then return nil, Api.OFFLINE end
-    local text = CommonTools.Base64Unzip(response.Text)
-    local decoded, reply = pcall(Data.decode, text)
-    if not decoded or reply.error_ver == 0 then return nil, Api.OFFLINE end
+    local reply = CommonTools.ReadReply(response)
+    if type(reply) ~= "table" or reply.error_ver == 0 then return nil, Api.OFFLINE end
     if reply.error_code ~= 1 then return nil, reply.error_msg end
-    return reply, nil, text
+    return reply, nil, CommonTools.Base64Unzip(response)
 end
 
 --- Posts a signed request as the logged-in reader, and waits for what `read` gives.

@@ -69,9 +69,15 @@ public static class Envelope
     }
 
     /// <inheritdoc cref="Unpack(string, Encoding, Action{Exception})"/>
-    /// <remarks>A reply that was cut at the build's <see cref="BuildSettings.LargestReply"/> cannot be unpacked.</remarks>
+    /// <remarks>
+    /// A reply that was cut at the build's <see cref="BuildSettings.LargestReply"/> cannot be unpacked. One that a worker
+    /// unpacked as it arrived (<see cref="UnpackedReply"/>) is not unpacked again.
+    /// </remarks>
     public static string Unpack(HttpReply reply, Encoding encoding, Action<Exception>? failed = null)
     {
+        if (reply.Prepared is UnpackedReply unpacked && encoding.Equals(Encoding.ASCII))
+            return unpacked.Replay(failed);
+
         return reply.IsCut
             ? Refusal(new InvalidDataException($"The reply is longer than {reply.Bytes.Length} bytes."), failed)
             : Unpack(reply.Text, encoding, failed);

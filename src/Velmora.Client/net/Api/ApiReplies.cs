@@ -13,9 +13,10 @@ internal static class ApiReplies
     /// <summary>
     /// Null for a text that is no JSON or that would build more than a reply may, which every check then takes for a
     /// refusal. Replies in the envelope were held to those bounds as they were unpacked, and are not read through again;
-    /// plain ones are held to them here.
+    /// plain ones are held to them here. The text of a reply that a worker unpacked comes with its tree, once.
     /// </summary>
-    public static JToken? Parse(string? json) => Read<JToken>(json);
+    public static JToken? Parse(string? json) =>
+        json is not null && UnpackedReply.TryTakeTree(json, out var tree) ? tree : Read<JToken>(json);
 
     /// <summary>
     /// A record from a JSON text held to the bounds of a reply, or none; for a reply in plain JSON, and for a JSON text that

@@ -7,13 +7,17 @@ public partial class NetWorkModule
 {
     private protected const string BusyCircleEvent = "ToggleMasKCircle";
 
-    /// <summary>The table gains "channel_id" and "signature", and is free again when this returns.</summary>
+    /// <summary>
+    /// The table gains "channel_id" and "signature", and is free again when this returns. The reply, in the envelope, is
+    /// unpacked and parsed on a worker before the handler gets it (<see cref="UnpackedReply"/>).
+    /// </summary>
     public HttpCall HttpSend(
         string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
         int timeout = 15, bool autoSign = true)
     {
         var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
+        request.Prepare = UnpackedReply.Of;
         Envelope.Complete(dic, autoSign);
         Envelope.Fill(request, dic);
         return SendEnvelope(request, isCircle);
@@ -44,6 +48,7 @@ public partial class NetWorkModule
         int connetTimeout = 20, int timeout = 15, bool autoSign = true)
     {
         var request = Create(ApiRequests.Traced(url, '&', ApiRequests.UserId), response, onDownLoadProgress, isCircle);
+        request.Prepare = UnpackedReply.Of;
         var batch = listDic[..count];
         Envelope.CompleteBatch(batch, autoSign);
         Envelope.Fill(request, batch);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
+using Velmora.Scripting;
 
 namespace Quillora;
 
@@ -64,9 +65,20 @@ public static partial class CommonTools
     internal static string Base64Unzip(string? netString, Action? failed) =>
         Envelope.Unpack(netString, Encoding.ASCII, error => LogUnpackFailure(netString, error, failed));
 
-    /// <summary>The body of a reply, which may have been too long to keep whole.</summary>
-    internal static string Base64Unzip(HttpReply reply, Action? failed = null) =>
+    /// <summary>The body of a reply, which may have been too long to keep whole, or was unpacked as it arrived.</summary>
+    public static string Base64Unzip(HttpReply reply) => Base64Unzip(reply, failed: null);
+
+    /// <inheritdoc cref="Base64Unzip(HttpReply)"/>
+    internal static string Base64Unzip(HttpReply reply, Action? failed) =>
         Envelope.Unpack(reply, Encoding.ASCII, error => LogUnpackFailure(reply.Text, error, failed));
+
+    /// <summary>
+    /// A reply's JSON as a script's plain tables, from the tree that a worker parsed as it arrived; none when it is no JSON
+    /// or builds more than a reply may. What cannot be unpacked reads as the failure's envelope, as with
+    /// <see cref="Base64Unzip(HttpReply)"/>, whose text it is.
+    /// </summary>
+    public static PlainTables? ReadReply(HttpReply reply) =>
+        ApiReplies.Parse(Base64Unzip(reply)) is { } tree ? new PlainTables(tree) : null;
 
     /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
     public static string Base64Unzip(string? netString, Encoding encoding) => Envelope.Unpack(netString, encoding);
