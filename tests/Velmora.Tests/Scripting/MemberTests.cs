@@ -132,6 +132,23 @@ public class MemberTests : BridgeFixture
     }
 
     [Fact]
+    public void A_json_tree_reaches_a_script_as_plain_tables_in_which_a_null_is_left_out()
+    {
+        var tree = Json.Parse("""
+            {"i":7,"f":1.5,"big":123456789012345678901234,"s":"é","b":false,"n":null,"list":["a",null,{"x":[[]]}],"o":{}}
+            """);
+        const string Describe = """
+            local t = ...
+            return math.type(t.i), math.type(t.f), math.type(t.big), t.s, t.b, t.n == nil and t.list[2] == nil,
+                t.list[1], type(t.list[3].x[1]), next(t.o) == nil, getmetatable(t) == nil
+            """;
+
+        Assert.Equal(
+            ["integer", "float", "float", "é", false, true, "a", "table", true, true],
+            Run(Describe, new PlainTables(tree)));
+    }
+
+    [Fact]
     public void Loaders_are_asked_in_order_and_chunks_may_be_precompiled()
     {
         var compiled = Eval<byte[]>("string.dump(load('return marker or 1'))");
