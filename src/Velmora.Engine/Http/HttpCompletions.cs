@@ -2,8 +2,12 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// Hands the completions of all requests to the main thread in the order in which their transfers ended. A reply that
-/// its request asks to be prepared is prepared first, on one worker, so that the requests that ended after it wait for it.
+/// its request asks to be prepared is prepared first, on a worker, so that the requests that ended after it wait for it.
 /// </summary>
+/// <remarks>
+/// The next reply is prepared only once the main thread has run the completion of the last: what a reply builds lasts
+/// until its completion has run, and a worker that ran ahead of a slow frame would hold several at once.
+/// </remarks>
 internal static class HttpCompletions
 {
     private static readonly Lock Gate = new();
@@ -27,8 +31,10 @@ internal static class HttpCompletions
             _draining = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        DrainOnWorker();
     }
+
+    private static void DrainOnWorker() => ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
 
     private static void Drain()
     {
@@ -44,8 +50,25 @@ internal static class HttpCompletions
                 }
             }
 
-            next.Prepare?.Invoke();
-            MainThread.Post(next.Complete);
+            if (next.Prepare is null)
+            {
+                MainThread.Post(next.Complete);
+                continue;
+            }
+
+            next.Prepare();
+            MainThread.Post(() =>
+            {
+                try
+                {
+                    next.Complete();
+                }
+                finally
+                {
+                    DrainOnWorker();
+                }
+            });
+            return;
         }
     }
 }

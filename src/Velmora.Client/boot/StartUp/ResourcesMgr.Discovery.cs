@@ -41,6 +41,9 @@ public partial class ResourcesMgr
         reportStatus.Status = "Domain_Done";
         doMainRNum = 0;
         isOnce = true;
+
+        // The addresses that answer later are not read.
+        netWorkLoad.ReadsReplies = false;
         ServerUrlHelper.Init(requestUrl);
         Log.AppLog.Info($"{Envelope.Head(requestUrl)}结束设置域名   ");
         PointManager.Ins.GameStartTime = Time.Scaled;

@@ -18,6 +18,7 @@ public partial class ResourcesMgr
     public void ResetDoMain()
     {
         isOnce = false;
+        netWorkLoad.ReadsReplies = true;
         UnloadBehindLoadingScreen();
         InitDoMain();
     }

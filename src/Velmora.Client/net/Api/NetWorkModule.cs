@@ -17,6 +17,12 @@ public partial class NetWorkModule : IDisposable
     public string persistentDataPath = AssetPathHelper.persistentDataPath;
     public List<HttpCall> listRequest = [];
 
+    /// <summary>
+    /// Whether the handlers read the replies that they get, so that a worker unpacks and parses each as it arrives
+    /// (<see cref="UnpackedReply"/>). Off, a handler that does read one after all does the work on the main thread.
+    /// </summary>
+    public bool ReadsReplies { get; set; } = true;
+
     public void HttpRequest(
         string uri, SortedDictionary<string, string?> dic, string eventKey, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,

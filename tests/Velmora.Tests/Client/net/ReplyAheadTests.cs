@@ -56,6 +56,13 @@ public sealed class ReplyAheadTests
         Assert.Equal(["large True True True", "small 2 true True", "plain True True"], order);
         Assert.Equal(99_000, tree!["data"]!["values"]!.Count());
         Assert.Null(kept!.Prepared);
+
+        // A module whose handlers may leave a reply unread leaves it to them.
+        var unread = new NetWorkModule { ReadsReplies = false };
+        string? late = null;
+        unread.HttpSend(small, [], (_, response) => late = response!.Prepared is null ? CommonTools.Base64Unzip(response) : "");
+        Frames.Until(() => late is not null);
+        Assert.Contains("\"n\":2", late);
     }
 
     [IsolatedFact]
