@@ -34,6 +34,10 @@ public sealed class ReplyBenchmark : IBenchmark
         yield return new Row(
             "Reply: build its tree", Measure.Milliseconds(() => Json.Read<JToken>(text), Samples), Stall, "ms");
 
+        yield return new Row(
+            "Reply: read a version answer's record from it, now on the worker",
+            Measure.Milliseconds(() => Json.ReadOrDefault<GameData>(text), Samples), Stall, "ms");
+
         var reply = server.Fetch(prepare: false, handle: _ => { });
         yield return new Row(
             "Reply: the worker unpacks and parses it as it arrives",

@@ -43,7 +43,7 @@ public partial class ResourcesMgr
         isOnce = true;
 
         // The addresses that answer later are not read.
-        netWorkLoad.ReadsReplies = false;
+        netWorkLoad.ReadAhead = null;
         ServerUrlHelper.Init(requestUrl);
         Log.AppLog.Info($"{Envelope.Head(requestUrl)}结束设置域名   ");
         PointManager.Ins.GameStartTime = Time.Scaled;

@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 // Restarting in place, and the heartbeat's reasons for it.
@@ -18,7 +20,7 @@ public partial class ResourcesMgr
     public void ResetDoMain()
     {
         isOnce = false;
-        netWorkLoad.ReadsReplies = true;
+        netWorkLoad.ReadAhead = UnpackedReply.Of;
         UnloadBehindLoadingScreen();
         InitDoMain();
     }

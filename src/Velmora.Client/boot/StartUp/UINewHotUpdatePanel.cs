@@ -92,7 +92,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
     private void RequestAssetsVersion()
     {
-        netWorkLoad ??= new NetWorkModule();
+        netWorkLoad ??= new NetWorkModule { ReadAhead = reply => UnpackedReply.Of(reply, Json.ReadOrDefault<GameData>) };
         requestAssetBundleCount = 0;
         Log.AppLog.Info("开始请求版本号 =====");
         var question = new EventMap
@@ -128,7 +128,10 @@ public partial class UINewHotUpdatePanel : Behaviour
         LoadingScreen.UpdateVersionProgress(1);
         var json = CommonTools.Base64Unzip(response);
         reportStatus.Status = "DecodeVersion";
-        TakeAnswer(Json.ReadOrDefault<GameData>(json) ?? new GameData());
+        var answer = response.Prepared is UnpackedReply { HasRecord: true } read
+            ? read.Record as GameData
+            : Json.ReadOrDefault<GameData>(json);
+        TakeAnswer(answer ?? new GameData());
     }
 
     private void TakeAnswer(GameData answer)

@@ -24,17 +24,39 @@ public sealed class UnpackedReply : System.IDisposable
 
     public Exception? Error { get; }
 
+    /// <summary>What the handler read of the text in place of its tree, when it was asked for.</summary>
+    public object? Record { get; private set; }
+
+    public bool HasRecord { get; private set; }
+
     /// <summary>Prepares a reply for <see cref="HttpCall.Prepare"/>; one with no body is left to its handler.</summary>
     public static object? Of(HttpReply reply)
+    {
+        if (Unpack(reply) is not { } unpacked)
+            return null;
+
+        (unpacked._tree, unpacked._hasTree) = (ApiReplies.Read<JToken>(unpacked.Text), true);
+        ByText.AddOrUpdate(unpacked.Text, unpacked);
+        return unpacked;
+    }
+
+    /// <summary>Prepares a reply whose handler reads a record, and no tree, from its text.</summary>
+    public static object? Of(HttpReply reply, Func<string, object?> read)
+    {
+        if (Unpack(reply) is not { } unpacked)
+            return null;
+
+        (unpacked.Record, unpacked.HasRecord) = (read(unpacked.Text), true);
+        return unpacked;
+    }
+
+    private static UnpackedReply? Unpack(HttpReply reply)
     {
         if (reply.Bytes is [])
             return null;
 
         Exception? error = null;
-        var unpacked = new UnpackedReply(Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
-        (unpacked._tree, unpacked._hasTree) = (ApiReplies.Read<JToken>(unpacked.Text), true);
-        ByText.AddOrUpdate(unpacked.Text, unpacked);
-        return unpacked;
+        return new UnpackedReply(Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
     }
 
     /// <summary>The tree of a text that was unpacked ahead, for its first reader: a tree may be changed by whoever has it.</summary>
@@ -58,7 +80,7 @@ public sealed class UnpackedReply : System.IDisposable
 
     public void Dispose()
     {
-        (_tree, _hasTree) = (null, false);
+        (_tree, _hasTree, Record) = (null, false, null);
         ByText.Remove(Text);
     }
 }

@@ -9,7 +9,7 @@ public partial class NetWorkModule
 
     /// <summary>
     /// The table gains "channel_id" and "signature", and is free again when this returns. The reply, in the envelope, is
-    /// unpacked and parsed on a worker before the handler gets it, while the module <see cref="ReadsReplies"/>.
+    /// unpacked and parsed on a worker before the handler gets it, as the module's <see cref="ReadAhead"/> says.
     /// </summary>
     public HttpCall HttpSend(
         string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
@@ -17,7 +17,7 @@ public partial class NetWorkModule
         int timeout = 15, bool autoSign = true)
     {
         var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
-        request.Prepare = ReadAhead;
+        request.Prepare = reply => ReadAhead?.Invoke(reply);
         Envelope.Complete(dic, autoSign);
         Envelope.Fill(request, dic);
         return SendEnvelope(request, isCircle);
@@ -48,7 +48,7 @@ public partial class NetWorkModule
         int connetTimeout = 20, int timeout = 15, bool autoSign = true)
     {
         var request = Create(ApiRequests.Traced(url, '&', ApiRequests.UserId), response, onDownLoadProgress, isCircle);
-        request.Prepare = ReadAhead;
+        request.Prepare = reply => ReadAhead?.Invoke(reply);
         var batch = listDic[..count];
         Envelope.CompleteBatch(batch, autoSign);
         Envelope.Fill(request, batch);
@@ -76,8 +76,6 @@ public partial class NetWorkModule
 
     public void SetLanguage(HttpCall request) => ApiRequests.SetLanguage(request);
 
-    // Asked on the worker as it comes to the reply, once every earlier completion has run.
-    private object? ReadAhead(HttpReply reply) => ReadsReplies ? UnpackedReply.Of(reply) : null;
 
     public void SetCND(HttpCall request) => ApiRequests.SetContentNetwork(request);
 

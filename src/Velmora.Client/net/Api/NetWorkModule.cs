@@ -1,3 +1,4 @@
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -18,10 +19,11 @@ public partial class NetWorkModule : IDisposable
     public List<HttpCall> listRequest = [];
 
     /// <summary>
-    /// Whether the handlers read the replies that they get, so that a worker unpacks and parses each as it arrives
-    /// (<see cref="UnpackedReply"/>). Off, a handler that does read one after all does the work on the main thread.
+    /// How a worker reads each reply as it arrives, for handlers that read the replies they get: by default it unpacks and
+    /// parses them (<see cref="UnpackedReply"/>). None leaves them to a handler, which does the work on the main thread if it
+    /// reads one after all. It is asked as the worker comes to the reply, once every earlier completion has run.
     /// </summary>
-    public bool ReadsReplies { get; set; } = true;
+    public Func<HttpReply, object?>? ReadAhead { get; set; } = UnpackedReply.Of;
 
     public void HttpRequest(
         string uri, SortedDictionary<string, string?> dic, string eventKey, string? method = "POST",

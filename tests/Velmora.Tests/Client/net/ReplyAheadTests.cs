@@ -58,7 +58,7 @@ public sealed class ReplyAheadTests
         Assert.Null(kept!.Prepared);
 
         // A module whose handlers may leave a reply unread leaves it to them.
-        var unread = new NetWorkModule { ReadsReplies = false };
+        var unread = new NetWorkModule { ReadAhead = null };
         string? late = null;
         unread.HttpSend(small, [], (_, response) => late = response!.Prepared is null ? CommonTools.Base64Unzip(response) : "");
         Frames.Until(() => late is not null);
