@@ -11,6 +11,10 @@ internal static class PatientReader
     private const string Book = "10001";
     private const int FirstChapter = 10001001;
 
+    /// <summary>
+    /// How long the reader waits to get on or to be told of a failure, and as long again once told: the wait before an
+    /// alert may be all the app's own time-outs and retries, and must not eat into the reading that follows it.
+    /// </summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     /// <summary>In the order of preference.</summary>
@@ -30,10 +34,13 @@ internal static class PatientReader
     /// <param name="noticed">Runs whenever an alert or a toast has told the reader of a failure.</param>
     public static void ReadUntil(Func<bool> isDone, Action? noticed = null)
     {
-        for (var watch = Stopwatch.StartNew(); !isDone();)
+        var (watch, told) = (Stopwatch.StartNew(), false);
+        while (!isDone())
         {
+            var since = told ? "after the reader was told of a failure" : "into the reading";
             Assert.True(
-                watch.Elapsed < Patience && !Logs.HasException, $"A dead end. On the screen: {string.Join(" | ", Texts)}");
+                watch.Elapsed < Patience && !Logs.HasException,
+                $"A dead end, {watch.Elapsed.TotalSeconds:F0} s {since}. On the screen: {string.Join(" | ", Texts)}");
             for (var frame = 0; frame < 4; frame++)
             {
                 Frames.Step(1, 1 / 20.0);
@@ -41,7 +48,12 @@ internal static class PatientReader
             }
 
             if (Alert.IsShowing() || Scenes.FindAll<UIToast>().Any(toast => toast.GetComponentInChildren<Label>() != null))
+            {
+                if (!told)
+                    watch.Restart();
+                told = true;
                 noticed?.Invoke();
+            }
             if (NextTap() is { } point)
                 Hand.Tap(point);
         }

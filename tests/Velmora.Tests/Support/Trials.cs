@@ -5,21 +5,27 @@ namespace Velmora.Tests;
 
 /// <summary>
 /// Random trials. By default they are few and always the same; <c>VELMORA_LONG=1</c> runs them all, and <c>VELMORA_SEED</c>
-/// picks other ones.
+/// picks other ones; <c>VELMORA_PLAN</c> keeps only the plans that hold its text, to replay one.
 /// </summary>
 public static class Trials
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+    /// <summary>Above what a patient reader may wait: once for the app's own time-outs, and once more to read on.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(6);
 
     public static bool IsLong { get; } = Environment.GetEnvironmentVariable("VELMORA_LONG") == "1";
 
     public static int Seed { get; } = int.Parse(Environment.GetEnvironmentVariable("VELMORA_SEED") ?? "1");
+
+    private static string? Only { get; } = Environment.GetEnvironmentVariable("VELMORA_PLAN");
 
     /// <summary>All of the plans in the long form, else a few of them.</summary>
     public static string[] Pick(IEnumerable<string> plans, int few)
     {
         string[] all = [.. plans];
         new Random(Seed).Shuffle(all);
+        if (Only is not null)
+            return [.. all.Where(plan => plan.Contains(Only, StringComparison.Ordinal))];
+
         return IsLong ? all : all[..few];
     }
 
