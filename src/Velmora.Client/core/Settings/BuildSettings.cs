@@ -91,7 +91,8 @@ public sealed class BuildSettings
     public long LargestDownload = 256 << 20;
 
     /// <summary>
-    /// In bytes a second: a content-network attempt must end in a minute plus the time that its size takes at this speed.
+    /// In bytes a second: a video at a web address must have come within a minute plus the time that its size takes at
+    /// this speed, or it cannot be played.
     /// </summary>
     public long LeastDownloadSpeed = 16 << 10;
 

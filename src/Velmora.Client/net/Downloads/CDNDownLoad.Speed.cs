@@ -8,7 +8,6 @@ public partial class CDNDownLoad
     private const float StallSeconds = 10, WindowSeconds = 15, SlaveAfterSeconds = 5, MasterAfterSeconds = 30;
     private const int LeastBytesPerWindow = 18 << 10;
     private const float DefaultThreshold = 100;
-    private const float DeadlineBaseSeconds = 60;
 
     /// <summary>For the scripts to count with; each attempt starts it at 0.</summary>
     public long writeSizes;
@@ -18,7 +17,6 @@ public partial class CDNDownLoad
     private long checkDownSize;
     private long starttime;
     private long checktime;
-    private long _expectedSize;
 
     /// <summary>Why the current attempt was cut short by its bounds; such an attempt is retried.</summary>
     private string? _overdue;
@@ -31,13 +29,10 @@ public partial class CDNDownLoad
     /// <summary>The size that the request record gives, else the build's bound.</summary>
     private long LargestBody => downinfo.size > 0 ? downinfo.size : BuildSettings.Current.LargestDownload;
 
-    /// <summary>A minute, and the time that the size takes at the least speed.</summary>
-    private float DeadlineSeconds =>
-        DeadlineBaseSeconds + ((float)_expectedSize / Math.Max(1, BuildSettings.Current.LeastDownloadSpeed));
-
     /// <summary>
-    /// Aborts a transfer that has received nothing since the check before. One that has outlived its deadline, or that
-    /// has brought less on average than the least a 15-second window should, is cut short and tried again.
+    /// Aborts a transfer that has received nothing since the check before. One that has brought less on average than the
+    /// least a 15-second window should is cut short and tried again: that pace, held over the whole attempt, is its
+    /// deadline, so a slow link that keeps it still gets the file however large, and a trickle is given up after 15 s.
     /// </summary>
     public void checkDown()
     {
@@ -45,12 +40,6 @@ public partial class CDNDownLoad
             return;
 
         var (now, seconds) = (getTimeStamp(), Seconds(getTimeStamp() - starttime));
-        if (seconds > DeadlineSeconds)
-        {
-            CutShort($"took more than {DeadlineSeconds:0} s");
-            return;
-        }
-
         if (Seconds(now - checktime) > StallSeconds)
         {
             if (hasDownSizes == lastDownSizes)
@@ -98,7 +87,7 @@ public partial class CDNDownLoad
         starttime = checktime = getTimeStamp();
         hasDownSizes = lastDownSizes = checkDownSize = writeSizes = 0;
         averagespeed = 0;
-        (_expectedSize, _overdue) = (LargestBody, null);
+        _overdue = null;
     }
 
     /// <summary>Ends the attempt as a time-out, which is retried; an abort would not be.</summary>
@@ -115,8 +104,6 @@ public partial class CDNDownLoad
         if (now > starttime)
             averagespeed = downloaded / 1024 / Seconds(now - starttime);
         hasDownSizes = downloaded;
-        if (total > 0)
-            _expectedSize = Math.Min(total, LargestBody);
 
         if (window > WindowSeconds)
         {
