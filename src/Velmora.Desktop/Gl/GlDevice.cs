@@ -74,17 +74,18 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
-    /// <summary>Copies a picture to its place in the window, with black around it.</summary>
-    public void CopyToWindow(RenderTexture picture, PixelRect place, bool fillsWindow)
+    /// <summary>Copies a picture to its place in the window, with black around it, or only a part of it.</summary>
+    public void CopyToWindow(RenderTexture picture, PixelRect place, bool fillsWindow, PixelRect? part)
     {
         ((GlTexture)picture.Resolve(this)).BindAsSource();
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
         SetScissor(null);
-        if (!fillsWindow)
+        if (!fillsWindow && part is null)
             ClearColor(Color.Black, null);
 
+        var from = part ?? new PixelRect(0, 0, picture.Width, picture.Height);
         gl.BlitFramebuffer(
-            0, 0, picture.Width, picture.Height, place.X, place.Y, place.XMax, place.YMax,
+            from.X, from.Y, from.XMax, from.YMax, place.X + from.X, place.Y + from.Y, place.X + from.XMax, place.Y + from.YMax,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 

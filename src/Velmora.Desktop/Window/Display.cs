@@ -15,6 +15,7 @@ public sealed unsafe class Display : IDisposable
     private readonly PixelSize _screen;
     private readonly SDL_GLContextState* _context;
     private readonly GlDevice _device;
+    private readonly SubBufferCopy? _subBufferCopy;
     private PixelRect _place;
     private PixelSize _pixels;
     private int _shownFrame;
@@ -43,6 +44,10 @@ public sealed unsafe class Display : IDisposable
 
         // A character at rest breathes at a rate that spares a software rasteriser most of its work.
         Graphics.AmbientFrameRate = _device.IsSoftware ? AmbientFrameRateInSoftware : 0;
+
+        // A copy to the front waits for no vertical blank, which a software driver does not have and a graphics processor
+        // does; there the swap stays.
+        _subBufferCopy = IsHeadless || !_device.IsSoftware ? null : SubBufferCopy.For(Window);
         Graphics.Attach(_device);
         if (IsHeadless)
             Fit(size);
@@ -67,8 +72,18 @@ public sealed unsafe class Display : IDisposable
             return;
 
         _shownFrame = Graphics.FramesDrawn;
+        var changed = Graphics.TakeChange();
         var fillsWindow = (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
-        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow);
+
+        // Only a picture that the window shows already can be mended in part.
+        if (_isShown && changed is { } part && _subBufferCopy is { } copy)
+        {
+            _device.CopyToWindow(Graphics.Picture, _place, fillsWindow, part);
+            copy.Show(new PixelRect(part.X + _place.X, part.Y + _place.Y, part.Width, part.Height));
+            return;
+        }
+
+        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow, null);
 
         // The window stays hidden until it has a picture, so that it never shows black. A picture swapped in before the
         // window is on the screen would be lost, so this waits for that.

@@ -51,6 +51,10 @@ public static class Graphics
         FrameLoop.RequestRedraw();
     }
 
+    /// <summary>For the host: the part of the picture that has been drawn since it last asked, which is all that it needs to
+    /// show anew; null where that may be all of it.</summary>
+    public static PixelRect? TakeChange() => Batcher?.TakeChange();
+
     /// <summary>Stretches a texture over a target, which becomes the active one. No target means the screen.</summary>
     public static void Blit(Texture? source, RenderTexture? target, Material? material = null, int pass = AllPasses)
     {

@@ -24,6 +24,10 @@ public sealed class Batcher
     private int _keepAt = -1;
     private bool _underlayUnsafe;
 
+    // What of the screen's picture has been drawn since the host last showed it; all of it at first.
+    private PixelRect _unshown;
+    private bool _allUnshown = true;
+
     internal Batcher(IGraphicsDevice device) => _device = device;
 
     // These apply to whatever is drawn next; whoever changes one puts it back.
@@ -104,6 +108,8 @@ public sealed class Batcher
         (Clip, Stencil, HideColor, Depth, Overrides) = (null, default, false, DepthMode.Off, null);
         _onScreen = Graphics.IsPicture(target);
         _damage = _onScreen ? FrameClip : null;
+        if (_onScreen)
+            (_unshown, _allUnshown) = (_unshown.Union(FrameClip ?? target.Area), _allUnshown || FrameClip is null);
 
         var half = new Vector3(viewport.Width, viewport.Height, 0) / 2;
         var toPixels = Matrix4x4.CreateScale(half) * Matrix4x4.CreateTranslation(half + new Vector3(viewport.X, viewport.Y, 0));
@@ -159,6 +165,14 @@ public sealed class Batcher
         FrameClip = null;
         _damage = null;
         Damage.EndFrame();
+    }
+
+    /// <summary>What of the screen's picture has been drawn since the last call; null where that may be all of it.</summary>
+    internal PixelRect? TakeChange()
+    {
+        var changed = _allUnshown ? null : (PixelRect?)_unshown;
+        (_unshown, _allUnshown) = (default, false);
+        return changed;
     }
 
     /// <summary>Something was copied into the screen's picture that the underlay cannot account for.</summary>

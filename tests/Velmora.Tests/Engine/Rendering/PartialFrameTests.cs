@@ -149,6 +149,45 @@ public class PartialFrameTests
     }
 
     [IsolatedFact]
+    public void A_window_given_only_the_parts_that_changed_shows_the_whole_picture()
+    {
+        var root = Open();
+        var (dial, inside) = (Find<Image>(root, "Dial"), Find<Image>(root, "Inside"));
+        Assert.Null(Graphics.TakeChange());
+        var screen = new PixelRect(0, 0, Screen.PixelWidth, Screen.PixelHeight);
+        var window = Graphics.Picture.Read(screen);
+
+        // One change a frame, then two frames before the window is shown.
+        Action[] changes =
+        [
+            () => dial.FillAmount = 0.3f,
+            () => inside.FillAmount = 0.4f,
+            () => dial.FillAmount = 0.6f,
+            () =>
+            {
+                dial.FillAmount = 0.9f;
+                Frames.Step();
+                inside.FillAmount = 0.7f;
+            },
+        ];
+        foreach (var (change, index) in changes.Select((change, index) => (change, index)))
+        {
+            change();
+            Frames.Step();
+            var part = Graphics.TakeChange();
+            Assert.True(part is { Width: > 0 and < 400 }, $"Change {index} shows anew {part?.ToString() ?? "everything"}");
+            var drawn = Graphics.Picture.Read(part!.Value);
+            for (var y = 0; y < drawn.Height; y++)
+                drawn.Row(y).CopyTo(window.Row(part.Value.Y + y)[(part.Value.X * 4)..]);
+            Assert.True(window.Data.AsSpan().SequenceEqual(Graphics.Picture.Read(screen).Data), $"After change {index}");
+        }
+
+        Assert.True(Graphics.TakeChange() is { IsEmpty: true });
+        Graphics.Blit(Texture2D.White, null);
+        Assert.Null(Graphics.TakeChange());
+    }
+
+    [IsolatedFact]
     public void Nothing_is_drawn_for_a_change_that_shows_nowhere()
     {
         var root = Open();
