@@ -10,7 +10,7 @@ public sealed class DisplayException(string message) : Exception(message);
 /// <summary>The phone's screen: a window that keeps its aspect, or none at all, and the engine's GL device.</summary>
 public sealed unsafe class Display : IDisposable
 {
-    private const int AmbientFrameRateInSoftware = 20;
+    private const int AmbientFrameRateInSoftware = 12;
 
     private readonly PixelSize _screen;
     private readonly SDL_GLContextState* _context;
@@ -42,7 +42,8 @@ public sealed unsafe class Display : IDisposable
         _device = new GlDevice(gl, new ProgramCache(gl, Path.Join(Folders.Cache, "programs")));
         DeviceInfo.GraphicsVersion = $"OpenGL {_device.Version}";
 
-        // A character at rest breathes at a rate that spares a software rasteriser most of its work.
+        // A character at rest breathes at a rate that spares a software rasteriser most of its work. Breath and sway move
+        // her by a fraction of a pixel from one such frame to the next, so the motion stays smooth.
         Graphics.AmbientFrameRate = _device.IsSoftware ? AmbientFrameRateInSoftware : 0;
 
         // A copy to the front waits for no vertical blank, which a software driver does not have and a graphics processor
