@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
         ContentTypes.Register(Array.ConvertAll(AppAssemblies, Assembly.Load));
         ContentTypes.Prepare();
 
+        Fonts.Prepare();
         _display = new Display(options);
         Phone = PhoneStandIn.Install();
         _events = new WindowEvents(_display, Phone);

@@ -3,15 +3,21 @@ using SkiaSharp;
 namespace Velmora.Engine;
 
 /// <summary>Finds the system's fonts: a family's own, and others for the characters that it lacks.</summary>
-internal static class Fonts
+public static class Fonts
 {
-    public const string DefaultFamily = "Noto Sans";
+    internal const string DefaultFamily = "Noto Sans";
 
     private static readonly Dictionary<(string Family, FontStyles Style), FontFace> Families = [];
     private static readonly Dictionary<(string Family, int Weight, SKFontStyleSlant Slant), FontFace> Faces = [];
     private static readonly Dictionary<(FontFace Primary, string Language), Fallbacks> FallbacksOf = [];
 
-    public static FontFace Primary(string family, FontStyles style)
+    /// <summary>
+    /// Has the system read its list of fonts on a worker, which takes tens of milliseconds, so that the first label need
+    /// not wait for it. A host calls it before it makes its window, as the first frame already shows text.
+    /// </summary>
+    public static void Prepare() => _ = Task.Run(() => SKFontManager.Default.MatchFamily(DefaultFamily));
+
+    internal static FontFace Primary(string family, FontStyles style)
     {
         style &= FontStyles.Bold | FontStyles.Italic;
         if (Families.TryGetValue((family, style), out var face))
@@ -32,7 +38,7 @@ internal static class Fonts
     }
 
     /// <summary>A face that has the character; the primary one, with its missing-glyph box, when none does.</summary>
-    public static FontFace Covering(int codePoint, FontFace primary, string language)
+    internal static FontFace Covering(int codePoint, FontFace primary, string language)
     {
         if (primary.Has(codePoint))
             return primary;
