@@ -44,17 +44,29 @@ public sealed class AppRun(DesktopHost host)
                 meter:NoteMemory()
             end)
         end
+
+        -- Growth is told in twenty more chapters, since emptying the cache would tell on what is resident above.
+        for _ = 1, 20 do
+            readChapter(function()
+                meter:EmptyCache()
+                drive.wait(0.5)
+                meter:NoteRetained()
+            end)
+        end
         """;
 
     private readonly Dictionary<string, double> _figures = [];
     private readonly List<double> _costs = new(4096);
     private readonly List<double> _resident = [];
+    private readonly List<double> _retained = [];
     private (long Timestamp, TimeSpan Processor) _begun;
 
     /// <summary>What every thread of the process, the graphics driver's among them, has used since
     /// <see cref="Begin"/>, in percent of one core.</summary>
     private double ProcessorShare() =>
         100 * (Environment.CpuUsage.TotalTime - _begun.Processor) / Stopwatch.GetElapsedTime(_begun.Timestamp);
+
+    private static double Resident => Environment.WorkingSet / (double)(1 << 20);
 
     private static double SinceStart =>
         Stopwatch.GetElapsedTime(long.Parse(Environment.GetEnvironmentVariable(StartVariable)!)).TotalMilliseconds;
@@ -89,9 +101,22 @@ public sealed class AppRun(DesktopHost host)
 
     public void NoteMemory()
     {
-        _resident.Add(Environment.WorkingSet / (double)(1 << 20));
+        _resident.Add(Resident);
         _figures["resident"] = _resident.Max();
-        _figures["growth"] = _resident.Max() - _resident.Take(10).Max();
+    }
+
+    /// <summary>
+    /// Lets go of the pictures that wait in the app's cache. It drops one every few seconds, so how many of a chapter's
+    /// backdrops, 3.5 MB each, are still there at a choice depends on how fast the machine read up to it, not on what the
+    /// app keeps for good.
+    /// </summary>
+    public void EmptyCache() => Korvex.Resources.Resources.ClearCaches();
+
+    /// <summary>Notes what the app holds with its cache empty, by which growth from chapter to chapter is told.</summary>
+    public void NoteRetained()
+    {
+        _retained.Add(Resident);
+        _figures["growth"] = _retained.Max() - _retained.Take(10).Max();
     }
 
     private void Start(string scenario)
