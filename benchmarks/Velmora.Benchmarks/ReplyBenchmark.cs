@@ -38,7 +38,7 @@ public sealed class ReplyBenchmark : IBenchmark
             "Reply: read a version answer's record from it, now on the worker",
             Measure.Milliseconds(() => Json.ReadOrDefault<GameData>(text), Samples), Stall, "ms");
 
-        var reply = server.Fetch(prepare: false, handle: _ => { });
+        var reply = server.Fetch(prepare: null, handle: _ => { });
         yield return new Row(
             "Reply: the worker unpacks and parses it as it arrives",
             Measure.Milliseconds(() => ((System.IDisposable)UnpackedReply.Of(reply)!).Dispose(), Samples), Stall, "ms");
@@ -46,9 +46,22 @@ public sealed class ReplyBenchmark : IBenchmark
         // The handler reads the reply as ApiReplies.Parse(CommonTools.Base64Unzip(reply)) does.
         yield return new Row(
             "Reply: the main thread's longest frame, unpacking on it as before",
-            server.LongestFrame(prepare: false, Unprepared), Stall, "ms");
+            server.LongestFrame(prepare: null, Unprepared), Stall, "ms");
         yield return new Row(
-            "Reply: the main thread's longest frame, unpacked as it arrived", server.LongestFrame(prepare: true, Prepared), Frame, "ms");
+            "Reply: the main thread's longest frame, unpacked as it arrived", server.LongestFrame(UnpackedReply.Of, Prepared), Frame, "ms");
+
+        // A profile handler reads its record from the reply's text, as the list of followers does: before, on the main thread
+        // from the text unpacked on arrival; now it is given the record that a worker read.
+        using var profile = new NetWorkProfile();
+        yield return new Row(
+            "Reply: the main thread's longest frame, reading a record on it",
+            server.LongestFrame(UnpackedReply.Of, reply => Json.ReadOrDefault<FollowerData>(CommonTools.Base64Unzip(reply))),
+            Stall, "ms");
+        yield return new Row(
+            "Reply: the main thread's longest frame, its record read on arrival",
+            server.LongestFrame(
+                profile.ReadAheadOf("GetFollowerList"), reply => profile.OnGetFollowerFinish(null!, reply, "GetFollowerList")),
+            Frame, "ms");
 
         using var machine = new LuaMachine(typeof(UnpackedReply).Assembly);
         var convert = machine.Load(NodeByNode).Call<Action<JToken>>()!;
@@ -71,7 +84,7 @@ public sealed class ReplyBenchmark : IBenchmark
             end
             """).Call<Action<HttpReply>>()!;
         yield return new Row(
-            "Reply: the main thread's longest frame, a script reading it as it arrived", server.LongestFrame(prepare: true, read),
+            "Reply: the main thread's longest frame, a script reading it as it arrived", server.LongestFrame(UnpackedReply.Of, read),
             Frame, "ms");
     }
 
@@ -131,22 +144,22 @@ public sealed class ReplyBenchmark : IBenchmark
 
         public void Dispose() => _listener.Close();
 
-        public HttpReply Fetch(bool prepare, Action<HttpReply> handle) => Run(prepare, handle).Reply;
+        public HttpReply Fetch(Func<HttpReply, object?>? prepare, Action<HttpReply> handle) => Run(prepare, handle).Reply;
 
         /// <summary>The median, over a few requests, of the longest frame from sending to the handler's end.</summary>
-        public double LongestFrame(bool prepare, Action<HttpReply> handle)
+        public double LongestFrame(Func<HttpReply, object?>? prepare, Action<HttpReply> handle)
         {
             Run(prepare, handle);
             return Measure.Percentile(Enumerable.Range(0, Samples).Select(_ => Run(prepare, handle).Longest), 50);
         }
 
-        private (HttpReply Reply, double Longest) Run(bool prepare, Action<HttpReply> handle)
+        private (HttpReply Reply, double Longest) Run(Func<HttpReply, object?>? prepare, Action<HttpReply> handle)
         {
             HttpReply? reply = null;
             var call = new HttpCall(Url, "POST", (_, answer) => handle(reply = answer!))
             {
                 BodyLimit = BuildSettings.Current.LargestReply,
-                Prepare = prepare ? UnpackedReply.Of : null,
+                Prepare = prepare,
             };
             call.Send();
             var longest = 0.0;

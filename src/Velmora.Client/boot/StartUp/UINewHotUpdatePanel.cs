@@ -92,7 +92,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
     private void RequestAssetsVersion()
     {
-        netWorkLoad ??= new NetWorkModule { ReadAhead = reply => UnpackedReply.Of(reply, Json.ReadOrDefault<GameData>) };
+        netWorkLoad ??= new NetWorkModule { ReadAhead = reply => UnpackedReply.Of(reply, VersionAnswer.Read) };
         requestAssetBundleCount = 0;
         Log.AppLog.Info("开始请求版本号 =====");
         var question = new EventMap
@@ -128,14 +128,12 @@ public partial class UINewHotUpdatePanel : Behaviour
         LoadingScreen.UpdateVersionProgress(1);
         var json = CommonTools.Base64Unzip(response);
         reportStatus.Status = "DecodeVersion";
-        var answer = response.Prepared is UnpackedReply { HasRecord: true } read
-            ? read.Record as GameData
-            : Json.ReadOrDefault<GameData>(json);
-        TakeAnswer(answer ?? new GameData());
+        TakeAnswer(UnpackedReply.Read(json, VersionAnswer.Read)!);
     }
 
-    private void TakeAnswer(GameData answer)
+    private void TakeAnswer(VersionAnswer read)
     {
+        var answer = read.Answer;
         if (int.TryParse(answer.error_ver, out var serverTime))
             TimeTaskManager.Ins.SetTimeStampImmediately(serverTime);
 
@@ -155,8 +153,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
         VelmoraApp.Service<GameService>()!.Refresh(answer.data);
         reportStatus.Status = "DecodeLanguage";
-        LanguageManager.Ins.LanguageDataDict =
-            ApiReplies.Read<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value);
+        LanguageManager.Ins.LanguageDataDict = read.Languages;
         CheckToUpdateAssets(versionInfo, answer.error_code);
         LogMgr.Ins.AddU3dErrorKeywords(answer.data.u3d_error_keywords);
     }
@@ -187,6 +184,19 @@ public partial class UINewHotUpdatePanel : Behaviour
     private void ShowNothingPublished() => Alert.Show(
         StartUpProblems.OneButton("Info", "Oh sorry, Velmora HotResources not exist. Please try again later.", "Try Again"),
         DispatcherCheckAssetAndCode);
+
+    /// <summary>
+    /// The version answer with its language index, which is a JSON text inside it; both are read from the reply on a worker
+    /// as it arrives, so that neither is read on the main thread.
+    /// </summary>
+    private sealed record VersionAnswer(GameData Answer, OrderedDictionary<string, LanguageData?>? Languages)
+    {
+        public static VersionAnswer Read(string? json)
+        {
+            var answer = Json.ReadOrDefault<GameData>(json) ?? new GameData();
+            return new(answer, ApiReplies.Read<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value));
+        }
+    }
 
     public class HU_ReportStatus : ReportStatus
     {

@@ -8,7 +8,8 @@ namespace Korvex.TaskFactory;
 /// <summary>
 /// A reply in the envelope as a worker unpacked it, held it to its bounds and parsed it, so that its handler on the main
 /// thread only reads: <see cref="Envelope.Unpack(HttpReply, Encoding, Action{Exception})"/> gives its text and meets its
-/// failure again, and the first to parse that very text gets its tree. It lasts until the reply's completion has run.
+/// failure again, and the first to parse that very text gets its tree, or the record that its handler reads from it. It
+/// lasts until the reply's completion has run.
 /// </summary>
 public sealed class UnpackedReply : System.IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class UnpackedReply : System.IDisposable
 
     private JToken? _tree;
     private bool _hasTree;
+    private object? _record;
+    private Delegate? _reader;
 
     private UnpackedReply(string text, Exception? error) => (Text, Error) = (text, error);
 
@@ -24,39 +27,26 @@ public sealed class UnpackedReply : System.IDisposable
 
     public Exception? Error { get; }
 
-    /// <summary>What the handler read of the text in place of its tree, when it was asked for.</summary>
-    public object? Record { get; private set; }
-
-    public bool HasRecord { get; private set; }
-
     /// <summary>Prepares a reply for <see cref="HttpCall.Prepare"/>; one with no body is left to its handler.</summary>
-    public static object? Of(HttpReply reply)
-    {
-        if (Unpack(reply) is not { } unpacked)
-            return null;
+    public static object? Of(HttpReply reply) => Of<object>(reply, read: null, tree: true);
 
-        (unpacked._tree, unpacked._hasTree) = (ApiReplies.Read<JToken>(unpacked.Text), true);
-        ByText.AddOrUpdate(unpacked.Text, unpacked);
-        return unpacked;
-    }
-
-    /// <summary>Prepares a reply whose handler reads a record, and no tree, from its text.</summary>
-    public static object? Of(HttpReply reply, Func<string, object?> read)
-    {
-        if (Unpack(reply) is not { } unpacked)
-            return null;
-
-        (unpacked.Record, unpacked.HasRecord) = (read(unpacked.Text), true);
-        return unpacked;
-    }
-
-    private static UnpackedReply? Unpack(HttpReply reply)
+    /// <summary>
+    /// Prepares a reply whose handler reads a record from its text with <paramref name="read"/>, which the worker does in its
+    /// place, with the very settings, so that the record is the same; and its tree too where the handler parses it as well.
+    /// </summary>
+    public static object? Of<T>(HttpReply reply, Func<string?, T?>? read, bool tree = false)
     {
         if (reply.Bytes is [])
             return null;
 
         Exception? error = null;
-        return new UnpackedReply(Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
+        var unpacked = new UnpackedReply(Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
+        if (tree)
+            (unpacked._tree, unpacked._hasTree) = (ApiReplies.Read<JToken>(unpacked.Text), true);
+        if (read is not null)
+            (unpacked._record, unpacked._reader) = (read(unpacked.Text), read);
+        ByText.AddOrUpdate(unpacked.Text, unpacked);
+        return unpacked;
     }
 
     /// <summary>The tree of a text that was unpacked ahead, for its first reader: a tree may be changed by whoever has it.</summary>
@@ -70,6 +60,20 @@ public sealed class UnpackedReply : System.IDisposable
         return true;
     }
 
+    /// <summary>
+    /// What <paramref name="read"/> makes of a text: for the first to ask of the text of a reply that a worker read ahead
+    /// with that same reader, the record it read; else read now.
+    /// </summary>
+    public static T? Read<T>(string? text, Func<string?, T?> read)
+    {
+        if (text is null || !ByText.TryGetValue(text, out var unpacked) || unpacked._reader is not Func<string?, T?> reader || !reader.Equals(read))
+            return read(text);
+
+        var record = unpacked._record;
+        (unpacked._record, unpacked._reader) = (null, null);
+        return (T?)record;
+    }
+
     /// <summary>The text, after telling of the failure as unpacking it there and then would.</summary>
     public string Replay(Action<Exception>? failed)
     {
@@ -80,7 +84,7 @@ public sealed class UnpackedReply : System.IDisposable
 
     public void Dispose()
     {
-        (_tree, _hasTree, Record) = (null, false, null);
+        (_tree, _hasTree, _record, _reader) = (null, false, null, null);
         ByText.Remove(Text);
     }
 }

@@ -1,3 +1,4 @@
+using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
 
 namespace Quillora;
@@ -60,7 +61,7 @@ public partial class UserManager
             return;
 
         Log.AppLog.Debug("检测绑定接口：" + obj);
-        var data = Json.ReadOrDefault<JToken>($"{obj}").Find("data");
+        var data = UnpackedReply.Read(obj as string ?? $"{obj}", ReadBindCheck).Find("data");
         if (data.Find(mBindId).Text() is not { } bindId || !loginDic.TryGetValue(bindId, out var login))
             return;
 
@@ -75,6 +76,9 @@ public partial class UserManager
         else
             EventMgr.Ins.Dispacher("BindLoginUser", Json.Write(login));
     }
+
+    /// <summary>How the answer to a binding check is read: on a worker as it arrives, when it came as the event's text.</summary>
+    internal static JToken? ReadBindCheck(string? answer) => Json.ReadOrDefault<JToken>(answer);
 
     /// <summary>The scripts ask to bind a waiting sign-in to the present account.</summary>
     public void BindRequset(object? obj)

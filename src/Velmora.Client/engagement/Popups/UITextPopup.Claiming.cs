@@ -50,7 +50,7 @@ public partial class UITextPopup
 
     public virtual void OnReceiveRewardHandler(string str)
     {
-        if (Json.ReadOrDefault<ReceiveRewardData>(str) is not { error_code: 1, error_msg: "success", data: { } reward } answer)
+        if (Korvex.TaskFactory.UnpackedReply.Read(str, ReadClaim) is not { error_code: 1, error_msg: "success", data: { } reward } answer)
         {
             CancelAction(null);
             return;
@@ -62,6 +62,9 @@ public partial class UITextPopup
         if (PopupTypes.IsGift(PopupType))
             PushDataCacheManager.Ins.DeleteCacheInfo(reward.uuid, reward.push_id);
     }
+
+    /// <summary>How the answer to a claim is read: on a worker as it arrives, when the claim came from here.</summary>
+    internal static ReceiveRewardData? ReadClaim(string? answer) => Json.ReadOrDefault<ReceiveRewardData>(answer);
 
     public virtual void AutoClosePopup() => Track("2002", "1", "", "");
 

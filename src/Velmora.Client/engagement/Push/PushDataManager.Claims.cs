@@ -53,7 +53,8 @@ public partial class PushDataManager
         parameters["is_new_daypass"] = "1";
         _claimHasCircle = isCircle;
         mRequestGetReward =
-            HttpRequestUtility.HttpRequestResult(ServerUrlHelper.GetGeneralPush, parameters, "POST", onfinishedRequest, isCircle);
+            HttpRequestUtility.HttpRequestReading(
+                ServerUrlHelper.GetGeneralPush, parameters, onfinishedRequest, UITextPopup.ReadClaim, isCircle);
     }
 
     public void RequestReadContent(string pushid, string? storyid) =>

@@ -46,6 +46,12 @@ public static class HttpRequestUtility
         bool isCircle = false) =>
         Client.HttpRequestResultCallback(uri, dic, method, onfinishedRequest, isCircle);
 
+    /// <inheritdoc cref="ResultNetWork.HttpRequestReading{T}"/>
+    public static HttpCall HttpRequestReading<T>(
+        string uri, SortedDictionary<string, string?> dic, Action<object?>? onfinishedRequest, Func<string?, T?> read,
+        bool isCircle = false) =>
+        Client.HttpRequestReading(uri, dic, onfinishedRequest, read, isCircle);
+
     public static string GetJsonString(byte[] requestRawData) => Base64Unzip(Encoding.UTF8.GetString(requestRawData));
 
     public static string Base64Unzip(string? netString) => CommonTools.Base64Unzip(netString);

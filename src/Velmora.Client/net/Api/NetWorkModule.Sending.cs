@@ -14,14 +14,8 @@ public partial class NetWorkModule
     public HttpCall HttpSend(
         string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
-        int timeout = 15, bool autoSign = true)
-    {
-        var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
-        request.Prepare = reply => ReadAhead?.Invoke(reply);
-        Envelope.Complete(dic, autoSign);
-        Envelope.Fill(request, dic);
-        return SendEnvelope(request, isCircle);
-    }
+        int timeout = 15, bool autoSign = true) =>
+        SendSigned(url, dic, response, reply => ReadAhead?.Invoke(reply), onDownLoadProgress, isCircle, connetTimeout, timeout, autoSign);
 
     /// <summary>Always signs, on a worker, and sends once the body is ready.</summary>
     public HttpCall HttpSend2(
@@ -45,15 +39,9 @@ public partial class NetWorkModule
     public HttpCall HttpSend_Multi(
         string url, List<SortedDictionary<string, string?>> listDic, int count, Action<HttpCall, HttpReply?>? response,
         string? method = "POST", Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false,
-        int connetTimeout = 20, int timeout = 15, bool autoSign = true)
-    {
-        var request = Create(ApiRequests.Traced(url, '&', ApiRequests.UserId), response, onDownLoadProgress, isCircle);
-        request.Prepare = reply => ReadAhead?.Invoke(reply);
-        var batch = listDic[..count];
-        Envelope.CompleteBatch(batch, autoSign);
-        Envelope.Fill(request, batch);
-        return SendEnvelope(request.Limited(connetTimeout, timeout), isCircle);
-    }
+        int connetTimeout = 20, int timeout = 15, bool autoSign = true) =>
+        SendBatch(url, listDic, count, response, reply => ReadAhead?.Invoke(reply), onDownLoadProgress, isCircle, connetTimeout,
+            timeout, autoSign);
 
     /// <summary>Sends a multipart form with no envelope; the header "sign" vouches for the other headers.</summary>
     public HttpCall HttpSendSig(
@@ -76,8 +64,32 @@ public partial class NetWorkModule
 
     public void SetLanguage(HttpCall request) => ApiRequests.SetLanguage(request);
 
-
     public void SetCND(HttpCall request) => ApiRequests.SetContentNetwork(request);
+
+    private protected HttpCall SendSigned(
+        string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response,
+        Func<HttpReply, object?> readAhead, Action<HttpCall, long, long>? onDownLoadProgress, bool isCircle, int connetTimeout,
+        int timeout, bool autoSign = true)
+    {
+        var request = Create(ApiRequests.Traced(url), response, onDownLoadProgress, isCircle).Limited(connetTimeout, timeout);
+        request.Prepare = readAhead;
+        Envelope.Complete(dic, autoSign);
+        Envelope.Fill(request, dic);
+        return SendEnvelope(request, isCircle);
+    }
+
+    private HttpCall SendBatch(
+        string url, List<SortedDictionary<string, string?>> listDic, int count, Action<HttpCall, HttpReply?>? response,
+        Func<HttpReply, object?> readAhead, Action<HttpCall, long, long>? onDownLoadProgress, bool isCircle, int connetTimeout,
+        int timeout, bool autoSign = true)
+    {
+        var request = Create(ApiRequests.Traced(url, '&', ApiRequests.UserId), response, onDownLoadProgress, isCircle);
+        request.Prepare = readAhead;
+        var batch = listDic[..count];
+        Envelope.CompleteBatch(batch, autoSign);
+        Envelope.Fill(request, batch);
+        return SendEnvelope(request.Limited(connetTimeout, timeout), isCircle);
+    }
 
     private HttpCall Create(
         string url, Action<HttpCall, HttpReply?>? completed, Action<HttpCall, long, long>? progressed, bool isCircle)

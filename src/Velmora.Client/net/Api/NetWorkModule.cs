@@ -25,11 +25,14 @@ public partial class NetWorkModule : IDisposable
     /// </summary>
     public Func<HttpReply, object?>? ReadAhead { get; set; } = UnpackedReply.Of;
 
+    /// <summary>How a worker reads the replies of an event key whose handler reads a record, in place of a tree.</summary>
+    private readonly Dictionary<string, Func<HttpReply, object?>> _readsAheadByKey = [];
+
     public void HttpRequest(
         string uri, SortedDictionary<string, string?> dic, string eventKey, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
         int timeout = 15) =>
-        HttpSend(uri, dic, HandlerOf(eventKey), method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+        SendSigned(uri, dic, HandlerOf(eventKey), ReadAheadOf(eventKey), onDownLoadProgress, isCircle, connetTimeout, timeout);
 
     /// <summary>Encodes and decodes on workers. The table is theirs until the request completes.</summary>
     public void HttpRequest2(
@@ -49,7 +52,7 @@ public partial class NetWorkModule : IDisposable
         string uri, List<SortedDictionary<string, string?>> listDic, int count, string eventKey, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
         int timeout = 15) =>
-        HttpSend_Multi(uri, listDic, count, HandlerOf(eventKey), method, onDownLoadProgress, isCircle, connetTimeout, timeout);
+        SendBatch(uri, listDic, count, HandlerOf(eventKey), ReadAheadOf(eventKey), onDownLoadProgress, isCircle, connetTimeout, timeout);
 
     public void HttpRequestSig(
         string uri, SortedDictionary<string, string?> dicHeader, SortedDictionary<string, string?> dicJson, string eventKey,
@@ -65,6 +68,19 @@ public partial class NetWorkModule : IDisposable
     }
 
     public virtual void Abort() => ApiRequests.AbortAll(listRequest);
+
+    /// <summary>How a worker reads the replies of an event key as they arrive: as its handler's record reader says, else as
+    /// <see cref="ReadAhead"/> does.</summary>
+    public Func<HttpReply, object?> ReadAheadOf(string eventKey) =>
+        _readsAheadByKey.GetValueOrDefault(eventKey) ?? (reply => ReadAhead?.Invoke(reply));
+
+    /// <summary>
+    /// The handler of the key reads a record from the reply with <paramref name="read"/>, through
+    /// <see cref="UnpackedReply.Read{T}"/>: a worker reads it as the reply arrives, and the tree too when
+    /// <paramref name="tree"/> says the handler parses that as well.
+    /// </summary>
+    private protected void ReadsRecord<T>(string eventKey, Func<string?, T?> read, bool tree = false) =>
+        _readsAheadByKey[eventKey] = reply => UnpackedReply.Of(reply, read, tree);
 
     /// <summary>The decoded reply; null when it is no JSON.</summary>
     private protected JToken? Read(HttpReply response) => ApiReplies.Parse(Base64Unzip(response));

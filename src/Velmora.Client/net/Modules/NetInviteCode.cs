@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 /// <summary>Hands the replies of the friend-invitation programme to <see cref="InviteManager"/>.</summary>
@@ -14,6 +16,14 @@ public class NetInviteCode : NetWorkModule
         dicCallBackDelegate["ComplteInviteTask"] = OnCompleteInviteTaskCallback;
         dicCallBackDelegate["GetInviteDiamond"] = OnGetInviteDiamondCallback;
         dicCallBackDelegate["GetAccumulateInviteDiamond"] = OnGetAccumulateInviteDiamondCallback;
+
+        ReadsRecord("GetInviteeInfo", Json.ReadOrDefault<InviteeInfo>);
+        ReadsRecord("FirstGetInviteeInfo", Json.ReadOrDefault<InviteeInfo>);
+        ReadsRecord("GetInviterInfo", Json.ReadOrDefault<InviterInfo>);
+        ReadsRecord("VerifyInviteCode", Json.ReadOrDefault<BaseResponseMsg>);
+        ReadsRecord("ComplteInviteTask", Json.ReadOrDefault<BaseResponseMsg>);
+        ReadsRecord("GetInviteDiamond", Json.ReadOrDefault<ResponseInviteReward>, tree: true);
+        ReadsRecord("GetAccumulateInviteDiamond", Json.ReadOrDefault<BaseResponseMsg>);
     }
 
     private static InviteManager Manager => InviteManager.Ins;
@@ -96,7 +106,7 @@ public class NetInviteCode : NetWorkModule
     }
 
     private static T? Good<T>(string? json) where T : BaseResponseMsg =>
-        Json.ReadOrDefault<T>(json) is { error_code: 1, error_msg: "success" } record ? record : null;
+        UnpackedReply.Read(json, Json.ReadOrDefault<T>) is { error_code: 1, error_msg: "success" } record ? record : null;
 
     private static T? GoodOrReported<T>(HttpCall request, string? json) where T : BaseResponseMsg
     {

@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 /// <summary>Turns replies about the profile page into events. A failure raises the event with no payload.</summary>
@@ -23,6 +25,13 @@ public class NetWorkProfile : NetWorkModule
         dicCallBackDelegate["GetLikedBookList"] = OnGetLikedBookListFinish;
         dicCallBackDelegate["UpdateStoryLike"] = OnUpdateStoryLikeFinish;
         dicCallBackDelegate["Ex_UserInfo"] = OnGetUserInfoFinish;
+
+        ReadsRecord("FollowUser", Json.ReadOrDefault<FollowUserData>);
+        ReadsRecord("GetAllAchieve", Json.ReadOrDefault<AllAchieveData>);
+        ReadsRecord("GetAllCollectedCard", Json.ReadOrDefault<AllCollectedCardData>);
+        ReadsRecord("GetLikedBookList", Json.ReadOrDefault<LikedBookData>);
+        ReadsRecord("GetFollowerList", Json.ReadOrDefault<FollowerData>);
+        ReadsRecord("GetFollowingList", Json.ReadOrDefault<FollowerData>);
     }
 
     public void OnEditNewUserInfoFinish(HttpCall request, HttpReply? response, string key) => RaiseOutcome(response, key);
@@ -86,7 +95,7 @@ public class NetWorkProfile : NetWorkModule
         where TAnswer : ProfileAnswer<TData>
         where TData : class
     {
-        var answer = response.IsUsable() ? Json.ReadOrDefault<TAnswer>(Base64Unzip(response)) : null;
+        var answer = response.IsUsable() ? UnpackedReply.Read(Base64Unzip(response), Json.ReadOrDefault<TAnswer>) : null;
         Raise(key, answer is { error_code: 1 } ? answer.data : null);
     }
 

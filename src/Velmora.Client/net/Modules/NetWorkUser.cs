@@ -16,6 +16,9 @@ public class NetWorkUser : NetWorkModule
         dicCallBackDelegate["BuriedPointResponse"] = OnRequsetBuriedPoint;
         dicCallBackDelegate[LoginStatusEvent] = OnRequsetLoginStatus;
         dicCallBackDelegate["Forbidden"] = OnRequsetUserForbidden;
+
+        // The answer is parsed here, and once more by the account's binding when it hears the event.
+        ReadsRecord("CheckBindLogin", UserManager.ReadBindCheck, tree: true);
     }
 
     public string ZipStr(string str) => Base64Zip(str);

@@ -93,6 +93,63 @@ public sealed class ReplyAheadTests
         }
     }
 
+    [IsolatedFact]
+    public void A_handler_that_reads_a_record_gets_the_one_it_read_before_now_read_on_a_worker()
+    {
+        using var server = Serve();
+        var (profile, invites) = (new NetWorkProfile(), new NetInviteCode());
+        var (payloads, prepared) = (new List<object?>(), new List<bool>());
+        EventMgr.Ins.AddPostEvent((key, payload) =>
+        {
+            if (key == "GetFollowerList")
+                payloads.Add(payload);
+        });
+        foreach (var (module, key) in ((NetWorkModule, string)[])[(profile, "GetFollowerList"), (invites, "GetInviterInfo")])
+        {
+            var handler = module.dicCallBackDelegate[key];
+            module.dicCallBackDelegate[key] = (request, response, eventKey) =>
+            {
+                prepared.Add(response!.Prepared is UnpackedReply);
+                handler(request, response, eventKey);
+            };
+        }
+
+        // Numbers read into text keep the digits they were sent with, which a tree would not.
+        string[] replies =
+        [
+            """{"data":{"list":[{"uuid":1.50,"name":null,"is_friend":1e2,"region":"x","avatar_json":{}},null,{}]},"error_code":1,"error_msg":"success"}""",
+            """{"data":{"list":[{"uuid":"007","school":-0.0,"sign":"\u00e9"}],"more":[1,2]},"error_code":1,"error_msg":"success"}""",
+            """{"error_code":1,"error_msg":"success","data":{}}""",
+            """{"error_code":1,"error_msg":"success","data":null}""",
+            """{"error_code":2,"error_msg":"no","data":{"list":[]}}""",
+        ];
+        foreach (var reply in replies)
+        {
+            profile.HttpRequest(server.On("/followers", Wire.Sealed(reply)), [], "GetFollowerList");
+            Frames.Until(() => payloads.Count == 1);
+
+            var before = Json.ReadOrDefault<FollowerData>(reply) is { error_code: 1 } answer ? answer.data : null;
+            Assert.Equal(Json.Write(before), Json.Write(payloads.Single()));
+            payloads.Clear();
+        }
+
+        Assert.Equal("1.50", Json.ReadOrDefault<FollowerData>(replies[0])!.data!.list![0]!.uuid);
+        Assert.Equal(Enumerable.Repeat(true, replies.Length), prepared);
+
+        // A refused reply reaches the handler's error point with only its head logged, as it did.
+        var bomb = "[" + string.Join(',', Enumerable.Repeat("0", 100_001)) + "]";
+        prepared.Clear();
+        invites.HttpRequest(server.On("/inviter", Wire.Sealed(bomb)), [], "GetInviterInfo");
+        Frames.Until(() => prepared.Count == 1);
+        Assert.Equal("3", Heard.TakeFailureKinds());
+        var line = Assert.Single(Logs.Messages, message => message.Contains("Base64Unzip '"));
+        Assert.Contains("The JSON text holds more than 100000 values.", line);
+        Assert.InRange(line.Length, 0, 500);
+        Logs.TakeError("Base64Unzip '");
+        Assert.True(Assert.Single(prepared));
+        Assert.Null(InviteManager.Ins.InviterInfo);
+    }
+
     private static TestServer Serve()
     {
         var server = new TestServer(secure: true);
