@@ -64,14 +64,21 @@ public sealed class UnpackedReply : System.IDisposable
     /// What <paramref name="read"/> makes of a text: for the first to ask of the text of a reply that a worker read ahead
     /// with that same reader, the record it read; else read now.
     /// </summary>
-    public static T? Read<T>(string? text, Func<string?, T?> read)
-    {
-        if (text is null || !ByText.TryGetValue(text, out var unpacked) || unpacked._reader is not Func<string?, T?> reader || !reader.Equals(read))
-            return read(text);
+    public static T? Read<T>(string? text, Func<string?, T?> read) => TryTake(text, read, out var record) ? record : read(text);
 
-        var record = unpacked._record;
+    /// <summary>The record that a worker read from this very text with <paramref name="read"/>, for the first to ask.</summary>
+    public static bool TryTake<T>(string? text, Func<string?, T?> read, out T? record)
+    {
+        record = default;
+        if (text is null || !ByText.TryGetValue(text, out var unpacked)
+            || unpacked._reader is not Func<string?, T?> reader || !reader.Equals(read))
+        {
+            return false;
+        }
+
+        record = (T?)unpacked._record;
         (unpacked._record, unpacked._reader) = (null, null);
-        return (T?)record;
+        return true;
     }
 
     /// <summary>The text, after telling of the failure as unpacking it there and then would.</summary>

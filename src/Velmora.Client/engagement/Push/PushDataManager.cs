@@ -19,8 +19,8 @@ public partial class PushDataManager : Singleton<PushDataManager>
     {
         Drop(mRequestGeneralData);
         ClearAllImageList();
-        mRequestGeneralData = HttpRequestUtility.HttpRequestResult(
-            ServerUrlHelper.GetGeneralPush, Parameters("pushData"), "POST", OnRequestGeneraDataFinished);
+        mRequestGeneralData = HttpRequestUtility.HttpRequestReading(
+            ServerUrlHelper.GetGeneralPush, Parameters("pushData"), OnRequestGeneraDataFinished, PushAnswer.Read);
     }
 
     public void OnRequestGeneraDataFinished(HttpCall request, HttpReply? response)
@@ -40,7 +40,8 @@ public partial class PushDataManager : Singleton<PushDataManager>
     {
         try
         {
-            if (Json.Read<JToken>(json) is not JObject answer)
+            var ahead = UnpackedReply.TryTake(json, PushAnswer.Read, out var read) ? read : null;
+            if ((ahead is null ? Json.Read<JToken>(json) : ahead.Tree) is not JObject answer)
                 return;
 
             if (!answer.IsGood())
@@ -49,9 +50,9 @@ public partial class PushDataManager : Singleton<PushDataManager>
                 return;
             }
 
-            if (answer.Find("data").Find("member_info") is { } member && MemberKeys.All(member.Has))
-                CrossDomainUtils.Resolve<IMixPushMgr>()?.UpdateMemberInfo(Json.Write(member));
-            TraversePushListData(answer.Find("data"));
+            if ((ahead is null ? PushAnswer.MemberOf(answer) : ahead.Member) is { } member)
+                CrossDomainUtils.Resolve<IMixPushMgr>()?.UpdateMemberInfo(member);
+            TraversePushListData(answer.Find("data"), ahead);
         }
         catch (Exception error)
         {
@@ -65,7 +66,12 @@ public partial class PushDataManager : Singleton<PushDataManager>
         if (string.IsNullOrEmpty(pushStr))
             return;
 
-        PushGeneralData = Json.Read<List<PushGeneralDataItem>>(pushStr);
+        TakeNotices(Json.Read<List<PushGeneralDataItem>>(pushStr));
+    }
+
+    private void TakeNotices(List<PushGeneralDataItem>? read)
+    {
+        PushGeneralData = read;
         if (PushGeneralData is not { } notices)
             return;
 
@@ -125,7 +131,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         }
     }
 
-    private void TraversePushListData(JToken? data)
+    private void TraversePushListData(JToken? data, PushAnswer? ahead)
     {
         if (ConfigSetting.Channel == ChannelWithoutNotices || data.Find("push_list") is not JArray list)
             return;
@@ -141,6 +147,26 @@ public partial class PushDataManager : Singleton<PushDataManager>
             Preload("BookLogo", notice.Find("book_logo").Text());
         }
 
-        UpdatePushData(Json.Write(list));
+        if (ahead is null)
+            UpdatePushData(Json.Write(list));
+        else
+            TakeNotices(ahead.Notices);
+    }
+
+    /// <summary>
+    /// The answer as a worker reads it on arrival: its tree, and the member text and notices that its handler makes of it,
+    /// from the texts that it writes of them, as before.
+    /// </summary>
+    private sealed record PushAnswer(JToken? Tree, string? Member, List<PushGeneralDataItem>? Notices)
+    {
+        public static PushAnswer Read(string? json)
+        {
+            var tree = Json.Read<JToken>(json);
+            var list = tree.Find("data").Find("push_list") as JArray;
+            return new(tree, MemberOf(tree), list is null ? null : Json.Read<List<PushGeneralDataItem>>(Json.Write(list)));
+        }
+
+        public static string? MemberOf(JToken? answer) =>
+            answer.Find("data").Find("member_info") is { } member && MemberKeys.All(member.Has) ? Json.Write(member) : null;
     }
 }

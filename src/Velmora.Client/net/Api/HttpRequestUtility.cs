@@ -46,11 +46,26 @@ public static class HttpRequestUtility
         bool isCircle = false) =>
         Client.HttpRequestResultCallback(uri, dic, method, onfinishedRequest, isCircle);
 
-    /// <inheritdoc cref="ResultNetWork.HttpRequestReading{T}"/>
+    /// <summary>
+    /// As <see cref="HttpRequestResult(string, SortedDictionary{string, string?}, string?, Action{HttpCall, HttpReply?}?, bool)"/>,
+    /// for a callback that reads a record from the reply's text with <paramref name="read"/>, through
+    /// <see cref="Korvex.TaskFactory.UnpackedReply.Read{T}"/>, and no tree: a worker reads it as the reply arrives.
+    /// </summary>
+    public static HttpCall HttpRequestReading<T>(
+        string uri, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? onRequestFinished,
+        Func<string?, T?> read, bool isCircle = false) =>
+        Client.HttpRequestReading(uri, dic, onRequestFinished, reply => Korvex.TaskFactory.UnpackedReply.Of(reply, read), isCircle);
+
+    /// <summary>
+    /// As <see cref="RequestCallBackHandler"/> gives a good reply's text to a callback that reads a record from it; the tree
+    /// that tells a good reply is read on arrival too.
+    /// </summary>
     public static HttpCall HttpRequestReading<T>(
         string uri, SortedDictionary<string, string?> dic, Action<object?>? onfinishedRequest, Func<string?, T?> read,
         bool isCircle = false) =>
-        Client.HttpRequestReading(uri, dic, onfinishedRequest, read, isCircle);
+        Client.HttpRequestReading(
+            uri, dic, (request, response) => RequestCallBackHandler(request, response, onfinishedRequest),
+            reply => Korvex.TaskFactory.UnpackedReply.Of(reply, read, tree: true), isCircle);
 
     public static string GetJsonString(byte[] requestRawData) => Base64Unzip(Encoding.UTF8.GetString(requestRawData));
 

@@ -33,21 +33,13 @@ public class ResultNetWork : NetWorkModule
     }
 
     /// <summary>
-    /// As <see cref="HttpRequestResultCallback"/>, for a callback that reads a record from the text it gets with
-    /// <paramref name="read"/>, through <see cref="Korvex.TaskFactory.UnpackedReply.Read{T}"/>: a worker reads the record,
-    /// and the tree that the good text is known by, as the reply arrives.
+    /// As <see cref="HttpRequestResult"/>, for a callback that reads records from the reply: a worker reads it as it arrives,
+    /// as <paramref name="readAhead"/> says.
     /// </summary>
-    public HttpCall HttpRequestReading<T>(
-        string uri, SortedDictionary<string, string?> dic, Action<object?>? onfinishedRequest, Func<string?, T?> read,
-        bool isCircle = false)
-    {
-        return SendSigned(
-            uri, dic, Check, reply => Korvex.TaskFactory.UnpackedReply.Of(reply, read, tree: true), null, isCircle,
-            ConnectSeconds, GetTimeOut(uri));
-
-        void Check(HttpCall request, HttpReply? response) =>
-            HttpRequestUtility.RequestCallBackHandler(request, response, onfinishedRequest);
-    }
+    public HttpCall HttpRequestReading(
+        string uri, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? onRequestFinished,
+        Func<HttpReply, object?> readAhead, bool isCircle = false) =>
+        SendSigned(uri, dic, onRequestFinished, readAhead, null, isCircle, ConnectSeconds, GetTimeOut(uri));
 
     /// <summary>In seconds. A change of balance gets longer, because giving up on one leaves its outcome unknown.</summary>
     public int GetTimeOut(string? uri) => IsTimeOutUrl(uri) ? 60 : 15;
