@@ -18,27 +18,17 @@ public partial class InviteManager
     private static int ServerNow => TimeTaskManager.Ins.UTCTimeTotalSeconds;
 
     /// <summary>A list without the invitation leaves the one that is known.</summary>
-    public void ProcessActivityList(string? json)
+    public void ProcessActivityList(string? json) => TakeActivityList(ActivityAnswer.Read(json));
+
+    /// <summary>As <see cref="ProcessActivityList"/>, reading the reply on a worker; the fields change on the main thread.</summary>
+    public IAsyncResult ProcessActivityListAsync(string? json) =>
+        Executors.ReadThenTake(() => ActivityAnswer.Read(json), TakeActivityList);
+
+    private void TakeActivityList(ActivityAnswer answer)
     {
-        var answer = ApiReplies.Parse(json);
-        var activities = new List<ActivityItem>();
-        foreach (var element in answer.Find("data").Find("list") as JArray ?? [])
-        {
-            if (Json.ReadOrDefault<ActivityItem>(Json.Write(element)) is not { } activity)
-                continue;
-
-            activities.Add(activity);
-            if (activity.title?.Contains(ActivityTitle) == true)
-                (InviteActivityItem, InviteActivityConfig) = (activity, ApiReplies.Parse(element.Find("config").Text()));
-        }
-
-        ResponseActivityList = new()
-        {
-            data = activities,
-            error_code = answer.Find("error_code").AsInt(),
-            error_ver = answer.Find("error_ver").AsInt(),
-            error_msg = answer.Find("error_msg").Text(),
-        };
+        ResponseActivityList = answer.List;
+        if (answer.Invite is { } invite)
+            (InviteActivityItem, InviteActivityConfig) = (invite, answer.InviteConfig);
     }
 
     public bool HasInviteActivity() => ServerNow < InviteActivityItem?.endTimestamp;
@@ -72,4 +62,32 @@ public partial class InviteManager
 
     private string ForLanguage(string map) =>
         InviteActivityConfig.Find(map).Find(LanguageManager.Ins.CurrentLanguage).Text() ?? "";
+
+    /// <summary>The list of activities as read from a reply, with the last invitation in it and that one's settings.</summary>
+    private sealed record ActivityAnswer(ResponseActivityList List, ActivityItem? Invite, JToken? InviteConfig)
+    {
+        public static ActivityAnswer Read(string? json)
+        {
+            var answer = ApiReplies.Parse(json);
+            var (activities, invite, config) = (new List<ActivityItem>(), (ActivityItem?)null, (JToken?)null);
+            foreach (var element in answer.Find("data").Find("list") as JArray ?? [])
+            {
+                if (Json.ReadOrDefault<ActivityItem>(Json.Write(element)) is not { } activity)
+                    continue;
+
+                activities.Add(activity);
+                if (activity.title?.Contains(ActivityTitle) == true)
+                    (invite, config) = (activity, ApiReplies.Parse(element.Find("config").Text()));
+            }
+
+            var list = new ResponseActivityList
+            {
+                data = activities,
+                error_code = answer.Find("error_code").AsInt(),
+                error_ver = answer.Find("error_ver").AsInt(),
+                error_msg = answer.Find("error_msg").Text(),
+            };
+            return new(list, invite, config);
+        }
+    }
 }

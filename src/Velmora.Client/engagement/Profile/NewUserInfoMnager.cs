@@ -40,9 +40,16 @@ public class NewUserInfoMnager : Singleton<NewUserInfoMnager>
 
     public void SetUserInfo(string? json) => mCurUserInfo = Json.Read<NewUserInfoData>(json)?.data;
 
-    public void SetDressList(string? json)
+    public void SetDressList(string? json) => TakeDressList(ReadDressList(json));
+
+    /// <summary>As <see cref="SetDressList"/>, reading the reply on a worker; the list changes on the main thread.</summary>
+    public IAsyncResult SetDressListAsync(string? json) => Executors.ReadThenTake(() => ReadDressList(json), TakeDressList);
+
+    private static DressList? ReadDressList(string? json) => Json.Read<DressData>(json)?.data;
+
+    private void TakeDressList(DressList? list)
     {
-        mDressList = Json.Read<DressData>(json)?.data;
+        mDressList = list;
         AvatarFrameDict = [];
         foreach (var frame in mDressList?.list?.GetValueOrDefault(Frames) ?? [])
             AvatarFrameDict[frame.resource_id] = frame.resource_address;
