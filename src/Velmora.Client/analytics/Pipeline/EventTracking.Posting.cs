@@ -30,8 +30,11 @@ public partial class EventTracking
         Responsed = 2,
     }
 
+    /// <summary>Whether the endpoint took the batch; a worker reads the answer as it arrives.</summary>
     public bool IsSuccess(HttpCall? request, HttpReply? response) =>
-        response is { IsSuccess: true } && Json.ReadOrDefault<DAC_Response>(response.Text)?.code == SuccessCode;
+        response is { IsSuccess: true } && (response.Prepared is bool accepted ? accepted : IsAccepted(response));
+
+    private static bool IsAccepted(HttpReply response) => Json.ReadOrDefault<DAC_Response>(response.Text)?.code == SuccessCode;
 
     private void PostData()
     {
@@ -71,7 +74,8 @@ public partial class EventTracking
         {
             try
             {
-                NetWorkUserDAC.SendContent(batch, (request, response) => Answer(number, IsSuccess(request, response)));
+                NetWorkUserDAC.SendContent(
+                    batch, (request, response) => Answer(number, IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
             }
             catch (Exception)
             {

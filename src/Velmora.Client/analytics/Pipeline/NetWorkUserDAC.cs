@@ -9,21 +9,29 @@ public class NetWorkUserDAC
 
     public static NetWorkUserDAC Default { get; } = new();
 
-    /// <summary>Sends a JSON text as Base64 of zlib.</summary>
+    /// <summary>
+    /// Sends a JSON text as Base64 of zlib. A reply is read on a worker as it arrives, as <paramref name="readAhead"/> says,
+    /// for the completion to find in <see cref="HttpReply.Prepared"/>.
+    /// </summary>
     public static HttpCall SendContent(
         string content, Action<HttpCall, HttpReply?>? onFinished, string method = "POST", int connectTimeout = 20,
-        int timeout = 15)
+        int timeout = 15, Func<HttpReply, object?>? readAhead = null)
     {
         var body = Encoding.ASCII.GetBytes(CommonTools.Base64Zip(InAscii(content)));
-        return Default.HttpSendRawData(DAC40_URL, body, onFinished, method, connectTimeout, timeout);
+        return Default.HttpSendRawData(DAC40_URL, body, onFinished, method, connectTimeout, timeout, readAhead);
     }
 
+    /// <inheritdoc cref="SendContent"/>
     public HttpCall HttpSendRawData(
         string url, byte[] body, Action<HttpCall, HttpReply?>? onFinished, string method = "POST", int connectTimeout = 20,
-        int timeout = 15)
+        int timeout = 15, Func<HttpReply, object?>? readAhead = null)
     {
-        var request = new HttpCall(url, method, onFinished) { Body = body, BodyLimit = BuildSettings.Current.LargestReply }
-            .Limited(connectTimeout, timeout);
+        var request = new HttpCall(url, method, onFinished)
+        {
+            Body = body,
+            BodyLimit = BuildSettings.Current.LargestReply,
+            Prepare = readAhead,
+        }.Limited(connectTimeout, timeout);
 
         // The endpoint expects this type, though the data is zlib.
         request.SetHeader("Content-Type", "application/gzip");
