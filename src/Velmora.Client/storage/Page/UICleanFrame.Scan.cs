@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Korvex.TaskFactory;
 
 namespace Quillora;
 
@@ -107,7 +108,8 @@ public partial class UICleanFrame
 
         try
         {
-            var answer = Json.Parse(CommonTools.Base64Unzip(resp));
+            var json = CommonTools.Base64Unzip(resp);
+            var answer = UnpackedReply.TryTakeTree(json, out var tree) && tree is not null ? tree : Json.Parse(json);
             if (answer.ErrorCode() != 1)
                 return;
 
