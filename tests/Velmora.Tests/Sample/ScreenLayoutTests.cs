@@ -48,6 +48,17 @@ public sealed class ScreenLayoutTests : IDisposable
                 Frames.Step(10);
             }
 
+            // The rows glide on after the last notch, and a tap on a moving list only stops it.
+            Vector2? rest = null;
+            var still = 0;
+            Frames.Until(() =>
+            {
+                var point = Targets.Find(text);
+                still = point is not null && point == rest ? still + 1 : 0;
+                rest = point;
+                return still >= 10;
+            });
+
             var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
             foreach (var row in Scenes.FindAll<Label>().Where(label => Rows.Contains(label.Text) && Targets.Find(label.Text) is not null))
                 Assert.False(OnScreen(row.RectTransform).Overlaps(footer), $"The footer {footer} lies over the row {row.Text}.");
