@@ -136,6 +136,38 @@ public sealed class DownloadTests
         Assert.False(File.Exists(Stored("small.txt")));
     }
 
+    /// <summary>
+    /// 10 KiB every 4.5 s of the app's clock keeps the least pace of 18 KB in each 15 s, so 200 KiB arrive in 86 s, past what
+    /// a minute and the size at 16 KiB a second would allow (73 s); 3 KiB every 4.5 s falls behind it and is tried again.
+    /// </summary>
+    [IsolatedFact]
+    public void A_download_that_keeps_the_least_pace_arrives_however_long_it_takes_and_a_slower_one_is_retried()
+    {
+        using var server = Wire.Serve();
+        (int Chunk, string States)[] cases =
+        [
+            (10 << 10, "downbegin success"),
+            (3 << 10, string.Join(" retrydown ", Enumerable.Repeat("downbegin failonce", 4)) + " failed"),
+        ];
+
+        foreach (var (chunk, expected) in cases)
+        {
+            var name = $"paced{chunk}.bin";
+            var states = Start(new(server.On($"/{name}", Paced(200 << 10, chunk, TimeSpan.FromSeconds(4.5))), "", name, ""));
+            Frames.Until(() =>
+            {
+                // Real time for the server and the transfer to keep up with the clock.
+                Thread.Sleep(20);
+                CDNDownLoadManager.Ins.updateAllDownload();
+                return CDNDownLoadManager.Ins.downLoadLists.Count == 0;
+            },
+            frameSeconds: 0.25);
+
+            Assert.Equal(expected, string.Join(' ', states));
+            Assert.Equal(expected.EndsWith("success", StringComparison.Ordinal), File.Exists(Stored(name)));
+        }
+    }
+
     [IsolatedFact]
     public void Two_downloads_of_one_path_take_turns_and_an_empty_reply_is_an_empty_file()
     {
@@ -194,6 +226,24 @@ public sealed class DownloadTests
 
     private static void CheckMd5s() =>
         ControllDataMgr.Ins.ParseSwitchData("""{"error_code":1,"data":[{"name":"open_md5_check","value":"1"}]}""");
+
+    /// <summary>A chunk at once, and another each time that much of the app's clock has passed, up to the length.</summary>
+    private static ServedReply Paced(int length, int chunk, TimeSpan every) => new([])
+    {
+        Length = length,
+        Writer = stream =>
+        {
+            var (start, watch) = (Frames.Clock.GetTimestamp(), System.Diagnostics.Stopwatch.StartNew());
+            for (var sent = 0; sent < length && watch.Elapsed < TimeSpan.FromMinutes(1); Thread.Sleep(1))
+            {
+                if (Frames.Clock.GetElapsedTime(start) < every * (sent / chunk))
+                    continue;
+                stream.Write(new byte[Math.Min(chunk, length - sent)]);
+                stream.Flush();
+                sent += chunk;
+            }
+        },
+    };
 
     private static List<string> Start(DownInfo info)
     {
