@@ -9,14 +9,15 @@ public static class Graphics
     private static readonly Mesh FullTarget = Mesh.CreateQuad(new Rect(-1, -1, 2, 2), new Rect(0, 0, 1, 1));
     private static RenderTexture? _picture;
     private static double _lastDrawn = double.NegativeInfinity;
-    private static double _lastWhole = double.NegativeInfinity;
+    private static double _lastLively = double.NegativeInfinity;
 
     public static IGraphicsDevice? Device { get; private set; }
 
     /// <summary>
-    /// How often a second motion that only reshapes meshes, a character breathing, a strand swaying, is drawn once it is
-    /// all that has changed for a second; 0 draws it every frame. A software rasteriser pays for every pixel, and a reader
-    /// at rest is all such motion. Any other change shows at once, and the motion at the full rate for a second after it.
+    /// How often a second motion that only reshapes <see cref="Mesh.IsAmbient"/> meshes, a character breathing, a strand
+    /// swaying, is drawn once it is all that has changed for a second; 0 draws it every frame. A software rasteriser pays
+    /// for every pixel, and a reader at rest is all such motion. Any other change shows at once, and the motion at the full
+    /// rate for a second after it.
     /// </summary>
     public static int AmbientFrameRate { get; set; }
 
@@ -162,13 +163,14 @@ public static class Graphics
 
         // A little under the interval, so that frames a vertical blank apart keep an even beat.
         var now = Time.UnscaledPrecise;
-        var atRest = !whole && AmbientFrameRate > 0 && now - _lastWhole >= 1;
+        var lively = whole || batcher.Damage.IsLively;
+        var atRest = !lively && AmbientFrameRate > 0 && now - _lastLively >= 1;
         if (atRest && now - _lastDrawn < 0.9 / AmbientFrameRate)
             return;
 
         _lastDrawn = now;
-        if (whole)
-            _lastWhole = now;
+        if (lively)
+            _lastLively = now;
 
         batcher.BeginFrame(whole ? null : part, screen);
         try

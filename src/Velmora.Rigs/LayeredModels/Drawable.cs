@@ -34,7 +34,7 @@ public sealed class Drawable : Component
     public string? UserData { get; set; }
 
     /// <summary>Its present shape, in the model's space.</summary>
-    public Mesh Mesh { get; } = new();
+    public Mesh Mesh { get; } = new() { IsAmbient = true };
 
     public float Opacity { get; private set; }
 

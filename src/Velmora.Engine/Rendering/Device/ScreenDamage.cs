@@ -21,6 +21,9 @@ internal sealed class ScreenDamage
     /// <summary>The part of the picture that has changed; empty when the rest of the frame may be left out.</summary>
     public PixelRect Area => _area;
 
+    /// <summary>Whether a mesh that is not <see cref="Mesh.IsAmbient"/> is among those that changed.</summary>
+    public bool IsLively { get; private set; }
+
     /// <summary>Whether a mesh changed while a frame drew only a part of the picture, so that the next must draw it all.</summary>
     public bool NeedsWhole { get; private set; }
 
@@ -64,6 +67,7 @@ internal sealed class ScreenDamage
 
             Add(area);
             FirstChanged = Math.Min(FirstChanged, placement.Order);
+            IsLively |= !mesh.IsAmbient;
         }
     }
 
@@ -98,14 +102,14 @@ internal sealed class ScreenDamage
         _drawing.Add(mesh, new Placement(toPixels, viewport, onScreen, order, Next: -1));
 
     /// <summary>What changed shows nowhere, so the picture stays as it is.</summary>
-    public void Forget() => (_area, FirstChanged) = (default, int.MaxValue);
+    public void Forget() => (_area, FirstChanged, IsLively) = (default, int.MaxValue, false);
 
     /// <summary>The picture now shows what was noted since <see cref="BeginFrame"/>.</summary>
     public void EndFrame()
     {
         (_shown, _drawing) = (_drawing, _shown);
         _drawing.Clear();
-        (_area, _inFrame, FirstChanged) = (default, false, int.MaxValue);
+        (_area, _inFrame, FirstChanged, IsLively) = (default, false, int.MaxValue, false);
     }
 
     private void Add(PixelRect pixels)

@@ -21,6 +21,13 @@ public sealed class Mesh : EngineObject
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// Whether it is reshaped by motion that goes on while the reader rests, a character's breath or a strand's sway, which
+    /// <see cref="Graphics.AmbientFrameRate"/> may draw less often. A change of any other mesh, text typing itself out or a
+    /// bar filling, shows at once.
+    /// </summary>
+    public bool IsAmbient { get; set; }
+
     /// <summary>Whether every vertex has alpha 0.</summary>
     internal bool IsTransparent { get; private set; }
 

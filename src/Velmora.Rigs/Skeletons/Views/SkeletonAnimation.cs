@@ -6,7 +6,7 @@ public sealed class SkeletonAnimation : MeshRenderer
     // Meshing never nests, so one builder serves all.
     private static readonly VertexBuilder Builder = new();
 
-    private readonly Mesh _mesh = new();
+    private readonly Mesh _mesh = new() { IsAmbient = true };
 
     public RigPlayer Player { get; } = new();
 

@@ -54,7 +54,11 @@ public sealed class SkeletonGraphic : Graphic
         UpdateMesh();
     }
 
-    protected override void Awake() => Initialize(overwrite: false);
+    protected override void Awake()
+    {
+        Mesh.IsAmbient = true;
+        Initialize(overwrite: false);
+    }
 
     protected override void Update()
     {

@@ -120,25 +120,38 @@ public class PartialFrameTests
     }
 
     [IsolatedFact]
-    public void Motion_that_only_reshapes_meshes_slows_to_its_own_rate_after_a_second_of_rest()
+    public void Motion_that_only_reshapes_ambient_meshes_slows_to_its_own_rate_after_a_second_of_rest()
     {
         Graphics.AmbientFrameRate = 20;
-        var dial = Find<Image>(Open(), "Dial");
-        var drawn = new List<int>();
-        for (var i = 0; i < 120; i++)
+        var root = Open();
+        var (dial, words) = (Find<Image>(root, "Dial"), Find<Label>(root, "Words"));
+        dial.Mesh.IsAmbient = true;
+        List<int> Play(Action<int> change)
         {
-            var count = Graphics.FramesDrawn;
-            dial.FillAmount = 0.005f * (i + 1);
-            Frames.Step();
-            if (Graphics.FramesDrawn > count)
-                drawn.Add(i);
+            var drawn = new List<int>();
+            for (var i = 0; i < 120; i++)
+            {
+                var count = Graphics.FramesDrawn;
+                change(i);
+                Frames.Step();
+                if (Graphics.FramesDrawn > count)
+                    drawn.Add(i);
+            }
+
+            return drawn;
         }
 
         // Every frame of the first second, then every third; a change of anything else ends the rest.
+        var drawn = Play(i => dial.FillAmount = 0.005f * (i + 1));
         Assert.Equal(Enumerable.Range(0, 55), drawn.Where(i => i < 55));
         var resting = drawn.Where(i => i >= 63).ToList();
         Assert.All(resting.Zip(resting.Skip(1)), pair => Assert.Equal(3, pair.Second - pair.First));
         Assert.Equal(19, resting.Count);
+
+        // Text that types itself out beside the breathing keeps every frame, and so does the breath.
+        words.Text = string.Concat(Enumerable.Repeat("Typed on ", 14));
+        Assert.Equal(120, Play(i => (words.MaxVisibleCharacters, dial.FillAmount) = (i, 0.6f + 0.002f * i)).Count);
+
         dial.Color = Color.Red;
         dial.RectTransform.AnchoredPosition += Vector2.One;
         Frames.Step();
