@@ -109,11 +109,19 @@ public sealed class MainRoadTests
     }
 
     [IsolatedFact]
-    public void The_example_script_that_the_readme_names_reads_to_a_choice_and_keeps_its_picture()
+    public void The_example_script_that_the_readme_names_reads_to_a_choice_and_keeps_its_picture_again_and_again()
     {
-        var (code, errors, shot) = Launch(Path.Join(AppContext.BaseDirectory, "walk.lua"));
+        // The second run goes on from the first choice taken to the next one; the third finds the chapter read.
+        var ends = new List<(int Code, bool Shot)>();
+        for (var run = 0; run < 3; run++)
+        {
+            File.Delete(Path.Join(IsolatedProcess.Folder, "shot.png"));
+            var (code, errors, shot) = Launch(Path.Join(AppContext.BaseDirectory, "walk.lua"));
+            Assert.True(run < 2 || errors.Contains("--data with a new folder starts afresh"), errors);
+            ends.Add((code, shot));
+        }
 
-        Assert.True((code, shot) == (0, true), errors);
+        Assert.Equal([(0, true), (0, true), (1, false)], ends);
     }
 
     /// <summary>Runs the launcher headless with a driving script; gives its exit code, its errors and whether the
