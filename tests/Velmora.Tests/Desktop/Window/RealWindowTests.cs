@@ -60,6 +60,26 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_window_given_only_what_each_frame_drew_again_shows_the_whole_picture()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
+        var title = Showcase.Open().GetComponentInChildren<Label>()!;
+        host.Step();
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowmove", window, 0, 0);
+        RunUntil(host, () => Shows(Display.Capture(), 540, 0));
+
+        // The title types itself out and back: each frame draws, and the window is given, only the title's rectangle.
+        foreach (var shown in (int[])[0, 3, 9, 20, 4, 30])
+        {
+            title.MaxVisibleCharacters = shown;
+            host.Step();
+        }
+
+        RunUntil(host, () => Shows(Display.Capture(), 540, 0));
+    }
+
+    [IsolatedFact]
     public void Korean_typed_into_the_input_area_reaches_the_app()
     {
         using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(540, 960) });
