@@ -38,6 +38,14 @@ public sealed class ReplyBenchmark : IBenchmark
             "Reply: read a version answer's record from it, now on the worker",
             Measure.Milliseconds(() => Json.ReadOrDefault<GameData>(text), Samples), Stall, "ms");
 
+        // Of a text of 8 MB. A reader's buffer grows to its longest token, and what the worker leaves is garbage on the large
+        // object heap, which the process keeps committed until a full collection: twice the text and more each, before.
+        yield return new Row(
+            "Reply: allocated unpacking it", Measure.Bytes(() => Envelope.Unpack(packed, Encoding.ASCII), 3) / 1e6, 40, "MB");
+        yield return new Row(
+            "Reply: allocated reading a version answer's record from it",
+            Measure.Bytes(() => Json.ReadOrDefault<GameData>(text), 3) / 1e6, 20, "MB");
+
         var reply = server.Fetch(prepare: null, handle: _ => { });
         yield return new Row(
             "Reply: the worker unpacks and parses it as it arrives",

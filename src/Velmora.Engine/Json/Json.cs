@@ -35,7 +35,7 @@ public static class Json
         if (string.IsNullOrWhiteSpace(text))
             return null;
 
-        using var reader = new JsonTextReader(new StringReader(text.TrimStart('\uFEFF')));
+        using var reader = ReaderOf(text.TrimStart('\uFEFF'));
         try
         {
             return JsonSerializer.Create(Settings).Deserialize(reader, type);
@@ -64,7 +64,7 @@ public static class Json
         if (text.Length > bounds.Characters)
             throw new JsonReaderException($"The JSON text is longer than {bounds.Characters} characters.");
 
-        using var reader = new JsonTextReader(new StringReader(text));
+        using var reader = ReaderOf(text);
         (reader.MaxDepth, reader.DateParseHandling) = (null, DateParseHandling.None);
         var values = 0;
         while (Next(reader))
@@ -129,5 +129,29 @@ public static class Json
         return text.ToString();
     }
 
+    private static JsonTextReader ReaderOf(string text) =>
+        new(new StringReader(text)) { ArrayPool = new TokenBuffers(text.Length) };
+
     private sealed record Limits(int Depth, int Values, int Characters);
+
+    /// <summary>
+    /// The buffers of a reader of one text. A token longer than its buffer makes the reader take one twice as large, and
+    /// then twice again, each on the large object heap past the first few; and a long string with escapes does that again
+    /// for the buffer that it is unescaped into. Past a few kilobytes each buffer here is eight times the size asked for,
+    /// though no larger than the whole text, which no token or string in it outgrows: a long token costs a buffer little
+    /// larger than the text, rather than a series of them twice its size in all.
+    /// </summary>
+    private sealed class TokenBuffers(int length) : IArrayPool<char>
+    {
+        private const int Small = 4 << 10;
+        private const int Growth = 8;
+
+        public char[] Rent(int minimumLength) => new char[minimumLength <= Small
+            ? minimumLength
+            : Math.Max(minimumLength, (int)Math.Min(length + 1L, (long)Growth * minimumLength))];
+
+        public void Return(char[]? array)
+        {
+        }
+    }
 }

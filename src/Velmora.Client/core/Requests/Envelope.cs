@@ -13,6 +13,10 @@ public static class Envelope
     private const int HeadLength = 200;
     private const int ReadSize = 64 << 10;
 
+    /// <summary>The encodings that a byte-order mark names, the one of four bytes before the one of two that it begins with.</summary>
+    private static readonly Encoding[] Marked =
+        [Encoding.UTF32, new UTF32Encoding(bigEndian: true, byteOrderMark: true), Encoding.UTF8, Encoding.Unicode, Encoding.BigEndianUnicode];
+
     /// <summary>The order in which the server expects, and signs, the keys of a table.</summary>
     public static StringComparer KeyOrder { get; } = StringComparer.Create(new("en-US"), ignoreCase: false);
 
@@ -115,8 +119,22 @@ public static class Envelope
         if (packed is not [_, _, .., _, _, _, _] || BinaryPrimitives.ReadUInt32BigEndian(packed.AsSpan(^4)) != checksum)
             throw new InvalidDataException("The compressed data is incomplete.");
 
-        plain.Position = 0;
-        return new StreamReader(plain, encoding, detectEncodingFromByteOrderMarks: true).ReadToEnd();
+        return Decode(plain.GetBuffer().AsSpan(0, (int)plain.Length), encoding);
+    }
+
+    /// <summary>
+    /// The text of the bytes, in the encoding that a byte-order mark at their start names. Decoded at once, into the one
+    /// string, rather than through a reader's pieces and then a copy of them all.
+    /// </summary>
+    private static string Decode(ReadOnlySpan<byte> bytes, Encoding encoding)
+    {
+        foreach (var marked in Marked)
+        {
+            if (bytes.StartsWith(marked.Preamble))
+                return marked.GetString(bytes[marked.Preamble.Length..]);
+        }
+
+        return encoding.GetString(bytes.StartsWith(encoding.Preamble) ? bytes[encoding.Preamble.Length..] : bytes);
     }
 
     /// <summary>The start of a reply, short enough for a log line or a report.</summary>

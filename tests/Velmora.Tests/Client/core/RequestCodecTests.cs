@@ -69,6 +69,23 @@ public sealed class RequestCodecTests : IDisposable
             Envelope.Unpack(Convert.ToBase64String(packed[..length]), Encoding.ASCII)));
     }
 
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    [InlineData("utf-32BE")]
+    public void A_byte_order_mark_overrules_the_encoding_and_is_not_part_of_the_text(string marked)
+    {
+        const string Text = "{\"name\":\"Zoë\"}";
+        var encoding = Encoding.GetEncoding(marked);
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
+            deflater.Write([.. encoding.Preamble, .. encoding.GetBytes(Text)]);
+
+        Assert.Equal(Text, Envelope.Inflate(packed.ToArray(), Encoding.ASCII));
+    }
+
     [Fact]
     public void A_text_may_inflate_to_the_builds_limit_and_one_byte_more_is_refused_like_a_damaged_one()
     {
