@@ -224,28 +224,44 @@ public sealed class HostileAnswerTests
     }
 
     /// <summary>A packed reply of a few kilobytes whose text is a list of this many zeros between the two texts.</summary>
-    private static ServedReply Bomb(string before, int zeros, string after)
+    private static ServedReply Bomb(string before, int zeros, string after) => Packed(deflater =>
+    {
+        deflater.Write(Encoding.ASCII.GetBytes($"{before}0"));
+        var chunk = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(",0", 1 << 16)));
+        for (var written = 1; written < zeros; written += 1 << 16)
+            deflater.Write(chunk);
+        deflater.Write(Encoding.ASCII.GetBytes(after));
+    });
+
+    /// <summary>The server's version answer, with an index of languages that holds more of them than a reply may values.</summary>
+    /// <remarks>
+    /// The index is written into the answer a language at a time, its quotes escaped as the tree's writer escapes them: the
+    /// front answers in the app's process, whose peak the long form measures, and a tree that held the index as a text,
+    /// written out, would cost that process some 90 MB just as the app reads the answer.
+    /// </remarks>
+    private static ServedReply WithLanguages(ServedReply answer)
+    {
+        const string Index = "the index";
+        var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(answer.Body)))!;
+        json["data"]!["language_configs"]!["value"] = Index;
+        var around = json.ToJsonString().Split(Index);
+        return Packed(deflater =>
+        {
+            deflater.Write(Encoding.ASCII.GetBytes($"{around[0]}{{"));
+            for (var index = 0; index < 150_000; index++)
+                deflater.Write(Encoding.ASCII.GetBytes($"{(index > 0 ? "," : "")}\\u0022l{index}\\u0022:null"));
+            deflater.Write(Encoding.ASCII.GetBytes($"}}{around[1]}"));
+        });
+    }
+
+    /// <summary>A reply in the envelope, of what <paramref name="write"/> writes.</summary>
+    private static ServedReply Packed(Action<Stream> write)
     {
         var packed = new MemoryStream();
         using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
-        {
-            deflater.Write(Encoding.ASCII.GetBytes($"{before}0"));
-            var chunk = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(",0", 1 << 16)));
-            for (var written = 1; written < zeros; written += 1 << 16)
-                deflater.Write(chunk);
-            deflater.Write(Encoding.ASCII.GetBytes(after));
-        }
+            write(deflater);
 
         return Convert.ToBase64String(packed.ToArray());
-    }
-
-    /// <summary>The server's version answer, with an index of languages that holds more of them than a reply may values.</summary>
-    private static ServedReply WithLanguages(ServedReply answer)
-    {
-        var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(answer.Body)))!;
-        var languages = Enumerable.Range(0, 150_000).Select(index => $"\"l{index}\":null");
-        json["data"]!["language_configs"]!["value"] = $"{{{string.Join(',', languages)}}}";
-        return Wire.Sealed(json.ToJsonString());
     }
 
     /// <summary>
