@@ -1,23 +1,12 @@
 -- JSON as plain Lua tables.
 local Json = import("Velmora.Engine.Json")
-local JsonTree = import("JsonTree")
+local CommonTools = import("CommonTools")
 
 local Data = {}
 
-local function convert(node)
-    local kind, plain = tostring(node.Type), {}
-    if kind == "Object" then
-        for _, key in pairs(JsonTree.Keys(node)) do plain[key] = convert(JsonTree.Member(node, key)) end
-    elseif kind == "Array" then
-        for index = 1, node.Count do plain[index] = convert(node[index - 1]) end
-    else
-        return node.Value
-    end
-    return plain
-end
-
+--- Objects become tables by member name, arrays lists from 1; a null leaves its entry out.
 function Data.decode(text)
-    return convert(Json.Parse(text))
+    return CommonTools.ReadJson(text)
 end
 
 --- An empty table is written as a list.

@@ -59,6 +59,9 @@ public static partial class CommonTools
 
     public static string Base64Zip(string netString, Encoding encoding) => Envelope.Pack(netString, encoding);
 
+    /// <summary>The JSON of a text, as plain tables for a script.</summary>
+    public static PlainTables ReadJson(string? text) => new(Json.Parse(text));
+
     /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
     public static string Base64Unzip(string? netString) => Base64Unzip(netString, failed: null);
 
