@@ -10,6 +10,7 @@ public static class Graphics
     private static RenderTexture? _picture;
     private static double _lastDrawn = double.NegativeInfinity;
     private static double _lastLively = double.NegativeInfinity;
+    private static int _lastWholeFrame;
 
     public static IGraphicsDevice? Device { get; private set; }
 
@@ -106,6 +107,10 @@ public static class Graphics
 
     internal static bool IsPicture(RenderTexture target) => ReferenceEquals(target, _picture);
 
+    /// <summary>Whether what was drawn in a frame, counted as <see cref="FramesDrawn"/> counts them, or between it and the
+    /// one before, may still be in the picture. A frame that draws it all leaves nothing of those before.</summary>
+    internal static bool MayShow(int frame) => frame >= _lastWholeFrame;
+
     /// <summary>Copies an area of one picture into another of its size, pixel for pixel.</summary>
     internal static void Copy(RenderTexture source, RenderTexture target, PixelRect area)
     {
@@ -171,6 +176,8 @@ public static class Graphics
         _lastDrawn = now;
         if (lively)
             _lastLively = now;
+        if (whole)
+            _lastWholeFrame = FramesDrawn;
 
         batcher.BeginFrame(whole ? null : part, screen);
         try

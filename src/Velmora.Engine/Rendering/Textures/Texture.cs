@@ -59,6 +59,9 @@ public abstract class Texture : EngineObject
 
     private protected IDeviceTexture? OnDevice { get; private set; }
 
+    // The frame that last drew with it or into it, as Graphics counts them.
+    private int _usedInFrame = -1;
+
     /// <summary>Frees what is left of the textures that were collected without having been destroyed.</summary>
     public static void UnloadUnused()
     {
@@ -75,6 +78,7 @@ public abstract class Texture : EngineObject
     public IDeviceTexture Resolve(IGraphicsDevice device)
     {
         OnDevice ??= Create(device);
+        _usedInFrame = Graphics.FramesDrawn;
         Synchronize(OnDevice);
         OnDevice.SetSampling(Filter, Wrap);
         return OnDevice;
@@ -112,7 +116,10 @@ public abstract class Texture : EngineObject
         if (Graphics.Device is not null)
             OnDevice.Dispose();
         OnDevice = null;
-        FrameLoop.RequestRedraw();
+
+        // A cache lets go of pictures long after they were last shown; the picture on the screen is no different then.
+        if (Graphics.MayShow(_usedInFrame))
+            FrameLoop.RequestRedraw();
     }
 
     private void Count(long bytes) => Interlocked.Add(ref _bytesInUse, bytes - Interlocked.Exchange(ref _bytes, bytes));

@@ -218,6 +218,38 @@ public class PartialFrameTests
         AssertPartLikeWhole("a change on the screen after it");
     }
 
+    [IsolatedFact]
+    public void Letting_go_of_a_picture_draws_again_only_while_the_screen_may_show_it()
+    {
+        var root = Open();
+        var round = Find<Image>(root, "Round");
+        var (shown, gone) = (new Texture2D(8, 8), new Texture2D(8, 8));
+        round.Sprite = new Sprite(gone);
+        Frames.Step();
+        round.Sprite = new Sprite(shown);
+        Frames.Step();
+        FrameLoop.RequestRedraw();
+        Frames.Step();
+
+        // A cache lets go of a picture that a page showed long ago.
+        var drawn = Graphics.FramesDrawn;
+        gone.DestroyImmediate();
+        Frames.Step();
+        Assert.Equal(drawn, Graphics.FramesDrawn);
+
+        // Drawn beside a dial that turns, and so within a frame that drew only a part: still on the screen.
+        Graphics.TakeChange();
+        Find<Image>(root, "Dial").FillAmount = 0.4f;
+        Frames.Step();
+        Assert.NotNull(Graphics.TakeChange());
+        shown.DestroyImmediate();
+        Frames.Step();
+        Assert.Equal(drawn + 2, Graphics.FramesDrawn);
+        Assert.Null(Graphics.TakeChange());
+        root.Destroy();
+        Frames.Step();
+    }
+
     /// <summary>Turns both dials, and once the backdrop, a frame at a time; gives each frame and its calls.</summary>
     private static (List<PixelImage> Frames, List<int> Calls) Play(bool whole)
     {
