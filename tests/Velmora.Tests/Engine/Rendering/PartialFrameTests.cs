@@ -250,6 +250,53 @@ public class PartialFrameTests
         Frames.Step();
     }
 
+    [IsolatedTheory]
+    [InlineData("reloaded while only parts were drawn")]
+    [InlineData("beneath what turns, kept in the underlay")]
+    [InlineData("drawn into a target between frames, which an image shows")]
+    [InlineData("the target that an image shows")]
+    public void A_picture_that_the_screen_shows_and_that_is_let_go_of_shows_as_a_whole_frame_would(string picture)
+    {
+        var root = Open();
+        var (inside, back, dial) = (Find<Image>(root, "Inside"), Find<Image>(root, "Back"), Find<Image>(root, "Dial"));
+        var (red, blue, target) = (new Texture2D(Plain(Color.Red)), new Texture2D(Plain(Color.Blue)), new RenderTexture(8, 8));
+        var raw = new SceneObject("Raw").AddComponent<RawImage>();
+        raw.Transform.SetParent(root.Transform, keepWorld: false);
+        (raw.RectTransform.AnchorMin, raw.RectTransform.AnchorMax, raw.RectTransform.SizeDelta) =
+            (new Vector2(0.75f), new Vector2(0.75f), new Vector2(60, 60));
+        raw.Texture = target;
+        inside.Sprite = new Sprite(red);
+        Graphics.Blit(blue, target);
+        FrameLoop.RequestRedraw();
+        Frames.Step();
+        for (var i = 0; i < 3; i++)
+        {
+            dial.FillAmount = 0.2f + 0.2f * i;
+            Frames.Step();
+        }
+
+        switch (picture)
+        {
+            case "reloaded while only parts were drawn":
+                red.LoadImage(Plain(Color.Green).EncodePng());
+                break;
+            case "beneath what turns, kept in the underlay":
+                back.Sprite!.Texture.DestroyImmediate();
+                break;
+            case "drawn into a target between frames, which an image shows":
+                blue.DestroyImmediate();
+                break;
+            default:
+                target.Discard();
+                break;
+        }
+
+        dial.FillAmount = 0.9f;
+        AssertPartLikeWhole(picture);
+        root.Destroy();
+        Frames.Step();
+    }
+
     /// <summary>Turns both dials, and once the backdrop, a frame at a time; gives each frame and its calls.</summary>
     private static (List<PixelImage> Frames, List<int> Calls) Play(bool whole)
     {
@@ -275,6 +322,18 @@ public class PartialFrameTests
         root.Destroy();
         Frames.Step();
         return (pictures, calls);
+    }
+
+    private static PixelImage Plain(Color color)
+    {
+        var image = new PixelImage(8, 8);
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+                image[x, y] = color;
+        }
+
+        return image;
     }
 
     private static SceneObject Open()
