@@ -65,7 +65,31 @@ public static class IsolatedProcess
             await child.WaitForExitAsync();
 
         var hung = limit.IsCancellationRequested ? $"No end after {Patience}.\n" : "";
-        return (child.ExitCode == 0, hung + await errors + await output);
+        var said = hung + await errors + await output;
+
+        // A test that fails says so and leaves with 1; anything else ended the process under it.
+        var passed = child.ExitCode == 0;
+        if (!passed && (child.ExitCode != 1 || string.IsNullOrWhiteSpace(said)))
+        {
+            var written = said.Length > 0 ? ":" : " nothing.";
+            said = $"The test's process ended with {Ending(child)}, having written{written}\n{said}";
+        }
+
+        return (passed, said);
+    }
+
+    /// <summary>How a process ended: its exit code, and the signal that it died of, as the runtime counts them.</summary>
+    public static string Ending(Process ended)
+    {
+        var code = ended.ExitCode;
+        if (code <= 128 || code > 128 + 64)
+            return $"exit code {code}";
+
+        var signal = code - 128;
+        string[] names =
+            ["HUP", "INT", "QUIT", "ILL", "TRAP", "ABRT", "BUS", "FPE", "KILL", "USR1", "SEGV", "USR2", "PIPE", "ALRM", "TERM"];
+        var name = signal <= names.Length ? $" (SIG{names[signal - 1]})" : "";
+        return $"exit code {code}, from signal {signal}{name}";
     }
 
     private static void Main(string[] args)

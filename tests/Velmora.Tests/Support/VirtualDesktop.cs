@@ -17,7 +17,15 @@ public sealed class VirtualDesktop : IDisposable
         _server = Start(
             "Xvfb", "-displayfd", "1", "-screen", "0", "1100x1500x24", "-nocursor", "-nolisten", "tcp",
             "-fbdir", IsolatedProcess.Folder);
-        var display = $":{_server.StandardOutput.ReadLine()}";
+        // The server writes its display's number once it listens, and nothing if it could not start.
+        var number = _server.StandardOutput.ReadLine();
+        if (number is null)
+        {
+            _server.WaitForExit();
+            Assert.Fail($"Xvfb ended with {IsolatedProcess.Ending(_server)}: {_server.StandardError.ReadToEnd()}");
+        }
+
+        var display = $":{number}";
 
         // The runtime and the native libraries each keep an environment.
         Environment.SetEnvironmentVariable("DISPLAY", display);
@@ -28,10 +36,13 @@ public sealed class VirtualDesktop : IDisposable
     /// <summary>Runs xdotool and gives what it printed.</summary>
     public string Do(params object[] arguments)
     {
-        using var tool = Start("xdotool", [.. arguments.Select(argument => $"{argument}")]);
+        string[] words = [.. arguments.Select(argument => $"{argument}")];
+        using var tool = Start("xdotool", words);
+        var errors = tool.StandardError.ReadToEndAsync();
         var output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, tool.StandardError.ReadToEnd());
+        var ending = IsolatedProcess.Ending(tool);
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', words)} ended with {ending}: {errors.Result}{output}");
         return output.Trim();
     }
 
