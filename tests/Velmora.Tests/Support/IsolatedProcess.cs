@@ -72,16 +72,15 @@ public static class IsolatedProcess
         if (!passed && (child.ExitCode != 1 || string.IsNullOrWhiteSpace(said)))
         {
             var written = said.Length > 0 ? ":" : " nothing.";
-            said = $"The test's process ended with {Ending(child)}, having written{written}\n{said}";
+            said = $"The test's process ended with {Ending(child.ExitCode)}, having written{written}\n{said}";
         }
 
         return (passed, said);
     }
 
     /// <summary>How a process ended: its exit code, and the signal that it died of, as the runtime counts them.</summary>
-    public static string Ending(Process ended)
+    public static string Ending(int code)
     {
-        var code = ended.ExitCode;
         if (code <= 128 || code > 128 + 64)
             return $"exit code {code}";
 

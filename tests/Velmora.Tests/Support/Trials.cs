@@ -51,7 +51,7 @@ public static class Trials
         child.BeginOutputReadLine();
         if (!child.WaitForExit(Patience))
             Stop(child);
-        Assert.True(child.ExitCode == 0, $"It ended with {IsolatedProcess.Ending(child)}: {errors.Result}");
+        Assert.True(child.ExitCode == 0, $"It ended with {IsolatedProcess.Ending(child.ExitCode)}: {errors.Result}");
     }
 
     public static void Stop(Process child)

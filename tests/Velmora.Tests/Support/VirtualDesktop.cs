@@ -22,7 +22,7 @@ public sealed class VirtualDesktop : IDisposable
         if (number is null)
         {
             _server.WaitForExit();
-            Assert.Fail($"Xvfb ended with {IsolatedProcess.Ending(_server)}: {_server.StandardError.ReadToEnd()}");
+            Assert.Fail($"Xvfb ended with {IsolatedProcess.Ending(_server.ExitCode)}: {_server.StandardError.ReadToEnd()}");
         }
 
         var display = $":{number}";
@@ -41,7 +41,7 @@ public sealed class VirtualDesktop : IDisposable
         var errors = tool.StandardError.ReadToEndAsync();
         var output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
-        var ending = IsolatedProcess.Ending(tool);
+        var ending = IsolatedProcess.Ending(tool.ExitCode);
         Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', words)} ended with {ending}: {errors.Result}{output}");
         return output.Trim();
     }
