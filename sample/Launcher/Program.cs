@@ -23,6 +23,8 @@ var command = new HostCommand("Velmora with its sample server and books.")
 
 command.SetAction(line =>
 {
+    // Before the server's threads, which read the environment.
+    DesktopHost.PrepareEnvironment();
     var options = command.ReadOptions(line);
     var setup = new SampleSetup(Path.GetFullPath(options.DataFolder ?? Folders.User + "-sample"));
 

@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         MainThread.Claim();
+        PrepareEnvironment();
         NativeHeap.ReturnLargeBlocks();
         NativeHeap.ReturnFreePages();
         _verbose = options.Verbose;
@@ -53,6 +54,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>What the last frame took before its picture was handed to the window.</summary>
     public TimeSpan FrameCost { get; private set; }
+
+    /// <summary>
+    /// Sets what the native libraries read from the process's environment. Adding a variable frees the C library's old
+    /// table under any thread that is reading it, so the host does this before it starts its workers; a program that
+    /// starts threads earlier, such as a server's, calls it first, and the host's call then changes nothing.
+    /// </summary>
+    public static void PrepareEnvironment()
+    {
+        // The native libraries would otherwise complain on the terminal.
+#pragma warning disable RS0030 // This is the one place that may change the environment.
+        SDL3.SDL_setenv_unsafe("XDG_RUNTIME_DIR", Path.GetTempPath(), overwrite: 0);
+        SDL3.SDL_setenv_unsafe("EGL_LOG_LEVEL", "fatal", overwrite: 0);
+#pragma warning restore RS0030
+    }
 
     /// <summary>Runs a host from start to end; <paramref name="start"/> fills the scene. Gives the process's exit code.</summary>
     public static int Run(DesktopOptions options, Action<DesktopHost> start)

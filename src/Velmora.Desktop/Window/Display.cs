@@ -144,10 +144,6 @@ public sealed unsafe class Display : IDisposable
 
     private void StartVideo()
     {
-        // The native libraries read these themselves, and would otherwise complain on the terminal.
-        SDL_setenv_unsafe("XDG_RUNTIME_DIR", Path.GetTempPath(), overwrite: 0);
-        SDL_setenv_unsafe("EGL_LOG_LEVEL", "fatal", overwrite: 0);
-
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1"u8);

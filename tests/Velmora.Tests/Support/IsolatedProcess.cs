@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Velmora.Desktop;
 using Xunit.Sdk;
 
 namespace Velmora.Tests;
@@ -99,6 +100,8 @@ public static class IsolatedProcess
         (Folder, Plan) = (args[3], args[4]);
         try
         {
+            // A test may start servers and workers before it opens the app, as the launcher does.
+            DesktopHost.PrepareEnvironment();
             Folders.User = Path.Join(Folder, "user");
             Folders.Packaged = Path.Join(Folder, "packaged");
             TestContent.RegisterTypes();

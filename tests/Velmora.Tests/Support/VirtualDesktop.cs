@@ -5,7 +5,10 @@ using SDL;
 
 namespace Velmora.Tests;
 
-/// <summary>An X server of an isolated test's own, with a real mouse and keyboard. Windows opened from now on go there.</summary>
+/// <summary>
+/// An X server of an isolated test's own, with a real mouse and keyboard. Windows opened from now on go there. Make it
+/// before the test starts a thread, as it adds to the process's environment.
+/// </summary>
 public sealed class VirtualDesktop : IDisposable
 {
     private const string X11 = "libX11.so.6";
