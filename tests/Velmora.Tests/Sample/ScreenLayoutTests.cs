@@ -1,5 +1,7 @@
+using Quillora;
 using Velmora.Desktop;
 using Velmora.Sample;
+using Velmora.Sample.Server;
 
 namespace Velmora.Tests.SampleTests;
 
@@ -42,23 +44,7 @@ public sealed class ScreenLayoutTests : IDisposable
         foreach (var text in new[] { "Terms of Service", "Help" })
         {
             // On a short screen the rows scroll under the title bar, and the wheel brings the last ones up.
-            for (var notch = 0; notch < 20 && Targets.Find(text) is null; notch++)
-            {
-                _desktop.Do("mousemove", "--window", _windowId, _window.Width / 2, _window.Height / 2, "click", 5);
-                Frames.Step(10);
-            }
-
-            // The rows glide on after the last notch, and a tap on a moving list only stops it.
-            Vector2? rest = null;
-            var still = 0;
-            Frames.Until(() =>
-            {
-                var point = Targets.Find(text);
-                still = point is not null && point == rest ? still + 1 : 0;
-                rest = point;
-                return still >= 10;
-            });
-
+            ScrollTo(text);
             var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
             foreach (var row in Scenes.FindAll<Label>().Where(label => Rows.Contains(label.Text) && Targets.Find(label.Text) is not null))
                 Assert.False(OnScreen(row.RectTransform).Overlaps(footer), $"The footer {footer} lies over the row {row.Text}.");
@@ -74,6 +60,56 @@ public sealed class ScreenLayoutTests : IDisposable
             Click("Bg/Close");
             Frames.Until(() => Targets.Find("Bg/Close") is null);
         }
+    }
+
+    [IsolatedTheory]
+    [InlineData(1280, 800, 960, 600, 1, 0.8f, true)]
+    [InlineData(1080, 1920, 540, 960, 1, 1, false)]
+    [InlineData(1200, 1600, 600, 800, 0.62f, 1, false)]
+    public void Each_popup_of_the_start_up_queue_lies_on_the_screen_and_its_button_takes_the_reader_on(
+        int screenWidth, int screenHeight, int windowWidth, int windowHeight, float consentScale, float cardScale, bool isShort)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(windowWidth, windowHeight));
+        ScrollTo("Shortcuts/Rewards");
+        Click("Shortcuts/Rewards");
+
+        // Where the screen is too short for a card, it is smaller than it would be, and only there.
+        void Fits(string card, float scale, params string[] parts)
+        {
+            TestSample.Await(parts[^1]);
+            Frames.Advance(1);
+            Pixels.Save($"queue-{screenWidth}x{screenHeight}-{parts[^1].Replace('/', '-')}");
+            var shown = Part(card).LocalScale.X;
+            Assert.True(isShort ? shown < scale : shown == scale, $"The card {card} is drawn at {shown}, against {scale}.");
+            foreach (var part in parts.Prepend(card).Select(path => OnScreen(Part(path))))
+            {
+                var isOn = part is { X: >= 0, Y: >= 0 } && part.XMax <= Screen.Size.X && part.YMax <= Screen.Size.Y;
+                Assert.True(isOn, $"{part} is off the screen.");
+            }
+        }
+
+        Fits("UIPrivacyPopup/Content", consentScale, "Content/Tex1", "Content/BtnCancel", "Content/BtnAccept");
+        Click("Content/BtnAccept");
+        TestSample.Await("Gifts/Go");
+        Assert.True(UserDataManager.Ins.SaveData.IsPrivacyShown);
+
+        Click("Gifts/Go");
+        Fits("UITextPopup/Content/Ig", cardScale, "Content/Ig/Bg/BtnOk");
+        Click("Content/Ig/Bg/BtnOk");
+        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
+        Click("GiftShake/GiftBag3");
+        Click("UIClaimReward/BtnOk");
+
+        // A claim that fails lets the reader leave the gift by the close button that comes out under the card.
+        TestSample.Server.Faults.Add("generalPushApi", Fault.ServerError, times: 1);
+        Click("GiftShake/GiftBag3");
+        Click("AlterView/Close");
+        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3", "Content/Ig/PosY");
+        Click("Content/Ig/PosY");
+        TestSample.Await("A month of diamonds");
+        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
+        Click("GiftShake/GiftBag3");
+        TestSample.Await("Content/BtnGet");
     }
 
     public void Dispose()
@@ -98,6 +134,31 @@ public sealed class ScreenLayoutTests : IDisposable
         _desktop.Do("mousemove", "--window", _windowId, (int)point.X, _window.Height - (int)point.Y, "click", 1);
         Frames.Until(() => Input.GetMouseButtonUp(0));
         Frames.Step(3);
+    }
+
+    private static RectTransform Part(string path) =>
+        Scenes.FindAll<RectTransform>()
+            .Single(rect => rect.SceneObject.ActiveInHierarchy && $"/{rect.SceneObject.Path}".EndsWith($"/{path}"));
+
+    /// <summary>Turns the wheel until a finger could reach the target, and lets what it moved come to rest.</summary>
+    private void ScrollTo(string target)
+    {
+        for (var notch = 0; notch < 20 && Targets.Find(target) is null; notch++)
+        {
+            _desktop.Do("mousemove", "--window", _windowId, _window.Width / 2, _window.Height / 2, "click", 5);
+            Frames.Step(10);
+        }
+
+        // A list glides on after the last notch, and a tap on a moving list only stops it.
+        Vector2? rest = null;
+        var still = 0;
+        Frames.Until(() =>
+        {
+            var point = Targets.Find(target);
+            still = point is not null && point == rest ? still + 1 : 0;
+            rest = point;
+            return still >= 10;
+        });
     }
 
     private static Rect OnScreen(RectTransform rect)

@@ -8,6 +8,8 @@ public partial class UITextPopup : UIBasePopup
     /// <summary>The jump whose button has its words in its picture.</summary>
     private const string WordlessJump = "2400";
 
+    private const float ShownCloseY = -160;
+
     public string Key_BtnStyle = "push_btn_style_group";
     public PopupData? mData;
     public string? mContent;
@@ -51,13 +53,17 @@ public partial class UITextPopup : UIBasePopup
         var close = this.Part("Content/Ig/PosY");
         mBtnClosed = close.OnTap(OnClosed).SceneObject;
         mBtnClosed.SetActive(false);
-        mTween = close.TweenAnchoredY(-160, 0.4f).SetEase(Ease.OutBack).KeepAlive().Pause();
+        mTween = close.TweenAnchoredY(ShownCloseY, 0.4f).SetEase(Ease.OutBack).KeepAlive().Pause();
 
-        var reach = new Vector2(0, 250);
-        close.AnchoredPosition -= reach;
+        var (card, rest) = (this.Part("Content/Ig"), close.AnchoredPosition);
+        close.AnchoredPosition = rest - new Vector2(0, 250);
         if (close.FallsOff(this))
-            this.Part("Content/Ig").LocalScale = new Vector3(0.8f);
-        close.AnchoredPosition += reach;
+            card.LocalScale = new Vector3(0.8f);
+
+        // The close button comes out under the card, so the card leaves room for it where it can come.
+        close.AnchoredPosition = rest with { Y = ShownCloseY };
+        card.ShrinkToFit(this, close);
+        close.AnchoredPosition = rest;
     }
 
     public virtual void SetBtnOk()
