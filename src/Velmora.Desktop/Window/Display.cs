@@ -10,7 +10,7 @@ public sealed class DisplayException(string message) : Exception(message);
 /// <summary>The phone's screen: a window that keeps its aspect, or none at all, and the engine's GL device.</summary>
 public sealed unsafe class Display : IDisposable
 {
-    private const int AmbientFrameRateInSoftware = 12;
+    private const int AmbientFrameRateInSoftware = 10;
 
     private readonly PixelSize _screen;
     private readonly SDL_GLContextState* _context;
