@@ -63,28 +63,46 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(1280, 800, 960, 600, 1, 0.8f, true)]
-    [InlineData(1080, 1920, 540, 960, 1, 1, false)]
-    [InlineData(1200, 1600, 600, 800, 0.62f, 1, false)]
-    public void Each_popup_of_the_start_up_queue_lies_on_the_screen_and_its_button_takes_the_reader_on(
-        int screenWidth, int screenHeight, int windowWidth, int windowHeight, float consentScale, float cardScale, bool isShort)
+    [InlineData(1280, 800, 960, 600, 1, 0.8f, 0.8f, true)]
+    [InlineData(1080, 1920, 540, 960, 1, 1, 1, false)]
+    [InlineData(1200, 1600, 600, 800, 0.62f, 1, 0.8f, false)]
+    public void Each_popup_of_the_start_up_queue_and_each_reward_screen_lies_on_the_screen_and_its_button_takes_the_reader_on(
+        int screenWidth, int screenHeight, int windowWidth, int windowHeight, float consentScale, float cardScale,
+        float rewardScale, bool isShort)
     {
         Open(new PixelSize(screenWidth, screenHeight), new PixelSize(windowWidth, windowHeight));
         ScrollTo("Shortcuts/Rewards");
         Click("Shortcuts/Rewards");
 
         // Where the screen is too short for a card, it is smaller than it would be, and only there.
-        void Fits(string card, float scale, params string[] parts)
+        Rect[] Fits(string card, float scale, params string[] parts)
         {
             TestSample.Await(parts[^1]);
             Frames.Advance(1);
             Pixels.Save($"queue-{screenWidth}x{screenHeight}-{parts[^1].Replace('/', '-')}");
             var shown = Part(card).LocalScale.X;
-            Assert.True(isShort ? shown < scale : shown == scale, $"The card {card} is drawn at {shown}, against {scale}.");
-            foreach (var part in parts.Prepend(card).Select(path => OnScreen(Part(path))))
+            var isAsDrawn = MathF.Abs(shown - scale) < 1e-4f;
+            Assert.True(isShort ? shown < scale && !isAsDrawn : isAsDrawn, $"{card} is drawn at {shown}, against {scale}.");
+            var placed = parts.Select(path => OnScreen(Part(path))).ToArray();
+            foreach (var part in placed.Prepend(OnScreen(Part(card))))
             {
-                var isOn = part is { X: >= 0, Y: >= 0 } && part.XMax <= Screen.Size.X && part.YMax <= Screen.Size.Y;
+                // A card as large as the screen may round a little past its edge.
+                var (edge, far) = (-0.01f, Screen.Size + new Vector2(0.01f));
+                var isOn = part.X > edge && part.Y > edge && part.XMax < far.X && part.YMax < far.Y;
                 Assert.True(isOn, $"{part} is off the screen.");
+            }
+
+            return placed;
+        }
+
+        // A reward screen's title, pictures, texts and buttons also lie clear of each other.
+        void Clear(string group, float scale, params string[] parts)
+        {
+            var placed = Fits(group, scale, parts);
+            for (var i = 0; i < placed.Length; i++)
+            {
+                for (var j = i + 1; j < placed.Length; j++)
+                    Assert.False(placed[i].Overlaps(placed[j]), $"{parts[i]} {placed[i]} is over {parts[j]} {placed[j]}.");
             }
         }
 
@@ -96,20 +114,36 @@ public sealed class ScreenLayoutTests : IDisposable
         Click("Gifts/Go");
         Fits("UITextPopup/Content/Ig", cardScale, "Content/Ig/Bg/BtnOk");
         Click("Content/Ig/Bg/BtnOk");
-        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
-        Click("GiftShake/GiftBag3");
-        Click("UIClaimReward/BtnOk");
 
         // A claim that fails lets the reader leave the gift by the close button that comes out under the card.
         TestSample.Server.Faults.Add("generalPushApi", Fault.ServerError, times: 1);
+        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
         Click("GiftShake/GiftBag3");
         Click("AlterView/Close");
         Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3", "Content/Ig/PosY");
         Click("Content/Ig/PosY");
+
+        TestSample.Await("A day of reading");
+        Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
+        Click("GiftShake/GiftBag3");
+        // The gift's foot tucks under Read now, as the screen puts it on a 4:3 one.
+        Clear("UIDayPassReward/Content", rewardScale, "UIDayPassReward/TopExpand/Title", "UIItems/TextTip",
+            "Items/UI_LB_KP", "Content/BtnSkip", "Content/BtnRead");
+        Clear("UIDayPassReward/Content", rewardScale, "Items/UI_LB_KP", "Content/GiftOpen/GiftBag3", "Content/BtnSkip");
+        Click("Content/BtnSkip");
+
         TestSample.Await("A month of diamonds");
         Fits("UIGiftPopup/Content/Ig", cardScale, "GiftShake/GiftBag3");
         Click("GiftShake/GiftBag3");
-        TestSample.Await("Content/BtnGet");
+        Clear("UIMonthCardReward/Content", rewardScale, "UIMonthCardReward/TopExpand/Title", "RewardItem0/UI_LB_TB",
+            "Content/BtnGet");
+
+        // The month card's diamonds open the claim screen over it.
+        Click("Content/BtnGet");
+        Clear("UIClaimReward/Goods", 1, "UIClaimReward/Banner/Title", "UIClaimReward/Goods/Diamonds/Icon",
+            "UIClaimReward/Goods/Diamonds/Amount", "UIClaimReward/BtnOk");
+        Click("UIClaimReward/BtnOk");
+        Frames.Until(() => Targets.Find("UIClaimReward/BtnOk") is null);
     }
 
     public void Dispose()

@@ -26,6 +26,7 @@ public abstract class AnimatedReward : UIBaseReward
         yield return null;
         _playing = null;
         Initialize();
+        FitShortScreen();
         Refresh();
     }
 

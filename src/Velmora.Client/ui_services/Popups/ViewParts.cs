@@ -41,6 +41,34 @@ internal static class ViewParts
         view.Transform.InverseTransformPoint(marker.Position).Y <= -0.5f * view.RectTransform.Size.Y + margin;
 
     /// <summary>
+    /// Where the view is shorter than <paramref name="height"/> (as a landscape screen is), lays its parts out as they
+    /// lie on a view that tall and shrinks them, with the room between them, about the view's centre. Parts pinned to
+    /// its top and bottom so come in with the rest, and all lie clear of each other as they do there. A view that tall
+    /// keeps its layout.
+    /// </summary>
+    public static void ShrinkAsOn(this Component view, float height)
+    {
+        var shown = view.RectTransform.Size;
+        if (shown.Y <= 0 || shown.Y >= height)
+            return;
+
+        var (fit, taller, centre) = (shown.Y / height, shown with { Y = height }, new Vector2(0.5f));
+        foreach (var child in view.Transform.Children)
+        {
+            if (child is not RectTransform part)
+                continue;
+
+            // Hung from the centre, where it stood on the taller view.
+            var min = (part.AnchorMin - centre) * taller + part.OffsetMin;
+            var max = (part.AnchorMax - centre) * taller + part.OffsetMax;
+            (part.AnchorMin, part.AnchorMax) = (centre, centre);
+            part.SetOffsets(min, max);
+            part.AnchoredPosition *= fit;
+            part.LocalScale *= new Vector3(fit, fit, 1);
+        }
+    }
+
+    /// <summary>
     /// Shrinks a card, about its pivot, where the view is too short for it and for the parts given with it (as on a
     /// landscape screen), so that all of them stand a little within the view's top and bottom edges. A card that fits
     /// keeps its scale.
