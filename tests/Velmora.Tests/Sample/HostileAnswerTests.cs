@@ -35,6 +35,7 @@ public sealed class HostileAnswerTests
     private static readonly int LargestReply = new BuildSettings().LargestReply;
 
     private static readonly byte[] CoverPicture = TestContent.Png(9, 16, "teal");
+    private static readonly byte[] Banner = TestContent.Png(32, 9, "orange");
 
     /// <summary>Names of the longest labels that a name may have, 50,000 characters of them.</summary>
     private static readonly string LongDomain =
@@ -98,8 +99,15 @@ public sealed class HostileAnswerTests
             Assert.True(run.Front.Hits("/cover.png") > 0);
             Assert.True(string.IsNullOrEmpty(ResourcesMgr.Ins!.LoadingViewModel.Cover));
         }),
-        new("cover with its digest", front => ServeCover(front, Wire.Md5(CoverPicture)), run =>
-            Assert.Equal($"{run.Front.Url}/cover.png", ResourcesMgr.Ins!.LoadingViewModel.Cover)),
+        new("cover with its digest, and then another picture", front => ServeCover(front, Wire.Md5(CoverPicture)), run =>
+        {
+            // The bytes that were checked are shown; the address is not fetched again, to bring the banner.
+            var model = ResourcesMgr.Ins!.LoadingViewModel;
+            Assert.Equal($"{run.Front.Url}/cover.png", model.Cover);
+            Assert.Equal(1, run.Front.Hits("/cover.png"));
+            var shown = Assert.IsType<Sprite>(model.ShownCover).Texture;
+            Assert.Equal((9, 16), (shown.Width, shown.Height));
+        }),
         new("endless book table archive", _ => SpoilDownload(Catalogue, Fault.Endless), run =>
         {
             // Four attempts end at the bound, the step asks for four more, and its alert for the four that succeed.
@@ -129,7 +137,7 @@ public sealed class HostileAnswerTests
     [InlineData("50,000-character domain")]
     [InlineData("plain-HTTP cover")]
     [InlineData("cover with a wrong digest")]
-    [InlineData("cover with its digest")]
+    [InlineData("cover with its digest, and then another picture")]
     [InlineData("endless book table archive")]
     [InlineData("trickling language download")]
     [InlineData("old folder with app/ closed and its contents open")]
@@ -219,7 +227,8 @@ public sealed class HostileAnswerTests
 
     private static void ServeCover(TestServer front, string digest)
     {
-        front.On("/cover.png", CoverPicture);
+        var asked = 0;
+        front.On("/cover.png", _ => Interlocked.Increment(ref asked) == 1 ? CoverPicture : Banner);
         front.On(Covers, CoverAnswer($"{front.Url}/cover.png", digest));
     }
 

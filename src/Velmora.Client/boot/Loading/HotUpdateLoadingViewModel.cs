@@ -10,6 +10,8 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
 {
     public static readonly float[] StepWeights = [0.15f, 0.15f, 0.2f, 0.5f];
 
+    private (string Address, Sprite Sprite)? _checkedCover;
+
     /// <summary>A picture of a screen is well under this; a longer answer is nothing to show.</summary>
     private const int LargestCover = 16 << 20;
 
@@ -30,6 +32,9 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
     }
 
     public NetWorkModule NetWork => field ??= new NetWorkModule();
+
+    /// <summary>The cover whose bytes matched the answer's digest, shown in place of a download of its address.</summary>
+    public override object? ShownCover => _checkedCover is { } shown && shown.Address == Cover ? shown.Sprite : Cover;
 
     public void UpdateDomainProgress(float value) => UpdateStepProgress(EStep.Domain, value);
 
@@ -52,6 +57,7 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
     public override void ResetStatus()
     {
         base.ResetStatus();
+        ShowCheckedCover(null);
         Array.Clear(ProgressValues);
         UpdateDomainProgress(1);
     }
@@ -107,20 +113,57 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
         return nearest.Height;
     }
 
-    /// <summary>Shows the cover only when it is the picture that the answer vouches for.</summary>
+    /// <summary>
+    /// Shows the cover only when it is the picture that the answer vouches for, and then those very bytes: a second download
+    /// of the address could bring another picture.
+    /// </summary>
     private IEnumerator CheckCover(HttpCall request, string address, string digest)
     {
         var download = UrlRequest.Get(address, CoverTimeout, LargestCover);
         yield return download;
 
-        var fetched = download.Error is null ? Task.Run(() => Convert.ToHexStringLower(MD5.HashData(download.Bytes))) : null;
-        yield return fetched;
-        if (fetched is null)
-            RefuseCover(request, $"The cover '{Envelope.Head(address)}' cannot be fetched: {download.Error}");
-        else if (!fetched.Result.Equals(digest, StringComparison.OrdinalIgnoreCase))
-            RefuseCover(request, $"The cover '{Envelope.Head(address)}' is not the picture whose digest the answer gives.");
+        var name = Envelope.Head(address);
+        var decoding = download.Error is null ? Task.Run(() => Decode(download.Bytes, digest, name)) : null;
+        yield return decoding;
+        if (decoding is null)
+        {
+            RefuseCover(request, $"The cover '{name}' cannot be fetched: {download.Error}");
+        }
+        else if (decoding.Exception?.InnerException is { } error)
+        {
+            RefuseCover(request, error is InvalidDataException ? error.Message : $"The cover '{name}' cannot be read: {error}");
+        }
+        else if (decoding.Result is not { } picture)
+        {
+            RefuseCover(request, $"The cover '{name}' is not the picture whose digest the answer gives.");
+        }
         else
-            Cover = address;
+        {
+            var texture = new Texture2D(picture) { Name = name };
+            ShowCheckedCover((address, CommonTools.ToSprite(texture)));
+        }
+    }
+
+    /// <summary>Null when the bytes are not those that the digest names.</summary>
+    private static DevicePicture? Decode(byte[] file, string digest, string name) =>
+        Convert.ToHexStringLower(MD5.HashData(file)).Equals(digest, StringComparison.OrdinalIgnoreCase)
+            ? DevicePicture.Decode(file, name)
+            : null;
+
+    /// <summary>The panel lets go of the old picture when it hears of the new cover; then the old one can go.</summary>
+    private void ShowCheckedCover((string Address, Sprite Sprite)? cover)
+    {
+        var old = _checkedCover;
+        _checkedCover = cover;
+        if (cover is { } fresh && fresh.Address == Cover)
+            RaisePropertyChanged(nameof(Cover));
+        else
+            Cover = cover?.Address ?? Cover;
+        if (old is { } shown)
+        {
+            shown.Sprite.Texture.Destroy();
+            shown.Sprite.Destroy();
+        }
     }
 
     private static void RefuseCover(HttpCall request, string reason)

@@ -70,7 +70,7 @@ public partial class LoadingPanel
             return;
 
         model.PropertyChanged += OnModelChanged;
-        BackgroundImage.sprite = model.Cover;
+        BackgroundImage.sprite = model.ShownCover;
         ProgressValue = model.ProgressValue;
         VisualProgressValue = 0;
         TipsText.Text = model.TipsText ?? "";
@@ -102,7 +102,7 @@ public partial class LoadingPanel
         switch (change.PropertyName)
         {
             case nameof(model.Cover):
-                BackgroundImage.sprite = model.Cover;
+                BackgroundImage.sprite = model.ShownCover;
                 break;
             case nameof(model.ProgressValue):
                 ProgressValue = model.ProgressValue;

@@ -12,6 +12,9 @@ public class LoadingViewModel : ObservableObject
     /// <summary>The address of the picture.</summary>
     public string? Cover { get; set => Set(ref field, value); }
 
+    /// <summary>What the panel shows for <see cref="Cover"/>: its address, or a picture that the model holds for it.</summary>
+    public virtual object? ShownCover => Cover;
+
     /// <summary>From 0 to 1.</summary>
     public float ProgressValue { get; set => Set(ref field, value); }
 
