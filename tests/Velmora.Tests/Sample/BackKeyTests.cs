@@ -139,6 +139,26 @@ public sealed class BackKeyTests : IDisposable
         TestSample.Await("Finished");
     }
 
+    [IsolatedFact]
+    public void A_finished_chat_story_stays_finished_until_the_reader_chooses_to_read_it_again()
+    {
+        Walk("require('Progress').set('20001', 20001003, 10001) drive.tap('The Last Ferry') see('Read again')");
+        Assert.True(Sees("We shall have you home by one."));
+        Assert.False(Sees("Saltmere quay, 11:58 at night"));
+
+        Back();
+        Frames.Until(() => !Sees("Read again") && Sees("Library/Settings"));
+        TestSample.Await("Finished");
+
+        Walk("drive.tap('The Last Ferry') see('Read again')");
+        Click(TestSample.Await("Read again"));
+        TestSample.Await("Saltmere quay, 11:58 at night");
+        Assert.False(Sees("Read again"));
+
+        Back();
+        TestSample.Await("Chapter 1 of 2");
+    }
+
     public void Dispose()
     {
         TestSample.Host.Dispose();

@@ -8,7 +8,7 @@ local Gate = import("SmsChatStoryEndAd")
 local ChatPanel = require("Class")()
 
 local EARLY = { price = "early" }
-local ABOVE_HINT, ABOVE_GATE = 160, 1120
+local ABOVE_HINT, ABOVE_AGAIN, ABOVE_GATE = 160, 260, 1120
 
 Scope.patch(Gate, "GetChapterIdFromLua", function() return tostring(ChatSource.chapterId) end)
 Scope.patch(Gate, "Unlock", function(gate)
@@ -20,6 +20,7 @@ end)
 function ChatPanel:Awake()
     self.back.OnClick:AddListener(function() self:CloseSelf() end)
     self.page.OnClick:AddListener(function() if self.tap then self.tap:SetResult() end end)
+    self.again.OnClick:AddListener(function() if self.choice then self.choice:SetResult() end end)
     self.cover:SetSuccess(function() ChatSource.StoryCoverTex = self.cover:GetComponent("RawImage").Texture end)
     self.gate:Initialize()
 end
@@ -29,6 +30,7 @@ function ChatPanel:Open(args)
     self:Show(true)
     Back.listen(self)
     self.title.Text, self.number.Text, self.hint.Text = self.book.title, "", ""
+    self.again.SceneObject:SetActive(false)
     self.cover:ChangeAsset(self.book.cover)
     self.talk:clear()
     self.task = async(self.play, self)
@@ -46,14 +48,14 @@ function ChatPanel:play()
     local bookId, chapters = self.book.story_id, self.book.chapters
     local reached, lineId = Progress.get(bookId)
     local number = reached and reached % 1000 or 1
-    -- A story that was finished is read again from its start.
-    if number > #chapters then number, lineId = 1, nil end
+    if number > #chapters then
+        if not self:offerAgain(chapters[#chapters]) then return end
+        number, lineId = 1, nil
+    end
+
     while number <= #chapters do
-        local chapter, reason = Chapter.fetch(bookId, chapters[number].id, function() end)
-        if not chapter then
-            import("Toast").Show(reason)
-            return self:CloseSelf()
-        end
+        local chapter = self:fetch(chapters[number])
+        if not chapter then return end
 
         ChatSource.chapterId = chapter.id
         if number > 1 then self:waitAtGate(chapter) end
@@ -65,6 +67,36 @@ function ChatPanel:play()
     -- "The end" stays, and a tap on it changes nothing, until the reader leaves.
     self.tap = nil
     Progress.set(bookId, chapters[#chapters].id + 1, Progress.FIRST_LINE)
+end
+
+function ChatPanel:fetch(entry)
+    local chapter, reason = Chapter.fetch(self.book.story_id, entry.id, function() end)
+    if not chapter then
+        import("Toast").Show(reason)
+        self:CloseSelf()
+    end
+    return chapter
+end
+
+--- A finished story shows its last chapter whole and stays finished, unless the reader asks to read it again.
+function ChatPanel:offerAgain(entry)
+    local chapter = self:fetch(entry)
+    if not chapter then return false end
+
+    self.number.Text = Text.get("Book/Finished")
+    for _, line in ipairs(chapter.lines) do self:show(line, chapter) end
+    self.hint.Text = ""
+    self.again.SceneObject:SetActive(true)
+    self.againText.Text = Text.get("Book/Again")
+    self:makeRoom(ABOVE_AGAIN)
+    self.choice = import("Velmora.Engine.AsyncResult")()
+    await(self.choice)
+
+    self.choice = nil
+    self.again.SceneObject:SetActive(false)
+    self.talk:clear()
+    Progress.set(self.book.story_id, self.book.chapters[1].id, Progress.FIRST_LINE)
+    return true
 end
 
 --- The gate keeps the time and hides itself, after the wait, an advert or the purchase.
@@ -81,13 +113,7 @@ end
 function ChatPanel:read(chapter, lineId, isLast)
     self:makeRoom(ABOVE_HINT)
     for index, line in ipairs(chapter.lines) do
-        local role = Catalogue.roles[line.who]
-        if role then
-            self.talk:say(role, Catalogue.picture(role.avatar), line.text, line.picture and chapter:url(line.picture))
-        else
-            self.talk:remark(line.text)
-        end
-
+        self:show(line, chapter)
         if line.id >= lineId then
             Progress.set(self.book.story_id, chapter.id, line.id)
             self.talk:showLatest()
@@ -99,6 +125,15 @@ function ChatPanel:read(chapter, lineId, isLast)
             self.tap = import("Velmora.Engine.AsyncResult")()
             await(self.tap)
         end
+    end
+end
+
+function ChatPanel:show(line, chapter)
+    local role = Catalogue.roles[line.who]
+    if role then
+        self.talk:say(role, Catalogue.picture(role.avatar), line.text, line.picture and chapter:url(line.picture))
+    else
+        self.talk:remark(line.text)
     end
 end
 
