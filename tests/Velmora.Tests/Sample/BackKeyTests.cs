@@ -159,6 +159,25 @@ public sealed class BackKeyTests : IDisposable
         TestSample.Await("Chapter 1 of 2");
     }
 
+    [IsolatedFact]
+    public void Readers_who_copy_their_own_code_and_come_back_to_the_app_find_the_invitation_closed()
+    {
+        Walk("drive.tap('Shortcuts/Invite') drive.tap('Content/Head/TwoBtns/RightBtn')");
+        Frames.Until(() => InviteManager.Ins.InviterInfo is not null);
+        Assert.True(InviteManager.Ins.HasInviteActivity() && !InviteManager.Ins.IsOldUser());
+        Walk("drive.tap('Content/Inviter/BtnCopy')");
+        Assert.Contains($"'{InviteManager.Ins.InviterInfo!.inviteCode}'", CommonTools.GetClipBoard());
+        Back();
+        Frames.Until(() => !InviteManager.Ins.IsOpen && Sees("Library/Settings"));
+
+        _desktop.FocusElsewhere();
+        Frames.Until(() => !Application.HasFocus);
+        _desktop.Do("windowfocus", "--sync", _window);
+        Frames.Until(() => Application.HasFocus);
+        Frames.Advance(2);
+        Assert.False(InviteManager.Ins.IsOpen || Sees("Content/Invitee"));
+    }
+
     public void Dispose()
     {
         TestSample.Host.Dispose();

@@ -82,6 +82,15 @@ public sealed class VirtualDesktop : IDisposable
         Assert.Equal(0, XCloseDisplay(display));
     }
 
+    /// <summary>Gives the keyboard to the desktop itself, as another app that takes the focus would.</summary>
+    public void FocusElsewhere()
+    {
+        const int RevertToParent = 2;
+        var display = XOpenDisplay(null);
+        XSetInputFocus(display, XDefaultRootWindow(display), RevertToParent, 0);
+        Assert.Equal(0, XCloseDisplay(display));
+    }
+
     public void Dispose()
     {
         // Asked politely, the server removes its socket.
@@ -105,4 +114,10 @@ public sealed class VirtualDesktop : IDisposable
 
     [DllImport(X11)]
     private static extern int XCloseDisplay(nint display);
+
+    [DllImport(X11)]
+    private static extern long XDefaultRootWindow(nint display);
+
+    [DllImport(X11)]
+    private static extern int XSetInputFocus(nint display, long window, int revertTo, long time);
 }

@@ -55,8 +55,15 @@ public partial class InviteManager : Singleton<InviteManager>
     public void ProcessInviterInfo(InviterInfo? info)
     {
         InviterInfo = info;
+        if (info is { inviteCode: { Length: > 0 } code } && code != OwnCode)
+            Preferences.SetString(OwnCodeKey, code);
         OnRefreshUI?.Invoke(true);
     }
+
+    /// <summary>The code that this reader hands out, as the server last gave it; kept, so that it is known after a restart.</summary>
+    private static string OwnCode => Preferences.GetString(OwnCodeKey, "");
+
+    private static string OwnCodeKey => "InviteOwnCode_" + ApiRequests.UserId;
 
     public void ProcessVerifyResult(bool isSuccess) => OnVerifyCodeCallback?.Invoke(isSuccess);
 

@@ -85,6 +85,9 @@ public partial class InviteManager
             yield break;
         if (!copied.Contains(ClipboardPhrase) || !HasInviteActivity() || copied.Split('\'') is not [_, var code, _])
             yield break;
+        // Readers copy their own code to hand it out: that is no invitation for them to enter.
+        if (code == OwnCode)
+            yield break;
 
         StrClipboard = code;
         UIInviteFrame.DoRunOpenByRouter("");
