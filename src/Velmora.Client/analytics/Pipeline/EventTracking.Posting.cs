@@ -2,8 +2,8 @@ using Quillora.DAC.Storage;
 
 namespace Quillora.DAC;
 
-// One batch is in flight at a time. Its size grows while the server keeps up, and shrinks when it does not. All of this
-// runs on the worker; the answer is handed to it.
+// One batch is in flight at a time, across runs too. Its size grows while the server keeps up, and shrinks when it does not.
+// All of this runs on the worker; the answer is handed to it.
 public partial class EventTracking
 {
     private const int SuccessCode = 10000;
@@ -23,6 +23,14 @@ public partial class EventTracking
     // Tells the answer to this run's batch from a late answer to an earlier one.
     private int batchNumber;
 
+    // The batch whose answer has not come, whichever run sent it, and the ids of its entries in the file. The endpoint may
+    // yet take it, so no batch goes out until its answer has come or its request has ended without one. Guarded by the lock.
+    private SentBatch? unanswered;
+
+    // Entries that the endpoint took and the file still holds, as an answer that came late found the store closed or not
+    // yet reopened; the run that has it open deletes them. Guarded by the lock.
+    private readonly HashSet<int> taken = [];
+
     public enum ERequestStatus
     {
         Idle = 0,
@@ -38,7 +46,7 @@ public partial class EventTracking
 
     private void PostData()
     {
-        if (m_RequestStatus == ERequestStatus.Requesting)
+        if (m_RequestStatus == ERequestStatus.Requesting || IsAnswerAwaited())
             return;
 
         m_PostingEntries.Clear();
@@ -55,7 +63,16 @@ public partial class EventTracking
             return;
 
         batchNumber++;
-        SendSoon($"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
+        var sent = new SentBatch(batchNumber, postingMode == EStorageMode.File ? [.. m_PostingEntries.Select(entry => entry.ID)] : []);
+        lock (gate)
+            unanswered = sent;
+        SendSoon(sent, $"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
+    }
+
+    private bool IsAnswerAwaited()
+    {
+        lock (gate)
+            return unanswered is not null;
     }
 
     private void TakeFromMemory()
@@ -67,30 +84,50 @@ public partial class EventTracking
         }
     }
 
-    private void SendSoon(string batch)
+    private void SendSoon(SentBatch sent, string batch) => Executors.RunLowTask(() =>
     {
-        var number = batchNumber;
-        Executors.RunLowTask(() =>
+        try
         {
-            try
-            {
-                NetWorkUserDAC.SendContent(
-                    batch, (request, response) => Answer(number, IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
-            }
-            catch (Exception)
-            {
-                Answer(number, accepted: false);
-                throw;
-            }
-        });
+            NetWorkUserDAC.SendContent(
+                batch, (request, response) => Answer(sent, IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
+        }
+        catch (Exception)
+        {
+            Answer(sent, accepted: false);
+            throw;
+        }
+    });
+
+    /// <summary>
+    /// On the main thread. What the endpoint took is never sent again: when no run has the store open, the next one deletes
+    /// it. A batch whose request ended without an answer goes again. Only the running batch's answer changes its size.
+    /// </summary>
+    private void Answer(SentBatch sent, bool accepted)
+    {
+        if (!HandOver(() => Settle(sent, accepted)))
+            Note(sent, accepted);
     }
 
-    /// <summary>On the main thread. An answer after the loop has stopped finds the store closed, and changes nothing.</summary>
-    private void Answer(int number, bool accepted) => HandOver(() => Settle(number, accepted));
-
-    private void Settle(int number, bool accepted)
+    /// <summary>Lets the next batch go, and keeps what the endpoint took for deleting: on the worker while a run has it.</summary>
+    private void Note(SentBatch sent, bool accepted)
     {
-        if (number != batchNumber || m_RequestStatus != ERequestStatus.Requesting)
+        lock (gate)
+        {
+            // The entries as they are now known: none when the file they were in was made anew meanwhile.
+            if (unanswered is { } awaited && awaited.Number == sent.Number)
+            {
+                if (accepted)
+                    taken.UnionWith(awaited.Entries);
+                unanswered = null;
+            }
+        }
+    }
+
+    private void Settle(SentBatch sent, bool accepted)
+    {
+        Note(sent, accepted);
+        DeleteTaken();
+        if (sent.Number != batchNumber || m_RequestStatus != ERequestStatus.Requesting)
             return;
 
         m_RequestStatus = ERequestStatus.Responsed;
@@ -100,16 +137,37 @@ public partial class EventTracking
         else if (m_PostingEntries.Count == m_PostLength)
             m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
 
-        if (accepted && postingMode == EStorageMode.File)
-        {
-            m_Storage.Delete(m_PostingEntries);
-            m_Storage.Flush();
-        }
-        else if (!accepted && postingMode == EStorageMode.Memory)
-        {
+        if (!accepted && postingMode == EStorageMode.Memory)
             m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
+    }
+
+    /// <summary>Deletes from an open store the entries that the endpoint took.</summary>
+    private void DeleteTaken()
+    {
+        int[] ids;
+        lock (gate)
+            ids = [.. taken];
+        if (ids.Length == 0 || !m_Storage.IsOpen)
+            return;
+
+        m_Storage.Delete(ids);
+        m_Storage.Flush();
+        lock (gate)
+            taken.ExceptWith(ids);
+    }
+
+    /// <summary>The ids of the file's entries refer to a file that is gone, and may be given again in the new one.</summary>
+    private void ForgetEntriesOfDeletedFile()
+    {
+        lock (gate)
+        {
+            taken.Clear();
+            unanswered = unanswered is { } sent ? sent with { Entries = [] } : null;
         }
     }
+
+    /// <summary>A batch as it went out: its number in its run and the ids of its entries in the file, none from memory.</summary>
+    private sealed record SentBatch(int Number, int[] Entries);
 
     /// <summary>The endpoint's answer.</summary>
     public class DAC_Response

@@ -210,12 +210,14 @@ public partial class EventTracking
         try
         {
             m_Storage.LoadOrCreate();
+            DeleteTaken();
             return;
         }
         catch (Exception error)
         {
             EngineLog.Exception(error);
             m_Storage.CloseAndDelete();
+            ForgetEntriesOfDeletedFile();
         }
 
         try

@@ -115,6 +115,45 @@ public class TrackingPipelineTests
         Assert.Equal([0, 1, 2, 3], collector.Records.Select(Number));
     }
 
+    [IsolatedFact]
+    public void A_batch_whose_answer_comes_after_its_run_ended_is_never_posted_again()
+    {
+        var (collector, answers) = (new Collector(), new List<TaskCompletionSource>());
+        collector.Server.On(Collector.TrackingPath, _ =>
+        {
+            var answer = new TaskCompletionSource();
+            lock (answers)
+                answers.Add(answer);
+            return (ServedReply)Accepted with { StopAfter = 0, Resume = answer.Task };
+        });
+
+        // Half the answers come between two runs, the others once the next run has started.
+        TaskCompletionSource? late = null;
+        for (var cycle = 0; cycle < 8; cycle++)
+        {
+            for (var number = cycle * 10; number < (cycle + 1) * 10; number++)
+                Pipeline.Tracking($"{number}", "", null);
+            Pipeline.Startup();
+            late?.SetResult();
+            Frames.Until(() => collector.Server.Hits(Collector.TrackingPath) == cycle + 1);
+            Pipeline.Shutdown();
+
+            lock (answers)
+                late = answers[cycle];
+            if (cycle % 2 == 1)
+                continue;
+            late.SetResult();
+            late = null;
+            Frames.Until(() => collector.Records.Count >= (cycle + 1) * 10);
+            Frames.Step(10);
+        }
+
+        late?.SetResult();
+        Pipeline.Startup();
+        Frames.Step(30);
+        Assert.Equal(Enumerable.Range(0, 80), collector.Records.Select(Number).Order());
+    }
+
     [IsolatedTheory]
     [InlineData("Dispatch('b', nil, nil)")]
     [InlineData("Consume(0)")]

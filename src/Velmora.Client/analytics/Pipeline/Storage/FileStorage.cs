@@ -30,6 +30,8 @@ public sealed class FileStorage(string fileName, int capacity)
             ? last
             : Section.SECTION_DEFAULT_LENGTH;
 
+    public bool IsOpen => m_StorageStream is not null;
+
     private StorageStream Stream => m_StorageStream ?? throw new InvalidOperationException("The event store is closed.");
 
     /// <summary>Opens the file and reads every entry. Throws when the file is damaged.</summary>
@@ -86,6 +88,13 @@ public sealed class FileStorage(string fileName, int capacity)
 
         m_DequeueNextNode = null;
         RecycleEmptySections();
+    }
+
+    /// <summary>Deletes the entries of these ids, front first; ids that the store does not hold are passed over.</summary>
+    public void Delete(IReadOnlyCollection<int> ids)
+    {
+        var wanted = ids.ToHashSet();
+        Delete(m_SectionList.SelectMany(section => section.GetEntries()).Where(entry => wanted.Contains(entry.ID)).ToList());
     }
 
     public int GetEntryCount() => m_SectionList.Sum(section => section.EntryNumber);
