@@ -18,6 +18,9 @@ public sealed unsafe class Display : IDisposable
     private readonly SubBufferCopy? _subBufferCopy;
     private PixelRect _place;
     private PixelSize _pixels;
+
+    // The window's size when a whole picture was last swapped in after one swap at that size; none before the first.
+    private PixelSize _swapped;
     private int _shownFrame;
     private bool _isShown;
 
@@ -74,23 +77,32 @@ public sealed unsafe class Display : IDisposable
 
         _shownFrame = Graphics.FramesDrawn;
         var changed = Graphics.TakeChange();
-        var fillsWindow = (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
 
-        // Only a picture that the window shows already can be mended in part.
-        if (_isShown && changed is { } part && _subBufferCopy is { } copy)
+        // Only a picture that the window shows already, in a buffer of the window's size, can be mended in part.
+        if (_isShown && _swapped == _pixels && changed is { } part && _subBufferCopy is { } copy)
         {
-            _device.CopyToWindow(Graphics.Picture, _place, fillsWindow, part);
+            _device.CopyToWindow(Graphics.Picture, _place, FillsWindow, part);
             copy.Show(new PixelRect(part.X + _place.X, part.Y + _place.Y, part.Width, part.Height));
             return;
         }
 
-        _device.CopyToWindow(Graphics.Picture, _place, fillsWindow, null);
+        // A driver may learn of the window's new size only as it swaps, and so take the first picture after a resize into a
+        // buffer of the old size: only the next one is sure to fill the window. Mesa's software driver does so.
+        if (_isShown && _swapped != _pixels)
+            SwapWhole();
 
         // The window stays hidden until it has a picture, so that it never shows black. A picture swapped in before the
         // window is on the screen would be lost, so this waits for that.
         if (!_isShown)
+        {
+            _device.CopyToWindow(Graphics.Picture, _place, FillsWindow, null);
             _isShown = SDL_ShowWindow(Window) && SDL_SyncWindow(Window);
-        SDL_GL_SwapWindow(Window);
+            SDL_GL_SwapWindow(Window);
+            return;
+        }
+
+        SwapWhole();
+        _swapped = _pixels;
     }
 
     public void Dispose()
@@ -120,6 +132,14 @@ public sealed unsafe class Display : IDisposable
     {
         var pixel = screenPoint * Screen.PixelScale;
         return new Vector2(pixel.X + _place.X, _pixels.Height - pixel.Y - _place.Y) / SDL_GetWindowPixelDensity(Window);
+    }
+
+    private bool FillsWindow => (_place.Width, _place.Height) == (_pixels.Width, _pixels.Height);
+
+    private void SwapWhole()
+    {
+        _device.CopyToWindow(Graphics.Picture, _place, FillsWindow, null);
+        SDL_GL_SwapWindow(Window);
     }
 
     private static bool IsSet(string variable) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
