@@ -68,7 +68,9 @@ public sealed partial class HttpCall
             throw HttpBodyStream.TooLarge(limit);
 
         var stream = new HttpBodyStream(_total, StreamLimit ?? long.MaxValue, abandoned: Abort);
-        MainThread.Post(() =>
+
+        // In line with the completions, so that it comes before this request's own.
+        HttpCompletions.Add(prepare: null, () =>
         {
             if (State != HttpCallState.Aborted && DownloadStarted is { } handler)
                 HandOver(handler, reply, stream);

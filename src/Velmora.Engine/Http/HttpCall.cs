@@ -86,8 +86,8 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// When set before sending, reads a whole reply with a success status on a worker before the request completes, so that
     /// the main thread finds the work done: what it gives is the reply's <see cref="HttpReply.Prepared"/> while
     /// <see cref="Completed"/> runs. A failure in it leaves nothing prepared, for the handler to meet again. Replies are
-    /// prepared one at a time, and the requests that ended after one wait for it, so that all complete in the order in
-    /// which they ended.
+    /// prepared one after the other as they end, as far ahead of their completions as a bound on what they hold allows,
+    /// and the requests that ended after one wait for it, so that all complete in the order in which they ended.
     /// </summary>
     public Func<HttpReply, object?>? Prepare { get; set; }
 
@@ -186,7 +186,7 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
         var prepare = state == HttpCallState.Finished && reply is { IsSuccess: true } && Prepare is { } reader
             ? () => reply.Keep(reader)
             : (Action?)null;
-        HttpCompletions.Add(prepare, () => Complete(reply));
+        HttpCompletions.Add(prepare, () => Complete(reply), reply?.Bytes.Length ?? 0);
         return true;
     }
 

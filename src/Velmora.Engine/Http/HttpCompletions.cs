@@ -1,74 +1,142 @@
+using System.Diagnostics;
+
 namespace Velmora.Engine;
 
 /// <summary>
-/// Hands the completions of all requests to the main thread in the order in which their transfers ended. A reply that
-/// its request asks to be prepared is prepared first, on a worker, so that the requests that ended after it wait for it.
+/// Hands what the requests tell the main thread to it in the order in which it happened: their completions in the order in
+/// which their transfers ended. A reply that its request asks to be prepared is prepared first, on a worker, one after the
+/// other as they end and as far ahead of the main thread as <see cref="ReadAheadBytes"/> allows, so that the requests that
+/// ended after it wait only for the worker, and a burst of replies completes in the frame after it ended.
 /// </summary>
 /// <remarks>
-/// The next reply is prepared only once the main thread has run the completion of the last: what a reply builds lasts
-/// until its completion has run, and a worker that ran ahead of a slow frame would hold several at once.
+/// A frame runs every completion that is ready, in order, until <see cref="FrameBudget"/> is spent, and at least one: slow
+/// handlers of a burst spread over frames rather than hold one.
 /// </remarks>
 internal static class HttpCompletions
 {
-    private static readonly Lock Gate = new();
-    private static readonly Queue<(Action? Prepare, Action Complete)> Waiting = new();
-    private static bool _draining;
+    /// <summary>
+    /// What prepared replies may hold while their completions wait: their bodies and what preparing them allocated. The next
+    /// reply is prepared only below it, and always when none is held, however large it is.
+    /// </summary>
+    private const long ReadAheadBytes = 32 << 20;
 
-    public static void Add(Action? prepare, Action complete)
+    private static readonly long FrameBudget = Stopwatch.Frequency * 4 / 1000;
+
+    private static readonly Lock Gate = new();
+    private static readonly Queue<Entry> Waiting = new();
+    private static readonly Queue<Entry> Unprepared = new();
+    private static long _held;
+    private static bool _preparing;
+    private static bool _drainPosted;
+
+    /// <param name="prepare">Runs on a worker before the completion; none for a completion that is ready now.</param>
+    /// <param name="size">The bytes that the reply holds, to which preparing it adds.</param>
+    public static void Add(Action? prepare, Action complete, long size = 0)
+    {
+        var entry = new Entry(prepare, complete) { Weight = prepare is null ? 0 : size, IsReady = prepare is null };
+        lock (Gate)
+        {
+            Waiting.Enqueue(entry);
+            if (entry.IsReady)
+                PostDrain();
+            else
+                Unprepared.Enqueue(entry);
+        }
+
+        PrepareIfDue();
+    }
+
+    /// <summary>Starts the worker when there is work for it and room.</summary>
+    private static void PrepareIfDue()
     {
         lock (Gate)
         {
-            // Nothing is waiting while nobody drains, so a completion with nothing to prepare keeps its place by posting.
-            if (!_draining && prepare is null)
-            {
-                MainThread.Post(complete);
+            if (_preparing || !HasRoom())
                 return;
-            }
-
-            Waiting.Enqueue((prepare, complete));
-            if (_draining)
-                return;
-            _draining = true;
+            _preparing = true;
         }
 
-        DrainOnWorker();
+        ThreadPool.UnsafeQueueUserWorkItem(_ => PrepareInOrder(), null);
     }
 
-    private static void DrainOnWorker() => ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+    /// <summary>Guarded by the lock.</summary>
+    private static bool HasRoom() => Unprepared.Count > 0 && (_held == 0 || _held < ReadAheadBytes);
 
-    private static void Drain()
+    private static void PrepareInOrder()
     {
         while (true)
         {
-            (Action? Prepare, Action Complete) next;
+            Entry entry;
             lock (Gate)
             {
-                if (!Waiting.TryDequeue(out next))
+                if (!HasRoom())
                 {
-                    _draining = false;
+                    _preparing = false;
                     return;
                 }
+
+                entry = Unprepared.Dequeue();
             }
 
-            if (next.Prepare is null)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            EngineLog.Guard(entry.Prepare!);
+            lock (Gate)
             {
-                MainThread.Post(next.Complete);
-                continue;
+                entry.Weight += GC.GetAllocatedBytesForCurrentThread() - before;
+                entry.IsReady = true;
+                _held += entry.Weight;
+                PostDrain();
             }
-
-            next.Prepare();
-            MainThread.Post(() =>
-            {
-                try
-                {
-                    next.Complete();
-                }
-                finally
-                {
-                    DrainOnWorker();
-                }
-            });
-            return;
         }
+    }
+
+    /// <summary>Guarded by the lock.</summary>
+    private static void PostDrain()
+    {
+        if (_drainPosted || !Waiting.TryPeek(out var first) || !first.IsReady)
+            return;
+
+        _drainPosted = true;
+        MainThread.Post(Drain);
+    }
+
+    private static void Drain()
+    {
+        var start = Stopwatch.GetTimestamp();
+        lock (Gate)
+            _drainPosted = false;
+
+        do
+        {
+            Entry entry;
+            lock (Gate)
+            {
+                if (!Waiting.TryPeek(out entry!) || !entry.IsReady)
+                    break;
+                Waiting.Dequeue();
+            }
+
+            EngineLog.Guard(entry.Complete);
+            lock (Gate)
+                _held -= entry.Weight;
+        }
+        while (Stopwatch.GetTimestamp() - start < FrameBudget);
+
+        lock (Gate)
+            PostDrain();
+        PrepareIfDue();
+    }
+
+    private sealed class Entry(Action? prepare, Action complete)
+    {
+        public Action? Prepare { get; } = prepare;
+
+        public Action Complete { get; } = complete;
+
+        /// <summary>Guarded by the lock once the entry is queued.</summary>
+        public long Weight { get; set; }
+
+        /// <summary>Guarded by the lock once the entry is queued.</summary>
+        public bool IsReady { get; set; }
     }
 }
