@@ -126,19 +126,54 @@ public sealed class MainRoadTests
         Assert.Equal([(0, true), (0, true), (1, false)], ends);
     }
 
+    [IsolatedFact]
+    public void Quitting_during_the_start_up_ends_the_work_under_way_without_a_word()
+    {
+        // Each start is a new phone's, which has the most to do: cleaning, downloading, building the first views.
+        for (var run = 0; run < 3; run++)
+        {
+            using var app = Start("--headless", "--quit-after", "2", "--data", Path.Join(IsolatedProcess.Folder, $"{run}"));
+            Assert.Equal(("", 0), (Output(app), app.ExitCode));
+        }
+
+        using var desktop = new VirtualDesktop();
+        using var shown = Start("--size", "270x480", "--data", Path.Join(IsolatedProcess.Folder, "window"));
+        desktop.AskToClose(long.Parse(desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora")));
+        Assert.Equal(("", 0), (Output(shown), shown.ExitCode));
+
+        static string Output(Process app)
+        {
+            var errors = app.StandardError.ReadToEndAsync();
+            var output = app.StandardOutput.ReadToEnd();
+            app.WaitForExit();
+            return output + errors.Result;
+        }
+    }
+
+    private static Process Start(params string[] options) => Start(options, new());
+
+    private static Process Start(string[] options, Dictionary<string, string?> environment)
+    {
+        var launcher = Path.GetFullPath(
+            "../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
+        var start = new ProcessStartInfo("dotnet", [launcher, .. options]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        return Process.Start(start)!;
+    }
+
     /// <summary>Runs the launcher headless with a driving script; gives its exit code, its errors and whether the
     /// script's screenshot was written.</summary>
     private static (int Code, string Errors, bool Shot) Launch(string script)
     {
         var shot = Path.Join(IsolatedProcess.Folder, "shot.png");
-        var launcher = Path.GetFullPath(
-            "../../Velmora.Sample.Launcher/release/Velmora.Sample.Launcher.dll", AppContext.BaseDirectory);
-        string[] arguments = [launcher, "--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", script];
-
-        using var run = Process.Start(
-            new ProcessStartInfo("dotnet", arguments) { RedirectStandardError = true, Environment = { ["SHOT"] = shot } })!;
+        using var run = Start(
+            ["--headless", "--size", "270x480", "--data", IsolatedProcess.Folder, "--script", script], new() { ["SHOT"] = shot });
+        var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEnd();
         run.WaitForExit();
+        // A script's picture is announced, so that whoever ran it can find it.
+        Assert.Equal(File.Exists(shot), output.Result.Contains($"The picture of the screen is in {shot}"));
         return (run.ExitCode, errors, File.Exists(shot));
     }
 

@@ -19,6 +19,13 @@ public static partial class Executors
 
     public static bool IsMainThread => MainThread.IsCurrent;
 
+    /// <summary>Whether the app has quit, after which work that needs the main thread ends with an error.</summary>
+    public static bool HasQuit => disposed;
+
+    /// <summary>Whether work ended only because the app quit while it was under way: nothing to report.</summary>
+    public static bool EndedByQuit(Exception error) =>
+        disposed && error is OperationCanceledException or ObjectDisposedException { ObjectName: nameof(Executors) };
+
     public static bool UseFixedUpdate
     {
         get => executor?.useFixedUpdate ?? false;

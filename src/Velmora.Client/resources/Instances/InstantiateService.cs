@@ -60,7 +60,9 @@ public sealed class InstantiateService : Behaviour, IInstantiateService
     private static void Fail(IPromise result, Exception error)
     {
         result.SetException(error);
-        KorvexDebug.ResLogError("Instantiate", $"Instantiate: {error}");
+        // A load is cancelled when its template is let go, as at a quit: its caller hears of it, and nothing went wrong.
+        if (error is not OperationCanceledException)
+            KorvexDebug.ResLogError("Instantiate", $"Instantiate: {error}");
     }
 
     private LoadResult<SceneObject> Enqueue(IProgressResult<float> load, ExtendParam key, Transform? parent)

@@ -29,7 +29,9 @@ public class CleanupWorker
         {
             try
             {
-                due.ForEach(Execute);
+                // Nothing more is begun once the app has quit.
+                foreach (var task in due.TakeWhile(_ => !Executors.HasQuit))
+                    Execute(task);
             }
             finally
             {
@@ -67,6 +69,10 @@ public class CleanupWorker
         try
         {
             task.Execute();
+        }
+        catch (Exception error) when (Executors.EndedByQuit(error))
+        {
+            // The app quit while the task was under way; it is due again after its cycle.
         }
         catch (Exception error)
         {
