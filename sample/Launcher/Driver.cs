@@ -47,7 +47,11 @@ public sealed class Driver
 
     public void Type(string text) => InputQueue.Text(text);
 
-    public void Screenshot(string file) => DesktopHost.SaveScreenshot(file);
+    public void Screenshot(string file)
+    {
+        DesktopHost.SaveScreenshot(file);
+        Console.WriteLine($"The picture of the screen is in {Path.GetFullPath(file)}");
+    }
 
     private static IEnumerator Drive(string script, string name, bool atOnce)
     {

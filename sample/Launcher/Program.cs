@@ -10,6 +10,7 @@ var serverAddress = new Option<string>("--server")
 var certificate = new Option<FileInfo>("--certificate")
 {
     Description = "That server's certificate, unless it is the sample's in --data.",
+    HelpName = "FILE.crt",
 };
 var script = new Option<FileInfo>("--script")
 {

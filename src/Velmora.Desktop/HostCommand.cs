@@ -5,15 +5,35 @@ namespace Velmora.Desktop;
 /// <summary>The command line of every program that runs a <see cref="DesktopHost"/>. A launcher may add to it.</summary>
 public sealed class HostCommand : RootCommand
 {
-    private readonly Option<string> _data = new("--data") { Description = "The folder for everything that the app writes." };
-    private readonly Option<string> _content = new("--content") { Description = "The folder of the app's packaged files." };
+    private readonly Option<string> _data = new("--data")
+    {
+        Description = "The folder for everything that the app writes; a new or empty one starts afresh.",
+        HelpName = "FOLDER",
+    };
+    private readonly Option<string> _content = new("--content")
+    {
+        Description = "The folder of the app's packaged files.",
+        HelpName = "FOLDER",
+    };
     private readonly Option<PixelSize?> _window = SizeOption("--size", "The size of the window, such as 720x1280.");
     private readonly Option<PixelSize?> _screen = SizeOption("--screen", "The size of the phone's screen; 1080x1920 by default.");
-    private readonly Option<string> _link = new("--link") { Description = "Start as if this app link had been tapped." };
+    private readonly Option<string> _link = new("--link")
+    {
+        Description = "Start as if this app link had been tapped.",
+        HelpName = "URL",
+    };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window or sound." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the whole log, not only its errors." };
-    private readonly Option<double?> _quitAfter = new("--quit-after") { Description = "Quit after this many seconds." };
-    private readonly Option<string> _screenshot = new("--screenshot") { Description = "Write the last picture to this PNG." };
+    private readonly Option<double?> _quitAfter = new("--quit-after")
+    {
+        Description = "Quit after this many seconds.",
+        HelpName = "SECONDS",
+    };
+    private readonly Option<string> _screenshot = new("--screenshot")
+    {
+        Description = "Write the last picture to this PNG.",
+        HelpName = "FILE.png",
+    };
 
     public HostCommand(string description) : base(description)
     {
