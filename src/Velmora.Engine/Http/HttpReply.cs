@@ -37,8 +37,8 @@ public sealed class HttpReply
     public string Text => _text ??= Encoding.UTF8.GetString(Bytes);
 
     /// <summary>
-    /// What the request's <see cref="HttpCall.Prepare"/> made of the reply, until its completion has run; none when it was
-    /// not asked for or failed.
+    /// What the request's <see cref="HttpCall.Prepare"/> made of the reply, while its completion runs; none when it was not
+    /// asked for or failed.
     /// </summary>
     public object? Prepared { get; private set; }
 
@@ -57,10 +57,14 @@ public sealed class HttpReply
         }
     }
 
-    /// <summary>Nothing that was prepared outlives the completion: what is disposable is disposed.</summary>
+    /// <summary>
+    /// What was prepared leaves the reply with its completion, and what is disposable is disposed at the start of the next
+    /// frame: a script whose wait for the reply ends later in the frame may still take it.
+    /// </summary>
     internal void LetGo()
     {
-        (Prepared as IDisposable)?.Dispose();
+        if (Prepared is IDisposable prepared)
+            MainThread.Post(prepared.Dispose);
         Prepared = null;
     }
 }

@@ -9,7 +9,7 @@ local manager = import("InviteManager").Ins
 function Invitations.fetch()
     if manager.InviteActivityItem then return true end
     local reply, reason, text = Api.post(import("ServerUrlHelper").GetActivityList, {})
-    if reply then await(manager:ProcessActivityListAsync(text)) end
+    if reply then manager:ProcessActivityList(text) end
     return reply ~= nil, reason
 end
 

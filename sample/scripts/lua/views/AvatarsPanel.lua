@@ -33,8 +33,7 @@ function AvatarsPanel:fetch()
     self.retry.SceneObject:SetActive(not reply and #self.tiles == 0)
     if not reply then return import("Toast").Show(reason) end
 
-    await(profile:SetDressListAsync(text))
-    if isnull(self) then return end
+    profile:SetDressList(text)
     self.dresses = {}
     for _, kind in ipairs({ AVATAR, FRAME }) do
         for _, dress in pairs(profile.mDressList.list[tostring(kind)]) do table.insert(self.dresses, dress) end

@@ -86,7 +86,7 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
             return;
         }
 
-        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response));
+        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response.Text));
         if (answer.ErrorCode() != 1 || answer.Find("data").Find("cover_data") is not { } covers)
         {
             StartUpProblems.Report("2001", originalRequest.Uri, kind: "3", message: answer.ErrorMessage());

@@ -87,7 +87,7 @@ public partial class NativeCallReceiver : Behaviour
         };
         new NetWorkModule().HttpSend(ServerUrlHelper.FindReferrer, question, (_, response) =>
         {
-            var answer = response.IsUsable() ? ApiReplies.Parse(CommonTools.Base64Unzip(response)) : null;
+            var answer = response.IsUsable() ? ApiReplies.Parse(CommonTools.Base64Unzip(response.Text)) : null;
             if (answer.ErrorCode() == 1 && answer.Find("data").Find("source").Text() is { } source)
                 ConfigSetting.SourceID = source;
         });

@@ -100,7 +100,7 @@ public partial class ResourcesMgr
             return;
         }
 
-        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response));
+        var answer = ApiReplies.Parse(CommonTools.Base64Unzip(response.Text));
         var data = answer.ErrorCode() == 1 ? answer.Find("data") : null;
         if (data.Find("pause_server") is var notice && notice.Find("is_pause_server").AsInt() == 1)
         {

@@ -126,7 +126,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
         reportStatus.Status = "ProcessVersion";
         LoadingScreen.UpdateVersionProgress(1);
-        var json = CommonTools.Base64Unzip(response);
+        var json = CommonTools.Base64Unzip(response.Text);
         reportStatus.Status = "DecodeVersion";
         TakeAnswer(UnpackedReply.Read(json, VersionAnswer.Read)!);
     }

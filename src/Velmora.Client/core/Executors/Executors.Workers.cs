@@ -23,28 +23,6 @@ public static partial class Executors
     public static IAsyncResult<TResult> RunAsync<TResult>(Action<IPromise<TResult>> action) =>
         OnWorker(new AsyncResult<TResult>(cancelable: true), promise => Done(() => action(promise)));
 
-    /// <summary>
-    /// Reads on a worker, and hands what was read to <paramref name="take"/> on the main thread: the result is done once that
-    /// has run, or failed with what either threw. For a large text that a script has and compiled code reads into records.
-    /// </summary>
-    public static IAsyncResult ReadThenTake<T>(Func<T> read, Action<T> take)
-    {
-        var result = new AsyncResult();
-        Task.Run(() =>
-        {
-            try
-            {
-                var value = read();
-                RunOnMainThread(() => take(value), result);
-            }
-            catch (Exception error)
-            {
-                result.SetException(error);
-            }
-        });
-        return result;
-    }
-
     private static T OnWorker<T>(T result, Func<T, object?> work) where T : AsyncResult
     {
         Task.Run(() => Keep(result, () => disposed ? throw DisposedError : work(result)));

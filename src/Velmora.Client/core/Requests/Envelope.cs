@@ -57,6 +57,10 @@ public static class Envelope
     /// </summary>
     public static string Unpack(string? packed, Encoding encoding, Action<Exception>? failed = null)
     {
+        // The body text of a reply that a worker unpacked as it arrived, which its handler passes on as it always did.
+        if (packed is not null && encoding.Equals(Encoding.ASCII) && UnpackedReply.TryUnpack(packed, failed, out var unpacked))
+            return unpacked;
+
         try
         {
             var (settings, bounds) = (BuildSettings.Current, BuildSettings.Current.ReplyBounds);

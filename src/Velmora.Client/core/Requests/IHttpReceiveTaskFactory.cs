@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Korvex.TaskFactory;
 
 /// <summary>Turns a request that has ended into the text that its handler reads.</summary>
@@ -20,7 +18,7 @@ public class IHttpReceiveTaskFactory : IHttpTaskFactory
         isSuccess = false;
         if (originalRequest.State == HttpCallState.Finished && response is { IsSuccess: true })
         {
-            dic = Envelope.Unpack(response, Encoding.ASCII);
+            dic = Base64Unzip(response.Text);
             Executors.RunOnMainThread(RunTask);
             return;
         }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Quillora;
@@ -7,20 +6,25 @@ namespace Korvex.TaskFactory;
 
 /// <summary>
 /// A reply in the envelope as a worker unpacked it, held it to its bounds and parsed it, so that its handler on the main
-/// thread only reads: <see cref="Envelope.Unpack(HttpReply, Encoding, Action{Exception})"/> gives its text and meets its
-/// failure again, and the first to parse that very text gets its tree, or the record that its handler reads from it. It
-/// lasts until the reply's completion has run.
+/// thread only reads. The handler calls what it always called, with what it always passed: the unpacking of the reply's
+/// body text gives the unpacked text and meets its failure again, the first to parse that text gets its tree, and the first
+/// to read it, or a text that the worker wrote of part of it, with a reader that the worker read it with gets the record.
+/// A text that a script changed, or that a replaced method made, matches nothing and is read as it is. It lasts until the
+/// frame after its completion, for a script that takes the text on when its wait for the reply ends.
 /// </summary>
 public sealed class UnpackedReply : System.IDisposable
 {
-    private static readonly ConditionalWeakTable<string, UnpackedReply> ByText = new();
+    // Few replies are prepared at once, so a list searched by length is enough.
+    private static readonly List<TextRead> Live = [];
 
-    private JToken? _tree;
-    private bool _hasTree;
-    private object? _record;
-    private Delegate? _reader;
+    [ThreadStatic]
+    private static UnpackedReply? _reading;
 
-    private UnpackedReply(string text, Exception? error) => (Text, Error) = (text, error);
+    private readonly List<TextRead> _reads = [];
+    private readonly List<(JToken Token, string Text)> _written = [];
+    private readonly string _packed;
+
+    private UnpackedReply(string packed, string text, Exception? error) => (_packed, Text, Error) = (packed, text, error);
 
     /// <summary>The reply's JSON text, or the envelope of the failure that unpacking it met.</summary>
     public string Text { get; }
@@ -40,45 +44,114 @@ public sealed class UnpackedReply : System.IDisposable
             return null;
 
         Exception? error = null;
-        var unpacked = new UnpackedReply(Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
+        var packed = reply.Text;
+        var unpacked = new UnpackedReply(packed, Envelope.Unpack(reply, Encoding.ASCII, failure => error = failure), error);
         if (tree)
-            (unpacked._tree, unpacked._hasTree) = (ApiReplies.Read<JToken>(unpacked.Text), true);
+            unpacked.KeepTree(unpacked.Text, ApiReplies.Read<JToken>(unpacked.Text));
         if (read is not null)
-            (unpacked._record, unpacked._reader) = (read(unpacked.Text), read);
-        ByText.AddOrUpdate(unpacked.Text, unpacked);
+        {
+            _reading = unpacked;
+            try
+            {
+                unpacked.KeepRecord(unpacked.Text, read, read(unpacked.Text));
+            }
+            finally
+            {
+                _reading = null;
+            }
+        }
+
+        lock (Live)
+            Live.AddRange(unpacked._reads);
         return unpacked;
+    }
+
+    /// <summary>
+    /// For a reader that a worker runs on a reply's text: what <paramref name="read"/> makes of a text that the reader wrote,
+    /// kept for the first on the main thread to read that text with the same reader.
+    /// </summary>
+    public static T? ReadAlong<T>(string text, Func<string?, T?> read)
+    {
+        var record = read(text);
+        _reading?.KeepRecord(text, read, record);
+        return record;
+    }
+
+    /// <summary>
+    /// For a reader that a worker runs on a reply's text: the JSON text of a token of what it read, kept for the main thread
+    /// to write that very token.
+    /// </summary>
+    public static string WriteAlong(JToken token)
+    {
+        var text = Json.Write(token);
+        _reading?._written.Add((token, text));
+        return text;
+    }
+
+    /// <summary>The JSON text of a token: for a token of a tree that a worker read ahead, the text it wrote; else now.</summary>
+    public static string Write(JToken token)
+    {
+        lock (Live)
+        {
+            foreach (var read in Live)
+            {
+                if (read.Reply._written.Find(written => ReferenceEquals(written.Token, token)).Text is { } text)
+                    return text;
+            }
+        }
+
+        return Json.Write(token);
+    }
+
+    /// <summary>The unpacked text of a reply's body text that a worker unpacked, with its failure told again.</summary>
+    public static bool TryUnpack(string packed, Action<Exception>? failed, out string text)
+    {
+        text = "";
+        lock (Live)
+        {
+            if (Live.Find(read => ReferenceEquals(read.Reply._packed, packed)) is not { } found)
+                return false;
+            text = found.Reply.Replay(failed);
+            return true;
+        }
     }
 
     /// <summary>The tree of a text that was unpacked ahead, for its first reader: a tree may be changed by whoever has it.</summary>
     public static bool TryTakeTree(string text, out JToken? tree)
     {
         tree = null;
-        if (!ByText.TryGetValue(text, out var unpacked) || !unpacked._hasTree)
-            return false;
+        lock (Live)
+        {
+            if (Find(text, read => read.HasTree) is not { } found)
+                return false;
 
-        (tree, unpacked._tree, unpacked._hasTree) = (unpacked._tree, null, false);
-        return true;
+            (tree, found.Tree, found.HasTree) = (found.Tree, null, false);
+            return true;
+        }
     }
 
     /// <summary>
-    /// What <paramref name="read"/> makes of a text: for the first to ask of the text of a reply that a worker read ahead
-    /// with that same reader, the record it read; else read now.
+    /// What <paramref name="read"/> makes of a text: for the first to ask of a text that a worker read ahead with that same
+    /// reader, the record it read; else read now.
     /// </summary>
     public static T? Read<T>(string? text, Func<string?, T?> read) => TryTake(text, read, out var record) ? record : read(text);
 
-    /// <summary>The record that a worker read from this very text with <paramref name="read"/>, for the first to ask.</summary>
+    /// <summary>The record that a worker read from this text with <paramref name="read"/>, for the first to ask.</summary>
     public static bool TryTake<T>(string? text, Func<string?, T?> read, out T? record)
     {
         record = default;
-        if (text is null || !ByText.TryGetValue(text, out var unpacked)
-            || unpacked._reader is not Func<string?, T?> reader || !reader.Equals(read))
-        {
+        if (text is null)
             return false;
-        }
 
-        record = (T?)unpacked._record;
-        (unpacked._record, unpacked._reader) = (null, null);
-        return true;
+        lock (Live)
+        {
+            if (Find(text, found => found.Reader is Func<string?, T?> reader && reader.Equals(read)) is not { } found)
+                return false;
+
+            record = (T?)found.Record;
+            (found.Record, found.Reader) = (null, null);
+            return true;
+        }
     }
 
     /// <summary>The text, after telling of the failure as unpacking it there and then would.</summary>
@@ -91,7 +164,44 @@ public sealed class UnpackedReply : System.IDisposable
 
     public void Dispose()
     {
-        (_tree, _hasTree, _record, _reader) = (null, false, null, null);
-        ByText.Remove(Text);
+        lock (Live)
+            Live.RemoveAll(read => read.Reply == this);
+        _reads.Clear();
+        _written.Clear();
+    }
+
+    /// <summary>Guarded by the list's lock. The very text first; else, for one that a script passed on, an equal one.</summary>
+    private static TextRead? Find(string text, Predicate<TextRead> wanted) =>
+        Live.Find(read => ReferenceEquals(read.Text, text) && wanted(read))
+        ?? Live.Find(read => read.Text.Length == text.Length && wanted(read) && read.Text.Equals(text, StringComparison.Ordinal));
+
+    private void KeepTree(string text, JToken? tree) => (ReadOf(text).Tree, ReadOf(text).HasTree) = (tree, true);
+
+    private void KeepRecord(string text, Delegate reader, object? record) =>
+        (ReadOf(text).Reader, ReadOf(text).Record) = (reader, record);
+
+    private TextRead ReadOf(string text)
+    {
+        if (_reads.Find(kept => ReferenceEquals(kept.Text, text)) is { } read)
+            return read;
+
+        _reads.Add(read = new TextRead(this, text));
+        return read;
+    }
+
+    /// <summary>What a worker read of one text. Guarded by the list's lock once it is listed.</summary>
+    private sealed class TextRead(UnpackedReply reply, string text)
+    {
+        public UnpackedReply Reply { get; } = reply;
+
+        public string Text { get; } = text;
+
+        public JToken? Tree { get; set; }
+
+        public bool HasTree { get; set; }
+
+        public Delegate? Reader { get; set; }
+
+        public object? Record { get; set; }
     }
 }

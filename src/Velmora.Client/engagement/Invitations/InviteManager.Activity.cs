@@ -17,15 +17,13 @@ public partial class InviteManager
 
     private static int ServerNow => TimeTaskManager.Ins.UTCTimeTotalSeconds;
 
-    /// <summary>A list without the invitation leaves the one that is known.</summary>
-    public void ProcessActivityList(string? json) => TakeActivityList(ActivityAnswer.Read(json));
-
-    /// <summary>As <see cref="ProcessActivityList"/>, reading the reply on a worker; the fields change on the main thread.</summary>
-    public IAsyncResult ProcessActivityListAsync(string? json) =>
-        Executors.ReadThenTake(() => ActivityAnswer.Read(json), TakeActivityList);
-
-    private void TakeActivityList(ActivityAnswer answer)
+    /// <summary>
+    /// A list without the invitation leaves the one that is known. The list of a reply that a script fetched was read on a
+    /// worker as it arrived.
+    /// </summary>
+    public void ProcessActivityList(string? json)
     {
+        var answer = Korvex.TaskFactory.UnpackedReply.Read(json, ReadActivityList)!;
         ResponseActivityList = answer.List;
         if (answer.Invite is { } invite)
             (InviteActivityItem, InviteActivityConfig) = (invite, answer.InviteConfig);
@@ -63,8 +61,10 @@ public partial class InviteManager
     private string ForLanguage(string map) =>
         InviteActivityConfig.Find(map).Find(LanguageManager.Ins.CurrentLanguage).Text() ?? "";
 
+    internal static ActivityAnswer ReadActivityList(string? json) => ActivityAnswer.Read(json);
+
     /// <summary>The list of activities as read from a reply, with the last invitation in it and that one's settings.</summary>
-    private sealed record ActivityAnswer(ResponseActivityList List, ActivityItem? Invite, JToken? InviteConfig)
+    internal sealed record ActivityAnswer(ResponseActivityList List, ActivityItem? Invite, JToken? InviteConfig)
     {
         public static ActivityAnswer Read(string? json)
         {

@@ -40,20 +40,16 @@ public class NewUserInfoMnager : Singleton<NewUserInfoMnager>
 
     public void SetUserInfo(string? json) => mCurUserInfo = Json.Read<NewUserInfoData>(json)?.data;
 
-    public void SetDressList(string? json) => TakeDressList(ReadDressList(json));
-
-    /// <summary>As <see cref="SetDressList"/>, reading the reply on a worker; the list changes on the main thread.</summary>
-    public IAsyncResult SetDressListAsync(string? json) => Executors.ReadThenTake(() => ReadDressList(json), TakeDressList);
-
-    private static DressList? ReadDressList(string? json) => Json.Read<DressData>(json)?.data;
-
-    private void TakeDressList(DressList? list)
+    /// <summary>The list of a reply that a script fetched was read on a worker as it arrived.</summary>
+    public void SetDressList(string? json)
     {
-        mDressList = list;
+        mDressList = UnpackedReply.Read(json, ReadDressList);
         AvatarFrameDict = [];
         foreach (var frame in mDressList?.list?.GetValueOrDefault(Frames) ?? [])
             AvatarFrameDict[frame.resource_id] = frame.resource_address;
     }
+
+    internal static DressList? ReadDressList(string? json) => Json.Read<DressData>(json)?.data;
 
     public string GetAvatarFrameFromDict(int index) => (AvatarFrameDict ??= []).GetValueOrDefault(index) ?? "";
 

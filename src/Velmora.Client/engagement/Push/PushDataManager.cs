@@ -20,7 +20,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         Drop(mRequestGeneralData);
         ClearAllImageList();
         mRequestGeneralData = HttpRequestUtility.HttpRequestReading(
-            ServerUrlHelper.GetGeneralPush, Parameters("pushData"), OnRequestGeneraDataFinished, PushAnswer.Read);
+            ServerUrlHelper.GetGeneralPush, Parameters("pushData"), OnRequestGeneraDataFinished, ReadAnswer);
     }
 
     public void OnRequestGeneraDataFinished(HttpCall request, HttpReply? response)
@@ -32,7 +32,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         }
         else if (response.IsUsable())
         {
-            ParsePushJson(CommonTools.Base64Unzip(response), request);
+            ParsePushJson(HttpRequestUtility.Base64Unzip(response.Text), request);
         }
     }
 
@@ -40,8 +40,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
     {
         try
         {
-            var ahead = UnpackedReply.TryTake(json, PushAnswer.Read, out var read) ? read : null;
-            if ((ahead is null ? Json.Read<JToken>(json) : ahead.Tree) is not JObject answer)
+            if (UnpackedReply.Read(json, ReadAnswer) is not JObject answer)
                 return;
 
             if (!answer.IsGood())
@@ -50,9 +49,9 @@ public partial class PushDataManager : Singleton<PushDataManager>
                 return;
             }
 
-            if ((ahead is null ? PushAnswer.MemberOf(answer) : ahead.Member) is { } member)
-                CrossDomainUtils.Resolve<IMixPushMgr>()?.UpdateMemberInfo(member);
-            TraversePushListData(answer.Find("data"), ahead);
+            if (MemberOf(answer) is { } member)
+                CrossDomainUtils.Resolve<IMixPushMgr>()?.UpdateMemberInfo(UnpackedReply.Write(member));
+            TraversePushListData(answer.Find("data"));
         }
         catch (Exception error)
         {
@@ -66,12 +65,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         if (string.IsNullOrEmpty(pushStr))
             return;
 
-        TakeNotices(Json.Read<List<PushGeneralDataItem>>(pushStr));
-    }
-
-    private void TakeNotices(List<PushGeneralDataItem>? read)
-    {
-        PushGeneralData = read;
+        PushGeneralData = UnpackedReply.Read(pushStr, ReadNotices);
         if (PushGeneralData is not { } notices)
             return;
 
@@ -131,7 +125,7 @@ public partial class PushDataManager : Singleton<PushDataManager>
         }
     }
 
-    private void TraversePushListData(JToken? data, PushAnswer? ahead)
+    private void TraversePushListData(JToken? data)
     {
         if (ConfigSetting.Channel == ChannelWithoutNotices || data.Find("push_list") is not JArray list)
             return;
@@ -147,26 +141,25 @@ public partial class PushDataManager : Singleton<PushDataManager>
             Preload("BookLogo", notice.Find("book_logo").Text());
         }
 
-        if (ahead is null)
-            UpdatePushData(Json.Write(list));
-        else
-            TakeNotices(ahead.Notices);
+        UpdatePushData(UnpackedReply.Write(list));
     }
+
+    private static JToken? MemberOf(JToken? answer) =>
+        answer.Find("data").Find("member_info") is { } member && MemberKeys.All(member.Has) ? member : null;
 
     /// <summary>
-    /// The answer as a worker reads it on arrival: its tree, and the member text and notices that its handler makes of it,
-    /// from the texts that it writes of them, as before.
+    /// The answer as a worker reads it on arrival: its tree, and the texts of its member summary and notice list with the
+    /// notices read from that text, as the handler would write and read them.
     /// </summary>
-    private sealed record PushAnswer(JToken? Tree, string? Member, List<PushGeneralDataItem>? Notices)
+    private static JToken? ReadAnswer(string? json)
     {
-        public static PushAnswer Read(string? json)
-        {
-            var tree = Json.Read<JToken>(json);
-            var list = tree.Find("data").Find("push_list") as JArray;
-            return new(tree, MemberOf(tree), list is null ? null : Json.Read<List<PushGeneralDataItem>>(Json.Write(list)));
-        }
-
-        public static string? MemberOf(JToken? answer) =>
-            answer.Find("data").Find("member_info") is { } member && MemberKeys.All(member.Has) ? Json.Write(member) : null;
+        var answer = Json.Read<JToken>(json);
+        if (MemberOf(answer) is { } member)
+            UnpackedReply.WriteAlong(member);
+        if (answer.Find("data").Find("push_list") is JArray list)
+            UnpackedReply.ReadAlong(UnpackedReply.WriteAlong(list), ReadNotices);
+        return answer;
     }
+
+    private static List<PushGeneralDataItem>? ReadNotices(string? text) => Json.Read<List<PushGeneralDataItem>>(text);
 }

@@ -101,7 +101,7 @@ public static class HttpRequestUtility
 
     private static string? GoodText(HttpReply response)
     {
-        var json = CommonTools.Base64Unzip(response);
+        var json = Base64Unzip(response.Text);
         return ApiReplies.Parse(json).IsGood() ? json : null;
     }
 }

@@ -15,7 +15,7 @@ public partial class NetWorkModule
         string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response, string? method = "POST",
         Action<HttpCall, long, long>? onDownLoadProgress = null, bool isCircle = false, int connetTimeout = 20,
         int timeout = 15, bool autoSign = true) =>
-        SendSigned(url, dic, response, reply => ReadAhead?.Invoke(reply), onDownLoadProgress, isCircle, connetTimeout, timeout, autoSign);
+        SendSigned(url, dic, response, ReadAheadFor(url), onDownLoadProgress, isCircle, connetTimeout, timeout, autoSign);
 
     /// <summary>Always signs, on a worker, and sends once the body is ready.</summary>
     public HttpCall HttpSend2(
@@ -65,6 +65,9 @@ public partial class NetWorkModule
     public void SetLanguage(HttpCall request) => ApiRequests.SetLanguage(request);
 
     public void SetCND(HttpCall request) => ApiRequests.SetContentNetwork(request);
+
+    /// <summary>How a worker reads the replies of an address as they arrive: as <see cref="ReadAhead"/> says.</summary>
+    private protected virtual Func<HttpReply, object?> ReadAheadFor(string url) => reply => ReadAhead?.Invoke(reply);
 
     private protected HttpCall SendSigned(
         string url, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? response,

@@ -37,7 +37,7 @@ public partial class NetWorkModule
     public string Base64Unzip(string? netString) => CommonTools.Base64Unzip(netString);
 
     /// <inheritdoc cref="CommonTools.Base64Unzip(string)"/>
-    public string Base64Unzip(HttpReply response) => CommonTools.Base64Unzip(response);
+    public string Base64Unzip(HttpReply response) => Base64Unzip(response.Text);
 
     public string Base64Zip(string netString) => CommonTools.Base64Zip(netString);
 

@@ -1,3 +1,5 @@
+using Korvex.TaskFactory;
+
 namespace Quillora;
 
 /// <summary>The client behind <see cref="HttpRequestUtility"/>: callbacks in place of event keys, and fixed time-outs.</summary>
@@ -40,6 +42,15 @@ public class ResultNetWork : NetWorkModule
         string uri, SortedDictionary<string, string?> dic, Action<HttpCall, HttpReply?>? onRequestFinished,
         Func<HttpReply, object?> readAhead, bool isCircle = false) =>
         SendSigned(uri, dic, onRequestFinished, readAhead, null, isCircle, ConnectSeconds, GetTimeOut(uri));
+
+    /// <summary>
+    /// The lists that scripts fetch and hand to a manager to read, which reads them as its worker did: the reply's record as
+    /// the manager reads it, and its tree for the script.
+    /// </summary>
+    private protected override Func<HttpReply, object?> ReadAheadFor(string url) =>
+        url == ServerUrlHelper.GetActivityList ? reply => UnpackedReply.Of(reply, InviteManager.ReadActivityList, tree: true)
+        : url == ServerUrlHelper.GetAllMaterial ? reply => UnpackedReply.Of(reply, NewUserInfoMnager.ReadDressList, tree: true)
+        : base.ReadAheadFor(url);
 
     /// <summary>In seconds. A change of balance gets longer, because giving up on one leaves its outcome unknown.</summary>
     public int GetTimeOut(string? uri) => IsTimeOutUrl(uri) ? 60 : 15;

@@ -64,7 +64,7 @@ public class NetWorkUser : NetWorkModule
     {
         // The stand-in for an undecodable reply has the code 0 too, and must not pass for a receipt.
         var decoded = true;
-        var json = response.IsUsable() ? CommonTools.Base64Unzip(response, failed: () => decoded = false) : null;
+        var json = response.IsUsable() ? CommonTools.Base64Unzip(response.Text, failed: () => decoded = false) : null;
         Raise(eventKey, decoded && ApiReplies.Parse(json).ErrorCode() == 0 ? true : null);
     }
 

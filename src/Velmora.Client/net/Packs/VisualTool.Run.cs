@@ -85,7 +85,7 @@ public static partial class VisualTool
     {
         if (response.IsUsable())
         {
-            TakeAddress(CommonTools.Base64Unzip(response));
+            TakeAddress(CommonTools.Base64Unzip(response.Text));
         }
         else if (request.State == HttpCallState.Finished && mRetryTimes < mRetryFlg)
         {

@@ -108,7 +108,7 @@ public partial class UICleanFrame
 
         try
         {
-            var json = CommonTools.Base64Unzip(resp);
+            var json = mNet!.Base64Unzip(resp);
             var answer = UnpackedReply.TryTakeTree(json, out var tree) && tree is not null ? tree : Json.Parse(json);
             if (answer.ErrorCode() != 1)
                 return;

@@ -150,6 +150,104 @@ public sealed class ReplyAheadTests
         Assert.Null(InviteManager.Ins.InviterInfo);
     }
 
+    /// <summary>
+    /// A method that a script replaced hears what it would have heard of a reply read on the main thread; and a text that a
+    /// replacement changed is read as it is, not served by what the worker read of the reply.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("notices", "PushDataManager", "UpdatePushData", """[{"push_id":7,"push_type":1,"title":"Hi"}]""")]
+    [InlineData("notices", "PushDataManager", "ParsePushJson", Notices)]
+    [InlineData("activities", "InviteManager", "ProcessActivityList", Activities)]
+    [InlineData("dresses", "NewUserInfoMnager", "SetDressList", Dresses)]
+    [InlineData("claim", "HttpRequestUtility", "Base64Unzip", "the body")]
+    [InlineData("followers", "NetWorkProfile", "Base64Unzip", "a reply")]
+    public void A_replaced_method_of_a_handler_hears_what_it_did_before_replies_were_read_ahead(
+        string reply, string type, string method, string heard)
+    {
+        using var server = Serve();
+        var (json, path) = Replies[reply];
+        var body = CommonTools.Base64Zip(json);
+        var url = server.On("/" + path, body);
+        var self = type == "HttpRequestUtility" ? "" : "self, ";
+        Lua.Run($$"""
+            local original
+            original = patch({{type}}, "{{method}}", function({{self}}text, ...)
+                heard = heard or (type(text) == "string" and text or "a reply")
+                return original({{self}}text, ...)
+            end)
+            """);
+        Heard.TakeFailureKinds();
+
+        // As the sample's scripts fetch their lists and the app its notices, claims and profiles.
+        switch (reply)
+        {
+            case "notices":
+                PushDataManager.Ins.RequestGeneralPush();
+                Frames.Until(() => PushDataManager.Ins.PushGeneralData is [_]);
+                Assert.Equal("Hi", PushDataManager.Ins.PushGeneralData![0].title);
+                break;
+            case "activities" or "dresses":
+                Lua.Run(
+                    """
+                    local url, manager, take = ...
+                    HttpRequestUtility.HttpRequest(url, {}, "POST", function(_, response)
+                        manager[take](manager, CommonTools.Base64Unzip(response))
+                    end)
+                    """,
+                    url, reply == "dresses" ? NewUserInfoMnager.Ins : InviteManager.Ins, method);
+                Frames.Until(() => Lua.Eval<object?>("heard") is not null);
+                Assert.Equal(2, reply == "dresses"
+                    ? NewUserInfoMnager.Ins.GetAvatarFrameFromDict(5).Length
+                    : InviteManager.Ins.ResponseActivityList!.data!.Count);
+                break;
+            case "claim":
+                object? claimed = "none";
+                PushDataManager.Ins.RequestGetReward("7", "", answer => claimed = answer, isCircle: false);
+                Frames.Until(() => claimed is not "none");
+                Assert.Equal(json, claimed);
+                break;
+            case "followers":
+                var payloads = new List<object?>();
+                EventMgr.Ins.AddPostEvent((key, payload) => payloads.Add(key == "GetFollowerList" ? payload : "other"));
+                NewUserInfoMnager.Ins.netWork.HttpRequest(url, [], "GetFollowerList");
+                Frames.Until(() => payloads.Contains(null) || payloads.OfType<FollowerList>().Any());
+                Assert.Equal("x", payloads.OfType<FollowerList>().Single().list![0]!.uuid);
+
+                // A replacement that changes the text is heard: the record read ahead was of the text that came.
+                Lua.Run("""
+                    local original
+                    original = patch(NetWorkProfile, "Base64Unzip", function(self, response)
+                        return (original(self, response):gsub('"x"', '"y"'))
+                    end)
+                    """);
+                payloads.Clear();
+                NewUserInfoMnager.Ins.netWork.HttpRequest(url, [], "GetFollowerList");
+                Frames.Until(() => payloads.OfType<FollowerList>().Any());
+                Assert.Equal("y", payloads.OfType<FollowerList>().Single().list![0]!.uuid);
+                break;
+        }
+
+        Assert.Equal(heard == "the body" ? body : heard, Lua.Eval<string>("heard"));
+    }
+
+    private const string Notices =
+        """{"error_code":"1","error_msg":"success","data":{"push_list":[{"push_id":7,"push_type":1,"title":"Hi"}]}}""";
+
+    private const string Activities =
+        """{"error_code":1,"error_msg":"success","data":{"list":[{"title":"a","endTimestamp":1},{"title":"b"}]}}""";
+
+    private const string Dresses =
+        """{"error_code":1,"error_msg":"success","data":{"list":{"2":[{"resource_id":5,"resource_address":"ab"}]}}}""";
+
+    private static readonly Dictionary<string, (string Json, string Path)> Replies = new()
+    {
+        ["notices"] = (Notices, "generalPushApi.Class.php"),
+        ["activities"] = (Activities, "getActivityListApi.Class.php"),
+        ["dresses"] = (Dresses, "Controllers/homepage/GetAllMaterialApi.php"),
+        ["claim"] = ("""{"error_code":1,"error_msg":"success","data":{"push_id":7}}""", "generalPushApi.Class.php"),
+        ["followers"] = ("""{"error_code":1,"error_msg":"success","data":{"list":[{"uuid":"x"}]}}""", "followers"),
+    };
+
     private static TestServer Serve()
     {
         var server = new TestServer(secure: true);
