@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Korvex.Pipelines;
 
@@ -64,13 +65,13 @@ public static class PipelineBuild
     }
 
     /// <summary>
-    /// Calls a constructor that needs no arguments: the fewest parameters, each optional or a params array. One that
-    /// takes the node is given it.
+    /// Calls a constructor that needs no arguments: the fewest parameters, each optional or a params array or collection.
+    /// One that takes the node is given it.
     /// </summary>
     private static PipeAction Construct(Type type, PipeNode node)
     {
         var constructor = type.GetConstructors()
-            .Where(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional || IsParamArray(parameter)))
+            .Where(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional || IsParams(parameter)))
             .MinBy(candidate => candidate.GetParameters().Length)
             ?? throw new MissingMethodException($"{type.FullName} has no constructor that can be called without arguments.");
 
@@ -82,15 +83,46 @@ public static class PipelineBuild
         var type = parameter.ParameterType;
         if (type == typeof(PipeNode))
             return node;
-        if (IsParamArray(parameter))
-            return Array.CreateInstance(type.GetElementType()!, 0);
+        if (IsParams(parameter))
+            return EmptyCollection(type)!;
         if (parameter.HasDefaultValue && parameter.DefaultValue is not null)
             return parameter.DefaultValue;
         // An [Optional] parameter without a default value, or a struct's `default`, gets its type's own default.
         return type.IsValueType ? Activator.CreateInstance(type) : null;
     }
 
-    private static bool IsParamArray(ParameterInfo parameter) => parameter.IsDefined(typeof(ParamArrayAttribute), false);
+    /// <summary>A params array, or a params collection of a type whose empty one can be made here.</summary>
+    private static bool IsParams(ParameterInfo parameter) =>
+        parameter.IsDefined(typeof(ParamArrayAttribute), false)
+        || (parameter.IsDefined(typeof(ParamCollectionAttribute), false) && EmptyCollection(parameter.ParameterType) is not null);
+
+    /// <summary>
+    /// What the compiler passes for an omitted params collection: an empty array for an array and for the read-only
+    /// interfaces, a list for the others, a new collection, or the type's own empty one; none for a span, which cannot be
+    /// passed by reflection.
+    /// </summary>
+    private static object? EmptyCollection(Type type)
+    {
+        if (type.IsArray)
+            return Array.CreateInstance(type.GetElementType()!, 0);
+        if (type.IsByRefLike)
+            return null;
+
+        var definition = type.IsGenericType ? type.GetGenericTypeDefinition() : null;
+        if (definition == typeof(IEnumerable<>) || definition == typeof(IReadOnlyCollection<>)
+            || definition == typeof(IReadOnlyList<>))
+        {
+            return Array.CreateInstance(type.GenericTypeArguments[0], 0);
+        }
+
+        if (definition == typeof(ICollection<>) || definition == typeof(IList<>))
+            return Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GenericTypeArguments));
+        if (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is { } constructor && !type.IsValueType)
+            return constructor.Invoke(null);
+
+        const BindingFlags Static = BindingFlags.Public | BindingFlags.Static;
+        return type.GetField("Empty", Static)?.GetValue(null) ?? type.GetProperty("Empty", Static)?.GetValue(null);
+    }
 
     private static object ValueFor(Type fieldType, PipeVarData binding, PipeVariables shared)
     {

@@ -52,6 +52,10 @@ public class PipelineTests
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+PlainStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+OptionalStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsListStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsEnumerableStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsInterfaceListStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsImmutableStep")]
     public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
     {
         // Scripts describe the pipelines.
@@ -121,6 +125,44 @@ public class PipelineTests
         protected override void OnEnter()
         {
             Assert.Empty(options);
+            base.OnEnter();
+        }
+    }
+
+    /// <summary>An omitted collection is an empty one of the parameter's own type, which the step may fill.</summary>
+    public sealed class ParamsListStep(params List<string> tags) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Empty(tags);
+            tags.Add("filled");
+            base.OnEnter();
+        }
+    }
+
+    public sealed class ParamsEnumerableStep(params IEnumerable<int> counts) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Empty(counts);
+            base.OnEnter();
+        }
+    }
+
+    public sealed class ParamsInterfaceListStep(params IList<string> tags) : Step
+    {
+        protected override void OnEnter()
+        {
+            tags.Add("filled");
+            base.OnEnter();
+        }
+    }
+
+    public sealed class ParamsImmutableStep(params System.Collections.Immutable.ImmutableArray<int> counts) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.True(counts is { IsDefault: false, IsEmpty: true });
             base.OnEnter();
         }
     }
