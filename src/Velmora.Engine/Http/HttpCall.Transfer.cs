@@ -28,6 +28,7 @@ public sealed partial class HttpCall
                 limit.CancelAfter(timeout);
 
             using var response = await HttpTransport.Send(message, limit.Token);
+            RefuseUnfollowedRedirect(response);
             var reply = new HttpReply(response);
             _total = response.Content.Headers.ContentLength ?? 0;
             if (streamed && response.IsSuccessStatusCode)
@@ -55,6 +56,17 @@ public sealed partial class HttpCall
             message.Dispose();
             stream?.End();
         }
+    }
+
+    /// <summary>A redirect that the transport did not follow: one past the last it follows, or one from TLS to plain HTTP.</summary>
+    private static void RefuseUnfollowedRedirect(HttpResponseMessage response)
+    {
+        if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } next)
+            return;
+
+        var target = next.IsAbsoluteUri ? next.GetLeftPart(UriPartial.Path) : next.OriginalString;
+        throw new HttpRequestException(
+            $"The redirect to '{target[..Math.Min(target.Length, 200)]}' is not followed: at most {HttpTransport.MostRedirects} are, and none from HTTPS to HTTP.");
     }
 
     private static HttpCallState StateAfter(Exception error, bool outOfTime) =>

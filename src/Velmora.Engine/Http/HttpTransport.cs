@@ -10,12 +10,16 @@ namespace Velmora.Engine;
 /// <summary>The connections that all requests share, and their settings.</summary>
 public static class HttpTransport
 {
+    /// <summary>Redirects followed for one request: a chain of them would otherwise cost dozens of requests each time.</summary>
+    public const int MostRedirects = 10;
+
     private static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeout = new(nameof(ConnectTimeout));
 
     private static readonly HttpMessageInvoker Client = new(new SocketsHttpHandler
     {
         ConnectCallback = Connect,
         UseCookies = false,
+        MaxAutomaticRedirections = MostRedirects,
         Proxy = new ProxyForRemoteHosts(),
         RequestHeaderEncodingSelector = (_, _) => Encoding.UTF8,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -111,6 +111,21 @@ public sealed class HttpTests : IDisposable
     }
 
     [IsolatedFact]
+    public void Ten_redirects_are_followed_and_one_more_ends_the_request_as_an_error_that_says_so()
+    {
+        for (var hop = 0; hop < 11; hop++)
+            _server.On($"/hop{hop}", new ServedReply([], 302) { Headers = { ["Location"] = $"/hop{hop + 1}" } });
+        _server.On("/hop11", "here");
+
+        Assert.Equal("here", Complete(new HttpCall($"{_server.Url}/hop1"))!.Text);
+        var tooMany = new HttpCall($"{_server.Url}/hop0");
+        Assert.Null(Complete(tooMany));
+        Assert.Equal(HttpCallState.Error, tooMany.State);
+        Assert.Contains("'/hop11' is not followed: at most 10 are", tooMany.Exception!.Message);
+        Assert.Equal((2, 1), (_server.Hits("/hop10"), _server.Hits("/hop11")));
+    }
+
+    [IsolatedFact]
     public void A_kept_body_past_its_limit_finishes_with_its_head_and_the_rest_is_never_read()
     {
         var endless = new HttpCall(_server.On("/endless", ServedReply.Endless)) { BodyLimit = 100_000 };
