@@ -142,7 +142,7 @@ public partial class LanguageManager
             var url = GetLanguageUrl(CurrentLanguage);
             var text = m_LanguageBundle?.Load<TextAsset>("manifest") ?? throw new InvalidDataException("There is no manifest.");
             var subset = new SubsetManifest(name, url[..Math.Max(url.LastIndexOf('/'), 0)], folder);
-            subset.InitializeManifest(Json.Read<BundleManifest>(text.Text));
+            subset.InitializeManifest(ManifestFile.Parse(text.Text, name));
             text.Destroy();
 
             Container.Require<IManifestService>().InstallSubset(m_LanguageSubsetManifest = subset);

@@ -121,30 +121,29 @@ public partial class VelmoraApp : Singleton<VelmoraApp>, IGameApp
         var found = FileUtils.GetFileFulPath(Name);
         Log.AppLog.Info($"{Time.FrameCount}InitResources {found}");
 
-        // A damaged download must not stop every later launch: the update replaces it.
+        // A damaged or oversized download must not stop or slow every later launch: it goes, the packaged one serves, and
+        // the update fetches the server's again.
         BundleManifest? manifest = null;
-        foreach (var path in new[] { found, Path.Combine(Folders.Packaged, Name) }.Distinct())
+        foreach (var path in new[] { found, Path.Combine(Folders.Packaged, Name) }.Where(path => path != "").Distinct())
         {
-            if (manifest is null)
-                yield return FileUtils.LoadJsonAsync<BundleManifest>(path, read => manifest = Checked(read));
+            if (manifest is not null)
+                break;
+
+            var read = ManifestFile.ReadAsync(path);
+            yield return read;
+            if (read.IsCompletedSuccessfully)
+            {
+                manifest = read.Result;
+                continue;
+            }
+
+            Log.AppLog.Error(read.Exception!.GetBaseException().Message);
+            if (SafePath.IsInside(Folders.Persistent, path))
+                FileUtils.Discard(path);
         }
 
         ResourcesBuilder.Build(manifest, ConfigSetting.Algorithm, ConfigSetting.KEY, ConfigSetting.IV);
         yield return null;
-
-        static BundleManifest? Checked(BundleManifest? read)
-        {
-            try
-            {
-                _ = new ManifestIndex(read?.bundleInfos);
-                return read;
-            }
-            catch (InvalidDataException refusal)
-            {
-                Log.AppLog.Error(refusal.Message);
-                return null;
-            }
-        }
     }
 
     public void InitService() => Register(new GameService());

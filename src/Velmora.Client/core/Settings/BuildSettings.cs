@@ -87,8 +87,20 @@ public sealed class BuildSettings
     /// <summary>What one reply may hold once inflated. One that holds more reads as undecodable.</summary>
     public JsonBounds ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
 
-    /// <summary>The most bytes that a download may write when nothing tells its size; past it the attempt fails.</summary>
+    /// <summary>
+    /// What a bundle manifest may hold, downloaded or stored: its file may have as many bytes as its text characters. One
+    /// beyond them is refused, and a stored one is taken for damaged, deleted and fetched again.
+    /// </summary>
+    public JsonBounds ManifestBounds = new() { Depth = 8, Values = 100_000, Characters = 4 << 20 };
+
+    /// <summary>
+    /// The most bytes of any download. A size that an answer or a manifest gives is its bound below this, and one above
+    /// it fails the download before it starts; a download of unknown size is held to the bound of its kind.
+    /// </summary>
     public long LargestDownload = 256 << 20;
+
+    /// <summary>The most bytes of a language package, whose record gives no size: its tables, a few hundred kilobytes.</summary>
+    public long LargestLanguagePackage = 4 << 20;
 
     /// <summary>
     /// In bytes a second: a video at a web address must have come within a minute plus the time that its size takes at

@@ -14,7 +14,7 @@ public enum DownloadEntityState
 public sealed class DownloadEntity
 {
     public const int TimeOutSeconds = 60;
-    public const string PartialSuffix = ".down";
+    public const string PartialSuffix = DownloadFiles.PartialSuffix;
 
     private readonly ProgressResult<float, DownloadStatus> result = new(cancelable: true);
     private readonly Action<DownloadEntity> finish;
@@ -53,6 +53,13 @@ public sealed class DownloadEntity
     /// <summary>Above 0, the most bytes that the file may have.</summary>
     internal long KnownSize { get; set; }
 
+    /// <summary>Above 0, the most bytes of a file of this kind whose size is not known.</summary>
+    internal long Largest { get; set; }
+
+    /// <summary>The most bytes that the body may have: no size from outside may lift it above the build's bound.</summary>
+    private long Bound => Math.Min(
+        KnownSize > 0 ? KnownSize : Largest > 0 ? Largest : long.MaxValue, BuildSettings.Current.LargestDownload);
+
     private string PartialFile => Info.storeFullPath + PartialSuffix;
 
     public void Retain() => refCount++;
@@ -80,8 +87,22 @@ public sealed class DownloadEntity
 
     internal void Start()
     {
-        if (!TryFinsh())
-            state = DownloadEntityState.downloading;
+        if (TryFinsh())
+            return;
+
+        // No attempt could bring such a file, or bring it safely, so none is made.
+        var largest = BuildSettings.Current.LargestDownload;
+        var refusal = PlainHttp.IsRefused(info.url) ? PlainHttp.Refusal(info.url)
+            : KnownSize > largest ? $"The size {KnownSize} is above {largest} bytes."
+            : null;
+        if (refusal is not null)
+        {
+            Log.ResLog.Error($"download {info.storeFullPath} refused: {refusal}");
+            End(DownloadEntityState.done, new HTTPException(HTTPException.NoResponse, $"download request is not success. {refusal}"));
+            return;
+        }
+
+        state = DownloadEntityState.downloading;
         Advance();
     }
 
@@ -124,7 +145,7 @@ public sealed class DownloadEntity
     }
 
     private DownloadAttempt DoDownloadByHttpRequest() =>
-        new(info.url, PartialFile, KnownSize > 0 ? KnownSize : BuildSettings.Current.LargestDownload);
+        new(info.url, PartialFile, Bound);
 
     private void MoveIntoPlace()
     {

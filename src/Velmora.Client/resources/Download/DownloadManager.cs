@@ -131,6 +131,8 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
         entity.RequiredMd5 ??= args.requiredMd5;
         if (entity.KnownSize <= 0)
             entity.KnownSize = args.knownSize;
+        if (entity.Largest <= 0)
+            entity.Largest = args.largest;
         return entity;
     }
 

@@ -44,6 +44,9 @@ public struct DownloadFile
 
     /// <summary>The file's size where its record gives one, which bounds the body; else 0.</summary>
     internal long knownSize;
+
+    /// <summary>Above 0, the bound of a file of this kind whose size is not known; else the build's largest download.</summary>
+    internal long largest;
 }
 
 /// <summary>How a download went.</summary>

@@ -64,7 +64,15 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
     private IEnumerator Replace(Update update, string url)
     {
         FileUtils.Discard(StoredFile);
-        var fetch = download.DownloadFile(url, Folder, DownloadPriority.NowDownload, StoredName, timeOut: 30);
+        var fetch = download.DownloadFile(new DownloadFile
+        {
+            url = url,
+            timeOut = 30,
+            storePath = Folder,
+            storeFile = StoredName,
+            priority = DownloadPriority.NowDownload,
+            largest = ManifestFile.LargestFile,
+        });
         yield return fetch;
         if (fetch.Exception is { } error)
         {
@@ -72,7 +80,9 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
             yield break;
         }
 
-        if (!update.Try(HotEx.manifset, AdoptStoredFile))
+        var read = ManifestFile.ReadAsync(StoredFile);
+        yield return read;
+        if (!update.Try(HotEx.manifset, () => AdoptStoredFile(read)))
         {
             FileUtils.Discard(StoredFile);
             yield break;
@@ -84,9 +94,9 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
             File.Move(StoredFile, Path.Combine(Folder, BundleManifestSetting.DefaultManifestName), overwrite: true));
     }
 
-    private void AdoptStoredFile()
+    private void AdoptStoredFile(Task<BundleManifest?> read)
     {
-        var manifest = Json.Read<BundleManifest>(File.ReadAllText(StoredFile));
+        var manifest = read.IsCompletedSuccessfully ? read.Result : throw read.Exception!.GetBaseException();
         resources.SetMainfset(
             manifest is { bundleInfos.Length: > 0 } ? manifest : throw new InvalidDataException("The manifest is empty."));
     }
@@ -98,7 +108,7 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
             yield break;
 
         var progress = update.Progress;
-        (progress.TotalCount, progress.TotalSize, progress.CompletedSize) = (lost.Count, lost.Sum(info => info.fileSize), 0);
+        (progress.TotalCount, progress.TotalSize, progress.CompletedSize) = (lost.Count, lost.Sum(SizeOf), 0);
         var fetch = manifestService.DownloadBundles(lost, DownloadPriority.NowDownload);
         while (!fetch.IsDone)
         {
@@ -110,6 +120,9 @@ public sealed class UpdateManifestService(IResources resources, IManifestService
         if (fetch.Exception is { } error)
             update.Fail(HotEx.bundle, $"download bundle fail error: {error}");
     }
+
+    /// <summary>A size beyond any download's, which would fail it, counts as the largest for the bar.</summary>
+    private static long SizeOf(BundleInfo info) => Math.Clamp(info.fileSize, 0, BuildSettings.Current.LargestDownload);
 
     private sealed class Update
     {

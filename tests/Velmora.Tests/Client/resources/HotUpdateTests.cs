@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Korvex.Resources.Download;
 using Korvex.Resources.Exceptions;
 using Korvex.Resources.HotUpdate;
 using Korvex.Resources.Manifest;
@@ -47,16 +49,86 @@ public class HotUpdateTests
         static HotUpdateException FailureOf(string url) => (HotUpdateException)Resources.CheckUpdate("2", url).Ended().Exception!;
     }
 
+    /// <summary>A manifest is held to its bounds as it arrives, and again as it is read, before it is kept.</summary>
+    [IsolatedFact]
+    public void A_manifest_beyond_its_bounds_is_refused_before_it_is_fetched_whole_or_kept()
+    {
+        TestApp.Settings.ManifestBounds = new() { Depth = 8, Values = 200, Characters = 16 << 10 };
+        using var server = Start();
+        var good = File.ReadAllText($"{Network}/manifest.dat");
+        var crowded = JsonNode.Parse(good)!;
+        for (var index = 0; index < 100; index++)
+            crowded["bundleInfos"]!.AsArray().Add(new JsonObject { ["name"] = $"x{index}", ["filename"] = $"x{index}" });
+        (ServedReply Manifest, string Reason)[] cases =
+        [
+            (ServedReply.Filled(10 << 20), "download manifest fail url: "),
+            (ServedReply.Endless, "download manifest fail url: "),
+            (crowded.ToJsonString(), "holds more than 200 values"),
+        ];
+
+        foreach (var (manifest, reason) in cases)
+        {
+            var failure = (HotUpdateException)Resources.CheckUpdate("2", server.On("/next", manifest)).Ended().Exception!;
+            Assert.Equal(HotEx.manifset, failure.Type);
+            Assert.Contains(reason, failure.Message);
+            Assert.Equal(("0", 0), (Resources.GetMainfestVersion(), Directory.GetFiles(Stored).Length));
+        }
+
+        // Two attempts, each given up at the bound, whatever the server had sent into the connection by then.
+        Assert.InRange(server.Sent("/next"), 0, 4 * ((16 << 10) + (4 << 20)));
+        Logs.TakeError("anifest");
+        Resources.CheckUpdate("2", server.On("/next", good)).Value<Progress>();
+        Assert.Equal("2", Resources.GetMainfestVersion());
+    }
+
+    /// <summary>A size from a manifest bounds its bundle's body, but never lifts it above the build's bound.</summary>
+    [IsolatedFact]
+    public void A_bundle_whose_size_is_beyond_any_download_fails_before_it_is_asked_for()
+    {
+        using var server = Start();
+        var lua = TestResources.ReadManifest(Network).bundleInfos.Single(info => info.name == "lua");
+        var huge = JsonNode.Parse(File.ReadAllText($"{Network}/manifest.dat"))!;
+        huge["bundleInfos"]!.AsArray().Single(info => $"{info!["name"]}" == "lua")!["fileSize"] = 1L << 62;
+
+        var failure = (HotUpdateException)Resources.CheckUpdate("2", server.On("/next", huge.ToJsonString())).Ended().Exception!;
+        Assert.Equal(HotEx.bundle, failure.Type);
+        Assert.Contains($"The size {1L << 62} is above {256 << 20} bytes.", failure.Message);
+        Assert.Equal(0, server.Hits($"/{lua.filename}"));
+        Logs.TakeError("download bundle fail error: ");
+        Logs.TakeError("refused: The size");
+    }
+
+    [IsolatedFact]
+    public void A_manifest_or_bundle_in_the_clear_is_refused_before_anything_is_sent()
+    {
+        var settings = TestApp.Settings;
+        settings.AllowPlainHttpOnLoopback = false;
+        settings.ApiUrl = settings.TrackingUrl = "https://127.0.0.1:1/";
+        settings.AnalyticsUrl = "https://127.0.0.1:1/v3/";
+        using var server = Start();
+        var failure = (HotUpdateException)Resources.CheckUpdate("2", $"{server.Url}/manifest.dat").Ended().Exception!;
+        Assert.Equal(HotEx.manifset, failure.Type);
+        Assert.Contains("is plain HTTP", failure.Message);
+
+        var bundle = Resources.DownloadFile($"{server.Url}/lua.bundle", Stored, DownloadPriority.NowDownload, "lua.bundle", 0);
+        Assert.Contains("is plain HTTP", bundle.Ended().Exception!.Message);
+        Assert.Empty(server.Requests);
+        Logs.TakeError("is plain HTTP");
+    }
+
     [IsolatedTheory]
     [InlineData("{ cut")]
     [InlineData("""{"version":"9","bundleInfos":[{"name":"a"},{"name":"a"}]}""")]
-    public void A_launch_passes_over_a_stored_manifest_that_is_unusable(string text)
+    [InlineData("a stored manifest longer than its bounds")]
+    public void A_launch_passes_over_a_stored_manifest_that_is_unusable_and_deletes_it(string text)
     {
         IsolatedProcess.RunInAnotherProcess(Launch);
-        File.WriteAllText($"{Stored}/manifest.dat", text);
+        var large = $$"""{"version":"9","bundleInfos":[],"pad":"{{new string('a', 4 << 20)}}"}""";
+        File.WriteAllText($"{Stored}/manifest.dat", text.StartsWith('{') ? text : large);
         Launch();
         Logs.TakeError("manifest");
         Assert.Equal("0", Resources.GetMainfestVersion());
+        Assert.False(File.Exists($"{Stored}/manifest.dat"));
     }
 
     [IsolatedFact]
