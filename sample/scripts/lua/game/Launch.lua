@@ -42,8 +42,8 @@ local function language()
         return graph:AddNode("language", true, function(node) graph:FinishedNode(node) end, 0)
     end
 
+    -- The package in use stays until a new one has arrived whole and matches its digest.
     local name = languages.CurrentLanguage
-    os.remove(path)
     return graph:AddConfigurationNode("language", url, "VelmoraAssets", name, languages:GetMD5(name), false, true, function(node)
         if node.State ~= State.Finished then return end
         languages:ImportLanguage(path, function(failure)

@@ -37,9 +37,11 @@ public partial class CDNDownLoad
 
     private void CheckArchive()
     {
+        // What an answer gives a digest for is checked whatever the switch says: a wrong archive would be unpacked and used.
         var mustMatch = ControllDataMgr.Ins.GetVersionValueByName("open_md5_check") == "1";
         if (mustMatch)
             Log.ResLog.Debug("[G_Test][open_md5_check校验] ");
+        mustMatch |= !string.IsNullOrEmpty(downinfo.md5);
 
         DownloadFiles.OnWorker(() => Vouch(mustMatch)).ThenOnMainThread(passed =>
         {
@@ -57,6 +59,27 @@ public partial class CDNDownLoad
         },
         CannotGoOn);
     }
+
+    /// <summary>A plain file with a digest must match it before it takes the place of the one in use.</summary>
+    private void CheckFile() => DownloadFiles.OnWorker(() =>
+    {
+        if (!string.IsNullOrEmpty(downinfo.md5) && !DownloadFiles.HasMd5(BodyPath, downinfo.md5))
+        {
+            Log.ResLog.Warning($"{LOG_TITLE} md5 does not match,url:{downinfo.url}");
+            return false;
+        }
+
+        File.Move(BodyPath, getFullPath(), overwrite: true);
+        return true;
+    })
+    .ThenOnMainThread(passed =>
+    {
+        if (passed)
+            Succeed();
+        else
+            FailAttempt(RESULT_FAIL_MD5);
+    },
+    CannotGoOn);
 
     private bool Vouch(bool mustMatch)
     {

@@ -25,6 +25,15 @@ public partial class CDNDownLoad
 
     private string getFullPath() => PathOf(downinfo.savepath, downinfo.savenanme);
 
+    /// <summary>
+    /// Where the body goes. An archive is unpacked and deleted, but a plain file stays in use, so a new one goes beside it
+    /// and takes its place only once it has passed its check: a failed download leaves the last good one.
+    /// </summary>
+    private string BodyPath => IsZipDownload() ? getFullPath() : getFullPath() + DownloadFiles.PartialSuffix;
+
+    private bool IsLanguagePackage() =>
+        !IsZipDownload() && Path.GetDirectoryName(Path.GetFullPath(getFullPath())) == Path.GetFullPath(AssetPathHelper.StrLanguage);
+
     private bool IsZipDownload() => WithoutSuffix(downinfo.savenanme) != "";
 
     /// <summary>The names come from the server, and what they name is written over and deleted.</summary>

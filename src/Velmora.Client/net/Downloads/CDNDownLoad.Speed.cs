@@ -26,8 +26,13 @@ public partial class CDNDownLoad
 
     private static ResourcesUrlInfos? Addresses => ResourcesMgr.Ins?.ChapterData.data.version;
 
-    /// <summary>The size that the request record gives, else the build's bound.</summary>
-    private long LargestBody => downinfo.size > 0 ? downinfo.size : BuildSettings.Current.LargestDownload;
+    /// <summary>The size that the request record gives, else the bound of the file's kind; never above the build's bound.</summary>
+    private long LargestBody => Math.Min(downinfo.size > 0 ? downinfo.size : LargestOfKind, BuildSettings.Current.LargestDownload);
+
+    /// <summary>A language package's record gives no size, and its tables are small.</summary>
+    private long LargestOfKind => IsLanguagePackage()
+        ? BuildSettings.Current.LargestLanguagePackage
+        : BuildSettings.Current.LargestDownload;
 
     /// <summary>
     /// Aborts a transfer that has received nothing since the check before. One that has brought less on average than the
@@ -54,6 +59,17 @@ public partial class CDNDownLoad
         // The window of the progress reports starts anew with every stall check, so a trickle never fails it.
         if (seconds > WindowSeconds && hasDownSizes < LeastBytesPerWindow * seconds / WindowSeconds)
             CutShort($"brought {hasDownSizes} bytes in {seconds:0} s, less than {LeastBytesPerWindow} in each {WindowSeconds} s");
+    }
+
+    /// <summary>A size from an answer above the build's bound: no attempt could bring the file, so none is made.</summary>
+    private bool IsTooLarge()
+    {
+        var largest = BuildSettings.Current.LargestDownload;
+        if (downinfo.size <= largest)
+            return false;
+
+        Log.ResLog.Error($"{LOG_TITLE} the size {downinfo.size} is above {largest} bytes,url:{downinfo.url}");
+        return true;
     }
 
     /// <summary>Takes effect with the next attempt.</summary>

@@ -25,7 +25,7 @@ public partial class CDNDownLoad
 
     private void requestDownLoad(HttpCall call)
     {
-        DownloadFiles.Discard(getFullPath());
+        DownloadFiles.Discard(BodyPath);
         ResetMeasures();
         mTimeProfileDic.Clear();
         mTimeProfileDic[REQ_TITLE] = new TimeProfile(downinfo.url);
@@ -42,7 +42,7 @@ public partial class CDNDownLoad
     private void OnDownloadStarted(HttpCall call, HttpReply reply, HttpBodyStream stream) =>
         _body = DownloadFiles.OnWorker(() => ParseContent(call, stream));
 
-    private Exception? ParseContent(HttpCall call, HttpBodyStream stream) => DownloadFiles.Write(call, stream, getFullPath());
+    private Exception? ParseContent(HttpCall call, HttpBodyStream stream) => DownloadFiles.Write(call, stream, BodyPath);
 
     private void DownloadBack(HttpCall call, HttpReply? reply)
     {
@@ -89,7 +89,7 @@ public partial class CDNDownLoad
 
     private void GiveUp()
     {
-        DownloadFiles.Discard(getFullPath());
+        DownloadFiles.Discard(BodyPath);
         Fail();
     }
 
@@ -101,6 +101,6 @@ public partial class CDNDownLoad
         if (IsZipDownload())
             CheckArchive();
         else
-            Succeed();
+            CheckFile();
     }
 }

@@ -77,7 +77,7 @@ public partial class CDNDownLoad
     {
         if (isAbort)
             onFail();
-        else if (DownloadFiles.RequestFor(downinfo.url) is not { } call || !HasSafePaths())
+        else if (DownloadFiles.RequestFor(downinfo.url) is not { } call || !HasSafePaths() || IsTooLarge())
             Fail();
         else if (!TakeFile())
             Executors.RunOnCoroutineNoReturn(AwaitTask());
@@ -141,13 +141,13 @@ public partial class CDNDownLoad
             return;
 
         Log.ResLog.Error($"{LOG_TITLE} cannot go on,path:{getFullPath()},exception:{error}");
-        DownloadFiles.Discard(getFullPath());
+        DownloadFiles.Discard(BodyPath);
         Fail();
     }
 
     private void FailAttempt(string state)
     {
-        DownloadFiles.Discard(getFullPath());
+        DownloadFiles.Discard(BodyPath);
         Report(state);
         retry();
     }

@@ -5,6 +5,9 @@ internal static class DownloadFiles
 {
     public const string ZipSuffix = ".zip";
 
+    /// <summary>What a file is called while it arrives.</summary>
+    public const string PartialSuffix = ".down";
+
     private const int NoSpaceLeft = 28;
     private const long RoomCheckedEvery = 8 << 20;
 
@@ -16,8 +19,17 @@ internal static class DownloadFiles
     /// <summary>Whether a request ended with a body that went to its stream. An error page never does.</summary>
     public static bool DeliveredBody(this HttpCall request) => request.Reply is { StatusCode: >= 200 and < 300 };
 
-    /// <summary>Null for a text that is no address.</summary>
-    public static HttpCall? RequestFor(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? new(uri) : null;
+    /// <summary>Null for a text that is no address, and for one in the clear that the build does not allow, which is logged.</summary>
+    public static HttpCall? RequestFor(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return null;
+        if (!PlainHttp.IsRefused(url))
+            return new(uri);
+
+        Log.ResLog.Error(PlainHttp.Refusal(uri.OriginalString));
+        return null;
+    }
 
     /// <summary>The empty file that says which archive a folder was unpacked from.</summary>
     public static string MarkerPath(string folder, string? md5) => $"{folder}/{md5?.ToLowerInvariant()}.txt".Replace('\\', '/');

@@ -8,9 +8,18 @@ public class HostileDownloadTests : StartingApp
 {
     private const int Bound = 1 << 20;
 
+    /// <summary>A language package's size is not given, and its own bound is below the build's.</summary>
+    private const int PackageBound = Bound / 4;
+
     public HostileDownloadTests()
     {
-        TestApp.Settings.LargestDownload = Bound;
+        var settings = TestApp.Settings;
+        (settings.LargestDownload, settings.LargestLanguagePackage) = (Bound, PackageBound);
+
+        // Content in the clear is refused even from this machine, as with the sample's own settings.
+        settings.AllowPlainHttpOnLoopback = false;
+        settings.TrackingUrl = "https://127.0.0.1:1/";
+        settings.AnalyticsUrl = "https://127.0.0.1:1/v3/";
         Launch();
         AwaitScripts();
         Graph.PreInitialize();
@@ -36,20 +45,24 @@ public class HostileDownloadTests : StartingApp
             "download", $"{Server.Address}cdn/{path}", folder, name, Wire.Md5(source), zip, ismain: true,
             (node, _, _) => heard.Add(node.State), tryconnect: 1, errorcode: int.Parse(alert[1..]));
         var target = new FileInfo(Path.Join(Folders.Persistent, folder, name));
+
+        // A plain file arrives beside the one in use, which it replaces once whole and checked.
+        var arriving = new FileInfo(target.FullName + (zip ? "" : ".down"));
         Server.Faults.Add(path, fault);
         Graph.StartNode(id);
 
         var most = 0L;
         Frames.Until(() =>
         {
-            target.Refresh();
-            most = Math.Max(most, target.Exists ? target.Length : 0);
+            arriving.Refresh();
+            most = Math.Max(most, arriving.Exists ? arriving.Length : 0);
             return Alert.IsShowing();
         },
         frameSeconds: 0.1);
         var tryAgain = AwaitAlert(alert);
-        Assert.InRange(most, fault == Fault.Endless ? 1 : 0, Bound);
+        Assert.InRange(most, fault == Fault.Endless ? 1 : 0, zip ? Bound : PackageBound);
         Assert.False(File.Exists(target.FullName));
+        Assert.False(File.Exists(arriving.FullName));
         Assert.Equal(8, Asked(path));
         Assert.Empty(CDNDownLoadManager.Ins.downLoadLists);
 
@@ -57,6 +70,47 @@ public class HostileDownloadTests : StartingApp
         Hand.Tap(tryAgain);
         Frames.Until(() => heard[^1] == InterfaceNodeState.Finished);
         Assert.True(zip ? File.Exists(Path.Join(Folders.Persistent, "BooksZip/ZipSuccess.txt")) : File.Exists(target.FullName));
+    }
+
+    /// <summary>A package whose bytes are not the ones that its digest names never takes the place of the one in use.</summary>
+    [IsolatedFact]
+    public void A_language_package_that_does_not_match_its_digest_is_refused_and_the_one_in_use_stays()
+    {
+        var english = File.ReadAllBytes(Path.Join(Published, "languages/English"));
+        var target = Path.Join(Folders.Persistent, "VelmoraAssets", "English");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "the package in use");
+        var id = Graph.AddConfigurationNode(
+            "language", $"{Server.Address}cdn/languages/Spanish", "VelmoraAssets", "English", Wire.Md5(english), false,
+            ismain: true, (_, _, _) => { }, tryconnect: 1, errorcode: 12);
+        var node = (ConfigurationFileNodeData)Graph.GetNodeById(id)!;
+        Graph.StartNode(id);
+
+        var tryAgain = AwaitAlert("R0012");
+        Assert.Equal(8, Asked("languages/Spanish"));
+        Assert.Equal("the package in use", File.ReadAllText(target));
+        Assert.False(File.Exists($"{target}.down"));
+
+        node.Url = $"{Server.Address}cdn/languages/English";
+        Hand.Tap(tryAgain);
+        Frames.Until(() => node.State == InterfaceNodeState.Finished);
+        Assert.Equal(english, File.ReadAllBytes(target));
+    }
+
+    [IsolatedTheory]
+    [InlineData("BooksZip.zip", "", true, "R0011")]
+    [InlineData("English", "VelmoraAssets", false, "R0012")]
+    public void Content_in_the_clear_is_refused_before_anything_is_sent(string name, string folder, bool zip, string alert)
+    {
+        using var plain = new TestServer();
+        var id = Graph.AddConfigurationNode(
+            "download", plain.On($"/{name}", "text"), folder, name, "", zip, ismain: true, (_, _, _) => { }, tryconnect: 0,
+            errorcode: int.Parse(alert[1..]));
+        Graph.StartNode(id);
+
+        AwaitAlert(alert);
+        Assert.Empty(plain.Requests);
+        Logs.TakeError($"'{plain.Url}/{name}' is plain HTTP.");
     }
 
     /// <summary>The size that the version answer gives the book table is its bound, below the build's.</summary>

@@ -108,13 +108,13 @@ public sealed class DownloadTests
     {
         using var server = Wire.Serve();
         var states = Start(new(server.On("/silent", ServedReply.Stalled), "", "a.bin", ""));
-        Frames.Until(() => File.Exists(Stored("a.bin")), frameSeconds: 0);
+        Frames.Until(() => File.Exists(Stored("a.bin.down")), frameSeconds: 0);
         Frames.Step(1, 11);
         CDNDownLoadManager.Ins.updateAllDownload();
         Assert.Equal("downbegin failed", Finish(states));
-        Assert.False(File.Exists(Stored("a.bin")));
+        Assert.False(File.Exists(Stored("a.bin.down")));
 
-        Directory.CreateDirectory(Stored("taken"));
+        Directory.CreateDirectory(Stored("taken.down"));
         Assert.Equal("downbegin storagefail failed", Download(new(server.On("/file", "text"), "", "taken", "")));
         Logs.TakeError("写入文件异常");
 

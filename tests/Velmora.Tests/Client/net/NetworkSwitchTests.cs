@@ -62,7 +62,7 @@ public sealed class NetworkSwitchTests
         download.setProcessBack((_, _, _) => reports++);
 
         // The first part is in before the clock jumps 31 seconds, so the report after the jump closes a full window.
-        var file = Path.Join(AssetPathHelper.persistentDataPath, "a");
+        var file = Path.Join(AssetPathHelper.persistentDataPath, "a.down");
         Frames.Until(() => File.Exists(file), frameSeconds: 0);
         Assert.True(SpinWait.SpinUntil(() => new FileInfo(file).Length == Sent, TimeSpan.FromSeconds(30)));
         Frames.Step(seconds: 0);
