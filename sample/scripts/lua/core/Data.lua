@@ -20,6 +20,16 @@ function Data.encode(value)
     return (isList and "[%s]" or "{%s}"):format(table.concat(items, ","))
 end
 
+--- Copies into a record of the app the entries that it has a member for, and gives it. A server may add fields that
+--- this build does not know: they are left out.
+function Data.fill(record, values)
+    local setterOf = getmetatable(record).setterOf
+    for field, value in pairs(values) do
+        if setterOf(record, field) then record[field] = value end
+    end
+    return record
+end
+
 function Data.read(path)
     local file <close> = assert(io.open(path, "rb"))
     return Data.decode(file:read("a"))

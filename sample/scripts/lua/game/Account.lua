@@ -1,5 +1,6 @@
 -- The reader's login, balances and purchases. The server has the last word on all three.
-local Api, Routes, Scope, Text = require("Api"), require("Routes"), require("Scope"), require("Text")
+local Api, Data, Routes = require("Api"), require("Data"), require("Routes")
+local Scope, Text = require("Scope"), require("Text")
 local EProductType = import("EProductType")
 local LoadingFlower = import("LoadingFlower")
 local UserDataManager = import("UserDataManager")
@@ -25,8 +26,7 @@ function Account.logIn(reply)
     Account.setPasses(reply.data.passes)
     reply.data.owned, reply.data.passes = nil, nil
 
-    local user = import("LoginUserData")()
-    for field, value in pairs(reply.data) do user[field] = value end
+    local user = Data.fill(import("LoginUserData")(), reply.data)
     session.LoginUserData, session.mIsLogined, session.mCanSaveData = user, true, true
 end
 

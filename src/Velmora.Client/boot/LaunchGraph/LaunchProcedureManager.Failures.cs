@@ -5,6 +5,9 @@ namespace Quillora;
 // Steps that fail. All main steps that have used up their retries share one alert.
 public partial class LaunchProcedureManager
 {
+    /// <summary>The code of the alert for a failure of the scripts, which come with the bundles.</summary>
+    private const int ScriptFailureCode = 7;
+
     private readonly HashSet<LaunchNodeDataBase> tryAgainNodeSet = [];
     private bool _isWaitingForAlert;
 
@@ -62,9 +65,35 @@ public partial class LaunchProcedureManager
             return;
         }
 
-        node.CallBack?.Invoke(node, request, null);
+        Hear(node, request, null);
         if (node.IsMainProcess && node.State != InterfaceNodeState.Abort)
             ShowTryAgain(node);
+    }
+
+    /// <summary>
+    /// Tells a step's owner of its state. A script that fails there would leave the start-up waiting for ever with nothing
+    /// said: the step fails instead, and a main one offers to try again.
+    /// </summary>
+    private void Hear(LaunchNodeDataBase node, HttpCall? request, HttpReply? response)
+    {
+        try
+        {
+            node.CallBack?.Invoke(node, request, response);
+        }
+        catch (Exception error)
+        {
+            Log.AppLog.Error($"The start-up step '{node.Name}' failed: {error}");
+            if (node.State == InterfaceNodeState.Abort)
+                return;
+
+            node.State = InterfaceNodeState.Fail;
+
+            // The last step enters the game, which the reader waits for like any main one.
+            if (node.Id == EndNodeId)
+                node.AlterData ??= GetAlterData(ScriptFailureCode);
+            if (node.IsMainProcess || node.Id == EndNodeId)
+                ShowTryAgain(node);
+        }
     }
 
     private void ShowAlert(LaunchNodeDataBase node) => Alert.Show(node.AlterData!, _ => TryAgain());

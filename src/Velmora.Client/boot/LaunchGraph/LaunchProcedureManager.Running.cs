@@ -13,7 +13,7 @@ public partial class LaunchProcedureManager
 
         node.StartTime = CommonTools.GetTimeStamp(false);
         node.State = Process;
-        node.CallBack?.Invoke(node, null, null);
+        Hear(node, null, null);
 
         // The owner skips the work by changing the state.
         if (node.State != Process)
@@ -64,7 +64,7 @@ public partial class LaunchProcedureManager
         foreach (var node in RequestDict.Values.ToArray().Where(node => node.State != End))
         {
             node.State = InterfaceNodeState.Abort;
-            node.CallBack?.Invoke(node, null, null);
+            Hear(node, null, null);
             node.CallBack = null;
             node.Childs.Clear();
             node.Parents.Clear();
@@ -79,10 +79,10 @@ public partial class LaunchProcedureManager
         Action<string, HttpCall?, HttpReply?>? callback) =>
         _ = new CDNDownLoad(new DownInfo(url, directory, filename, md5, iszip), callback);
 
-    private static void StartNormalNode(LaunchNodeDataBase node)
+    private void StartNormalNode(LaunchNodeDataBase node)
     {
         node.State = Finished;
-        node.CallBack?.Invoke(node, null, null);
+        Hear(node, null, null);
     }
 
     private void MarkEnded(LaunchNodeDataBase node)
@@ -107,7 +107,7 @@ public partial class LaunchProcedureManager
         }
 
         node.State = Finished;
-        node.CallBack?.Invoke(node, request, response);
+        Hear(node, request, response);
     }
 
     private void StartConfigurationFileNode(ConfigurationFileNodeData node)
@@ -133,7 +133,7 @@ public partial class LaunchProcedureManager
                 node.State = Finished;
             else if (code is CDNDownLoad.RESULT_FAILED)
                 RetryOrGiveUp(node, node.TryConnect, request);
-            node.CallBack?.Invoke(node, request, response);
+            Hear(node, request, response);
         }
     }
 }

@@ -50,18 +50,17 @@ public partial class UINewHotUpdatePanel : Behaviour
         Preferences.SetString(key, reported + step);
     }
 
+    /// <summary>
+    /// A package that was refused has been deleted, so another update fetches it again; a script that failed as it started
+    /// may be mended by the server meanwhile. Either way the reader is told and may try again, rather than wait for ever.
+    /// </summary>
     private void OnScriptsStarted(Exception? error)
     {
-        if (error is AssetException)
-        {
-            // The package that was refused has been deleted, so another update fetches it again.
-            Log.AppLog.Error(error.Message);
-            StartUpProblems.AskToRetry(BundleFailureCode, _ => StartHotUpdate());
-        }
-        else if (error is not null)
-        {
-            EngineLog.Exception(error);
-        }
+        if (error is null)
+            return;
+
+        Log.AppLog.Error(error is AssetException ? error.Message : $"The scripts did not start: {error}");
+        StartUpProblems.AskToRetry(BundleFailureCode, _ => StartHotUpdate());
     }
 
     private IEnumerator Begin()

@@ -96,6 +96,41 @@ public class LaunchGraphTests : StartingApp
         Frames.Until(() => _heard[^1] == InterfaceNodeState.Finished);
     }
 
+    /// <summary>A script that fails as it hears a step, or as it enters the game, leaves the reader an alert, never a halt.</summary>
+    [IsolatedFact]
+    public void A_step_whose_script_fails_asks_to_try_again_and_so_does_the_entry_into_the_game()
+    {
+        Lua.Run(
+            """
+            local server = ...
+            local graph = LaunchProcedureManager.Ins
+            failures, entered = 1, 0
+            local request = graph:AddInterfaceNode("login", server .. "onoffApi.Class.php", nil, true, function(node)
+                if node.State ~= InterfaceNodeState.Finished then return end
+                if failures > 0 then
+                    failures = failures - 1
+                    error("LoginUserData has no member x that can be set")
+                end
+                graph:FinishedNode(node)
+            end, 0, 9, nil)
+            graph:SetRelation(graph.BeginId, { request })
+            graph:SetRelation(request, { graph.EndId })
+            graph.EndAction = function()
+                entered = entered + 1
+                if entered == 1 then error("the library is missing") end
+            end
+            graph:PostInitialize()
+            """,
+            Server.Address);
+
+        Hand.Tap(AwaitAlert("R0009"));
+        Logs.TakeError("The start-up step 'login' failed: ");
+        Hand.Tap(AwaitAlert("R0007"));
+        Logs.TakeError("the library is missing");
+        Frames.Until(() => Graph.IsFinishedGameLaunch);
+        Assert.Equal(2, Lua.Eval<int>("entered"));
+    }
+
     [IsolatedFact]
     public void An_aborted_request_is_no_failure()
     {
