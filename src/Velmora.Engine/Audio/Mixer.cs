@@ -10,6 +10,7 @@ public static class Mixer
 
     private static readonly List<Voice> Voices = [];
     private static readonly float[] Unheard = new float[1024 * Channels];
+    private static Voice[] _mixing = new Voice[16];
     private static double _framesOwed;
 
     /// <summary>Gets the output when no device takes it.</summary>
@@ -18,21 +19,37 @@ public static class Mixer
     /// <summary>A device calls <see cref="Read"/> at its own pace. Without one, sounds run on with the frames.</summary>
     public static bool HasDevice { get; set; }
 
+    // Guards the list of voices, and is held only to change or copy it: a voice that decodes slowly must not keep another
+    // thread from starting or stopping a sound.
     private static Lock Gate { get; } = new();
+
+    // One read at a time, which owns the copy of the list.
+    private static Lock Reading { get; } = new();
 
     /// <summary>Gives the next interleaved samples. Any thread may call this.</summary>
     public static void Read(Span<float> samples)
     {
         samples.Clear();
-        lock (Gate)
+        lock (Reading)
         {
-            foreach (var voice in Voices)
+            int count;
+            lock (Gate)
             {
-                if (!voice.Paused && !Application.IsPaused)
-                    Mix(voice, MemoryMarshal.Cast<float, Vector2>(samples));
+                Voices.RemoveAll(static voice => voice.Ended);
+                count = Voices.Count;
+                if (_mixing.Length < count)
+                    _mixing = new Voice[Math.Max(count, _mixing.Length * 2)];
+                Voices.CopyTo(_mixing);
             }
 
-            Voices.RemoveAll(static voice => voice.Ended);
+            var output = MemoryMarshal.Cast<float, Vector2>(samples);
+            for (var i = 0; i < count; i++)
+            {
+                var voice = _mixing[i];
+                _mixing[i] = null!;
+                if (!voice.Paused && !Application.IsPaused)
+                    Mix(voice, output);
+            }
         }
 
         foreach (ref var sample in samples)
@@ -48,10 +65,8 @@ public static class Mixer
     internal static void Remove(Voice voice)
     {
         lock (Gate)
-        {
             Voices.Remove(voice);
-            voice.End();
-        }
+        voice.End();
     }
 
     internal static void Update()

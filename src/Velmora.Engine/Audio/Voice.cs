@@ -8,6 +8,10 @@ internal sealed class Voice(Func<IAudioStream?> open)
 
     private readonly float[] _decoded = new float[1680];
     private readonly float[] _history = new float[HistoryLength];
+
+    // Held while the voice decodes and mixes, on the mixer's thread.
+    private readonly Lock _use = new();
+    private volatile bool _ended;
     private IAudioStream? _stream;
     private int _channels;
     private Vector2[] _weights = [];
@@ -26,20 +30,30 @@ internal sealed class Voice(Func<IAudioStream?> open)
 
     public bool Paused { get; set; }
 
-    public bool Ended { get; private set; }
+    public bool Ended => _ended;
 
     public void MixInto(Span<Vector2> output)
     {
-        // The gain glides across the buffer, or a fade would click once a frame.
-        var (start, end) = (_gain ?? Volume, Volume);
-        _gain = end;
-        for (var i = 0; i < output.Length && Advance(); i++)
+        lock (_use)
         {
-            var sample = Vector2.Lerp(_from, _to, (float)_phase) * float.Lerp(start, end, (i + 1f) / output.Length);
-            output[i] += sample;
-            _history[_played++ & (HistoryLength - 1)] = (sample.X + sample.Y) / 2;
-            _phase += _step;
+            if (_ended)
+                return;
+
+            // The gain glides across the buffer, or a fade would click once a frame.
+            var (start, end) = (_gain ?? Volume, Volume);
+            _gain = end;
+            for (var i = 0; i < output.Length && Advance(); i++)
+            {
+                var sample = Vector2.Lerp(_from, _to, (float)_phase) * float.Lerp(start, end, (i + 1f) / output.Length);
+                output[i] += sample;
+                _history[_played++ & (HistoryLength - 1)] = (sample.X + sample.Y) / 2;
+                _phase += _step;
+            }
         }
+
+        // A stop that came while the voice mixed left its stream to be closed here.
+        if (_ended)
+            Close();
     }
 
     public void CopyLatest(Span<float> samples)
@@ -48,11 +62,11 @@ internal sealed class Voice(Func<IAudioStream?> open)
             samples[i] = _history[(_played - samples.Length + i) & (HistoryLength - 1)];
     }
 
+    /// <summary>Any thread may end the voice, and none waits for the mixer to do so.</summary>
     public void End()
     {
-        Ended = true;
-        _stream?.Dispose();
-        _stream = null;
+        _ended = true;
+        Close();
     }
 
     private bool Advance()
@@ -70,6 +84,23 @@ internal sealed class Voice(Func<IAudioStream?> open)
         }
 
         return true;
+    }
+
+    /// <summary>Closes the stream unless the mixer is reading it, which then closes it itself once it has done.</summary>
+    private void Close()
+    {
+        if (!_use.TryEnter())
+            return;
+
+        try
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
+        finally
+        {
+            _use.Exit();
+        }
     }
 
     private bool Refill()
