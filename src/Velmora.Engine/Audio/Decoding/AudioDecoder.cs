@@ -16,8 +16,7 @@ internal abstract class AudioDecoder : IAudioStream
     public static AudioDecoder Open(byte[] file) => file switch
     {
         [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] => new WavDecoder(file),
-        [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] when !IsOggOf(file, "OpusHead"u8) && !IsOggOf(file, "\u007FFLAC"u8) =>
-            new VorbisDecoder(file),
+        [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(file),
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
         _ when MpegFrame.Find(file) is (var offset, _) => new Mp3Decoder(file, offset),
         _ => throw new InvalidDataException("It is no WAV, Ogg Vorbis or MP3 file."),
@@ -29,11 +28,6 @@ internal abstract class AudioDecoder : IAudioStream
     {
     }
 
-    /// <summary>Whether an Ogg file's first packet, which names its codec, begins so.</summary>
-    private static bool IsOggOf(ReadOnlySpan<byte> file, ReadOnlySpan<byte> codec) =>
-        file is [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] && file.Length > 27 && file.Length >= 27 + file[26]
-        && file[(27 + file[26])..].StartsWith(codec);
-
     /// <summary>
     /// Names a sound format that is met but not read. An MP4 file may hold MP3, whose frames would be found in it, but
     /// not the gaps that its encoder left around them.
@@ -41,8 +35,6 @@ internal abstract class AudioDecoder : IAudioStream
     private static string? Unsupported(ReadOnlySpan<byte> file) => file[MpegFrame.Id3Length(file)..] switch
     {
         [(byte)'R', (byte)'F', (byte)'6', (byte)'4', ..] => "RF64 WAV",
-        _ when IsOggOf(file, "OpusHead"u8) => "Ogg Opus",
-        _ when IsOggOf(file, "\u007FFLAC"u8) => "FLAC in Ogg",
         [(byte)'f', (byte)'L', (byte)'a', (byte)'C', ..] => "FLAC",
         [_, _, _, _, (byte)'f', (byte)'t', (byte)'y', (byte)'p', ..] => "an MP4 file",
         [(byte)'F', (byte)'O', (byte)'R', (byte)'M', _, _, _, _, (byte)'A', (byte)'I', (byte)'F', ..] => "AIFF",

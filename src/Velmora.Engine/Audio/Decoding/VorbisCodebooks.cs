@@ -10,10 +10,10 @@ internal static class VorbisCodebooks
     // entries of 8 values, and a stream has some dozens of codebooks.
     private const long MostValues = 1 << 22;
 
+    /// <summary>Steps over the codebooks, which the set-up header begins with.</summary>
     /// <exception cref="InvalidDataException">A codebook is damaged, cut short or larger than any stream needs.</exception>
-    public static void Check(ReadOnlySpan<byte> setup)
+    public static void Check(ref VorbisBits bits)
     {
-        var bits = new Bits(setup[7..]);
         var (count, values) = (bits.Read(8) + 1, 0L);
         for (var book = 0; book < count; book++)
         {
@@ -38,7 +38,7 @@ internal static class VorbisCodebooks
                 // Runs of entries of each length in turn, from the first length up; lengths go no further than 32.
                 var (length, entry) = (bits.Read(5) + 1, 0L);
                 for (; entry < entries && length <= 32; length++)
-                    entry += bits.Read(BitLength(entries - entry));
+                    entry += bits.Read(VorbisBits.LengthOf(entries - entry));
                 if (entry != entries)
                     throw Damaged();
             }
@@ -69,8 +69,6 @@ internal static class VorbisCodebooks
 
     private static InvalidDataException Damaged() => new("Its Vorbis set-up header is damaged.");
 
-    private static int BitLength(long value) => 64 - (int)long.LeadingZeroCount(value);
-
     /// <summary>The most values on each side of a lattice of that many dimensions with no more points than there are entries.</summary>
     private static long LatticeSide(int entries, int dimensions)
     {
@@ -83,27 +81,5 @@ internal static class VorbisCodebooks
         while (side > 0 && Math.Pow(side, dimensions) > entries)
             side--;
         return side;
-    }
-
-    /// <summary>Bits from the first byte on, each byte's lowest first, as Vorbis packs them.</summary>
-    private ref struct Bits(ReadOnlySpan<byte> bytes)
-    {
-        private readonly ReadOnlySpan<byte> _bytes = bytes;
-        private long _at;
-
-        public readonly long Left => (_bytes.Length * 8L) - _at;
-
-        public int Read(int count)
-        {
-            if (count > Left)
-                throw new InvalidDataException("Its Vorbis set-up header is cut short.");
-
-            var value = 0L;
-            for (var i = 0; i < count; i++, _at++)
-                value |= (long)((_bytes[(int)(_at >> 3)] >> (int)(_at & 7)) & 1) << i;
-            return (int)value;
-        }
-
-        public void Skip(long count) => _at += count;
     }
 }

@@ -2,7 +2,7 @@ using NVorbis;
 
 namespace Velmora.Engine;
 
-/// <summary>Ogg Vorbis, with its channels put in the order of WAV files.</summary>
+/// <summary>Ogg Vorbis, every link of a chained file in turn, with its channels put in the order of WAV files.</summary>
 internal sealed class VorbisDecoder : AudioDecoder
 {
     // The decoding library gets every channel of a 5.1 stream wrong, though it gets 1 to 5, 7 and 8 channels right.
@@ -20,40 +20,63 @@ internal sealed class VorbisDecoder : AudioDecoder
         [0, 2, 1, 7, 5, 6, 3, 4],
     ];
 
-    private readonly VorbisReader _reader;
+    private readonly List<OggVorbisLink> _links;
+    private int _link;
+    private VorbisReader? _reader;
 
-    // Samples of each channel still to come: the library may go on past the end that the pages give.
+    // Samples of each channel of the link still to pass over, and then to play: the library may go on past the end
+    // that the pages give.
+    private long _toSkip;
     private long _left;
 
     public VorbisDecoder(byte[] file)
     {
-        var checkedPages = OggVorbisCheck.Of(file);
-        _left = checkedPages.Frames;
-        _reader = new VorbisReader(new MemoryStream(file, 0, checkedPages.Length, writable: false));
-        Seconds = (double)checkedPages.Frames / SampleRate;
-        if (_reader.Channels == Unsupported)
-        {
-            _reader.Dispose();
+        _links = OggVorbisLink.ReadAll(file);
+        (Channels, SampleRate) = (_links[0].Channels, _links[0].SampleRate);
+        if (Channels == Unsupported)
             throw new InvalidDataException($"It is Ogg Vorbis in {Unsupported} channels, which is not supported.");
-        }
+        if (_links.Any(link => (link.Channels, link.SampleRate) != (Channels, SampleRate)))
+            throw new InvalidDataException("It is a chain of Ogg Vorbis streams of different rates or channels, which is not supported.");
+
+        Seconds = _links.Sum(link => (double)link.Frames) / SampleRate;
+        Begin(0);
     }
 
-    public override int Channels => _reader.Channels;
+    public override int Channels { get; }
 
-    public override int SampleRate => _reader.SampleRate;
+    public override int SampleRate { get; }
 
     public override double Seconds { get; }
 
     public override int Read(Span<float> samples)
     {
-        var count = _left > 0 ? _reader.ReadSamples(samples[..(int)Math.Min(samples.Length, _left * Channels)]) : 0;
-        _left -= count / Channels;
-        if (Channels < WavOrder.Length && WavOrder[Channels] is { } order)
-            Reorder(samples[..count], order);
-        return count;
+        samples = samples[..(samples.Length / Channels * Channels)];
+        while (_reader is not null)
+        {
+            var count = _left > 0 ? ReadLink(samples[..(int)Math.Min(samples.Length, (_toSkip + _left) * Channels)]) : 0;
+            if (count == 0)
+            {
+                // The data ends here, whatever the pages claimed.
+                Begin(_link + 1);
+                continue;
+            }
+
+            var skipped = (int)Math.Min(_toSkip * Channels, count);
+            (_toSkip, count) = (_toSkip - (skipped / Channels), count - skipped);
+            if (count == 0)
+                continue;
+
+            samples.Slice(skipped, count).CopyTo(samples);
+            _left -= count / Channels;
+            if (Channels < WavOrder.Length && WavOrder[Channels] is { } order)
+                Reorder(samples[..count], order);
+            return count;
+        }
+
+        return 0;
     }
 
-    public override void Dispose() => _reader.Dispose();
+    public override void Dispose() => _reader?.Dispose();
 
     private static void Reorder(Span<float> samples, int[] order)
     {
@@ -65,4 +88,43 @@ internal sealed class VorbisDecoder : AudioDecoder
                 samples[at + i] = frame[order[i]];
         }
     }
+
+    /// <summary>Opens that link, or ends the sound past the last one.</summary>
+    private void Begin(int link)
+    {
+        _reader?.Dispose();
+        _reader = null;
+        if ((_link = link) >= _links.Count)
+            return;
+
+        (_toSkip, _left) = (_links[link].StartTrim, _links[link].Frames);
+        _reader = Library(() => new VorbisReader(new MemoryStream(_links[link].Pages, writable: false)));
+    }
+
+    private int ReadLink(Span<float> samples)
+    {
+        try
+        {
+            return _reader!.ReadSamples(samples);
+        }
+        catch (Exception error) when (error is not InvalidDataException)
+        {
+            throw Damaged(error);
+        }
+    }
+
+    private static T Library<T>(Func<T> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (Exception error) when (error is not InvalidDataException)
+        {
+            throw Damaged(error);
+        }
+    }
+
+    /// <summary>The decoding library's own error put in words of what it means here.</summary>
+    private static InvalidDataException Damaged(Exception error) => new("Its Vorbis audio is damaged.", error);
 }

@@ -27,6 +27,8 @@ public sealed class SoundFileTests
     [InlineData("ogg", "It is Ogg Vorbis in 6 channels, which is not supported.", "-ac 6")]
     [InlineData("ogg", "It is Ogg Opus, which is not supported.", "-c:a libopus")]
     [InlineData("ogg", "It is FLAC in Ogg, which is not supported.", "-c:a flac")]
+    [InlineData("ogg", "It is Ogg Speex, which is not supported.", "-c:a libspeex -ar 16000")]
+    [InlineData("ogg", "It is Ogg Theora video, which is not supported.", "-f lavfi -i testsrc=s=64x64:d=0.5 -c:v libtheora -c:a libvorbis")]
     public void A_sound_in_a_format_that_is_not_read_is_refused_with_its_name_and_what_it_is(
         string extension, string message, string encoding)
     {
@@ -101,13 +103,13 @@ public sealed class SoundFileTests
             // Blocks of 2^15 samples, which the decoding library would never finish, in a page that is otherwise sound.
             case "block sizes":
                 file[56] = 0xF8;
-                Reseal(file, 0);
+                OggPages.Reseal(file, 0);
                 break;
 
             // A vendor's name of 2 GB in the second page.
             case "vendor":
-                BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(PageLength(file, 0) + 27 + file[PageLength(file, 0) + 26] + 7), 0x7FFF_FFC0);
-                Reseal(file, PageLength(file, 0));
+                BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(OggPages.Length(file, 0) + 27 + file[OggPages.Length(file, 0) + 26] + 7), 0x7FFF_FFC0);
+                OggPages.Reseal(file, OggPages.Length(file, 0));
                 break;
 
             // The first codebook of the set-up header claims 16 million entries, a few bits for all of them.
@@ -115,9 +117,9 @@ public sealed class SoundFileTests
                 var setup = file.AsSpan().IndexOf("\u0005vorbis"u8);
                 file.AsSpan(setup + 13, 3).Fill(0xFF);
                 var page = 0;
-                while (page + PageLength(file, page) <= setup + 13)
-                    page += PageLength(file, page);
-                Reseal(file, page);
+                while (page + OggPages.Length(file, page) <= setup + 13)
+                    page += OggPages.Length(file, page);
+                OggPages.Reseal(file, page);
                 break;
         }
 
@@ -136,15 +138,15 @@ public sealed class SoundFileTests
         // its segments reach past the file's end: the library looks for the stream's start for ever only where they land
         // just so, which these serial numbers and losses do. It would not return from opening it.
         var tone = Sounds.Tone("ogg", 0.1);
-        var (first, serialBytes) = (PageLength(tone, 0), BitConverter.GetBytes(serial));
+        var (first, serialBytes) = (OggPages.Length(tone, 0), BitConverter.GetBytes(serial));
         var comments = first + 27 + tone[first + 26];
         byte[] older = [.. "\u0003vorbis"u8, 13, 0, 0, 0, .. "Lavf59.27.100"u8, 1, 0, 0, 0, 31, 0, 0, 0, .. "encoder=Lavc59.37.100 libvorbis"u8, 1];
         byte[] whole = [.. tone[..comments], .. older, .. tone[(comments + tone[first + 27])..]];
         whole[first + 27] = (byte)older.Length;
-        for (var at = 0; at < whole.Length; at += PageLength(whole, at))
+        for (var at = 0; at < whole.Length; at += OggPages.Length(whole, at))
         {
             serialBytes.CopyTo(whole, at + 14);
-            Reseal(whole, at);
+            OggPages.Reseal(whole, at);
         }
 
         byte[] file = [.. whole[..from], .. whole[to..]];
@@ -164,9 +166,9 @@ public sealed class SoundFileTests
     public void An_ogg_vorbis_file_cut_short_plays_its_whole_pages()
     {
         var file = Sounds.Made("ogg", LongTone);
-        var (first, second) = (PageLength(file, 0), PageLength(file, PageLength(file, 0)));
+        var (first, second) = (OggPages.Length(file, 0), OggPages.Length(file, OggPages.Length(file, 0)));
         var third = first + second;
-        var cut = file[..(third + PageLength(file, third) + 100)];
+        var cut = file[..(third + OggPages.Length(file, third) + 100)];
 
         var granule = BinaryPrimitives.ReadInt64LittleEndian(cut.AsSpan(third + 6));
         Assert.Equal(granule / 48_000f, AudioClip.Decode(cut, "a").Length, 4);
@@ -277,28 +279,6 @@ public sealed class SoundFileTests
         byte[] Chunk(string name, byte[] body) => [.. Encoding.ASCII.GetBytes(name), .. BitConverter.GetBytes(body.Length), .. body];
         byte[] content = [.. "WAVE"u8, .. Chunk("fmt ", format), .. Chunk("data", pcm)];
         return Chunk("RIFF", content);
-    }
-
-    private static int PageLength(byte[] ogg, int at)
-    {
-        var segments = ogg[at + 26];
-        return 27 + segments + ogg.AsSpan(at + 27, segments).ToArray().Sum(lace => lace);
-    }
-
-    /// <summary>Gives a changed Ogg page its checksum again.</summary>
-    private static void Reseal(byte[] ogg, int at)
-    {
-        var page = ogg.AsSpan(at, PageLength(ogg, at));
-        page[22..26].Clear();
-        var crc = 0u;
-        foreach (var value in page)
-        {
-            crc ^= (uint)value << 24;
-            for (var bit = 0; bit < 8; bit++)
-                crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
-        }
-
-        BinaryPrimitives.WriteUInt32LittleEndian(page[22..], crc);
     }
 
     private static float MostApart(float[] expected, float[] heard) =>
