@@ -185,7 +185,23 @@ public class MutatedInputTests
     [InlineData("wav")]
     [InlineData("ogg")]
     [InlineData("mp3")]
-    public void Sound_reader(string format) => Feed(Sounds.Tone(format, 0.1), file => Sounds.Heard(AudioClip.Decode(file, "a")));
+    [InlineData("chained ogg")]
+    [InlineData("joined mp3")]
+    public void Sound_reader(string kind) => Feed(
+        kind.Split(' ') is [_, var format] ? [.. Sounds.Tone(format, 0.3), .. Sounds.Tone(format, 0.2)] : Sounds.Tone(kind, 0.1),
+        file =>
+        {
+            try
+            {
+                Sounds.Heard(AudioClip.Decode(file, "a"));
+            }
+            catch (InvalidDataException error)
+            {
+                // A refusal says what is wrong in the reader's own words, never in those of a library beneath it.
+                Assert.Same(typeof(AudioClip).Assembly, error.InnerException?.TargetSite?.DeclaringType?.Assembly);
+                throw;
+            }
+        });
 
     [IsolatedFact]
     public void App_link_reader()

@@ -4,7 +4,10 @@ using System.Text.RegularExpressions;
 
 namespace Velmora.Tests.FaultTests;
 
-/// <summary>Makes near misses of a sound input: by its bytes, and where it is a text also by its words and numbers.</summary>
+/// <summary>
+/// Makes near misses of a sound input: by its bytes, where it is a text also by its words and numbers, and where it is a
+/// sound file also by its pages, frames or chunks.
+/// </summary>
 internal sealed partial class Mutator(byte[] sound, Random random)
 {
     private static readonly int[] Extremes = [0, 1, -1, 255, 65_535, 1 << 24, int.MaxValue, int.MinValue];
@@ -14,11 +17,18 @@ internal sealed partial class Mutator(byte[] sound, Random random)
 
     private readonly bool _isText = !sound.Contains((byte)0);
 
+    private readonly bool _hasParts = StructuredMutations.Change(sound, new Random(0)) is not null;
+
     public byte[] Next()
     {
         var input = sound;
         for (var changes = 1 + random.Next(3); changes > 0 && input.Length > sizeof(int); changes--)
-            input = _isText && random.Next(4) > 0 ? ChangeWord(input) : ChangeBytes([.. input]);
+        {
+            input = _isText && random.Next(4) > 0 ? ChangeWord(input)
+                : _hasParts && random.Next(2) == 0 && StructuredMutations.Change(input, random) is { } changed ? changed
+                : ChangeBytes([.. input]);
+        }
+
         return input;
     }
 
