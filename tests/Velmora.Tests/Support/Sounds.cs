@@ -33,6 +33,16 @@ public static class Sounds
     /// <summary>A file that ffmpeg writes from these arguments, in the format of the extension.</summary>
     public static byte[] Made(string extension, params string[] arguments) => File.ReadAllBytes(Encode(extension, arguments));
 
+    /// <summary>An MP3 file that the other encoder makes of a WAV file with these options.</summary>
+    public static byte[] Lame(byte[] wav, params string[] options)
+    {
+        var (input, output) = (Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.wav"), Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.mp3"));
+        File.WriteAllBytes(input, wav);
+        using var encoder = Process.Start("lame", ["--quiet", .. options, input, output]);
+        encoder.WaitForExit();
+        return File.ReadAllBytes(output);
+    }
+
     /// <summary>
     /// The samples of a file as ffmpeg decodes them, interleaved in its own channel order, or as these output arguments
     /// (such as "-ac 2") make them.

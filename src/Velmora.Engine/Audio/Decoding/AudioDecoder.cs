@@ -18,7 +18,7 @@ internal abstract class AudioDecoder : IAudioStream
         [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] => new WavDecoder(file),
         [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(file),
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
-        _ when MpegFrame.Find(file) is (var offset, _) => new Mp3Decoder(file, offset),
+        _ when MpegFrame.Find(file) is (var offset, var first) => new Mp3Decoder(file, offset, first),
         _ => throw new InvalidDataException("It is no WAV, Ogg Vorbis or MP3 file."),
     };
 
@@ -40,13 +40,13 @@ internal abstract class AudioDecoder : IAudioStream
         [(byte)'F', (byte)'O', (byte)'R', (byte)'M', _, _, _, _, (byte)'A', (byte)'I', (byte)'F', ..] => "AIFF",
         [0xFF, var second, ..] when (second & 0xF6) == 0xF0 => "AAC in ADTS frames",
         var mpeg when MpegFrame.IsFreeFormat(mpeg) => "MPEG audio in free format",
-        _ when MpegFrame.Find(file) is (_, ({ Layer: not 3 } or { Version: 25 }) and var frame) => frame.Layer switch
+        _ when MpegFrame.Find(file) is (_, ({ Layer: not 3 } or { SampleRate: 8000 }) and var frame) => frame.Layer switch
         {
             1 => "MPEG Layer I audio",
             2 => "MPEG Layer II audio",
 
-            // The decoding library gets the sound of the lowest rates wrong.
-            _ => "MPEG 2.5 audio (8 to 12 kHz)",
+            // The decoding library gets the sound of the lowest rate wrong, though not 11,025 or 12,000 Hz.
+            _ => "MPEG 2.5 audio at 8 kHz",
         },
         _ => null,
     };

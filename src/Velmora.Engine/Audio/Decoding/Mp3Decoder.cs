@@ -2,42 +2,54 @@ using NLayer;
 
 namespace Velmora.Engine;
 
-/// <summary>MPEG Layer III from its first frame on, without the encoder's lead-in and padding when its header gives them.</summary>
+/// <summary>
+/// MPEG Layer III from its first frame on, each file of those joined end to end in turn, without the lead-in and padding
+/// that their encoders give in their headers.
+/// </summary>
 internal sealed class Mp3Decoder : AudioDecoder
 {
-    private readonly MpegFile _reader;
+    private readonly byte[] _file;
+    private readonly List<MpegPart> _parts;
     private readonly float[] _buffer = new float[2048];
+    private int _part;
+    private MpegFile? _reader;
     private long _toSkip;
     private long _left;
 
-    public Mp3Decoder(byte[] file, int offset)
+    public Mp3Decoder(byte[] file, int offset, MpegFrame first)
     {
-        var gap = EncoderGap.Read(file.AsSpan(offset));
-        offset += gap.InfoLength;
-        _reader = new MpegFile(new MemoryStream(file, offset, file.Length - offset, writable: false));
-        _toSkip = gap.LeadIn * Channels;
-        _left = gap.Frames is { } frames ? frames * Channels : long.MaxValue;
-        Seconds = gap.Frames is { } known ? (double)known / SampleRate : _reader.Duration.TotalSeconds;
+        (_file, _parts) = (file, MpegPart.ReadAll(file, offset, first));
+        (Channels, SampleRate) = (first.IsMono ? 1 : 2, first.SampleRate);
+        Seconds = _parts.Sum(part => (double)part.Frames) / SampleRate;
+        Begin(0);
     }
 
-    public override int Channels => _reader.Channels;
+    public override int Channels { get; }
 
-    public override int SampleRate => _reader.SampleRate;
+    public override int SampleRate { get; }
 
     public override double Seconds { get; }
 
     public override int Read(Span<float> samples)
     {
         var room = Math.Min(samples.Length, _buffer.Length) / Channels * Channels;
-        while (_left > 0 && _reader.ReadSamples(_buffer, 0, room) is > 0 and var count)
+        while (_reader is not null)
         {
-            var skipped = (int)Math.Min(_toSkip, count);
-            _toSkip -= skipped;
-            count = (int)Math.Min(count - skipped, _left);
+            var count = _left > 0 ? ReadPart(room) : 0;
+            if (count == 0)
+            {
+                // The frames end here, whatever the header claimed.
+                Begin(_part + 1);
+                continue;
+            }
+
+            var skipped = (int)Math.Min(_toSkip * Channels, count);
+            _toSkip -= skipped / Channels;
+            count = (int)Math.Min(count - skipped, _left * Channels);
             if (count == 0)
                 continue;
 
-            _left -= count;
+            _left -= count / Channels;
             _buffer.AsSpan(skipped, count).CopyTo(samples);
             return count;
         }
@@ -45,5 +57,54 @@ internal sealed class Mp3Decoder : AudioDecoder
         return 0;
     }
 
-    public override void Dispose() => _reader.Dispose();
+    public override void Dispose() => _reader?.Dispose();
+
+    /// <summary>Opens that part, or ends the sound past the last one.</summary>
+    private void Begin(int part)
+    {
+        _reader?.Dispose();
+        _reader = null;
+        if ((_part = part) >= _parts.Count)
+            return;
+
+        // The decoder sees the frames alone, without what lies between them.
+        var ranges = _parts[part].Ranges;
+        MemoryStream frames;
+        if (ranges is [var (start, length)])
+        {
+            frames = new MemoryStream(_file, start, length, writable: false);
+        }
+        else
+        {
+            frames = new MemoryStream(ranges.Sum(range => range.Length));
+            foreach (var range in ranges)
+                frames.Write(_file, range.Start, range.Length);
+            frames.Position = 0;
+        }
+
+        (_toSkip, _left) = (_parts[part].LeadIn, _parts[part].Frames);
+        try
+        {
+            _reader = new MpegFile(frames);
+        }
+        catch (Exception error)
+        {
+            throw Damaged(error);
+        }
+    }
+
+    private int ReadPart(int room)
+    {
+        try
+        {
+            return _reader!.ReadSamples(_buffer, 0, room);
+        }
+        catch (Exception error)
+        {
+            throw Damaged(error);
+        }
+    }
+
+    /// <summary>The decoding library's own error put in words of what it means here.</summary>
+    private static InvalidDataException Damaged(Exception error) => new("Its MPEG audio is damaged.", error);
 }

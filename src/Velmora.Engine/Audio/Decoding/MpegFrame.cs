@@ -8,9 +8,6 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     /// <summary>Frames that must follow one another for bytes to count as MPEG audio rather than chance.</summary>
     private const int RunToBelieve = 4;
 
-    // Where a file begins with other data, such as an unread tag, the frames are looked for this far in.
-    private const int MostBytesBeforeFrames = 1 << 16;
-
     // Kilobits a second by version (1, else 2 and 2.5), layer (I, II, III) and the header's index.
     private static readonly short[][] Bitrates =
     [
@@ -87,9 +84,8 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     /// </summary>
     public static (int Offset, MpegFrame First)? Find(ReadOnlySpan<byte> file)
     {
-        var start = Id3Length(file);
-        var end = (int)Math.Min(file.Length, (long)start + MostBytesBeforeFrames);
-        for (var at = start; at < end; at++)
+        // A file may begin with other data, such as a tag of another kind, however long.
+        for (var at = Id3Length(file); at < file.Length; at++)
         {
             if (At(file[at..]) is { } first && IsRun(file, at, first))
                 return (at, first);

@@ -107,7 +107,7 @@ internal sealed class VorbisDecoder : AudioDecoder
         {
             return _reader!.ReadSamples(samples);
         }
-        catch (Exception error) when (error is not InvalidDataException)
+        catch (Exception error)
         {
             throw Damaged(error);
         }
@@ -119,7 +119,7 @@ internal sealed class VorbisDecoder : AudioDecoder
         {
             return call();
         }
-        catch (Exception error) when (error is not InvalidDataException)
+        catch (Exception error)
         {
             throw Damaged(error);
         }

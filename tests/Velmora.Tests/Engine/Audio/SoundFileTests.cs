@@ -18,7 +18,7 @@ public sealed class SoundFileTests
     [InlineData("m4a", "It is an MP4 file, which is not supported.", "")]
     [InlineData("aiff", "It is AIFF, which is not supported.", "")]
     [InlineData("mp2", "It is MPEG Layer II audio, which is not supported.", "")]
-    [InlineData("mp3", "It is MPEG 2.5 audio (8 to 12 kHz), which is not supported.", "-ar 8000")]
+    [InlineData("mp3", "It is MPEG 2.5 audio at 8 kHz, which is not supported.", "-ar 8000")]
     [InlineData("mp4", "It is an MP4 file, which is not supported.", "-c:a libmp3lame")]
     [InlineData("lame", "It is MPEG audio in free format, which is not supported.", "--freeformat -b 320")]
     [InlineData("wav", "It is a WAV file of 64-bit floats, which is not supported.", "-c:a pcm_f64le")]
@@ -33,7 +33,7 @@ public sealed class SoundFileTests
         string extension, string message, string encoding)
     {
         string[] options = encoding.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var file = extension == "lame" ? Lame(Sounds.Made("wav", Tone), options) : Sounds.Made(extension, [.. Tone, .. options]);
+        var file = extension == "lame" ? Sounds.Lame(Sounds.Made("wav", Tone), options) : Sounds.Made(extension, [.. Tone, .. options]);
         var error = Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file, "theme.mp3"));
         Assert.StartsWith("'theme.mp3' is no sound that can be played. ", error.Message);
         Assert.EndsWith(message, error.Message);
@@ -69,7 +69,7 @@ public sealed class SoundFileTests
         // in every frame.
         byte[] Encode(params string[] rate) => encoder == "ffmpeg"
             ? Sounds.Made("mp3", [.. Tone, "-ac", $"{channels}", .. rate, "-c:a", "libmp3lame"])
-            : Lame(Sounds.Made("wav", [.. Tone, "-ac", $"{channels}", .. rate]), encoder.Split(' ')[1..]);
+            : Sounds.Lame(Sounds.Made("wav", [.. Tone, "-ac", $"{channels}", .. rate]), encoder.Split(' ')[1..]);
 
         var file = Encode();
         var expected = Stereo(Sounds.DecodedByFfmpeg(file), channels);
@@ -246,15 +246,6 @@ public sealed class SoundFileTests
     };
 
     private const float Half = 0.70710677f;
-
-    private static byte[] Lame(byte[] wav, string[] options)
-    {
-        var (input, output) = (Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.wav"), Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.mp3"));
-        File.WriteAllBytes(input, wav);
-        using var encoder = Process.Start("lame", ["--quiet", .. options, input, output]);
-        encoder.WaitForExit();
-        return File.ReadAllBytes(output);
-    }
 
     /// <summary>A WAV file of 48 kHz whole numbers, with a plain header when <paramref name="speakers"/> is negative.</summary>
     private static byte[] Wav(byte[] pcm, int channels, int containerBits, int validBits, long speakers)

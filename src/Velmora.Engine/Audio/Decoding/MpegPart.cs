@@ -1,0 +1,62 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// One encoder's run of MP3 frames. Files joined end to end hold one for each, each after its own information frame,
+/// which gives the gaps that its encoder left.
+/// </summary>
+/// <param name="Ranges">Where its frames lie in the file, apart from anything between them that is no frame.</param>
+/// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
+/// <param name="Frames">Samples of each channel in the sound, no more than its frames hold.</param>
+internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadIn, long Frames)
+{
+    /// <summary>The parts from the first frame on, up to the end or to frames of another rate, layer or channel count.</summary>
+    public static List<MpegPart> ReadAll(byte[] file, int offset, MpegFrame first)
+    {
+        var parts = new List<MpegPart>();
+        var (ranges, gap, frames) = (new List<(int Start, int Length)>(), default(EncoderGap), 0L);
+        for (var at = offset; at < file.Length;)
+        {
+            if (MpegFrame.At(file.AsSpan(at)) is not { } frame || at + frame.Length > file.Length || !IsLike(frame, first))
+            {
+                // A tag, junk or the end: the frames go on where a run of them begins again, if it does so alike.
+                if (MpegFrame.Find(file.AsSpan(at)) is not (var skipped, var next) || !IsLike(next, first) || skipped == 0)
+                    break;
+                at += skipped;
+                continue;
+            }
+
+            if (EncoderGap.Read(file.AsSpan(at)) is { InfoLength: > 0 } info)
+            {
+                if (frames > 0)
+                    parts.Add(Part(ranges, gap, frames, first));
+                (ranges, gap, frames) = ([], info, 0);
+            }
+            else
+            {
+                if (ranges is [.., var (start, length)] && start + length == at)
+                    ranges[^1] = (start, length + frame.Length);
+                else
+                    ranges.Add((at, frame.Length));
+                frames++;
+            }
+
+            at += frame.Length;
+        }
+
+        if (frames > 0)
+            parts.Add(Part(ranges, gap, frames, first));
+        return parts;
+    }
+
+    /// <summary>Whether a frame is of the same stream as the first, which one decoder can go on with.</summary>
+    private static bool IsLike(MpegFrame frame, MpegFrame first) =>
+        (frame.Layer, frame.Version, frame.SampleRate, frame.IsMono) == (first.Layer, first.Version, first.SampleRate, first.IsMono);
+
+    private static MpegPart Part(List<(int, int)> ranges, EncoderGap gap, long frames, MpegFrame first)
+    {
+        // An information frame may claim more than its frames hold.
+        var held = frames * first.Samples;
+        var leadIn = Math.Min(gap.LeadIn, held);
+        return new MpegPart(ranges, leadIn, Math.Min(gap.Frames ?? held, held - leadIn));
+    }
+}

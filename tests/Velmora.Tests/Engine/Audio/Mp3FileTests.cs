@@ -1,0 +1,63 @@
+using static System.FormattableString;
+
+namespace Velmora.Tests.EngineTests;
+
+/// <summary>MP3 files joined end to end, of the lowest rates, and after other data, against what ffmpeg decodes.</summary>
+public sealed class Mp3FileTests
+{
+    [IsolatedTheory]
+    [InlineData("lame -V 2", "lame -b 128")]
+    [InlineData("ffmpeg", "lame -b 128")]
+    public void Files_joined_end_to_end_play_each_as_ffmpeg_decodes_it_without_their_own_gaps(string encoder, string other)
+    {
+        var (first, second) = (Encode(encoder, 0.6, 440), Encode(other, 0.9, 660));
+        var clip = AudioClip.Decode([.. first, .. second], "a");
+        var heard = Sounds.Heard(clip);
+
+        var (one, two) = (Sounds.DecodedByFfmpeg(first), Sounds.DecodedByFfmpeg(second));
+        Assert.Equal(one.Length + two.Length, heard.Length + 2);
+        Assert.Equal((one.Length + two.Length) / 2.0 / 48_000, clip.Length, 4);
+        Assert.True(MostApart(one, heard) < 0.01f, Invariant($"{MostApart(one, heard)}"));
+        Assert.True(MostApart(two, heard[one.Length..]) < 0.01f, Invariant($"{MostApart(two, heard[one.Length..])}"));
+    }
+
+    [IsolatedTheory]
+    [InlineData(11_025)]
+    [InlineData(12_000)]
+    public void An_mpeg_2_5_file_of_11_or_12_khz_sounds_as_ffmpeg_decodes_it(int rate)
+    {
+        var file = Sounds.Made("mp3", ["-f", "lavfi", "-i", Invariant($"aevalsrc=0.5*sin(2*PI*440*t)|0.3*sin(2*PI*337*t):s={rate}:d=1"),
+            "-c:a", "libmp3lame", "-b:a", "64k"]);
+        var decoded = Sounds.DecodedByFfmpeg(file);
+        var heard = Sounds.Heard(AudioClip.Decode(file, "a"));
+
+        // The mixer brings the file to its rate by drawing a line between each sample and the next.
+        var step = (double)rate / Mixer.SampleRate;
+        var expected = new float[heard.Length];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var (at, part) = ((int)(i / 2 * step), (float)(i / 2 * step % 1));
+            expected[i] = float.Lerp(decoded[(2 * at) + (i % 2)], decoded[Math.Min((2 * at) + 2 + (i % 2), decoded.Length - 1)], part);
+        }
+
+        Assert.Equal(decoded.Length / 2 / step, heard.Length / 2, 1 / step);
+        Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
+    }
+
+    [IsolatedFact]
+    public void The_frames_are_found_after_any_amount_of_other_data()
+    {
+        var file = Encode("lame -b 128", 0.5, 440);
+        var junk = new byte[70_000];
+        new Random(1).NextBytes(junk);
+        Assert.Equal(Sounds.Heard(AudioClip.Decode(file, "a")), Sounds.Heard(AudioClip.Decode([.. junk, .. file], "a")));
+    }
+
+    private static byte[] Encode(string encoder, double seconds, int pitch)
+    {
+        string[] tone = ["-f", "lavfi", "-i", Invariant($"aevalsrc=0.5*sin(2*PI*{pitch}*t):s=48000:d={seconds}"), "-ac", "2"];
+        return encoder == "ffmpeg" ? Sounds.Made("mp3", [.. tone, "-c:a", "libmp3lame"]) : Sounds.Lame(Sounds.Made("wav", tone), encoder.Split(' ')[1..]);
+    }
+
+    private static float MostApart(float[] expected, float[] heard) => heard.Zip(expected, (a, b) => MathF.Abs(a - b)).Max();
+}
