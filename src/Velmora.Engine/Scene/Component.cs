@@ -33,6 +33,14 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// Runs when the component has been added by code or copied, and again once a template has filled its fields: where
+    /// it takes what its fields and neighbours give before it wakes, which an object that is never shown never does.
+    /// </summary>
+    protected virtual void OnCreated() { }
+
+    internal void NotifyCreated() => OnCreated();
+
     protected override void Release()
     {
         SceneObject.Detach(this);

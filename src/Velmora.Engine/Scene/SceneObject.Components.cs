@@ -29,6 +29,7 @@ public sealed partial class SceneObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.SceneObject = this;
         _components = [.. _components, component];
+        component.NotifyCreated();
         (component as LifecycleComponent)?.Refresh();
         return component;
     }

@@ -103,6 +103,12 @@ public class AudioProxy : AssetProxy, IAssetHolder
             UseGiven(m_FreeAudio = audioOrUrl as AudioClip);
     }
 
+    /// <summary>
+    /// Without a preset default clip, the source's own clip is the default from the start, also for an object that is never
+    /// shown; the source itself is bound only when needed.
+    /// </summary>
+    protected override void OnCreated() => m_DefaultAudio = m_DefaultAudio.OrNull() ?? GetComponent<AudioSource>()?.Clip;
+
     protected override void Awake()
     {
         base.Awake();

@@ -23,6 +23,8 @@ internal sealed class Cloner
         var root = CloneShape(original, null);
         foreach (var (source, copy, type) in _unfilled)
             type.CopyMembers(source, copy, this);
+        foreach (var (_, copy, _) in _unfilled)
+            copy.NotifyCreated();
         return root;
     }
 

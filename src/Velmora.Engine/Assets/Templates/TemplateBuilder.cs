@@ -20,6 +20,9 @@ internal sealed class TemplateBuilder(AssetSource source)
             _values.Fill(component, record);
         }
 
+        foreach (var (component, _) in _unfilled)
+            component.NotifyCreated();
+
         return built;
     }
 

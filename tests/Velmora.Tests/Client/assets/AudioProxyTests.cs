@@ -63,13 +63,18 @@ public class AudioProxyTests
         Lua.Run("""proxy:PlayAudio(false, function() ends[#ends + 1] = "url" end)""");
         Frames.Advance(1.2);
 
-        // A second proxy that has not woken takes its source's clip for its default.
+        // A second proxy that has not woken takes its source's clip for its default when it is made, and so does its copy.
         Lua.Run("""
             local unseen = SceneObject("Unseen too")
             unseen:SetActive(false)
             unseen:AddComponent(AudioSource).Clip = proxy.clip
-            unseen:AddComponent(AudioProxy):PlayAudio(true, function() ends[#ends + 1] = "default" end)
+            second = unseen:AddComponent(AudioProxy)
+            reported = { second.m_DefaultAudio == proxy.clip, second.clip == proxy.clip }
+            local copy = unseen:InstantiateDormant():GetComponent(AudioProxy)
+            reported[3] = copy.m_DefaultAudio == proxy.clip and copy.clip == proxy.clip
+            second:PlayAudio(true, function() ends[#ends + 1] = "default" end)
             """);
+        Assert.Equal([true, true, true], Lua.Eval<List<bool>>("reported"));
         Frames.Advance(1.2);
 
         Assert.Equal(["url", "default"], Lua.Eval<List<string>>("{ ends[1], ends[2] }"));
