@@ -10,7 +10,7 @@ run_packages=(libegl1 libegl-mesa0 libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 
 build_packages=(gcc)
 # A display and a hand for the tests that open a real window, a second implementation of the bundle ciphers, and an MP3
 # encoder other than the video decoder's own.
-test_packages=(xvfb xauth xdotool openssl lame)
+test_packages=(xvfb xauth xdotool openssl lame libjpeg-turbo-progs)
 
 # install_packages NAME...: installs those that are missing, or names them where it cannot.
 install_packages() {

@@ -25,8 +25,7 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
     {
         try
         {
-            using var source = SKImage.FromEncodedData(File.ReadAllBytes(file))
-                ?? throw new InvalidDataException("It is no picture.");
+            using var source = Decoded(file);
             var target = Path.Join(Folders.Cache, "picked.jpg");
             AtomicFile.Write(target, Render(source, request));
             return target;
@@ -37,6 +36,20 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
             EngineLog.Warning($"'{file}' cannot be used. {error.Message}");
             return "";
         }
+    }
+
+    /// <summary>
+    /// Read as every picture from outside is: refused by name when it is too large or of a kind that is not read, and turned
+    /// as its camera says. The picture comes bottom row first.
+    /// </summary>
+    private static SKImage Decoded(string file)
+    {
+        var picture = PixelImage.Decode(File.ReadAllBytes(file), Path.GetFileName(file));
+        var (width, height) = (picture.Width, picture.Height);
+        var rows = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+            picture.Row(height - 1 - y).CopyTo(rows.AsSpan(y * width * 4));
+        return SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rows);
     }
 
     private static byte[] Render(SKImage source, Request request)

@@ -12,7 +12,7 @@ namespace Velmora.Engine;
 /// chapter's backgrounds would sit on the large object heap as garbage until the next full collection. Whoever holds the
 /// picture disposes of it: the texture does once the device has the pixels.
 /// </remarks>
-public sealed unsafe class DevicePicture : IDisposable
+public sealed unsafe partial class DevicePicture : IDisposable
 {
     // Smaller pictures are mostly icons and frames, which save little and are best left exact.
     private const int LeastShrunkArea = 256 * 256;
@@ -23,6 +23,9 @@ public sealed unsafe class DevicePicture : IDisposable
     // The most pixels that the device keeps for one picture, in screens: a panorama that pans across a few screens, or a
     // full atlas, keeps the screen's detail, while a file that claims thousands of pixels a side costs no more than this.
     private const int MostScreens = 4;
+
+    // Pictures of fewer bytes than this are decoded whole and then filtered, the finest way; larger ones are decoded smaller.
+    private const long LeastDecodedSmaller = 32L << 20;
 
     // Either pixels of our own in native memory, or a managed picture that goes to the device as it is.
     private nint _native;
@@ -140,6 +143,7 @@ public sealed unsafe class DevicePicture : IDisposable
         var layout = Ktx2.Open(file);
         var (width, height) = (layout.Width, layout.Height);
         var fitted = FittedSize(width, height, filter) ?? (width, height);
+        using var turn = DecodingBudget.Take(Bytes(fitted.Width, fitted.Height));
         var pixels = (byte*)NativeMemory.Alloc((nuint)fitted.Width * (nuint)fitted.Height * 4);
         try
         {
@@ -159,41 +163,38 @@ public sealed unsafe class DevicePicture : IDisposable
 
     private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter)
     {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("it is in no known format.");
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (!PixelImage.IsValidSize(width, height))
-            throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
-
-        // Flipped before it is shrunk, as a managed picture is, so that both give the same pixels.
-        var decoded = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
-        try
+        fixed (byte* bytes = file)
         {
-            Orientation.Decode(codec, decoded);
-        }
-        catch
-        {
-            NativeMemory.Free(decoded);
-            throw;
-        }
+            using var picture = PictureCodec.Open(bytes, file.Length);
+            var (width, height) = (picture.Width, picture.Height);
+            var seen = Orientation.Turned(picture.Codec.EncodedOrigin, width, height);
+            var fitted = FittedSize(seen.Width, seen.Height, filter);
+            if (fitted is { } smaller && Bytes(width, height) > LeastDecodedSmaller)
+                return DecodeShrunk(picture, smaller, seen);
 
-        (width, height) = Orientation.Turned(codec.EncodedOrigin, width, height);
-        return Fitted(decoded, width, height, filter);
-    }
+            using var turn = DecodingBudget.Take(picture.HeldWhole + Bytes(width, height));
+            var decoded = (byte*)NativeMemory.Alloc((nuint)Bytes(width, height));
+            try
+            {
+                Orientation.Decode(picture.Codec, decoded);
+            }
+            catch
+            {
+                NativeMemory.Free(decoded);
+                throw;
+            }
 
-    /// <summary>Takes over pixels in native memory, or frees them once they are shrunk.</summary>
-    private static DevicePicture Fitted(byte* decoded, int width, int height, FilterMode filter)
-    {
-        if (FittedSize(width, height, filter) is not { } fitted)
-            return new DevicePicture((nint)decoded, TextureFormat.Rgba, width, height, width, height);
+            if (fitted is not { } shrunk)
+                return new DevicePicture((nint)decoded, TextureFormat.Rgba, seen.Width, seen.Height, seen.Width, seen.Height);
 
-        try
-        {
-            return Shrunk(decoded, TextureFormat.Rgba, (width, height), fitted);
-        }
-        finally
-        {
-            NativeMemory.Free(decoded);
+            try
+            {
+                return Shrunk(decoded, TextureFormat.Rgba, seen, shrunk);
+            }
+            finally
+            {
+                NativeMemory.Free(decoded);
+            }
         }
     }
 

@@ -58,7 +58,7 @@ internal static class Orientation
     }
 
     /// <summary>Writes stored rows, from the one at <paramref name="top"/> on, into their places in the picture as seen.</summary>
-    private static void Place(ReadOnlySpan<uint> rows, int width, int height, int top, SKEncodedOrigin origin, Span<uint> seen)
+    internal static void Place(ReadOnlySpan<uint> rows, int width, int height, int top, SKEncodedOrigin origin, Span<uint> seen)
     {
         // A stored pixel is mirrored across the stored picture, then its sides are swapped for a quarter turn.
         var mirrorX = origin is SKEncodedOrigin.TopRight or SKEncodedOrigin.BottomRight or SKEncodedOrigin.RightBottom

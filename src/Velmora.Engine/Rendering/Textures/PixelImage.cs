@@ -154,6 +154,7 @@ public sealed class PixelImage
     private static PixelImage DecodeKtx2(ReadOnlySpan<byte> file)
     {
         var layout = Ktx2.Open(file);
+        using var turn = DecodingBudget.Take((long)layout.Width * layout.Height * 4);
         var image = new PixelImage(layout.Width, layout.Height);
         Ktx2.Decode(file, image.Data);
         return image;
@@ -161,24 +162,28 @@ public sealed class PixelImage
 
     private static unsafe PixelImage DecodeCommon(ReadOnlySpan<byte> file)
     {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("it is in no known format.");
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (!IsValidSize(width, height))
-            throw new InvalidDataException($"{width} x {height} is more than {Texture.MaxSize} a side.");
-
-        var (turnedWidth, turnedHeight) = Orientation.Turned(codec.EncodedOrigin, width, height);
-        var image = new PixelImage(turnedWidth, turnedHeight);
-        fixed (byte* pixels = image.Data)
-            Orientation.Decode(codec, pixels);
-        return image;
+        fixed (byte* bytes = file)
+        {
+            using var picture = PictureCodec.Open(bytes, file.Length);
+            var (width, height) = Orientation.Turned(picture.Codec.EncodedOrigin, picture.Width, picture.Height);
+            using var turn = DecodingBudget.Take(picture.HeldWhole + ((long)width * height * 4));
+            var image = new PixelImage(width, height);
+            fixed (byte* pixels = image.Data)
+                Orientation.Decode(picture.Codec, pixels);
+            return image;
+        }
     }
 
     /// <summary>Decodes a picture's pixels as stored, top row first, into four bytes for each.</summary>
     /// <exception cref="InvalidDataException">The file is damaged.</exception>
-    internal static unsafe void GetPixels(SKCodec codec, byte* pixels)
+    internal static unsafe void GetPixels(SKCodec codec, byte* pixels) =>
+        GetPixels(codec, LayoutOf(codec.Info.Width, codec.Info.Height, TextureFormat.Rgba), pixels);
+
+    /// <summary>Decodes at the size of <paramref name="info"/>, which must be one that the library offers.</summary>
+    /// <inheritdoc cref="GetPixels(SKCodec, byte*)" path="/exception"/>
+    internal static unsafe void GetPixels(SKCodec codec, SKImageInfo info, byte* pixels)
     {
-        var result = codec.GetPixels(LayoutOf(codec.Info.Width, codec.Info.Height, TextureFormat.Rgba), (nint)pixels);
+        var result = codec.GetPixels(info, (nint)pixels);
         if (result != SKCodecResult.Success)
             throw new InvalidDataException($"it is damaged ({result}).");
     }

@@ -67,6 +67,8 @@ public class StudioTests
         Expect("Failed to upload image.", choice: 1);
         File.WriteAllText(Chosen, "no picture");
         Expect("Invalid path", choice: 1);
+        File.WriteAllBytes(Chosen, Sounds.Made("png", "-f", "lavfi", "-i", "color=s=9000x8", "-frames:v", "1"));
+        Expect("Invalid path", choice: 1);
 
         Assert.True(dialog.SceneObject.ActiveSelf);
         Assert.Null(Lua.Eval<string?>("result"));

@@ -1,0 +1,163 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Velmora.Engine;
+
+// A picture that is kept smaller than it comes is decoded smaller: a JPEG or WebP at a reduced size of the library's own,
+// and rows a band at a time, each band averaged into a copy of at most twice the kept size a side. Only that copy is then
+// filtered down as a whole picture is, so a file of 8192 x 8192 never needs its 256 MB of pixels at once.
+public sealed unsafe partial class DevicePicture
+{
+    private static DevicePicture DecodeShrunk(PictureCodec picture, (int Width, int Height) fitted, (int Width, int Height) seen)
+    {
+        var codec = picture.Codec;
+        var origin = codec.EncodedOrigin;
+        (int Width, int Height) target = origin >= SKEncodedOrigin.LeftTop ? (fitted.Height, fitted.Width) : fitted;
+        var decoded = picture.RowsComeWhole ? (picture.Width, picture.Height) : ReducedSize(codec, target);
+        var box = Math.Max(1, Math.Min(decoded.Width / target.Width, decoded.Height / target.Height));
+        var averaged = (Width: Ceiling(decoded.Width, box), Height: Ceiling(decoded.Height, box));
+
+        // Counted as if the rows came whole, since whether they can come a band at a time is known only once the library
+        // has started, which for a progressive JPEG means it has read the whole file.
+        var cost = picture.HeldWhole + Bytes(decoded.Width, picture.RowsComeWhole ? decoded.Height : box)
+            + Bytes(averaged.Width, averaged.Height) + (2 * Bytes(fitted.Width, fitted.Height));
+        using var turn = DecodingBudget.Take(cost);
+        var info = PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba);
+        var streams = !picture.RowsComeWhole && codec.StartScanlineDecode(info) == SKCodecResult.Success
+            && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown;
+        var bandRows = streams ? box : decoded.Height;
+
+        var small = Averaged(picture, decoded, box, averaged, bandRows, streams ? info : null);
+
+        // The library's hold on the whole picture goes before the copies below are made.
+        picture.Dispose();
+        return Placed(small, averaged, target, origin, seen);
+    }
+
+    /// <summary>
+    /// Reads the rows a band at a time, or all at once when <paramref name="rows"/> is not given, into a copy whose pixels
+    /// each average a square of <paramref name="box"/> of them. Whoever gets the copy frees it.
+    /// </summary>
+    private static byte* Averaged(
+        PictureCodec picture, (int Width, int Height) decoded, int box, (int Width, int Height) averaged, int bandRows,
+        SKImageInfo? rows)
+    {
+        var codec = picture.Codec;
+        var band = (byte*)NativeMemory.Alloc((nuint)Bytes(decoded.Width, bandRows));
+        var small = (byte*)NativeMemory.Alloc((nuint)Bytes(averaged.Width, averaged.Height));
+        try
+        {
+            if (rows is null)
+                PixelImage.GetPixels(codec, PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba), band);
+            for (var row = 0; row < averaged.Height; row++)
+            {
+                var count = Math.Min(box, decoded.Height - (row * box));
+                var from = rows is null ? band + Bytes(decoded.Width, row * box) : band;
+                if (rows is not null && codec.GetScanlines((nint)band, count, decoded.Width * 4) != count)
+                    throw new InvalidDataException("it is damaged.");
+                Average(from, decoded.Width, count, box, small + Bytes(averaged.Width, row));
+            }
+
+            return small;
+        }
+        catch
+        {
+            NativeMemory.Free(small);
+            throw;
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+    }
+
+    /// <summary>The smallest size at which the library decodes the picture that is still at least the target's.</summary>
+    private static (int Width, int Height) ReducedSize(SKCodec codec, (int Width, int Height) target)
+    {
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        var best = (width, height);
+        var exact = MathF.Max((float)target.Width / width, (float)target.Height / height);
+        foreach (var scale in Enumerable.Range(1, 8).Select(eighths => eighths / 8f).Prepend(exact))
+        {
+            var size = codec.GetScaledDimensions(scale);
+            if (size.Width >= target.Width && size.Height >= target.Height && (long)size.Width * size.Height < (long)best.width * best.height)
+                best = (size.Width, size.Height);
+        }
+
+        return best;
+    }
+
+    /// <summary>Each pixel of the row out is the mean of a square of <paramref name="box"/> pixels, fewer at the edges.</summary>
+    private static void Average(byte* rows, int width, int count, int box, byte* output)
+    {
+        Span<uint> sums = stackalloc uint[4];
+        for (int left = 0, x = 0; left < width; left += box, x++)
+        {
+            sums.Clear();
+            var columns = Math.Min(box, width - left);
+            for (var row = 0; row < count; row++)
+            {
+                var pixel = rows + Bytes(width, row) + (left * 4);
+                for (var column = 0; column < columns * 4; column += 4)
+                {
+                    sums[0] += pixel[column];
+                    sums[1] += pixel[column + 1];
+                    sums[2] += pixel[column + 2];
+                    sums[3] += pixel[column + 3];
+                }
+            }
+
+            var area = (uint)(columns * count);
+            for (var channel = 0; channel < 4; channel++)
+                output[(x * 4) + channel] = (byte)((sums[channel] + (area / 2)) / area);
+        }
+    }
+
+    /// <summary>
+    /// Filters the averaged copy to the kept size and turns it as the file says, bottom row first, freeing each copy as soon
+    /// as the next is made.
+    /// </summary>
+    private static DevicePicture Placed(
+        byte* averaged, (int Width, int Height) size, (int Width, int Height) target, SKEncodedOrigin origin, (int Width, int Height) seen)
+    {
+        var scaled = averaged;
+        try
+        {
+            if (size != target)
+            {
+                scaled = (byte*)NativeMemory.Alloc((nuint)Bytes(target.Width, target.Height));
+                PixelImage.Scale(averaged, size, scaled, target, TextureFormat.Rgba);
+                NativeMemory.Free(averaged);
+                averaged = null;
+            }
+
+            var (width, height) = Orientation.Turned(origin, target.Width, target.Height);
+            var placed = scaled;
+            if (origin == SKEncodedOrigin.TopLeft)
+            {
+                PixelImage.FlipRows(new Span<byte>(scaled, (int)Bytes(width, height)), width * 4);
+            }
+            else
+            {
+                placed = (byte*)NativeMemory.Alloc((nuint)Bytes(width, height));
+                Orientation.Place(
+                    new ReadOnlySpan<uint>(scaled, target.Width * target.Height), target.Width, target.Height, 0, origin,
+                    new Span<uint>(placed, width * height));
+                NativeMemory.Free(scaled);
+            }
+
+            averaged = scaled = null;
+            return new DevicePicture((nint)placed, TextureFormat.Rgba, width, height, seen.Width, seen.Height);
+        }
+        finally
+        {
+            NativeMemory.Free(averaged);
+            if (scaled != averaged)
+                NativeMemory.Free(scaled);
+        }
+    }
+
+    private static int Ceiling(int value, int unit) => (value + unit - 1) / unit;
+
+    private static long Bytes(int width, int height) => (long)width * height * 4;
+}

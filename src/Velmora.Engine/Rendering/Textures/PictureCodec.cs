@@ -1,0 +1,107 @@
+using SkiaSharp;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The library's reader of a PNG, JPEG or WebP file, opened only once the file is known to be one that it reads, in bounded
+/// memory. The file is not copied: whoever opens it keeps it where it is until the reader is disposed of.
+/// </summary>
+internal sealed unsafe class PictureCodec : IDisposable
+{
+    /// <summary>
+    /// What the library may hold of a whole picture before its rows come out: the coefficients of an 8192 x 8192 progressive
+    /// JPEG at half colour resolution, which is what cameras and editors write.
+    /// </summary>
+    public const long MostHeldWhole = 192L << 20;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private readonly SKData _data;
+
+    private PictureCodec(SKData data, SKCodec codec, long heldWhole, bool isInterlaced)
+    {
+        (_data, Codec, HeldWhole, RowsComeWhole) = (data, codec, heldWhole, isInterlaced);
+    }
+
+    public SKCodec Codec { get; }
+
+    public int Width => Codec.Info.Width;
+
+    public int Height => Codec.Info.Height;
+
+    /// <summary>The bytes that the library holds of the whole picture while it decodes it, besides the pixels asked of it.</summary>
+    public long HeldWhole { get; private set; }
+
+    /// <summary>
+    /// The library gives an interlaced PNG's rows only after it has decoded the whole, and decodes it again for each later
+    /// band; so such a picture is asked for all at once.
+    /// </summary>
+    public bool RowsComeWhole { get; }
+
+    /// <exception cref="InvalidDataException">The file is damaged, too large, or of a kind that is not read.</exception>
+    public static PictureCodec Open(byte* file, int length)
+    {
+        var bytes = new ReadOnlySpan<byte>(file, length);
+        var held = 0L;
+        if (JpegFrame.IsJpeg(bytes) && JpegFrame.Read(bytes) is { } frame)
+        {
+            if (frame.Refusal(MostHeldWhole) is { } refusal)
+                throw new InvalidDataException(refusal);
+            held = frame.HeldBytes;
+        }
+
+        var interlaced = bytes.StartsWith(PngSignature) && bytes.Length > 28 && bytes[28] != 0;
+        var data = SKData.Create((nint)file, length);
+        var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            data.Dispose();
+            throw new InvalidDataException("it is in no known format.");
+        }
+
+        var opened = new PictureCodec(data, codec, held, interlaced);
+        try
+        {
+            opened.Check(bytes);
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Codec.Dispose();
+        _data.Dispose();
+    }
+
+    private void Check(ReadOnlySpan<byte> bytes)
+    {
+        if (Width < 1 || Height < 1)
+            throw new InvalidDataException($"it claims to be {Width} x {Height} pixels.");
+        if (!PixelImage.IsValidSize(Width, Height))
+            throw new InvalidDataException($"{Width} x {Height} is more than {Texture.MaxSize} a side.");
+        if (!RowsComeWhole)
+            return;
+
+        // The library keeps the file's own rows beside the pixels that it makes of them.
+        HeldWhole = (long)Width * Height * PngBytesPerPixel(bytes);
+        var whole = HeldWhole + ((long)Width * Height * 4);
+        if (whole > MostHeldWhole)
+        {
+            throw new InvalidDataException(
+                $"it is an interlaced PNG of {Width} x {Height}, which is read whole in {whole >> 20} MB; at most {MostHeldWhole >> 20} MB are allowed.");
+        }
+    }
+
+    /// <summary>From the header's bit depth and colour type; a palette counts as its one byte of index.</summary>
+    private static int PngBytesPerPixel(ReadOnlySpan<byte> bytes)
+    {
+        var (depth, type) = (bytes[24], bytes[25]);
+        var channels = type switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
+        return Math.Max(1, channels * depth / 8);
+    }
+}

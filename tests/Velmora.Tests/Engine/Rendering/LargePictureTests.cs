@@ -1,0 +1,139 @@
+using System.Diagnostics;
+
+namespace Velmora.Tests.EngineTests;
+
+/// <summary>JPEGs of the rarer kinds, and pictures far larger than the device keeps, as ffmpeg and the JPEG tools make them.</summary>
+public class LargePictureTests
+{
+    private static readonly string[] Photo = ["-f", "lavfi", "-i", "testsrc2=s=64x48", "-frames:v", "1"];
+
+    [Theory]
+    [InlineData("lossless", "it is a lossless JPEG, which is not read")]
+    [InlineData("JPEG-LS", "it is a JPEG-LS file, which is not read")]
+    [InlineData("12-bit", "it is a JPEG of 12-bit precision, which is not read")]
+    [InlineData("hierarchical", "it is a hierarchical JPEG, which is not read")]
+    public void A_jpeg_that_the_library_cannot_read_is_refused_with_its_name_and_kind(string kind, string reason)
+    {
+        var file = kind switch
+        {
+            "lossless" => Sounds.Made("jpg", [.. Photo, "-c:v", "ljpeg", "-pix_fmt", "bgr24"]),
+            "JPEG-LS" => Sounds.Made("jpg", [.. Photo, "-c:v", "jpegls"]),
+
+            // The tools here write neither, so the frame header of an 8-bit file says what such a file's would.
+            "12-bit" => WithFrame(Sounds.Made("jpg", Photo), 0xC1, precision: 12),
+            _ => WithFrame(Sounds.Made("jpg", Photo), 0xC5, precision: 8),
+        };
+
+        var managed = Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file, "photo.jpg"));
+        var device = Assert.Throws<InvalidDataException>(() => DevicePicture.Decode(file, "photo.jpg"));
+        Assert.StartsWith($"The picture 'photo.jpg' cannot be read: {reason}", managed.Message);
+        Assert.Equal(managed.Message, device.Message);
+    }
+
+    [Fact]
+    public void An_arithmetic_coded_jpeg_shows_what_its_huffman_coded_twin_does()
+    {
+        var source = Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.ppm");
+        File.WriteAllBytes(source, Sounds.Made("ppm", Photo));
+        var huffman = PixelImage.Decode(Tool("cjpeg", "-quality", "80", source), "huffman.jpg");
+        var arithmetic = PixelImage.Decode(Tool("cjpeg", "-quality", "80", "-arithmetic", source), "arithmetic.jpg");
+        Assert.Equal(huffman.Data, arithmetic.Data);
+    }
+
+    [IsolatedTheory]
+    [InlineData("jpg", 1)]
+    [InlineData("jpg", 6)]
+    [InlineData("png", 1)]
+    public void A_picture_decoded_smaller_than_it_comes_shows_what_the_whole_one_shrunk_would(string format, int orientation)
+    {
+        // Too large to be decoded whole for a screen at half scale; smooth, so that only the filters' own ways differ.
+        Screen.MaxPixelScale = 0.5f;
+        var made = Sounds.Made(format, "-f", "lavfi", "-i", "gradients=s=4096x2400:c0=red:c1=blue:c2=green:c3=white:n=4:seed=7",
+            "-frames:v", "1");
+        var file = format == "jpg" ? PictureFileTests.WithOrientation(made, orientation) : made;
+
+        using var whole = DevicePicture.Fit(PixelImage.Decode(file, "whole"));
+        using var smaller = DevicePicture.Decode(file, "smaller");
+        Assert.Equal((whole.Width, whole.Height, whole.PixelWidth, whole.PixelHeight),
+            (smaller.Width, smaller.Height, smaller.PixelWidth, smaller.PixelHeight));
+        Assert.True(smaller.PixelWidth < smaller.Width / 2);
+        var (most, total) = (0, 0L);
+        for (var i = 0; i < whole.Data.Length; i++)
+        {
+            var apart = Math.Abs(whole.Data[i] - smaller.Data[i]);
+            (most, total) = (Math.Max(most, apart), total + apart);
+        }
+
+        Assert.True(most <= 6 && total < whole.Data.Length, $"{most} apart at most, {(double)total / whole.Data.Length:F2} on average");
+    }
+
+    [IsolatedFact]
+    public void Progressive_jpegs_of_8192_a_side_decode_together_in_256_MB_upright_or_turned_and_larger_ones_are_refused()
+    {
+        const int Side = 8192;
+        byte[] Progressive(string colours) => Tool("jpegtran", "-progressive", Write(Sounds.Made("jpg", "-f", "lavfi", "-i",
+            $"testsrc2=s={Side}x{Side}", "-frames:v", "1", "-pix_fmt", colours, "-q:v", "3")));
+
+        var halfColour = Progressive("yuvj420p");
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "upright.jpg"), halfColour);
+        File.WriteAllBytes(Path.Join(IsolatedProcess.Folder, "turned.jpg"), PictureFileTests.WithOrientation(halfColour, 6));
+        Trials.Run(DecodeTogether, IsolatedProcess.Folder, "upright.jpg turned.jpg upright.jpg");
+        var (peak, kept) = File.ReadAllText(Path.Join(IsolatedProcess.Folder, "peak")).Split(' ').Select(long.Parse).ToArray() switch
+        {
+            [var first, var second] => (first, second),
+            _ => throw new InvalidDataException(),
+        };
+        Assert.True(peak - kept < 256 << 20, $"{peak >> 20} MB at the peak, {kept >> 20} MB of them the pictures kept");
+
+        // Full colour needs twice the coefficients, which the library would hold at once.
+        var error = Assert.Throws<InvalidDataException>(() => DevicePicture.Decode(Progressive("yuvj444p"), "full.jpg"));
+        Assert.Equal(
+            "The picture 'full.jpg' cannot be read: it is a progressive JPEG of 8192 x 8192, which is read whole in 384 MB; at most 192 MB are allowed.",
+            error.Message);
+    }
+
+    /// <summary>
+    /// Decodes the files that the plan names, each on a worker of its own, keeping what they give, and writes what that added
+    /// to the peak and what is kept.
+    /// </summary>
+    private static void DecodeTogether()
+    {
+        var files = IsolatedProcess.Plan.Split(' ').Select(name => File.ReadAllBytes(Path.Join(IsolatedProcess.Folder, name))).ToArray();
+        var start = PeakBytes();
+        var pictures = new DevicePicture[files.Length];
+        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = files.Length }, index =>
+            pictures[index] = DevicePicture.Decode(files[index], "a.jpg"));
+        Assert.All(pictures, picture => Assert.Equal((8192, 8192), (picture.Width, picture.Height)));
+        var kept = pictures.Sum(picture => (long)picture.Data.Length);
+        File.WriteAllText(Path.Join(IsolatedProcess.Folder, "peak"), $"{PeakBytes() - start} {kept}");
+    }
+
+    private static long PeakBytes() =>
+        long.Parse(File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"))[6..^2].Trim()) * 1024;
+
+    /// <summary>An 8-bit JPEG whose frame header names another kind of frame, and another precision.</summary>
+    private static byte[] WithFrame(byte[] jpeg, byte marker, byte precision)
+    {
+        var frame = jpeg.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]);
+        (jpeg[frame + 1], jpeg[frame + 4]) = (marker, precision);
+        return jpeg;
+    }
+
+    private static string Write(byte[] file)
+    {
+        var path = Path.Join(IsolatedProcess.Folder, $"{Guid.NewGuid():N}.jpg");
+        File.WriteAllBytes(path, file);
+        return path;
+    }
+
+    /// <summary>What one of the JPEG tools writes to its output from these arguments.</summary>
+    private static byte[] Tool(string name, params string[] arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo(name, arguments) { RedirectStandardOutput = true })!;
+        var output = new MemoryStream();
+        tool.StandardOutput.BaseStream.CopyTo(output);
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
+        return output.ToArray();
+    }
+}
