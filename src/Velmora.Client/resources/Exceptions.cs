@@ -7,6 +7,9 @@ public sealed class HTTPException(long responseCode, string error) : Exception(e
     public const int MoveFailed = -2;
     public const int BadBundle = 400;
 
+    /// <summary>The body was longer than the download may be.</summary>
+    public const int TooLarge = -3;
+
     public readonly string error = error;
     public readonly long responseCode = responseCode;
 
@@ -28,6 +31,9 @@ public sealed class HotUpdateException(HotEx type, string message) : Exception(m
 
 /// <summary>An image file holds no usable picture.</summary>
 public sealed class InvalidException(string message, Exception? cause = null) : Exception(message, cause);
+
+/// <summary>What an address serves was refused, in this load or an earlier one of the run; it is not fetched again.</summary>
+public sealed class RefusedContentException(string message, Exception? cause = null) : Exception(message, cause);
 
 /// <summary>A scene load cannot start.</summary>
 public sealed class ReloadingException(string message) : Exception(message);

@@ -69,7 +69,7 @@ public sealed class HttpBodyStream : IDisposable
         Poll()?.Dispose();
     }
 
-    internal static IOException TooLarge(long limit) => new($"The body is larger than {limit} bytes.");
+    internal static BodyTooLargeException TooLarge(long limit) => new(limit);
 
     /// <exception cref="IOException">The bytes would take the body past its limit; none of them are taken.</exception>
     internal async ValueTask Append(ReadOnlyMemory<byte> bytes, CancellationToken cancel)

@@ -69,6 +69,20 @@ public static class TestContent
     public static byte[] Png(int width, int height, string color = "red") =>
         ToEntry(("a.svg", Svg(width, height, color))).Bytes.ToArray();
 
+    /// <summary>
+    /// A small PNG whose header claims this size: its one row of data is all it has, as a hostile server would send it.
+    /// </summary>
+    public static byte[] ClaimedPng(int width, int height)
+    {
+        var png = Png(9, 8);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        var checksum = new ICSharpCode.SharpZipLib.Checksum.Crc32();
+        checksum.Update(new ArraySegment<byte>(png, 12, 17));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), (uint)checksum.Value);
+        return png;
+    }
+
     private static BundleEntry ToEntry(TestSource source) => source.Path.EndsWith(".svg")
         ? new SvgConverter().Convert(new BundleEntry(Path.ChangeExtension(source.Path, ".png"), source.Bytes))
         : new BundleEntry(source.Path, source.Bytes);

@@ -1,15 +1,21 @@
 namespace Quillora;
 
-/// <summary>Retries on shared clocks: first on the next whole second, then on a multiple of 3, from then on of 5.</summary>
+/// <summary>
+/// Retries failed assets as uploads are retried: 5 s after the first failure and twice as long after each further one, up
+/// to 2 minutes, so that content that keeps failing is not asked for every few seconds for as long as it is shown.
+/// </summary>
 public class AssetRetryQueuer
 {
+    private const float FirstWait = 5, LongestWait = 120;
+
     private readonly List<IRetryEntry> m_TmpList = new(16);
-    private readonly HashSet<IRetryEntry> m_EntrySet = [];
-    private readonly int[] m_GenTimes = new int[3];
-    private readonly float[] m_GenInterval = [1, 3, 5];
+
+    // Each queued entry, with the time on the queue's clock at which it is retried.
+    private readonly Dictionary<IRetryEntry, float> m_EntrySet = [];
     private float m_Time;
 
-    public void AddEntry(IRetryEntry entry) => m_EntrySet.Add(entry);
+    /// <summary>The wait follows the entry's <see cref="IRetryEntry.RetryTimes"/> when it is queued.</summary>
+    public void AddEntry(IRetryEntry entry) => m_EntrySet.TryAdd(entry, m_Time + Wait(entry.RetryTimes));
 
     public void RemoveEntry(IRetryEntry entry) => m_EntrySet.Remove(entry);
 
@@ -17,12 +23,10 @@ public class AssetRetryQueuer
     {
         m_Time += dt;
         m_TmpList.Clear();
-        for (var clock = 0; clock < m_GenInterval.Length; clock++)
+        foreach (var (entry, due) in m_EntrySet)
         {
-            var times = (int)(m_Time / m_GenInterval[clock]);
-            if (times != m_GenTimes[clock])
-                CollectDue(clock);
-            m_GenTimes[clock] = times;
+            if (due <= m_Time)
+                m_TmpList.Add(entry);
         }
 
         // Out of the queue first, since a retry that fails at once queues itself again.
@@ -32,12 +36,5 @@ public class AssetRetryQueuer
             EngineLog.Guard(entry.Retry);
     }
 
-    private void CollectDue(int clock)
-    {
-        foreach (var entry in m_EntrySet)
-        {
-            if (Math.Min(entry.RetryTimes, m_GenInterval.Length - 1) == clock)
-                m_TmpList.Add(entry);
-        }
-    }
+    private static float Wait(int retries) => MathF.Min(LongestWait, FirstWait * MathF.Pow(2, Math.Clamp(retries, 0, 16)));
 }

@@ -106,6 +106,7 @@ public abstract partial class AssetObject
         m_LoadEndTime = Time.Scaled;
         m_DonwloadStatusCode = exception switch
         {
+            RefusedContentException => RefusedContentCode,
             HTTPException http => (int)http.responseCode,
             SocketException => SocketExceptionCode,
             FileNotFoundException or DirectoryNotFoundException => FileSystemNotFoundFileCode,

@@ -9,8 +9,12 @@ public abstract partial class AssetObject : IRetryEntry
     public static readonly int SocketExceptionCode = 900001;
     public static readonly int FileSystemNotFoundFileCode = 980001;
 
+    /// <summary>Content that came and was refused: too long, or of no kind that can be read. The same would come again.</summary>
+    public static readonly int RefusedContentCode = 980002;
+
     /// <summary>A failure with one of these codes is not retried.</summary>
-    public static readonly HashSet<int> NotFoundStatusCodeSet = [400, 403, 404, 405, 406, 410, FileSystemNotFoundFileCode];
+    public static readonly HashSet<int> NotFoundStatusCodeSet =
+        [400, 403, 404, 405, 406, 410, FileSystemNotFoundFileCode, RefusedContentCode];
 
     /// <summary>What new objects take as <see cref="IsImmMode"/>. While it is on, nothing is unloaded by the clock.</summary>
     public static bool g_IsImmMode;

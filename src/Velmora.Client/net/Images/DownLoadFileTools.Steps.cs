@@ -10,6 +10,9 @@ public partial class DownLoadFileTools
     /// <summary>The tag of a request whose outcome has been dealt with, so that its late handlers do nothing.</summary>
     private static readonly object Settled = new();
 
+    /// <summary>The files that were refused since their loads were asked for, with the reasons.</summary>
+    private static readonly Dictionary<string, string> Undecodable = [];
+
     public static void OnDownloadStarted(
         HttpCall request, HttpReply response, HttpBodyStream stream, DownTextureInfo info, Action<DownTextureInfo>? action) =>
         Executors.RunOnCoroutineNoReturn(ParseContent(request, response, stream, info, action));
@@ -47,8 +50,19 @@ public partial class DownLoadFileTools
     public static void TextureFinishSingle(
         HttpCall request, HttpReply? response, DownTextureInfo info, Action<DownTextureInfo>? action)
     {
-        if (!request.DeliveredBody())
-            Array.ForEach(Settle(request, info), DeliverNothing);
+        if (request.DeliveredBody())
+            return;
+
+        // A request that was abandoned says nothing of its address.
+        if (request.Tag != Settled && request.State != HttpCallState.Aborted)
+        {
+            if (RefusedAddresses.IsRefusal(request.Exception))
+                RefusedAddresses.Refuse(info.DownloadUri, request.Exception!.Message);
+            else
+                RefusedAddresses.Failed(info.DownloadUri);
+        }
+
+        Array.ForEach(Settle(request, info), DeliverNothing);
     }
 
     /// <summary>Loads the record's file, and calls those who wait for that path.</summary>
@@ -56,13 +70,14 @@ public partial class DownLoadFileTools
         LoadTextureLocal(info.StorePath, texture =>
         {
             info.TextureVal = texture;
+            Judge(info.DownloadUri, info.StorePath, texture);
             CallBackAction(info.StorePath, info);
         });
 
     public static void LoadTextureLocal(string path, Action<Texture2D?>? action) =>
         Executors.RunOnCoroutineNoReturn(LoadTextureLocalWR(path, action));
 
-    /// <summary>A file that is no real picture is deleted, so that it is downloaded again.</summary>
+    /// <summary>A file that is no real picture is deleted; why a picture was refused is kept for its address.</summary>
     public static IEnumerator LoadTextureLocalWR(string path, Action<Texture2D?>? action)
     {
         if (!File.Exists(path))
@@ -83,9 +98,29 @@ public partial class DownLoadFileTools
 
         decoding.Result?.Dispose();
 
+        if (decoding.Exception is InvalidDataException refusal)
+            Undecodable[path] = refusal.Message;
         if (decoding.Exception is null or InvalidDataException)
             DownloadFiles.Discard(path);
         action?.Invoke(null);
+    }
+
+    /// <summary>
+    /// A file that is no picture that can be read keeps its address from being fetched again; a placeholder, or a file that
+    /// went away, lets it be fetched again after a pause.
+    /// </summary>
+    private static void Judge(string address, string path, Texture2D? texture)
+    {
+        var refusal = Undecodable.Remove(path, out var reason) ? reason : null;
+        if (string.IsNullOrEmpty(address))
+            return;
+
+        if (texture is not null)
+            RefusedAddresses.Succeeded(address);
+        else if (refusal is not null)
+            RefusedAddresses.Refuse(address, refusal);
+        else
+            RefusedAddresses.Failed(address);
     }
 
     private static string DraftOf(DownFileInfo info) => info.StorePath + ".down";

@@ -34,6 +34,14 @@ public partial class DownLoadFileTools : Behaviour
             return;
         }
 
+        // An address that failed a moment ago waits, and one whose content was refused is not asked for again.
+        if (RefusedAddresses.Withheld(downFileInfo.DownloadUri) is not null && !IsExistSingle(downFileInfo))
+        {
+            downFileInfo.TextureVal = null;
+            action?.Invoke(downFileInfo);
+            return;
+        }
+
         // Callers join by address. A new address for a used path is fetched all the same; a used address for a new
         // path joins its request, which serves every path that waits for it.
         AddAction(downFileInfo.StorePath, action);

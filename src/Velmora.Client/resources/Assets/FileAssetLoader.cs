@@ -1,5 +1,7 @@
 using Korvex.Devices;
 using Korvex.Resources.Download;
+using Korvex.Resources.Exceptions;
+using Quillora;
 
 namespace Korvex.Resources.Assets;
 
@@ -7,6 +9,9 @@ namespace Korvex.Resources.Assets;
 public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase(key)
 {
     private IAsyncResult? downloadProgress;
+
+    // Whether the file being read came in this load: a refusal then tells of what the address serves, not of the disk.
+    private bool fetchedNow;
 
     /// <summary>The address that is read, which also names the asset and its handle.</summary>
     protected virtual string Source => remote ? uri.CacheFile : uri.AssetUrl;
@@ -23,6 +28,13 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
             return;
         }
 
+        // The same content would come again.
+        if (RefusedAddresses.RefusalOf(uri.AssetUrl) is { } refusal)
+        {
+            promise.SetException(new RefusedContentException(refusal));
+            return;
+        }
+
         var file = uri.CacheFile;
         var (folder, name) = (Path.GetDirectoryName(file)!, Path.GetFileName(file));
         var download = downloadProgress = Container.Require<IDownloadManager>()
@@ -30,9 +42,14 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
         promise.Await(download, () =>
         {
             if (download.Exception is { } error)
-                OnDownloadFailed(error, promise);
+            {
+                OnDownloadFailed(Refused(error), promise);
+            }
             else if (!promise.IsDone)
+            {
+                fetchedNow = true;
                 LoadFile(file, promise);
+            }
         });
     }
 
@@ -48,7 +65,8 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
     protected abstract void LoadFile(string path, LoadResult<object> promise);
 
     /// <param name="decode">
-    /// Runs on a worker. A cache file that it refuses is deleted, so that the next load fetches it again.
+    /// Runs on a worker. A cache file that it refuses is deleted; one that is no content of its kind keeps its address from
+    /// being fetched again in this run.
     /// </param>
     /// <param name="make">Makes the asset on the main thread.</param>
     protected void Read<T>(string path, LoadResult<object> promise, Func<byte[], T> decode, Func<T, object> make) =>
@@ -64,7 +82,7 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
             {
                 if (remote && error is not IOException)
                     FileUtils.Discard(path);
-                promise.SetException(error);
+                promise.SetException(remote && fetchedNow ? Refused(error) : error);
             }
             else if (promise.IsDone)
             {
@@ -87,6 +105,17 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
                 promise.Complete(Asset);
             }
         });
+    }
+
+    /// <summary>A failure that came of what the address serves keeps the address from being fetched again.</summary>
+    private Exception Refused(Exception error)
+    {
+        if (!RefusedAddresses.IsRefusal(error))
+            return error;
+
+        var reason = (error.InnerException ?? error).Message;
+        RefusedAddresses.Refuse(uri.AssetUrl, reason);
+        return new RefusedContentException(reason, error);
     }
 
     /// <summary>A picture for the device holds native memory, which must not wait for a collection.</summary>

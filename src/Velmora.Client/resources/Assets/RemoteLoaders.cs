@@ -1,4 +1,5 @@
 using Korvex.Resources.Assets.Loaders.Local;
+using Korvex.Resources.Exceptions;
 
 namespace Korvex.Resources.Assets.Remote;
 
@@ -23,7 +24,8 @@ public sealed class RemoteTexture2D(ResUri key, WrapMode wrapMode) : LocalTextur
 
     protected override void OnDownloadFailed(Exception error, IPromise promise)
     {
-        if (error is not OperationCanceledException)
+        // A refusal was told once, when it was made.
+        if (error is not (OperationCanceledException or RefusedContentException))
             Log.ResLog.Error(error);
         base.OnDownloadFailed(error, promise);
     }

@@ -36,6 +36,8 @@ internal sealed class DownloadAttempt : IDisposable
     /// <exception cref="IOException">The file cannot be written.</exception>
     public bool Advance(string? requiredMd5)
     {
+        if (_answered && _call.Exception is BodyTooLargeException tooLarge)
+            throw new HTTPException(HTTPException.TooLarge, tooLarge.Message);
         if (_answered && (_body is null || _call.Reply is not { IsSuccess: true }))
             throw new HTTPException(StatusCode, "download request is not success.");
         if (_body is null)

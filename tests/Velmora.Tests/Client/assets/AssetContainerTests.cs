@@ -77,21 +77,21 @@ public class AssetContainerTests
     }
 
     [Fact]
-    public void An_entry_that_fails_again_at_once_is_retried_on_the_one_three_and_five_second_clocks()
+    public void An_entry_that_fails_again_at_once_waits_5_seconds_and_twice_as_long_each_time_up_to_2_minutes()
     {
         var queue = new AssetRetryQueuer();
         var entry = new AlwaysFailing(queue);
         queue.AddEntry(entry);
         var retriedAt = new List<int>();
 
-        for (var second = 1; second <= 15; second++)
+        for (var second = 1; second <= 600; second++)
         {
             queue.Tick(1);
             if (entry.RetryTimes > retriedAt.Count)
                 retriedAt.Add(second);
         }
 
-        Assert.Equal([1, 3, 5, 10, 15], retriedAt);
+        Assert.Equal([5, 15, 35, 75, 155, 275, 395, 515], retriedAt);
     }
 
     private static List<AssetObject> LoseImages(Stage stage, int count)

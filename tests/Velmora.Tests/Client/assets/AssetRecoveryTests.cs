@@ -21,7 +21,7 @@ public class AssetRecoveryTests
 
         asset.Obtain(holder);
         asset.InterCallback.OnDownloadFinished(false, 500);
-        Frames.Advance(1.1);
+        Frames.Advance(5.1);
         asset.InterCallback.OnDownloadFinished(true, 0);
 
         Assert.Equal(["download", "cancel", "download", "download", "load"], asset.Steps);
@@ -56,15 +56,49 @@ public class AssetRecoveryTests
         proxy.sprite = stage.Server.On("/dot.png", TestContent.Png(1, 1));
         var asset = AssetContainer.GetContainer(null).Get(proxy.RawUrl)!;
 
+        // Retried after 5, 10 and 20 seconds.
         for (var step = 0; step < 120; step++)
         {
             Await(() => asset.Status == EStatus.LoadFailure);
-            Frames.Advance(0.1);
+            Frames.Advance(0.5);
         }
 
-        Assert.InRange(asset.TotalRetryTimes, 3, 5);
+        Assert.Equal(3, asset.TotalRetryTimes);
         Assert.Equal(2, WidthOn(proxy));
         Assert.Single(stage.Server.Requests);
+    }
+
+    [IsolatedFact]
+    public void Content_that_is_refused_is_fetched_once_for_the_run_however_long_and_often_it_is_shown()
+    {
+        var stage = new Stage();
+        BuildSettings.Current.LargestDownload = 1 << 20;
+        string[] urls =
+        [
+            stage.Server.On("/not.png", "no picture"), stage.Server.On("/long.png", ServedReply.Filled(2 << 20)),
+            stage.Server.On("/huge.png", TestContent.ClaimedPng(30_000, 30_000)),
+        ];
+        ImageProxy Show(string url)
+        {
+            var proxy = stage.NewProxy();
+            proxy.sprite = url;
+            return proxy;
+        }
+
+        var shown = urls.Select(Show).ToList();
+        var assets = shown.ConvertAll(proxy => AssetContainer.GetContainer(null).Get(proxy.RawUrl)!);
+        Frames.Until(() => assets.All(asset => asset.Status == EStatus.LoadFailure), frameSeconds: 0);
+        Frames.Advance(300);
+        var again = urls.Select(Show).ToList();
+        Frames.Advance(10);
+
+        // A download makes a second attempt of its own after a failure that a server may mend.
+        Assert.Equal([1, 2, 1], urls.Select(url => stage.Server.Hits(new Uri(url).AbsolutePath)));
+        Assert.All(assets, asset => Assert.Equal((RefusedContentCode, 0), (asset.DonwloadStatusCode, asset.TotalRetryTimes)));
+        Assert.All(again, proxy => Assert.Null(proxy.Texture2DAsset));
+        Assert.True(Logs.Contains("/long.png' is not fetched again: The body is larger than 1048576 bytes."));
+        Assert.True(Logs.Contains("/huge.png' is not fetched again: The picture"));
+        Assert.True(Logs.Contains("/not.png' is not fetched again: The picture"));
     }
 
     [IsolatedFact]

@@ -91,7 +91,9 @@ public sealed class ImageQueueTests : IDisposable
         Assert.Equal(slow, File.ReadAllBytes(q));
         Assert.Equal([null, 12, 12], _delivered.Select(info => info.TextureVal?.Width));
 
-        // The file that is there is delivered, and the new download stays in the draft behind it.
+        // Once the placeholder's address may be asked for again, the file that is there is delivered, and the new download
+        // stays in the draft behind it.
+        Frames.Advance(6);
         Queue(quick, "q.png");
         Frames.Until(() => _delivered.Count == 4);
         Frames.Step(10);
@@ -141,6 +143,42 @@ public sealed class ImageQueueTests : IDisposable
 
         Assert.Equal(new Texture2D?[6], _delivered.Select(info => info.TextureVal));
         Assert.Empty(Files());
+    }
+
+    [IsolatedFact]
+    public void An_address_whose_picture_is_refused_is_fetched_once_for_the_run_and_a_failing_one_waits_longer_each_time()
+    {
+        BuildSettings.Current.LargestDownload = 1 << 20;
+        string[] refused =
+        [
+            _server.On("/not", "no picture"), _server.On("/long", ServedReply.Filled(2 << 20)),
+            _server.On("/huge", TestContent.ClaimedPng(30_000, 30_000)),
+        ];
+        var failing = _server.On("/failing", 500);
+        for (var second = 0; second < 40; second++)
+        {
+            foreach (var url in refused.Append(failing))
+                Queue(url, $"{new Uri(url).AbsolutePath[1..]}{second}");
+            Frames.Until(() => _delivered.Count == 4 * (second + 1), frameSeconds: 0);
+            Frames.Advance(1);
+        }
+
+        Assert.All(refused, url => Assert.Equal(1, _server.Hits(new Uri(url).AbsolutePath)));
+
+        // At once, and then after about 5, 10 and 20 seconds.
+        Assert.Equal(4, _server.Hits("/failing"));
+        Assert.Equal(160, _delivered.Count);
+        Assert.All(_delivered, info => Assert.Null(info.TextureVal));
+        Assert.Empty(Files());
+        Assert.True(Logs.Contains("/long' is not fetched again: The body is larger than 1048576 bytes."));
+        Assert.True(Logs.Contains("/huge' is not fetched again: The picture"));
+        Assert.True(Logs.Contains("/not' is not fetched again: The picture"));
+
+        _server.On("/failing", TestContent.Png(16, 16));
+        Frames.Advance(45);
+        Queue(failing, "mended");
+        Frames.Until(() => _delivered.Count == 161);
+        Assert.Equal(16, _delivered[^1].TextureVal?.Width);
     }
 
     [IsolatedFact]

@@ -29,7 +29,7 @@ public sealed class LooseAssetTests : IDisposable
     }
 
     [IsolatedFact]
-    public void Images_that_fail_do_not_hold_up_the_next_and_a_bad_cache_file_is_fetched_again()
+    public void Images_that_fail_do_not_hold_up_the_next_a_spoilt_cache_file_is_fetched_again_and_a_non_picture_is_not()
     {
         var (tiny, good) = ($"{Folders.Persistent}/tiny.png", $"{Folders.Persistent}/a good.png");
         File.WriteAllBytes(tiny, TestContent.Png(8, 8));
@@ -41,10 +41,19 @@ public sealed class LooseAssetTests : IDisposable
         Assert.Equal($"file isn't exists,path:{tiny}.no", loads[1].Exception!.Message);
         Assert.True(Resources.ExistsTexture(new Uri(good).AbsoluteUri));
 
-        var url = _server.On("/a.png", "not a picture");
+        var url = _server.On("/a.png", TestContent.Png(30, 30));
+        var cached = new ResUri(new ExtendParam(url)).CacheFile;
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "spoilt on the disk");
         Assert.IsType<InvalidException>(Resources.LoadTexture2DASync(url).Ended().Exception);
-        _server.On("/a.png", TestContent.Png(30, 30));
         Assert.Equal(30, Resources.LoadTexture2DASync(url).Value<Texture2D>().Width);
+
+        // What an address served and was refused would come again, so it is not asked for again in this run.
+        var junk = _server.On("/b.png", "not a picture");
+        Assert.IsType<RefusedContentException>(Resources.LoadTexture2DASync(junk).Ended().Exception);
+        _server.On("/b.png", TestContent.Png(30, 30));
+        Assert.IsType<RefusedContentException>(Resources.LoadTexture2DASync(junk).Ended().Exception);
+        Assert.Equal((1, 1), (_server.Hits("/a.png"), _server.Hits("/b.png")));
     }
 
     [IsolatedFact]
