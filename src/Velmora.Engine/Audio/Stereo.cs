@@ -7,8 +7,8 @@ namespace Velmora.Engine;
 /// </summary>
 internal static class Stereo
 {
-    /// <summary>The most channels that have a layout.</summary>
-    public const int MostChannels = 8;
+    /// <summary>The most channels that have a layout: one for each speaker of a WAV file's channel mask.</summary>
+    public const int MostChannels = 18;
 
     private const float Half = 0.70710677f;
 
@@ -23,14 +23,15 @@ internal static class Stereo
     ];
 
     // By the number of channels, the speakers of streams that name none, which decoders bring their channels to: mono,
-    // stereo, 3.0, quad, 5.0, 5.1, 6.1 and 7.1.
+    // stereo, 3.0, quad, 5.0, 5.1, 6.1 and 7.1. More channels take the speakers in the order of the bits.
     private static readonly uint[] Usual = [0, 0x4, 0x3, 0x7, 0x33, 0x37, 0x3F, 0x70F, 0x63F];
 
     private static readonly Vector2[][] UsualWeights = [.. Usual.Select((speakers, channels) => WeightsOf(channels, speakers))];
 
     /// <summary>The weights of each channel, for speakers as the bits of a WAV file's channel mask, or the usual ones for 0.</summary>
-    public static Vector2[] Weights(int channels, uint speakers) =>
-        speakers == 0 || speakers == Usual[channels] ? UsualWeights[channels] : WeightsOf(channels, speakers);
+    public static Vector2[] Weights(int channels, uint speakers) => channels < Usual.Length && (speakers == 0 || speakers == Usual[channels])
+        ? UsualWeights[channels]
+        : WeightsOf(channels, speakers != 0 ? speakers : (1u << channels) - 1);
 
     public static Vector2 Of(ReadOnlySpan<float> frame, Vector2[] weights)
     {

@@ -10,8 +10,18 @@ internal sealed class WavDecoder : AudioDecoder
     private const int Extensible = 0xFFFE;
 
     // The speakers of a file that names none, by its number of channels, as ffmpeg takes them: mono, stereo, 2.1, 4.0,
-    // 5.0, 5.1, 6.1 and 7.1.
+    // 5.0, 5.1, 6.1 and 7.1. More channels take the speakers in the order of the mask's bits.
     private static readonly uint[] Unnamed = [0, 0x4, 0x3, 0xB, 0x107, 0x37, 0x3F, 0x70F, 0x63F];
+
+    // The formats that are met in WAV files but not read, by their tags.
+    private static readonly Dictionary<int, string> Compressed = new()
+    {
+        [0x0002] = "ADPCM",
+        [0x0011] = "IMA ADPCM",
+        [0x0031] = "GSM 6.10",
+        [0x0050] = "MPEG audio",
+        [0x0055] = "MP3",
+    };
 
     private readonly int _sampleBytes;
     private readonly bool _floats;
@@ -44,7 +54,7 @@ internal sealed class WavDecoder : AudioDecoder
         if ((encoding, _sampleBytes) is not ((WholeNumbers, >= 1 and <= 4) or (Floats, 4)) || bits > _sampleBytes * 8 || bits == 0)
             throw new InvalidDataException(Unsupported(encoding, _sampleBytes, bits));
 
-        Speakers = speakers != 0 ? speakers : Unnamed[Math.Min(Channels, Unnamed.Length - 1)];
+        Speakers = speakers != 0 ? speakers : Channels < Unnamed.Length ? Unnamed[Channels] : Channels < 32 ? (1u << Channels) - 1 : 0;
         _rest = Chunk(file, "data"u8);
         Seconds = (double)_rest.Length / block / SampleRate;
     }
@@ -78,17 +88,19 @@ internal sealed class WavDecoder : AudioDecoder
             at += 8 + length + length % 2;
         }
 
-        throw new InvalidDataException("The WAV file lacks a chunk.");
+        throw new InvalidDataException($"The WAV file has no '{System.Text.Encoding.ASCII.GetString(name)}' chunk.");
     }
 
     private static InvalidDataException CutShort() => new("The WAV file's format chunk is cut short.");
 
+    /// <summary>Says what the file holds: the format's tag first, since a compressed one gives no bits of its own.</summary>
     private static string Unsupported(int encoding, int sampleBytes, int bits) => encoding switch
     {
+        _ when Compressed.TryGetValue(encoding, out var format) => $"It is {format} in a WAV file, which is not supported.",
+        not (WholeNumbers or Floats) => $"It is a WAV file compressed in format 0x{encoding:X4}, which is not supported.",
         _ when bits > sampleBytes * 8 || bits == 0 => $"It is a WAV file that claims {bits} bits in samples of {sampleBytes} bytes.",
         WholeNumbers => $"It is a WAV file of {sampleBytes * 8}-bit whole numbers, which is not supported.",
-        Floats => $"It is a WAV file of {sampleBytes * 8}-bit floats, which is not supported.",
-        _ => $"It is a WAV file compressed in format 0x{encoding:X4}, which is not supported.",
+        _ => $"It is a WAV file of {sampleBytes * 8}-bit floats, which is not supported.",
     };
 
     // The top 16 bits of a wider container are all that can be heard, and the bits below those that are valid are zeros.

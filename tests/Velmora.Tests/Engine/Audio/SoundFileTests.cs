@@ -24,6 +24,8 @@ public sealed class SoundFileTests
     [InlineData("wav", "It is a WAV file of 64-bit floats, which is not supported.", "-c:a pcm_f64le")]
     [InlineData("wav", "It is a WAV file compressed in format 0x0006, which is not supported.", "-c:a pcm_alaw")]
     [InlineData("wav", "It is RF64 WAV, which is not supported.", "-rf64 always")]
+    [InlineData("wav", "It is GSM 6.10 in a WAV file, which is not supported.", "-c:a libgsm_ms -ar 8000")]
+    [InlineData("wav", "It is MP3 in a WAV file, which is not supported.", "-c:a libmp3lame")]
     [InlineData("ogg", "It is Ogg Vorbis in 6 channels, which is not supported.", "-ac 6")]
     [InlineData("ogg", "It is Ogg Opus, which is not supported.", "-c:a libopus")]
     [InlineData("ogg", "It is FLAC in Ogg, which is not supported.", "-c:a flac")]
@@ -233,6 +235,20 @@ public sealed class SoundFileTests
         var heard = Sounds.Heard(AudioClip.Decode(file, "a"));
         Assert.Equal(expected.Length, heard.Length + 2);
         Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
+    }
+
+    [IsolatedFact]
+    public void A_wav_file_of_more_channels_than_the_usual_layouts_takes_the_speakers_in_the_order_of_the_mask()
+    {
+        var tones = string.Join('|', Enumerable.Range(0, 9).Select(i => Invariant($"0.1*sin(2*PI*{220 + (110 * i)}*t)")));
+        var pcm = Sounds.Made("pcm", ["-f", "lavfi", "-i", $"aevalsrc={tones}:s=48000:d=0.3", "-f", "s16le"]);
+        var named = Wav(pcm, 9, 16, 16, 0x1FF);
+
+        var expected = Sounds.DecodedByFfmpeg(named, "-ac", "2");
+        var heard = Sounds.Heard(AudioClip.Decode(named, "a"));
+        Assert.Equal(expected.Length, heard.Length + 2);
+        Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{MostApart(expected, heard)}"));
+        Assert.Equal(heard, Sounds.Heard(AudioClip.Decode(Wav(pcm, 9, 16, 16, -1), "a")));
     }
 
     /// <summary>ffmpeg's default layouts, with each channel's weights in the standard downmix.</summary>
