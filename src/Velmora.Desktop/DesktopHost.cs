@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
         ContentTypes.Prepare();
 
         Fonts.Prepare();
+        SplashView.Prepare();
         _display = new Display(options);
         Phone = PhoneStandIn.Install();
         _events = new WindowEvents(_display, Phone);

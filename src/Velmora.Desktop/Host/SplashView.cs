@@ -6,7 +6,13 @@ namespace Velmora.Desktop;
 /// </summary>
 public static class SplashView
 {
+    // What the view shows, decoded while the window is made.
+    private const string Picture = "Skin/backdrop.jpg";
+
     private static SceneObject? s_Root;
+
+    /// <summary>Has a worker decode the view's picture, which the first frame would otherwise wait for.</summary>
+    public static void Prepare() => BuiltInAssets.Prefetch(Picture);
 
     public static void Open()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Velmora.Engine;
 
 /// <summary>
@@ -9,6 +11,9 @@ public sealed partial class BundleArchive : EngineObject
     private readonly Dictionary<string, BundleEntry> _entries = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(string Path, AssetReader Reader), EngineObject> _loaded = [];
     private readonly HashSet<(string Path, AssetReader Reader)> _loading = [];
+    private static readonly Task<object?> Claimed = Task.FromResult<object?>(null);
+
+    private readonly ConcurrentDictionary<(string Path, AssetReader Reader), Task<object?>> _predecoded = new();
     private ILookup<string, BundleEntry>? _shortNames;
 
     /// <summary>Makes an archive that the references of other archives do not see.</summary>
@@ -53,6 +58,30 @@ public sealed partial class BundleArchive : EngineObject
     public AssetRequest<EngineObject[]> LoadAllAsync(Type? type = null) =>
         AfterDecoding(_entries.Values, type, () => LoadAll(type));
 
+    /// <summary>
+    /// Decodes the file at this exact path now, on the calling thread, for its first load to take. Any thread may call
+    /// this, since it only reads the archive's entries.
+    /// </summary>
+    public void Predecode(string path)
+    {
+        if (!_entries.TryGetValue(path, out var entry) || AssetReader.For(path, null) is not { IsSlow: true } reader)
+            return;
+
+        var decoding = new TaskCompletionSource<object?>();
+        if (!_predecoded.TryAdd((entry.Path, reader), decoding.Task))
+            return;
+
+        try
+        {
+            decoding.SetResult(reader.DecodeChecked(entry));
+        }
+        catch (Exception error)
+        {
+            // The load decodes it again, and meets the failure there.
+            decoding.SetException(error);
+        }
+    }
+
     /// <summary>Closes the archive, and destroys everything that was loaded from it when asked to.</summary>
     public void Unload(bool destroyAssets)
     {
@@ -67,6 +96,9 @@ public sealed partial class BundleArchive : EngineObject
         _entries.Clear();
         _loaded.Clear();
         Parts.Clear();
+        foreach (var decoding in _predecoded.Values.Where(decoding => decoding.IsCompletedSuccessfully))
+            (decoding.Result as IDisposable)?.Dispose();
+        _predecoded.Clear();
         _shortNames = null;
     }
 
@@ -120,11 +152,36 @@ public sealed partial class BundleArchive : EngineObject
 
         try
         {
-            return _loaded[key] = reader.Make(new AssetSource(this, entry, decoded ?? reader.DecodeChecked(entry)));
+            var ahead = Predecoded(key);
+            if (decoded is not null)
+                (ahead as IDisposable)?.Dispose();
+            decoded ??= ahead ?? reader.DecodeChecked(entry);
+            return _loaded[key] = reader.Make(new AssetSource(this, entry, decoded));
         }
         finally
         {
             _loading.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// What a worker decoded ahead of this load, waiting for it where it is still at work. The load claims the file
+    /// either way, so that a worker that comes later decodes nothing that no load would take.
+    /// </summary>
+    private object? Predecoded((string Path, AssetReader Reader) key)
+    {
+        if (!key.Reader.IsSlow)
+            return null;
+
+        var decoding = _predecoded.GetOrAdd(key, Claimed);
+        _predecoded[key] = Claimed;
+        try
+        {
+            return decoding.Result;
+        }
+        catch (AggregateException)
+        {
+            return null;
         }
     }
 

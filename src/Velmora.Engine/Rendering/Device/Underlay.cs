@@ -36,7 +36,14 @@ internal sealed class Underlay
     /// <summary>Puts what it holds back into the screen's picture, within the part that the frame draws.</summary>
     public void Restore(PixelRect area) => Graphics.Copy(_picture!, Graphics.Picture, area);
 
-    /// <summary>The picture beneath has changed, or may have. Its texture stays for the next, since a reader forgets it
-    /// at every line and making it anew each time would only churn the driver's memory.</summary>
-    public void Forget() => Drawings = 0;
+    /// <summary>
+    /// The picture beneath has changed, or may have; its memory goes until it is needed again. A reader forgets it at every
+    /// line, and the next line's first frame that draws only a part makes it anew: a copy of a screen that no frame uses
+    /// would hold as much again as the screen's own picture while a choice or a page change is drawn whole.
+    /// </summary>
+    public void Forget()
+    {
+        Drawings = 0;
+        _picture?.Discard();
+    }
 }

@@ -44,6 +44,21 @@ public class BundleArchiveTests
         Assert.Equal(before, Texture.BytesInUse);
     }
 
+    [IsolatedFact]
+    public void A_picture_that_a_worker_decoded_ahead_loads_as_it_would_have_and_a_damaged_one_fails_as_it_would()
+    {
+        TestSource[] files = [("Star.png", TestContent.Png(20, 12)), ("Bad.png", new byte[] { 1, 2, 3 })];
+        var (ahead, plain) = (TestContent.Open(files), TestContent.Open(files));
+        Task.Run(() => Array.ForEach(["Star.png", "Bad.png", "Missing.png"], ahead.Predecode)).Wait();
+
+        var (early, late) = (ahead.Load<Sprite>("Star")!, plain.Load<Sprite>("Star")!);
+        Assert.Equal((late.Texture.Width, late.Texture.Height), (early.Texture.Width, early.Texture.Height));
+        Assert.Same(early.Texture, ahead.Load<Texture2D>("Star.png"));
+        Assert.Equal(
+            Assert.Throws<AssetException>(() => plain.Load("Bad.png")).Message,
+            Assert.Throws<AssetException>(() => ahead.Load("Bad.png")).Message);
+    }
+
     [Fact]
     public void Every_cut_and_every_flipped_bit_is_noticed()
     {
