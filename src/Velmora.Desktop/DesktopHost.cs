@@ -35,7 +35,7 @@ public sealed class DesktopHost : IDisposable
 
         Fonts.Prepare();
         SplashView.Prepare();
-        _display = new Display(options);
+        _display = new Display(options, options.AppScreen);
         Phone = PhoneStandIn.Install();
         _events = new WindowEvents(_display, Phone);
         Phone.Activity.LaunchLink = options.AppLink ?? Phone.Settings.LaunchLink;

@@ -11,8 +11,15 @@ public sealed record DesktopOptions
     /// <summary>The loose files that ship with the app; null is "packaged" beside the program.</summary>
     public string? ContentFolder { get; init; }
 
-    /// <summary>The phone's screen, as the app sees it.</summary>
+    /// <summary>The phone's screen, whose shape the window keeps.</summary>
     public PixelSize ScreenSize { get; init; } = new(1080, 1920);
+
+    /// <summary>
+    /// The part of the phone's screen that the app sees. The app is laid out for portrait screens from 3:4 to tall ones: on
+    /// a wider screen it has the 3:4 part in the middle, which the window shows between black bars, as a phone shows a
+    /// portrait app on a landscape screen.
+    /// </summary>
+    public PixelSize AppScreen => ScreenSize with { Width = Math.Min(ScreenSize.Width, ScreenSize.Height * 3 / 4) };
 
     /// <summary>Null fits the desktop. Without a window this is the size of the picture, by default that of the screen.</summary>
     public PixelSize? WindowSize { get; init; }

@@ -16,7 +16,8 @@ public sealed class HostCommand : RootCommand
         HelpName = "FOLDER",
     };
     private readonly Option<PixelSize?> _window = SizeOption("--size", "The size of the window, such as 720x1280.");
-    private readonly Option<PixelSize?> _screen = SizeOption("--screen", "The size of the phone's screen; 1080x1920 by default.");
+    private readonly Option<PixelSize?> _screen = SizeOption(
+        "--screen", "The size of the phone's screen; 1080x1920 by default. A wider one than 3:4 shows the app at 3:4 between bars.");
     private readonly Option<string> _link = new("--link")
     {
         Description = "Start as if this app link had been tapped.",

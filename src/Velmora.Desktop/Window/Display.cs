@@ -12,7 +12,9 @@ public sealed unsafe class Display : IDisposable
 {
     private const int AmbientFrameRateInSoftware = 10;
 
+    // What the app sees, and the phone's whole screen, whose shape the window keeps.
     private readonly PixelSize _screen;
+    private readonly PixelSize _shape;
     private readonly SDL_GLContextState* _context;
     private readonly GlDevice _device;
     private readonly SubBufferCopy? _subBufferCopy;
@@ -29,9 +31,14 @@ public sealed unsafe class Display : IDisposable
     private float _largestScale;
 
     /// <exception cref="DisplayException"/>
-    public Display(DesktopOptions options)
+    public Display(DesktopOptions options) : this(options, options.ScreenSize) { }
+
+    /// <summary>Shows a screen of its own size in the middle of the phone's, between black bars, in a window of the phone's
+    /// shape.</summary>
+    /// <exception cref="DisplayException"/>
+    public Display(DesktopOptions options, PixelSize screen)
     {
-        _screen = options.ScreenSize;
+        (_screen, _shape) = (screen, options.ScreenSize);
         IsHeadless = options.Headless || !HasWindowSystem;
         StartVideo();
 
@@ -186,7 +193,7 @@ public sealed unsafe class Display : IDisposable
         var window = SDL_CreateWindow(title, size.Width, size.Height, Flags);
         Require(window is not null);
         if (!IsHeadless)
-            SDL_SetWindowAspectRatio(window, _screen.Aspect, _screen.Aspect);
+            SDL_SetWindowAspectRatio(window, _shape.Aspect, _shape.Aspect);
         return window;
     }
 
@@ -196,9 +203,9 @@ public sealed unsafe class Display : IDisposable
         const float Share = 0.9f;
         SDL_Rect desktop;
         var scale = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &desktop)
-            ? Share * MathF.Min((float)desktop.w / _screen.Width, (float)desktop.h / _screen.Height)
+            ? Share * MathF.Min((float)desktop.w / _shape.Width, (float)desktop.h / _shape.Height)
             : 0.5f;
         scale = MathF.Min(scale, 1);
-        return new PixelSize((int)MathF.Round(_screen.Width * scale), (int)MathF.Round(_screen.Height * scale));
+        return new PixelSize((int)MathF.Round(_shape.Width * scale), (int)MathF.Round(_shape.Height * scale));
     }
 }

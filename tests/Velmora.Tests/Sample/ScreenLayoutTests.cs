@@ -1,4 +1,5 @@
 using Quillora;
+using Quillora.Framework.LuaScriptSystem;
 using Velmora.Desktop;
 using Velmora.Sample;
 using Velmora.Sample.Server;
@@ -63,26 +64,25 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(1280, 800, 960, 600, 1, 0.8f, 0.8f, true)]
-    [InlineData(1080, 1920, 540, 960, 1, 1, 1, false)]
-    [InlineData(1200, 1600, 600, 800, 0.62f, 1, 0.8f, false)]
+    [InlineData(1080, 1920, 540, 960, 1, 1, 1)]
+    [InlineData(1200, 1600, 600, 800, 0.62f, 1, 0.8f)]
+    [InlineData(1280, 800, 960, 600, 0.62f, 1, 0.8f)]
     public void Each_popup_of_the_start_up_queue_and_each_reward_screen_lies_on_the_screen_and_its_button_takes_the_reader_on(
         int screenWidth, int screenHeight, int windowWidth, int windowHeight, float consentScale, float cardScale,
-        float rewardScale, bool isShort)
+        float rewardScale)
     {
         Open(new PixelSize(screenWidth, screenHeight), new PixelSize(windowWidth, windowHeight));
         ScrollTo("Shortcuts/Rewards");
         Click("Shortcuts/Rewards");
 
-        // Where the screen is too short for a card, it is smaller than it would be, and only there.
+        // A landscape screen shows them as a 3:4 one does.
         Rect[] Fits(string card, float scale, params string[] parts)
         {
             TestSample.Await(parts[^1]);
             Frames.Advance(1);
             Pixels.Save($"queue-{screenWidth}x{screenHeight}-{parts[^1].Replace('/', '-')}");
             var shown = Part(card).LocalScale.X;
-            var isAsDrawn = MathF.Abs(shown - scale) < 1e-4f;
-            Assert.True(isShort ? shown < scale && !isAsDrawn : isAsDrawn, $"{card} is drawn at {shown}, against {scale}.");
+            Assert.True(MathF.Abs(shown - scale) < 1e-4f, $"{card} is drawn at {shown}, against {scale}.");
             var placed = parts.Select(path => OnScreen(Part(path))).ToArray();
             foreach (var part in placed.Prepend(OnScreen(Part(card))))
             {
@@ -146,6 +146,36 @@ public sealed class ScreenLayoutTests : IDisposable
         Frames.Until(() => Targets.Find("UIClaimReward/BtnOk") is null);
     }
 
+    /// <summary>The library, its settings, a book's page and the reader at a choice: every text and button that shows lies on
+    /// the screen, clear of the others.</summary>
+    [IsolatedTheory]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1200, 1600, 600, 800)]
+    [InlineData(1280, 800, 960, 600)]
+    public void Each_screen_shows_its_texts_and_buttons_whole_and_apart(int screenWidth, int screenHeight, int width, int height)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(width, height));
+
+        // The app is drawn for portrait screens: a landscape one shows it at 3:4 between bars.
+        var shape = $"{screenWidth}x{screenHeight}";
+        Assert.Equal(Math.Min(screenWidth, screenHeight * 3 / 4) / (float)screenHeight, Screen.Size.X / Screen.Size.Y, 0.01f);
+        Check("Library", shape, "Velmora", "Library/Settings", "Shortcuts/Rewards", "Tonight's stories");
+
+        Click("Library/Settings");
+        Check("Settings", shape, "Settings", "Music", "Storage");
+        Click("Settings/Back");
+
+        // A short screen shows the shelves once the wheel has brought them up.
+        ScrollTo("The Lantern Keeper");
+        Click("The Lantern Keeper");
+        Check("Book", shape, "The Lantern Keeper", "Edda Thorne  ·  Mystery", "Mira has come", "Book/Read", "Book/Back");
+
+        Click("Book/Read");
+        while (TestSample.Await("Reader/Back") is var _ && Targets.Find("Choices/Free") is null)
+            Click("Reader/Page");
+        Check("Reader", shape, "Ask him why.", "Tell him you leave nothing blank.", "Reader/Back", "He has lamp oil");
+    }
+
     public void Dispose()
     {
         TestSample.Host.Dispose();
@@ -164,8 +194,10 @@ public sealed class ScreenLayoutTests : IDisposable
 
     private void Click(string target)
     {
+        // A landscape screen shows the app between bars.
         var point = TestSample.Await(target) * Screen.PixelScale;
-        _desktop.Do("mousemove", "--window", _windowId, (int)point.X, _window.Height - (int)point.Y, "click", 1);
+        var (left, top) = ((_window.Width - Screen.PixelWidth) / 2, (_window.Height - Screen.PixelHeight) / 2);
+        _desktop.Do("mousemove", "--window", _windowId, left + (int)point.X, top + Screen.PixelHeight - (int)point.Y, "click", 1);
         Frames.Until(() => Input.GetMouseButtonUp(0));
         Frames.Step(3);
     }
@@ -174,12 +206,13 @@ public sealed class ScreenLayoutTests : IDisposable
         Scenes.FindAll<RectTransform>()
             .Single(rect => rect.SceneObject.ActiveInHierarchy && $"/{rect.SceneObject.Path}".EndsWith($"/{path}"));
 
-    /// <summary>Turns the wheel until a finger could reach the target, and lets what it moved come to rest.</summary>
+    /// <summary>Turns the wheel until a finger could reach the target, and lets what it moved come to rest. The wheel turns
+    /// over the lower part of the screen, below the library's banners, which take it for themselves.</summary>
     private void ScrollTo(string target)
     {
         for (var notch = 0; notch < 20 && Targets.Find(target) is null; notch++)
         {
-            _desktop.Do("mousemove", "--window", _windowId, _window.Width / 2, _window.Height / 2, "click", 5);
+            _desktop.Do("mousemove", "--window", _windowId, _window.Width / 2, _window.Height * 3 / 4, "click", 5);
             Frames.Step(10);
         }
 
@@ -195,12 +228,100 @@ public sealed class ScreenLayoutTests : IDisposable
         });
     }
 
-    private static Rect OnScreen(RectTransform rect)
+    private static Rect OnScreen(RectTransform rect) => OnScreen(rect, rect.Rect);
+
+    private static Rect OnScreen(RectTransform rect, Rect local)
     {
         var camera = rect.GetComponentInParent<Canvas>()?.EventCamera;
         return Rect.FromCorners(
-            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(rect.Rect.Min, 0))),
-            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(rect.Rect.Max, 0))));
+            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(local.Min, 0))),
+            RectUtility.WorldToScreen(camera, rect.TransformPoint(new Vector3(local.Max, 0))));
+    }
+
+
+    /// <summary>The panel's texts and small buttons, cut to the masks that they lie in; those outside are left out.</summary>
+    private static List<(string Name, Rect Place, Transform Node)> Shown(string panel)
+    {
+        var root = Scenes.FindAll<RectTransform>().Single(
+            rect => rect.Name == panel && rect.SceneObject.ActiveInHierarchy && rect.GetComponent<LuaScriptUIPanel>() != null);
+        var screen = new Rect(default, Screen.Size);
+        var shown = new List<(string, Rect, Transform)>();
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            // Where its words are drawn, which may be less than its rectangle.
+            var drawn = label.Mesh.Bounds;
+            if (label.IsActiveAndEnabled && label.Color.A > 0 && !string.IsNullOrWhiteSpace(label.Text))
+                Add(label.Text, label.RectTransform, Rect.FromCorners(drawn.Min.AsVector2(), drawn.Max.AsVector2()));
+        }
+
+        // A button as large as the screen is a place to tap anywhere, not one to aim at.
+        foreach (var button in root.GetComponentsInChildren<Button>())
+        {
+            var place = OnScreen(button.RectTransform);
+            if (button.IsActiveAndEnabled && place.Width * place.Height < screen.Width * screen.Height / 4)
+                Add(button.SceneObject.Path, button.RectTransform, button.RectTransform.Rect);
+        }
+
+        return shown;
+
+        void Add(string name, RectTransform rect, Rect local)
+        {
+            if (CanvasGroup.EffectAt(rect).Alpha < 0.5f)
+                return;
+
+            var place = OnScreen(rect, local);
+            for (var above = rect.Parent; above is not null; above = above.Parent)
+            {
+                var masks = above.GetComponent<RectMask>() is not null || above.GetComponent<Mask>() is not null;
+                if (masks && above is RectTransform mask)
+                    place = Cut(place, OnScreen(mask));
+            }
+
+            if (place.Width > 1 && place.Height > 1)
+                shown.Add((name, place, rect));
+        }
+    }
+
+    private static Rect Cut(Rect rect, Rect by)
+    {
+        var min = Vector2.Max(rect.Min, by.Min);
+        return Rect.FromCorners(min, Vector2.Max(min, Vector2.Min(rect.Max, by.Max)));
+    }
+
+    private void Check(string panel, string shape, params string[] reachable)
+    {
+        foreach (var target in reachable)
+            TestSample.Await(target);
+        Frames.Advance(1);
+        Save($"shape-{shape}-{panel}");
+
+        var shown = Shown(panel);
+        var (edge, far) = (new Vector2(-0.5f), Screen.Size + new Vector2(0.5f));
+        foreach (var (name, place, _) in shown)
+        {
+            var isOn = place.X > edge.X && place.Y > edge.Y && place.XMax < far.X && place.YMax < far.Y;
+            Assert.True(isOn, $"{panel}: {name} {place} is off the screen.");
+        }
+
+        // A part may lie on or in another that holds it, never across one beside it.
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var ((first, a, aNode), (second, b, bNode)) = (shown[i], shown[j]);
+                if (aNode.IsChildOf(bNode) || bNode.IsChildOf(aNode))
+                    continue;
+                var overlap = Cut(a, b);
+                Assert.False(overlap.Width > 2 && overlap.Height > 2, $"{panel}: {first} {a} lies over {second} {b}.");
+            }
+        }
+    }
+
+    /// <summary>Keeps what the window shows, bars and all, beside the pictures that the app draws.</summary>
+    private void Save(string name)
+    {
+        var folder = Directory.CreateDirectory(Path.Join(AppContext.BaseDirectory, "../../../screenshots"));
+        AtomicFile.Write(Path.Join(folder.FullName, $"{name}.png"), _desktop.Capture(_window.Width, _window.Height).EncodePng());
     }
 
     /// <summary>

@@ -35,7 +35,8 @@ public sealed class WindowResizeTests : IDisposable
             var watch = Stopwatch.StartNew();
             while (Differences(_desktop.Capture(width, height), drawn) is var shown && shown != "")
             {
-                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"At {width}x{height} the window never showed the picture: {shown}.");
+                var isLate = watch.Elapsed > TimeSpan.FromSeconds(60);
+                Assert.False(isLate, $"At {width}x{height} the window never showed the picture: {shown}.");
                 Frames.Step(1, 0);
                 Thread.Sleep(10);
             }
@@ -46,9 +47,10 @@ public sealed class WindowResizeTests : IDisposable
             FrameLoop.RequestRedraw();
             Frames.Step(1, 0);
             var whole = Display.Capture();
-            Assert.True((whole.Width, whole.Height) == (drawn.Width, drawn.Height), $"{width}x{height}: the picture changed size.");
+            Assert.Equal((drawn.Width, drawn.Height), (whole.Width, whole.Height));
             Assert.Equal("", Differences(whole, drawn));
-            Assert.True(partCalls < Graphics.DrawCalls, $"A frame of breath made {partCalls} calls, a whole one {Graphics.DrawCalls}.");
+            var wholeCalls = Graphics.DrawCalls;
+            Assert.True(partCalls < wholeCalls, $"A frame of breath made {partCalls} calls, a whole one {wholeCalls}.");
         }
     }
 

@@ -33,10 +33,8 @@ public class UIPrivacyPopup : UIBasePopup
         this.Part<Label>("Content/TimeTex").Text = TextOf("TimeTex", "July2,2018");
         this.Part<Label>("Content/Tex1").Text = TextOf("Title", "Terms of Service\n& Privacy Policy");
         this.Part<Label>("Content/Tex2").Text = CommonTools.GetLocalString("SidePanel/Privacy Policy", "Privacy Policy");
-        var content = this.Part("Content");
         if (CommonTools.Is4Ratio3(0.34f) == "0")
-            content.LocalScale = new Vector3(0.62f, 0.62f, 1);
-        content.ShrinkToFit(this);
+            this.Part("Content").LocalScale = new Vector3(0.62f, 0.62f, 1);
         mFadeIn = SceneObject.GetOrAddComponent<UIFadeIn>();
     }
 

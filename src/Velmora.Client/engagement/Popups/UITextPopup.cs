@@ -59,10 +59,6 @@ public partial class UITextPopup : UIBasePopup
         close.AnchoredPosition = rest - new Vector2(0, 250);
         if (close.FallsOff(this))
             card.LocalScale = new Vector3(0.8f);
-
-        // The close button comes out under the card, so the card leaves room for it where it can come.
-        close.AnchoredPosition = rest with { Y = ShownCloseY };
-        card.ShrinkToFit(this, close);
         close.AnchoredPosition = rest;
     }
 

@@ -26,7 +26,6 @@ public abstract class AnimatedReward : UIBaseReward
         yield return null;
         _playing = null;
         Initialize();
-        FitShortScreen();
         Refresh();
     }
 

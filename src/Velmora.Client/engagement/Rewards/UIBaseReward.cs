@@ -9,14 +9,6 @@ public class UIBaseReward : UIBasePanel
     public string? rewardContent;
     public Texture? texGift;
 
-    /// <summary>
-    /// The height of the shortest screen that the template is drawn for. On a shorter one the screen's parts lie as
-    /// they do on that one, shrunk to fit; 0 leaves them where the template puts them.
-    /// </summary>
-    public float mLayoutHeight;
-
-    private bool _isFitted;
-
     // The reward is the reader's already; Back only puts the screen away.
     protected override Action? GoBack => CloseSelf;
 
@@ -26,11 +18,8 @@ public class UIBaseReward : UIBasePanel
     {
         (mId, rewardContent, texGift) = (id, content, texgift);
         (onShowHandler, onHideHandler) = (onShow, onHide);
-        if (id < RewardScreens.FirstScripted)
-            return;
-
-        FitShortScreen();
-        PushScripts?.ShowReward(this, id, content, texgift, onShow, onHide);
+        if (id >= RewardScreens.FirstScripted)
+            PushScripts?.ShowReward(this, id, content, texgift, onShow, onHide);
     }
 
     public virtual void Initialize() { }
@@ -57,17 +46,6 @@ public class UIBaseReward : UIBasePanel
         if (mId == RewardScreens.BagItem)
             PushScripts?.ClearBaseRewardData();
         base.OnDestroy();
-    }
-
-    /// <summary>Once the view has its size and the screen has placed its parts for it.</summary>
-    private protected void FitShortScreen()
-    {
-        if (_isFitted)
-            return;
-
-        _isFitted = true;
-        if (mLayoutHeight > 0)
-            this.ShrinkAsOn(mLayoutHeight);
     }
 
     private protected void ShowGiftOn(Image? image)
