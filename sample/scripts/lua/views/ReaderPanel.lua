@@ -14,6 +14,10 @@ local session = import("UserDataManager").Ins
 local reading = import("VisualReadDataMgr").Ins
 
 function ReaderPanel:Awake()
+    -- The cast is drawn for a 9:16 screen. A shorter one shrinks it about the ground that it stands on, so that the
+    -- characters' heads stay on the screen.
+    local fit = math.min(1, import("CommonTools").GetScreenHeight() / 1920)
+    self.cast.LocalScale = { x = fit, y = fit, z = 1 }
     self.back.OnClick:AddListener(function() self:CloseSelf() end)
     self.done.OnClick:AddListener(function() self:CloseSelf() end)
     self.page.OnClick:AddListener(function()
