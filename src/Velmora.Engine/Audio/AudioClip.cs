@@ -18,7 +18,10 @@ public sealed class AudioClip : EngineObject
         {
             using var decoder = AudioDecoder.Open(file);
             if (decoder is not { Channels: >= 1 and <= Stereo.MostChannels, SampleRate: >= 1000 and <= 384_000 })
-                throw new InvalidDataException($"It has {decoder.Channels} channels at {decoder.SampleRate} Hz, which is out of range.");
+            {
+                var channels = decoder.Channels == 1 ? "1 channel" : $"{decoder.Channels} channels";
+                throw new InvalidDataException($"It has {channels} at {decoder.SampleRate} Hz, which is out of range.");
+            }
             return new AudioClip(file) { Name = name, Length = (float)decoder.Seconds };
         }
         catch (Exception error)

@@ -207,12 +207,16 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
             return true;
         }
 
-        /// <summary>Counts the samples of an audio packet: a block gives its second half overlapped with the first half of the next.</summary>
+        /// <summary>
+        /// Counts the samples of an audio packet: a block gives its second half overlapped with the first half of the next.
+        /// </summary>
         private bool Decode()
         {
             // A packet that is empty, no audio, or of a mode that the header lacks gives no sound.
-            var mode = _firstByte < 0 || (_firstByte & 1) != 0 ? -1 : (_firstByte >> 1) & ((1 << VorbisBits.LengthOf(_longModes.Length - 1)) - 1);
-            if (mode < 0 || mode >= _longModes.Length)
+            if (_firstByte < 0 || (_firstByte & 1) != 0)
+                return false;
+            var mode = (_firstByte >> 1) & ((1 << VorbisBits.LengthOf(_longModes.Length - 1)) - 1);
+            if (mode >= _longModes.Length)
                 return false;
 
             var block = _longModes[mode] ? _format.LongBlock : _format.ShortBlock;
