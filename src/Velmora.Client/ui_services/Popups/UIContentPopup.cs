@@ -110,6 +110,7 @@ public class UIContentPopup : UIBasePanel
 
         var close = this.Part<Button>("Bg/Close");
         close.SetOnClick(CloseSelf);
+        this.Part<Button>("Outside").SetOnClick(CloseSelf);
         mClosePosTween = close.RectTransform.TweenAnchoredY(400, 0.5f).SetRelative().SetEase(Ease.OutBack).KeepAlive().Pause();
         if (LanguageManager.Ins.IsKorean)
             mLoopListView.Templates[0].Spacing = 180;

@@ -26,6 +26,12 @@ public class NoticePopupTests
         Open<UIContentPopup>();
         Assert.StartsWith("1.", list.GetShownItems()[0].GetComponent<Label>()!.Text);
         Assert.Equal(popup.GetPosY(), Hand.CenterOf(popup.At<Button>("Bg/Close")).Y - screenHeight / 2, 1f);
+
+        // A tap on the text keeps it; one beside it closes it, as a sheet closes.
+        Hand.Tap(popup.At<Label>("Bg/Title"));
+        Assert.True(popup.IsActiveAndEnabled);
+        Hand.Tap(new Vector2(20, 20));
+        Assert.False(popup.IsActiveAndEnabled);
     }
 
     [IsolatedFact]
