@@ -35,6 +35,24 @@ public class NoticePopupTests
     }
 
     [IsolatedFact]
+    public void Only_the_help_page_copies_what_it_asks_the_reader_to_send()
+    {
+        Pixels.Attach();
+        Launch();
+        var popup = Open<UIContentPopup>(new ArgumentSet().SetInt("Index", 2));
+        var copy = popup.At<Button>("Bg/Copy");
+        Hand.Tap(copy);
+        Pixels.Save("help-page");
+        var copied = CommonTools.GetClipBoard()!;
+        Assert.StartsWith("app info:\n", copied);
+        Assert.EndsWith(copied, SettingManager.Ins.GetStrItem(0));
+
+        Hand.Tap(popup.At<Button>("Bg/Close"));
+        Open<UIContentPopup>(new ArgumentSet().SetInt("Index", 0));
+        Assert.False(copy.IsActiveAndEnabled);
+    }
+
+    [IsolatedFact]
     public void The_consent_dialog_fits_a_tablet_and_records_its_answer()
     {
         Pixels.Attach(height: 1440);
