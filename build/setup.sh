@@ -35,13 +35,13 @@ install_packages() {
 # build [PROJECT]: builds one project, or the whole solution. The projects form a chain, so more nodes only cost their start-up.
 # Either builds the launcher, and leaves the mark by which run.sh knows that nothing has changed since.
 build() {
-    local options=("$root/${1:-Velmora.slnx}" -c Release -maxcpucount:1 -v quiet)
+    local options=("$root/${1:-Velmora.slnx}" -c Release -maxcpucount:1)
     echo "Building Velmora..." >&2
     if [[ -t 2 ]]; then
-        # A terminal shows each project as it builds.
-        dotnet build "${options[@]}" -tl:on >&2
+        # A terminal shows each project as it builds, with its own clock; quieter, it would show the restore's alone.
+        dotnet build "${options[@]}" -v minimal -tl:on >&2
     else
-        dotnet build "${options[@]}" -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
+        dotnet build "${options[@]}" -v quiet -tl:off 2>&1 | awk '/error|warning/ && !seen[$0]++' >&2
     fi
     touch "$root/artifacts/built"
 }

@@ -66,6 +66,7 @@ public sealed class Driver
         using var source = new StreamReader(typeof(Driver).Assembly.GetManifestResourceStream("drive.lua")!);
         var lua = LuaEnvironment.LuaEnv;
         var task = lua.Load(source.ReadToEnd(), "@drive.lua").Call<IAsyncResult>(hand, lua.Load(script, "@" + name))!;
+        (task as ScriptTask)?.MarkAwaited();
         yield return task;
         if (task.Exception is { } error)
             throw error;

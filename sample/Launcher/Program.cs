@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Velmora.Desktop;
 using Velmora.Sample;
+using Velmora.Scripting;
 
 var serverAddress = new Option<string>("--server")
 {
@@ -47,7 +48,11 @@ return command.Parse(args).Invoke();
 
 static void Quit(IAsyncResult script)
 {
+    // A script that stops itself with error(text, 0) says only its text; an error at a line says where it came from.
     if (script.Exception is { } error)
-        Console.Error.WriteLine(error.Message);
+    {
+        var isAtLine = error is LuaException { Message: ['@', ..], ScriptTraceback.Length: > 0 };
+        Console.Error.WriteLine(isAtLine ? $"{error.Message}\n{((LuaException)error).ScriptTraceback}" : error.Message);
+    }
     Application.Quit(script.Exception is null ? 0 : 1);
 }

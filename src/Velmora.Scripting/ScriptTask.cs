@@ -12,6 +12,9 @@ public sealed class ScriptTask : AsyncResult
     {
     }
 
+    /// <summary>For compiled code that waits for the task, and so reports its failure itself.</summary>
+    public void MarkAwaited() => _isAwaited = true;
+
     public override bool Cancel()
     {
         _routine?.Stop();

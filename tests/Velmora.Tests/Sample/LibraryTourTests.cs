@@ -120,8 +120,11 @@ public sealed class LibraryTourTests
             drive.wait(1.1) tap('Login/Btn') see('+30') tap('UIClaimReward/BtnOk')
             drive.wait(1.1) tap('Content/Pos') tap('Rewards/Back')
 
+            -- Diamonds come from the rewards page: the counter leads there, and so does a price that is too high.
+            tap('Library/Wallet/Diamonds') see('Video/Go') tap('Rewards/Back')
             tap('Shortcuts/Avatars') tap('100') tap('Background/Buy') see(Text('Avatars/Worn'))
             tap('120') tap('Background/Buy') see(Text('WeekTip/Not enough diamonds'))
+            tap(Text('Rewards/GetDiamonds')) see('Video/Go')
             """);
 
         var user = UserDataManager.Ins.LoginUserData;

@@ -118,7 +118,7 @@ public sealed class MainRoadTests
             File.Delete(Path.Join(IsolatedProcess.Folder, "shot.png"));
             var (code, errors, shot) = Launch(Path.Join(AppContext.BaseDirectory, "walk.lua"));
             Assert.True(
-                run < 2 || errors.Contains("--data with a new folder starts afresh"),
+                run < 2 ? errors == "" : errors.Trim() == "this reader has read the chapter to its end; --data with a new folder starts afresh",
                 $"Run {run + 1} ended with {IsolatedProcess.Ending(code)}: {errors}");
             ends.Add((code, shot));
         }

@@ -94,7 +94,7 @@ public sealed class StoryTourTests
             drive.tap('Write') drive.tap('Bg/BtnOK') drive.tap('Publish') see('needs a name')
             drive.tap('Story/Cover') drive.tap('My Album')
             drive.tap('Cast/Left') drive.tap('Avatar Gallery') drive.tap('Face4')
-            drive.tap('Attach') drive.tap('Camera') see('Ada')
+            drive.tap('Attach') drive.tap('Camera') drive.tap('Choose a file') see('Ada')
             drive.tap('Story/Name')
             """);
         Hand.Type("The \"Goose\"");

@@ -70,6 +70,12 @@ function Account.buy(item)
     return true
 end
 
+--- Where a reader who lacks diamonds is sent: the sample sells none, and its rewards page gives them.
+function Account.offerDiamonds()
+    import("Alert").ShowSecondConfirmText(Text.get("WeekTip/Not enough diamonds"), Text.get("Rewards/MoreDiamonds"),
+        Text.get("Rewards/GetDiamonds"), "", function() Routes.open("Sample/Rewards") end)
+end
+
 --- The name of the outside account that the reader is bound to, if any.
 function Account.service()
     return SERVICES[import("SharedSaveDataUtil").Ins:GetString("bind_type", "")]
@@ -82,6 +88,9 @@ end
 function Account.bind()
     if Account.service() then sayBound() else Routes.open("UILaunchLoginView", "CallView=settings") end
 end
+
+-- The app asks for its quick top-up whenever a price is more than the balance.
+Scope.listen("ShowUIQuickPayFrame", Account.offerDiamonds)
 
 -- The app asks before it binds a sign-in that belongs to no reader yet. One that does restarts the scripts as that reader.
 Scope.listen("BindLoginUser", function(signIn)

@@ -14,7 +14,6 @@ end
 function AvatarsPanel:Awake()
     self.tiles = {}
     self.retry.OnClick:AddListener(function() async(self.fetch, self) end)
-    Scope.listen("ShowUIQuickPayFrame", function() import("Toast").Show("Not enough diamonds") end)
     Scope.listen("BuyAvatarOrFrameCallBack", function(isBought)
         -- The dialog may show another offer by now, so the server is asked what was bought.
         if isBought and not isnull(self) then async(self.fetch, self) end

@@ -16,6 +16,7 @@ local function onGo(card, action)
 end
 
 function RewardsPanel:Awake()
+    self.Transform:Find("Wallet/Diamonds"):GetComponent("Button").Interactable = false
     onGo(self.gifts, function() Popups.play(self.words) end)
     onGo(self.pass, function() Catalogue.open(self.passBook) end)
     onGo(self.invite, require("Invitations").open)

@@ -12,6 +12,8 @@ function Wallet:Awake()
     end
     self.refresh()
     EventMgr.Ins:AddEvent(CHANGED, self.refresh)
+    -- The diamonds lead to where more are given; the rewards page turns that off on its own wallet.
+    self.diamondsButton.OnClick:AddListener(function() require("Routes").open("Sample/Rewards") end)
 end
 
 function Wallet:Destroy()

@@ -37,6 +37,12 @@ public class SettingManager : Singleton<SettingManager>
             "HelpTxt",
             "Contacting Us:\nIf you have any questions about this Privacy Policy, please contact us through "
             + BuildSettings.Current.SupportMail);
+        return mCurrent = [$"{help}\n\n\n{GetAppInfo()}"];
+    }
+
+    /// <summary>What a reader sends with a question, as the help page ends.</summary>
+    public string GetAppInfo()
+    {
         string?[] facts =
         [
             ConfigSetting.Channel,
@@ -47,7 +53,7 @@ public class SettingManager : Singleton<SettingManager>
             "ID:" + UserDataManager.Ins.LoginUserData.uuid,
             ServerUrlHelper.doMain,
         ];
-        return mCurrent = [$"{help}\n\n\napp info:\n{string.Join('\n', facts)}"];
+        return $"app info:\n{string.Join('\n', facts)}";
     }
 
     /// <summary>A page of the text that was fetched last.</summary>

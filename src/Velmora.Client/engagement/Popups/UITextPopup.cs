@@ -52,6 +52,12 @@ public partial class UITextPopup : UIBasePopup
 
         var close = this.Part("Content/Ig/PosY");
         mBtnClosed = close.OnTap(OnClosed).SceneObject;
+        // A gift waits for its claim until something fails; then, as when the button is there, the reader may leave.
+        this.Part("Outside").OnTap(_ =>
+        {
+            if (mIsShowCloseBtn)
+                OnClosed(null);
+        });
         mBtnClosed.SetActive(false);
         mTween = close.TweenAnchoredY(ShownCloseY, 0.4f).SetEase(Ease.OutBack).KeepAlive().Pause();
 

@@ -51,13 +51,15 @@ public partial class UICleanFrame
         return row;
     }
 
-    /// <summary>Adds to the selected size, and shows it.</summary>
+    /// <summary>Adds to the selected size, and shows it. Delete looks as it acts: only for a selection.</summary>
     public void RefreshSize(long size)
     {
         mTotalSize += size;
         var caption = CommonTools.GetCodeString("Reclamar", "Reclamar");
         this.Part<Label>("Bottom/LableSize").Text =
             FormattableString.Invariant($"{caption}:{Megabytes(Math.Max(0, mTotalSize)):F2}MB");
+        lock (mItemDatas)
+            this.Part<Button>("Bottom/BtnDelete").Interactable = mItemDatas.Exists(row => row.IsChecked);
     }
 
     public void OnBtnSelectAll()

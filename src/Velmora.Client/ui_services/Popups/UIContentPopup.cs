@@ -13,6 +13,7 @@ public class UIContentPopup : UIBasePanel
     private UIFadeIn mFadeIn = null!;
     private Transform mTranPos = null!;
     private Label mTxtTitle = null!;
+    private Button mBtnCopy = null!;
     private Tween? mClosePosTween;
     private int m_Index;
     private string? m_TitleKey = "";
@@ -60,7 +61,12 @@ public class UIContentPopup : UIBasePanel
 
     public void ShowPrivacy() => ShowPage("SettingFrame/Privacy", "Privacy", Texts.GetPrivacy());
 
-    public void ShowHelp() => ShowPage("SettingFrame/Help", "Help", Texts.GetHelp());
+    /// <summary>The only page whose text the reader sends on, so it alone can be copied.</summary>
+    public void ShowHelp()
+    {
+        ShowPage("SettingFrame/Help", "Help", Texts.GetHelp());
+        mBtnCopy.SceneObject.SetActive(true);
+    }
 
     /// <summary>For the scripts to fill.</summary>
     public void ShowClean()
@@ -110,13 +116,23 @@ public class UIContentPopup : UIBasePanel
 
         var close = this.Part<Button>("Bg/Close");
         close.SetOnClick(CloseSelf);
+        this.Part<Button>("Outside").SetOnClick(CloseSelf);
+        mBtnCopy = this.Part<Button>("Bg/Copy");
+        mBtnCopy.SetOnClick(CopyAppInfo);
         mClosePosTween = close.RectTransform.TweenAnchoredY(400, 0.5f).SetRelative().SetEase(Ease.OutBack).KeepAlive().Pause();
         if (LanguageManager.Ins.IsKorean)
             mLoopListView.Templates[0].Spacing = 180;
     }
 
+    private void CopyAppInfo()
+    {
+        CommonTools.CopyToClipboard(Texts.GetAppInfo());
+        ApiReplies.Toast(CommonTools.GetLocalString("SettingFrame/HelpCopied", "Copied to the clipboard"));
+    }
+
     private void ShowPage(string? titleKey, string? title, List<string>? pages)
     {
+        mBtnCopy.SceneObject.SetActive(false);
         mTxtTitle.Text = CommonTools.GetLocalString(titleKey, title);
         RefreshLoopView(pages);
     }

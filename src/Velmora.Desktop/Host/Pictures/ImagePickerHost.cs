@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Velmora.Desktop;
 
-/// <summary>The phone's album and camera. A desktop has neither, so both ask for a file; a crop keeps its middle.</summary>
+/// <summary>
+/// The phone's album and camera. A desktop has neither: the album asks for a file, and the camera says that there is none
+/// before it offers a file in its place. A crop keeps the middle.
+/// </summary>
 public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
 {
     private const int JpegQuality = 90;
@@ -10,8 +13,16 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
     public void openPhoto(int aspectWidth, int aspectHeight, int width, int height, bool crop) =>
         Pick("album", new Request(aspectWidth, aspectHeight, width, height, crop));
 
-    public void openCamera(int aspectWidth, int aspectHeight, int width, int height, bool crop) =>
-        Pick("camera", new Request(aspectWidth, aspectHeight, width, height, crop));
+    public void openCamera(int aspectWidth, int aspectHeight, int width, int height, bool crop)
+    {
+        var request = new Request(aspectWidth, aspectHeight, width, height, crop);
+        phone.Dialog.Ask("Camera", "This computer has no camera. Choose a picture file instead?", "Choose a file", isAccepted =>
+        {
+            // Like a phone's camera that is closed without a picture, a refusal answers nothing.
+            if (isAccepted)
+                Pick("camera", request);
+        });
+    }
 
     /// <summary>Sends a message, in a later frame, to the dialog that is asking now.</summary>
     internal static Action<string, string> AnswerAsker()

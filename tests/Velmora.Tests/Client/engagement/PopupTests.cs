@@ -10,6 +10,8 @@ public class PopupTests : LoggedInApp
     private const string Endpoint = "generalPushApi", Store = "KEY_DATA_PushData";
     private const string Cover = "images/notice_gift.png", Bag = "Content/Ig/Bg/GiftShake/GiftBag3", Cross = "Content/Ig/PosY";
 
+    private static readonly Vector2 Beside = new(20, 20);
+
     private static PushDataManager Push => PushDataManager.Ins;
 
     private static PopupManager Queue => PopupManager.Ins;
@@ -57,7 +59,9 @@ public class PopupTests : LoggedInApp
             }
             """);
         var popup = OpenGift("92000*50");
-        Assert.False(Shows(popup, Cross));
+        Hand.Tap(Beside);
+        Settle();
+        Assert.True(popup.IsActiveAndEnabled && !Shows(popup, Cross));
         DeviceInfo.Reachability = Reachability.None;
         Tap(popup, Bag);
         Settle(3);
@@ -65,7 +69,8 @@ public class PopupTests : LoggedInApp
         Assert.Equal(["Check network"], Toasts);
         Assert.Empty(Claims);
 
-        Tap(popup, Cross);
+        // Once the reader may leave, a tap beside the card leaves as the close button does.
+        Hand.Tap(Beside);
         Queue.PopState = 0;
         Settle();
         DeviceInfo.Reachability = Enum.GetValues<Reachability>().Max();

@@ -18,7 +18,16 @@ public class StudioTests
         var dialog = OpenAvatarDialog();
         Assert.Equal(["Avatar Gallery", "My Album", "Camera"], Lua.Run("return sheet[0].str, sheet[1].str, sheet[2].str"));
 
-        Lua.Run("sheet[2].onClick()");
+        // This computer has no camera: declined, it takes nothing and the choices stay; accepted, it takes a file.
+        foreach (var button in new Func<Button>[] { () => TestHost.Phone.Dialog.Decline, () => TestHost.Phone.Dialog.Accept })
+        {
+            Lua.Run("sheet[2].onClick()");
+            Frames.Until(() => TestHost.Phone.Dialog.IsOpen);
+            Assert.Single(TestHost.Journal("picker"));
+            Hand.Tap(button());
+            Frames.Step(2);
+        }
+
         Frames.Until(() => !dialog.SceneObject.ActiveSelf);
 
         Assert.Equal(["10086", "10087"], TestHost.Journal("permission").Select(line => line.Split(' ')[1]));

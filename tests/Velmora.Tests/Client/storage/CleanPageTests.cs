@@ -20,6 +20,8 @@ public class CleanPageTests
 
     private string Total => _page.At<Label>("Bottom/LableSize").Text;
 
+    private bool CanDelete => _page.At<Button>("Bottom/BtnDelete").Interactable;
+
     [IsolatedFact]
     public void A_confirmed_deletion_takes_the_selected_books_and_the_strays_and_a_cancelled_one_nothing()
     {
@@ -33,10 +35,10 @@ public class CleanPageTests
         Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite?.Texture.Width == 30);
 
         Tap("Bottom/BtnDelete");
-        Assert.False(Alert.IsShowing());
+        Assert.False(Alert.IsShowing() || CanDelete);
         Tap("Bottom/BtnSelectAll");
         Hand.Tap(Rows[1]);
-        Assert.Equal("Reclamar:3.50MB", Total);
+        Assert.Equal(("Reclamar:3.50MB", true), (Total, CanDelete));
         Pixels.Save("clean-page");
 
         Delete("Right");
@@ -46,7 +48,7 @@ public class CleanPageTests
 
         Delete("Left");
         Answer("Center");
-        Assert.Equal(("10002", "Salt 0.50M", "Reclamar:0.00MB"), (Left($"{Book} {Others}"), RowTexts, Total));
+        Assert.Equal(("10002", "Salt 0.50M", "Reclamar:0.00MB", false), (Left($"{Book} {Others}"), RowTexts, Total, CanDelete));
 
         Hand.Tap(Rows[0]);
         Delete("Left");

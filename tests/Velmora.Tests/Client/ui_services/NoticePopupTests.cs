@@ -26,6 +26,30 @@ public class NoticePopupTests
         Open<UIContentPopup>();
         Assert.StartsWith("1.", list.GetShownItems()[0].GetComponent<Label>()!.Text);
         Assert.Equal(popup.GetPosY(), Hand.CenterOf(popup.At<Button>("Bg/Close")).Y - screenHeight / 2, 1f);
+
+        // A tap on the text keeps it; one beside it closes it, as a sheet closes.
+        Hand.Tap(popup.At<Label>("Bg/Title"));
+        Assert.True(popup.IsActiveAndEnabled);
+        Hand.Tap(new Vector2(20, 20));
+        Assert.False(popup.IsActiveAndEnabled);
+    }
+
+    [IsolatedFact]
+    public void Only_the_help_page_copies_what_it_asks_the_reader_to_send()
+    {
+        Pixels.Attach();
+        Launch();
+        var popup = Open<UIContentPopup>(new ArgumentSet().SetInt("Index", 2));
+        var copy = popup.At<Button>("Bg/Copy");
+        Hand.Tap(copy);
+        Pixels.Save("help-page");
+        var copied = CommonTools.GetClipBoard()!;
+        Assert.StartsWith("app info:\n", copied);
+        Assert.EndsWith(copied, SettingManager.Ins.GetStrItem(0));
+
+        Hand.Tap(popup.At<Button>("Bg/Close"));
+        Open<UIContentPopup>(new ArgumentSet().SetInt("Index", 0));
+        Assert.False(copy.IsActiveAndEnabled);
     }
 
     [IsolatedFact]

@@ -129,6 +129,8 @@ public sealed class RealWindowTests : IDisposable
         var picker = new SceneObject("Picker").AddComponent<ImagePicker>();
         Lua.Run("patch(ImagePicker, 'OnImageBack', function(_, path) picked = path end)");
         picker.OpenCamera("2", _ => { });
+        RunUntil(host, () => host.Phone.Dialog.IsOpen);
+        host.Phone.Dialog.Accept.OnClick.Invoke();
         RunUntil(host, () => Lua.Eval<string?>("picked") is not null);
 
         var picked = PixelImage.Decode(File.ReadAllBytes(Lua.Eval<string>("picked")), "picked");
