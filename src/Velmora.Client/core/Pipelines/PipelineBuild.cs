@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Korvex.Pipelines;
@@ -75,7 +76,44 @@ public static class PipelineBuild
             .MinBy(candidate => candidate.GetParameters().Length)
             ?? throw new MissingMethodException($"{type.FullName} has no constructor that can be called without arguments.");
 
-        return (PipeAction)constructor.Invoke(Array.ConvertAll(constructor.GetParameters(), parameter => ArgumentFor(parameter, node)));
+        var parameters = constructor.GetParameters();
+        var arguments = Array.ConvertAll(parameters, parameter => ArgumentFor(parameter, node));
+        return parameters.Any(parameter => parameter.ParameterType.IsByRefLike)
+            ? (PipeAction)CallWithEmptySpans(constructor)(arguments)
+            : (PipeAction)constructor.Invoke(arguments);
+    }
+
+    /// <summary>
+    /// A constructor that takes a span, which reflection cannot pass: called by code that gives each span its default, an
+    /// empty one as the compiler passes for an omitted params span, and every other parameter its argument.
+    /// </summary>
+    private static Func<object?[], object> CallWithEmptySpans(ConstructorInfo constructor)
+    {
+        var call = new DynamicMethod(
+            "New" + constructor.DeclaringType!.Name, typeof(object), [typeof(object?[])], constructor.Module, skipVisibility: true);
+        var code = call.GetILGenerator();
+        var parameters = constructor.GetParameters();
+        for (var index = 0; index < parameters.Length; index++)
+        {
+            var type = parameters[index].ParameterType;
+            if (type.IsByRefLike)
+            {
+                var empty = code.DeclareLocal(type);
+                code.Emit(OpCodes.Ldloca, empty);
+                code.Emit(OpCodes.Initobj, type);
+                code.Emit(OpCodes.Ldloc, empty);
+                continue;
+            }
+
+            code.Emit(OpCodes.Ldarg_0);
+            code.Emit(OpCodes.Ldc_I4, index);
+            code.Emit(OpCodes.Ldelem_Ref);
+            code.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+        }
+
+        code.Emit(OpCodes.Newobj, constructor);
+        code.Emit(OpCodes.Ret);
+        return call.CreateDelegate<Func<object?[], object>>();
     }
 
     private static object? ArgumentFor(ParameterInfo parameter, PipeNode node)
@@ -83,8 +121,11 @@ public static class PipelineBuild
         var type = parameter.ParameterType;
         if (type == typeof(PipeNode))
             return node;
+        // A span, omitted or left at its default, is empty, and is made where the constructor is called.
+        if (type.IsByRefLike)
+            return null;
         if (IsParams(parameter))
-            return EmptyCollection(type)!;
+            return EmptyCollection(type);
         if (parameter.HasDefaultValue && parameter.DefaultValue is not null)
             return parameter.DefaultValue;
         // An [Optional] parameter without a default value, or a struct's `default`, gets its type's own default.
@@ -94,12 +135,17 @@ public static class PipelineBuild
     /// <summary>A params array, or a params collection of a type whose empty one can be made here.</summary>
     private static bool IsParams(ParameterInfo parameter) =>
         parameter.IsDefined(typeof(ParamArrayAttribute), false)
-        || (parameter.IsDefined(typeof(ParamCollectionAttribute), false) && EmptyCollection(parameter.ParameterType) is not null);
+        || (parameter.IsDefined(typeof(ParamCollectionAttribute), false)
+            && (IsSpan(parameter.ParameterType) || EmptyCollection(parameter.ParameterType) is not null));
+
+    private static bool IsSpan(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var definition
+        && (definition == typeof(Span<>) || definition == typeof(ReadOnlySpan<>));
 
     /// <summary>
     /// What the compiler passes for an omitted params collection: an empty array for an array and for the read-only
     /// interfaces, a list for the others, a new collection, or the type's own empty one; none for a span, which cannot be
-    /// passed by reflection.
+    /// boxed and is given empty where the constructor is called.
     /// </summary>
     private static object? EmptyCollection(Type type)
     {

@@ -56,6 +56,7 @@ public class PipelineTests
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsEnumerableStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsInterfaceListStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsImmutableStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsSpanStep")]
     public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
     {
         // Scripts describe the pipelines.
@@ -163,6 +164,22 @@ public class PipelineTests
         protected override void OnEnter()
         {
             Assert.True(counts is { IsDefault: false, IsEmpty: true });
+            base.OnEnter();
+        }
+    }
+
+    /// <summary>A span cannot be kept, so the step keeps what it was told of it; the node comes beside it.</summary>
+    public sealed class ParamsSpanStep : Step
+    {
+        private readonly (int Length, PipeNode? Node) _given;
+
+        public ParamsSpanStep(PipeNode? node = null, params ReadOnlySpan<string> tags)
+            : base(node) => _given = (tags.Length, node);
+
+        protected override void OnEnter()
+        {
+            Assert.Equal(0, _given.Length);
+            Assert.NotNull(_given.Node);
             base.OnEnter();
         }
     }
