@@ -91,7 +91,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
     private void RequestAssetsVersion()
     {
-        netWorkLoad ??= new NetWorkModule { ReadAhead = reply => UnpackedReply.Of(reply, VersionAnswer.Read) };
+        netWorkLoad ??= new NetWorkModule { ReadAhead = reply => UnpackedReply.Of(reply, ReadAnswer) };
         requestAssetBundleCount = 0;
         Log.AppLog.Info("开始请求版本号 =====");
         var question = new EventMap
@@ -127,12 +127,11 @@ public partial class UINewHotUpdatePanel : Behaviour
         LoadingScreen.UpdateVersionProgress(1);
         var json = CommonTools.Base64Unzip(response.Text);
         reportStatus.Status = "DecodeVersion";
-        TakeAnswer(UnpackedReply.Read(json, VersionAnswer.Read)!);
+        TakeAnswer(UnpackedReply.Read(json, ReadAnswer)!);
     }
 
-    private void TakeAnswer(VersionAnswer read)
+    private void TakeAnswer(GameData answer)
     {
-        var answer = read.Answer;
         if (int.TryParse(answer.error_ver, out var serverTime))
             TimeTaskManager.Ins.SetTimeStampImmediately(serverTime);
 
@@ -152,7 +151,7 @@ public partial class UINewHotUpdatePanel : Behaviour
 
         VelmoraApp.Service<GameService>()!.Refresh(answer.data);
         reportStatus.Status = "DecodeLanguage";
-        LanguageManager.Ins.LanguageDataDict = read.Languages;
+        LanguageManager.Ins.LanguageDataDict = UnpackedReply.Read(answer.data.language_configs.value, ReadLanguages);
         CheckToUpdateAssets(versionInfo, answer.error_code);
         LogMgr.Ins.AddU3dErrorKeywords(answer.data.u3d_error_keywords);
     }
@@ -185,17 +184,19 @@ public partial class UINewHotUpdatePanel : Behaviour
         DispatcherCheckAssetAndCode);
 
     /// <summary>
-    /// The version answer with its language index, which is a JSON text inside it; both are read from the reply on a worker
-    /// as it arrives, so that neither is read on the main thread.
+    /// The version answer as a worker reads it on arrival, with its language index, which is a JSON text inside it: the step
+    /// that reads the index finds it read, unless something on the way put another text in its place.
     /// </summary>
-    private sealed record VersionAnswer(GameData Answer, OrderedDictionary<string, LanguageData?>? Languages)
+    private static GameData ReadAnswer(string? json)
     {
-        public static VersionAnswer Read(string? json)
-        {
-            var answer = Json.ReadOrDefault<GameData>(json) ?? new GameData();
-            return new(answer, ApiReplies.Read<OrderedDictionary<string, LanguageData?>>(answer.data.language_configs.value));
-        }
+        var answer = Json.ReadOrDefault<GameData>(json) ?? new GameData();
+        if (answer.data.language_configs.value is { } languages)
+            UnpackedReply.ReadAlong(languages, ReadLanguages);
+        return answer;
     }
+
+    private static OrderedDictionary<string, LanguageData?>? ReadLanguages(string? json) =>
+        ApiReplies.Read<OrderedDictionary<string, LanguageData?>>(json);
 
     public class HU_ReportStatus : ReportStatus
     {

@@ -33,6 +33,36 @@ public class UntrustedAnswerTests
         Assert.InRange(Memory.PeakMegabytes(), 0, 1_000);
     }
 
+    /// <summary>The language index is read ahead with the answer, and read again when a replaced step put another in.</summary>
+    [IsolatedTheory]
+    [InlineData(false, "English")]
+    [InlineData(true, "Francais")]
+    public void The_language_index_is_the_one_that_the_answer_holds_when_its_step_comes(bool replaced, string language)
+    {
+        using var server = SecureServer();
+        server.On(Discovery, Envelope.Pack($$$"""{"error_code":1,"data":{"domain":"{{{new Uri(server.Url).Authority}}}"}}""", Encoding.ASCII));
+        server.On(Version, Envelope.Pack("""
+            {"error_code":1,"data":{
+                "version":{"file_path":"https://cdn.velmora.example/bundles","manifest":"manifest.json"},
+                "language_configs":{"value":"{\"en-US\":{\"language\":\"English\"}}"}
+            }}
+            """, Encoding.ASCII));
+        Lua.Run("""
+            local replaced = ...
+            local refresh
+            refresh = patch(GameService, "Refresh", function(self, data)
+                if replaced then data.language_configs.value = '{"fr-FR":{"language":"Francais"}}' end
+                return refresh(self, data)
+            end)
+            patch(UINewHotUpdatePanel, "CheckToUpdateAssets", function() checked = true end)
+            """, replaced);
+
+        TestApp.Launch(startUp: true);
+        Frames.Until(() => Lua.Eval<bool>("checked == true"));
+
+        Assert.Equal(language, Assert.Single(LanguageManager.Ins.GetLanguageList()));
+    }
+
     [IsolatedFact]
     public void A_version_answer_points_no_picture_at_a_local_file_and_no_bundle_at_plain_http()
     {
