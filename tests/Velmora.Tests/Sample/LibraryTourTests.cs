@@ -52,6 +52,23 @@ public sealed class LibraryTourTests
         Assert.Equal(["1", "2", "3"], PagesAsked.Distinct());
     }
 
+    /// <summary>The picks come with the first page, and until then their row says how the asking stands.</summary>
+    [IsolatedFact]
+    public void Picks_that_do_not_come_say_so_and_come_when_asked_again()
+    {
+        TestSample.Server.Faults.Add("sample/library", Fault.Silent, times: 1);
+        TestSample.Open();
+        Walk("see('Picked for you') see('Fetching more...')");
+        Assert.Null(Targets.Find("Tap to load more"));
+
+        TestSample.Server.Faults.Clear();
+        TestSample.Server.Faults.Add("sample/library", Fault.ServerError, times: 1);
+        Walk("drive.drag(540, 1500, 540, 800) see('Tap to load more')");
+        Walk("drive.drag(540, 700, 540, 1300) drive.wait(1) tap('Tap to load more') flickTo('All stories')");
+        Assert.Null(Targets.Find("Tap to load more"));
+        Assert.Equal(["1", "1", "1"], PagesAsked);
+    }
+
     [IsolatedFact]
     public void Settings_switch_the_music_bind_an_account_and_mirror_the_app_in_Arabic_and_back()
     {

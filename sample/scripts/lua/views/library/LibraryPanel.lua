@@ -17,17 +17,17 @@ function LibraryPanel:Awake()
 end
 
 function LibraryPanel:Start()
-    self.round, self.footer = 0, { view = "Footer" }
-    self.rows = import("ObservableList", import("System.Object"))()
-    self:fillTop()
-    self.list:SetViewNameFunc(function(row) return row.view end)
-    self.list.Items = self.rows
-
+    -- The rows that tell how the paging stands must know the loader before they are first shown.
     self.loader = import("PagedListDataLoader")(function(page, size, token, _, answer)
         async(self.fetch, self, page, size, token, answer)
     end)
     self.loader.PageSize = PAGE_SIZE
-    self.footer.loader = self.loader
+    self.round = 0
+    self.footer, self.waiting = { view = "Footer", loader = self.loader }, { view = "Waiting", loader = self.loader }
+    self.rows = import("ObservableList", import("System.Object"))()
+    self:fillTop(true)
+    self.list:SetViewNameFunc(function(row) return row.view end)
+    self.list.Items = self.rows
     self.list.DataLoader = self.loader
     self.list:DoDataRefresh()
     require("Launch").finish()
@@ -42,14 +42,15 @@ function LibraryPanel:FocusChanged(focused)
     if focused and self.rows then self.list:RefreshView(false) end
 end
 
-function LibraryPanel:fillTop()
+--- Until the server has picked books, their row says how the asking stands and offers to ask again.
+function LibraryPanel:fillTop(waiting)
     local tonight = table.move(Catalogue.books, 1, #Catalogue.books, 1, {})
     table.move(Catalogue.announced, 1, SHELF_SIZE - #tonight, #tonight + 1, tonight)
 
     self.rows:Clear()
     for _, view in ipairs({ "Pull", "Banners", "Shortcuts" }) do self.rows:Add({ view = view }) end
     self.rows:Add({ view = "Shelf", term = "Library/Tonight", books = tonight })
-    self.rows:Add(self.footer)
+    self.rows:Add(waiting and self.waiting or self.footer)
 end
 
 --- The footer stays the last row.
