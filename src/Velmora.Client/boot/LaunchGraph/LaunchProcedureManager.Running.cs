@@ -5,6 +5,9 @@ namespace Quillora;
 // The life of a step, from its start to its end.
 public partial class LaunchProcedureManager
 {
+    /// <summary>The share that has come of each main download under way.</summary>
+    private readonly Dictionary<LaunchNodeDataBase, float> _arriving = [];
+
     /// <summary>Does nothing while a parent has not ended. The node's own state does not matter, so this also retries.</summary>
     public void StartNode(int id)
     {
@@ -54,7 +57,7 @@ public partial class LaunchProcedureManager
     public void AddCompleteReqNum()
     {
         CurrentCompleteReq++;
-        ResourcesMgr.Ins?.LoadingViewModel.UpdateGameProgress((float)CurrentCompleteReq / TotalMainReq);
+        ShowGameProgress();
     }
 
     /// <summary>Downloads that are under way run on, unheard.</summary>
@@ -87,9 +90,28 @@ public partial class LaunchProcedureManager
 
     private void MarkEnded(LaunchNodeDataBase node)
     {
+        _arriving.Remove(node);
         if (node.IsMainProcess)
             AddCompleteReqNum();
         node.State = End;
+    }
+
+    /// <summary>The finished main steps, and the share of each main download that has come, so that a slow one moves the bar.</summary>
+    private void ShowGameProgress() => ResourcesMgr.Ins?.LoadingViewModel.UpdateGameProgress(
+        (CurrentCompleteReq + _arriving.Values.Sum()) / TotalMainReq);
+
+    private void Follow(ConfigurationFileNodeData node, CDNDownLoad download)
+    {
+        if (!node.IsMainProcess)
+            return;
+
+        download.setProcessBack((_, received, total) =>
+        {
+            if (node.State == InterfaceNodeState.Abort || total <= 0)
+                return;
+            _arriving[node] = Math.Clamp((float)received / total, 0, 1);
+            ShowGameProgress();
+        });
     }
 
     private void StartInterfaceNode(InterfaceNodeData node) =>
@@ -113,20 +135,17 @@ public partial class LaunchProcedureManager
     private void StartConfigurationFileNode(ConfigurationFileNodeData node)
     {
         // Only a node with a size needs more than the scripts' own way in.
-        if (node.Size > 0)
-        {
-            var sized = new DownInfo(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip) { size = node.Size };
-            _ = new CDNDownLoad(sized, Heard);
-        }
-        else
-        {
-            DownLoadFile(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip, Heard);
-        }
+        var info = new DownInfo(node.Url, node.DirectoryName, node.FileName, node.MD5, node.IsZip) { size = node.Size };
+        Follow(node, new CDNDownLoad(info, Heard));
 
         void Heard(string code, HttpCall? request, HttpReply? response)
         {
             if (node.State == InterfaceNodeState.Abort)
                 return;
+
+            // An attempt that failed starts again from nothing.
+            if (code is CDNDownLoad.RESULT_FAIL_ONCE or CDNDownLoad.RESULT_FAIL_MD5 or CDNDownLoad.RESULT_FAILED)
+                _arriving.Remove(node);
 
             node.Code = code;
             if (code is CDNDownLoad.RESULT_SUCCESS or CDNDownLoad.RESULT_EXIST)

@@ -37,6 +37,7 @@ public partial class LaunchProcedureManager : Singleton<LaunchProcedureManager>
             Abort();
 
         CurrentCompleteReq = 0;
+        _arriving.Clear();
         IsFinishedGameLaunch = false;
         netWorkModule = new NetWorkModule();
         MainProcessList = [];

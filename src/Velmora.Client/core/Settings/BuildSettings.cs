@@ -103,6 +103,12 @@ public sealed class BuildSettings
     public long LargestLanguagePackage = 4 << 20;
 
     /// <summary>
+    /// How long a download whose size nothing tells may take, in minutes. One of known size has its size at the least pace
+    /// of 18 KB in 15 s, plus a minute.
+    /// </summary>
+    public double UnsizedDownloadMinutes = 10;
+
+    /// <summary>
     /// In bytes a second: a video at a web address must have come within a minute plus the time that its size takes at
     /// this speed, or it cannot be played.
     /// </summary>

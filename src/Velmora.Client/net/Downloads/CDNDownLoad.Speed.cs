@@ -5,8 +5,9 @@ namespace Quillora;
 // Watching a transfer: giving up when it stalls, and changing networks when it is slow. Times are in ticks.
 public partial class CDNDownLoad
 {
-    private const float StallSeconds = 10, WindowSeconds = 15, SlaveAfterSeconds = 5, MasterAfterSeconds = 30;
-    private const int LeastBytesPerWindow = 18 << 10;
+    private const float StallSeconds = DownloadPace.StallSeconds, WindowSeconds = DownloadPace.WindowSeconds;
+    private const float SlaveAfterSeconds = 5, MasterAfterSeconds = 30;
+    private const int LeastBytesPerWindow = DownloadPace.LeastBytesPerWindow;
     private const float DefaultThreshold = 100;
 
     /// <summary>For the scripts to count with; each attempt starts it at 0.</summary>
@@ -36,8 +37,8 @@ public partial class CDNDownLoad
 
     /// <summary>
     /// Aborts a transfer that has received nothing since the check before. One that has brought less on average than the
-    /// least a 15-second window should is cut short and tried again: that pace, held over the whole attempt, is its
-    /// deadline, so a slow link that keeps it still gets the file however large, and a trickle is given up after 15 s.
+    /// least a 15-second window should is cut short and tried again: that pace, held over the whole attempt, bounds a body
+    /// of known size, and a trickle is given up after 15 s. A body whose size nothing tells also has a bound in minutes.
     /// </summary>
     public void checkDown()
     {
@@ -59,6 +60,8 @@ public partial class CDNDownLoad
         // The window of the progress reports starts anew with every stall check, so a trickle never fails it.
         if (seconds > WindowSeconds && hasDownSizes < LeastBytesPerWindow * seconds / WindowSeconds)
             CutShort($"brought {hasDownSizes} bytes in {seconds:0} s, less than {LeastBytesPerWindow} in each {WindowSeconds} s");
+        else if (downinfo.size <= 0 && seconds > DownloadPace.Deadline(0).TotalSeconds)
+            CutShort($"brought {hasDownSizes} bytes in {seconds:0} s and no end, which a body of unknown size must have by then");
     }
 
     /// <summary>A size from an answer above the build's bound: no attempt could bring the file, so none is made.</summary>

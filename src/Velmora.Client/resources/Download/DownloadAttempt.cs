@@ -14,13 +14,16 @@ internal sealed class DownloadAttempt : IDisposable
     private long _room;
     private Task<string>? _hash;
 
+    private DateTime _lastByte = Clock.UtcNow;
+
     /// <param name="largest">The most bytes that the body may have; past them the attempt fails.</param>
-    public DownloadAttempt(string url, string file, long largest)
+    /// <param name="size">The size that the file's record gives, which sets the deadline; 0 when none does.</param>
+    public DownloadAttempt(string url, string file, long largest, long size)
     {
         _file = file;
         _call = new HttpCall(url)
         {
-            Timeout = TimeSpan.FromSeconds(DownloadEntity.TimeOutSeconds),
+            Timeout = DownloadPace.Deadline(size),
             StreamLimit = largest,
             DownloadStarted = (_, _, body) => _body = body,
             Completed = (_, _) => _answered = true,
@@ -30,6 +33,9 @@ internal sealed class DownloadAttempt : IDisposable
     public ulong Written { get; private set; }
 
     public int StatusCode => _call.Reply?.StatusCode ?? HTTPException.NoResponse;
+
+    /// <summary>Nothing has come for as long as any download may go without a byte.</summary>
+    public bool IsSilent => (Clock.UtcNow - _lastByte).TotalSeconds > DownloadPace.StallSeconds;
 
     /// <summary>Does a frame's share. True once the file is whole and right.</summary>
     /// <exception cref="HTTPException">The attempt failed, and another may do better.</exception>
@@ -64,7 +70,7 @@ internal sealed class DownloadAttempt : IDisposable
 
         using var fragment = body.Poll();
         if (fragment is not null)
-            _room = DownloadFiles.RoomAfter(fragment.Length, _room);
+            (_room, _lastByte) = (DownloadFiles.RoomAfter(fragment.Length, _room), Clock.UtcNow);
         fragment?.AppendTo(_file);
         Written += (ulong)(fragment?.Length ?? 0);
     }

@@ -13,6 +13,7 @@ public enum DownloadEntityState
 /// <summary>The transfer of one URL, shared by all who ask for it.</summary>
 public sealed class DownloadEntity
 {
+    /// <summary>Carried in requests; a transfer's deadline comes from its size (see <see cref="DownloadPace"/>).</summary>
     public const int TimeOutSeconds = 60;
     public const string PartialSuffix = DownloadFiles.PartialSuffix;
 
@@ -118,7 +119,10 @@ public sealed class DownloadEntity
             var whole = attempt.Advance(RequiredMd5);
             status.size = attempt.Written;
             if (!whole)
+            {
+                Report(attempt);
                 return;
+            }
 
             MoveIntoPlace();
             End(DownloadEntityState.done, null);
@@ -136,6 +140,21 @@ public sealed class DownloadEntity
         }
     }
 
+    /// <summary>
+    /// The share of a file of known size that has come, so that a reader who waits sees it move. A transfer from which
+    /// nothing comes is given up as any download's is, without another attempt.
+    /// </summary>
+    private void Report(DownloadAttempt current)
+    {
+        if (KnownSize > 0)
+            result.UpdateProgress(Math.Min(0.99f, (float)current.Written / KnownSize));
+        if (!current.IsSilent)
+            return;
+
+        var silence = $"download request is not success. Nothing came for {DownloadPace.StallSeconds} s.";
+        End(DownloadEntityState.done, new HTTPException(current.StatusCode, silence));
+    }
+
     private bool TryFinsh()
     {
         if (File.Exists(info.storeFullPath))
@@ -145,7 +164,7 @@ public sealed class DownloadEntity
     }
 
     private DownloadAttempt DoDownloadByHttpRequest() =>
-        new(info.url, PartialFile, Bound);
+        new(info.url, PartialFile, Bound, KnownSize);
 
     private void MoveIntoPlace()
     {

@@ -20,7 +20,7 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
 
     public IProgressResult<float, List<DownloadStatus>> DownloadFiles(List<DownloadFile> args)
     {
-        var batch = new Batch(args.ConvertAll(DownloadFile));
+        var batch = new Batch(args.ConvertAll(DownloadFile), args.ConvertAll(file => file.knownSize));
         tasks.Add(batch);
         return batch.Result;
     }
@@ -95,7 +95,7 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
             if (ended.IsCancelled)
                 entity.Abort();
         });
-        result.Await(entity.Result, () =>
+        result.Follow(entity.Result, 0, 1, () =>
         {
             if (entity.Result.Exception is { } failure)
                 result.SetException(failure);
@@ -168,9 +168,15 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
     {
         private readonly List<IProgressResult<float, DownloadStatus>> _files;
 
-        public Batch(List<IProgressResult<float, DownloadStatus>> files)
+        /// <summary>Each file's share of the whole: by size where every file's is known, else equal.</summary>
+        private readonly double[] _weights;
+
+        public Batch(List<IProgressResult<float, DownloadStatus>> files, List<long> sizes)
         {
             _files = files;
+            var sized = sizes.TrueForAll(size => size > 0);
+            var total = sized ? sizes.Sum(size => (double)size) : files.Count;
+            _weights = [.. sizes.Select(size => (sized ? size : 1) / total)];
             Result.OnCompleted(_ =>
             {
                 if (Result.IsCancellationRequested)
@@ -188,7 +194,7 @@ public sealed class DownloadManager : Behaviour, IDownloadManager
             else if (done == _files.Count)
                 Result.Complete(_files.ConvertAll(file => file.Result));
             else
-                Result.UpdateProgress((float)done / _files.Count);
+                Result.UpdateProgress((float)_files.Select((file, index) => (file.IsDone ? 1 : file.Progress) * _weights[index]).Sum());
         }
     }
 }

@@ -96,6 +96,30 @@ public class LaunchGraphTests : StartingApp
         Frames.Until(() => _heard[^1] == InterfaceNodeState.Finished);
     }
 
+    /// <summary>A reader who waits for a slow download sees the bar move with its bytes, not only when it ends.</summary>
+    [IsolatedFact]
+    public void A_main_download_moves_the_bar_as_its_bytes_come()
+    {
+        using var network = new TestServer();
+        var gate = new TaskCompletionSource();
+        var bytes = new byte[1 << 20];
+        var slow = new ServedReply(bytes) { StopAfter = bytes.Length / 2, Resume = gate.Task };
+        var id = Graph.AddConfigurationNode(
+            "pack", network.On("/pack.bin", slow), "Tables", "pack.bin", Wire.Md5(bytes), iszip: false, ismain: true,
+            (node, _, _) => Graph.FinishedNode(node), errorcode: 8);
+        var game = StartUp.LoadingViewModel.ProgressValues;
+        const int Game = (int)HotUpdateLoadingViewModel.EStep.Game;
+        Graph.StartNode(id);
+
+        // The game's step weighs a half, shared among the main steps.
+        var step = 0.5f / Graph.TotalMainReq;
+        Frames.Until(() => game[Game] >= step / 2, frameSeconds: 0);
+        Assert.Equal(step / 2, game[Game]);
+        gate.SetResult();
+        Frames.Until(() => game[Game] == step, frameSeconds: 0);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Join(Folders.Persistent, "Tables/pack.bin")));
+    }
+
     /// <summary>A script that fails as it hears a step, or as it enters the game, leaves the reader an alert, never a halt.</summary>
     [IsolatedFact]
     public void A_step_whose_script_fails_asks_to_try_again_and_so_does_the_entry_into_the_game()

@@ -138,22 +138,28 @@ public sealed class DownloadTests
 
     /// <summary>
     /// 10 KiB every 4.5 s of the app's clock keeps the least pace of 18 KB in each 15 s, so 200 KiB arrive in 86 s, past what
-    /// a minute and the size at 16 KiB a second would allow (73 s); 3 KiB every 4.5 s falls behind it and is tried again.
+    /// a minute and the size at 16 KiB a second would allow (73 s); 3 KiB every 4.5 s falls behind it and is tried again,
+    /// and so is the pace that passes when the answer gives no size and the bound in minutes has passed.
     /// </summary>
     [IsolatedFact]
     public void A_download_that_keeps_the_least_pace_arrives_however_long_it_takes_and_a_slower_one_is_retried()
     {
+        // A body whose size nothing tells has a minute, whatever its pace: the paced one needs 86 s.
+        TestApp.Settings.UnsizedDownloadMinutes = 1;
         using var server = Wire.Serve();
-        (int Chunk, string States)[] cases =
+        var failedFourTimes = string.Join(" retrydown ", Enumerable.Repeat("downbegin failonce", 4)) + " failed";
+        (int Chunk, int Size, string States)[] cases =
         [
-            (10 << 10, "downbegin success"),
-            (3 << 10, string.Join(" retrydown ", Enumerable.Repeat("downbegin failonce", 4)) + " failed"),
+            (10 << 10, 200 << 10, "downbegin success"),
+            (3 << 10, 200 << 10, failedFourTimes),
+            (10 << 10, 0, failedFourTimes),
         ];
 
-        foreach (var (chunk, expected) in cases)
+        foreach (var (chunk, size, expected) in cases)
         {
-            var name = $"paced{chunk}.bin";
-            var states = Start(new(server.On($"/{name}", Paced(200 << 10, chunk, TimeSpan.FromSeconds(4.5))), "", name, ""));
+            var name = $"paced{chunk}-{size}.bin";
+            var paced = Paced(200 << 10, chunk, TimeSpan.FromSeconds(4.5));
+            var states = Start(new(server.On($"/{name}", paced), "", name, "") { size = size });
             Frames.Until(() =>
             {
                 // Real time for the server and the transfer to keep up with the clock.

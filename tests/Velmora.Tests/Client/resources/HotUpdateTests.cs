@@ -98,6 +98,34 @@ public class HotUpdateTests
         Logs.TakeError("refused: The size");
     }
 
+    /// <summary>
+    /// A bundle's bytes move the update's progress as they come, so a reader on a slow link sees it move; one from which
+    /// nothing comes is given up after the silence that ends any download, without a second attempt.
+    /// </summary>
+    [IsolatedFact]
+    public void Bundles_count_their_bytes_as_they_come_and_one_that_goes_silent_is_given_up_after_ten_seconds()
+    {
+        using var server = Start();
+        var lua = TestResources.ReadManifest(Network).bundleInfos.Single(info => info.name == "lua");
+        var bytes = File.ReadAllBytes($"{Network}/{lua.filename}");
+        var gate = new TaskCompletionSource();
+        server.On($"/{lua.filename}", new ServedReply(bytes) { StopAfter = bytes.Length / 2, Resume = gate.Task });
+
+        var update = Resources.CheckUpdate("2", $"{server.Url}/manifest.dat");
+        Frames.Until(() => update.Progress?.CompletedSize >= bytes.Length / 2, frameSeconds: 0);
+        Assert.InRange(update.Progress!.CompletedSize, bytes.Length / 2, update.Progress.TotalSize - 1);
+        Frames.Step(1, 11);
+        var failure = Assert.IsType<HotUpdateException>(update.Ended().Exception);
+        Assert.Equal(HotEx.bundle, failure.Type);
+        Assert.Contains("Nothing came for 10 s.", failure.Message);
+        Assert.Equal(1, server.Hits($"/{lua.filename}"));
+        Logs.TakeError("download bundle fail error: ");
+
+        gate.SetResult();
+        server.On($"/{lua.filename}", bytes);
+        Assert.Equal(lua.fileSize, Resources.CheckUpdate("2", TestServer.DeadUrl).Value<Progress>().TotalSize);
+    }
+
     [IsolatedFact]
     public void A_manifest_or_bundle_in_the_clear_is_refused_before_anything_is_sent()
     {
