@@ -4,7 +4,7 @@ namespace Velmora.Tests.SampleTests;
 
 /// <summary>
 /// The long form measures each hostile answer in a process of its own beside a normal run: the peak resident memory, the
-/// longest frame and the time until the library shows.
+/// longest frame, the time until the library shows, the megabytes written to files and the requests made.
 /// </summary>
 public sealed class HostileAnswerCostTests(ITestOutputHelper output)
 {
@@ -23,7 +23,7 @@ public sealed class HostileAnswerCostTests(ITestOutputHelper output)
         });
         folder.Delete(recursive: true);
 
-        output.WriteLine("| answer | peak MB | longest frame s | library after s |");
+        output.WriteLine("| answer | peak MB | longest frame s | library after s | written MB | requests |");
         foreach (var (name, figures) in measured)
             output.WriteLine($"| {name} | {figures} |");
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
+using Korvex.Resources.Manifest;
 using Quillora;
 using Velmora.Sample;
 using Velmora.Sample.Server;
@@ -24,6 +25,7 @@ public sealed class HostileAnswerTests
     private const string Library = "The Lantern Keeper";
     private const string Catalogue = "books/BooksZip.zip";
     private const string Language = "languages/English";
+    private const string Manifest = "/cdn/bundles/manifest.json";
     internal const string FiguresFile = "figures.txt";
 
     private const UnixFileMode GroupAndOthers =
@@ -120,12 +122,60 @@ public sealed class HostileAnswerTests
             run.Saw("R0012");
             Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
         }),
+        new("a manifest of a million more records", front => SpoilContent(front, Manifest, Crowded, times: 2), run =>
+        {
+            // Each attempt ends at the manifest's bound, and the retry alert's button asks again.
+            run.Saw("R0006");
+            Logs.TakeError("download manifest fail url: ");
+            Assert.InRange(run.Front.Sent(Manifest), 1, 2 * (ManifestFile.LargestFile + (32 << 20)));
+            Assert.InRange(new FileInfo(StoredManifest).Length, 1, ManifestFile.LargestFile);
+        }),
+        new("a bundle of 2^62 bytes without end", front => SpoilContent(front, Manifest, HugeBundle, times: 1), run =>
+        {
+            run.Saw("R0007");
+            Logs.TakeError("refused: The size 4611686018427387904 is above");
+            Logs.TakeError("download bundle fail error: ");
+            Assert.Equal(0, run.Front.Hits("/cdn/bundles/huge.bundle"));
+        }),
+        new("the Spanish package for the English one", front => SpoilContent(front, $"/cdn/{Language}", SpanishPackage, times: 8), run =>
+        {
+            // Each attempt is refused by its digest, and the package is installed only once the right one comes.
+            run.Saw("R0012");
+            Assert.Equal(Wire.Md5(Published(Language)), Wire.Md5(File.ReadAllBytes(InstalledEnglish)));
+            Assert.Null(Targets.Find("Library/Tonight"));
+        }),
+        new("an endless language package", _ => TestSample.Server.Faults.Add(Language, Fault.Endless, times: 8), run =>
+        {
+            // A language package is held to its own bound, far below the build's largest download.
+            run.Saw("R0012");
+            Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
+        }),
+        new("a chain of 50 redirects", front => Redirects(front, $"/cdn/{Catalogue}", hops: 50, times: 8), run =>
+        {
+            // Each attempt follows ten and stops: eleven requests, and the step's alert asks again.
+            run.Saw("R0011");
+            Assert.True(Logs.Contains("is not followed: at most 10 are"));
+            Assert.Equal(0, run.Front.Hits("/hop/11"));
+            Assert.Equal(8 * 10, Enumerable.Range(1, 10).Sum(hop => run.Front.Hits($"/hop/{hop}")));
+        }),
+        new("fields unknown to the account, 60 levels deep", front => front.On(Login, request => Unknown(front.Otherwise(request))), run =>
+            Assert.Empty(run.Alerts)),
+        new("a login answer that the script cannot read", front => Spoil(front, Login, Wire.Good("\"data\":{\"owned\":7}"), times: 1), run =>
+        {
+            // The script's error ends in the step's retry alert.
+            run.Saw("R0009");
+            Logs.TakeError("The start-up step 'login' failed: ");
+        }),
         new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(marked: false), _ => AllPrivate()),
         new("old folder marked as private, with app/ closed and its contents open", _ => LeaveOpenFolder(marked: true), _ =>
             AllPrivate()),
     }.ToDictionary(row => row.Name);
 
     private static TestServer Lan => field ??= new TestServer();
+
+    private static string StoredManifest => Path.Join(Folders.Persistent, "bundles", "manifest.dat");
+
+    private static string InstalledEnglish => Path.Join(Folders.Persistent, "VelmoraAssets", "English");
 
     [IsolatedTheory]
     [InlineData("500 MiB on discovery")]
@@ -140,6 +190,13 @@ public sealed class HostileAnswerTests
     [InlineData("cover with its digest, and then another picture")]
     [InlineData("endless book table archive")]
     [InlineData("trickling language download")]
+    [InlineData("a manifest of a million more records")]
+    [InlineData("a bundle of 2^62 bytes without end")]
+    [InlineData("the Spanish package for the English one")]
+    [InlineData("an endless language package")]
+    [InlineData("a chain of 50 redirects")]
+    [InlineData("fields unknown to the account, 60 levels deep")]
+    [InlineData("a login answer that the script cannot read")]
     [InlineData("old folder with app/ closed and its contents open")]
     [InlineData("old folder marked as private, with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
@@ -175,7 +232,8 @@ public sealed class HostileAnswerTests
             }
         }
 
-        var figures = new Measure(Memory.PeakMegabytes(), longest, watch.Elapsed.TotalSeconds);
+        var asked = front.Requests.Length + TestSample.Server.Requests.Total - Upstream.Passes;
+        var figures = new Measure(Memory.PeakMegabytes(), longest, watch.Elapsed.TotalSeconds, Memory.WrittenMegabytes(), asked);
         row.Check(run);
 
         // Nothing was lost on the way: the one account that the device made is the reader's.
@@ -190,6 +248,79 @@ public sealed class HostileAnswerTests
         var sound = path == Discovery ? Domain(new Uri(front.Url).Authority) : null;
         var asked = 0;
         front.On(path, request => Interlocked.Increment(ref asked) <= times ? hostile : sound ?? front.Otherwise(request));
+    }
+
+    /// <summary>The version answer names the front for the content network, which then answers a path as given.</summary>
+    private static void SpoilContent(TestServer front, string path, Func<ServedReply, ServedReply> hostile, int times)
+    {
+        front.On(Version, request =>
+        {
+            var answer = Wire.Opened(Encoding.ASCII.GetString(front.Otherwise(request).Body));
+            return Wire.Sealed(answer.Replace(TestSample.Server.Address, $"{front.Url}/"));
+        });
+        var asked = 0;
+        front.On(path, request =>
+        {
+            var sound = front.Otherwise(request);
+            return Interlocked.Increment(ref asked) <= times ? hostile(sound) : sound;
+        });
+    }
+
+    /// <summary>The sample's manifest with a million records more, made as they are sent, about 230 MB.</summary>
+    private static ServedReply Crowded(ServedReply manifest)
+    {
+        var text = Encoding.UTF8.GetString(manifest.Body);
+        var start = text.IndexOf('[', text.IndexOf("\"bundleInfos\"", StringComparison.Ordinal)) + 1;
+        return new([])
+        {
+            Writer = stream =>
+            {
+                stream.Write(Encoding.UTF8.GetBytes(text[..start]));
+                for (var index = 0; index < 1_000_000; index++)
+                {
+                    stream.Write(Encoding.UTF8.GetBytes(
+                        $$"""{"name":"extra{{index:D7}}","variant":"","crc":0,"fileSize":1024,"filename":"extra{{index:D7}}.bundle","fileMd5":"00000000000000000000000000000000","encoding":"","published":true,"dependencies":[],"assets":["assets/extra/{{index:D7}}.png"]},"""));
+                }
+
+                stream.Write(Encoding.UTF8.GetBytes(text[start..]));
+            },
+        };
+    }
+
+    /// <summary>
+    /// The sample's manifest of another version, in which a bundle that must be local is a file of 2^62 bytes, which the
+    /// front would send without end.
+    /// </summary>
+    private static ServedReply HugeBundle(ServedReply manifest)
+    {
+        var json = JsonNode.Parse(manifest.Body)!;
+        var lua = json["bundleInfos"]!.AsArray().First(info => $"{info!["name"]}" == "lua")!;
+        (json["version"], lua["fileSize"], lua["filename"]) = ("hostile", 1L << 62, "huge.bundle");
+        return json.ToJsonString();
+    }
+
+    private static ServedReply SpanishPackage(ServedReply _) => Published("languages/Spanish");
+
+    private static byte[] Published(string name) => File.ReadAllBytes(Path.Join(TestSample.Server.Content.Folder, name));
+
+    /// <summary>The login answer with a field that the record lacks, and another whose value nests 60 deep.</summary>
+    private static ServedReply Unknown(ServedReply answer)
+    {
+        var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(answer.Body)))!;
+        var deep = string.Concat(Enumerable.Repeat("{\"a\":", 59)) + "0" + new string('}', 59);
+        json["data"]!["x"] = 0;
+        json["data"]!["later"] = JsonNode.Parse(deep);
+        return Wire.Sealed(json.ToJsonString());
+    }
+
+    /// <summary>The first times the path is asked, it leads through a chain of redirects back to itself.</summary>
+    private static void Redirects(TestServer front, string path, int hops, int times)
+    {
+        for (var hop = 1; hop < hops; hop++)
+            front.On($"/hop/{hop}", new ServedReply([], 302) { Headers = { ["Location"] = $"/hop/{hop + 1}" } });
+        front.On($"/hop/{hops}", new ServedReply([], 302) { Headers = { ["Location"] = path } });
+
+        SpoilContent(front, path, _ => new ServedReply([], 302) { Headers = { ["Location"] = "/hop/1" } }, times);
     }
 
     /// <summary>
@@ -324,15 +455,17 @@ public sealed class HostileAnswerTests
         }
     }
 
-    internal sealed record Measure(long PeakMegabytes, double LongestFrame, double Seconds)
+    /// <summary>What a run cost: resident memory at its peak, its longest frame, its time, what it wrote and asked.</summary>
+    internal sealed record Measure(long PeakMegabytes, double LongestFrame, double Seconds, long WrittenMegabytes, int Requests)
     {
-        public override string ToString() => FormattableString.Invariant($"{PeakMegabytes} | {LongestFrame:F2} | {Seconds:F1}");
+        public override string ToString() =>
+            FormattableString.Invariant($"{PeakMegabytes} | {LongestFrame:F2} | {Seconds:F1} | {WrittenMegabytes} | {Requests}");
 
         public static Measure Parse(string text)
         {
             var parts = text.Split(" | ");
             return new(long.Parse(parts[0]), double.Parse(parts[1], CultureInfo.InvariantCulture),
-                double.Parse(parts[2], CultureInfo.InvariantCulture));
+                double.Parse(parts[2], CultureInfo.InvariantCulture), long.Parse(parts[3]), int.Parse(parts[4]));
         }
     }
 }

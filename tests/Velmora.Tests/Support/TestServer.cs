@@ -254,8 +254,14 @@ internal static class Upstream
         AutomaticDecompression = DecompressionMethods.None,
     });
 
+    private static int _passes;
+
+    /// <summary>Requests passed on so far, which the server behind counts as well.</summary>
+    public static int Passes => _passes;
+
     public static ServedReply Pass(ServedRequest request, string upstream)
     {
+        Interlocked.Increment(ref _passes);
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), upstream.TrimEnd('/') + request.Target);
         message.Content = new ByteArrayContent(request.Body);
         var passed = request.Headers.Where(header => !Unpassed.Contains(header.Key, StringComparer.OrdinalIgnoreCase));

@@ -116,7 +116,8 @@ public class LaunchGraphTests : StartingApp
         Frames.Until(() => game[Game] >= step / 2, frameSeconds: 0);
         Assert.Equal(step / 2, game[Game]);
         gate.SetResult();
-        Frames.Until(() => game[Game] == step, frameSeconds: 0);
+        Frames.Until(() => Graph.GetNodeById(id)!.State == InterfaceNodeState.End, frameSeconds: 0);
+        Assert.Equal(step, game[Game]);
         Assert.Equal(bytes, File.ReadAllBytes(Path.Join(Folders.Persistent, "Tables/pack.bin")));
     }
 
