@@ -14,6 +14,7 @@ internal sealed class DownloadAttempt : IDisposable
     private long _room;
     private Task<string>? _hash;
 
+    private readonly DateTime _started = Clock.UtcNow;
     private DateTime _lastByte = Clock.UtcNow;
 
     /// <param name="largest">The most bytes that the body may have; past them the attempt fails.</param>
@@ -36,6 +37,17 @@ internal sealed class DownloadAttempt : IDisposable
 
     /// <summary>Nothing has come for as long as any download may go without a byte.</summary>
     public bool IsSilent => (Clock.UtcNow - _lastByte).TotalSeconds > DownloadPace.StallSeconds;
+
+    /// <summary>What has come is less than the least pace over the attempt would have brought: a trickle.</summary>
+    public bool IsBehindPace
+    {
+        get
+        {
+            var seconds = (Clock.UtcNow - _started).TotalSeconds;
+            return seconds > DownloadPace.WindowSeconds
+                && Written < DownloadPace.LeastBytesPerWindow * seconds / DownloadPace.WindowSeconds;
+        }
+    }
 
     /// <summary>Does a frame's share. True once the file is whole and right.</summary>
     /// <exception cref="HTTPException">The attempt failed, and another may do better.</exception>

@@ -142,17 +142,23 @@ public sealed class DownloadEntity
 
     /// <summary>
     /// The share of a file of known size that has come, so that a reader who waits sees it move. A transfer from which
-    /// nothing comes is given up as any download's is, without another attempt.
+    /// nothing comes is given up as any download's is, without another attempt; one that trickles is tried again.
     /// </summary>
+    /// <exception cref="HTTPException">The attempt has fallen behind the least pace.</exception>
     private void Report(DownloadAttempt current)
     {
         if (KnownSize > 0)
             result.UpdateProgress(Math.Min(0.99f, (float)current.Written / KnownSize));
-        if (!current.IsSilent)
-            return;
-
-        var silence = $"download request is not success. Nothing came for {DownloadPace.StallSeconds} s.";
-        End(DownloadEntityState.done, new HTTPException(current.StatusCode, silence));
+        if (current.IsSilent)
+        {
+            var silence = $"download request is not success. Nothing came for {DownloadPace.StallSeconds} s.";
+            End(DownloadEntityState.done, new HTTPException(current.StatusCode, silence));
+        }
+        else if (current.IsBehindPace)
+        {
+            var pace = $"{DownloadPace.LeastBytesPerWindow} bytes in each {DownloadPace.WindowSeconds} s";
+            throw new HTTPException(current.StatusCode, $"download request is not success. {current.Written} bytes came, less than {pace}.");
+        }
     }
 
     private bool TryFinsh()

@@ -126,6 +126,37 @@ public class HotUpdateTests
         Assert.Equal(lua.fileSize, Resources.CheckUpdate("2", TestServer.DeadUrl).Value<Progress>().TotalSize);
     }
 
+    /// <summary>A byte now and then keeps a transfer from silence, but not up with the least pace, which ends each attempt.</summary>
+    [IsolatedFact]
+    public void A_manifest_that_trickles_is_tried_again_and_then_refused()
+    {
+        using var server = Start();
+        var trickle = new ServedReply([])
+        {
+            Length = 1 << 20,
+            Writer = stream =>
+            {
+                for (var sent = 0; sent < 1 << 20; sent++, Thread.Sleep(50))
+                {
+                    stream.WriteByte((byte)' ');
+                    stream.Flush();
+                }
+            },
+        };
+
+        var update = Resources.CheckUpdate("2", server.On("/next", trickle));
+        Frames.Until(() =>
+        {
+            Thread.Sleep(20);
+            return update.IsDone;
+        },
+        frameSeconds: 1);
+        var failure = Assert.IsType<HotUpdateException>(update.Exception);
+        Assert.Contains("less than 18432 bytes in each 15 s", failure.Message);
+        Assert.Equal(2, server.Hits("/next"));
+        Logs.TakeError("download manifest fail url: ");
+    }
+
     [IsolatedFact]
     public void A_manifest_or_bundle_in_the_clear_is_refused_before_anything_is_sent()
     {
