@@ -130,7 +130,7 @@ public sealed class HostileAnswerTests
             Assert.InRange(run.Front.Sent(Manifest), 1, 2 * (ManifestFile.LargestFile + (32 << 20)));
             Assert.InRange(new FileInfo(StoredManifest).Length, 1, ManifestFile.LargestFile);
         }),
-        new("a bundle of 2^62 bytes without end", front => SpoilContent(front, Manifest, HugeBundle, times: 1), run =>
+        new("a bundle of 2^62 bytes without end", front => SpoilContent(front, Manifest, HugeBundle(front), times: 1), run =>
         {
             run.Saw("R0007");
             Logs.TakeError("refused: The size 4611686018427387904 is above");
@@ -291,13 +291,14 @@ public sealed class HostileAnswerTests
     /// The sample's manifest of another version, in which a bundle that must be local is a file of 2^62 bytes, which the
     /// front would send without end.
     /// </summary>
-    private static ServedReply HugeBundle(ServedReply manifest)
+    private static Func<ServedReply, ServedReply> HugeBundle(TestServer front) => manifest =>
     {
+        front.On("/cdn/bundles/huge.bundle", ServedReply.Endless);
         var json = JsonNode.Parse(manifest.Body)!;
         var lua = json["bundleInfos"]!.AsArray().First(info => $"{info!["name"]}" == "lua")!;
         (json["version"], lua["fileSize"], lua["filename"]) = ("hostile", 1L << 62, "huge.bundle");
         return json.ToJsonString();
-    }
+    };
 
     private static ServedReply SpanishPackage(ServedReply _) => Published("languages/Spanish");
 

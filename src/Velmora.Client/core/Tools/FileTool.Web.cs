@@ -14,6 +14,12 @@ public static partial class FileTool
     public static IEnumerator WebCopyFile(
         string fromPath, string toPath, Action? sucCallback, Action<string>? errorCallback = null)
     {
+        if (Refused(fromPath))
+        {
+            errorCallback?.Invoke("下载失败");
+            yield break;
+        }
+
         var request = UrlRequest.Get(fromPath);
         yield return request;
 
@@ -25,8 +31,24 @@ public static partial class FileTool
             errorCallback?.Invoke("写入文件失败");
     }
 
+    /// <summary>A web address in the clear that the build does not allow is refused as the content network's are.</summary>
+    private static bool Refused(string path)
+    {
+        if (!PlainHttp.IsRefused(path))
+            return false;
+
+        EngineLog.Warning(PlainHttp.Refusal(path));
+        return true;
+    }
+
     private static IEnumerator WebRead(string path, Action<UrlRequest> succeeded, Action? failed)
     {
+        if (Refused(path))
+        {
+            failed?.Invoke();
+            yield break;
+        }
+
         var request = UrlRequest.Get(path);
         yield return request;
 

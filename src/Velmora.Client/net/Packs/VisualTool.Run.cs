@@ -5,8 +5,6 @@ public static partial class VisualTool
 {
     private const string AddressPath = "avgcontentApi.Class.php";
 
-    private static readonly TimeSpan DownloadTimeout = TimeSpan.FromMinutes(10);
-
     /// <summary>The books whose packs a run fetches.</summary>
     public static List<string> mList = ["54876"];
 
@@ -110,7 +108,8 @@ public static partial class VisualTool
         }
 
         _body = DownloadFiles.NoBody;
-        mRequest.Timeout = DownloadTimeout;
+        // The address answer gives no size, so the pack has the bound in minutes of any such download.
+        mRequest.Timeout = DownloadPace.Deadline(0);
         mRequest.StreamLimit = BuildSettings.Current.LargestDownload;
         mRequest.Progressed = OnProcessBack;
         mRequest.DownloadStarted = OnDownloadStarted;

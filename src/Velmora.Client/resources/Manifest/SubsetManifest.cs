@@ -24,8 +24,26 @@ public sealed class SubsetManifest(string name, string downloadPath, string? sto
         (bundleName2BundleInfo, assetPath2BundleInfo, Manifest) = (index.Bundles, index.Assets, manifest);
     }
 
-    public IEnumerator CoLoadManifestFile(string configPath) =>
-        FileUtils.LoadJsonAsync<BundleManifest>(configPath, InitializeManifest);
+    /// <summary>Reads a manifest from a file or a web address, held to the manifest bounds and parsed on a worker.</summary>
+    public IEnumerator CoLoadManifestFile(string configPath)
+    {
+        if (PlainHttp.IsRefused(configPath))
+        {
+            Log.ResLog.Error(PlainHttp.Refusal(configPath));
+            InitializeManifest(null);
+            yield break;
+        }
+
+        var request = UrlRequest.Get(configPath, largest: ManifestFile.LargestFile);
+        yield return request;
+        var read = request.Error is null ? Task.Run(() => ManifestFile.Parse(request.Text, configPath)) : null;
+        yield return read;
+        if (read is { IsCompletedSuccessfully: false })
+            Log.ResLog.Error(read.Exception!.GetBaseException().Message);
+        else if (read is null)
+            KorvexDebug.LogError($"load json is fail path: {configPath} error:{request.Error}");
+        InitializeManifest(read is { IsCompletedSuccessfully: true } ? read.Result : null);
+    }
 
     public bool CanAssetBeManifest(string asset) => assetPath2BundleInfo.ContainsKey(Converters.GetLower(asset));
 

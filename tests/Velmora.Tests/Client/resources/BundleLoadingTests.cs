@@ -186,7 +186,8 @@ public sealed class BundleLoadingTests : IDisposable
         Assert.True(Resources.ExistsGameObject(View, op: ExistsOption.selfAndDep));
         Assert.Equal("newer", Resources.LoadAssetASync<TextAsset>("Assets/BP/Words.txt").Value<TextAsset>().Text);
         Assert.Equal(new Color32(0, 0, 255), Resources.LoadTexture2DASync(Star).Value<Texture2D>().Image[3, 3]);
-        Assert.Equal(0, Directory.GetFiles(Network).Sum(file => _server.Hits($"/{Path.GetFileName(file)}")));
+        var bundles = Directory.GetFiles(Network, "*.bundle");
+        Assert.Equal(0, bundles.Sum(file => _server.Hits($"/{Path.GetFileName(file)}")));
     }
 
     [IsolatedFact]
@@ -216,7 +217,8 @@ public sealed class BundleLoadingTests : IDisposable
         TestContent.PackBundles(Network, "1", Rules, Sources);
         _server.Serve(Network);
         var subset = new SubsetManifest("fr", _server.Url, $"{Folders.Persistent}/frPackage");
-        subset.InitializeManifest(TestResources.ReadManifest(Network));
+        Executors.RunOnCoroutine(subset.CoLoadManifestFile($"{_server.Url}/manifest.dat")).Ended();
+        Assert.Equal(TestResources.ReadManifest(Network).bundleInfos.Length, subset.GetAllBundleInfo().Count);
         Container.Get<IManifestService>()!.InstallSubset(subset);
         return subset;
     }
