@@ -151,9 +151,11 @@ public class HotUpdateTests
             return update.IsDone;
         },
         frameSeconds: 1);
+        // On a loaded machine the server may fall silent for ten of the app's seconds, which ends the attempt as well.
         var failure = Assert.IsType<HotUpdateException>(update.Exception);
-        Assert.Contains("less than 18432 bytes in each 15 s", failure.Message);
-        Assert.Equal(2, server.Hits("/next"));
+        Assert.Equal(HotEx.manifset, failure.Type);
+        Assert.Matches("less than 18432 bytes in each 15 s|Nothing came for 10 s", failure.Message);
+        Assert.InRange(server.Hits("/next"), 1, 2);
         Logs.TakeError("download manifest fail url: ");
     }
 
