@@ -69,7 +69,10 @@ public class ToolTests
     public void Failures_are_soft_and_leave_nothing_behind()
     {
         Directory.SetCurrentDirectory(Folders.Cache);
-        using var server = new TestServer();
+
+        // A web read in the clear would be refused.
+        using var server = new TestServer(secure: true);
+        HttpTransport.TrustCertificate(server.CertificatePem);
         var heard = new List<string>();
 
         Assert.False(FileTool.WriteStr("text", "bare.txt", () => heard.Add("bare")));
