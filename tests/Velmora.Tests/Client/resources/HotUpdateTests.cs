@@ -144,13 +144,15 @@ public class HotUpdateTests
             },
         };
 
+        // The app's clock waits for the request to arrive, and then runs ten times as fast as the trickle's.
         var update = Resources.CheckUpdate("2", server.On("/next", trickle));
+        Frames.Until(() => server.Hits("/next") > 0, frameSeconds: 0);
         Frames.Until(() =>
         {
-            Thread.Sleep(20);
+            Thread.Sleep(50);
             return update.IsDone;
         },
-        frameSeconds: 1);
+        frameSeconds: 0.5);
         // On a loaded machine the server may fall silent for ten of the app's seconds, which ends the attempt as well.
         var failure = Assert.IsType<HotUpdateException>(update.Exception);
         Assert.Equal(HotEx.manifset, failure.Type);
