@@ -21,6 +21,13 @@ public static class AssetUtils
 
     public static string UrlScaleQueryKey = "x-oss-process=image/resize";
 
+    /// <summary>
+    /// The most screens' worth of pixels kept of a picture from the content network: covers, banners, avatars and notices
+    /// are never shown larger than the screen, so a dozen of them that each claim thousands of pixels a side cost no more
+    /// than a dozen screens.
+    /// </summary>
+    public const int DownloadedPictureScreens = 1;
+
     // Above this, a smaller copy is not worth a second file on the content network.
     private const int LargestScaledPercent = 90;
 

@@ -147,7 +147,7 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
     /// <summary>Null when the bytes are not those that the digest names.</summary>
     private static DevicePicture? Decode(byte[] file, string digest, string name) =>
         Convert.ToHexStringLower(MD5.HashData(file)).Equals(digest, StringComparison.OrdinalIgnoreCase)
-            ? DevicePicture.Decode(file, name)
+            ? DevicePicture.Decode(file, name, screens: AssetUtils.DownloadedPictureScreens)
             : null;
 
     /// <summary>The panel lets go of the old picture when it hears of the new cover; then the old one can go.</summary>

@@ -86,7 +86,7 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        var decoding = Executors.RunAsync(() => DevicePicture.Read(path, path));
+        var decoding = Executors.RunAsync(() => DevicePicture.Read(path, path, screens: AssetUtils.DownloadedPictureScreens));
         yield return decoding;
 
         if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)

@@ -16,6 +16,9 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
     /// <summary>The address that is read, which also names the asset and its handle.</summary>
     protected virtual string Source => remote ? uri.CacheFile : uri.AssetUrl;
 
+    /// <summary>Whether the file comes from the content network.</summary>
+    protected bool Remote => remote;
+
     public override bool Exists(ExistsOption op) => DevicesUtils.ExistsFile(Addresses.PathOf(Source));
 
     protected override ExtendParam GetAssetHandleKey() => new(Source);

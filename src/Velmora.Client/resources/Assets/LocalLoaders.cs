@@ -46,11 +46,11 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         });
     }
 
-    private static DevicePicture Decode(string file, string path)
+    private DevicePicture Decode(string file, string path)
     {
         try
         {
-            return DevicePicture.Read(file, path);
+            return DevicePicture.Read(file, path, screens: Remote ? Quillora.AssetUtils.DownloadedPictureScreens : DevicePicture.MostScreens);
         }
         catch (InvalidDataException error)
         {

@@ -20,9 +20,12 @@ public sealed unsafe partial class DevicePicture : IDisposable
     // Below half, the filter would reach past the margin that the packer leaves around each picture in an atlas.
     private const float LeastScale = 0.5f;
 
-    // The most pixels that the device keeps for one picture, in screens: a panorama that pans across a few screens, or a
-    // full atlas, keeps the screen's detail, while a file that claims thousands of pixels a side costs no more than this.
-    private const int MostScreens = 4;
+    /// <summary>
+    /// The most pixels that the device keeps for one picture, in screens, unless a reader asks for fewer: a panorama that
+    /// pans across a few screens, or a full atlas, keeps the screen's detail, while a file that claims thousands of pixels a
+    /// side costs no more than this.
+    /// </summary>
+    public const int MostScreens = 4;
 
     // Pictures of fewer bytes than this are decoded whole and then filtered, the finest way; larger ones are decoded smaller.
     private const long LeastDecodedSmaller = 32L << 20;
@@ -87,12 +90,14 @@ public sealed unsafe partial class DevicePicture : IDisposable
     }
 
     /// <summary>Reads a PNG, JPEG, WebP or KTX2 file, as <see cref="Fit"/> would shrink it, without a managed copy.</summary>
+    /// <param name="screens">The most screens' worth of pixels to keep: fewer for a picture that is never shown larger.</param>
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
-    public static DevicePicture Decode(ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear)
+    public static DevicePicture Decode(
+        ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens)
     {
         try
         {
-            return Ktx2.IsKtx2(file) ? DecodeKtx2(file, filter) : DecodeCommon(file, filter);
+            return Ktx2.IsKtx2(file) ? DecodeKtx2(file, filter, screens) : DecodeCommon(file, filter, screens);
         }
         catch (InvalidDataException error)
         {
@@ -102,8 +107,10 @@ public sealed unsafe partial class DevicePicture : IDisposable
 
     /// <summary>Reads a picture file as <see cref="Decode"/> does, its bytes in native memory too.</summary>
     /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <inheritdoc cref="Decode" path="/param[@name='screens']"/>
     /// <inheritdoc cref="Decode" path="/exception"/>
-    public static DevicePicture Read(string path, string name, FilterMode filter = FilterMode.Bilinear)
+    public static DevicePicture Read(
+        string path, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens)
     {
         // A picture file is mostly larger than the large object heap's bound, so a managed copy would stay as garbage.
         using var file = File.OpenHandle(path);
@@ -123,7 +130,7 @@ public sealed unsafe partial class DevicePicture : IDisposable
                 read += taken;
             }
 
-            return Decode(whole, name, filter);
+            return Decode(whole, name, filter, screens);
         }
         finally
         {
@@ -138,11 +145,11 @@ public sealed unsafe partial class DevicePicture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, FilterMode filter)
+    private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, FilterMode filter, int screens)
     {
         var layout = Ktx2.Open(file);
         var (width, height) = (layout.Width, layout.Height);
-        var fitted = FittedSize(width, height, filter) ?? (width, height);
+        var fitted = FittedSize(width, height, filter, screens) ?? (width, height);
         using var turn = DecodingBudget.Take(Bytes(fitted.Width, fitted.Height));
         var pixels = (byte*)NativeMemory.Alloc((nuint)fitted.Width * (nuint)fitted.Height * 4);
         try
@@ -161,14 +168,14 @@ public sealed unsafe partial class DevicePicture : IDisposable
         return new DevicePicture((nint)pixels, TextureFormat.Rgba, fitted.Width, fitted.Height, width, height);
     }
 
-    private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter)
+    private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter, int screens)
     {
         fixed (byte* bytes = file)
         {
             using var picture = PictureCodec.Open(bytes, file.Length);
             var (width, height) = (picture.Width, picture.Height);
             var seen = Orientation.Turned(picture.Codec.EncodedOrigin, width, height);
-            var fitted = FittedSize(seen.Width, seen.Height, filter);
+            var fitted = FittedSize(seen.Width, seen.Height, filter, screens);
             if (fitted is { } smaller && Bytes(width, height) > LeastDecodedSmaller)
                 return DecodeShrunk(picture, smaller, seen);
 
@@ -198,10 +205,10 @@ public sealed unsafe partial class DevicePicture : IDisposable
         }
     }
 
-    private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter)
+    private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter, int screens = MostScreens)
     {
         var scale = (double)MathF.Max(Screen.MaxPixelScale, LeastScale);
-        var most = MostScreens * (Screen.Width * scale) * (Screen.Height * scale);
+        var most = Math.Clamp(screens, 1, MostScreens) * (Screen.Width * scale) * (Screen.Height * scale);
         var area = (double)width * height * scale * scale;
         (int Width, int Height) fitted;
         if (area > most)

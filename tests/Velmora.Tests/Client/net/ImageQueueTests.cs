@@ -33,6 +33,19 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_downloaded_picture_keeps_no_more_pixels_than_the_screen_has()
+    {
+        Screen.Configure(100, 200);
+        Screen.MaxPixelScale = 1;
+        var before = Texture.BytesInUse;
+        Queue(_server.On("/large.png", TestContent.Png(1000, 1000)), "large.png");
+        Frames.Until(() => _delivered.Count == 1);
+
+        Assert.Equal((1000, 1000), (_delivered[0].TextureVal!.Width, _delivered[0].TextureVal!.Height));
+        Assert.InRange(Texture.BytesInUse - before, 1, 100 * 200 * 4);
+    }
+
+    [IsolatedFact]
     public void Callers_of_one_address_share_a_request_and_each_gets_its_own_file()
     {
         var url = _server.On("/a.png", TestContent.Png(16, 16));
