@@ -4,7 +4,8 @@ namespace Velmora.Tests.SampleTests;
 
 /// <summary>
 /// The long form measures each hostile answer in a process of its own beside a normal run: the peak resident memory, the
-/// longest frame, the time until the library shows, the megabytes written to files and the requests made.
+/// longest frame, the time until the library shows, the megabytes written to files and the requests made, until the reader
+/// has stayed on the library for a while.
 /// </summary>
 public sealed class HostileAnswerCostTests(ITestOutputHelper output)
 {
@@ -35,6 +36,10 @@ public sealed class HostileAnswerCostTests(ITestOutputHelper output)
 
             // A refused answer costs the reader a tap or two, and none of them waits for a time-out.
             Assert.InRange(figures.Seconds, 0, normal.Seconds + 20);
+
+            // Nor is it fetched again and again while the reader stays on the library.
+            Assert.InRange(figures.WrittenMegabytes, 0, normal.WrittenMegabytes + 50);
+            Assert.InRange(figures.Requests, 0, normal.Requests + 60);
         });
     }
 }

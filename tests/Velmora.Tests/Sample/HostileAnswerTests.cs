@@ -27,12 +27,16 @@ public sealed class HostileAnswerTests
     private const string Language = "languages/English";
     private const string Manifest = "/cdn/bundles/manifest.json";
     internal const string FiguresFile = "figures.txt";
+    private const string CoverPaths = $"/{ContentNetwork.Prefix}images/cover_";
 
     private const UnixFileMode GroupAndOthers =
         UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
+
+    // Seconds of the app's own time on the library, after it shows, in every run that the long form measures.
+    private const int Lingering = 90;
 
     private static readonly int LargestReply = new BuildSettings().LargestReply;
 
@@ -166,6 +170,25 @@ public sealed class HostileAnswerTests
             run.Saw("R0009");
             Logs.TakeError("The start-up step 'login' failed: ");
         }),
+        new("8192 x 8192 covers of 300 KB", front => SpoilCovers(front, Sounds.Made("png", "-f", "lavfi", "-i",
+            "color=c=teal:s=8192x8192", "-frames:v", "1")), run =>
+        {
+            // Each is fetched once and kept at no more than a screen's pixels: with the library's own pictures, far less
+            // than the four screens' worth that each cover would take otherwise.
+            Assert.All(run.Covers, cover => Assert.Equal(1, run.Front.Hits(cover)));
+            Assert.InRange(Texture.BytesInUse - run.TexturesBefore, 0, 64 << 20);
+        }, Linger: 60),
+        new("500 MiB covers", front => SpoilCovers(front, ServedReply.Filled(500L << 20)), run =>
+        {
+            // Refused by their length, each after the download's own second attempt, and then not asked for again.
+            Assert.All(run.Covers, cover => Assert.InRange(run.Front.Hits(cover), 1, 2));
+            Assert.True(Logs.Contains($"is not fetched again: The body is larger than {new BuildSettings().LargestDownload} bytes."));
+        }, Linger: 60),
+        new("30,000 x 30,000 covers", front => SpoilCovers(front, TestContent.ClaimedPng(30_000, 30_000)), run =>
+        {
+            Assert.All(run.Covers, cover => Assert.Equal(1, run.Front.Hits(cover)));
+            Assert.True(Logs.Contains("30000 x 30000 is more than 8192 a side."));
+        }, Linger: 60),
         new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(marked: false), _ => AllPrivate()),
         new("old folder marked as private, with app/ closed and its contents open", _ => LeaveOpenFolder(marked: true), _ =>
             AllPrivate()),
@@ -197,6 +220,9 @@ public sealed class HostileAnswerTests
     [InlineData("a chain of 50 redirects")]
     [InlineData("fields unknown to the account, 60 levels deep")]
     [InlineData("a login answer that the script cannot read")]
+    [InlineData("8192 x 8192 covers of 300 KB")]
+    [InlineData("500 MiB covers")]
+    [InlineData("30,000 x 30,000 covers")]
     [InlineData("old folder with app/ closed and its contents open")]
     [InlineData("old folder marked as private, with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
@@ -217,8 +243,12 @@ public sealed class HostileAnswerTests
         var run = new Outcome(front);
         var watch = Stopwatch.StartNew();
         TestSample.Open(through: front.Url);
-        var longest = 0.0;
-        while (Targets.Find(Library) is null)
+        run.TexturesBefore = Texture.BytesInUse;
+        var (longest, shown) = (0.0, (double?)null);
+
+        // After the library shows, the reader may stay on it, while its pictures come or fail.
+        var linger = Trials.IsLong ? Lingering : row.Linger;
+        for (var frames = 0; shown is null || frames < linger * 20; frames += shown is null ? 0 : 1)
         {
             Assert.True(watch.Elapsed < Patience && !Logs.HasException, $"No library. Alerts: {string.Join(" | ", run.Alerts)}");
             var frame = Stopwatch.GetTimestamp();
@@ -230,10 +260,12 @@ public sealed class HostileAnswerTests
                 run.Alerts.AddRange(alert.GetComponentsInChildren<Label>().Select(label => label.Text));
                 Hand.Tap(alert.GetComponentsInChildren<Button>().Last(button => button.Name != "Feedback"));
             }
+
+            shown ??= Targets.Find(Library) is null ? null : watch.Elapsed.TotalSeconds;
         }
 
         var asked = front.Requests.Length + TestSample.Server.Requests.Total - Upstream.Passes;
-        var figures = new Measure(Memory.PeakMegabytes(), longest, watch.Elapsed.TotalSeconds, Memory.WrittenMegabytes(), asked);
+        var figures = new Measure(Memory.PeakMegabytes(), longest, shown.Value, Memory.WrittenMegabytes(), asked);
         row.Check(run);
 
         // Nothing was lost on the way: the one account that the device made is the reader's.
@@ -248,6 +280,22 @@ public sealed class HostileAnswerTests
         var sound = path == Discovery ? Domain(new Uri(front.Url).Authority) : null;
         var asked = 0;
         front.On(path, request => Interlocked.Increment(ref asked) <= times ? hostile : sound ?? front.Otherwise(request));
+    }
+
+    /// <summary>
+    /// Names the front as the server of pictures in the version answer, and answers every book cover with the same hostile
+    /// reply for as long as the run lasts.
+    /// </summary>
+    private static void SpoilCovers(TestServer front, ServedReply hostile)
+    {
+        var upstream = front.Otherwise;
+        front.Otherwise = request => request.Path.StartsWith(CoverPaths, StringComparison.Ordinal) ? hostile : upstream(request);
+        front.On(Version, request =>
+        {
+            var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(upstream(request).Body)))!;
+            json["data"]!["image_cdn"]!["velmora_url"] = $"{front.Url}/{ContentNetwork.Prefix}images/";
+            return Wire.Sealed(json.ToJsonString());
+        });
     }
 
     /// <summary>The version answer names the front for the content network, which then answers a path as given.</summary>
@@ -435,7 +483,8 @@ public sealed class HostileAnswerTests
         Assert.Empty(all.Where(entry => (entry.UnixFileMode & GroupAndOthers) != 0).Select(entry => entry.FullName));
     }
 
-    private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check);
+    /// <param name="Linger">Seconds of the app's own time that the reader stays on the library after it shows.</param>
+    private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check, int Linger = 0);
 
     private sealed class Outcome(TestServer front)
     {
@@ -443,6 +492,13 @@ public sealed class HostileAnswerTests
 
         /// <summary>The texts of every alert that the reader tapped away.</summary>
         public List<string> Alerts { get; } = [];
+
+        /// <summary>What the devices' copies of all textures took when the app had opened.</summary>
+        public long TexturesBefore { get; set; }
+
+        /// <summary>The paths of the book covers that were asked for.</summary>
+        public string[] Covers =>
+            [.. Front.Requests.Select(request => request.Path).Where(path => path.StartsWith(CoverPaths)).Distinct()];
 
         public void Saw(string text) => Assert.Contains(Alerts, alert => alert.Contains(text));
 

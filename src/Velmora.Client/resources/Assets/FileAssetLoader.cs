@@ -118,7 +118,8 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
 
         var reason = (error.InnerException ?? error).Message;
         RefusedAddresses.Refuse(uri.AssetUrl, reason);
-        return new RefusedContentException(reason, error);
+        // The reason says it all; the failure's own chain would only lengthen every line that logs it.
+        return new RefusedContentException(reason);
     }
 
     /// <summary>A picture for the device holds native memory, which must not wait for a collection.</summary>
