@@ -56,7 +56,9 @@ internal sealed unsafe class PictureCodec : IDisposable
         if (codec is null)
         {
             data.Dispose();
-            throw new InvalidDataException("it is in no known format.");
+            throw new InvalidDataException(KindOf(bytes) is { } kind
+                ? $"it is {kind}, which is not read; PNG, JPEG, WebP, GIF, BMP and KTX2 files are."
+                : "it is in no known format.");
         }
 
         var opened = new PictureCodec(data, codec, held, interlaced);
@@ -95,6 +97,22 @@ internal sealed unsafe class PictureCodec : IDisposable
             throw new InvalidDataException(
                 $"it is an interlaced PNG of {Width} x {Height}, which is read whole in {whole >> 20} MB; at most {MostHeldWhole >> 20} MB are allowed.");
         }
+    }
+
+    /// <summary>What a file that the library cannot open says it is, for the kinds of picture that cameras and editors make.</summary>
+    private static string? KindOf(ReadOnlySpan<byte> bytes)
+    {
+        var brand = bytes.Length >= 12 && bytes[4..8].SequenceEqual("ftyp"u8) ? bytes[8..12] : default;
+        return bytes switch
+        {
+            [(byte)'I', (byte)'I', 42, 0, ..] or [(byte)'M', (byte)'M', 0, 42, ..] => "a TIFF file",
+            [(byte)'8', (byte)'B', (byte)'P', (byte)'S', ..] => "a Photoshop file",
+            [0xFF, 0x0A, ..] or [0, 0, 0, 0x0C, (byte)'J', (byte)'X', (byte)'L', (byte)' ', ..] => "a JPEG XL file",
+            [0, 0, 0, 0x0C, (byte)'j', (byte)'P', (byte)' ', (byte)' ', ..] or [0xFF, 0x4F, 0xFF, 0x51, ..] => "a JPEG 2000 file",
+            _ when brand.SequenceEqual("avif"u8) || brand.SequenceEqual("avis"u8) => "an AVIF file",
+            _ when brand.SequenceEqual("heic"u8) || brand.SequenceEqual("heix"u8) || brand.SequenceEqual("mif1"u8) => "a HEIF file",
+            _ => null,
+        };
     }
 
     /// <summary>From the header's bit depth and colour type; a palette counts as its one byte of index.</summary>

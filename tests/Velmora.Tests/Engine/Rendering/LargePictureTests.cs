@@ -30,6 +30,20 @@ public class LargePictureTests
         Assert.Equal(managed.Message, device.Message);
     }
 
+    [Theory]
+    [InlineData("tiff", "tiff", "a TIFF file")]
+    [InlineData("jp2", "jpeg2000", "a JPEG 2000 file")]
+    [InlineData("jxl", "libjxl", "a JPEG XL file")]
+    [InlineData("avif", "libaom-av1", "an AVIF file")]
+    public void A_picture_of_a_kind_that_is_not_read_is_refused_with_its_name_and_kind(string format, string encoder, string kind)
+    {
+        var file = Sounds.Made(format, [.. Photo, "-c:v", encoder]);
+        var error = Assert.Throws<InvalidDataException>(() => DevicePicture.Decode(file, $"photo.{format}"));
+        Assert.Equal(
+            $"The picture 'photo.{format}' cannot be read: it is {kind}, which is not read; PNG, JPEG, WebP, GIF, BMP and KTX2 files are.",
+            error.Message);
+    }
+
     [Fact]
     public void An_arithmetic_coded_jpeg_shows_what_its_huffman_coded_twin_does()
     {
