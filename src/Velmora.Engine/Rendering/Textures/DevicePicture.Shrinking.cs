@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Velmora.Engine;
 
 // A picture that is kept smaller than it comes is decoded smaller: a JPEG or WebP at a reduced size of the library's own,
-// and rows a band at a time, each band averaged into a copy of at most twice the kept size a side. Only that copy is then
-// filtered down as a whole picture is, so a file of 8192 x 8192 never needs its 256 MB of pixels at once.
+// a JPEG's or PNG's rows a band at a time, each band averaged into a copy of at most twice the kept size a side. Only that
+// copy is then filtered down as a whole picture is, so a file of 8192 x 8192 never needs its 256 MB of pixels at once.
 public sealed unsafe partial class DevicePicture
 {
     private static DevicePicture DecodeShrunk(PictureCodec picture, (int Width, int Height) fitted, (int Width, int Height) seen)
@@ -17,33 +17,38 @@ public sealed unsafe partial class DevicePicture
         var box = Math.Max(1, Math.Min(decoded.Width / target.Width, decoded.Height / target.Height));
         var averaged = (Width: Ceiling(decoded.Width, box), Height: Ceiling(decoded.Height, box));
 
-        // Counted as if the rows came whole, since whether they can come a band at a time is known only once the library
-        // has started, which for a progressive JPEG means it has read the whole file.
-        var cost = picture.HeldWhole + Bytes(decoded.Width, picture.RowsComeWhole ? decoded.Height : box)
+        // Counted before the library starts, which for a progressive JPEG means reading the whole file. The library gives
+        // the rows of a JPEG a band at a time, and a PNG's rows are read so here; other files come all at once.
+        using var png = picture.PngRows();
+        var inBands = png is not null || codec.EncodedFormat == SKEncodedImageFormat.Jpeg;
+        var cost = picture.HeldWhole + Bytes(decoded.Width, inBands ? box : decoded.Height)
             + Bytes(averaged.Width, averaged.Height) + (2 * Bytes(fitted.Width, fitted.Height));
         using var turn = DecodingBudget.Take(cost);
         var info = PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba);
-        var streams = !picture.RowsComeWhole && codec.StartScanlineDecode(info) == SKCodecResult.Success
-            && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown;
-        var bandRows = streams ? box : decoded.Height;
+        RowReader? rows = png is not null ? (band, count) => ReadPng(png, band, count, decoded.Width)
+            : inBands && codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown
+                ? (band, count) => codec.GetScanlines((nint)band, count, decoded.Width * 4) == count
+                : null;
 
-        var small = Averaged(picture, decoded, box, averaged, bandRows, streams ? info : null);
+        var small = Averaged(picture, decoded, box, averaged, rows);
 
         // The library's hold on the whole picture goes before the copies below are made.
         picture.Dispose();
         return Placed(small, averaged, target, origin, seen);
     }
 
+    /// <summary>Reads the next rows of a picture into a band, four bytes a pixel; false when the picture ends first.</summary>
+    private delegate bool RowReader(byte* band, int count);
+
     /// <summary>
-    /// Reads the rows a band at a time, or all at once when <paramref name="rows"/> is not given, into a copy whose pixels
-    /// each average a square of <paramref name="box"/> of them. Whoever gets the copy frees it.
+    /// Reads the rows a band at a time, or all at once when there is no <paramref name="rows"/>, into a copy whose pixels each
+    /// average a square of <paramref name="box"/> of them. Whoever gets the copy frees it.
     /// </summary>
     private static byte* Averaged(
-        PictureCodec picture, (int Width, int Height) decoded, int box, (int Width, int Height) averaged, int bandRows,
-        SKImageInfo? rows)
+        PictureCodec picture, (int Width, int Height) decoded, int box, (int Width, int Height) averaged, RowReader? rows)
     {
         var codec = picture.Codec;
-        var band = (byte*)NativeMemory.Alloc((nuint)Bytes(decoded.Width, bandRows));
+        var band = (byte*)NativeMemory.Alloc((nuint)Bytes(decoded.Width, rows is null ? decoded.Height : box));
         var small = (byte*)NativeMemory.Alloc((nuint)Bytes(averaged.Width, averaged.Height));
         try
         {
@@ -53,7 +58,7 @@ public sealed unsafe partial class DevicePicture
             {
                 var count = Math.Min(box, decoded.Height - (row * box));
                 var from = rows is null ? band + Bytes(decoded.Width, row * box) : band;
-                if (rows is not null && codec.GetScanlines((nint)band, count, decoded.Width * 4) != count)
+                if (rows is not null && !rows(band, count))
                     throw new InvalidDataException("it is damaged.");
                 Average(from, decoded.Width, count, box, small + Bytes(averaged.Width, row));
             }
@@ -69,6 +74,13 @@ public sealed unsafe partial class DevicePicture
         {
             NativeMemory.Free(band);
         }
+    }
+
+    private static bool ReadPng(PngRows png, byte* band, int count, int width)
+    {
+        for (var row = 0; row < count; row++)
+            png.Read(new Span<byte>(band + Bytes(width, row), width * 4));
+        return true;
     }
 
     /// <summary>The smallest size at which the library decodes the picture that is still at least the target's.</summary>

@@ -17,9 +17,13 @@ internal sealed unsafe class PictureCodec : IDisposable
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly SKData _data;
+    private readonly byte* _file;
+    private readonly int _length;
 
-    private PictureCodec(SKData data, SKCodec codec, long heldWhole, bool isInterlaced)
+    private PictureCodec(byte* file, int length, SKData data, SKCodec codec, long heldWhole, bool isInterlaced)
     {
+        _file = file;
+        _length = length;
         (_data, Codec, HeldWhole, RowsComeWhole) = (data, codec, heldWhole, isInterlaced);
     }
 
@@ -61,7 +65,7 @@ internal sealed unsafe class PictureCodec : IDisposable
                 : "it is in no known format.");
         }
 
-        var opened = new PictureCodec(data, codec, held, interlaced);
+        var opened = new PictureCodec(file, length, data, codec, held, interlaced);
         try
         {
             opened.Check(bytes);
@@ -73,6 +77,9 @@ internal sealed unsafe class PictureCodec : IDisposable
             throw;
         }
     }
+
+    /// <summary>A reader of a PNG's rows one at a time, or null for any other file, and for a PNG that it cannot read so.</summary>
+    public PngRows? PngRows() => Codec.EncodedFormat == SKEncodedImageFormat.Png && !RowsComeWhole ? Engine.PngRows.Open(_file, _length) : null;
 
     public void Dispose()
     {

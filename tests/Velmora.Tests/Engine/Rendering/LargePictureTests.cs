@@ -55,15 +55,25 @@ public class LargePictureTests
     }
 
     [IsolatedTheory]
-    [InlineData("jpg", 1)]
-    [InlineData("jpg", 6)]
-    [InlineData("png", 1)]
-    public void A_picture_decoded_smaller_than_it_comes_shows_what_the_whole_one_shrunk_would(string format, int orientation)
+    [InlineData("jpg", 1, "yuvj420p")]
+    [InlineData("jpg", 6, "yuvj444p")]
+    [InlineData("png", 1, "rgb24")]
+    [InlineData("png", 1, "rgba")]
+    [InlineData("png", 1, "rgb48be")]
+    [InlineData("png", 1, "rgba64be")]
+    [InlineData("png", 1, "pal8")]
+    [InlineData("png", 1, "gray")]
+    [InlineData("png", 1, "ya8")]
+    [InlineData("png", 1, "gray16be")]
+    [InlineData("png", 1, "ya16be")]
+    public void A_picture_decoded_smaller_than_it_comes_shows_what_the_whole_one_shrunk_would(
+        string format, int orientation, string pixels)
     {
-        // Too large to be decoded whole for a screen at half scale; smooth, so that only the filters' own ways differ.
+        // Too large to be decoded whole for a screen at half scale; smooth, so that only the filters' own ways differ. A PNG's
+        // rows are read here a band at a time, and the whole one by the library, so each kind of PNG is held against it.
         Screen.MaxPixelScale = 0.5f;
-        var made = Sounds.Made(format, "-f", "lavfi", "-i", "gradients=s=4096x2400:c0=red:c1=blue:c2=green:c3=white:n=4:seed=7",
-            "-frames:v", "1");
+        var made = Sounds.Made(format, "-f", "lavfi", "-i",
+            "gradients=s=4096x2400:c0=red@0.2:c1=blue:c2=green@0.7:c3=white:n=4:seed=7", "-frames:v", "1", "-pix_fmt", pixels);
         var file = format == "jpg" ? PictureFileTests.WithOrientation(made, orientation) : made;
 
         using var whole = DevicePicture.Fit(PixelImage.Decode(file, "whole"));
@@ -78,7 +88,26 @@ public class LargePictureTests
             (most, total) = (Math.Max(most, apart), total + apart);
         }
 
-        Assert.True(most <= 6 && total < whole.Data.Length, $"{most} apart at most, {(double)total / whole.Data.Length:F2} on average");
+        // A palette's dithering is noise, which the two filters each blur their own way; only its average is held to.
+        var (mostAllowed, meanAllowed) = pixels == "pal8" ? (255, 2.0) : (6, 1.0);
+        var mean = (double)total / whole.Data.Length;
+        Assert.True(most <= mostAllowed && mean < meanAllowed, $"{most} apart at most, {mean:F2} on average");
+    }
+
+    [IsolatedFact]
+    public void A_large_png_that_is_cut_short_or_spoilt_is_refused_by_name_when_it_is_read_a_band_at_a_time()
+    {
+        Screen.MaxPixelScale = 0.5f;
+        var whole = Sounds.Made("png", "-f", "lavfi", "-i", "testsrc2=s=4096x2400", "-frames:v", "1");
+        var cut = whole[..(whole.Length / 2)];
+        byte[] spoilt = [.. whole];
+        spoilt[whole.Length / 2] ^= 0x55;
+
+        foreach (var file in new[] { cut, spoilt })
+        {
+            var error = Assert.Throws<InvalidDataException>(() => DevicePicture.Decode(file, "large.png"));
+            Assert.StartsWith("The picture 'large.png' cannot be read: it is damaged", error.Message);
+        }
     }
 
     [IsolatedFact]
