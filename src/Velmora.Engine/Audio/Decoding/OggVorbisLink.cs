@@ -172,7 +172,8 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
         /// <summary>
         /// Where the sound ends and begins in the samples decoded. A first page whose position is smaller than the samples
         /// decoded by its end trims the start, and the last page's position trims the end, though never by more than
-        /// the samples of that page; a position beyond the samples that the pages hold is damage, and they all play.
+        /// the samples of that page; a position beyond the samples that the pages hold, or one that ends the last page before it
+        /// begins, is damage, and they all play.
         /// </summary>
         private (long End, long StartTrim) Trims()
         {
@@ -184,7 +185,9 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
             if (first.Page == last.Page)
                 return (first.Granule < 0 ? _decoded : Math.Min(first.Granule, _decoded), 0);
 
-            var end = last.Granule < 0 ? _decoded : (long)Int128.Clamp((Int128)last.Granule - begin, last.Before, last.Decoded);
+            // A last page that would end before it begins is as damaged as one beyond what the pages hold.
+            var claimed = (Int128)last.Granule - begin;
+            var end = last.Granule < 0 || claimed < last.Before ? last.Decoded : (long)Int128.Min(claimed, last.Decoded);
             return (end, Math.Clamp(-begin, 0, first.Decoded));
         }
 

@@ -11,6 +11,8 @@ public sealed class OggFileTests
     [InlineData("last", 1L << 31)]
     [InlineData("last", long.MaxValue)]
     [InlineData("last", long.MinValue)]
+    [InlineData("last", 10L)]
+    [InlineData("first", 0xFFFF_FFFFL)]
     [InlineData("all", 10_000_000L)]
     [InlineData("all", long.MaxValue / 2)]
     public void A_stream_whose_pages_claim_other_positions_plays_the_samples_that_its_pages_hold(string pages, long granule)
@@ -19,16 +21,17 @@ public sealed class OggFileTests
         var file = Tone(2, 440);
         var played = Sounds.Heard(AudioClip.Decode(file, "a"));
         var audio = OggPages.Of(file)[2..];
-        foreach (var at in pages == "last" ? audio[^1..] : audio)
-            OggPages.SetGranule(file, at, pages == "last" ? granule : OggPages.Granule(file, at) + granule);
+        foreach (var at in pages switch { "last" => audio[^1..], "first" => audio[..1], _ => audio })
+            OggPages.SetGranule(file, at, pages == "all" ? OggPages.Granule(file, at) + granule : granule);
 
         var clip = AudioClip.Decode(file, "a");
         var heard = Sounds.Heard(clip);
 
-        // A last position beyond what the pages hold is damage, so every sample that they hold plays, even those that
-        // the true one would have trimmed at the end; a stream that begins late is as long as before.
+        // A last position beyond what the pages hold, or before the last page begins, is damage, so every sample that they
+        // hold plays, even those that the true one would have trimmed at the end; a stream that begins late is as long as
+        // before.
         Assert.Equal(played, heard[..played.Length]);
-        Assert.InRange(heard.Length - played.Length, 0, pages == "last" ? 2 * 1024 : 0);
+        Assert.InRange(heard.Length - played.Length, 0, pages == "all" ? 0 : 2 * 1024);
         Assert.Equal(heard.Length / 2.0 / 48_000, clip.Length, 3);
     }
 
