@@ -28,5 +28,12 @@ fi
 
 # Each test is named as it passes, so that a long run shows how far it has come.
 echo "Testing Velmora..." >&2
-dotnet test artifacts/bin/Velmora.Tests/release/Velmora.Tests.dll "${options[@]}" --logger "console;verbosity=normal" \
-    -- RunConfiguration.TreatNoTestsAsError=true
+# The failures are repeated after the summary, so that the end of a long log names them.
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+if ! dotnet test artifacts/bin/Velmora.Tests/release/Velmora.Tests.dll "${options[@]}" --logger "console;verbosity=normal" \
+    -- RunConfiguration.TreatNoTestsAsError=true | tee "$log"; then
+    echo "Failed tests:"
+    grep -A 12 '^  Failed ' "$log" | grep -v '^   at System\.' | head -n 60
+    exit 1
+fi
