@@ -15,10 +15,10 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
     private const int HeaderPackets = 3;
 
     /// <summary>
-    /// The links of a chained file, each a stream that begins after the one before has ended, up to the first that is
-    /// damaged or holds no Vorbis.
+    /// The links of a chained file, each a stream that begins after the one before, up to the first that is damaged.
     /// </summary>
     /// <exception cref="InvalidDataException">The first link is damaged or holds no Vorbis; the message says which.</exception>
+    /// <exception cref="NotSupportedException">A later link is of a codec that is not read.</exception>
     public static List<OggVorbisLink> ReadAll(byte[] file)
     {
         var links = new List<OggVorbisLink>();
@@ -27,8 +27,10 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
         {
             while (at < file.Length && Read(file, ref at) is ({ } link, var isEnded))
             {
+                // A stream cut off before its last page is followed by the next link all the same, as when a recording
+                // that was broken off is joined to another.
                 links.Add(link);
-                if (!isEnded)
+                if (!isEnded && (OggPage.At(file, at) is not { IsWhole: true } next || (next.Flags & OggPage.First) == 0))
                     break;
             }
         }
@@ -54,7 +56,12 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
         // a codec that is not known beside the Vorbis, such as subtitles, is passed over.
         var codecs = streams.Values;
         if (codecs.FirstOrDefault(codec => codec is not (Vorbis or Skeleton or "")) is { } other)
-            throw new InvalidDataException($"It is {other}, which is not supported.");
+        {
+            // A later link of such a codec is no damage, and playing the links before it would pass for the whole file.
+            throw start == 0 ? new InvalidDataException($"It is {other}, which is not supported.")
+                : new NotSupportedException($"It is a chain of Ogg streams, one of them {other}, which is not supported.");
+        }
+
         if (!codecs.Contains(Vorbis))
             throw codecs.Contains("") ? new InvalidDataException("It is Ogg of a codec that is not known.") : HeadersDamaged();
 
@@ -103,10 +110,12 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
         private bool[] _longModes = [];
         private int _lastBlock;
         private long _decoded;
+        private long _beforePacket;
 
-        // The positions that the first and last pages on which audio ends give, and the samples decoded by then.
+        // The positions that the first and last pages on which audio ends give, the samples decoded by then, and of the
+        // last page those decoded before its last packet.
         private (long Granule, long Decoded, int Page)? _firstAudio;
-        private (long Granule, long Decoded, long Before, int Page)? _lastAudio;
+        private (long Granule, long Decoded, long BeforePacket, int Page)? _lastAudio;
 
         public bool IsEnded { get; private set; }
 
@@ -142,7 +151,7 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
             if (endsAudio)
             {
                 _firstAudio ??= (granule, _decoded, _pages.Count - 1);
-                _lastAudio = (granule, _decoded, _lastAudio?.Decoded ?? 0, _pages.Count - 1);
+                _lastAudio = (granule, _decoded, _beforePacket, _pages.Count - 1);
             }
 
             IsEnded = (page.Flags & OggPage.Last) != 0;
@@ -171,23 +180,24 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
 
         /// <summary>
         /// Where the sound ends and begins in the samples decoded. A first page whose position is smaller than the samples
-        /// decoded by its end trims the start, and the last page's position trims the end, though never by more than
-        /// the samples of that page; a position beyond the samples that the pages hold, or one that ends the last page before it
-        /// begins, is damage, and they all play.
+        /// decoded by its end trims the start, and the last page's position trims the end, though only within the last
+        /// packet, whose block the encoder filled out; a position beyond the samples that the pages hold, one that would cut
+        /// more than that packet, or one that does not rise from the first page's, is damage, and they all play.
         /// </summary>
         private (long End, long StartTrim) Trims()
         {
             if (_firstAudio is not { } first || _lastAudio is not { } last)
                 return (0, 0);
 
-            // The first page may begin anywhere, as a stream cut from a longer one does.
-            var begin = first.Granule < 0 ? 0 : first.Granule - first.Decoded;
-            if (first.Page == last.Page)
-                return (first.Granule < 0 ? _decoded : Math.Min(first.Granule, _decoded), 0);
+            // Positions that do not rise from the first page to the last say nothing of either.
+            if (first.Page != last.Page && first.Granule >= 0 && last.Granule <= first.Granule)
+                return (last.Decoded, 0);
 
-            // A last page that would end before it begins is as damaged as one beyond what the pages hold.
+            // The first page may begin anywhere, as a stream cut from a longer one does; where it is also the last, its
+            // position can only say where the sound ends.
+            var begin = first.Granule < 0 || first.Page == last.Page ? 0 : first.Granule - first.Decoded;
             var claimed = (Int128)last.Granule - begin;
-            var end = last.Granule < 0 || claimed < last.Before ? last.Decoded : (long)Int128.Min(claimed, last.Decoded);
+            var end = last.Granule < 0 || claimed <= last.BeforePacket || claimed > last.Decoded ? last.Decoded : (long)claimed;
             return (end, Math.Clamp(-begin, 0, first.Decoded));
         }
 
@@ -223,6 +233,7 @@ internal sealed record OggVorbisLink(byte[] Pages, int Channels, int SampleRate,
                 return false;
 
             var block = _longModes[mode] ? _format.LongBlock : _format.ShortBlock;
+            _beforePacket = _decoded;
             if (_lastBlock != 0)
                 _decoded += (_lastBlock / 4) + (block / 4);
             _lastBlock = block;
