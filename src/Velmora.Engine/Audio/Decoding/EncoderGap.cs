@@ -9,7 +9,8 @@ namespace Velmora.Engine;
 /// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
 /// <param name="Frames">Samples of each channel in the sound, when known.</param>
 /// <param name="InfoLength">The bytes of the information frame, which holds no sound; 0 when there is none.</param>
-internal readonly record struct EncoderGap(long LeadIn, long? Frames, int InfoLength)
+/// <param name="FrameCount">The frames of sound that follow the information frame, when known.</param>
+internal readonly record struct EncoderGap(long LeadIn, long? Frames, int InfoLength, long? FrameCount = null)
 {
     // A decoder of Layer III gives this many samples before the encoder's first one.
     private const int DecoderDelay = 529;
@@ -45,6 +46,6 @@ internal readonly record struct EncoderGap(long LeadIn, long? Frames, int InfoLe
         // The information frame is left out of what is decoded. A decoder that sees it may trim by it, and by encoder's
         // name alone; one that does not gives every sample, which is what the gaps count from.
         return new EncoderGap(DecoderDelay + delay, frames is { } count ? Math.Max(0, (count * frame.Samples) - delay - padding) : null,
-            frame.Length);
+            frame.Length, frames);
     }
 }

@@ -2,7 +2,8 @@ namespace Velmora.Engine;
 
 /// <summary>
 /// One encoder's run of MP3 frames. Files joined end to end hold one for each, each after its own information frame,
-/// which gives the gaps that its encoder left.
+/// which gives the gaps that its encoder left and the frames that follow it; frames beyond those, of a file that has no
+/// such frame, are a part of their own.
 /// </summary>
 /// <param name="Ranges">Where its frames lie in the file, apart from anything between them that is no frame.</param>
 /// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
@@ -33,6 +34,12 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
             }
             else
             {
+                if (frames > 0 && frames == gap.FrameCount)
+                {
+                    parts.Add(Part(ranges, gap, frames, first));
+                    (ranges, gap, frames) = ([], default, 0);
+                }
+
                 if (ranges is [.., var (start, length)] && start + length == at)
                     ranges[^1] = (start, length + frame.Length);
                 else

@@ -8,8 +8,12 @@ public sealed class Mp3FileTests
     [IsolatedTheory]
     [InlineData("lame -V 2", "lame -b 128")]
     [InlineData("ffmpeg", "lame -b 128")]
+    [InlineData("lame -b 128", "lame -t -b 128")]
+    [InlineData("lame -t -b 128", "ffmpeg")]
     public void Files_joined_end_to_end_play_each_as_ffmpeg_decodes_it_without_their_own_gaps(string encoder, string other)
     {
+        // "lame -t" writes no information frame: such a file's gaps are not known, and where it begins is known only from the
+        // frames that the one before it counts.
         var (first, second) = (Encode(encoder, 0.6, 440), Encode(other, 0.9, 660));
         var clip = AudioClip.Decode([.. first, .. second], "a");
         var heard = Sounds.Heard(clip);
