@@ -13,6 +13,7 @@ internal abstract class AudioDecoder : IAudioStream
 
     /// <summary>The content decides the format: cached downloads are all named ".mp3".</summary>
     /// <exception cref="InvalidDataException">The file is in no format that is read; the message says which it is.</exception>
+    /// <exception cref="NotSupportedException">A chained file holds a link of a codec that is not read.</exception>
     public static AudioDecoder Open(byte[] file) => file switch
     {
         [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] => new WavDecoder(file),
@@ -38,6 +39,7 @@ internal abstract class AudioDecoder : IAudioStream
         [(byte)'f', (byte)'L', (byte)'a', (byte)'C', ..] => "FLAC",
         [_, _, _, _, (byte)'f', (byte)'t', (byte)'y', (byte)'p', ..] => "an MP4 file",
         [(byte)'F', (byte)'O', (byte)'R', (byte)'M', _, _, _, _, (byte)'A', (byte)'I', (byte)'F', ..] => "AIFF",
+        [0x1A, 0x45, 0xDF, 0xA3, ..] => "a Matroska or WebM file",
         [0xFF, var second, ..] when (second & 0xF6) == 0xF0 => "AAC in ADTS frames",
         var mpeg when MpegFrame.IsFreeFormat(mpeg) => "MPEG audio in free format",
         _ when MpegFrame.Find(file) is (_, ({ Layer: not 3 } or { SampleRate: 8000 }) and var frame) => frame.Layer switch

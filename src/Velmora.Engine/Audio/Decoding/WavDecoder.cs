@@ -17,6 +17,8 @@ internal sealed class WavDecoder : AudioDecoder
     private static readonly Dictionary<int, string> Compressed = new()
     {
         [0x0002] = "ADPCM",
+        [0x0006] = "A-law",
+        [0x0007] = "mu-law",
         [0x0011] = "IMA ADPCM",
         [0x0031] = "GSM 6.10",
         [0x0050] = "MPEG audio",
@@ -44,6 +46,10 @@ internal sealed class WavDecoder : AudioDecoder
 
         Channels = ReadUInt16LittleEndian(format[2..]);
         SampleRate = ReadInt32LittleEndian(format[4..]);
+
+        // A compressed format's blocks hold many frames, so only those of samples as they stand are held to the channels.
+        if (encoding is not (WholeNumbers or Floats))
+            throw new InvalidDataException(Unsupported(encoding, 0, bits));
 
         // The block of one frame gives the size of each sample's container, which need not be the bits that it holds.
         var block = ReadUInt16LittleEndian(format[12..]);
