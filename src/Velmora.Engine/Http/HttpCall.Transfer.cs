@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 
 namespace Velmora.Engine;
 
@@ -29,6 +30,7 @@ public sealed partial class HttpCall
 
             using var response = await HttpTransport.Send(message, limit.Token);
             RefuseUnfollowedRedirect(response);
+            RefuseRedirectedAddress(response);
             var reply = new HttpReply(response);
             _total = response.Content.Headers.ContentLength ?? 0;
             if (streamed && response.IsSuccessStatusCode)
@@ -69,8 +71,15 @@ public sealed partial class HttpCall
             $"The redirect to '{target[..Math.Min(target.Length, 200)]}' is not followed: at most {HttpTransport.MostRedirects} are, and none from HTTPS to HTTP.");
     }
 
+    /// <summary>A redirect may lead from an address that the app's rule allows to one that it does not.</summary>
+    private void RefuseRedirectedAddress(HttpResponseMessage response)
+    {
+        if (response.RequestMessage?.RequestUri is { } reached && reached != Uri && HttpTransport.RefusalOf(reached) is { } refusal)
+            throw new HttpRequestException(refusal);
+    }
+
     private static HttpCallState StateAfter(Exception error, bool outOfTime) =>
-        outOfTime ? HttpCallState.TimedOut
+        outOfTime || error is TimeoutException ? HttpCallState.TimedOut
         : error.InnerException is TimeoutException ? HttpCallState.ConnectionTimedOut
         : HttpCallState.Error;
 
@@ -131,13 +140,45 @@ public sealed partial class HttpCall
     {
         using var buffer = MemoryPool<byte>.Shared.Rent(ReadSize);
         await using var body = await response.Content.ReadAsStreamAsync(cancel);
-        while (await body.ReadAsync(buffer.Memory[..ReadSize], cancel) is > 0 and var count)
+        var (began, read) = (Stopwatch.GetTimestamp(), 0L);
+        while (await ReadSome(body, buffer.Memory[..ReadSize], cancel) is > 0 and var count)
         {
             if (!await consume(buffer.Memory[..count], cancel))
                 break;
+            read += count;
+            HttpTransport.CountBody(count);
             Interlocked.Add(ref _received, count);
             if (Progressed is not null && !Interlocked.Exchange(ref _progressPosted, true))
                 MainThread.Post(ReportProgress);
+            KeepPace(read, Stopwatch.GetElapsedTime(began));
+        }
+    }
+
+    /// <summary>Waits no longer than <see cref="SilenceLimit"/> for the next bytes.</summary>
+    private async ValueTask<int> ReadSome(Stream body, Memory<byte> buffer, CancellationToken cancel)
+    {
+        if (SilenceLimit is not { } silence)
+            return await body.ReadAsync(buffer, cancel);
+
+        // A timer of its own for each read: the wait for our own reader of the bytes is no silence of the server's.
+        using var quiet = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        quiet.CancelAfter(silence);
+        try
+        {
+            return await body.ReadAsync(buffer, quiet.Token);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new TimeoutException($"Nothing came for {silence.TotalSeconds:0} s.");
+        }
+    }
+
+    private void KeepPace(long read, TimeSpan taken)
+    {
+        if (LeastPace is { } pace && taken > pace.Window && read < pace.Bytes * (taken / pace.Window))
+        {
+            throw new TimeoutException(
+                $"{read} bytes came in {taken.TotalSeconds:0} s, less than {pace.Bytes} in each {pace.Window.TotalSeconds:0} s.");
         }
     }
 

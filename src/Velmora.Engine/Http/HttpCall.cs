@@ -72,6 +72,18 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// </summary>
     public long? StreamLimit { get; set; }
 
+    /// <summary>
+    /// Once the reply has begun, the longest wait for the next bytes of its body: past it the request ends in
+    /// <see cref="HttpCallState.TimedOut"/>. Unset, a body may wait as long as the request's time-out allows.
+    /// </summary>
+    public TimeSpan? SilenceLimit { get; set; }
+
+    /// <summary>
+    /// The least that the body must bring in each window, on average since it began: a body that falls behind, after its
+    /// first window, ends in <see cref="HttpCallState.TimedOut"/>. A trickle that keeps clear of the silence ends so.
+    /// </summary>
+    public (long Bytes, TimeSpan Window)? LeastPace { get; set; }
+
     /// <summary>Turns final as the transfer ends: before a body stream completes and before <see cref="Completed"/>.</summary>
     public HttpCallState State => _state;
 
@@ -124,6 +136,12 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     {
         if (!Move(HttpCallState.Initial, HttpCallState.Queued))
             return this;
+
+        if (HttpTransport.RefusalOf(Uri) is { } refusal)
+        {
+            End(HttpCallState.Error, error: new HttpRequestException(refusal));
+            return this;
+        }
 
         try
         {

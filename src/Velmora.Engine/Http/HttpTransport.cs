@@ -30,6 +30,17 @@ public static class HttpTransport
 
     public static bool AllowHttp2 { get; set; } = true;
 
+    /// <summary>
+    /// Says why an address may not be asked, or null when it may: the app's rule for addresses in the clear. Every request
+    /// meets it before it is sent, and again at the address that its redirects led to.
+    /// </summary>
+    public static Func<Uri, string?>? Refuses { get; set; }
+
+    /// <summary>The bytes of every reply's body that have come in this run, for those who watch the network as a whole.</summary>
+    public static long BodyBytesReceived => Interlocked.Read(ref _bodyBytesReceived);
+
+    private static long _bodyBytesReceived;
+
     /// <summary>Trusts one certificate, given as PEM text, beside the system's own. Names and dates are still checked.</summary>
     public static void TrustCertificate(string pem)
     {
@@ -43,6 +54,10 @@ public static class HttpTransport
             chain.Build(root);
         });
     }
+
+    internal static string? RefusalOf(Uri address) => Refuses?.Invoke(address);
+
+    internal static void CountBody(int bytes) => Interlocked.Add(ref _bodyBytesReceived, bytes);
 
     internal static HttpRequestMessage CreateMessage(HttpMethod method, Uri uri, TimeSpan connectTimeout)
     {

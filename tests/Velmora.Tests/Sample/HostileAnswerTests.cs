@@ -180,8 +180,8 @@ public sealed class HostileAnswerTests
         }, Linger: 60),
         new("500 MiB covers", front => SpoilCovers(front, ServedReply.Filled(500L << 20)), run =>
         {
-            // Refused by their length, each after the download's own second attempt, and then not asked for again.
-            Assert.All(run.Covers, cover => Assert.InRange(run.Front.Hits(cover), 1, 2));
+            // Refused by their length at the first request, and then not asked for again.
+            Assert.All(run.Covers, cover => Assert.Equal(1, run.Front.Hits(cover)));
             Assert.True(Logs.Contains($"is not fetched again: The body is larger than {new BuildSettings().LargestDownload} bytes."));
         }, Linger: 60),
         new("30,000 x 30,000 covers", front => SpoilCovers(front, TestContent.ClaimedPng(30_000, 30_000)), run =>

@@ -36,6 +36,7 @@ public class Launch : Behaviour
         }
 
         HttpTransport.AllowHttp2 = false;
+        HttpTransport.Refuses = PlainHttp.RefusalOf;
         (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed) =
             (BuildSettings.Current.LargestDownload, BuildSettings.Current.LeastDownloadSpeed);
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)

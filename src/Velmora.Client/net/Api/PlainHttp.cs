@@ -26,6 +26,10 @@ public static class PlainHttp
         return bases.FirstOrDefault(IsRefused);
     }
 
+    /// <summary>The rule that the transport applies to every request, the scripts' own and the analytics' too.</summary>
+    public static string? RefusalOf(Uri address) =>
+        IsRefused(address.OriginalString) ? Refusal(address.OriginalString) : null;
+
     /// <summary>The error that names a refused address.</summary>
     public static string Refusal(string address) =>
         $"'{Envelope.Head(address)}' is plain HTTP. The server and the content network are reached over HTTPS only.";

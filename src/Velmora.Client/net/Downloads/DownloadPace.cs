@@ -20,4 +20,16 @@ internal static class DownloadPace
     public static TimeSpan Deadline(long size) => size > 0
         ? Margin + TimeSpan.FromSeconds(size * WindowSeconds / LeastBytesPerWindow)
         : TimeSpan.FromMinutes(BuildSettings.Current.UnsizedDownloadMinutes);
+
+    /// <summary>
+    /// Has the transport itself hold a body to these rules, for a downloader that does not watch its transfer every few
+    /// frames: the deadline for the size, the silence and the least pace.
+    /// </summary>
+    public static HttpCall Paced(this HttpCall request, long size)
+    {
+        request.Timeout = Deadline(size);
+        request.SilenceLimit = TimeSpan.FromSeconds(StallSeconds);
+        request.LeastPace = (LeastBytesPerWindow, TimeSpan.FromSeconds(WindowSeconds));
+        return request;
+    }
 }

@@ -109,7 +109,7 @@ public static partial class VisualTool
 
         _body = DownloadFiles.NoBody;
         // The address answer gives no size, so the pack has the bound in minutes of any such download.
-        mRequest.Timeout = DownloadPace.Deadline(0);
+        mRequest.Paced(size: 0);
         mRequest.StreamLimit = BuildSettings.Current.LargestDownload;
         mRequest.Progressed = OnProcessBack;
         mRequest.DownloadStarted = OnDownloadStarted;
@@ -131,9 +131,14 @@ public static partial class VisualTool
         writeError =>
         {
             if (writeError is null && request.DeliveredBody() && CheckMd5(Pack.md5))
+            {
                 UseArchive();
-            else
-                GiveUpDownload(writeError);
+                return;
+            }
+
+            if (request.Exception is { } failure)
+                Log.ResLog.Error($"{Pack.mChapterId} was not fetched: {failure.Message}");
+            GiveUpDownload(writeError);
         },
         GiveUpDownload);
 

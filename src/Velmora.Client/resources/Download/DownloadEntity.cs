@@ -127,7 +127,8 @@ public sealed class DownloadEntity
             MoveIntoPlace();
             End(DownloadEntityState.done, null);
         }
-        catch (HTTPException failure) when (Info.retryNum > 0)
+        // A body refused for its length would come again as long: only a transfer that went wrong is worth another.
+        catch (HTTPException failure) when (Info.retryNum > 0 && failure.responseCode != HTTPException.TooLarge)
         {
             Warn(failure);
             Info.retryNum--;

@@ -92,8 +92,8 @@ public class AssetRecoveryTests
         var again = urls.Select(Show).ToList();
         Frames.Advance(10);
 
-        // A download makes a second attempt of its own after a failure that a server may mend.
-        Assert.Equal([1, 2, 1], urls.Select(url => stage.Server.Hits(new Uri(url).AbsolutePath)));
+        // A body refused for its length is not asked for a second time, as one that failed otherwise would be.
+        Assert.Equal([1, 1, 1], urls.Select(url => stage.Server.Hits(new Uri(url).AbsolutePath)));
         Assert.All(assets, asset => Assert.Equal((RefusedContentCode, 0), (asset.DonwloadStatusCode, asset.TotalRetryTimes)));
         Assert.All(again, proxy => Assert.Null(proxy.Texture2DAsset));
         Assert.True(Logs.Contains("/long.png' is not fetched again: The body is larger than 1048576 bytes."));

@@ -113,6 +113,25 @@ public class HostileDownloadTests : StartingApp
         Logs.TakeError($"'{plain.Url}/{name}' is plain HTTP.");
     }
 
+    /// <summary>The transport holds every other request to the same rule: the scripts', the analytics' and the web reads'.</summary>
+    [IsolatedFact]
+    public void Every_request_in_the_clear_is_refused_by_the_transport_before_anything_is_sent()
+    {
+        using var plain = new TestServer();
+        var ended = new List<HttpCall>();
+        var parameters = new SortedDictionary<string, string?>();
+        new NetWorkModule().HttpSend(plain.On("/api", "{}"), parameters, (call, _) => ended.Add(call));
+        new NetWorkAI().HttpSend(plain.On("/ai", "{}"), parameters, (call, _) => ended.Add(call));
+        Quillora.DAC.NetWorkUserDAC.Default.HttpSendRawData(plain.On("/dac", "{}"), [1], (call, _) => ended.Add(call));
+        var read = UrlRequest.Get(plain.On("/read", "text"));
+
+        Frames.Until(() => ended.Count == 3 && read.IsDone);
+        Assert.All(ended, call => Assert.Equal(HttpCallState.Error, call.State));
+        Assert.All(ended, call => Assert.Contains("is plain HTTP.", call.Exception!.Message));
+        Assert.Contains("is plain HTTP.", read.Error);
+        Assert.Empty(plain.Requests);
+    }
+
     /// <summary>The size that the version answer gives the book table is its bound, below the build's.</summary>
     [IsolatedFact]
     public void A_book_table_longer_than_its_size_is_refused_before_a_byte_of_it_is_written()

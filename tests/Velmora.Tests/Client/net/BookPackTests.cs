@@ -31,6 +31,30 @@ public sealed class BookPackTests
         static ServedReply Address(string url, string md5) => Wire.Good($"\"address\":\"{url}\",\"md5\":\"{md5}\"");
     }
 
+    /// <summary>The address answer gives a pack no size: the transport holds it to the rules of any such download.</summary>
+    [IsolatedFact]
+    public void A_pack_that_goes_silent_or_trickles_is_given_up_and_the_next_book_still_comes()
+    {
+        using var server = Wire.Serve();
+        ServerUrlHelper.Init("https://discovered/");
+        var archive = Wire.Zip(("a.txt", "text"));
+        var packs = new Dictionary<string, string>
+        {
+            ["1"] = server.On("/silent.zip", ServedReply.Stalled),
+            ["2"] = server.On("/trickle.zip", ServedReply.Trickle(TimeSpan.FromMilliseconds(200))),
+            ["3"] = server.On("/good.zip", archive),
+        };
+        server.On("/avgcontentApi.Class.php", request =>
+            Wire.Good($"\"address\":\"{packs[Json.Parse(request.Opened())["story_id"].Text()!]}\",\"md5\":\"{Wire.Md5(archive)}\""));
+
+        Assert.False(Run("1", "2", "3"));
+        Logs.TakeError("1001 was not fetched: Nothing came for 10 s.");
+        Logs.TakeError(" less than 18432 in each 15 s.");
+        Logs.TakeError(" fail,path = ");
+        Assert.False(VisualTool.IsLocalExistZip("1001.zip") || VisualTool.IsLocalExistZip("2001.zip"));
+        Assert.True(File.Exists(VisualTool.GetFullPath("3001/ZipSuccess.txt")));
+    }
+
     [IsolatedFact]
     public void A_built_in_book_is_marked_only_once_it_is_copied_and_for_one_version()
     {

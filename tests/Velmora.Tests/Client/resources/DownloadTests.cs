@@ -46,7 +46,7 @@ public sealed class DownloadTests : IDisposable
         Assert.IsType<HTTPException>(Resources.DownloadBundlesByMainfest(["LUA"]).Ended().Exception);
         Assert.Empty(Directory.GetFiles(BundleManifestSetting.DefalutBundleSavePath));
 
-        // A body that is longer than the record's size fails before any of it is written.
+        // A body that is longer than the record's size fails before any of it is written, and is not asked for again.
         _server.On("/lua.bundle", ServedReply.Filled(1 << 20));
         var (longer, most) = (Resources.DownloadBundlesByMainfest(["lua"]), 0L);
         var partial = new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "lua.bundle.down"));
@@ -63,7 +63,7 @@ public sealed class DownloadTests : IDisposable
 
         _server.On("/lua.bundle", "right");
         Assert.Null(Resources.DownloadBundlesByMainfest(["lua"]).Ended().Exception);
-        Assert.Equal((1, 5), (Resources.DownloadBundlesByMainfest(["lua"]).Progress, _server.Hits("/lua.bundle")));
+        Assert.Equal((1, 4), (Resources.DownloadBundlesByMainfest(["lua"]).Progress, _server.Hits("/lua.bundle")));
     }
 
     [IsolatedFact]
