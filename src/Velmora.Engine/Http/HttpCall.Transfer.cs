@@ -39,6 +39,7 @@ public sealed partial class HttpCall
                 await ReadBody(response, async (bytes, token) =>
                 {
                     await stream.Append(bytes, token);
+                    HttpTransport.CountDownloaded(bytes.Length);
                     return true;
                 }, limit.Token);
             }
@@ -146,7 +147,6 @@ public sealed partial class HttpCall
             if (!await consume(buffer.Memory[..count], cancel))
                 break;
             read += count;
-            HttpTransport.CountBody(count);
             Interlocked.Add(ref _received, count);
             if (Progressed is not null && !Interlocked.Exchange(ref _progressPosted, true))
                 MainThread.Post(ReportProgress);

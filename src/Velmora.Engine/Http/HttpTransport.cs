@@ -36,10 +36,13 @@ public static class HttpTransport
     /// </summary>
     public static Func<Uri, string?>? Refuses { get; set; }
 
-    /// <summary>The bytes of every reply's body that have come in this run, for those who watch the network as a whole.</summary>
-    public static long BodyBytesReceived => Interlocked.Read(ref _bodyBytesReceived);
+    /// <summary>
+    /// The bytes of every streamed body, that is of every download, that have come in this run: for those who watch the
+    /// downloads as a whole. Replies that are kept whole, as the API's are, do not count.
+    /// </summary>
+    public static long DownloadedBytes => Interlocked.Read(ref _downloadedBytes);
 
-    private static long _bodyBytesReceived;
+    private static long _downloadedBytes;
 
     /// <summary>Trusts one certificate, given as PEM text, beside the system's own. Names and dates are still checked.</summary>
     public static void TrustCertificate(string pem)
@@ -57,7 +60,7 @@ public static class HttpTransport
 
     internal static string? RefusalOf(Uri address) => Refuses?.Invoke(address);
 
-    internal static void CountBody(int bytes) => Interlocked.Add(ref _bodyBytesReceived, bytes);
+    internal static void CountDownloaded(int bytes) => Interlocked.Add(ref _downloadedBytes, bytes);
 
     internal static HttpRequestMessage CreateMessage(HttpMethod method, Uri uri, TimeSpan connectTimeout)
     {

@@ -162,6 +162,23 @@ public sealed class HostileAnswerTests
             Assert.Equal(0, run.Front.Hits("/hop/11"));
             Assert.InRange(Enumerable.Range(1, 10).Sum(hop => run.Front.Hits($"/hop/{hop}")), 10, 8 * 10);
         }),
+        new("a bundle that stops half-way until the hint shows", front => SpoilContent(front, Manifest, PausedBundle(front, resumes: true), times: 1), run =>
+        {
+            // The tip line says why nothing moves, and gives way to the tips once the bytes flow again.
+            Assert.Equal([true, false], run.Hints.Select(hint => hint.Shown));
+            Assert.Equal("Your network seems have some problems, please check it", run.Hints[0].Text);
+            Assert.Empty(run.Alerts);
+            Assert.Equal(1, run.Front.Hits(PausedPath));
+        }),
+        new("a bundle that goes silent half-way", front => SpoilContent(front, Manifest, PausedBundle(front, resumes: false), times: 1), run =>
+        {
+            // The hint first, and then the retry alert once the download is given up, at its first silence; its button
+            // asks for the manifest again, which is the sound one now.
+            Assert.Equal([true, false], run.Hints.Select(hint => hint.Shown));
+            run.Saw("R0007");
+            Logs.TakeError("Nothing came for 10 s.");
+            Assert.Equal(1, run.Front.Hits(PausedPath));
+        }),
         new("fields unknown to the account, 60 levels deep", front => front.On(Login, request => Unknown(front.Otherwise(request))), run =>
             Assert.Empty(run.Alerts)),
         new("a login answer that the script cannot read", front => Spoil(front, Login, Wire.Good("\"data\":{\"owned\":7}"), times: 1), run =>
@@ -194,6 +211,8 @@ public sealed class HostileAnswerTests
             AllPrivate()),
     }.ToDictionary(row => row.Name);
 
+    private const string PausedPath = "/cdn/bundles/paused.bundle";
+
     private static TestServer Lan => field ??= new TestServer();
 
     private static string StoredManifest => Path.Join(Folders.Persistent, "bundles", "manifest.dat");
@@ -218,6 +237,8 @@ public sealed class HostileAnswerTests
     [InlineData("the Spanish package for the English one")]
     [InlineData("an endless language package")]
     [InlineData("a chain of 50 redirects")]
+    [InlineData("a bundle that stops half-way until the hint shows")]
+    [InlineData("a bundle that goes silent half-way")]
     [InlineData("fields unknown to the account, 60 levels deep")]
     [InlineData("a login answer that the script cannot read")]
     [InlineData("8192 x 8192 covers of 300 KB")]
@@ -262,6 +283,7 @@ public sealed class HostileAnswerTests
             }
 
             shown ??= Targets.Find(Library) is null ? null : watch.Elapsed.TotalSeconds;
+            run.WatchHint();
         }
 
         var asked = front.Requests.Length + TestSample.Server.Requests.Total - Upstream.Passes;
@@ -345,6 +367,31 @@ public sealed class HostileAnswerTests
         var json = JsonNode.Parse(manifest.Body)!;
         var lua = json["bundleInfos"]!.AsArray().First(info => $"{info!["name"]}" == "lua")!;
         (json["version"], lua["fileSize"], lua["filename"]) = ("hostile", 1L << 62, "huge.bundle");
+        return json.ToJsonString();
+    };
+
+    /// <summary>
+    /// The sample's manifest of another version, whose script bundle the front sends half of at first, and the rest once the
+    /// app's loading screen says that the network is quiet, or never; asked again, it sends the whole. The app counts time by
+    /// its frames, which the test runs faster than the clock, so only the app's own sign can tell the front when to go on.
+    /// </summary>
+    private static Func<ServedReply, ServedReply> PausedBundle(TestServer front, bool resumes) => manifest =>
+    {
+        var json = JsonNode.Parse(manifest.Body)!;
+        var lua = json["bundleInfos"]!.AsArray().First(info => $"{info!["name"]}" == "lua")!;
+        var published = $"/cdn/bundles/{lua["filename"]}";
+        var asked = 0;
+        front.On(PausedPath, request =>
+        {
+            var body = front.Otherwise(request with { Target = published }).Body;
+            var pause = resumes ? Task.Run(async () =>
+            {
+                while (ResourcesMgr.Ins?.LoadingViewModel.IsShowingNetworkHint != true)
+                    await Task.Delay(20);
+            }) : Task.Delay(Timeout.Infinite);
+            return Interlocked.Increment(ref asked) > 1 ? body : new ServedReply(body) { StopAfter = body.Length / 2, Resume = pause };
+        });
+        (json["version"], lua["filename"]) = ("hostile", "paused.bundle");
         return json.ToJsonString();
     };
 
@@ -500,7 +547,17 @@ public sealed class HostileAnswerTests
         public string[] Covers =>
             [.. Front.Requests.Select(request => request.Path).Where(path => path.StartsWith(CoverPaths)).Distinct()];
 
+        /// <summary>Each time that the loading screen's hint of a quiet network came or went, with the tip line's text.</summary>
+        public List<(bool Shown, string Text)> Hints { get; } = [];
+
         public void Saw(string text) => Assert.Contains(Alerts, alert => alert.Contains(text));
+
+        public void WatchHint()
+        {
+            var shown = ResourcesMgr.Ins?.LoadingViewModel.IsShowingNetworkHint == true;
+            if (shown != (Hints is [.., var last] && last.Shown))
+                Hints.Add((shown, LoadingPanel.sCurrent?.TipsText.Text ?? ""));
+        }
 
         /// <summary>The kinds of the error points of a code that the app reported, sent or still waiting to be.</summary>
         public List<string> Points(string code)

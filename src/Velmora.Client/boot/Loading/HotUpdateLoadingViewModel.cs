@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Quillora;
 
 /// <summary>The start-up's loading screen: four weighted steps, under a cover that suits the screen's shape.</summary>
-public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.StartupTips)
+public partial class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.StartupTips)
 {
     public static readonly float[] StepWeights = [0.15f, 0.15f, 0.2f, 0.5f];
 
@@ -58,6 +58,7 @@ public class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Constants.Star
     {
         base.ResetStatus();
         ShowCheckedCover(null);
+        ShowNetworkHint(false);
         Array.Clear(ProgressValues);
         UpdateDomainProgress(1);
     }

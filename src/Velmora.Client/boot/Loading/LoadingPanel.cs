@@ -105,6 +105,7 @@ public partial class LoadingPanel : UIBasePanel
     {
         AdvanceBar(Time.Delta);
         CountStall(Time.Delta);
+        DataContext?.OnShownFrame();
         CheckFeedbackView();
     }
 

@@ -53,4 +53,9 @@ public class LoadingViewModel : ObservableObject
     }
 
     public virtual void DoOpenFeedback() => CommonTools.OpenFeedback("LoadingFB");
+
+    /// <summary>Each frame in which a panel shows the model.</summary>
+    internal virtual void OnShownFrame()
+    {
+    }
 }

@@ -34,6 +34,8 @@ public partial class UINewHotUpdatePanel
         reportStatus.Status = "HotUpdate";
         Resources.SetMainfestRemoteAddress(versionInfo.file_path);
         var update = Resources.CheckUpdate(versionInfo.asset_version, versionInfo.ManifestUrl());
+        if (!update.IsDone)
+            LoadingScreen.IsUpdating = true;
         update.OnProgress(ShowProgress);
         update.OnCompleted(OnUpdateEnded);
     }
@@ -48,6 +50,9 @@ public partial class UINewHotUpdatePanel
 
     private void OnUpdateEnded(IAsyncResult<Progress> update)
     {
+        // A second update that was refused as a repeat ends while the first goes on.
+        if ((update.Exception as HotUpdateException)?.Type != HotEx.repeat)
+            LoadingScreen.IsUpdating = false;
         if (update.Exception is not { } error)
         {
             LoadingScreen.UpdateDownloadProgress(1);
