@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Velmora.Engine;
 
@@ -169,7 +170,8 @@ public sealed partial class HttpCall
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            throw new TimeoutException($"Nothing came for {silence.TotalSeconds:0} s.");
+            throw new TimeoutException(
+                string.Create(CultureInfo.InvariantCulture, $"Nothing came for {silence.TotalSeconds:0.#} s."));
         }
     }
 
@@ -177,8 +179,9 @@ public sealed partial class HttpCall
     {
         if (LeastPace is { } pace && taken > pace.Window && read < pace.Bytes * (taken / pace.Window))
         {
-            throw new TimeoutException(
-                $"{read} bytes came in {taken.TotalSeconds:0} s, less than {pace.Bytes} in each {pace.Window.TotalSeconds:0} s.");
+            throw new TimeoutException(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{read} bytes came in {taken.TotalSeconds:0.#} s, less than {pace.Bytes} in each {pace.Window.TotalSeconds:0.#} s."));
         }
     }
 

@@ -28,6 +28,7 @@ internal sealed class MediaFile : IDisposable
         _call = new HttpCall(url)
         {
             Timeout = Deadline(largest),
+            SilenceLimit = VideoPlayer.LongestSilence,
             StreamLimit = largest,
             Progressed = Progressed,
             DownloadStarted = (_, reply, body) => _copy = reply.IsSuccess ? Task.Run(() => Copy(body)) : null,

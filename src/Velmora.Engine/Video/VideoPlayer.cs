@@ -19,6 +19,9 @@ public sealed partial class VideoPlayer : Behaviour
     /// </summary>
     public static long LeastDownloadSpeed { get; set; } = 16 << 10;
 
+    /// <summary>The longest that a video at a web address may go without a byte once it has begun.</summary>
+    public static TimeSpan LongestSilence { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Raised in a later frame than the call that began the preparation.</summary>
     public event Action? Prepared;
 

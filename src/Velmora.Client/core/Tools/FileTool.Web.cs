@@ -20,7 +20,7 @@ public static partial class FileTool
             yield break;
         }
 
-        var request = UrlRequest.Get(fromPath);
+        var request = UrlRequest.Get(fromPath, largest: BuildSettings.Current.LargestDownload);
         yield return request;
 
         if (request.Error is not null)
@@ -49,7 +49,8 @@ public static partial class FileTool
             yield break;
         }
 
-        var request = UrlRequest.Get(path);
+        // Held whole, and so no larger than any download may be.
+        var request = UrlRequest.Get(path, largest: BuildSettings.Current.LargestDownload);
         yield return request;
 
         if (request.Error is { } error)

@@ -99,6 +99,24 @@ public sealed class HttpTests : IDisposable
         body.Dispose();
     }
 
+    /// <summary>Neither bound counts the wait for the headers, which the request's time-out bounds.</summary>
+    [IsolatedFact]
+    public void A_body_that_goes_silent_or_falls_behind_the_least_pace_times_out_and_says_which()
+    {
+        var silent = new HttpCall(_server.On("/silent", ServedReply.Stalled)) { SilenceLimit = TimeSpan.FromSeconds(0.2) };
+        var trickle = new HttpCall(_server.On("/trickle", ServedReply.Trickle(TimeSpan.FromMilliseconds(50))))
+        {
+            SilenceLimit = TimeSpan.FromSeconds(5),
+            LeastPace = (1000, TimeSpan.FromSeconds(0.3)),
+        };
+
+        Assert.Null(Complete(silent));
+        Assert.Null(Complete(trickle));
+        Assert.Equal((HttpCallState.TimedOut, "Nothing came for 0.2 s."), (silent.State, silent.Exception!.Message));
+        Assert.Equal(HttpCallState.TimedOut, trickle.State);
+        Assert.EndsWith(" s, less than 1000 in each 0.3 s.", trickle.Exception!.Message);
+    }
+
     [IsolatedFact]
     public void A_stream_is_not_given_for_a_failing_status_and_dropping_one_aborts()
     {
