@@ -32,6 +32,9 @@ public partial class CDNDownLoad
 
         _body = DownloadFiles.NoBody;
         call.StreamLimit = LargestBody;
+
+        // The stall check needs the frames of the image pump; the transport's own deadline needs none.
+        call.Timeout = DownloadPace.Deadline(downinfo.size);
         call.DownloadStarted = OnDownloadStarted;
         call.Progressed = onProcessBack;
         call.Completed = DownloadBack;
