@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Velmora.Engine;
 
@@ -76,7 +75,8 @@ public sealed partial class HttpCall
     /// <summary>A redirect may lead from an address that the app's rule allows to one that it does not.</summary>
     private void RefuseRedirectedAddress(HttpResponseMessage response)
     {
-        if (response.RequestMessage?.RequestUri is { } reached && reached != Uri && HttpTransport.RefusalOf(reached) is { } refusal)
+        var reached = response.RequestMessage?.RequestUri;
+        if (reached is not null && reached != Uri && HttpTransport.RefusalOf(reached) is { } refusal)
             throw new HttpRequestException(refusal);
     }
 
@@ -170,19 +170,18 @@ public sealed partial class HttpCall
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            throw new TimeoutException(
-                string.Create(CultureInfo.InvariantCulture, $"Nothing came for {silence.TotalSeconds:0.#} s."));
+            throw new TimeoutException(FormattableString.Invariant($"Nothing came for {silence.TotalSeconds:0.#} s."));
         }
     }
 
     private void KeepPace(long read, TimeSpan taken)
     {
-        if (LeastPace is { } pace && taken > pace.Window && read < pace.Bytes * (taken / pace.Window))
-        {
-            throw new TimeoutException(string.Create(
-                CultureInfo.InvariantCulture,
-                $"{read} bytes came in {taken.TotalSeconds:0.#} s, less than {pace.Bytes} in each {pace.Window.TotalSeconds:0.#} s."));
-        }
+        if (LeastPace is not { } pace || taken <= pace.Window || read >= pace.Bytes * (taken / pace.Window))
+            return;
+
+        var came = FormattableString.Invariant($"{read} bytes came in {taken.TotalSeconds:0.#} s");
+        var least = FormattableString.Invariant($"less than {pace.Bytes} in each {pace.Window.TotalSeconds:0.#} s");
+        throw new TimeoutException($"{came}, {least}.");
     }
 
     private void ReportProgress()

@@ -162,7 +162,8 @@ public sealed class HostileAnswerTests
             Assert.Equal(0, run.Front.Hits("/hop/11"));
             Assert.InRange(Enumerable.Range(1, 10).Sum(hop => run.Front.Hits($"/hop/{hop}")), 10, 8 * 10);
         }),
-        new("a bundle that stops half-way until the hint shows", front => SpoilContent(front, Manifest, PausedBundle(front, resumes: true), times: 1), run =>
+        new("a bundle that stops half-way until the hint shows", front =>
+            SpoilContent(front, Manifest, PausedBundle(front, resumes: true), times: 1), run =>
         {
             // The tip line says why nothing moves, and gives way to the tips once the bytes flow again.
             Assert.Equal([true, false], run.Hints.Select(hint => hint.Shown));
@@ -170,7 +171,8 @@ public sealed class HostileAnswerTests
             Assert.Empty(run.Alerts);
             Assert.Equal(1, run.Front.Hits(PausedPath));
         }),
-        new("a bundle that goes silent half-way", front => SpoilContent(front, Manifest, PausedBundle(front, resumes: false), times: 1), run =>
+        new("a bundle that goes silent half-way", front =>
+            SpoilContent(front, Manifest, PausedBundle(front, resumes: false), times: 1), run =>
         {
             // The hint first, and then the retry alert once the download is given up, at its first silence; its button
             // asks for the manifest again, which is the sound one now.
@@ -389,7 +391,9 @@ public sealed class HostileAnswerTests
                 while (ResourcesMgr.Ins?.LoadingViewModel.IsShowingNetworkHint != true)
                     await Task.Delay(20);
             }) : Task.Delay(Timeout.Infinite);
-            return Interlocked.Increment(ref asked) > 1 ? body : new ServedReply(body) { StopAfter = body.Length / 2, Resume = pause };
+            return Interlocked.Increment(ref asked) > 1
+                ? body
+                : new ServedReply(body) { StopAfter = body.Length / 2, Resume = pause };
         });
         (json["version"], lua["filename"]) = ("hostile", "paused.bundle");
         return json.ToJsonString();

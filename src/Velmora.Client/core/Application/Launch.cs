@@ -37,8 +37,9 @@ public class Launch : Behaviour
 
         HttpTransport.AllowHttp2 = false;
         HttpTransport.Refuses = PlainHttp.RefusalOf;
-        (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed, VideoPlayer.LongestSilence) =
-            (BuildSettings.Current.LargestDownload, BuildSettings.Current.LeastDownloadSpeed, TimeSpan.FromSeconds(DownloadPace.StallSeconds));
+        (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed) =
+            (BuildSettings.Current.LargestDownload, BuildSettings.Current.LeastDownloadSpeed);
+        VideoPlayer.LongestSilence = TimeSpan.FromSeconds(DownloadPace.StallSeconds);
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
             EngineLog.Guard(HttpTransport.TrustCertificate, certificate);
 

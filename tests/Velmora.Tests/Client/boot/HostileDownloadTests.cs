@@ -113,7 +113,7 @@ public class HostileDownloadTests : StartingApp
         Logs.TakeError($"'{plain.Url}/{name}' is plain HTTP.");
     }
 
-    /// <summary>The transport holds every other request to the same rule: the scripts', the analytics' and the web reads'.</summary>
+    /// <summary>The transport holds every other request to that rule: the scripts', the analytics', the web reads'.</summary>
     [IsolatedFact]
     public void Every_request_in_the_clear_is_refused_by_the_transport_before_anything_is_sent()
     {

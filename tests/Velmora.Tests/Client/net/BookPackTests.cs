@@ -45,7 +45,10 @@ public sealed class BookPackTests
             ["3"] = server.On("/good.zip", archive),
         };
         server.On("/avgcontentApi.Class.php", request =>
-            Wire.Good($"\"address\":\"{packs[Json.Parse(request.Opened())["story_id"].Text()!]}\",\"md5\":\"{Wire.Md5(archive)}\""));
+        {
+            var pack = packs[Json.Parse(request.Opened())["story_id"].Text()!];
+            return Wire.Good($"\"address\":\"{pack}\",\"md5\":\"{Wire.Md5(archive)}\"");
+        });
 
         Assert.False(Run("1", "2", "3"));
         Logs.TakeError("1001 was not fetched: Nothing came for 10 s.");
