@@ -25,10 +25,19 @@ public sealed unsafe partial class DevicePicture
             + Bytes(averaged.Width, averaged.Height) + (2 * Bytes(fitted.Width, fitted.Height));
         using var turn = DecodingBudget.Take(cost);
         var info = PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba);
-        RowReader? rows = png is not null ? (band, count) => ReadPng(png, band, count, decoded.Width)
-            : inBands && codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown
-                ? (band, count) => codec.GetScanlines((nint)band, count, decoded.Width * 4) == count
-                : null;
+        RowReader? rows = null;
+        if (png is not null)
+        {
+            rows = (band, count) => ReadPng(png, band, count, decoded.Width);
+        }
+        else if (inBands)
+        {
+            // The library will not start the rows of a progressive JPEG whose scans are cut short, which would have to be
+            // decoded whole, in more than was counted.
+            if (codec.StartScanlineDecode(info) != SKCodecResult.Success || codec.ScanlineOrder != SKCodecScanlineOrder.TopDown)
+                throw new InvalidDataException("it is damaged or cut short.");
+            rows = (band, count) => codec.GetScanlines((nint)band, count, decoded.Width * 4) == count;
+        }
 
         var small = Averaged(picture, decoded, box, averaged, rows);
 
@@ -59,7 +68,7 @@ public sealed unsafe partial class DevicePicture
                 var count = Math.Min(box, decoded.Height - (row * box));
                 var from = rows is null ? band + Bytes(decoded.Width, row * box) : band;
                 if (rows is not null && !rows(band, count))
-                    throw new InvalidDataException("it is damaged.");
+                    throw new InvalidDataException("it is damaged or cut short.");
                 Average(from, decoded.Width, count, box, small + Bytes(averaged.Width, row));
             }
 

@@ -185,7 +185,7 @@ public sealed class PixelImage
     {
         var result = codec.GetPixels(info, (nint)pixels);
         if (result != SKCodecResult.Success)
-            throw new InvalidDataException($"it is damaged ({result}).");
+            throw new InvalidDataException(result == SKCodecResult.IncompleteInput ? "it is damaged or cut short." : "it is damaged.");
     }
 
     private Color32 MostOpaqueAround(int x, int y)

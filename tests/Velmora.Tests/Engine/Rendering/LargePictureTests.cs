@@ -110,6 +110,28 @@ public class LargePictureTests
         }
     }
 
+    [IsolatedTheory]
+    [InlineData("baseline", true)]
+    [InlineData("progressive", true)]
+    [InlineData("baseline", false)]
+    public void A_jpeg_that_is_cut_short_is_refused_by_name_whether_it_is_read_a_band_at_a_time_or_whole(string coding, bool isShrunk)
+    {
+        // A progressive JPEG cut short cannot be read a band at a time, and would have to be decoded whole.
+        Screen.MaxPixelScale = 0.5f;
+        var whole = Sounds.Made("jpg", "-f", "lavfi", "-i", "testsrc2=s=4096x2400", "-frames:v", "1");
+        var file = coding == "progressive" ? Tool("jpegtran", "-progressive", Write(whole)) : whole;
+        var cut = file[..(file.Length / 2)];
+
+        var error = Assert.Throws<InvalidDataException>(() =>
+        {
+            if (isShrunk)
+                DevicePicture.Decode(cut, "large.jpg").Dispose();
+            else
+                PixelImage.Decode(cut, "large.jpg");
+        });
+        Assert.Equal("The picture 'large.jpg' cannot be read: it is damaged or cut short.", error.Message);
+    }
+
     [IsolatedFact]
     public void Progressive_jpegs_of_8192_a_side_decode_together_in_256_MB_upright_or_turned_and_larger_ones_are_refused()
     {
