@@ -47,7 +47,8 @@ internal sealed unsafe class PictureCodec : IDisposable
     {
         var bytes = new ReadOnlySpan<byte>(file, length);
         var held = 0L;
-        if (JpegFrame.IsJpeg(bytes) && JpegFrame.Read(bytes) is { } frame)
+        var jpeg = JpegFrame.IsJpeg(bytes) ? JpegFrame.Read(bytes) : null;
+        if (jpeg is { } frame)
         {
             if (frame.Refusal(MostHeldWhole) is { } refusal)
                 throw new InvalidDataException(refusal);
@@ -62,6 +63,8 @@ internal sealed unsafe class PictureCodec : IDisposable
             data.Dispose();
             throw new InvalidDataException(KindOf(bytes) is { } kind
                 ? $"it is {kind}, which is not read; PNG, JPEG, WebP, GIF, BMP and KTX2 files are."
+                : jpeg is { Height: 0 } ? "it is a JPEG whose height is given only after its rows, which is not read."
+                : JpegFrame.IsJpeg(bytes) ? "it is a JPEG that is damaged."
                 : "it is in no known format.");
         }
 

@@ -12,6 +12,8 @@ public class LargePictureTests
     [InlineData("JPEG-LS", "it is a JPEG-LS file, which is not read")]
     [InlineData("12-bit", "it is a JPEG of 12-bit precision, which is not read")]
     [InlineData("hierarchical", "it is a hierarchical JPEG, which is not read")]
+    [InlineData("height after rows", "it is a JPEG whose height is given only after its rows, which is not read")]
+    [InlineData("damaged", "it is a JPEG that is damaged.")]
     public void A_jpeg_that_the_library_cannot_read_is_refused_with_its_name_and_kind(string kind, string reason)
     {
         var file = kind switch
@@ -21,7 +23,11 @@ public class LargePictureTests
 
             // The tools here write neither, so the frame header of an 8-bit file says what such a file's would.
             "12-bit" => WithFrame(Sounds.Made("jpg", Photo), 0xC1, precision: 12),
-            _ => WithFrame(Sounds.Made("jpg", Photo), 0xC5, precision: 8),
+            "hierarchical" => WithFrame(Sounds.Made("jpg", Photo), 0xC5, precision: 8),
+
+            // A frame of no height is followed by a marker that gives it after the rows.
+            "height after rows" => WithFrame(Sounds.Made("jpg", Photo), 0xC0, precision: 8, height: 0),
+            _ => [.. Sounds.Made("jpg", Photo)[..4], .. new byte[1000]],
         };
 
         var managed = Assert.Throws<InvalidDataException>(() => PixelImage.Decode(file, "photo.jpg"));
@@ -176,11 +182,13 @@ public class LargePictureTests
     private static long PeakBytes() =>
         long.Parse(File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:"))[6..^2].Trim()) * 1024;
 
-    /// <summary>An 8-bit JPEG whose frame header names another kind of frame, and another precision.</summary>
-    private static byte[] WithFrame(byte[] jpeg, byte marker, byte precision)
+    /// <summary>An 8-bit JPEG whose frame header names another kind of frame, another precision, or another height.</summary>
+    private static byte[] WithFrame(byte[] jpeg, byte marker, byte precision, int? height = null)
     {
         var frame = jpeg.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]);
         (jpeg[frame + 1], jpeg[frame + 4]) = (marker, precision);
+        if (height is { } rows)
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 5), (ushort)rows);
         return jpeg;
     }
 
