@@ -12,6 +12,9 @@ public sealed class DesktopHost : IDisposable
 {
     private const int PausedPollMilliseconds = 50;
 
+    /// <summary>How the app's log lines for the phone's log viewer begin.</summary>
+    private const string LogViewerCommand = "CPAPI:";
+
     private static readonly string[] AppAssemblies = ["Velmora.Rigs", "Velmora.Scripting", "Velmora.Client"];
 
     private readonly Display _display;
@@ -146,7 +149,13 @@ public sealed class DesktopHost : IDisposable
 
     private void Print(string message, string stackTrace, LogKind kind)
     {
-        if (_verbose || kind is not (LogKind.Log or LogKind.Warning))
+        // A logged error says in its own words what went wrong. Where it was logged from, and the app's command to the
+        // phone's log viewer, are for the whole log; an exception keeps its stack, which tells where it went wrong.
+        if (_verbose || kind is LogKind.Exception or LogKind.Assert)
             Console.Error.WriteLine($"{kind}: {message}\n{stackTrace}".TrimEnd());
+        else if (kind is LogKind.Error)
+            Console.Error.WriteLine($"{kind}: {string.Join('\n', message.Split('\n').Where(IsWords))}");
     }
+
+    private static bool IsWords(string line) => !line.StartsWith(LogViewerCommand, StringComparison.Ordinal);
 }

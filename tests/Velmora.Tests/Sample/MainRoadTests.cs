@@ -150,6 +150,33 @@ public sealed class MainRoadTests
         }
     }
 
+    /// <summary>The sample's settings copied into a build as they stand still hold "{server}" where each address goes.</summary>
+    [IsolatedFact]
+    public void A_build_given_the_sample_settings_unchanged_says_in_one_line_which_setting_holds_no_address()
+    {
+        var shipped = Path.Join(AppContext.BaseDirectory, "packaged");
+        var packaged = Path.Join(IsolatedProcess.Folder, "packaged");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Join(packaged, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.Copy(Path.Join(AppContext.BaseDirectory, "sample-settings.json"), Path.Join(packaged, BuildSettings.FileName));
+        var program = Path.Join(AppContext.BaseDirectory, "Velmora.Desktop.dll");
+
+        // Should the start go on, it ends all the same.
+        var data = Path.Join(IsolatedProcess.Folder, "data");
+        string[] options = [program, "--headless", "--quit-after", "30", "--content", packaged, "--data", data];
+        using var app = Process.Start(new ProcessStartInfo("dotnet", options) { RedirectStandardError = true })!;
+        var said = app.StandardError.ReadToEnd();
+        app.WaitForExit();
+        var expected = $"Error: [App] The setting ApiUrl in '{packaged}/settings.json' is no web address. Each address takes a " +
+            "whole one, such as https://host/.\n";
+        Assert.Equal((expected, 1), (said, app.ExitCode));
+    }
+
     private static Process Start(params string[] options) => Start(options, new());
 
     private static Process Start(string[] options, Dictionary<string, string?> environment)

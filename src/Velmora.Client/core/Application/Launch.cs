@@ -28,6 +28,15 @@ public class Launch : Behaviour
         LoggerHelper.SetCustomKeyInt("ServerState", ConfigSetting.ServerState);
 
         // Nothing has been sent yet, and nothing is: the settings come with the build, so no retry can mend them.
+        if (BuildSettings.Current.NoWebAddress() is { } setting)
+        {
+            Log.AppLog.Error(
+                $"The setting {setting} in '{BuildSettings.PackagedPath}' is no web address. Each address takes a whole one, " +
+                "such as https://host/.");
+            Application.Quit(1);
+            return;
+        }
+
         if (PlainHttp.RefusedBase() is { } plain)
         {
             Log.AppLog.Error(PlainHttp.Refusal(plain));

@@ -129,9 +129,30 @@ public sealed class BuildSettings
 
     public static BuildSettings Current => Packaged.Value;
 
+    /// <summary>Where the build's settings are read from.</summary>
+    public static string PackagedPath => Path.Join(Folders.Packaged, FileName);
+
+    /// <summary>
+    /// The name of the first address that is set to something other than a web address, such as a placeholder left in a
+    /// copied example; null when each is a web address or left empty.
+    /// </summary>
+    public string? NoWebAddress()
+    {
+        (string Name, string Value)[] addresses =
+        [
+            (nameof(ApiUrl), ApiUrl), (nameof(DiscoveryAliUrl), DiscoveryAliUrl), (nameof(DiscoveryAmaUrl), DiscoveryAmaUrl),
+            (nameof(DiscoveryChinaUrl), DiscoveryChinaUrl), (nameof(DiscoveryIpUrl), DiscoveryIpUrl),
+            (nameof(ResourceUrl), ResourceUrl), (nameof(CardUrl), CardUrl), (nameof(FeedbackUrl), FeedbackUrl),
+            (nameof(AnalyticsUrl), AnalyticsUrl), (nameof(TrackingUrl), TrackingUrl),
+            (nameof(InstallCallbackUrl), InstallCallbackUrl), (nameof(TranslationUrl), TranslationUrl),
+            (nameof(InvitationSite), InvitationSite), (nameof(ShareUrl), ShareUrl), (nameof(WebShareUrl), WebShareUrl),
+        ];
+        return addresses.FirstOrDefault(address => address.Value is not "" && !Addresses.IsWeb(address.Value)).Name;
+    }
+
     private static BuildSettings Load()
     {
-        var path = Path.Join(Folders.Packaged, FileName);
+        var path = PackagedPath;
         try
         {
             return File.Exists(path) ? Json.Read<BuildSettings>(File.ReadAllText(path)) ?? new() : new();

@@ -122,6 +122,23 @@ public class UntrustedAnswerTests
         }
     }
 
+    /// <summary>An example's placeholder, copied unchanged into a build, is named at start-up and nothing is sent.</summary>
+    [IsolatedTheory]
+    [InlineData(nameof(BuildSettings.ApiUrl), "{server}")]
+    [InlineData(nameof(BuildSettings.AnalyticsUrl), "{server}v3/")]
+    [InlineData(nameof(BuildSettings.ShareUrl), "ftp://velmora.example/share")]
+    public void A_setting_that_holds_no_web_address_stops_the_start_with_its_name(string setting, string value)
+    {
+        using var secure = SecureServer();
+        typeof(BuildSettings).GetField(setting)!.SetValue(TestApp.Settings, value);
+
+        var launch = TestApp.Begin(startUp: true);
+        Frames.Step(10);
+        Logs.TakeError($"The setting {setting} in '{BuildSettings.PackagedPath}' is no web address.");
+        Assert.Equal((true, 1, false), (Application.QuitRequested, Application.ExitCode, launch.IsDone));
+        Assert.Empty(secure.Requests);
+    }
+
     /// <summary>Serves every base of the app, and is trusted.</summary>
     private static TestServer SecureServer()
     {
