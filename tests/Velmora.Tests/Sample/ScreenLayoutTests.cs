@@ -44,7 +44,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Click("Library/Settings");
         foreach (var text in new[] { "Terms of Service", "Help" })
         {
-            // On a short screen the rows scroll under the title bar, and the wheel brings the last ones up.
+            // On a screen too short even for the rows closed up, they scroll, and the wheel brings the last ones up.
             ScrollTo(text);
             var footer = OnScreen(Assert.Single(Scenes.FindAll<Label>(), label => label.Text.StartsWith("Reader ")).RectTransform);
             foreach (var row in Scenes.FindAll<Label>().Where(label => Rows.Contains(label.Text) && Targets.Find(label.Text) is not null))
@@ -161,8 +161,9 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.Equal(Math.Min(screenWidth, screenHeight * 3 / 4) / (float)screenHeight, Screen.Size.X / Screen.Size.Y, 0.01f);
         Check("Library", shape, "Velmora", "Library/Settings", "Shortcuts/Rewards", "Tonight's stories");
 
+        // Every row shows at once, the last too, however short the screen.
         Click("Library/Settings");
-        Check("Settings", shape, "Settings", "Music", "Storage");
+        Check("Settings", shape, "Settings", "Music", "Storage", "Help");
         Click("Settings/Back");
 
         // A short screen shows the shelves once the wheel has brought them up.

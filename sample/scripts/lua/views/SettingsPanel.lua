@@ -6,6 +6,9 @@ local SettingsPanel = require("Class")()
 
 local OFF, ON = 1, 2
 local TRAVEL = 30
+-- A row may close up to this share of its height, which still fits a line of text and a finger.
+local LEAST_SHARE = 0.8
+local GROUPS = { Audio = { "Music", "Sound" }, Reader = { "Language", "Account", "Storage" }, Texts = { "Terms", "Privacy", "Help" } }
 local TERMS, PRIVACY, HELP = 0, 1, 2
 local OWN_NAMES = { English = "English", Spanish = "Español", Arabic = "العربية" }
 
@@ -44,7 +47,25 @@ local function offerLanguages()
     Routes.openWith("Sample/BottomSheet", { lines = lines })
 end
 
+--- On a screen too short for the rows, such as a landscape one, the groups and their rows close up so that all of them show;
+--- only on one shorter still does the list scroll.
+local function closeUp(rows, room)
+    local share = math.max(LEAST_SHARE, math.min(1, room / rows.Rect.Height))
+    if share == 1 then return end
+    local function shrink(rect)
+        rect.AnchoredPosition = { x = rect.AnchoredPosition.X, y = rect.AnchoredPosition.Y * share }
+        rect.SizeDelta = { x = rect.SizeDelta.X, y = rect.SizeDelta.Y * share }
+    end
+    shrink(rows)
+    for group, names in pairs(GROUPS) do
+        local panel = rows:Find(group)
+        shrink(panel.RectTransform)
+        for _, name in ipairs(names) do shrink(panel:Find(name).RectTransform) end
+    end
+end
+
 function SettingsPanel:Start()
+    closeUp(self.rows, self.scroller.Rect.Height)
     makeSwitch(self.music, "MusicOnOffKey", settings.IsMusicOn)
     makeSwitch(self.sound, "SoundOnOffKey", settings.IsSoundOn)
     self.language.OnClick:AddListener(offerLanguages)
