@@ -53,6 +53,20 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     }
 
     /// <summary>
+    /// Whether a Layer III frame takes none of its sound from the frames before it, as the first frame of a file does, so that
+    /// a decoder can begin there.
+    /// </summary>
+    public bool StandsAlone(ReadOnlySpan<byte> frame)
+    {
+        // The side information, after the checksum that a protected frame has, begins with where its data begins: that many
+        // bytes back, in 9 bits for MPEG 1 and 8 for the others.
+        var at = (frame[1] & 1) == 0 ? 6 : 4;
+        if (Layer != 3 || frame.Length < at + 2)
+            return true;
+        return (Version == 1 ? (frame[at] << 1) | (frame[at + 1] >> 7) : frame[at]) == 0;
+    }
+
+    /// <summary>
     /// Whether the bytes begin with a frame of free format, whose header names no bitrate, so that its length shows only
     /// where the same header comes again.
     /// </summary>

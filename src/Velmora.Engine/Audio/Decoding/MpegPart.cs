@@ -34,7 +34,9 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
             }
             else
             {
-                if (frames > 0 && frames == gap.FrameCount)
+                // Frames beyond those that the information frame counts are another file's when a decoder can begin with
+                // them; otherwise the count is wrong, and the frames go on.
+                if (frames > 0 && frames == gap.FrameCount && frame.StandsAlone(file.AsSpan(at, frame.Length)))
                 {
                     parts.Add(Part(ranges, gap, frames, first));
                     (ranges, gap, frames) = ([], default, 0);
@@ -61,9 +63,11 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
 
     private static MpegPart Part(List<(int, int)> ranges, EncoderGap gap, long frames, MpegFrame first)
     {
-        // An information frame may claim more than its frames hold.
+        // An information frame may claim more than its frames hold, as one cut short does, or fewer, which is wrong: then
+        // every frame plays.
         var held = frames * first.Samples;
         var leadIn = Math.Min(gap.LeadIn, held);
-        return new MpegPart(ranges, leadIn, Math.Min(gap.Frames ?? held, held - leadIn));
+        var claimed = frames > gap.FrameCount ? null : gap.Frames;
+        return new MpegPart(ranges, leadIn, Math.Min(claimed ?? held, held - leadIn));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using static System.FormattableString;
 
 namespace Velmora.Tests.EngineTests;
@@ -23,6 +24,24 @@ public sealed class Mp3FileTests
         Assert.Equal((one.Length + two.Length) / 2.0 / 48_000, clip.Length, 4);
         Assert.True(MostApart(one, heard) < 0.01f, Invariant($"{MostApart(one, heard)}"));
         Assert.True(MostApart(two, heard[one.Length..]) < 0.01f, Invariant($"{MostApart(two, heard[one.Length..])}"));
+    }
+
+    [IsolatedTheory]
+    [InlineData(0u)]
+    [InlineData(1u)]
+    [InlineData(10u)]
+    [InlineData(1_000_000u)]
+    public void An_information_frame_that_counts_other_frames_than_follow_it_cuts_no_sound(uint count)
+    {
+        var file = Encode("lame -b 128", 0.5, 440);
+        var heard = Sounds.Heard(AudioClip.Decode(file, "a"));
+        var tag = file.AsSpan().IndexOf("Info"u8);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(tag + 8), count);
+        var miscounted = Sounds.Heard(AudioClip.Decode(file, "a"));
+
+        // Only the padding at the end, which the true count would have trimmed, is heard besides.
+        Assert.Equal(heard, miscounted[..heard.Length]);
+        Assert.InRange(miscounted.Length - heard.Length, 0, 2 * 1152 * 2);
     }
 
     [IsolatedTheory]
