@@ -8,9 +8,9 @@ run_packages=(libegl1 libegl-mesa0 libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 
     libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-core fonts-noto-cjk tzdata ffmpeg)
 # The compiler of the bridge's piece in C.
 build_packages=(gcc)
-# A display and a hand for the tests that open a real window, a second implementation of the bundle ciphers, and an MP3
-# encoder other than the video decoder's own.
-test_packages=(xvfb xauth xdotool openssl lame libjpeg-turbo-progs)
+# A display and a hand for the tests that open a real window, a second implementation of the bundle ciphers, an MP3
+# encoder other than the video decoder's own, and a maker of the kinds of picture file that it does not write.
+test_packages=(xvfb xauth xdotool openssl lame libjpeg-turbo-progs imagemagick)
 
 # install_packages NAME...: installs those that are missing, or names them where it cannot.
 install_packages() {

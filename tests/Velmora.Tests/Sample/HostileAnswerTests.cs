@@ -192,10 +192,18 @@ public sealed class HostileAnswerTests
         new("8192 x 8192 covers of 300 KB", front => SpoilCovers(front, Sounds.Made("png", "-f", "lavfi", "-i",
             "color=c=teal:s=8192x8192", "-frames:v", "1")), run =>
         {
-            // Each is fetched once and kept at no more than a screen's pixels: with the library's own pictures, far less
-            // than the four screens' worth that each cover would take otherwise.
+            // Each is fetched once and kept at the size of the frame that shows it; all of them, with the library's own
+            // pictures, take less than the screen's worth that each would take otherwise. Each shows, as it is decoded.
             Assert.All(run.Covers, cover => Assert.Equal(1, run.Front.Hits(cover)));
-            Assert.InRange(Texture.BytesInUse - run.TexturesBefore, 0, 64 << 20);
+            var covers = Scenes.FindAll<Quillora.UIControls.RawImageProxy>().FindAll(proxy => proxy.RawUrl?.Contains("cover_") == true);
+            Assert.Equal(run.Covers.Length, covers.Count);
+            Frames.Until(() => covers.TrueForAll(cover => cover.GetTextureWidth() == 8192), frameSeconds: 1 / 20.0);
+            Assert.All(covers.ConvertAll(cover => cover.GetComponent<RawImage>()!), raw =>
+            {
+                var (kept, frame) = (((Texture2D)raw.Texture!).PixelSize, raw.ShownPixels!.Value);
+                Assert.True(Math.Max(kept.Width, kept.Height) <= Math.Max(frame.Width, frame.Height) + 32, $"{kept} kept for {frame}");
+            });
+            Assert.InRange(Texture.BytesInUse - run.TexturesBefore, 0, 16 << 20);
         }, Linger: 60),
         new("500 MiB covers", front => SpoilCovers(front, ServedReply.Filled(500L << 20)), run =>
         {

@@ -59,6 +59,12 @@ public partial class AssetContainer
 
     public static void AddToReleaseCache(AssetObject asset) => fastReleaseStrategy?.Add(asset);
 
+    /// <summary>The pictures that are loaded for nobody, each with its object.</summary>
+    public static IEnumerable<(Texture2D Texture, AssetObject Asset)> IdlePictures() =>
+        m_ContainerSet.Values.SelectMany(container => container.m_AssetsDict.Values)
+            .Where(asset => asset.IsIdle && asset.Asset is Texture2D)
+            .Select(asset => ((Texture2D)asset.Asset!, asset));
+
     public static void DisposeForceAll()
     {
         foreach (var container in m_ContainerSet.Values.ToArray())

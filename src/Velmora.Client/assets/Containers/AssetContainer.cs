@@ -3,6 +3,9 @@ namespace Quillora;
 /// <summary>A named cache of asset objects by URL, with a folder of its own for their files.</summary>
 public partial class AssetContainer
 {
+    // Pixels: the sizes at which pictures are kept apart.
+    private const int SharedSizeStep = 32;
+
     private readonly string m_Name;
     private readonly string m_BaseDir;
     private readonly Dictionary<string, AssetObject> m_AssetsDict = new(128);
@@ -24,22 +27,49 @@ public partial class AssetContainer
 
     public IAssetPreLoader AssetPreLoader => m_AssetPreLoader;
 
-    public AssetObject? Get(string? url) => url is null ? null : m_AssetsDict.GetValueOrDefault(url);
+    /// <summary>The object of a URL; for a picture kept at several sizes, one of them.</summary>
+    public AssetObject? Get(string? url) =>
+        url is null ? null : m_AssetsDict.GetValueOrDefault(url) ?? m_AssetsDict.Values.FirstOrDefault(asset => asset.RawUrl == url);
 
     /// <summary>Null for an empty or malformed URL, and for one that is stored as another kind.</summary>
-    public T? GetOrNew<T>(string? url) where T : AssetObject, new()
+    public T? GetOrNew<T>(string? url) where T : AssetObject, new() => GetOrNew(url, url, static () => new T());
+
+    /// <summary>
+    /// The picture at a URL as a frame of so many of the device's pixels shows it: each size is kept apart, at no more than
+    /// that size, and frames of about the same size share one. Without a size, as <see cref="GetOrNew{T}"/>.
+    /// </summary>
+    public Texture2DAsset? GetOrNewPicture(string? url, (int Width, int Height)? shown)
     {
-        if (string.IsNullOrEmpty(url))
+        if (shown is not var (width, height))
+            return GetOrNew<Texture2DAsset>(url);
+
+        // One loaded ahead at a screen's pixels, as notices are, covers any frame and is used as it is.
+        if (url is not null && m_AssetsDict.GetValueOrDefault(url) is Texture2DAsset ahead
+            && (ahead.IsAliveAsset || ahead.Status is AssetObject.EStatus.Downloading or AssetObject.EStatus.DownloadSuccess or AssetObject.EStatus.Loading))
+        {
+            return ahead;
+        }
+
+        // Rounded up, so that the frames of one list, a pixel or two apart, share their pictures.
+        var size = (Width: RoundUp(width), Height: RoundUp(height));
+        return GetOrNew(url, $"{url}\n{size.Width}x{size.Height}", () => new Texture2DAsset { Shown = size });
+
+        static int RoundUp(int pixels) => (pixels + SharedSizeStep - 1) / SharedSizeStep * SharedSizeStep;
+    }
+
+    private T? GetOrNew<T>(string? url, string? key, Func<T> make) where T : AssetObject
+    {
+        if (string.IsNullOrEmpty(url) || key is null)
             return null;
-        if (m_AssetsDict.TryGetValue(url, out var stored))
+        if (m_AssetsDict.TryGetValue(key, out var stored))
             return stored as T;
 
         try
         {
-            var asset = new T();
+            var asset = make();
             asset.Construct(this);
             asset.Init(url);
-            m_AssetsDict[url] = asset;
+            m_AssetsDict[key] = asset;
             return asset;
         }
         catch (UriFormatException)

@@ -12,6 +12,9 @@ public class Texture2DAsset : FileAsset, IPreDownload
 
     public Texture2D? Texture2D => Asset as Texture2D;
 
+    /// <summary>The device's pixels of the frames that show the picture, which is all of it that is kept; null for a screen's.</summary>
+    public (int Width, int Height)? Shown { get; init; }
+
     public Sprite? BottomCenterSprite => SpriteOf(ref bottomCenterSprite, CommonTools.ToSpriteBottomCenter);
 
     public Sprite? CenterSprite => SpriteOf(ref centerSprite, CommonTools.ToSpriteCenter);
@@ -46,6 +49,8 @@ public class Texture2DAsset : FileAsset, IPreDownload
     {
         m_RemoteUrl = AssetUtils.GenerateScaleUrl(url);
         AssetLocator = Loader.CreateLocator(m_RemoteUrl, ContainerName);
+        if (Shown is not null && AssetLocator is KorvexResourceAssetLoader.AssetLocator<ExtendParam> own)
+            own.Locator = own.Locator with { Shown = Shown };
         m_LocalUrl = Loader.GetLocalFilePath(AssetLocator);
     }
 

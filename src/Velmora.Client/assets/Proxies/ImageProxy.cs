@@ -32,6 +32,10 @@ public class ImageProxy : SpriteElementProxy
         StartFrom(m_Element?.Sprite ?? m_Element?.OverrideSprite);
     }
 
+    /// <summary>A sliced or tiled image keeps its sprite's own pixels, which its borders and tiles are measured in.</summary>
+    protected override (int Width, int Height)? ShownPixels() =>
+        m_Element.OrNull() is { Type: ImageType.Simple or ImageType.Filled } image ? image.ShownPixels : null;
+
     protected override void UpdateElement()
     {
         if (m_Field == EField.OverrideSprite)

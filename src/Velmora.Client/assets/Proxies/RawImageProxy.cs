@@ -66,6 +66,18 @@ public class RawImageProxy : TextureElementProxy
         Init();
     }
 
+    /// <summary>A part of the picture that the element shows needs the whole at the size that makes that part fill it.</summary>
+    protected override (int Width, int Height)? ShownPixels()
+    {
+        if (Element is not { } element || element.ShownPixels is not var (width, height))
+            return null;
+
+        var part = element.UvRect.Size;
+        return part.X > 0 && part.Y > 0 && part.X <= 1 && part.Y <= 1
+            ? ((int)MathF.Ceiling(width / part.X), (int)MathF.Ceiling(height / part.Y))
+            : null;
+    }
+
     protected override void UpdateElement()
     {
         if (m_Element == null)

@@ -90,9 +90,15 @@ public abstract class TextureElementProxy : AssetProxy
     /// <summary>Puts the current picture into the element.</summary>
     protected abstract void UpdateElement();
 
+    /// <summary>
+    /// The device's pixels that the element needs of a picture to show it sharp, as it stands when the picture is asked for;
+    /// null where that is not known, and a screen's worth is kept.
+    /// </summary>
+    protected virtual (int Width, int Height)? ShownPixels() => null;
+
     protected override AssetObject? GetOrNewAsset(string? realUrl) => AssetUtils.IsAtlasSchame(realUrl)
         ? AssetContainer.GetOrNewAsset<SpriteAsset>(subDir, realUrl)
-        : AssetContainer.GetOrNewAsset<Texture2DAsset>(subDir, realUrl);
+        : AssetContainer.GetContainer(subDir).GetOrNewPicture(realUrl, ShownPixels());
 
     protected override bool PutsOffLoad() => VisibilityController?.CheckBreakTextureLoad(this) == true;
 

@@ -99,6 +99,13 @@ public sealed class BuildSettings
     /// </summary>
     public long LargestDownload = 256 << 20;
 
+    /// <summary>
+    /// The most bytes that decoded pictures may take together, on the device and being decoded. Past it, pictures out of
+    /// sight are let go, and a picture that still finds no room is not decoded until it does. A reader's screens and the
+    /// pictures kept for them take well under half of it.
+    /// </summary>
+    public long LargestDecodedPictures = 512 << 20;
+
     /// <summary>The most bytes of a language package, whose record gives no size: its tables, a few hundred kilobytes.</summary>
     public long LargestLanguagePackage = 4 << 20;
 

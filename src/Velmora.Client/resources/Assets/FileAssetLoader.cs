@@ -21,7 +21,7 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
 
     public override bool Exists(ExistsOption op) => DevicesUtils.ExistsFile(Addresses.PathOf(Source));
 
-    protected override ExtendParam GetAssetHandleKey() => new(Source);
+    protected override ExtendParam GetAssetHandleKey() => new(Source) { Shown = uri.Shown };
 
     protected sealed override void OnLoadAssetASync(Type? t, LoadResult<object> promise)
     {
@@ -94,7 +94,7 @@ public abstract class FileAssetLoader(ResUri key, bool remote) : AssetLoaderBase
             else
             {
                 // Another key may have led to the same file meanwhile.
-                var key = new ExtendParam(path);
+                var key = new ExtendParam(path) { Shown = uri.Shown };
                 if (HandleExtend.Take(key) is { } held)
                 {
                     Drop(reading.Result);

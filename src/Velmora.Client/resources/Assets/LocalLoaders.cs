@@ -50,7 +50,8 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
     {
         try
         {
-            return DevicePicture.Read(file, path, screens: Remote ? Quillora.AssetUtils.DownloadedPictureScreens : DevicePicture.MostScreens);
+            var screens = Remote ? Quillora.AssetUtils.DownloadedPictureScreens : DevicePicture.MostScreens;
+            return DevicePicture.Read(file, path, screens: screens, shown: uri.Shown);
         }
         catch (InvalidDataException error)
         {

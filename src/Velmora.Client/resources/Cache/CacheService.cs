@@ -73,6 +73,28 @@ public sealed class CacheService : Behaviour, ICacheService
             DestroyItem(node);
     }
 
+    /// <summary>The textures of the waiting handles, without taking any of them back out of the queue.</summary>
+    public IEnumerable<Texture2D> WaitingTextures() => queues.Select(item => (item as UObjectHandle)?.Held).OfType<Texture2D>();
+
+    /// <summary>Destroys the waiting handles that hold a texture; false if none does.</summary>
+    public bool DestroyHolding(Texture2D texture)
+    {
+        var found = false;
+        for (var node = queues.First; node is not null;)
+        {
+            var next = node.Next;
+            if ((node.Value as UObjectHandle)?.Held == texture)
+            {
+                DestroyItem(node);
+                found = true;
+            }
+
+            node = next;
+        }
+
+        return found;
+    }
+
     /// <summary>Has every listener let go of what it can, then empties the queue.</summary>
     public void UnloadUnusedAssets(bool isGC)
     {

@@ -109,6 +109,9 @@ public sealed class UObjectHandle(ExtendParam key, List<IObjectHandle>? dep, Eng
 {
     public List<IObjectHandle>? Dep => dep;
 
+    /// <summary>The object, without taking a waiting handle back out of the release queue.</summary>
+    public EngineObject? Held => value;
+
     public override string ToString() =>
         $"asset: {Param.Asset} bundle:{Param.Bundle} source:{source} ref:{RefCount} state:{State} ";
 

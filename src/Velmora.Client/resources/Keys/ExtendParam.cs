@@ -20,6 +20,12 @@ public struct ExtendParam : IEquatable<ExtendParam>
     public bool isToLower;
     public string? SubAsset;
 
+    /// <summary>
+    /// For a picture, the device's pixels of the frame that shows it, which is all of it that is kept; null keeps as much as
+    /// a screen shows. Each size is a texture of its own.
+    /// </summary>
+    public (int Width, int Height)? Shown;
+
     public ExtendParam(string? asset, string? bundle = null) =>
         (Asset, Bundle) = (asset, string.IsNullOrEmpty(bundle) ? null : bundle);
 
@@ -39,12 +45,12 @@ public struct ExtendParam : IEquatable<ExtendParam>
     [NotPatchable]
     public readonly bool Equals(ExtendParam other) =>
         Asset == other.Asset && Bundle == other.Bundle && StorePath == other.StorePath && StoreRoot == other.StoreRoot
-        && SubAsset == other.SubAsset;
+        && SubAsset == other.SubAsset && Shown == other.Shown;
 
     public override readonly bool Equals(object? obj) => obj is ExtendParam other && Equals(other);
 
     [NotPatchable]
-    public override readonly int GetHashCode() => HashCode.Combine(Asset, Bundle, StorePath, StoreRoot, SubAsset);
+    public override readonly int GetHashCode() => HashCode.Combine(Asset, Bundle, StorePath, StoreRoot, SubAsset, Shown);
 
     public override readonly string ToString() => $"{Asset},{Bundle},{StorePath},{StoreRoot},{SubAsset}";
 

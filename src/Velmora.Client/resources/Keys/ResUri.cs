@@ -11,6 +11,9 @@ public readonly struct ResUri(ExtendParam data)
 
     public string? SubAsset => data.SubAsset;
 
+    /// <inheritdoc cref="ExtendParam.Shown"/>
+    public (int Width, int Height)? Shown => data.Shown;
+
     public string StoreRoot => string.IsNullOrEmpty(data.StoreRoot) ? Folders.Persistent : data.StoreRoot;
 
     public string StorePath => string.IsNullOrEmpty(data.StorePath) ? "res" : data.StorePath;

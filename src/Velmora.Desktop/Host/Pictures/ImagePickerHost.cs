@@ -36,7 +36,7 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
     {
         try
         {
-            using var source = Decoded(file);
+            using var source = Decoded(file, request);
             var target = Path.Join(Folders.Cache, "picked.jpg");
             AtomicFile.Write(target, Render(source, request));
             return target;
@@ -50,16 +50,19 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
     }
 
     /// <summary>
-    /// Read as every picture from outside is: refused by name when it is too large or of a kind that is not read, and turned
-    /// as its camera says. The picture comes bottom row first.
+    /// Read as every picture from outside is: refused by name when it is too large or of a kind that is not read, turned as
+    /// its camera says, and decoded at no more than twice the size asked for, which leaves the crop's own filter the detail
+    /// at its edges. The picture comes bottom row first.
     /// </summary>
-    private static SKImage Decoded(string file)
+    private static SKImage Decoded(string file, Request request)
     {
-        var picture = PixelImage.Decode(File.ReadAllBytes(file), Path.GetFileName(file));
-        var (width, height) = (picture.Width, picture.Height);
+        var shown = (2 * Math.Max(1, request.Width), 2 * Math.Max(1, request.Height));
+        using var picture = DevicePicture.Read(file, Path.GetFileName(file), shown: shown);
+        var (width, height) = (picture.PixelWidth, picture.PixelHeight);
+        var data = picture.Data;
         var rows = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
-            picture.Row(height - 1 - y).CopyTo(rows.AsSpan(y * width * 4));
+            data.Slice((height - 1 - y) * width * 4, width * 4).CopyTo(rows.AsSpan(y * width * 4));
         return SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rows);
     }
 

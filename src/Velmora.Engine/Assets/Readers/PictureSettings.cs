@@ -24,7 +24,7 @@ public sealed class PictureSettings
 
     internal Texture2D MakeTexture(object prepared)
     {
-        var texture = prepared is DevicePicture picture ? new Texture2D(picture) : new Texture2D((PixelImage)prepared);
+        var texture = prepared is DevicePicture picture ? new Texture2D(picture) : Texture2D.Decoded((PixelImage)prepared, readable: true);
         (texture.Filter, texture.Wrap) = (Filter, Wrap);
         return texture;
     }

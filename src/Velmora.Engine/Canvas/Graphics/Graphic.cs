@@ -38,6 +38,27 @@ public abstract class Graphic : UIElement
 
     public Canvas? Canvas => Canvas.Around(Transform);
 
+    /// <summary>
+    /// The device's pixels that the rectangle covers as it stands, at the largest density that the screen has had, or
+    /// nothing while it covers none or has no canvas. Pictures for it need no more.
+    /// </summary>
+    public (int Width, int Height)? ShownPixels
+    {
+        get
+        {
+            if (Canvas?.RootCanvas is not { } root)
+                return null;
+
+            // The element's own scale within its canvas, and what the canvas makes of a unit.
+            var scale = Transform.WorldScale / root.Transform.WorldScale;
+            var density = root.ScaleFactor * (root.EventCamera?.TargetTexture is null ? Screen.MaxPixelScale : 1);
+            var size = RectTransform.Rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * density;
+            return size.X >= 1 && size.Y >= 1 && float.IsFinite(size.X) && float.IsFinite(size.Y)
+                ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y))
+                : null;
+        }
+    }
+
     /// <summary>What was last built, in the rectangle's own space.</summary>
     public Mesh Mesh => _mesh ??= new Mesh();
 

@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Velmora.Engine;
 
 // A picture that is kept smaller than it comes is decoded smaller: a JPEG or WebP at a reduced size of the library's own,
-// a JPEG's or PNG's rows a band at a time, each band averaged into a copy of at most twice the kept size a side. Only that
-// copy is then filtered down as a whole picture is, so a file of 8192 x 8192 never needs its 256 MB of pixels at once.
+// the rows of a JPEG, PNG or BMP a band at a time, each band averaged into a copy of at most twice the kept size a side.
+// Only that copy is then filtered down as a whole picture is, so a file of 8192 x 8192 never needs its 256 MB of pixels at
+// once. A kind whose rows the library gives only all at once, such as GIF, is decoded whole within a bound.
 public sealed unsafe partial class DevicePicture
 {
     private static DevicePicture DecodeShrunk(PictureCodec picture, (int Width, int Height) fitted, (int Width, int Height) seen)
@@ -13,24 +14,33 @@ public sealed unsafe partial class DevicePicture
         var codec = picture.Codec;
         var origin = codec.EncodedOrigin;
         (int Width, int Height) target = origin >= SKEncodedOrigin.LeftTop ? (fitted.Height, fitted.Width) : fitted;
-        var decoded = picture.RowsComeWhole ? (picture.Width, picture.Height) : ReducedSize(codec, target);
+        // Only a JPEG's and a WebP's reduced sizes are filtered; the library picks every so many pixels of other kinds.
+        var decoded = !picture.RowsComeWhole && codec.EncodedFormat is SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Webp
+            ? ReducedSize(codec, target)
+            : (picture.Width, picture.Height);
         var box = Math.Max(1, Math.Min(decoded.Width / target.Width, decoded.Height / target.Height));
         var averaged = (Width: Ceiling(decoded.Width, box), Height: Ceiling(decoded.Height, box));
 
         // Counted before the library starts, which for a progressive JPEG means reading the whole file. The library gives
-        // the rows of a JPEG a band at a time, and a PNG's rows are read so here; other files come all at once.
+        // the rows of a JPEG a band at a time, and a PNG's rows are read so here. Other kinds it reads by rows where it can,
+        // which costs a row to find out; the rest come all at once.
         using var png = picture.PngRows();
-        var inBands = png is not null || codec.EncodedFormat == SKEncodedImageFormat.Jpeg;
+        var info = PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba);
+        var isJpeg = codec.EncodedFormat == SKEncodedImageFormat.Jpeg;
+        var byRows = png is null && !isJpeg && !picture.RowsComeWhole && codec.StartScanlineDecode(info) == SKCodecResult.Success;
+        var inBands = png is not null || isJpeg || byRows;
+        if (!inBands)
+            picture.CheckWhole(decoded);
+
         var cost = picture.HeldWhole + Bytes(decoded.Width, inBands ? box : decoded.Height)
             + Bytes(averaged.Width, averaged.Height) + (2 * Bytes(fitted.Width, fitted.Height));
         using var turn = DecodingBudget.Take(cost);
-        var info = PixelImage.LayoutOf(decoded.Width, decoded.Height, TextureFormat.Rgba);
         RowReader? rows = null;
         if (png is not null)
         {
             rows = (band, count) => ReadPng(png, band, count, decoded.Width);
         }
-        else if (inBands)
+        else if (isJpeg)
         {
             // The library will not start the rows of a progressive JPEG whose scans are cut short, which would have to be
             // decoded whole, in more than was counted.
@@ -38,8 +48,14 @@ public sealed unsafe partial class DevicePicture
                 throw new InvalidDataException("it is damaged or cut short.");
             rows = (band, count) => codec.GetScanlines((nint)band, count, decoded.Width * 4) == count;
         }
+        else if (byRows)
+        {
+            rows = (band, count) => codec.GetScanlines((nint)band, count, decoded.Width * 4) == count;
+        }
 
-        var small = Averaged(picture, decoded, box, averaged, rows);
+        // A bottom-up file, as most BMPs are, gives its last row first.
+        var bottomUp = rows is not null && codec.ScanlineOrder == SKCodecScanlineOrder.BottomUp;
+        var small = Averaged(picture, decoded, box, averaged, rows, bottomUp);
 
         // The library's hold on the whole picture goes before the copies below are made.
         picture.Dispose();
@@ -54,7 +70,8 @@ public sealed unsafe partial class DevicePicture
     /// average a square of <paramref name="box"/> of them. Whoever gets the copy frees it.
     /// </summary>
     private static byte* Averaged(
-        PictureCodec picture, (int Width, int Height) decoded, int box, (int Width, int Height) averaged, RowReader? rows)
+        PictureCodec picture, (int Width, int Height) decoded, int box, (int Width, int Height) averaged, RowReader? rows,
+        bool bottomUp)
     {
         var codec = picture.Codec;
         var band = (byte*)NativeMemory.Alloc((nuint)Bytes(decoded.Width, rows is null ? decoded.Height : box));
@@ -69,7 +86,7 @@ public sealed unsafe partial class DevicePicture
                 var from = rows is null ? band + Bytes(decoded.Width, row * box) : band;
                 if (rows is not null && !rows(band, count))
                     throw new InvalidDataException("it is damaged or cut short.");
-                Average(from, decoded.Width, count, box, small + Bytes(averaged.Width, row));
+                Average(from, decoded.Width, count, box, small + Bytes(averaged.Width, bottomUp ? averaged.Height - 1 - row : row));
             }
 
             return small;

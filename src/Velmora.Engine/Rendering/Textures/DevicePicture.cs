@@ -34,16 +34,21 @@ public sealed unsafe partial class DevicePicture : IDisposable
     private nint _native;
     private PixelImage? _managed;
 
+    // What the picture counts in the memory of decoded pictures, until a texture takes it over or it is freed.
+    private long _kept;
+
     private DevicePicture(PixelImage managed, int width, int height)
     {
         (_managed, Format, PixelWidth, PixelHeight, Width, Height) =
             (managed, managed.Format, managed.Width, managed.Height, width, height);
+        PictureMemory.Keep(_kept = managed.Data.Length);
     }
 
     private DevicePicture(nint native, TextureFormat format, int pixelWidth, int pixelHeight, int width, int height)
     {
         (_native, Format, PixelWidth, PixelHeight, Width, Height) = (native, format, pixelWidth, pixelHeight, width, height);
         Length = pixelWidth * pixelHeight * BytesPerPixel(format);
+        PictureMemory.Keep(_kept = Length);
     }
 
     // Only the finalizer thread sees a picture that nobody disposed of; freeing native memory there is safe.
@@ -89,28 +94,41 @@ public sealed unsafe partial class DevicePicture : IDisposable
             return Shrunk(pixels, image.Format, (image.Width, image.Height), fitted);
     }
 
-    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file, as <see cref="Fit"/> would shrink it, without a managed copy.</summary>
+    /// <summary>Reads a picture file, as <see cref="Fit"/> would shrink it, without a managed copy.</summary>
     /// <param name="screens">The most screens' worth of pixels to keep: fewer for a picture that is never shown larger.</param>
+    /// <param name="shown">
+    /// The size in the device's pixels at which the picture is shown, if it is known: no more is kept than covers it, so a
+    /// picture of thousands of pixels a side in a small frame costs that frame.
+    /// </param>
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
+    /// <exception cref="PictureMemoryException">Decoded pictures have no room for it now; the message gives its name.</exception>
     public static DevicePicture Decode(
-        ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens)
+        ReadOnlySpan<byte> file, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens,
+        (int Width, int Height)? shown = null)
     {
+        var fit = new Fitting(filter, screens, shown);
         try
         {
-            return Ktx2.IsKtx2(file) ? DecodeKtx2(file, filter, screens) : DecodeCommon(file, filter, screens);
+            return Ktx2.IsKtx2(file) ? DecodeKtx2(file, fit) : DecodeCommon(file, fit);
         }
         catch (InvalidDataException error)
         {
             throw PixelImage.Unreadable(name, error);
+        }
+        catch (PictureMemoryException error)
+        {
+            throw PixelImage.NoRoom(name, error);
         }
     }
 
     /// <summary>Reads a picture file as <see cref="Decode"/> does, its bytes in native memory too.</summary>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <inheritdoc cref="Decode" path="/param[@name='screens']"/>
+    /// <inheritdoc cref="Decode" path="/param[@name='shown']"/>
     /// <inheritdoc cref="Decode" path="/exception"/>
     public static DevicePicture Read(
-        string path, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens)
+        string path, string name, FilterMode filter = FilterMode.Bilinear, int screens = MostScreens,
+        (int Width, int Height)? shown = null)
     {
         // A picture file is mostly larger than the large object heap's bound, so a managed copy would stay as garbage.
         using var file = File.OpenHandle(path);
@@ -130,7 +148,7 @@ public sealed unsafe partial class DevicePicture : IDisposable
                 read += taken;
             }
 
-            return Decode(whole, name, filter, screens);
+            return Decode(whole, name, filter, screens, shown);
         }
         finally
         {
@@ -145,11 +163,14 @@ public sealed unsafe partial class DevicePicture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, FilterMode filter, int screens)
+    /// <summary>Hands what the picture counts among decoded pictures to the texture that will hold its copy.</summary>
+    internal long HandOver() => Interlocked.Exchange(ref _kept, 0);
+
+    private static DevicePicture DecodeKtx2(ReadOnlySpan<byte> file, Fitting fit)
     {
         var layout = Ktx2.Open(file);
         var (width, height) = (layout.Width, layout.Height);
-        var fitted = FittedSize(width, height, filter, screens) ?? (width, height);
+        var fitted = FittedSize(width, height, fit) ?? (width, height);
         using var turn = DecodingBudget.Take(Bytes(fitted.Width, fitted.Height));
         var pixels = (byte*)NativeMemory.Alloc((nuint)fitted.Width * (nuint)fitted.Height * 4);
         try
@@ -168,14 +189,14 @@ public sealed unsafe partial class DevicePicture : IDisposable
         return new DevicePicture((nint)pixels, TextureFormat.Rgba, fitted.Width, fitted.Height, width, height);
     }
 
-    private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, FilterMode filter, int screens)
+    private static DevicePicture DecodeCommon(ReadOnlySpan<byte> file, Fitting fit)
     {
         fixed (byte* bytes = file)
         {
             using var picture = PictureCodec.Open(bytes, file.Length);
             var (width, height) = (picture.Width, picture.Height);
             var seen = Orientation.Turned(picture.Codec.EncodedOrigin, width, height);
-            var fitted = FittedSize(seen.Width, seen.Height, filter, screens);
+            var fitted = FittedSize(seen.Width, seen.Height, fit);
             if (fitted is { } smaller && Bytes(width, height) > LeastDecodedSmaller)
                 return DecodeShrunk(picture, smaller, seen);
 
@@ -205,24 +226,41 @@ public sealed unsafe partial class DevicePicture : IDisposable
         }
     }
 
-    private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter, int screens = MostScreens)
+    private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter, int screens = MostScreens) =>
+        FittedSize(width, height, new Fitting(filter, screens, null));
+
+    private static (int Width, int Height)? FittedSize(int width, int height, Fitting fit)
     {
-        var scale = (double)MathF.Max(Screen.MaxPixelScale, LeastScale);
-        var most = Math.Clamp(screens, 1, MostScreens) * (Screen.Width * scale) * (Screen.Height * scale);
+        // A frame's size is in the device's pixels already; without one, the screen's density says how many are needed.
+        var frame = fit.Shown is { } shown && (shown.Width > 0 || shown.Height > 0) ? shown : ((int Width, int Height)?)null;
+        var density = (double)MathF.Max(Screen.MaxPixelScale, LeastScale);
+        var most = Math.Clamp(fit.Screens, 1, MostScreens) * (Screen.Width * density) * (Screen.Height * density);
+        var scale = frame is null ? density : 1;
         var area = (double)width * height * scale * scale;
+        var rounded = area > most;
+        if (rounded)
+            scale *= Math.Sqrt(most / area);
+
+        // A frame needs as many pixels as it covers along each side, of a picture cut to fill it; no more.
+        if (frame is var (frameWidth, frameHeight))
+        {
+            var covering = Math.Max((double)frameWidth / width, (double)frameHeight / height);
+            if (covering < scale)
+                (scale, rounded) = (covering, false);
+        }
+
         (int Width, int Height) fitted;
-        if (area > most)
+        if (rounded)
         {
             // Rounded down, so that the cap holds.
-            scale *= Math.Sqrt(most / area);
             fitted = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
         }
-        else if (filter == FilterMode.Point || (long)width * height < LeastShrunkArea)
+        else if (fit.Filter == FilterMode.Point || (long)width * height < LeastShrunkArea)
             return null;
         else
-            fitted = ((int)Math.Ceiling(width * scale), (int)Math.Ceiling(height * scale));
+            fitted = (Math.Max(1, (int)Math.Ceiling(width * scale)), Math.Max(1, (int)Math.Ceiling(height * scale)));
 
-        return fitted != (width, height) ? fitted : null;
+        return fitted != (width, height) && (long)fitted.Width * fitted.Height < (long)width * height ? fitted : null;
     }
 
     private static DevicePicture Shrunk(
@@ -248,5 +286,9 @@ public sealed unsafe partial class DevicePicture : IDisposable
     {
         _managed = null;
         NativeMemory.Free((void*)Interlocked.Exchange(ref _native, 0));
+        PictureMemory.Keep(-HandOver());
     }
+
+    /// <summary>How a picture is fitted to what the device keeps of it.</summary>
+    private readonly record struct Fitting(FilterMode Filter, int Screens, (int Width, int Height)? Shown);
 }

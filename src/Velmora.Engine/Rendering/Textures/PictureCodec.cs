@@ -1,16 +1,18 @@
+using System.Buffers.Binary;
 using SkiaSharp;
 
 namespace Velmora.Engine;
 
 /// <summary>
-/// The library's reader of a PNG, JPEG or WebP file, opened only once the file is known to be one that it reads, in bounded
-/// memory. The file is not copied: whoever opens it keeps it where it is until the reader is disposed of.
+/// The library's reader of a PNG, JPEG, WebP, GIF or BMP file, opened only once the file is known to be one that it reads, in
+/// bounded memory. The file is not copied: whoever opens it keeps it where it is until the reader is disposed of.
 /// </summary>
 internal sealed unsafe class PictureCodec : IDisposable
 {
     /// <summary>
     /// What the library may hold of a whole picture before its rows come out: the coefficients of an 8192 x 8192 progressive
-    /// JPEG at half colour resolution, which is what cameras and editors write.
+    /// JPEG at half colour resolution, which is what cameras and editors write. A picture whose rows come only all at once
+    /// is held to it too, with those rows.
     /// </summary>
     public const long MostHeldWhole = 192L << 20;
 
@@ -81,6 +83,21 @@ internal sealed unsafe class PictureCodec : IDisposable
         }
     }
 
+    /// <summary>
+    /// Refuses a picture that would be decoded whole at a size, unless it and what the library holds besides fit within
+    /// <see cref="MostHeldWhole"/>.
+    /// </summary>
+    /// <exception cref="InvalidDataException">It would take more.</exception>
+    public void CheckWhole((int Width, int Height) decoded)
+    {
+        var whole = HeldWhole + ((long)decoded.Width * decoded.Height * 4);
+        if (whole > MostHeldWhole)
+        {
+            throw new InvalidDataException(
+                $"it is {KindName} of {Width} x {Height}, which is read whole in {whole >> 20} MB; at most {MostHeldWhole >> 20} MB are allowed.");
+        }
+    }
+
     /// <summary>A reader of a PNG's rows one at a time, or null for any other file, and for a PNG that it cannot read so.</summary>
     public PngRows? PngRows() => Codec.EncodedFormat == SKEncodedImageFormat.Png && !RowsComeWhole ? Engine.PngRows.Open(_file, _length) : null;
 
@@ -90,23 +107,50 @@ internal sealed unsafe class PictureCodec : IDisposable
         _data.Dispose();
     }
 
+    private string KindName => Codec.EncodedFormat switch
+    {
+        SKEncodedImageFormat.Png when RowsComeWhole => "an interlaced PNG",
+        SKEncodedImageFormat.Gif => "a GIF",
+        SKEncodedImageFormat.Webp => "a WebP picture",
+        SKEncodedImageFormat.Bmp => "a BMP",
+        SKEncodedImageFormat.Ico => "an icon file",
+        var other => $"a picture of the kind {other}",
+    };
+
     private void Check(ReadOnlySpan<byte> bytes)
     {
         if (Width < 1 || Height < 1)
             throw new InvalidDataException($"it claims to be {Width} x {Height} pixels.");
         if (!PixelImage.IsValidSize(Width, Height))
             throw new InvalidDataException($"{Width} x {Height} is more than {Texture.MaxSize} a side.");
+
+        if (Codec.EncodedFormat == SKEncodedImageFormat.Webp)
+            HeldWhole = WebpHeldBytes(bytes);
         if (!RowsComeWhole)
             return;
 
         // The library keeps the file's own rows beside the pixels that it makes of them.
         HeldWhole = (long)Width * Height * PngBytesPerPixel(bytes);
-        var whole = HeldWhole + ((long)Width * Height * 4);
-        if (whole > MostHeldWhole)
+        CheckWhole((Width, Height));
+    }
+
+    /// <summary>
+    /// What the library holds of a whole WebP picture at any size that it is decoded at: a lossless or animated one's pixels,
+    /// a lossy one's transparency. Its chunks say which.
+    /// </summary>
+    private long WebpHeldBytes(ReadOnlySpan<byte> bytes)
+    {
+        var (pixels, lossless, alpha) = ((long)Width * Height, false, false);
+        for (var at = 12; at + 8 <= bytes.Length;)
         {
-            throw new InvalidDataException(
-                $"it is an interlaced PNG of {Width} x {Height}, which is read whole in {whole >> 20} MB; at most {MostHeldWhole >> 20} MB are allowed.");
+            var chunk = bytes.Slice(at, 4);
+            lossless |= chunk.SequenceEqual("VP8L"u8) || chunk.SequenceEqual("ANIM"u8);
+            alpha |= chunk.SequenceEqual("ALPH"u8);
+            var size = (long)BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 4)..]);
+            at = (int)Math.Min(int.MaxValue, at + 8 + size + (size & 1));
         }
+
+        return lossless ? pixels * 4 : alpha ? pixels : 0;
     }
 
     /// <summary>What a file that the library cannot open says it is, for the kinds of picture that cameras and editors make.</summary>

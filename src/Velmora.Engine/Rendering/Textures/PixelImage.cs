@@ -57,8 +57,11 @@ public sealed class PixelImage
     public static bool IsValidSize(long width, long height) =>
         width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize;
 
-    /// <summary>Reads a PNG, JPEG, WebP or KTX2 file, turned as a camera's orientation in it says, and measured so.</summary>
+    /// <summary>
+    /// Reads a PNG, JPEG, WebP, GIF, BMP or KTX2 file, turned as a camera's orientation in it says, and measured so.
+    /// </summary>
     /// <exception cref="InvalidDataException">The file is damaged or too large; the message gives its name.</exception>
+    /// <exception cref="PictureMemoryException">Decoded pictures have no room for it now; the message gives its name.</exception>
     public static PixelImage Decode(ReadOnlySpan<byte> file, string name)
     {
         try
@@ -69,10 +72,22 @@ public sealed class PixelImage
         {
             throw Unreadable(name, error);
         }
+        catch (PictureMemoryException error)
+        {
+            throw NoRoom(name, error);
+        }
     }
 
     internal static InvalidDataException Unreadable(string name, InvalidDataException error) =>
         new($"The picture '{name}' cannot be read: {error.Message}", error);
+
+    /// <summary>Says in the log which picture waits for room, once for each time that it is refused.</summary>
+    internal static PictureMemoryException NoRoom(string name, PictureMemoryException error)
+    {
+        var named = error.For(name);
+        EngineLog.Warning(named.Message);
+        return named;
+    }
 
     public Span<byte> Row(int y) => Data.AsSpan(y * Width * BytesPerPixel, Width * BytesPerPixel);
 

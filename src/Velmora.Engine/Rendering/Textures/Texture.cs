@@ -29,6 +29,9 @@ public abstract class Texture : EngineObject
 
     private long _bytes;
 
+    // What the texture counts among decoded pictures: its copy of one, on the device or on its way there.
+    private long _picture;
+
     private protected Texture()
     {
     }
@@ -38,6 +41,7 @@ public abstract class Texture : EngineObject
     {
         if (OnDevice is not null || _bytes != 0)
             Abandoned.Enqueue((OnDevice, _bytes));
+        PictureMemory.Keep(-Interlocked.Exchange(ref _picture, 0));
     }
 
     /// <summary>The size of the device's copies of all textures that have not been destroyed.</summary>
@@ -56,6 +60,12 @@ public abstract class Texture : EngineObject
     public WrapMode Wrap { get; set => FrameLoop.Change(ref field, value); } = WrapMode.Clamp;
 
     internal PixelRect Area => new(0, 0, Width, Height);
+
+    /// <summary>Whether the texture was drawn with, or into, in a frame that may still be on the screen.</summary>
+    public bool MayBeOnScreen => Graphics.MayShow(_usedInFrame);
+
+    /// <summary>The frame that last drew with the texture or into it, as drawn frames are counted; -1 if none has.</summary>
+    public int LastDrawnFrame => _usedInFrame;
 
     private protected IDeviceTexture? OnDevice { get; private set; }
 
@@ -88,7 +98,11 @@ public abstract class Texture : EngineObject
     {
         LeaveDevice();
         Count(0);
+        CountPicture(0);
     }
+
+    /// <summary>Sets what the texture counts among decoded pictures, in place of what it counted.</summary>
+    private protected void CountPicture(long bytes) => PictureMemory.Keep(bytes - Interlocked.Exchange(ref _picture, bytes));
 
     private protected abstract IDeviceTexture Create(IGraphicsDevice device);
 

@@ -28,6 +28,7 @@ public sealed partial class Texture2D : Texture
         Resize(picture.Width, picture.Height, picture.Data.Length);
         (_picture, Format, IsReadable) = (picture, picture.Format, false);
         (_onDevice, _stale) = ((picture.PixelWidth, picture.PixelHeight), default);
+        CountPicture(picture.HandOver());
     }
 
     /// <summary>One white pixel: what is drawn where there is no texture.</summary>
@@ -40,13 +41,28 @@ public sealed partial class Texture2D : Texture
 
     public bool IsReadable { get; private set; }
 
+    /// <summary>The size of the device's copy, which may be smaller than the texture's own.</summary>
+    public (int Width, int Height) PixelSize => _onDevice;
+
     /// <summary>The pixels themselves, not a copy.</summary>
     public PixelImage Image =>
         IsReadable ? _image! : throw new InvalidOperationException($"The pixels of the texture '{Name}' are not readable.");
 
     /// <inheritdoc cref="PixelImage.Decode"/>
-    public static Texture2D Decode(ReadOnlySpan<byte> file, string name, bool readable = true) =>
-        new(PixelImage.Decode(file, name), readable) { Name = name };
+    public static Texture2D Decode(ReadOnlySpan<byte> file, string name, bool readable = true)
+    {
+        var texture = Decoded(PixelImage.Decode(file, name), readable);
+        texture.Name = name;
+        return texture;
+    }
+
+    /// <summary>A texture of a picture that was decoded from a file, which counts among decoded pictures.</summary>
+    internal static Texture2D Decoded(PixelImage image, bool readable)
+    {
+        var texture = new Texture2D(image, readable);
+        texture.CountPicture((long)image.Width * image.Height * image.BytesPerPixel);
+        return texture;
+    }
 
     /// <summary>Replaces size and pixels by those of a picture file. A bad file gives false and changes nothing.</summary>
     public bool LoadImage(byte[] file, bool readable = true)
@@ -55,9 +71,10 @@ public sealed partial class Texture2D : Texture
         {
             var image = PixelImage.Decode(file, Name);
             Take(image, readable, image.Width, image.Height);
+            CountPicture((long)image.Width * image.Height * image.BytesPerPixel);
             return true;
         }
-        catch (InvalidDataException)
+        catch (Exception error) when (error is InvalidDataException or PictureMemoryException)
         {
             return false;
         }
@@ -112,6 +129,7 @@ public sealed partial class Texture2D : Texture
     private void Take(PixelImage image, bool readable, int width, int height)
     {
         DropPicture();
+        CountPicture(0);
         Resize(width, height, (long)image.Width * image.Height * image.BytesPerPixel);
         (_image, Format, IsReadable) = (image, image.Format, readable);
         (_onDevice, _stale) = ((image.Width, image.Height), new PixelRect(0, 0, image.Width, image.Height));
