@@ -8,7 +8,7 @@ local Gate = import("SmsChatStoryEndAd")
 local ChatPanel = require("Class")()
 
 local EARLY = { price = "early" }
-local ABOVE_HINT, ABOVE_AGAIN, ABOVE_GATE = 160, 260, 1120
+local ABOVE_HINT, ABOVE_AGAIN, ABOVE_GATE = 160, 260, 980
 
 Scope.patch(Gate, "GetChapterIdFromLua", function() return tostring(ChatSource.chapterId) end)
 Scope.patch(Gate, "Unlock", function(gate)
