@@ -177,6 +177,71 @@ public sealed class ScreenLayoutTests : IDisposable
         Check("Reader", shape, "Ask him why.", "Tell him you leave nothing blank.", "Reader/Back", "He has lamp oil");
     }
 
+    /// <summary>The wait before a chat story's next chapter, on a tall screen and on a landscape one, where its buttons stand
+    /// higher: its texts and buttons whole and apart, and the time well clear of the buttons under it.</summary>
+    [IsolatedTheory]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1280, 800, 960, 600)]
+    public void The_chapter_gate_shows_its_time_well_clear_of_its_buttons(int screenWidth, int screenHeight, int width, int height)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(width, height));
+        ScrollTo("The Last Ferry");
+        Click("The Last Ferry");
+        while (true)
+        {
+            Frames.Until(() => Targets.Find("Panel/BtnAD") is not null || Targets.Find("Chat/Hint") is not null);
+            if (Targets.Find("Panel/BtnAD") is not null)
+                break;
+            Click("Chat/Hint");
+        }
+
+        Check("Chat", $"{screenWidth}x{screenHeight}", "The next chapter opens in", "Watch an ad", "Unlock now");
+        var time = Part("Panel/TimeText");
+        var words = time.GetComponent<Label>()!.Mesh.Bounds;
+        var drawn = OnScreen(time, Rect.FromCorners(words.Min.AsVector2(), words.Max.AsVector2()));
+        foreach (var button in new[] { "Panel/BtnAD", "Panel/BtnUnlock" })
+        {
+            // Half a button's height, whatever the screen's scale.
+            var place = OnScreen(Part(button));
+            Assert.True(drawn.Y - place.YMax >= place.Height / 2, $"The time {drawn} lies close over {button} {place}.");
+        }
+    }
+
+    /// <summary>The wheel over the library's banner scrolls the library, as it does anywhere else on it; the banner keeps its
+    /// page, which turns only by itself or by a swipe.</summary>
+    [IsolatedTheory]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1280, 800, 960, 600)]
+    public void The_wheel_over_the_banner_scrolls_the_library_and_leaves_the_banner_on_its_page(
+        int screenWidth, int screenHeight, int width, int height)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(width, height));
+        var dots = Scenes.FindAll<PageScrollPoint>().Single().GetPoints();
+        var banner = Part("Carousel/Viewport/Content");
+        var list = Part("Library/List").GetComponent<ScrollView>()!.Content!;
+        int Page() => dots.FindIndex(dot => dot.Find("Image")!.SceneObject.ActiveSelf);
+
+        // The banner turns by itself every few seconds: the wheel turns just after a turn has come to rest.
+        var (first, start) = (Page(), banner.LocalPosition.X);
+        Frames.Until(() => Page() != first && banner.LocalPosition.X is var x && x != start && MathF.Abs(x % 1080) < 0.5f);
+        var (page, place, scrolled) = (Page(), banner.LocalPosition.X, list.AnchoredPosition.Y);
+
+        var centre = OnScreen(Part("Carousel/Viewport")).Center;
+        foreach (var (button, notches) in new[] { (5, 3), (4, 1) })
+        {
+            for (var notch = 0; notch < notches; notch++)
+            {
+                Wheel(centre, button);
+                Frames.Step(12);
+            }
+
+            Frames.Step(30);
+            Assert.Equal((page, place), (Page(), banner.LocalPosition.X));
+        }
+
+        Assert.True(list.AnchoredPosition.Y > scrolled, $"The library stood at {list.AnchoredPosition.Y}, from {scrolled}.");
+    }
+
     public void Dispose()
     {
         TestSample.Host.Dispose();
@@ -203,12 +268,19 @@ public sealed class ScreenLayoutTests : IDisposable
         Frames.Step(3);
     }
 
+    private void Wheel(Vector2 point, int button)
+    {
+        var (left, top) = ((_window.Width - Screen.PixelWidth) / 2, (_window.Height - Screen.PixelHeight) / 2);
+        var (x, y) = (left + (int)(point.X * Screen.PixelScale), top + Screen.PixelHeight - (int)(point.Y * Screen.PixelScale));
+        _desktop.Do("mousemove", "--window", _windowId, x, y, "click", button);
+    }
+
     private static RectTransform Part(string path) =>
         Scenes.FindAll<RectTransform>()
             .Single(rect => rect.SceneObject.ActiveInHierarchy && $"/{rect.SceneObject.Path}".EndsWith($"/{path}"));
 
-    /// <summary>Turns the wheel until a finger could reach the target, and lets what it moved come to rest. The wheel turns
-    /// over the lower part of the screen, below the library's banners, which take it for themselves.</summary>
+    /// <summary>Turns the wheel over the lower part of the screen until a finger could reach the target, and lets what it
+    /// moved come to rest.</summary>
     private void ScrollTo(string target)
     {
         for (var notch = 0; notch < 20 && Targets.Find(target) is null; notch++)
