@@ -168,7 +168,9 @@ public sealed class HostileAnswerTests
             // The tip line says why nothing moves, and gives way to the tips once the bytes flow again.
             Assert.Equal([true, false], run.Hints.Select(hint => hint.Shown));
             Assert.Equal("Your network seems have some problems, please check it", run.Hints[0].Text);
-            Assert.Empty(run.Alerts);
+
+            // The manifest is of another version than the server's, which a reader who stays is asked to restart for.
+            Assert.DoesNotContain(run.Alerts, alert => alert.Contains("R0007"));
             Assert.Equal(1, run.Front.Hits(PausedPath));
         }),
         new("a bundle that goes silent half-way", front =>

@@ -11,19 +11,15 @@ public partial class HotUpdateLoadingViewModel
 
     private long _bytesSeen = -1;
     private DateTime _lastBytes;
-    private bool _isUpdating;
 
     /// <summary>The tip line says that the network brings nothing, in place of the tips.</summary>
     public bool IsShowingNetworkHint { get; private set; }
 
     /// <summary>Whether the hot update is fetching its manifest or its bundles.</summary>
-    internal bool IsUpdating
-    {
-        set => _isUpdating = value;
-    }
+    internal bool IsUpdating { get; set; }
 
     /// <summary>The downloads of the start-up, and those of the launch steps, which the screen stands before.</summary>
-    private bool AwaitsDownload => _isUpdating || CDNDownLoadManager.Ins.downLoadLists.Count > 0;
+    private bool AwaitsDownload => IsUpdating || CDNDownLoadManager.Ins.downLoadLists.Count > 0;
 
     /// <summary>
     /// Any download's bytes count, since the hint speaks of the network: one that stalls while others flow is given up by
