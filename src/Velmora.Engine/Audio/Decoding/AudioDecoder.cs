@@ -16,7 +16,7 @@ internal abstract class AudioDecoder : IAudioStream
     /// <exception cref="NotSupportedException">A chained file holds a link of a codec that is not read.</exception>
     public static AudioDecoder Open(byte[] file) => file switch
     {
-        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] => new WavDecoder(file),
+        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'W', (byte)'A', (byte)'V', (byte)'E', ..] => new WavDecoder(file),
         [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(file),
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
         _ when MpegFrame.Find(file) is (var offset, var first) => new Mp3Decoder(file, offset, first),
@@ -36,6 +36,9 @@ internal abstract class AudioDecoder : IAudioStream
     private static string? Unsupported(ReadOnlySpan<byte> file) => file[MpegFrame.Id3Length(file)..] switch
     {
         [(byte)'R', (byte)'F', (byte)'6', (byte)'4', ..] => "RF64 WAV",
+        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'A', (byte)'V', (byte)'I', (byte)' ', ..] => "an AVI file",
+        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'W', (byte)'E', (byte)'B', (byte)'P', ..] => "a WebP picture",
+        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', ..] => "a RIFF file of another kind than WAV",
         [(byte)'f', (byte)'L', (byte)'a', (byte)'C', ..] => "FLAC",
         [_, _, _, _, (byte)'f', (byte)'t', (byte)'y', (byte)'p', ..] => "an MP4 file",
         [(byte)'F', (byte)'O', (byte)'R', (byte)'M', _, _, _, _, (byte)'A', (byte)'I', (byte)'F', ..] => "AIFF",

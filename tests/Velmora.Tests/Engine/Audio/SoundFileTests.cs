@@ -18,6 +18,7 @@ public sealed class SoundFileTests
     [InlineData("m4a", "It is an MP4 file, which is not supported.", "")]
     [InlineData("aiff", "It is AIFF, which is not supported.", "")]
     [InlineData("mka", "It is a Matroska or WebM file, which is not supported.", "-c:a libvorbis")]
+    [InlineData("avi", "It is an AVI file, which is not supported.", "-c:a pcm_s16le")]
     [InlineData("mp2", "It is MPEG Layer II audio, which is not supported.", "")]
     [InlineData("mp3", "It is MPEG 2.5 audio at 8 kHz, which is not supported.", "-ar 8000")]
     [InlineData("mp4", "It is an MP4 file, which is not supported.", "-c:a libmp3lame")]
