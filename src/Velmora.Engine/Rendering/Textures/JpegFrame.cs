@@ -10,6 +10,9 @@ internal readonly record struct JpegFrame(byte Marker, int Precision, int Width,
 {
     private const byte StartOfImage = 0xD8, EndOfImage = 0xD9, StartOfScan = 0xDA, LsFrame = 0xF7;
 
+    // The library reads no file of more scans, whole or a band at a time; encoders write no more than this either.
+    private const int MostScans = 99;
+
     public bool IsProgressive => Marker is 0xC2 or 0xCA;
 
     public static bool IsJpeg(ReadOnlySpan<byte> file) => file is [0xFF, StartOfImage, 0xFF, ..];
@@ -71,6 +74,8 @@ internal readonly record struct JpegFrame(byte Marker, int Precision, int Width,
         };
         if (kind is not null)
             return $"it is {kind}, which is not read; only JPEGs of 8-bit precision are.";
+        if (Scans > MostScans)
+            return $"it is a JPEG in {Scans} scans, which is not read; at most {MostScans} are.";
 
         var how = IsProgressive ? "progressive" : "multi-scan";
         return HeldBytes > mostHeld

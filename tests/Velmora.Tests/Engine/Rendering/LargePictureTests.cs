@@ -14,6 +14,7 @@ public class LargePictureTests
     [InlineData("hierarchical", "it is a hierarchical JPEG, which is not read")]
     [InlineData("height after rows", "it is a JPEG whose height is given only after its rows, which is not read")]
     [InlineData("damaged", "it is a JPEG that is damaged.")]
+    [InlineData("100 scans", "it is a JPEG in 100 scans, which is not read; at most 99 are.")]
     public void A_jpeg_that_the_library_cannot_read_is_refused_with_its_name_and_kind(string kind, string reason)
     {
         var file = kind switch
@@ -27,6 +28,7 @@ public class LargePictureTests
 
             // A frame of no height is followed by a marker that gives it after the rows.
             "height after rows" => WithFrame(Sounds.Made("jpg", Photo), 0xC0, precision: 8, height: 0),
+            "100 scans" => InScans(100),
             _ => [.. Sounds.Made("jpg", Photo)[..4], .. new byte[1000]],
         };
 
@@ -190,6 +192,17 @@ public class LargePictureTests
         if (height is { } rows)
             System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 5), (ushort)rows);
         return jpeg;
+    }
+
+    /// <summary>A progressive JPEG in that many scans: the DC of each component, then one coefficient of each at a time.</summary>
+    private static byte[] InScans(int count)
+    {
+        var (source, script) = (Path.Join(IsolatedProcess.Folder, "photo.ppm"), Path.Join(IsolatedProcess.Folder, "scans.txt"));
+        File.WriteAllBytes(source, Sounds.Made("ppm", Photo));
+        var scans = Enumerable.Range(0, 3).Select(component => $"{component}: 0-0, 0, 0;")
+            .Concat(Enumerable.Range(0, 3).SelectMany(component => Enumerable.Range(1, 63).Select(k => $"{component}: {k}-{k}, 0, 0;")));
+        File.WriteAllLines(script, scans.Take(count));
+        return Tool("cjpeg", "-scans", script, source);
     }
 
     private static string Write(byte[] file)
