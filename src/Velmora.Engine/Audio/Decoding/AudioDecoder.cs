@@ -11,13 +11,16 @@ internal abstract class AudioDecoder : IAudioStream
 
     public virtual uint Speakers => 0;
 
-    /// <summary>The content decides the format: cached downloads are all named ".mp3".</summary>
+    /// <summary>
+    /// The content decides the format: cached downloads are all named ".mp3". Some programs put an ID3 tag before a file
+    /// of any kind.
+    /// </summary>
     /// <exception cref="InvalidDataException">The file is in no format that is read; the message says which it is.</exception>
     /// <exception cref="NotSupportedException">A chained file holds a link of a codec that is not read.</exception>
-    public static AudioDecoder Open(byte[] file) => file switch
+    public static AudioDecoder Open(byte[] file) => file.AsSpan(MpegFrame.Id3Length(file)) switch
     {
-        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'W', (byte)'A', (byte)'V', (byte)'E', ..] => new WavDecoder(file),
-        [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(file),
+        [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'W', (byte)'A', (byte)'V', (byte)'E', ..] => new WavDecoder(Untagged(file)),
+        [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(Untagged(file)),
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
         _ when MpegFrame.Find(file) is (var offset, var first) => new Mp3Decoder(file, offset, first),
         _ => throw new InvalidDataException("It is no WAV, Ogg Vorbis or MP3 file."),
@@ -28,6 +31,8 @@ internal abstract class AudioDecoder : IAudioStream
     public virtual void Dispose()
     {
     }
+
+    private static byte[] Untagged(byte[] file) => MpegFrame.Id3Length(file) is > 0 and var tag ? file[tag..] : file;
 
     /// <summary>
     /// Names a sound format that is met but not read. An MP4 file may hold MP3, whose frames would be found in it, but

@@ -45,6 +45,16 @@ public sealed class SoundFileTests
         Assert.EndsWith(message, error.Message);
     }
 
+    [IsolatedTheory]
+    [InlineData("wav")]
+    [InlineData("ogg")]
+    public void A_file_after_an_id3_tag_sounds_as_the_file_alone(string extension)
+    {
+        var file = Sounds.Made(extension, Tone);
+        byte[] tagged = [.. "ID3"u8, 3, 0, 0, 0, 0, 2, 0, .. new byte[256], .. file];
+        Assert.Equal(Sounds.Heard(AudioClip.Decode(file, "a")), Sounds.Heard(AudioClip.Decode(tagged, "a")));
+    }
+
     [IsolatedFact]
     public void An_mp3_is_known_by_its_frames_and_a_tag_alone_makes_none()
     {
