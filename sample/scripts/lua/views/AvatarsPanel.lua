@@ -4,6 +4,10 @@ local Api, Page, Scope, Text = require("Api"), require("Page"), require("Scope")
 local AvatarsPanel = require("Class")()
 
 local AVATAR, FRAME = 1, 2
+-- Where the box of two rows of tiles ends, from the top of the screen, and the portrait's side.
+local TILES_END, PORTRAIT = 1600, 360
+-- The portrait takes this share of the shortfall of a short screen, and keeps at least this share of its side.
+local PORTRAIT_GIVES, LEAST_PORTRAIT = 5 / 8, 0.7
 
 local profile, session = import("NewUserInfoMnager").Ins, import("UserDataManager").Ins
 
@@ -11,8 +15,26 @@ local function isWorn(dress)
     return session.SaveData:GetExtend("dress" .. dress.resource_type, "") == tostring(dress.resource_id)
 end
 
+--- On a screen too short for the portrait and two rows of tiles, such as a landscape one, the portrait shrinks and what
+--- lies under it rises, so that every tile shows whole.
+local function closeUp(page)
+    local rise = math.max(0, TILES_END - import("CommonTools").GetScreenHeight())
+    if rise == 0 then return end
+    local function raise(name, by)
+        local rect = page:Find(name).RectTransform
+        rect.AnchoredPosition = { x = rect.AnchoredPosition.X, y = rect.AnchoredPosition.Y + by }
+        return rect
+    end
+    -- The portrait shrinks about its pivot, and its top comes up by what it does not give.
+    local shrink = math.min(rise * PORTRAIT_GIVES, PORTRAIT * (1 - LEAST_PORTRAIT))
+    local share, portrait = 1 - shrink / PORTRAIT, page:Find("Portrait").RectTransform
+    raise("Portrait", rise - shrink * portrait.Pivot.Y).LocalScale = { x = share, y = share, z = 1 }
+    for _, name in ipairs({ "Hint", "Tiles", "Retry" }) do raise(name, rise) end
+end
+
 function AvatarsPanel:Awake()
     self.tiles = {}
+    closeUp(self.Transform)
     self.retry.OnClick:AddListener(function() async(self.fetch, self) end)
     Scope.listen("BuyAvatarOrFrameCallBack", function(isBought)
         -- The dialog may show another offer by now, so the server is asked what was bought.
