@@ -166,6 +166,17 @@ public sealed class ScreenLayoutTests : IDisposable
         Check("Settings", shape, "Settings", "Music", "Storage", "Help");
         Click("Settings/Back");
 
+        // Every tile shows whole; the rewards' last card, once the wheel has brought it up.
+        ScrollTo("Shortcuts/Avatars");
+        Click("Shortcuts/Avatars");
+        Check("Avatars", shape, "Avatars", "Tap one to buy it, or to put it on.", "120");
+        Click("Avatars/Back");
+        Click("Shortcuts/Rewards");
+        Click("Content/BtnAccept");
+        ScrollTo("Invite/Go");
+        Check("Rewards", shape, "Rewards", "Bring a friend", "Invite/Go");
+        Click("Rewards/Back");
+
         // A short screen shows the shelves once the wheel has brought them up.
         ScrollTo("The Lantern Keeper");
         Click("The Lantern Keeper");
