@@ -10,6 +10,12 @@ public sealed class HTTPException(long responseCode, string error) : Exception(e
     /// <summary>The body was longer than the download may be.</summary>
     public const int TooLarge = -3;
 
+    /// <summary>The address redirected more often than is followed, or to plain HTTP.</summary>
+    public const int Redirected = -4;
+
+    /// <summary>Whether the failure came of what the address serves, which another try would meet again.</summary>
+    public bool IsRefusal => responseCode is TooLarge or Redirected;
+
     public readonly string error = error;
     public readonly long responseCode = responseCode;
 

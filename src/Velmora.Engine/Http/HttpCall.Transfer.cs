@@ -68,7 +68,7 @@ public sealed partial class HttpCall
             return;
 
         var target = next.IsAbsoluteUri ? next.GetLeftPart(UriPartial.Path) : next.OriginalString;
-        throw new HttpRequestException(
+        throw new RedirectRefusedException(
             $"The redirect to '{target[..Math.Min(target.Length, 200)]}' is not followed: at most {HttpTransport.MostRedirects} are, and none from HTTPS to HTTP.");
     }
 

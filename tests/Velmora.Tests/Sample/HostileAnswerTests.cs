@@ -154,13 +154,14 @@ public sealed class HostileAnswerTests
             run.Saw("R0012");
             Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
         }),
-        new("a chain of 50 redirects", front => Redirects(front, $"/cdn/{Catalogue}", hops: 50, times: 8), run =>
+        new("a chain of 50 redirects", front => Redirects(front, $"/cdn/{Catalogue}", hops: 50, times: 2), run =>
         {
-            // Each attempt follows ten and stops: eleven requests, and the step's alert asks again.
+            // Each of the step's two downloads follows ten and stops, with no retry of its own, which would meet the same
+            // chain: eleven requests each, and the step's alert asks again.
             run.Saw("R0011");
             Assert.True(Logs.Contains("is not followed: at most 10 are"));
             Assert.Equal(0, run.Front.Hits("/hop/11"));
-            Assert.InRange(Enumerable.Range(1, 10).Sum(hop => run.Front.Hits($"/hop/{hop}")), 10, 8 * 10);
+            Assert.Equal(2 * 10, Enumerable.Range(1, 10).Sum(hop => run.Front.Hits($"/hop/{hop}")));
         }),
         new("a bundle that stops half-way until the hint shows", front =>
             SpoilContent(front, Manifest, PausedBundle(front, resumes: true), times: 1), run =>

@@ -69,6 +69,12 @@ public partial class CDNDownLoad
                 {
                     OnReceived();
                 }
+                else if (call.Exception is RedirectRefusedException refused)
+                {
+                    // Each attempt would meet the same chain: the caller hears at once, and may ask again.
+                    Log.ResLog.Warning($"{LOG_TITLE} {refused.Message},url:{call.Uri}");
+                    GiveUp();
+                }
                 else
                 {
                     Log.ResLog.Warning($"{LOG_TITLE} attempt failed,url:{call.Uri},reason:{ReasonOf(call)}");

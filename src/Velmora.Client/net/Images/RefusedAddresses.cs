@@ -5,9 +5,10 @@ using System.Collections.Concurrent;
 namespace Quillora;
 
 /// <summary>
-/// The content addresses that failed in this run. One whose content was refused (longer than a download may be, or no
-/// picture that can be read) is not fetched again: the same bytes would come. One that failed otherwise waits as an
-/// upload does, 5 s after its first failure and twice as long after each further one, up to 2 minutes.
+/// The content addresses that failed in this run. One whose content was refused (longer than a download may be, a chain
+/// of redirects, or no picture that can be read) is not fetched again: the same bytes would come. One that failed
+/// otherwise waits as an upload does, 5 s after its first failure and twice as long after each further one, up to 2
+/// minutes.
 /// </summary>
 public static class RefusedAddresses
 {
@@ -38,6 +39,6 @@ public static class RefusedAddresses
 
     /// <summary>Whether a failure was the content's own, which another try would bring again.</summary>
     public static bool IsRefusal(Exception? error) =>
-        error is BodyTooLargeException or InvalidDataException or HTTPException { responseCode: HTTPException.TooLarge }
+        error is BodyTooLargeException or RedirectRefusedException or InvalidDataException or HTTPException { IsRefusal: true }
         || error?.InnerException is InvalidDataException;
 }

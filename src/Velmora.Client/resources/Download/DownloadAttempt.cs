@@ -56,6 +56,8 @@ internal sealed class DownloadAttempt : IDisposable
     {
         if (_answered && _call.Exception is BodyTooLargeException tooLarge)
             throw new HTTPException(HTTPException.TooLarge, tooLarge.Message);
+        if (_answered && _call.Exception is RedirectRefusedException redirect)
+            throw new HTTPException(HTTPException.Redirected, redirect.Message);
         if (_answered && (_body is null || _call.Reply is not { IsSuccess: true }))
             throw new HTTPException(StatusCode, "download request is not success.");
         if (_body is null)

@@ -127,8 +127,9 @@ public sealed class DownloadEntity
             MoveIntoPlace();
             End(DownloadEntityState.done, null);
         }
-        // A body refused for its length would come again as long: only a transfer that went wrong is worth another.
-        catch (HTTPException failure) when (Info.retryNum > 0 && failure.responseCode != HTTPException.TooLarge)
+        // A body refused for its length, or a chain of redirects, would come again: only a transfer that went wrong is
+        // worth another.
+        catch (HTTPException failure) when (Info.retryNum > 0 && !failure.IsRefusal)
         {
             Warn(failure);
             Info.retryNum--;

@@ -77,6 +77,7 @@ public class AssetRecoveryTests
         [
             stage.Server.On("/not.png", "no picture"), stage.Server.On("/long.png", ServedReply.Filled(2 << 20)),
             stage.Server.On("/huge.png", TestContent.ClaimedPng(30_000, 30_000)),
+            stage.Server.On("/loop.png", new ServedReply([], 302) { Headers = { ["Location"] = "/loop.png" } }),
         ];
         ImageProxy Show(string url)
         {
@@ -92,13 +93,15 @@ public class AssetRecoveryTests
         var again = urls.Select(Show).ToList();
         Frames.Advance(10);
 
-        // A body refused for its length is not asked for a second time, as one that failed otherwise would be.
-        Assert.Equal([1, 1, 1], urls.Select(url => stage.Server.Hits(new Uri(url).AbsolutePath)));
+        // A body refused for its length, or a chain of redirects (the first request and ten more), is not asked for a
+        // second time, as one that failed otherwise would be.
+        Assert.Equal([1, 1, 1, 11], urls.Select(url => stage.Server.Hits(new Uri(url).AbsolutePath)));
         Assert.All(assets, asset => Assert.Equal((RefusedContentCode, 0), (asset.DonwloadStatusCode, asset.TotalRetryTimes)));
         Assert.All(again, proxy => Assert.Null(proxy.Texture2DAsset));
         Assert.True(Logs.Contains("/long.png' is not fetched again: The body is larger than 1048576 bytes."));
         Assert.True(Logs.Contains("/huge.png' is not fetched again: The picture"));
         Assert.True(Logs.Contains("/not.png' is not fetched again: The picture"));
+        Assert.True(Logs.Contains("/loop.png' is not fetched again: The redirect to '/loop.png' is not followed"));
     }
 
     [IsolatedFact]

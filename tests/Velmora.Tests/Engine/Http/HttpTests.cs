@@ -139,7 +139,8 @@ public sealed class HttpTests : IDisposable
         var tooMany = new HttpCall($"{_server.Url}/hop0");
         Assert.Null(Complete(tooMany));
         Assert.Equal(HttpCallState.Error, tooMany.State);
-        Assert.Contains("'/hop11' is not followed: at most 10 are", tooMany.Exception!.Message);
+        var refusal = Assert.IsType<RedirectRefusedException>(tooMany.Exception);
+        Assert.Contains("'/hop11' is not followed: at most 10 are", refusal.Message);
         Assert.Equal((2, 1), (_server.Hits("/hop10"), _server.Hits("/hop11")));
     }
 
