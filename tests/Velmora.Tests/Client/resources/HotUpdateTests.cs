@@ -106,13 +106,16 @@ public class HotUpdateTests
     public void Bundles_count_their_bytes_as_they_come_and_one_that_goes_silent_is_given_up_after_ten_seconds()
     {
         using var server = Start();
-        var lua = TestResources.ReadManifest(Network).bundleInfos.Single(info => info.name == "lua");
+        var bundles = TestResources.ReadManifest(Network).bundleInfos;
+        var (lua, patch) = (bundles.Single(info => info.name == "lua"), bundles.Single(info => info.name == "lua_patch"));
         var bytes = File.ReadAllBytes($"{Network}/{lua.filename}");
         var gate = new TaskCompletionSource();
         server.On($"/{lua.filename}", new ServedReply(bytes) { StopAfter = bytes.Length / 2, Resume = gate.Task });
 
+        // The other bundle is stored before the silence, however slowly it comes, so that only the silent one is left.
         var update = Resources.CheckUpdate("2", $"{server.Url}/manifest.dat");
-        Frames.Until(() => update.Progress?.CompletedSize >= bytes.Length / 2, frameSeconds: 0);
+        Frames.Until(
+            () => update.Progress?.CompletedSize >= bytes.Length / 2 && File.Exists($"{Stored}/{patch.filename}"), frameSeconds: 0);
         Assert.InRange(update.Progress!.CompletedSize, bytes.Length / 2, update.Progress.TotalSize - 1);
         Frames.Step(1, 11);
         var failure = Assert.IsType<HotUpdateException>(update.Ended().Exception);
