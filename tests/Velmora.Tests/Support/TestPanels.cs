@@ -65,21 +65,22 @@ public static class TestPanels
     }
 
     /// <summary>Navigates, and runs frames until the panel has loaded.</summary>
-    public static UIPanelWrap Open(string url, IArgumentSet? args = null)
+    /// <param name="frameSeconds">The game time of each frame while the panel loads; 0 when none may pass.</param>
+    public static UIPanelWrap Open(string url, IArgumentSet? args = null, double frameSeconds = 1 / 60.0)
     {
         Register();
         new ChapterDynamicRouteTable(Routes).GetLayerPrefab(url, out _, out var name);
         Korvex.Router.Navigate(url, args);
-        return Loaded(name);
+        return Loaded(name, frameSeconds);
     }
 
     /// <summary>Navigates, and gives a component of the loaded panel's root.</summary>
     public static T Open<T>(string url, IArgumentSet? args = null) where T : class => Open(url, args).RootGo!.GetComponent<T>()!;
 
     /// <summary>Runs frames until a panel that somebody opens has loaded.</summary>
-    public static UIPanelWrap Loaded(string name)
+    public static UIPanelWrap Loaded(string name, double frameSeconds = 1 / 60.0)
     {
-        Frames.Until(() => UISystem.Ins.GetUIPanel(name) is { IsLoaded: true }, what: $"{name} has loaded");
+        Frames.Until(() => UISystem.Ins.GetUIPanel(name) is { IsLoaded: true }, frameSeconds, $"{name} has loaded");
         var panel = UISystem.Ins.GetUIPanel(name)!;
         Assert.False(panel.IsUnloaded, $"The template of {name} did not load.");
         return panel;

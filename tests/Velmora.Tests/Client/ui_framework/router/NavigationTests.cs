@@ -114,8 +114,9 @@ public class NavigationTests
     [IsolatedFact]
     public void A_repeat_of_the_top_is_dropped_while_requests_keep_coming_close_together()
     {
+        // The taps are timed from the first request, however long the machine takes to load its page.
         NotingPanel.Launch("A", "B");
-        TestPanels.Open("/v1/A");
+        TestPanels.Open("/v1/A", frameSeconds: 0);
         (double After, string To, RouteStatus Status)[] taps =
         [
             (0.5, "A", RouteStatus.Intercepted),
