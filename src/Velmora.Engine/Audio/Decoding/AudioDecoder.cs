@@ -22,6 +22,7 @@ internal abstract class AudioDecoder : IAudioStream
         [(byte)'R', (byte)'I', (byte)'F', (byte)'F', _, _, _, _, (byte)'W', (byte)'A', (byte)'V', (byte)'E', ..] => new WavDecoder(Untagged(file)),
         [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..] => new VorbisDecoder(Untagged(file)),
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
+        _ when OggStart(file) is > 0 and var start => new VorbisDecoder(file[start..]),
         _ when MpegFrame.Find(file) is (var offset, var first) => new Mp3Decoder(file, offset, first),
         _ => throw new InvalidDataException("It is no WAV, Ogg Vorbis or MP3 file."),
     };
@@ -33,6 +34,24 @@ internal abstract class AudioDecoder : IAudioStream
     }
 
     private static byte[] Untagged(byte[] file) => MpegFrame.Id3Length(file) is > 0 and var tag ? file[tag..] : file;
+
+    /// <summary>
+    /// Where the first page of an Ogg stream begins after other data, as a reader that looks for pages finds it. Each place
+    /// that looks like one costs a checksum, so only the first few are tried.
+    /// </summary>
+    private static int OggStart(ReadOnlySpan<byte> file)
+    {
+        const int MostTried = 64;
+        var at = 0;
+        for (var tried = 0; tried < MostTried && file[at..].IndexOf("OggS\0"u8) is >= 0 and var next; tried++, at++)
+        {
+            at += next;
+            if (OggPage.At(file, at) is { IsWhole: true } page && (page.Flags & OggPage.First) != 0)
+                return at;
+        }
+
+        return -1;
+    }
 
     /// <summary>
     /// Names a sound format that is met but not read. An MP4 file may hold MP3, whose frames would be found in it, but

@@ -46,13 +46,16 @@ public sealed class SoundFileTests
     }
 
     [IsolatedTheory]
-    [InlineData("wav")]
-    [InlineData("ogg")]
-    public void A_file_after_an_id3_tag_sounds_as_the_file_alone(string extension)
+    [InlineData("wav", "tag")]
+    [InlineData("ogg", "tag")]
+    [InlineData("ogg", "junk")]
+    public void A_file_after_an_id3_tag_or_before_an_oggs_first_page_sounds_as_the_file_alone(string extension, string before)
     {
         var file = Sounds.Made(extension, Tone);
-        byte[] tagged = [.. "ID3"u8, 3, 0, 0, 0, 0, 2, 0, .. new byte[256], .. file];
-        Assert.Equal(Sounds.Heard(AudioClip.Decode(file, "a")), Sounds.Heard(AudioClip.Decode(tagged, "a")));
+        var junk = new byte[1000];
+        new Random(1).NextBytes(junk);
+        byte[] prefix = before == "tag" ? [.. "ID3"u8, 3, 0, 0, 0, 0, 2, 0, .. new byte[256]] : junk;
+        Assert.Equal(Sounds.Heard(AudioClip.Decode(file, "a")), Sounds.Heard(AudioClip.Decode([.. prefix, .. file], "a")));
     }
 
     [IsolatedFact]
