@@ -41,6 +41,10 @@ public static class Frames
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>Waits for workers and sockets with no frame run meanwhile, for what must happen before the next one.</summary>
+    public static void BeforeNext(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Assert.True(SpinWait.SpinUntil(condition, Patience), $"Never came true: {what}");
 }
 
 /// <summary>A clock that moves only when told.</summary>

@@ -9,6 +9,7 @@ public partial class PushDataManager
     /// <summary>The answer to the last claim that succeeded.</summary>
     public ReceiveRewardData? CurrentRewardData;
 
+    /// <summary>Live until its completion has run.</summary>
     private HttpCall? mRequestGetReward;
     private bool _claimHasCircle;
 
@@ -41,7 +42,7 @@ public partial class PushDataManager
     public void RequestGetReward(string pushid, string? storyid, Action<object?>? onfinishedRequest, bool isCircle = false)
     {
         // The completion that is dropped would have let the reader's input through again.
-        if (Drop(mRequestGetReward))
+        if (Drop(ref mRequestGetReward))
         {
             StopFlowerLoading(ClaimSource);
             if (_claimHasCircle)
@@ -52,9 +53,10 @@ public partial class PushDataManager
         var parameters = Receipt(pushid, storyid);
         parameters["is_new_daypass"] = "1";
         _claimHasCircle = isCircle;
-        mRequestGetReward =
+        mRequestGetReward = Hold(
             HttpRequestUtility.HttpRequestReading(
-                ServerUrlHelper.GetGeneralPush, parameters, onfinishedRequest, UITextPopup.ReadClaim, isCircle);
+                ServerUrlHelper.GetGeneralPush, parameters, onfinishedRequest, UITextPopup.ReadClaim, isCircle),
+            () => mRequestGetReward = null);
     }
 
     public void RequestReadContent(string pushid, string? storyid) =>

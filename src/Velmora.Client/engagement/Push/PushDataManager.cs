@@ -13,14 +13,17 @@ public partial class PushDataManager : Singleton<PushDataManager>
     public List<PushGeneralDataItem>? PushGeneralData = [];
     public ReceiveRewardData? ReceiveRewardData;
 
+    /// <summary>Live until its completion has run.</summary>
     private HttpCall? mRequestGeneralData;
 
     public void RequestGeneralPush()
     {
-        Drop(mRequestGeneralData);
+        Drop(ref mRequestGeneralData);
         ClearAllImageList();
-        mRequestGeneralData = HttpRequestUtility.HttpRequestReading(
-            ServerUrlHelper.GetGeneralPush, Parameters("pushData"), OnRequestGeneraDataFinished, ReadAnswer);
+        mRequestGeneralData = Hold(
+            HttpRequestUtility.HttpRequestReading(
+                ServerUrlHelper.GetGeneralPush, Parameters("pushData"), OnRequestGeneraDataFinished, ReadAnswer),
+            () => mRequestGeneralData = null);
     }
 
     public void OnRequestGeneraDataFinished(HttpCall request, HttpReply? response)
@@ -89,15 +92,31 @@ public partial class PushDataManager : Singleton<PushDataManager>
     private static SortedDictionary<string, string?> Parameters(string action) =>
         new(Envelope.KeyOrder) { ["action"] = action, ["uuid"] = ApiRequests.UserId };
 
-    /// <summary>Aborts a request so that its answer is never handled. False when it had ended already.</summary>
-    private static bool Drop(HttpCall? request)
+    /// <summary>
+    /// Aborts a live request so that its answer is never handled: also one whose answer has come and waits for the next
+    /// frame to be handled. False when there was none.
+    /// </summary>
+    private static bool Drop(ref HttpCall? request)
     {
-        if (request is not { IsDone: false })
+        if (request is not { } live)
             return false;
 
-        request.Completed = null;
-        request.Abort();
+        request = null;
+        live.Completed = null;
+        live.Abort();
         return true;
+    }
+
+    /// <summary>Lets a request's completion tell its holder, before anything else, that it is no longer live.</summary>
+    private static HttpCall Hold(HttpCall request, Action ended)
+    {
+        var completed = request.Completed;
+        request.Completed = (call, reply) =>
+        {
+            ended();
+            completed?.Invoke(call, reply);
+        };
+        return request;
     }
 
     private static void MergeUnclaimedGifts(List<PushGeneralDataItem> notices)

@@ -163,11 +163,16 @@ public class PopupTests : LoggedInApp
         Await(() => Queue.GetPopupDataById(2) is null);
     }
 
-    [IsolatedFact]
-    public void A_claim_that_replaces_another_leaves_no_input_blocked()
+    /// <summary>A claim whose answer has come, but has not been handled in a frame yet, is replaced as one on its way is.</summary>
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claim_that_replaces_another_leaves_no_input_blocked(bool firstAnswered)
     {
         var answers = new List<object?>();
         Push.RequestGetReward("2", "", answers.Add, isCircle: true);
+        if (firstAnswered)
+            Frames.BeforeNext(() => HttpRequestUtility.NetNetWork!.listRequest.Single(call => call.Uri.AbsolutePath.Contains(Endpoint)).IsDone);
         Push.RequestGetReward("2", "", answers.Add, isCircle: false);
         Await(() => answers.Count > 0);
         Settle();
