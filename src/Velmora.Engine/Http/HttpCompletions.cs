@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Velmora.Engine;
 
 /// <summary>
@@ -20,7 +18,8 @@ internal static class HttpCompletions
     /// </summary>
     private const long ReadAheadBytes = 32 << 20;
 
-    private static readonly long FrameBudget = Stopwatch.Frequency * 4 / 1000;
+    /// <summary>Seconds of the app's real time, on its clock like every other share of a frame.</summary>
+    private const double FrameBudget = 0.004;
 
     private static readonly Lock Gate = new();
     private static readonly Queue<Entry> Waiting = new();
@@ -102,7 +101,7 @@ internal static class HttpCompletions
 
     private static void Drain()
     {
-        var start = Stopwatch.GetTimestamp();
+        var start = Time.RealPrecise;
         lock (Gate)
             _drainPosted = false;
 
@@ -120,7 +119,7 @@ internal static class HttpCompletions
             lock (Gate)
                 _held -= entry.Weight;
         }
-        while (Stopwatch.GetTimestamp() - start < FrameBudget);
+        while (Time.RealPrecise - start < FrameBudget);
 
         lock (Gate)
             PostDrain();

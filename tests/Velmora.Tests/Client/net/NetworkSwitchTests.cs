@@ -64,7 +64,7 @@ public sealed class NetworkSwitchTests
         // The first part is in before the clock jumps 31 seconds, so the report after the jump closes a full window.
         var file = Path.Join(AssetPathHelper.persistentDataPath, "a.down");
         Frames.Until(() => File.Exists(file), frameSeconds: 0);
-        Assert.True(SpinWait.SpinUntil(() => new FileInfo(file).Length == Sent, TimeSpan.FromSeconds(30)));
+        Frames.BeforeNext(() => new FileInfo(file).Length == Sent);
         Frames.Step(seconds: 0);
         var before = reports;
         Frames.Clock.Advance(31);

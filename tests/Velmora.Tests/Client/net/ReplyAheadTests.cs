@@ -42,15 +42,11 @@ public sealed class ReplyAheadTests
         var form = module.HttpSendSig(plain, new() { ["a"] = "1" }, [], (_, response) => note($"plain {response!.Prepared is null}"));
 
         // The large reply ends first, then the other two in turn while it may still be read; no frame runs until all have ended.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (module.listRequest.Single(call => call.Uri.AbsolutePath == "/large").State != HttpCallState.Finished)
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
+        Frames.BeforeNext(() => module.listRequest.Single(call => call.Uri.AbsolutePath == "/large").State == HttpCallState.Finished);
         smallGate.SetResult();
-        while (HttpRequestUtility.NetNetWork!.listRequest.Any(call => !call.IsDone))
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
+        Frames.BeforeNext(() => HttpRequestUtility.NetNetWork!.listRequest.All(call => call.IsDone));
         plainGate.SetResult();
-        while (!form.IsDone)
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
+        Frames.BeforeNext(() => form.IsDone);
         Frames.Until(() => order.Count == 3);
 
         Assert.Equal(["large True True True", "small 2 true True", "plain True True"], order);

@@ -185,31 +185,29 @@ public sealed class HttpTests : IDisposable
     [IsolatedFact]
     public void Replies_that_ended_before_a_frame_complete_in_it_in_the_order_they_ended_prepared_or_not()
     {
-        var (completed, prepared) = (new List<string>(), 0);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var completed = new List<string>();
         for (var number = 0; number < 20; number++)
         {
             var call = new HttpCall(_server.On($"/{number}", $"[{number}]"))
             {
                 Completed = (_, reply) => completed.Add($"{reply!.Text} {reply.Prepared}"),
-                Prepare = number % 2 == 0 ? null : reply =>
-                {
-                    var tree = Json.Parse(reply.Text);
-                    Interlocked.Increment(ref prepared);
-                    return tree.Count();
-                },
+                Prepare = number % 2 == 0 ? null : reply => Json.Parse(reply.Text).Count(),
             }.Send();
-            while (!call.IsDone)
-                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
+            Frames.BeforeNext(() => call.IsDone);
         }
 
-        while (Volatile.Read(ref prepared) < 10)
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30));
-        for (var frame = 0; frame < 3 && completed.Count < 20; frame++)
+        // Replies are prepared one after the other as they ended: once a later one is taken up, all of these are ready.
+        using var later = new ManualResetEventSlim();
+        new HttpCall(_server.On("/later", "[]"))
         {
-            Frames.Step();
-            Thread.Sleep(1);
-        }
+            Prepare = _ =>
+            {
+                later.Set();
+                return null;
+            },
+        }.Send();
+        Frames.BeforeNext(() => later.IsSet);
+        Frames.Step();
 
         Assert.Equal(Enumerable.Range(0, 20).Select(number => $"[{number}] {(number % 2 == 0 ? "" : "1")}"), completed);
     }
