@@ -112,10 +112,13 @@ public class HotUpdateTests
         var gate = new TaskCompletionSource();
         server.On($"/{lua.filename}", new ServedReply(bytes) { StopAfter = bytes.Length / 2, Resume = gate.Task });
 
-        // The other bundle is stored before the silence, however slowly it comes, so that only the silent one is left.
+        // The other bundle comes whole and the first half of this one is in, before the silence starts.
+        var part = $"{Stored}/{lua.filename}{DownloadEntity.PartialSuffix}";
         var update = Resources.CheckUpdate("2", $"{server.Url}/manifest.dat");
         Frames.Until(
-            () => update.Progress?.CompletedSize >= bytes.Length / 2 && File.Exists($"{Stored}/{patch.filename}"), frameSeconds: 0);
+            () => File.Exists($"{Stored}/{patch.filename}") && HeldBytes(part) == bytes.Length / 2
+                && update.Progress?.CompletedSize > patch.fileSize,
+            frameSeconds: 0);
         Assert.InRange(update.Progress!.CompletedSize, bytes.Length / 2, update.Progress.TotalSize - 1);
         Frames.Step(1, 11);
         var failure = Assert.IsType<HotUpdateException>(update.Ended().Exception);
@@ -134,33 +137,52 @@ public class HotUpdateTests
     public void A_manifest_that_trickles_is_tried_again_and_then_refused()
     {
         using var server = Start();
-        var trickle = new ServedReply([])
-        {
-            Length = 1 << 20,
-            Writer = stream =>
-            {
-                for (var sent = 0; sent < 1 << 20; sent++, Thread.Sleep(50))
-                {
-                    stream.WriteByte((byte)' ');
-                    stream.Flush();
-                }
-            },
-        };
 
-        // The app's clock waits for the request to arrive, and then runs ten times as fast as the trickle's.
-        var update = Resources.CheckUpdate("2", server.On("/next", trickle));
-        Frames.Until(() => server.Hits("/next") > 0, frameSeconds: 0);
-        Frames.Until(() =>
+        // Each request's answer sends a byte whenever the test lets it, so that the trickle keeps to the app's clock.
+        SemaphoreSlim? answering = null;
+        var url = server.On("/next", _ =>
         {
-            Thread.Sleep(50);
-            return update.IsDone;
-        },
-        frameSeconds: 0.5);
-        // On a loaded machine the server may fall silent for ten of the app's seconds, which ends the attempt as well.
+            var allowance = new SemaphoreSlim(0);
+            Volatile.Write(ref answering, allowance);
+            return new ServedReply([])
+            {
+                Length = 1 << 20,
+                Writer = stream =>
+                {
+                    while (true)
+                    {
+                        allowance.Wait();
+                        stream.WriteByte((byte)' ');
+                        stream.Flush();
+                    }
+                },
+            };
+        });
+
+        // One byte in each half second of the app's, each held before the clock moves on: never silent, always behind.
+        var part = $"{Stored}/{BundleManifestSetting.DefaultManifestName}.new{DownloadEntity.PartialSuffix}";
+        var update = Resources.CheckUpdate("2", url);
+        for (var step = 0; ; step++)
+        {
+            Assert.True(step < 200, "A hundred seconds of trickle were never refused.");
+            Frames.Until(() => update.IsDone || Volatile.Read(ref answering) is not null, frameSeconds: 0);
+            if (update.IsDone)
+                break;
+
+            var held = HeldBytes(part);
+            Volatile.Read(ref answering)!.Release();
+            Frames.Until(() => HeldBytes(part) > held, frameSeconds: 0);
+            Frames.Step(1, 0.5);
+
+            // An attempt that is given up deletes its file; the next one is answered afresh.
+            if (!File.Exists(part))
+                Volatile.Write(ref answering, null);
+        }
+
         var failure = Assert.IsType<HotUpdateException>(update.Exception);
         Assert.Equal(HotEx.manifset, failure.Type);
-        Assert.Matches("less than 18432 bytes in each 15 s|Nothing came for 10 s", failure.Message);
-        Assert.InRange(server.Hits("/next"), 1, 2);
+        Assert.Contains("less than 18432 bytes in each 15 s", failure.Message);
+        Assert.Equal(2, server.Hits("/next"));
         Logs.TakeError("download manifest fail url: ");
     }
 
@@ -211,6 +233,19 @@ public class HotUpdateTests
     }
 
     private static void Launch() => TestApp.Launch();
+
+    /// <summary>What a download has written of a file so far; nothing while the file is not there.</summary>
+    private static long HeldBytes(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
 
     private static TestServer Start()
     {
