@@ -65,8 +65,11 @@ public static class TestPanels
     }
 
     /// <summary>Navigates, and runs frames until the panel has loaded.</summary>
-    /// <param name="frameSeconds">The game time of each frame while the panel loads; 0 when none may pass.</param>
-    public static UIPanelWrap Open(string url, IArgumentSet? args = null, double frameSeconds = 1 / 60.0)
+    /// <param name="frameSeconds">
+    /// The game time of each frame while the panel loads: none by default, so that what a test times from the navigation
+    /// does not depend on how long the loading took.
+    /// </param>
+    public static UIPanelWrap Open(string url, IArgumentSet? args = null, double frameSeconds = 0)
     {
         Register();
         new ChapterDynamicRouteTable(Routes).GetLayerPrefab(url, out _, out var name);
@@ -78,7 +81,7 @@ public static class TestPanels
     public static T Open<T>(string url, IArgumentSet? args = null) where T : class => Open(url, args).RootGo!.GetComponent<T>()!;
 
     /// <summary>Runs frames until a panel that somebody opens has loaded.</summary>
-    public static UIPanelWrap Loaded(string name, double frameSeconds = 1 / 60.0)
+    public static UIPanelWrap Loaded(string name, double frameSeconds = 0)
     {
         Frames.Until(() => UISystem.Ins.GetUIPanel(name) is { IsLoaded: true }, frameSeconds, $"{name} has loaded");
         var panel = UISystem.Ins.GetUIPanel(name)!;
