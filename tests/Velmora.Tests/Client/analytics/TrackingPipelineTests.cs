@@ -67,21 +67,31 @@ public class TrackingPipelineTests
             NetWorkUserDAC.DAC40_URL = TestServer.DeadUrl + Collector.TrackingPath;
         else
             collector.Server.On(Collector.TrackingPath, failure == "503" ? 503 : """{"code":1}""");
-        Lua.Run("""
+        var sent = new List<HttpCall>();
+        Lua.Run(
+            """
+            local heard = ...
             local send
-            send = patch(NetWorkUserDAC, "SendContent", function(...) sent = (sent or 0) + 1 return send(...) end)
-            """);
+            send = patch(NetWorkUserDAC, "SendContent", function(...)
+                local request = send(...)
+                heard(request)
+                return request
+            end)
+            """,
+            new Action<HttpCall>(sent.Add));
         Track(40);
         Pipeline.Startup();
 
-        // A minute of frames, each given a moment for the answer to come back.
+        // A minute of frames, none of which starts before the answers sent so far have come back, each given a moment for
+        // the worker to take the answer in.
         for (var frame = 0; frame < 3600; frame++)
         {
+            Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone));
             Frames.Step();
             Thread.Sleep(1);
         }
 
-        Assert.InRange(Lua.Eval<int>("sent"), 3, 6);
+        Assert.InRange(sent.Count, 3, 6);
         NetWorkUserDAC.DAC40_URL = address;
         collector.Server.On(Collector.TrackingPath, Accepted);
         var failed = collector.Server.Hits(Collector.TrackingPath);
