@@ -28,16 +28,19 @@ public static class Frames
 
     /// <summary>
     /// Runs frames until something holds, giving workers and sockets real time to get there. Pass 0 for
-    /// <paramref name="frameSeconds"/> when game time must not pass meanwhile.
+    /// <paramref name="frameSeconds"/> when game time must not pass meanwhile, and <paramref name="clockRuns"/> when it may
+    /// pass only at times, such as while no request waits for its answer (<see cref="Answers.AllIn"/>): the frames between
+    /// take no time, so that a machine slow to answer does not look like a server that is silent in the game's time.
     /// </summary>
     public static void Until(
-        Func<bool> condition, double frameSeconds = 1 / 60.0, [CallerArgumentExpression(nameof(condition))] string what = "")
+        Func<bool> condition, double frameSeconds = 1 / 60.0,
+        [CallerArgumentExpression(nameof(condition))] string what = "", Func<bool>? clockRuns = null)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             Assert.True(watch.Elapsed < Patience, $"Never came true: {what}");
-            Step(1, frameSeconds);
+            Step(1, clockRuns is null || clockRuns() ? frameSeconds : 0);
             Thread.Sleep(1);
         }
     }

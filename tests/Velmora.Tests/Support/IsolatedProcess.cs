@@ -108,6 +108,7 @@ public static class IsolatedProcess
             MainThread.Claim();
             Clock.Source = Frames.Clock;
             Logs.Listen();
+            Answers.Listen();
             Invoke(type, method, RowsOf(method)[int.Parse(args[2])]);
             Logs.AssertNoErrors();
         }

@@ -73,10 +73,13 @@ public class ImageProxyTests
         gone.sprite = gone.RawUrl;
         Assert.Equal(["Loading", $"10002 LoadFailure: LoadFailure, {gone.RawUrl}"], stage.Events);
 
+        // Only the waits between attempts take the game's time, so that a slow answer never looks like a silent server.
         flaky.sprite = stage.Server.On("/20.png", 500);
-        Frames.Until(() => Reported.Errors("1007").Count == 3, frameSeconds: 0.1);
+        bool Between() => AssetContainer.GetContainer(null).Get(flaky.RawUrl)?.Status
+            is not (AssetObject.EStatus.Downloading or AssetObject.EStatus.Loading);
+        Frames.Until(() => Reported.Errors("1007").Count == 3, frameSeconds: 0.1, clockRuns: Between);
         stage.Picture(20);
-        Frames.Until(() => WidthOn(flaky) == 20, frameSeconds: 0.1);
+        Frames.Until(() => WidthOn(flaky) == 20, frameSeconds: 0.1, clockRuns: Between);
 
         Assert.Equal(2, WidthOn(gone));
         Assert.Equal(0, AssetContainer.GetContainer(null).Get(gone.RawUrl)!.TotalRetryTimes);

@@ -51,14 +51,25 @@ public class HostileDownloadTests : StartingApp
         Server.Faults.Add(path, fault);
         Graph.StartNode(id);
 
-        var most = 0L;
-        Frames.Until(() =>
-        {
-            arriving.Refresh();
-            most = Math.Max(most, arriving.Exists ? arriving.Length : 0);
-            return Alert.IsShowing();
-        },
-        frameSeconds: 0.1);
+        // The clock runs while a transfer moves: for at most five of the game's seconds since a byte or a request came or an
+        // attempt ended, and never while a request waits for its answer, so that a busy machine never makes the server look
+        // silent.
+        var (most, moved, still) = (0L, (Bytes: -1L, Asked: -1, Ended: -1), 0);
+        Frames.Until(
+            () =>
+            {
+                arriving.Refresh();
+                most = Math.Max(most, arriving.Exists ? arriving.Length : 0);
+                return Alert.IsShowing();
+            },
+            frameSeconds: 0.1,
+            clockRuns: () =>
+            {
+                var ended = Logs.Messages.Count(line => line.Contains("attempt failed"));
+                var now = (arriving.Exists ? arriving.Length : 0, Asked(path), ended);
+                (moved, still) = now == moved ? (moved, still + 1) : (now, 0);
+                return Answers.AllIn() && still < 50;
+            });
         var tryAgain = AwaitAlert(alert);
         Assert.InRange(most, fault == Fault.Endless ? 1 : 0, zip ? Bound : PackageBound);
         Assert.False(File.Exists(target.FullName));
@@ -147,13 +158,15 @@ public class HostileDownloadTests : StartingApp
         Graph.StartNode(id);
 
         var written = false;
-        Frames.Until(() =>
-        {
-            target.Refresh();
-            written |= target.Exists && target.Length > 0;
-            return Alert.IsShowing();
-        },
-        frameSeconds: 0.1);
+        Frames.Until(
+            () =>
+            {
+                target.Refresh();
+                written |= target.Exists && target.Length > 0;
+                return Alert.IsShowing();
+            },
+            frameSeconds: 0.1,
+            clockRuns: Answers.AllIn);
         Assert.False(written);
         Assert.Equal(4, Asked(path));
 
