@@ -145,7 +145,12 @@ public class TrackingPipelineTests
                 Pipeline.Tracking($"{number}", "", null);
             Pipeline.Startup();
             late?.SetResult();
-            Frames.Until(() => collector.Server.Hits(Collector.TrackingPath) == cycle + 1);
+            // The server counts a request before it makes the answer, so the answer is what is waited for.
+            Frames.Until(() =>
+            {
+                lock (answers)
+                    return answers.Count == cycle + 1;
+            });
             Pipeline.Shutdown();
 
             lock (answers)
