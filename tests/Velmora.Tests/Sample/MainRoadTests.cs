@@ -30,6 +30,7 @@ public sealed class MainRoadTests
         // The bar stands at each step's share in turn, and full once the scripts have started.
         Assert.True(progress.Count(value => value is > 0 and < 1) >= 3, string.Join(", ", progress));
         Assert.Contains(1, progress);
+        Assert.All(progress, value => Assert.InRange(value, 0, 1));
         foreach (var step in (string[])["DomainApi.php", "onOffApi4.Class.php", "registerApi2.Class.php", "images/cover_10001"])
             Assert.NotEmpty(TestSample.Server.Requests.To(step));
         var scripts = Json.Parse(File.ReadAllText(Path.Join(AssetPathHelper.persistentDataPath, "bundles", "manifest.dat")))!

@@ -107,7 +107,8 @@ public partial class LaunchProcedureManager
 
         download.setProcessBack((_, received, total) =>
         {
-            if (node.State == InterfaceNodeState.Abort || total <= 0)
+            // A report that comes after the step's end must not count its download again beside the finished step.
+            if (node.State is InterfaceNodeState.Abort or End || total <= 0)
                 return;
             _arriving[node] = Math.Clamp((float)received / total, 0, 1);
             ShowGameProgress();
