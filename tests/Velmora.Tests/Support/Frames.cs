@@ -27,10 +27,10 @@ public static class Frames
     public static void Advance(double seconds) => Step((int)Math.Round(seconds * 60));
 
     /// <summary>
-    /// Runs frames until something holds, giving workers and sockets real time to get there. Pass 0 for
-    /// <paramref name="frameSeconds"/> when game time must not pass meanwhile, and <paramref name="clockRuns"/> when it may
-    /// pass only at times, such as while no request waits for its answer (<see cref="Answers.AllIn"/>): the frames between
-    /// take no time, so that a machine slow to answer does not look like a server that is silent in the game's time.
+    /// Runs frames until something holds, giving workers and sockets real time to get there. Game time passes only while
+    /// <paramref name="clockRuns"/> holds, by default while no request waits for its answer (<see cref="Answers.AllIn"/>):
+    /// the frames between take no time, so that a machine slow to answer does not look like a server that is silent in
+    /// the game's time. Pass 0 for <paramref name="frameSeconds"/> when game time must not pass at all.
     /// </summary>
     public static void Until(
         Func<bool> condition, double frameSeconds = 1 / 60.0,
@@ -40,7 +40,7 @@ public static class Frames
         while (!condition())
         {
             Assert.True(watch.Elapsed < Patience, $"Never came true: {what}");
-            Step(1, clockRuns is null || clockRuns() ? frameSeconds : 0);
+            Step(1, (clockRuns ?? Answers.AllIn)() ? frameSeconds : 0);
             Thread.Sleep(1);
         }
     }

@@ -51,10 +51,10 @@ public class HostileDownloadTests : StartingApp
         Server.Faults.Add(path, fault);
         Graph.StartNode(id);
 
-        // The clock runs while a transfer moves: for at most five of the game's seconds since a byte or a request came or an
-        // attempt ended, and never while a request waits for its answer, so that a busy machine never makes the server look
-        // silent.
-        var (most, moved, still) = (0L, (Bytes: -1L, Asked: -1, Ended: -1), 0);
+        // The clock runs while a transfer moves: for at most five of the game's seconds since a byte or a request came or the
+        // downloader told of a step, and never while a request waits for its answer, so that a busy machine never makes the
+        // server look silent.
+        var (most, moved, still) = (0L, (Bytes: -1L, Asked: -1, Told: -1), 0);
         Frames.Until(
             () =>
             {
@@ -65,8 +65,7 @@ public class HostileDownloadTests : StartingApp
             frameSeconds: 0.1,
             clockRuns: () =>
             {
-                var ended = Logs.Messages.Count(line => line.Contains("attempt failed"));
-                var now = (arriving.Exists ? arriving.Length : 0, Asked(path), ended);
+                var now = (arriving.Exists ? arriving.Length : 0, Asked(path), heard.Count);
                 (moved, still) = now == moved ? (moved, still + 1) : (now, 0);
                 return Answers.AllIn() && still < 50;
             });

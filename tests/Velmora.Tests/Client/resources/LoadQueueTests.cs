@@ -64,9 +64,8 @@ public sealed class LoadQueueTests : IDisposable
     [InlineData("Immediately")]
     public void A_key_that_always_fails_is_tried_four_times_and_the_queue_ends_once(string priority)
     {
-        // A download from which nothing comes is given up after ten seconds, without the attempts that this counts.
         var queue = Queue("bad", priority, 1);
-        Frames.Until(() => Ends > 0, clockRuns: Answers.AllIn);
+        Frames.Until(() => Ends > 0);
         Frames.Advance(1);
         Logs.TakeError("download request is not success.");
 
