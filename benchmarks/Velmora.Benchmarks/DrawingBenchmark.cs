@@ -69,7 +69,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
         public void Clear(Color? color, PixelRect? area) { }
 
-        public void Copy(IDeviceTexture source, IDeviceTexture target, PixelRect area) { }
+        public void Copy(IDeviceTexture source, PixelRect area, IDeviceTexture target, int x, int y) { }
 
         public void Draw(
             in DrawState state,

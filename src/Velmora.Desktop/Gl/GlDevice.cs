@@ -64,13 +64,13 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         _geometry.Draw(vertices, extras, indices);
     }
 
-    public void Copy(IDeviceTexture source, IDeviceTexture target, PixelRect area)
+    public void Copy(IDeviceTexture source, PixelRect area, IDeviceTexture target, int x, int y)
     {
         ((GlTexture)source).BindAsSource();
         ((GlTexture)target).BindAsTarget(needsStencil: false, needsDepth: false);
         SetScissor(null);
         gl.BlitFramebuffer(
-            area.X, area.Y, area.XMax, area.YMax, area.X, area.Y, area.XMax, area.YMax,
+            area.X, area.Y, area.XMax, area.YMax, x, y, x + area.Width, y + area.Height,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 

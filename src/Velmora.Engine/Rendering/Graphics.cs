@@ -111,14 +111,19 @@ public static class Graphics
     /// one before, may still be in the picture. A frame that draws it all leaves nothing of those before.</summary>
     internal static bool MayShow(int frame) => frame >= _lastWholeFrame;
 
-    /// <summary>Copies an area of one picture into another of its size, pixel for pixel.</summary>
-    internal static void Copy(RenderTexture source, RenderTexture target, PixelRect area)
+    /// <summary>Copies an area of one picture into another, pixel for pixel, with its bottom-left pixel at (x, y).</summary>
+    internal static void Copy(RenderTexture source, PixelRect area, RenderTexture target, int x, int y)
     {
         if (Batcher is not { } batcher)
             return;
 
+        // Only what lies within both pictures.
+        var within = area.Intersect(source.Area).Intersect(new PixelRect(area.X - x, area.Y - y, target.Width, target.Height));
+        if (within.IsEmpty)
+            return;
+
         batcher.Flush();
-        Device!.Copy(source.Resolve(Device), target.Resolve(Device), area.Intersect(target.Area));
+        Device!.Copy(source.Resolve(Device), within, target.Resolve(Device), x + within.X - area.X, y + within.Y - area.Y);
     }
 
     internal static void Blit(Texture? source, RenderTexture target, PixelRect viewport, Material? material, int pass)

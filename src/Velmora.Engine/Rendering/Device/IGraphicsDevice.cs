@@ -16,8 +16,8 @@ public interface IGraphicsDevice
     /// given, or else the viewport.</summary>
     void Clear(Color? color, PixelRect? area = null);
 
-    /// <summary>Copies the pixels of an area of one texture to the same place in another of the same size.</summary>
-    void Copy(IDeviceTexture source, IDeviceTexture target, PixelRect area);
+    /// <summary>Copies the pixels of an area of one texture into another, with the area's bottom-left pixel at (x, y).</summary>
+    void Copy(IDeviceTexture source, PixelRect area, IDeviceTexture target, int x, int y);
 
     /// <summary>Draws triangles in world space. <paramref name="extras"/> is empty unless the shader reads them.</summary>
     void Draw(
