@@ -158,16 +158,19 @@ public sealed class DownloadTests
         foreach (var (chunk, size, expected) in cases)
         {
             var name = $"paced{chunk}-{size}.bin";
-            var paced = Paced(200 << 10, chunk, TimeSpan.FromSeconds(4.5));
-            var states = Start(new(server.On($"/{name}", paced), "", name, "") { size = size });
-            Frames.Until(() =>
-            {
-                // Real time for the server and the transfer to keep up with the clock.
-                Thread.Sleep(20);
-                CDNDownLoadManager.Ins.updateAllDownload();
-                return CDNDownLoadManager.Ins.downLoadLists.Count == 0;
-            },
-            frameSeconds: 0.25);
+            var paced = new Pace(200 << 10, chunk, TimeSpan.FromSeconds(4.5));
+            var states = Start(new(server.On($"/{name}", paced.Answer), "", name, "") { size = size });
+
+            // While an attempt runs, the clock moves on only once the download holds every chunk that the clock has made due.
+            var part = Stored($"{name}.down");
+            Frames.Until(
+                () =>
+                {
+                    CDNDownLoadManager.Ins.updateAllDownload();
+                    return CDNDownLoadManager.Ins.downLoadLists.Count == 0;
+                },
+                frameSeconds: 0.25,
+                clockRuns: () => Answers.AllIn() && (states is not [.., "downbegin"] || paced.IsHeld(HeldBytes(part))));
 
             Assert.Equal(expected, string.Join(' ', states));
             Assert.Equal(expected.EndsWith("success", StringComparison.Ordinal), File.Exists(Stored(name)));
@@ -233,23 +236,67 @@ public sealed class DownloadTests
     private static void CheckMd5s() =>
         ControllDataMgr.Ins.ParseSwitchData("""{"error_code":1,"data":[{"name":"open_md5_check","value":"1"}]}""");
 
-    /// <summary>A chunk at once, and another each time that much of the app's clock has passed, up to the length.</summary>
-    private static ServedReply Paced(int length, int chunk, TimeSpan every) => new([])
+    /// <summary>What a download has written of a file so far; nothing while the file is not there.</summary>
+    private static long HeldBytes(string path)
     {
-        Length = length,
-        Writer = stream =>
+        try
         {
-            var (start, watch) = (Frames.Clock.GetTimestamp(), System.Diagnostics.Stopwatch.StartNew());
-            for (var sent = 0; sent < length && watch.Elapsed < TimeSpan.FromMinutes(1); Thread.Sleep(1))
+            return new FileInfo(path).Length;
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// Answers with a chunk at once, and another each time that much of the app's clock has passed, up to the length. Each
+    /// request is answered afresh; the last one is the one that counts.
+    /// </summary>
+    private sealed class Pace(int length, int chunk, TimeSpan every)
+    {
+        private Attempt? _last;
+
+        public ServedReply Answer(ServedRequest request)
+        {
+            var attempt = new Attempt(Frames.Clock.GetTimestamp());
+            Volatile.Write(ref _last, attempt);
+            return new ServedReply([])
             {
-                if (Frames.Clock.GetElapsedTime(start) < every * (sent / chunk))
-                    continue;
-                stream.Write(new byte[Math.Min(chunk, length - sent)]);
-                stream.Flush();
-                sent += chunk;
-            }
-        },
-    };
+                Length = length,
+                Writer = stream =>
+                {
+                    var watch = System.Diagnostics.Stopwatch.StartNew();
+                    for (var sent = 0; sent < length && watch.Elapsed < TimeSpan.FromMinutes(1); Thread.Sleep(1))
+                    {
+                        if (Frames.Clock.GetElapsedTime(attempt.Start) < every * (sent / chunk))
+                            continue;
+                        stream.Write(new byte[Math.Min(chunk, length - sent)]);
+                        stream.Flush();
+                        sent += chunk;
+                        Volatile.Write(ref attempt.Sent, Math.Min(sent, length));
+                    }
+                },
+            };
+        }
+
+        /// <summary>The last answer has sent what the clock has made due, and the download holds all of it.</summary>
+        public bool IsHeld(long held)
+        {
+            if (Volatile.Read(ref _last) is not { } attempt)
+                return true;
+
+            var due = Math.Min(length, chunk * ((int)(Frames.Clock.GetElapsedTime(attempt.Start) / every) + 1));
+            var sent = Volatile.Read(ref attempt.Sent);
+            return sent >= due && held >= sent;
+        }
+
+        private sealed class Attempt(long start)
+        {
+            public readonly long Start = start;
+            public int Sent;
+        }
+    }
 
     private static List<string> Start(DownInfo info)
     {
