@@ -10,16 +10,19 @@ namespace Velmora.Tests;
 /// </summary>
 public static class Answers
 {
-    /// <summary>After this long with nothing answered, the server is taken to be silent, and the game's clock runs again.</summary>
+    /// <summary>
+    /// After this long with some answer awaited, a server is taken to be silent, and the game's clock runs again whatever
+    /// the other requests do meanwhile.
+    /// </summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
     private static readonly MeterListener Listener = new();
     private static long _awaited;
-    private static long _changed = Stopwatch.GetTimestamp();
+    private static long _awaitedSince;
 
-    /// <summary>No request waits for its answer, or none has come for so long that the server must be silent.</summary>
+    /// <summary>No request waits for its answer, or some have for so long that the server must be silent.</summary>
     public static bool AllIn() =>
-        Interlocked.Read(ref _awaited) == 0 || Stopwatch.GetElapsedTime(Interlocked.Read(ref _changed)) > Patience;
+        Interlocked.Read(ref _awaited) == 0 || Stopwatch.GetElapsedTime(Interlocked.Read(ref _awaitedSince)) > Patience;
 
     /// <summary>Starts counting; call it before the first request, or the count would miss its start.</summary>
     public static void Listen()
@@ -31,8 +34,9 @@ public static class Answers
         };
         Listener.SetMeasurementEventCallback<long>((_, change, _, _) =>
         {
-            Interlocked.Add(ref _awaited, change);
-            Interlocked.Exchange(ref _changed, Stopwatch.GetTimestamp());
+            var awaited = Interlocked.Add(ref _awaited, change);
+            if (awaited > 0 && awaited == change)
+                Interlocked.Exchange(ref _awaitedSince, Stopwatch.GetTimestamp());
         });
         Listener.Start();
     }

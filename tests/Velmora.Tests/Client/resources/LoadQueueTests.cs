@@ -39,12 +39,15 @@ public sealed class LoadQueueTests : IDisposable
         Frames.Advance(0.2);
         Assert.Equal((8, 0, 0), (high.DoingCount, mid.DoingCount, low.DoingCount));
 
+        // The clock runs only between loads, so that a body slow to come never looks like a silent server.
         gate.SetResult();
-        Frames.Until(() =>
-        {
-            Assert.True(mid.DoingCount <= 2 && low.DoingCount <= (mid.IsEnd && high.IsEnd ? 1 : 0));
-            return Ends == 3;
-        });
+        Frames.Until(
+            () =>
+            {
+                Assert.True(mid.DoingCount <= 2 && low.DoingCount <= (mid.IsEnd && high.IsEnd ? 1 : 0));
+                return Ends == 3;
+            },
+            clockRuns: () => Answers.AllIn() && high.DoingCount + mid.DoingCount + low.DoingCount == 0);
         var texture = (Texture2D)high.GetAsset(high.FinishTasks[0].args)!;
         Assert.Equal((true, 1), (high.IsAllSuccess, high.Progress));
 
