@@ -121,6 +121,15 @@ public sealed class HostileAnswerTests
             Assert.Equal(9, TestSample.Server.Requests.To(Catalogue).Length);
             Assert.False(File.Exists(Path.Join(Folders.Persistent, "BooksZip.zip")));
         }),
+        new("a book table that unpacks to 64 MB of text", front => SwollenCatalogue(front, 64 << 20, times: 1), run =>
+        {
+            // The archive passes, as the answer gives no digest for it, but its table is refused as a reply of that length
+            // would be, and the step's alert asks again, for the sound one.
+            run.Saw("R0011");
+            Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
+        }),
+        new("a book table with a member that is no row", front => SwollenCatalogue(front, 1, times: int.MaxValue), run =>
+            Assert.Empty(run.Alerts)),
         new("trickling language download", _ => SpoilDownload(Language, Fault.Trickle), run =>
         {
             run.Saw("R0012");
@@ -244,6 +253,8 @@ public sealed class HostileAnswerTests
     [InlineData("cover with a wrong digest")]
     [InlineData("cover with its digest, and then another picture")]
     [InlineData("endless book table archive")]
+    [InlineData("a book table that unpacks to 64 MB of text")]
+    [InlineData("a book table with a member that is no row")]
     [InlineData("trickling language download")]
     [InlineData("a manifest of a million more records")]
     [InlineData("a bundle of 2^62 bytes without end")]
@@ -409,6 +420,54 @@ public sealed class HostileAnswerTests
         (json["version"], lua["filename"]) = ("hostile", "paused.bundle");
         return json.ToJsonString();
     };
+
+    /// <summary>
+    /// The version answer names the front for the book table, with no digest, and the front sends the first times a table
+    /// whose chapters and stories begin with a member that is a text of this many characters, and then the sample's own.
+    /// </summary>
+    private static void SwollenCatalogue(TestServer front, int characters, int times)
+    {
+        var swollen = Swollen(Published(Catalogue), ["story_cfg_chapter.txt", "story_cfg_story.txt"], characters);
+        front.On(Version, request =>
+        {
+            var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(front.Otherwise(request).Body)))!;
+            var archive = json["data"]!["book_zip"]!;
+            (archive["address"], archive["md5"], archive["size"]) = ($"{front.Url}/cdn/{Catalogue}", "", swollen.Length);
+            return Wire.Sealed(json.ToJsonString());
+        });
+        var asked = 0;
+        front.On($"/cdn/{Catalogue}", request => Interlocked.Increment(ref asked) <= times ? swollen : front.Otherwise(request));
+    }
+
+    /// <summary>The archive with some of its JSON objects led by a member whose text has this many characters.</summary>
+    private static byte[] Swollen(byte[] archive, string[] names, int characters)
+    {
+        var output = new MemoryStream();
+        using (var read = new ZipArchive(new MemoryStream(archive)))
+        using (var write = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var entry in read.Entries)
+            {
+                using var source = entry.Open();
+                using var target = write.CreateEntry(entry.FullName).Open();
+                if (!names.Contains(entry.Name))
+                {
+                    source.CopyTo(target);
+                    continue;
+                }
+
+                var rest = new StreamReader(source).ReadToEnd().TrimStart()[1..];
+                target.Write("{\"pad\":\""u8);
+                var chunk = new byte[Math.Min(characters, 1 << 20)];
+                Array.Fill(chunk, (byte)'a');
+                for (var written = 0; written < characters; written += chunk.Length)
+                    target.Write(chunk);
+                target.Write(Encoding.UTF8.GetBytes($"\",{rest}"));
+            }
+        }
+
+        return output.ToArray();
+    }
 
     private static ServedReply SpanishPackage(ServedReply _) => Published("languages/Spanish");
 

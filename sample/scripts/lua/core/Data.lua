@@ -30,9 +30,9 @@ function Data.fill(record, values)
     return record
 end
 
+--- A file that a downloaded archive unpacked, held to the bounds of a reply.
 function Data.read(path)
-    local file <close> = assert(io.open(path, "rb"))
-    return Data.decode(file:read("a"))
+    return CommonTools.ReadJsonFile(path)
 end
 
 return Data

@@ -37,12 +37,21 @@ function Catalogue.load()
     return false
 end
 
+--- Whether a member of a table is one of its rows: a newer server may add members that are not.
+local function isRow(value)
+    return type(value) == "table" and value.id ~= nil
+end
+
 --- The app's own tables take the same rows: a Lua table can stand for an interface.
 function Catalogue.fillTables()
     local byId = {}
-    for _, chapter in pairs(chapters) do byId[chapter.id] = chapter end
+    for _, chapter in pairs(chapters) do
+        if isRow(chapter) then byId[chapter.id] = chapter end
+    end
     import("ChapterDataManager").Instance.mChapterDic = byId
-    for _, story in pairs(stories) do import("StoryDataManager").Instance.bookDic[story.id] = story end
+    for _, story in pairs(stories) do
+        if isRow(story) then import("StoryDataManager").Instance.bookDic[story.id] = story end
+    end
 end
 
 --- The address of a picture on the content network.

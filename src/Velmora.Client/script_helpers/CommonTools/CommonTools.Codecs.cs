@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Korvex.TaskFactory;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Velmora.Scripting;
 
@@ -61,6 +62,33 @@ public static partial class CommonTools
 
     /// <summary>The JSON of a text, as plain tables for a script.</summary>
     public static PlainTables ReadJson(string? text) => new(Json.Parse(text));
+
+    /// <summary>
+    /// The JSON of a file that an archive from the content network unpacked, a book table or a chapter, as plain tables for
+    /// a script, held to the bounds of a reply: an archive whose digest the answer vouches for may still unpack to
+    /// gigabytes of text, which would be read whole on the main thread.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is longer, or its JSON deeper or fuller, than a reply may be.</exception>
+    public static PlainTables ReadJsonFile(string path)
+    {
+        var bounds = BuildSettings.Current.ReplyBounds;
+        using var file = File.OpenRead(path);
+
+        // A character takes at most four bytes; the text's own length is checked once it is read.
+        if (file.Length > 4L * bounds.Characters)
+            throw new InvalidDataException($"'{path}' has {file.Length} bytes, more than a reply may.");
+
+        var text = new StreamReader(file).ReadToEnd();
+        try
+        {
+            Json.Check(text, bounds);
+            return new(Json.Parse(text));
+        }
+        catch (JsonException refusal)
+        {
+            throw new InvalidDataException($"'{path}' cannot be read: {refusal.Message}", refusal);
+        }
+    }
 
     /// <inheritdoc cref="Envelope.Unpack(string, Encoding, Action{Exception})"/>
     public static string Base64Unzip(string? netString) => Base64Unzip(netString, failed: null);
