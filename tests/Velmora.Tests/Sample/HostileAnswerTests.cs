@@ -128,6 +128,20 @@ public sealed class HostileAnswerTests
             run.Saw("R0011");
             Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
         }),
+        new("a book table that unpacks past what an archive may", front =>
+        {
+            TestSample.Setup.Changes[nameof(BuildSettings.LargestUnpacked)] = 16 << 20;
+            SwollenCatalogue(front, 64 << 20, times: 1);
+        }, run =>
+        {
+            // The unpack stops at the bound, before the table is read, and fails as a damaged archive does: the download's
+            // own retry fetches the sound one, with no alert.
+            var reasons = TestSample.Server.Requests.To("LogAdb").Select(call => $"{call.Json}")
+                .Concat(Reported.Errors("4001").Select(point => point["parm8"]));
+            Assert.Contains(reasons, reason => $"{reason}".Contains($"unpacks to more than the {16 << 20} bytes that an archive may."));
+            Assert.Empty(run.Alerts);
+            Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
+        }),
         new("a book table with a member that is no row", front => SwollenCatalogue(front, 1, times: int.MaxValue), run =>
             Assert.Empty(run.Alerts)),
         new("trickling language download", _ => SpoilDownload(Language, Fault.Trickle), run =>
@@ -254,6 +268,7 @@ public sealed class HostileAnswerTests
     [InlineData("cover with its digest, and then another picture")]
     [InlineData("endless book table archive")]
     [InlineData("a book table that unpacks to 64 MB of text")]
+    [InlineData("a book table that unpacks past what an archive may")]
     [InlineData("a book table with a member that is no row")]
     [InlineData("trickling language download")]
     [InlineData("a manifest of a million more records")]

@@ -106,6 +106,13 @@ public sealed class BuildSettings
     /// </summary>
     public long LargestDecodedPictures = 512 << 20;
 
+    /// <summary>
+    /// The most bytes that one downloaded archive may unpack to, counted as they are written: far above any real one, so
+    /// that only an archive built to fill the disk meets it. One that reaches it fails as a damaged one does, and what it
+    /// wrote is deleted.
+    /// </summary>
+    public long LargestUnpacked = 1L << 30;
+
     /// <summary>The most bytes of a language package, whose record gives no size: its tables, a few hundred kilobytes.</summary>
     public long LargestLanguagePackage = 4 << 20;
 

@@ -32,7 +32,8 @@ public static class ZipTool
 
     /// <summary>
     /// Entries with empty names or names that lead out of the folder are skipped and logged. An archive that would leave
-    /// less than the free-space guard's minimum, or an entry that grows past the size its headers give, is refused.
+    /// less than the free-space guard's minimum, an entry that grows past the size its headers give, or one whose entries
+    /// write more than <see cref="BuildSettings.LargestUnpacked"/> bytes together, is refused.
     /// </summary>
     public static (bool isSuccess, string exception) UnZip(
         string fileToUnZip, string ziperFolder, string? address, string? password = null)
@@ -58,9 +59,10 @@ public static class ZipTool
                     : $"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
             }
 
+            var unpacked = new Unpacked(fileToUnZip, BuildSettings.Current.LargestUnpacked);
             var buffer = new byte[BufferSize];
             foreach (ZipEntry entry in archive)
-                Extract(archive, entry, folder, buffer, written, made);
+                Extract(archive, entry, folder, buffer, written, made, unpacked);
             return (true, "");
         }
         catch (Exception error)
@@ -112,7 +114,8 @@ public static class ZipTool
         made.AddRange(missing);
     }
 
-    private static void Extract(ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written, List<string> made)
+    private static void Extract(
+        ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written, List<string> made, Unpacked unpacked)
     {
         var path = Path.Join(folder, entry.Name).Replace('\\', '/');
         if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path))
@@ -131,7 +134,7 @@ public static class ZipTool
         written.Add(path);
         try
         {
-            Copy(source, target, entry, buffer);
+            Copy(source, target, entry, buffer, unpacked);
         }
         catch
         {
@@ -145,13 +148,14 @@ public static class ZipTool
         target.Dispose();
     }
 
-    private static void Copy(Stream source, FileStream target, ZipEntry entry, byte[] buffer)
+    private static void Copy(Stream source, FileStream target, ZipEntry entry, byte[] buffer, Unpacked unpacked)
     {
         var checksum = new Crc32();
         while (source.Read(buffer) is > 0 and var count)
         {
             if (target.Length + count > entry.Size)
                 throw new TooLargeException($"The entry '{entry.Name}' grows past the {entry.Size} bytes that its headers give.");
+            unpacked.Add(count);
 
             target.Write(buffer, 0, count);
             checksum.Update(new ArraySegment<byte>(buffer, 0, count));
@@ -163,4 +167,17 @@ public static class ZipTool
     }
 
     private sealed class TooLargeException(string message) : IOException(message);
+
+    /// <summary>The bytes that an archive's entries have written so far, whatever their headers say, held to the bound.</summary>
+    private sealed class Unpacked(string archive, long largest)
+    {
+        private long bytes;
+
+        public void Add(int count)
+        {
+            if (count > largest - bytes)
+                throw new TooLargeException($"'{archive}' unpacks to more than the {largest} bytes that an archive may.");
+            bytes += count;
+        }
+    }
 }

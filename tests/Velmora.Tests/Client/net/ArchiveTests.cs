@@ -48,6 +48,25 @@ public sealed class ArchiveTests
     }
 
     [IsolatedFact]
+    public void Entries_that_write_more_than_an_archive_may_unpack_to_fail_it_and_take_all_it_wrote_with_them()
+    {
+        TestHost.Install();
+        File.WriteAllBytes(Stored("bomb.zip"), Deflated(("a.txt", 300), ("in/zeros.bin", 6 * Megabyte), ("more.bin", 6 * Megabyte)));
+        Assert.True(new FileInfo(Stored("bomb.zip")).Length < 100_000);
+
+        // Each entry is within the bound; together they pass it by a byte.
+        BuildSettings.Current.LargestUnpacked = (12 * Megabyte) + 299;
+        var (isSuccess, exception) = ZipTool.NewUnZip(Stored("bomb.zip"), Stored("out"), null, "");
+        Assert.False(isSuccess);
+        Assert.Contains($"'{Stored("bomb.zip")}' unpacks to more than the {(12 * Megabyte) + 299} bytes that an archive may.", exception);
+        Assert.False(Directory.Exists(Stored("out")));
+
+        BuildSettings.Current.LargestUnpacked = (12 * Megabyte) + 300;
+        Assert.Equal((true, ""), ZipTool.NewUnZip(Stored("bomb.zip"), Stored("out"), null, ""));
+        Assert.Equal(6 * Megabyte, new FileInfo(Stored("out/more.bin")).Length);
+    }
+
+    [IsolatedFact]
     public void Sizes_that_add_up_past_any_number_are_refused_for_what_they_claim()
     {
         TestHost.Install();
