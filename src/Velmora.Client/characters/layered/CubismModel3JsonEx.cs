@@ -112,6 +112,18 @@ public sealed partial class CubismModel3JsonEx
 
     private static CubismModel3JsonEx? Parse(string? text, string assetPath)
     {
+        // The file comes with downloaded content, as the model's own files do, and is held to their bounds.
+        try
+        {
+            if (text is not null)
+                Json.Check(text, ModelFile.Bounds);
+        }
+        catch (Newtonsoft.Json.JsonException refusal)
+        {
+            EngineLog.Error($"'{assetPath}' cannot be read. {refusal.Message}");
+            return null;
+        }
+
         var settings = Json.ReadOrDefault<CubismModel3JsonEx>(text);
         if (settings is not { FileReferences: { Textures: { }, Expressions: { } }, Groups: { }, HitAreas: { } })
             return null;

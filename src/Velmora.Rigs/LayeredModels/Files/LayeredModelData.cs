@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Velmora.Rigs;
 
 /// <summary>The meshes of a layered model and how its parameters move them. docs/layered-models.md describes the file.</summary>
@@ -15,7 +13,7 @@ public sealed class LayeredModelData
 
     /// <exception cref="InvalidDataException">The file is damaged or does not agree with itself.</exception>
     public static LayeredModelData Parse(byte[] file, string name) =>
-        ModelFile.Read<LayeredModelData, LayeredModelData>(Encoding.UTF8.GetString(file), name, data => data.Checked());
+        ModelFile.Read<LayeredModelData, LayeredModelData>(ModelFile.Text(file, name), name, data => data.Checked());
 
     private LayeredModelData Checked()
     {

@@ -111,6 +111,30 @@ public sealed class LayeredModelTests
     }
 
     [IsolatedFact]
+    public void A_model_file_beyond_the_bounds_of_a_reply_is_refused_by_name()
+    {
+        ModelFile.Bounds = new() { Depth = 8, Values = 200, Characters = 2_000 };
+        Assert.Equal(4, ModelMotion.Parse(Nod, "nod").Length);
+
+        var wide = $$"""{ "Meta": { "Duration": 1 }, "Curves": [{ "Id": "Turn", "Segments": [{{string.Join(',', new int[300])}}] }] }""";
+        var deep = $$"""{ "Groups": {{new string('[', 9)}}{{new string(']', 9)}} }""";
+        foreach (var (refused, complaint) in new (Action, string)[]
+        {
+            (() => ModelMotion.Parse(wide, "wide"), "'wide' cannot be read. The JSON text holds more than 200 values."),
+            (() => ModelPose.Parse(deep, "deep"), "'deep' cannot be read. The JSON text nests deeper than 8."),
+            (() => LayeredModelData.Parse(new byte[8_001], "long"), "'long' cannot be read. It has 8001 bytes, more than a model file may."),
+        })
+        {
+            Assert.Equal(complaint, Assert.Throws<InvalidDataException>(refused).Message);
+        }
+
+        // The model's own file, which names the others.
+        var padded = Files["a.model3.json"].TrimEnd()[..^1] + $$""", "Pad": "{{new string('a', 2_000)}}" }""";
+        Assert.Null(CubismModel3JsonEx.LoadAtPath(padded, "a.model3.json", (_, _, _, arrived) => arrived(null)));
+        Logs.TakeError("'a.model3.json' cannot be read. The JSON text is longer than 2000 characters.");
+    }
+
+    [IsolatedFact]
     public void It_blinks_when_idle_but_not_during_a_motion_which_follows_its_curve_and_calls_back()
     {
         var model = Load();
