@@ -49,7 +49,7 @@ public class Launch : Behaviour
         (VideoPlayer.LargestDownload, VideoPlayer.LeastDownloadSpeed) =
             (BuildSettings.Current.LargestDownload, BuildSettings.Current.LeastDownloadSpeed);
         VideoPlayer.LongestSilence = TimeSpan.FromSeconds(DownloadPace.StallSeconds);
-        Velmora.Rigs.ModelFile.Bounds = BuildSettings.Current.ReplyBounds;
+        Velmora.Rigs.ModelFile.Bounds = BuildSettings.Current.ModelFileBounds;
         Korvex.Resources.Cache.PictureRelease.Start(BuildSettings.Current.LargestDecodedPictures);
         if (BuildSettings.Current.TrustedCertificate is [_, ..] certificate)
             EngineLog.Guard(HttpTransport.TrustCertificate, certificate);

@@ -88,6 +88,12 @@ public sealed class BuildSettings
     public JsonBounds ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
 
     /// <summary>
+    /// What one file of a layered model may hold. Its mesh and long motions are lists of numbers far longer than any reply,
+    /// so the bound is wider than a reply's, yet still one that a file built to stand for millions more cannot pass.
+    /// </summary>
+    public JsonBounds ModelFileBounds = new() { Depth = 64, Values = 2_000_000, Characters = 16 << 20 };
+
+    /// <summary>
     /// What a bundle manifest may hold, downloaded or stored: its file may have as many bytes as its text characters. One
     /// beyond them is refused, and a stored one is taken for damaged, deleted and fetched again.
     /// </summary>

@@ -8,9 +8,9 @@ public static class ModelFile
 {
     /// <summary>
     /// What one file may hold. The files come with downloaded content, so one may be built to stand for millions of values;
-    /// the app sets the bounds of a reply.
+    /// the app sets its build's bounds for model files.
     /// </summary>
-    public static JsonBounds Bounds { get; set; } = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
+    public static JsonBounds Bounds { get; set; } = new() { Depth = 64, Values = 2_000_000, Characters = 16 << 20 };
 
     /// <summary>Refuses a file whose bytes are more than its text may have, before they are decoded.</summary>
     /// <exception cref="InvalidDataException">The file is too long; the message gives its name.</exception>
