@@ -1,5 +1,5 @@
 using Quillora;
-using Quillora.Framework.LuaScriptSystem;
+using Quillora.UI.Chapter;
 using Velmora.Desktop;
 using Velmora.Sample;
 using Velmora.Sample.Server;
@@ -177,6 +177,16 @@ public sealed class ScreenLayoutTests : IDisposable
         Check("Rewards", shape, "Rewards", "Bring a friend", "Invite/Go");
         Click("Rewards/Back");
 
+        // Both of the invitation panel's tabs, with the close button that drops under the panel.
+        Click("Shortcuts/Invite");
+        Settle("Content/Pos");
+        Check("UIInviteFrame", $"{shape}-invitee", "I have a code", "Invite friends", "BtnConfirm", "Login/Btn", "Content/Pos");
+        Click("TwoBtns/RightBtn");
+        Settle("Content/Pos");
+        Check("UIInviteFrame", $"{shape}-inviter", "Your code", "BtnCopy", "BtnShare", "Star6", "Login3Days/Btn", "Content/Pos");
+        Click("Content/Pos");
+        Frames.Until(() => Targets.Find("Content/Pos") is null);
+
         // A short screen shows the shelves once the wheel has brought them up.
         ScrollTo("The Lantern Keeper");
         Click("The Lantern Keeper");
@@ -300,7 +310,13 @@ public sealed class ScreenLayoutTests : IDisposable
             Frames.Step(10);
         }
 
-        // A list glides on after the last notch, and a tap on a moving list only stops it.
+        Settle(target);
+    }
+
+    /// <summary>Waits until a target that a finger could reach has stood still for a few frames.</summary>
+    private static void Settle(string target)
+    {
+        // A list glides on after the last notch, a part may drop in, and a tap on a moving list only stops it.
         Vector2? rest = null;
         var still = 0;
         Frames.Until(() =>
@@ -327,7 +343,7 @@ public sealed class ScreenLayoutTests : IDisposable
     private static List<(string Name, Rect Place, Transform Node)> Shown(string panel)
     {
         var root = Scenes.FindAll<RectTransform>().Single(
-            rect => rect.Name == panel && rect.SceneObject.ActiveInHierarchy && rect.GetComponent<LuaScriptUIPanel>() != null);
+            rect => rect.Name == panel && rect.SceneObject.ActiveInHierarchy && rect.GetComponent<IUIPanel>() != null);
         var screen = new Rect(default, Screen.Size);
         var shown = new List<(string, Rect, Transform)>();
         foreach (var label in root.GetComponentsInChildren<Label>())

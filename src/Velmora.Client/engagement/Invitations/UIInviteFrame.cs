@@ -212,8 +212,7 @@ public partial class UIInviteFrame : UIBasePanel
 
     private void LayOut(bool isInviter, bool hasTabs = true)
     {
-        if (mIsFit)
-            _content.Transform.LocalScale = new Vector3(0.8f, isInviter ? 0.75f : 0.8f, 1);
+        _content.Transform.LocalScale = mIsFit ? new Vector3(0.8f, isInviter ? 0.75f : 0.8f, 1) : Vector3.One;
         _content.RectTransform.SetSize(Axis.Vertical, isInviter ? 1670 : 1416);
         _content.Part("TaskPanel").AnchoredPosition = new Vector2(0, isInviter ? -890 : -636);
         _invitee.SetShown(!isInviter);
@@ -226,6 +225,20 @@ public partial class UIInviteFrame : UIBasePanel
         head.ShowPart("TwoBtns/LeftBtn", hasTabs);
         head.ShowPart("TwoBtns/RightBtn", hasTabs);
         head.ShowPart("Btn", !hasTabs);
+        FitScreen();
+    }
+
+    /// <summary>
+    /// The scales above leave a 3:4 screen too short for the panel and the close button that drops under it, so there
+    /// the panel shrinks on until both stand on the screen.
+    /// </summary>
+    private void FitScreen()
+    {
+        var close = _content.Part("Pos");
+        var rest = close.AnchoredPosition;
+        close.AnchoredPosition = rest with { Y = CloseY };
+        _content.RectTransform.ShrinkToFit(this, _content.Part("Frame"), close);
+        close.AnchoredPosition = rest;
     }
 
     private void ShowLoading(int index, bool isShown) => _loadings.ElementAtOrDefault(index).SetShown(isShown);

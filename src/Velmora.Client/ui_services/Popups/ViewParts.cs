@@ -39,4 +39,36 @@ internal static class ViewParts
     /// <summary>Whether a marker is at or under a view's bottom edge, as on a screen that is too short.</summary>
     public static bool FallsOff(this Transform marker, Component view, float margin = 0) =>
         view.Transform.InverseTransformPoint(marker.Position).Y <= -0.5f * view.RectTransform.Size.Y + margin;
+
+    /// <summary>
+    /// Shrinks a card, about its pivot, where the view is too short for it and for the parts given with it (as on a 3:4
+    /// screen), so that all of them stand a little within the view's top and bottom edges. A card that fits keeps its
+    /// scale.
+    /// </summary>
+    public static void ShrinkToFit(this RectTransform card, Component view, params ReadOnlySpan<RectTransform> beside)
+    {
+        const float Margin = 16;
+        var space = view.Transform;
+        var pivot = space.InverseTransformPoint(card.Position).Y;
+        var (top, bottom) = Span(card);
+        foreach (var part in beside)
+        {
+            var (partTop, partBottom) = Span(part);
+            (top, bottom) = (MathF.Max(top, partTop), MathF.Min(bottom, partBottom));
+        }
+
+        var edge = 0.5f * view.RectTransform.Size.Y - Margin;
+        var fit = MathF.Min(Room(edge - pivot, top - pivot), Room(edge + pivot, pivot - bottom));
+        if (fit is > 0 and < 1)
+            card.LocalScale *= new Vector3(fit, fit, 1);
+
+        static float Room(float room, float reach) => reach > room ? room / reach : 1;
+
+        (float Top, float Bottom) Span(RectTransform part)
+        {
+            float Y(Vector2 corner) => space.InverseTransformPoint(part.TransformPoint(new Vector3(corner, 0))).Y;
+            var (from, to) = (Y(part.Rect.Min), Y(part.Rect.Max));
+            return (MathF.Max(from, to), MathF.Min(from, to));
+        }
+    }
 }
