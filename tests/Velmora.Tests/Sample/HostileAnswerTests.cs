@@ -123,22 +123,23 @@ public sealed class HostileAnswerTests
         }),
         new("a book table that unpacks to 64 MB of text", front => SwollenCatalogue(front, 64 << 20, times: 1), run =>
         {
-            // The archive passes, as the answer gives no digest for it, but its table is refused as a reply of that length
-            // would be, and the step's alert asks again, for the sound one.
-            run.Saw("R0011");
+            // The archive passes, as the answer gives no digest for it, but its table is longer than a reply may be: the
+            // unpack refuses it before writing a byte of it, as a damaged archive, and the download's own retry fetches the
+            // sound one, with no alert.
+            var largest = new BuildSettings().ReplyBounds.LargestFile();
+            Assert.Contains(UnpackRefusals(), reason => reason.Contains($"bytes, more than the {largest} that its reader takes."));
+            Assert.Empty(run.Alerts);
             Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
         }),
         new("a book table that unpacks past what an archive may", front =>
         {
-            TestSample.Setup.Changes[nameof(BuildSettings.LargestUnpacked)] = 16 << 20;
-            SwollenCatalogue(front, 64 << 20, times: 1);
+            TestSample.Setup.Changes[nameof(BuildSettings.LargestUnpacked)] = 4 << 20;
+            SwollenCatalogue(front, 3 << 20, times: 1);
         }, run =>
         {
-            // The unpack stops at the bound, before the table is read, and fails as a damaged archive does: the download's
-            // own retry fetches the sound one, with no alert.
-            var reasons = TestSample.Server.Requests.To("LogAdb").Select(call => $"{call.Json}")
-                .Concat(Reported.Errors("4001").Select(point => point["parm8"]));
-            Assert.Contains(reasons, reason => $"{reason}".Contains($"unpacks to more than the {16 << 20} bytes that an archive may."));
+            // Each table is within what its reader takes, and both together pass the archive's bound: the unpack stops there
+            // and fails in the same way.
+            Assert.Contains(UnpackRefusals(), reason => reason.Contains($"unpacks to more than the {4 << 20} bytes that an archive may."));
             Assert.Empty(run.Alerts);
             Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
         }),
@@ -334,6 +335,13 @@ public sealed class HostileAnswerTests
         Assert.All(Logs.Messages, line => Assert.InRange(line.Length, 0, 2_000));
         File.WriteAllText(Path.Join(IsolatedProcess.Folder, FiguresFile), $"{figures}");
     }
+
+    /// <summary>Why unpacks failed, as the error points that were sent or still wait to be give it.</summary>
+    private static string[] UnpackRefusals() =>
+    [
+        .. TestSample.Server.Requests.To("LogAdb").Select(call => $"{call.Json}"),
+        .. Reported.Errors("4001").Select(point => $"{point["parm8"]}"),
+    ];
 
     /// <summary>Answers a path with a hostile reply the first times it is asked, and as the server would after that.</summary>
     private static void Spoil(TestServer front, string path, ServedReply hostile, int times)

@@ -84,7 +84,10 @@ public sealed class BuildSettings
     /// </summary>
     public int LargestReply = 4 << 20;
 
-    /// <summary>What one reply may hold once inflated. One that holds more reads as undecodable.</summary>
+    /// <summary>
+    /// What one reply may hold once inflated. One that holds more reads as undecodable. The texts that archives unpack are
+    /// held to it too, and an entry of one that is longer than its text may be is not unpacked.
+    /// </summary>
     public JsonBounds ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = 4 << 20 };
 
     /// <summary>

@@ -31,8 +31,9 @@ public static class ZipTool
     }
 
     /// <summary>
-    /// Entries with empty names or names that lead out of the folder are skipped and logged. An archive that would leave
-    /// less than the free-space guard's minimum, an entry that grows past the size its headers give, or one whose entries
+    /// Entries with empty names, names that lead out of the folder, or the name of the unpack's own marker, are skipped and
+    /// logged. An archive that would leave less than the free-space guard's minimum, an entry larger than the reader of its
+    /// kind takes (<see cref="UnpackedReaders"/>), an entry that grows past the size its headers give, or one whose entries
     /// write more than <see cref="BuildSettings.LargestUnpacked"/> bytes together, is refused.
     /// </summary>
     public static (bool isSuccess, string exception) UnZip(
@@ -51,7 +52,11 @@ public static class ZipTool
             // Sizes that a damaged header gives may add up past what any number holds.
             var size = 0L;
             foreach (ZipEntry entry in archive)
+            {
+                RefuseBeyondReader(entry);
                 size = Math.Max(0, entry.Size) > long.MaxValue - size ? long.MaxValue : size + Math.Max(0, entry.Size);
+            }
+
             if (size > DiskTool.RoomToWrite())
             {
                 throw new TooLargeException(size == long.MaxValue
@@ -118,9 +123,15 @@ public static class ZipTool
         ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written, List<string> made, Unpacked unpacked)
     {
         var path = Path.Join(folder, entry.Name).Replace('\\', '/');
-        if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path))
+
+        // The marker says that this unpack finished, and holds the digest that the caller vouches for; an archive's own
+        // file of that name would say what the archive likes, and a folder of that name would leave no room for it.
+        var isMarker = SafePath.IsInside(Path.Join(folder, SignFileName), path);
+        if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path) || isMarker)
         {
-            var reason = entry.Name.Length == 0 ? "its name is empty" : "its name leads out of the folder";
+            var reason = entry.Name.Length == 0 ? "its name is empty"
+                : isMarker ? "its name is that of the unpack's own marker"
+                : "its name leads out of the folder";
             Log.ResLog.Warning($"Skipped the entry '{entry.Name}' of '{archive.Name}': {reason}.");
             return;
         }
@@ -164,6 +175,17 @@ public static class ZipTool
         // An entry under AES has an authentication code instead, which the reader checks.
         if (entry.AESKeySize == 0 && checksum.Value != entry.Crc)
             throw new InvalidDataException($"The entry '{entry.Name}' is damaged.");
+    }
+
+    /// <summary>
+    /// Before anything is written: the sizes that the central directory gives are what each entry may write, since one that
+    /// grows past its own is refused as it is copied.
+    /// </summary>
+    private static void RefuseBeyondReader(ZipEntry entry)
+    {
+        var largest = UnpackedReaders.LargestEntry(entry.Name);
+        if (entry.IsFile && entry.Size > largest)
+            throw new TooLargeException($"The entry '{entry.Name}' unpacks to {entry.Size} bytes, more than the {largest} that its reader takes.");
     }
 
     private sealed class TooLargeException(string message) : IOException(message);

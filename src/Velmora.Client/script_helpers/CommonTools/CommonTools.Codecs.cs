@@ -73,9 +73,7 @@ public static partial class CommonTools
     {
         var bounds = BuildSettings.Current.ReplyBounds;
         using var file = File.OpenRead(path);
-
-        // A character takes at most four bytes; the text's own length is checked once it is read.
-        if (file.Length > 4L * bounds.Characters)
+        if (file.Length > bounds.LargestFile())
             throw new InvalidDataException($"'{path}' has {file.Length} bytes, more than a reply may.");
 
         var text = new StreamReader(file).ReadToEnd();

@@ -16,8 +16,7 @@ public static class ModelFile
     /// <exception cref="InvalidDataException">The file is too long; the message gives its name.</exception>
     internal static string Text(byte[] file, string name)
     {
-        // A character takes at most four bytes; the text's own length is checked once it is read.
-        if (file.Length > 4L * Bounds.Characters)
+        if (file.Length > Bounds.LargestFile())
             throw new InvalidDataException($"'{name}' cannot be read. It has {file.Length} bytes, more than a model file may.");
         return Encoding.UTF8.GetString(file);
     }

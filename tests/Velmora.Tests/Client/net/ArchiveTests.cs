@@ -67,6 +67,58 @@ public sealed class ArchiveTests
     }
 
     [IsolatedFact]
+    public void An_entry_beyond_what_the_reader_of_its_kind_takes_is_refused_before_anything_is_written()
+    {
+        TestHost.Install();
+        BuildSettings.Current.ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = Megabyte };
+        BuildSettings.Current.ModelFileBounds = new() { Depth = 64, Values = 100_000, Characters = 2 * Megabyte };
+        const int Text = 4 * Megabyte, Model = 8 * Megabyte;
+
+        // Pictures, films and bundles are read as they stream, so only what the archive may unpack to holds them.
+        var rows = new ((string Name, int Size)[] Entries, string? Refused)[]
+        {
+            ([("data_s/story.txt", Text), ("a.motion3.json", Model), ("rising.mp4", 3 * Text), ("a.bundle", 3 * Text)], null),
+            ([("data_s/story.txt", Text + 1)], "data_s/story.txt"),
+            ([("cover.jpg", 100), ("CHAPTER.JSON", Text + 1)], "CHAPTER.JSON"),
+            ([("a.model3.json", Model + 1)], "a.model3.json"),
+        };
+        foreach (var (entries, refused) in rows)
+        {
+            File.WriteAllBytes(Stored("texts.zip"), Deflated(entries));
+            var (isSuccess, exception) = ZipTool.NewUnZip(Stored("texts.zip"), Stored("out"), null, "");
+            Assert.Equal(refused is null, isSuccess);
+            if (refused is null)
+            {
+                Assert.Equal(entries.Length + 1, FilesIn(Stored("out")).Length);
+                Directory.Delete(Stored("out"), recursive: true);
+                continue;
+            }
+
+            var (size, largest) = refused.EndsWith("3.json") ? (Model + 1, Model) : (Text + 1, Text);
+            Assert.Contains($"The entry '{refused}' unpacks to {size} bytes, more than the {largest} that its reader takes.", exception);
+            Assert.False(Directory.Exists(Stored("out")));
+        }
+    }
+
+    [IsolatedFact]
+    public void An_archive_cannot_write_the_unpacks_own_marker()
+    {
+        TestHost.Install();
+        File.WriteAllBytes(Stored("marked.zip"), Wire.Zip(
+            ("ZipSuccess.txt", "forged"), ("./ZipSuccess.txt", "forged"), ("ZipSuccess.txt/x", "in the way"), ("in/ZipSuccess.txt", "kept")));
+
+        // The marker holds what the caller gives, and only an earlier unpack's when it gives nothing.
+        foreach (var (md5, marker) in new[] { ("", ""), ("0123abcd", "0123abcd"), ("", "0123abcd") })
+        {
+            Assert.Equal((true, ""), ZipTool.NewUnZip(Stored("marked.zip"), Stored("out"), null, md5));
+            Assert.Equal(marker, File.ReadAllText(Stored("out/ZipSuccess.txt")));
+        }
+
+        Assert.Equal("kept", File.ReadAllText(Stored("out/in/ZipSuccess.txt")));
+        Assert.True(Logs.Contains($"Skipped the entry 'ZipSuccess.txt/x' of '{Stored("marked.zip")}': its name is that of the unpack's own marker."));
+    }
+
+    [IsolatedFact]
     public void Sizes_that_add_up_past_any_number_are_refused_for_what_they_claim()
     {
         TestHost.Install();
