@@ -144,6 +144,12 @@ public sealed class ScreenLayoutTests : IDisposable
             "UIClaimReward/Goods/Diamonds/Amount", "UIClaimReward/BtnOk");
         Click("UIClaimReward/BtnOk");
         Frames.Until(() => Targets.Find("UIClaimReward/BtnOk") is null);
+
+        // The desktop's stand-in for a rewarded video keeps its note at the foot clear of its buttons.
+        Click("Watch");
+        Clear("Placard/Sheet", 1, "Body/Title", "Body/Text", "Body/Primary", "Body/Secondary", "Sheet/Note", "Sheet/Close");
+        Click("Body/Primary");
+        Frames.Until(() => Targets.Find("Body/Primary") is null);
     }
 
     /// <summary>The library, its settings, a book's page and the reader at a choice: every text and button that shows lies on

@@ -20,7 +20,7 @@ public sealed class Placard
         _root = BuiltInAssets.Load<SceneObject>("Host/Placard")!.Instantiate();
         _root.KeepAcrossScenes();
         Part<Label>("Title").Text = title;
-        Part<Button>("Close").SetOnClick(Close);
+        _root.Transform.Find("Sheet/Close")!.GetComponent<Button>()!.SetOnClick(Close);
         Say(text);
         Bind("Primary", primary);
         Bind("Secondary", secondary);
@@ -59,5 +59,5 @@ public sealed class Placard
         Part<Button>(path).SetOnClick(button.Press);
     }
 
-    private T Part<T>(string path) where T : Component => _root!.Transform.Find($"Sheet/{path}")!.GetComponent<T>()!;
+    private T Part<T>(string path) where T : Component => _root!.Transform.Find($"Sheet/Body/{path}")!.GetComponent<T>()!;
 }

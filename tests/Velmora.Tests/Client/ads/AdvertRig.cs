@@ -55,7 +55,7 @@ internal static class AdvertRig
     public static void Press(string button)
     {
         Frames.Step();
-        Hand.Tap(Scenes.FindAll<Button>().Single(each => each.Name == button && each.Transform.Parent!.Name == "Sheet"));
+        Hand.Tap(Scenes.FindAll<Button>().Single(each => each.Name == button && each.SceneObject.Path.Contains("Placard/Sheet/")));
         Frames.Step(2);
     }
 
