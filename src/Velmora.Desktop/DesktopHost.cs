@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     {
         MainThread.Claim();
         PrepareEnvironment();
-        NativeHeap.ReturnLargeBlocks();
+        NativeHeap.MapLargeBlocks();
         NativeHeap.ReturnFreePages();
         _verbose = options.Verbose;
         EngineLog.ReceivedOnAnyThread += Print;
