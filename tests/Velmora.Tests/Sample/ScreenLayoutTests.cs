@@ -234,6 +234,44 @@ public sealed class ScreenLayoutTests : IDisposable
         }
     }
 
+    /// <summary>The tray of a throw of the dice stands above the call under it, on a tall screen and on a 3:4 one, where the
+    /// call takes more of the height.</summary>
+    [IsolatedTheory]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1200, 1600, 600, 800)]
+    public void The_dice_tray_stands_clear_above_the_call_under_it(int screenWidth, int screenHeight, int width, int height)
+    {
+        Open(new PixelSize(screenWidth, screenHeight), new PixelSize(width, height));
+        TestSample.Drive("require('Progress').set('10001', 10001003, 10001)");
+        ScrollTo("The Lantern Keeper");
+        Click("The Lantern Keeper");
+        Click("Book/Read");
+        const string Throw = "Tap to throw the dice";
+        string[] ways = [Throw, "sponsors", "Placard/Sheet/Close", "Wear this", "Reader/Page"];
+        for (var step = 0; Targets.Find(Throw) is null; step++)
+        {
+            Assert.True(step < 40, "The chapter never came to the throw.");
+            Frames.Until(() => ways.Any(way => Targets.Find(way) is not null));
+            if (ways.First(way => Targets.Find(way) is not null) is var way and not Throw)
+                Click(way);
+            // A tap may bring on the next step only a moment later.
+            Frames.Step(30);
+        }
+
+        Pixels.Save($"dice-{screenWidth}x{screenHeight}");
+        var camera = Scenes.FindAll<Camera>().Single(each => each.SceneObject.Path.EndsWith("DiceScene/Camera"));
+        var tray = Scenes.FindAll<Renderer>().Where(each => each.Name is "Floor" or "NearRim" or "FarRim" or "LeftRim" or "RightRim")
+            .SelectMany(each => Corners(each.Bounds)).Select(corner => camera.WorldToScreenPoint(corner).Y).Min();
+        var call = OnScreen(Part("Reader/Front/Call"));
+        Assert.True(tray > call.YMax, $"The tray reaches down to {tray}, over the call {call}.");
+
+        static IEnumerable<Vector3> Corners(Bounds box) =>
+            from x in new[] { box.Min.X, box.Max.X }
+            from y in new[] { box.Min.Y, box.Max.Y }
+            from z in new[] { box.Min.Z, box.Max.Z }
+            select new Vector3(x, y, z);
+    }
+
     /// <summary>The wheel over the library's banner scrolls the library, as it does anywhere else on it; the banner keeps its
     /// page, which turns only by itself or by a swipe.</summary>
     [IsolatedTheory]

@@ -24,10 +24,16 @@ end
 --- The script draws the numbers, and the roller makes a real throw come up with them. Gives the way that the story takes.
 function Interludes.dice(reader, line)
     local roller = reader.props:spawn("Prefabs/DiceScene"):GetComponent("DeterministicDiceRoller")
-    -- The camera is set for a screen of 9 by 16. A taller one must see as far to the sides.
+    -- The camera is set for a screen of 9 by 16. A taller one must see as far to the sides. On a shorter one, such as
+    -- 3:4, the call under the tray takes more of the height, so the camera sees as much more as leaves the tray as far
+    -- above the call as it stands there.
     local camera = roller.Transform:Find("Camera"):GetComponent("Camera")
     local taller = math.max(1, 9 / 16 / camera.Aspect)
-    camera.FieldOfView = 2 * math.deg(math.atan(math.tan(math.rad(camera.FieldOfView / 2)) * taller))
+    local callTop = reader.call.RectTransform.OffsetMax.Y
+    local function aboveCall(height) return 1 - 2 * callTop / height end
+    local height = import("CommonTools").GetScreenHeight()
+    local shorter = math.max(1, aboveCall(height * camera.Aspect * 16 / 9) / aboveCall(height))
+    camera.FieldOfView = 2 * math.deg(math.atan(math.tan(math.rad(camera.FieldOfView / 2)) * taller * shorter))
 
     local first, second = math.random(6), math.random(6)
     reader.props:defer(function() reader.call:SetActive(false) end)
