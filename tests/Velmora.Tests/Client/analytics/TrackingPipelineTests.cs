@@ -82,13 +82,12 @@ public class TrackingPipelineTests
         Track(40);
         Pipeline.Startup();
 
-        // A minute of frames, none of which starts before the answers sent so far have come back, each given a moment for
-        // the worker to take the answer in.
+        // A minute of frames, none of which starts before the answers sent so far have come back and the worker has taken
+        // them and the last frame in: its pause is counted from the frame in which the answer came.
         for (var frame = 0; frame < 3600; frame++)
         {
-            Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone));
+            Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone) && Workers.AreIdle());
             Frames.Step();
-            Thread.Sleep(1);
         }
 
         Assert.InRange(sent.Count, 3, 6);

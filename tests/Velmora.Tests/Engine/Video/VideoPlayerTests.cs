@@ -38,12 +38,14 @@ public sealed class VideoPlayerTests
         using var server = new TestServer();
         _player.Url = server.On("/film.mp4", new ServedReply(film) { StopAfter = film.Length / 2, Resume = rest.Task });
 
+        // The server's pause lasts as long as this machine takes to play up to it, so only a hang may end it.
+        VideoPlayer.LongestSilence = TimeSpan.FromMinutes(5);
         _player.Play();
-        Frames.Until(() => _player.Position > 1.2 && _player.IsStalled);
+        Frames.Until(() => _player.Position > 1.2 && _player.IsStalled, clockRuns: WhilePictures);
         Assert.Equal(4, _player.BufferedRanges[0].End, 0.2);
 
         rest.SetResult();
-        Frames.Until(() => _player.IsFinished);
+        Frames.Until(() => _player.IsFinished, clockRuns: WhilePictures);
         _player.Stop();
         Frames.Until(() => Directory.GetFiles(Folders.Cache).Length == 0);
     }
@@ -91,4 +93,10 @@ public sealed class VideoPlayerTests
         Assert.Contains(_player.Url, error);
         Assert.False(_player.IsPlaying);
     }
+
+    /// <summary>
+    /// The game's clock runs only while pictures come, as on a machine that keeps up: the download's deadline must not
+    /// pass while the decoder starts.
+    /// </summary>
+    private bool WhilePictures() => Answers.AllIn() && _player is { Info: not null, IsStalled: false };
 }
