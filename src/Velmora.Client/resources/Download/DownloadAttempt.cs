@@ -35,8 +35,8 @@ internal sealed class DownloadAttempt : IDisposable
 
     public int StatusCode => _call.Reply?.StatusCode ?? HTTPException.NoResponse;
 
-    /// <summary>Nothing has come for as long as any download may go without a byte.</summary>
-    public bool IsSilent => (Clock.UtcNow - _lastByte).TotalSeconds > DownloadPace.StallSeconds;
+    /// <summary>Nothing has come for as long as any download may go without a byte, and more is to come.</summary>
+    public bool IsSilent => !HasAllCome && (Clock.UtcNow - _lastByte).TotalSeconds > DownloadPace.StallSeconds;
 
     /// <summary>What has come is less than the least pace over the attempt would have brought: a trickle.</summary>
     public bool IsBehindPace
@@ -44,10 +44,16 @@ internal sealed class DownloadAttempt : IDisposable
         get
         {
             var seconds = (Clock.UtcNow - _started).TotalSeconds;
-            return seconds > DownloadPace.WindowSeconds
+            return !HasAllCome && seconds > DownloadPace.WindowSeconds
                 && Written < DownloadPace.LeastBytesPerWindow * seconds / DownloadPace.WindowSeconds;
         }
     }
+
+    /// <summary>
+    /// The body has ended and is in the file. The answer may follow a frame later, and the check of a large file may take
+    /// long on a slow device: neither is the network's silence.
+    /// </summary>
+    private bool HasAllCome => _body is { IsCompleted: true };
 
     /// <summary>Does a frame's share. True once the file is whole and right.</summary>
     /// <exception cref="HTTPException">The attempt failed, and another may do better.</exception>

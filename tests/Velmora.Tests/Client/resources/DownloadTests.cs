@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Korvex.Resources.Download;
 using Korvex.Resources.Exceptions;
 using Korvex.Resources.Manifest;
@@ -6,11 +7,21 @@ namespace Velmora.Tests.ResourcesTests;
 
 public sealed class DownloadTests : IDisposable
 {
+    /// <summary>Large enough that checking it takes many times as long as the gap between two frames.</summary>
+    private static readonly byte[] Large = new byte[16 << 20];
+
     private readonly TestServer _server = new();
 
     public DownloadTests() => TestResources.Build(new BundleManifest
     {
-        bundleInfos = [new BundleInfo { name = "lua", filename = "lua.bundle", fileMd5 = "right".CalculateMD5HashByUTF8(), fileSize = 5 }],
+        bundleInfos =
+        [
+            new BundleInfo { name = "lua", filename = "lua.bundle", fileMd5 = "right".CalculateMD5HashByUTF8(), fileSize = 5 },
+            new BundleInfo
+            {
+                name = "large", filename = "large.bundle", fileMd5 = Convert.ToHexString(MD5.HashData(Large)), fileSize = Large.Length,
+            },
+        ],
     });
 
     private static string Folder => $"{Folders.Persistent}/files";
@@ -64,6 +75,27 @@ public sealed class DownloadTests : IDisposable
         _server.On("/lua.bundle", "right");
         Assert.Null(Resources.DownloadBundlesByMainfest(["lua"]).Ended().Exception);
         Assert.Equal((1, 4), (Resources.DownloadBundlesByMainfest(["lua"]).Progress, _server.Hits("/lua.bundle")));
+    }
+
+    [IsolatedFact]
+    public void A_bundle_whose_bytes_have_all_come_is_not_given_up_for_silence_while_they_are_checked()
+    {
+        Resources.SetMainfestRemoteAddress(_server.Url);
+        _server.On("/large.bundle", Large);
+        var load = Resources.DownloadBundlesByMainfest(["large"]);
+        var partial = new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "large.bundle.down"));
+        Frames.Until(
+            () =>
+            {
+                partial.Refresh();
+                return (partial.Exists && partial.Length == Large.Length) || load.IsDone;
+            },
+            frameSeconds: 0);
+
+        // Each frame from now on comes after more than the longest silence, as on a device slow to check a large file.
+        Frames.Until(() => load.IsDone, frameSeconds: 11);
+        Assert.Null(load.Exception);
+        Assert.Equal(Large.Length, new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "large.bundle")).Length);
     }
 
     [IsolatedFact]
