@@ -15,8 +15,9 @@ public sealed class ReplyAheadTests
         using var server = Serve();
         var (module, order) = (new NetWorkModule(), new List<string>());
         var (smallGate, plainGate) = (new TaskCompletionSource(), new TaskCompletionSource());
+        var largeGate = new TaskCompletionSource();
         var good = Wire.Good("\"data\":{\"n\":2}").Body;
-        var large = server.On("/large", Wire.Good(LargestData));
+        var large = server.On("/large", Wire.Good(LargestData) with { StopAfter = 0, Resume = largeGate.Task });
         var small = server.On("/small", new ServedReply(good) { StopAfter = 0, Resume = smallGate.Task });
         var plain = server.On("/plain", new ServedReply(good) { StopAfter = 0, Resume = plainGate.Task });
         HttpReply? kept = null;
@@ -41,7 +42,9 @@ public sealed class ReplyAheadTests
         Frames.Until(() => server.Hits("/small") == 1);
         var form = module.HttpSendSig(plain, new() { ["a"] = "1" }, [], (_, response) => note($"plain {response!.Prepared is null}"));
 
-        // The large reply ends first, then the other two in turn while it may still be read; no frame runs until all have ended.
+        // The large reply waits until the other two are on their way: a frame must not complete it before they are.
+        // It ends first, then the other two in turn while it may still be read; no frame runs until all have ended.
+        largeGate.SetResult();
         Frames.BeforeNext(() => module.listRequest.Single(call => call.Uri.AbsolutePath == "/large").State == HttpCallState.Finished);
         smallGate.SetResult();
         Frames.BeforeNext(() => HttpRequestUtility.NetNetWork!.listRequest.All(call => call.IsDone));
