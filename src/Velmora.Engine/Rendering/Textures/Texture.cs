@@ -104,6 +104,13 @@ public abstract class Texture : EngineObject
     /// <summary>Sets what the texture counts among decoded pictures, in place of what it counted.</summary>
     private protected void CountPicture(long bytes) => PictureMemory.Keep(bytes - Interlocked.Exchange(ref _picture, bytes));
 
+    /// <summary>
+    /// Takes over what a picture counts among decoded pictures, in place of what the texture counted. The picture's bytes
+    /// are counted already, so only what the texture gives up leaves the total.
+    /// </summary>
+    private protected void TakeOverPicture(DevicePicture picture) =>
+        PictureMemory.Keep(-Interlocked.Exchange(ref _picture, picture.HandOver()));
+
     private protected abstract IDeviceTexture Create(IGraphicsDevice device);
 
     private protected virtual void Synchronize(IDeviceTexture copy)

@@ -28,7 +28,7 @@ public sealed partial class Texture2D : Texture
         Resize(picture.Width, picture.Height, picture.Data.Length);
         (_picture, Format, IsReadable) = (picture, picture.Format, false);
         (_onDevice, _stale) = ((picture.PixelWidth, picture.PixelHeight), default);
-        CountPicture(picture.HandOver());
+        TakeOverPicture(picture);
     }
 
     /// <summary>One white pixel: what is drawn where there is no texture.</summary>
