@@ -92,8 +92,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Starts the app, under the splash view.</summary>
     public static void LoadFirstScene()
     {
+        // The splash view covers the whole screen, so the first picture needs nothing of the first scene: the scene loads
+        // on the frame after it, and the window shows the splash as soon as the view alone is drawn.
         SplashView.Open();
-        Quillora.Launch.OpenFirstScene();
+        MainThread.Post(() => MainThread.Post(OpenFirstScene));
+    }
+
+    private static void OpenFirstScene()
+    {
+        // As a missing or broken scene ended the start before its first frame, it ends the run.
+        try
+        {
+            Quillora.Launch.OpenFirstScene();
+        }
+        catch (AssetException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            Application.Quit(1);
+        }
     }
 
     /// <summary>Writes the last picture as a PNG file.</summary>

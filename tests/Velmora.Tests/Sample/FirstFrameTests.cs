@@ -24,4 +24,19 @@ public sealed class FirstFrameTests
         Assert.InRange(letters, width, width * band / 10);
         TestSample.Host.Dispose();
     }
+
+    [IsolatedFact]
+    public void The_first_picture_is_drawn_before_the_first_scene_which_then_loads_unseen_beneath_the_splash()
+    {
+        TestSample.Open();
+        Frames.Step();
+        var splash = Display.Capture();
+        Assert.Null(Scenes.FindFirst<Quillora.Launch>());
+
+        FrameLoop.RequestRedraw();
+        Frames.Step();
+        Assert.NotNull(Scenes.FindFirst<Quillora.Launch>());
+        Assert.Equal(splash.Data, Display.Capture().Data);
+        TestSample.Host.Dispose();
+    }
 }
