@@ -50,11 +50,25 @@ public partial class AssetContainer
             return ahead;
         }
 
-        // Rounded up, so that the frames of one list, a pixel or two apart, share their pictures.
-        var size = (Width: RoundUp(width), Height: RoundUp(height));
+        var size = SharedSize(width, height);
         return GetOrNew(url, $"{url}\n{size.Width}x{size.Height}", () => new Texture2DAsset { Shown = size });
+    }
 
-        static int RoundUp(int pixels) => (pixels + SharedSizeStep - 1) / SharedSizeStep * SharedSizeStep;
+    /// <summary>
+    /// A frame's size rounded up, so that the frames of one list, a pixel or two apart, share their pictures. Both sides
+    /// grow by one factor: a picture is cut to fill its frame, and a frame made wider alone would keep a picture of the
+    /// frame's own shape taller than any frame shows it, 720 x 1280 as 736 x 1309.
+    /// </summary>
+    private static (int Width, int Height) SharedSize(int width, int height)
+    {
+        var longest = Math.Max(width, height);
+        if (longest <= 0)
+            return (width, height);
+
+        long rounded = (longest + SharedSizeStep - 1) / SharedSizeStep * SharedSizeStep;
+        return width >= height
+            ? ((int)rounded, (int)((height * rounded + longest - 1) / longest))
+            : ((int)((width * rounded + longest - 1) / longest), (int)rounded);
     }
 
     private T? GetOrNew<T>(string? url, string? key, Func<T> make) where T : AssetObject

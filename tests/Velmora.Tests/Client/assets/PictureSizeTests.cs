@@ -9,7 +9,7 @@ public class PictureSizeTests
     [IsolatedFact]
     public void A_picture_is_kept_at_each_frames_size_and_those_out_of_sight_make_room_the_least_recently_drawn_first()
     {
-        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, kept rounded up to 224 x 320.
+        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, kept rounded up to 214 x 320.
         Pixels.Attach();
         var stage = new Stage();
         Screen.MaxPixelScale = 0.5f;
@@ -44,6 +44,14 @@ public class PictureSizeTests
         release(long.MaxValue);
         Assert.True(secondCopy.IsDestroyed);
         Assert.All(new[] { staying, small, big }, frame => Assert.False(frame.Texture!.IsDestroyed));
+
+        // A picture of its frame's shape is kept at the frame's size, though a side is not a multiple of the rounding, and
+        // a frame a pixel smaller shares it.
+        var tall = stage.Server.On("/tall.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=1080x1920", "-frames:v", "1"));
+        var (screenful, smaller) = (Frame(stage, 720, 1280, tall), Frame(stage, 718, 1278, tall));
+        Await(() => screenful.Texture is not null && smaller.Texture is not null);
+        Assert.Equal((360, 640), ((Texture2D)screenful.Texture!).PixelSize);
+        Assert.Same(screenful.Texture, smaller.Texture);
     }
 
     private static RawImage Frame(Stage stage, float width, float height, string url)
