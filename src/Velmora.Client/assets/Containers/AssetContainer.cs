@@ -50,28 +50,9 @@ public partial class AssetContainer
             return ahead;
         }
 
-        var size = SharedSize(width, height);
+        // Rounded up, so that the frames of one list, a pixel or two apart, share their pictures.
+        var size = (Width: RoundUp(width), Height: RoundUp(height));
         return GetOrNew(url, $"{url}\n{size.Width}x{size.Height}", () => new Texture2DAsset { Shown = size });
-    }
-
-    /// <summary>
-    /// A frame's size rounded up, so that the frames of one list, a pixel or two apart, share their pictures. A picture is
-    /// cut to fill its frame, so rounding changes the frame's shape at a cost: each side rounded alone keeps a picture of
-    /// the frame's own shape taller than any frame shows it (720 x 1280 as 736 x 1309), and both sides grown by the long
-    /// side's factor widen a narrow frame whose long side is far from a step. The smaller of the two is kept.
-    /// </summary>
-    private static (int Width, int Height) SharedSize(int width, int height)
-    {
-        var longest = Math.Max(width, height);
-        if (longest <= 0)
-            return (width, height);
-
-        var apart = (Width: RoundUp(width), Height: RoundUp(height));
-        long rounded = RoundUp(longest);
-        (int Width, int Height) together = width >= height
-            ? ((int)rounded, (int)((height * rounded + longest - 1) / longest))
-            : ((int)((width * rounded + longest - 1) / longest), (int)rounded);
-        return (long)together.Width * together.Height < (long)apart.Width * apart.Height ? together : apart;
 
         static int RoundUp(int pixels) => (pixels + SharedSizeStep - 1) / SharedSizeStep * SharedSizeStep;
     }

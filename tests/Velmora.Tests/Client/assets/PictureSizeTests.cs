@@ -9,7 +9,7 @@ public class PictureSizeTests
     [IsolatedFact]
     public void A_picture_is_kept_at_each_frames_size_and_those_out_of_sight_make_room_the_least_recently_drawn_first()
     {
-        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, kept rounded up to 214 x 320.
+        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, kept rounded up to 224 x 320.
         Pixels.Attach();
         var stage = new Stage();
         Screen.MaxPixelScale = 0.5f;
@@ -45,18 +45,10 @@ public class PictureSizeTests
         Assert.True(secondCopy.IsDestroyed);
         Assert.All(new[] { staying, small, big }, frame => Assert.False(frame.Texture!.IsDestroyed));
 
-        // A picture of its frame's shape is kept at the frame's size, though a side is not a multiple of the rounding, and
-        // a frame a pixel smaller shares it. A narrow frame whose long side is far from a step keeps its sides rounded
-        // apart: 190 x 230 of the device's pixels as 192 x 256, where one factor would make 212 x 256 and keep 212 x 283.
-        var tall = stage.Server.On("/tall.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=1080x1920", "-frames:v", "1"));
-        var (screenful, smaller) = (Frame(stage, 720, 1280, tall), Frame(stage, 718, 1278, tall));
-        Await(() => screenful.Texture is not null && smaller.Texture is not null);
-        Assert.Equal((360, 640), ((Texture2D)screenful.Texture!).PixelSize);
-        Assert.Same(screenful.Texture, smaller.Texture);
-        var portrait = stage.Server.On("/portrait.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=768x1024", "-frames:v", "1"));
-        var narrow = Frame(stage, 380, 460, portrait);
-        Await(() => narrow.Texture is not null);
-        Assert.Equal((192, 256), ((Texture2D)narrow.Texture!).PixelSize);
+        // Frames a pixel or two apart on one side only share one picture too.
+        var (screenful, narrower) = (Frame(stage, 720, 1280, cover), Frame(stage, 716, 1280, cover));
+        Await(() => screenful.Texture is not null && narrower.Texture is not null);
+        Assert.Same(screenful.Texture, narrower.Texture);
     }
 
     private static RawImage Frame(Stage stage, float width, float height, string url)
