@@ -93,7 +93,7 @@ public sealed partial class HttpCall
         var stream = new HttpBodyStream(_total, StreamLimit ?? long.MaxValue, abandoned: Abort);
 
         // In line with the completions, so that it comes before this request's own.
-        HttpCompletions.Add(prepare: null, () =>
+        HttpCompletions.Add(prepare: null, readsAhead: false, complete: () =>
         {
             if (State != HttpCallState.Aborted && DownloadStarted is { } handler)
                 HandOver(handler, reply, stream);

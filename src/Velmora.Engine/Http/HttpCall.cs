@@ -98,8 +98,9 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// When set before sending, reads a whole reply with a success status on a worker before the request completes, so that
     /// the main thread finds the work done: what it gives is the reply's <see cref="HttpReply.Prepared"/> while
     /// <see cref="Completed"/> runs. A failure in it leaves nothing prepared, for the handler to meet again. Replies are
-    /// prepared one after the other as they end, as far ahead of their completions as a bound on what they hold allows,
-    /// and the requests that ended after one wait for it, so that all complete in the order in which they ended.
+    /// prepared one after the other as they end, as far ahead of their completions as a bound on what they hold allows.
+    /// Requests that read ahead complete in the order in which they ended, failed ones too; those that do not never wait
+    /// for one that is still being read.
     /// </summary>
     public Func<HttpReply, object?>? Prepare { get; set; }
 
@@ -204,7 +205,7 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
         var prepare = state == HttpCallState.Finished && reply is { IsSuccess: true } && Prepare is { } reader
             ? () => reply.Keep(reader)
             : (Action?)null;
-        HttpCompletions.Add(prepare, () => Complete(reply), reply?.Bytes.Length ?? 0);
+        HttpCompletions.Add(prepare, () => Complete(reply), readsAhead: Prepare is not null, reply?.Bytes.Length ?? 0);
         return true;
     }
 

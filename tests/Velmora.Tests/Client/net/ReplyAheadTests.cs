@@ -52,7 +52,9 @@ public sealed class ReplyAheadTests
         Frames.BeforeNext(() => form.IsDone);
         Frames.Until(() => order.Count == 3);
 
-        Assert.Equal(["large True True True", "small 2 true True", "plain True True"], order);
+        // The form reads nothing ahead, so it may come before the large reply while that is still being read.
+        Assert.Equal(["large True True True", "small 2 true True"], order.Where(line => !line.StartsWith("plain")));
+        Assert.Contains("plain True True", order);
         Assert.Equal(99_000, tree!["data"]!["values"]!.Count());
         Assert.Null(kept!.Prepared);
 

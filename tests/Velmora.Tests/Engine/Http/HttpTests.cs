@@ -212,6 +212,69 @@ public sealed class HttpTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 20).Select(number => $"[{number}] {(number % 2 == 0 ? "" : "1")}"), completed);
     }
 
+    /// <summary>
+    /// A picture or a download never waits for a reply that a worker is still reading; a request that reads ahead keeps
+    /// its place behind it, also when it failed; and what a frame's budget leaves runs first in the next frame, in order.
+    /// </summary>
+    [IsolatedFact]
+    public void A_reply_still_being_read_holds_back_only_those_that_read_ahead_and_what_a_frame_leaves_runs_next()
+    {
+        var (completed, prepared, frame) = (new List<string>(), 0, 0);
+        using var reading = new ManualResetEventSlim();
+        Func<HttpReply, object?> read = _ =>
+        {
+            Interlocked.Increment(ref prepared);
+            return "read";
+        };
+        (string Path, Func<HttpReply, object?>? Prepare)[] burst =
+        [
+            ("/slow", reply => { reading.Wait(); return read(reply); }),
+            ("/picture", null),
+            ("/missing", read),
+            ("/quick", read),
+            ("/download", null),
+        ];
+        foreach (var (path, prepare) in burst)
+        {
+            var url = path == "/missing" ? _server.Url + path : _server.On(path, "[]");
+            var call = new HttpCall(url)
+            {
+                Prepare = prepare,
+                Completed = (_, reply) => completed.Add($"{path} {reply?.StatusCode} {reply?.Prepared}".TrimEnd()),
+            }.Send();
+            Frames.BeforeNext(() => call.IsDone);
+        }
+
+        Frames.Step(3);
+        Assert.Equal(["/picture 200", "/download 200"], completed);
+
+        reading.Set();
+        Frames.BeforeNext(() => Volatile.Read(ref prepared) == 2);
+        Frames.Step();
+        Assert.Equal(["/picture 200", "/download 200", "/slow 200 read", "/missing 404", "/quick 200 read"], completed);
+
+        // Each of these takes 3 ms of the app's clock, so a frame runs two of them within its 4 ms.
+        completed.Clear();
+        foreach (var number in Enumerable.Range(0, 5))
+        {
+            var call = new HttpCall(_server.On($"/{number}", "[]"))
+            {
+                Prepare = number % 2 == 0 ? read : null,
+                Completed = (_, _) =>
+                {
+                    completed.Add($"{number} in {frame}");
+                    Frames.Clock.Advance(0.003);
+                },
+            }.Send();
+            Frames.BeforeNext(() => call.IsDone);
+        }
+
+        Frames.BeforeNext(() => Volatile.Read(ref prepared) == 5);
+        for (frame = 1; frame <= 3; frame++)
+            Frames.Step();
+        Assert.Equal(["0 in 1", "1 in 1", "2 in 2", "3 in 2", "4 in 3"], completed);
+    }
+
     private static HttpReply? Complete(HttpCall call, Action? act = null)
     {
         var replies = new List<(HttpReply? Reply, bool OnMainThread)>();
