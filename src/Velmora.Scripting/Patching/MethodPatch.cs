@@ -14,6 +14,8 @@ public sealed class MethodPatch
     [ThreadStatic]
     private static MethodPatch? _bypassed;
 
+    private static long _runs;
+
     private readonly MethodInfo _method;
 
     // The most derived class first. Workers read the array, so it is replaced and never changed.
@@ -23,6 +25,12 @@ public sealed class MethodPatch
     private LuaFunction? _latest;
 
     internal MethodPatch(MethodInfo method) => _method = method;
+
+    /// <summary>
+    /// How many times a script's replacement has been called, on any thread: code that keeps what it worked out ahead
+    /// knows by it whether a script may have changed what that was worked out from.
+    /// </summary>
+    public static long Runs => Interlocked.Read(ref _runs);
 
     /// <param name="receiver">Null for a static method and for a struct's.</param>
     public bool Intercepts(object? receiver)
@@ -36,6 +44,7 @@ public sealed class MethodPatch
 
     public object? Invoke(object?[] values)
     {
+        Interlocked.Increment(ref _runs);
         var replacement = Find(_method.IsStatic ? null : values[0]) ?? _latest!;
         return replacement.Stack.IsOwnThread ? Call(replacement, values) : ScriptThread.Run(() => Call(replacement, values));
     }

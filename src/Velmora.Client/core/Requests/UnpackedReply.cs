@@ -1,6 +1,7 @@
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Quillora;
+using Velmora.Scripting;
 
 namespace Korvex.TaskFactory;
 
@@ -9,7 +10,8 @@ namespace Korvex.TaskFactory;
 /// thread only reads. The handler calls what it always called, with what it always passed: the unpacking of the reply's
 /// body text gives the unpacked text and meets its failure again, the first to parse that text gets its tree, and the first
 /// to read it, or a text that the worker wrote of part of it, with a reader that the worker read it with gets the record.
-/// A text that a script changed, or that a replaced method made, matches nothing and is read as it is. It lasts until the
+/// A text that a script changed, or that a replaced method made, matches nothing and is read as it is; and once a script's
+/// replacement has run after the main thread took the tree, what the worker wrote of it is written again. It lasts until the
 /// frame after its completion, for a script that takes the text on when its wait for the reply ends.
 /// </summary>
 public sealed class UnpackedReply : System.IDisposable
@@ -21,6 +23,10 @@ public sealed class UnpackedReply : System.IDisposable
     private static UnpackedReply? _reading;
 
     private readonly List<TextRead> _reads = [];
+
+    // When the main thread took what was read of this reply, as the count of calls to scripts' replacements then; none
+    // until it is taken. Guarded by the list's lock.
+    private long? _takenAt;
     private readonly List<(JToken Token, string Text)> _written = [];
     private readonly string _packed;
 
@@ -88,15 +94,21 @@ public sealed class UnpackedReply : System.IDisposable
         return text;
     }
 
-    /// <summary>The JSON text of a token: for a token of a tree that a worker read ahead, the text it wrote; else now.</summary>
+    /// <summary>
+    /// The JSON text of a token: for a token of a tree that a worker read ahead, the text it wrote, as long as no script's
+    /// replacement has run since the tree was taken, which might have changed it; else written now.
+    /// </summary>
     public static string Write(JToken token)
     {
         lock (Live)
         {
             foreach (var read in Live)
             {
-                if (read.Reply._written.Find(written => ReferenceEquals(written.Token, token)).Text is { } text)
+                if (read.Reply._takenAt == MethodPatch.Runs
+                    && read.Reply._written.Find(written => ReferenceEquals(written.Token, token)).Text is { } text)
+                {
                     return text;
+                }
             }
         }
 
@@ -126,6 +138,7 @@ public sealed class UnpackedReply : System.IDisposable
                 return false;
 
             (tree, found.Tree, found.HasTree) = (found.Tree, null, false);
+            found.Reply._takenAt ??= MethodPatch.Runs;
             return true;
         }
     }
@@ -150,6 +163,7 @@ public sealed class UnpackedReply : System.IDisposable
 
             record = (T?)found.Record;
             (found.Record, found.Reader) = (null, null);
+            found.Reply._takenAt ??= MethodPatch.Runs;
             return true;
         }
     }

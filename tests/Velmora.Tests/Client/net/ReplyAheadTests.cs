@@ -231,6 +231,30 @@ public sealed class ReplyAheadTests
         Assert.Equal(heard == "the body" ? body : heard, Lua.Eval<string>("heard"));
     }
 
+    /// <summary>
+    /// What a worker wrote of a tree ahead is not what the methods after a replacement hear once the replacement has
+    /// changed the tree it was given: they hear the tree as it is then.
+    /// </summary>
+    [IsolatedFact]
+    public void A_replacement_that_changes_the_tree_it_is_given_is_heard_by_the_methods_after_it()
+    {
+        using var server = Serve();
+        var notices = Notices.Replace("""{"push_id":7""", """{"push_id":6,"push_type":1},{"push_id":7""");
+        server.On("/" + Replies["notices"].Path, CommonTools.Base64Zip(notices));
+        Lua.Run("""
+            local original
+            original = patch(PushDataManager, "TraversePushListData", function(self, data)
+                data.push_list:RemoveAt(0)
+                return original(self, data)
+            end)
+            """);
+
+        PushDataManager.Ins.RequestGeneralPush();
+        Frames.Until(() => PushDataManager.Ins.PushGeneralData is [_, ..]);
+
+        Assert.Equal([7], PushDataManager.Ins.PushGeneralData!.Select(notice => notice.push_id));
+    }
+
     private const string Notices =
         """{"error_code":"1","error_msg":"success","data":{"push_list":[{"push_id":7,"push_type":1,"title":"Hi"}]}}""";
 
