@@ -38,6 +38,12 @@ internal sealed class FieldContracts : DefaultContractResolver
         return property;
     }
 
+    /// <summary>
+    /// Reads and writes a member through reflection. The default emits code for each member of each record on first use,
+    /// which the runtime must then compile: hundreds of methods as the app starts, for records that are mostly read once.
+    /// </summary>
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
     private static bool IsMapped(MemberInfo member) =>
         member is FieldInfo { IsPublic: true } field
             ? !field.FieldType.IsAssignableTo(typeof(Delegate))
