@@ -129,7 +129,7 @@ internal sealed class Overload
         var hasResult = call.Type != typeof(void);
         steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs]);
         steps.Add(Label(end, Constant(outputs.Count + (hasResult ? 1 : 0))));
-        return Lambda<NativeBody>(Block([owner, .. values], steps), stack).Compile();
+        return WarmingThunk.Of(Lambda<NativeBody>(Block([owner, .. values], steps), stack));
     }
 
     private Expression MakeCall(Expression owner, IEnumerable<Expression> arguments)

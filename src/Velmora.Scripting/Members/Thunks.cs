@@ -30,7 +30,7 @@ internal static class Thunks
     public static NativeBody Getter(MemberInfo member, bool isStatic)
     {
         var stack = Parameter(typeof(LuaStack));
-        return Lambda<NativeBody>(Block(Push(stack, Access(stack, member, isStatic)), Constant(1)), stack).Compile();
+        return WarmingThunk.Of(Lambda<NativeBody>(Block(Push(stack, Access(stack, member, isStatic)), Constant(1)), stack));
     }
 
     /// <summary>A function of (owner, value) that sets a field or a property.</summary>
@@ -38,8 +38,8 @@ internal static class Thunks
     {
         var parameter = Parameter(typeof(LuaStack));
         var target = Access(parameter, member, isStatic);
-        var assign = Lambda<NativeBody>(Block(Assign(target, Read(parameter, target.Type, Constant(2))), Constant(0)), parameter)
-            .Compile();
+        var assign = WarmingThunk.Of(
+            Lambda<NativeBody>(Block(Assign(target, Read(parameter, target.Type, Constant(2))), Constant(0)), parameter));
         var shape = Shape.Of(target.Type);
         return stack => stack.Cost(2, shape) != LuaStack.NoFit
             ? assign(stack)

@@ -62,6 +62,27 @@ public class MemberTests : BridgeFixture
         Assert.Equal(expected, string.Join(' ', ((LuaTable)words!).As<string[]>()));
     }
 
+    [Fact]
+    public void A_member_gives_the_same_from_its_first_call_to_long_after()
+    {
+        // The first calls of a member are interpreted and the later ones compiled: each round must see the same.
+        var rounds = Run("""
+            local shelf, mark, rounds = Crate(), Bookmark(), {}
+            for round = 1, 10 do
+                shelf.Width = round
+                mark.Page = 1; mark:Turn(round)
+                local ok, empty = pcall(function() return shelf.Front end)
+                rounds[round] = table.concat({ shelf:Widen(1), shelf.Width, mark.Page, Crate.Join('-', round, 2),
+                    tostring(select(3, Crate.Split('xyz', round))), Crate.Kind(round + 0.5), tostring(ok), empty }, ' ')
+            end
+            return rounds
+            """)[0];
+
+        var expected = Enumerable.Range(1, 10).Select(round =>
+            $"{round + 1} {round + 1} {round + 1} {round}-2 {round + 1} float false test.lua:5: InvalidOperationException: the crate is empty");
+        Assert.Equal(expected, ((LuaTable)rounds!).As<string[]>());
+    }
+
     [Theory]
     [InlineData("Crate.Sum(1, 'x')", "Crate.Sum takes (Int32 a, Int32 b), not (integer, string)")]
     [InlineData("Crate.Sum(1, 1.5)", "Crate.Sum takes (Int32 a, Int32 b), not (integer, number)")]

@@ -1,0 +1,72 @@
+using System.Linq.Expressions;
+
+namespace Velmora.Scripting;
+
+/// <summary>
+/// A thunk that is interpreted for its first calls and compiled on the next. Most members that scripts reach are called
+/// once or twice, as the app starts, and interpreting a thunk takes a twentieth of the time that compiling it takes; a
+/// member that is called more is soon compiled, and from then on costs what compiled code costs, with no allocation.
+/// </summary>
+internal sealed class WarmingThunk
+{
+    private const int InterpretedCalls = 4;
+
+    private Expression<NativeBody>? _code;
+    private NativeBody _body;
+    private int _calls;
+
+    private WarmingThunk(Expression<NativeBody> code) =>
+        (_code, _body) = (code, code.Compile(preferInterpretation: true));
+
+    /// <summary>
+    /// The body of <paramref name="code"/>. Code that the interpreter would run otherwise than compiled code is compiled at
+    /// once: a struct changed in its box, a reference passed on, a span.
+    /// </summary>
+    public static NativeBody Of(Expression<NativeBody> code) =>
+        Interpretable.Holds(code) ? new WarmingThunk(code).Run : code.Compile();
+
+    private int Run(LuaStack stack)
+    {
+        if (_calls < InterpretedCalls && ++_calls == InterpretedCalls)
+            (_body, _code) = (_code!.Compile(), null);
+        return _body(stack);
+    }
+
+    /// <summary>Finds what the interpreter does not run as compiled code would.</summary>
+    private sealed class Interpretable : ExpressionVisitor
+    {
+        private bool _holds = true;
+
+        public static bool Holds(Expression code)
+        {
+            var check = new Interpretable();
+            check.Visit(code);
+            return check._holds;
+        }
+
+        public override Expression? Visit(Expression? node)
+        {
+            if (!_holds || node is null)
+                return node;
+            if (node.NodeType == ExpressionType.Unbox || IsSpecial(node.Type))
+                _holds = false;
+            return base.Visit(node);
+        }
+
+        protected override Expression VisitMethodCall(MethodCallExpression node)
+        {
+            if (node.Method.GetParameters().Any(parameter => IsSpecial(parameter.ParameterType)))
+                _holds = false;
+            return base.VisitMethodCall(node);
+        }
+
+        protected override Expression VisitNew(NewExpression node)
+        {
+            if (node.Constructor?.GetParameters().Any(parameter => IsSpecial(parameter.ParameterType)) == true)
+                _holds = false;
+            return base.VisitNew(node);
+        }
+
+        private static bool IsSpecial(Type type) => type.IsByRef || type.IsPointer || type.IsByRefLike;
+    }
+}
