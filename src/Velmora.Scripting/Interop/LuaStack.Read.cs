@@ -87,15 +87,28 @@ internal sealed unsafe partial class LuaStack
     }
 
     /// <summary>The values from an index to <paramref name="last"/>, or the one array that stands for them.</summary>
-    public T[] ReadRest<T>(int index, int last)
-    {
-        if (index == last && IsWholeRest(index, Shape<T[]>.Value))
-            return Read<T[]>(index);
+    public T[] ReadRest<T>(int index, int last) =>
+        index == last && IsWholeRest(index, Shape<T[]>.Value) ? Read<T[]>(index) : ReadItems<T>(index, last);
 
-        var rest = new T[Math.Max(0, last - index + 1)];
-        for (var i = 0; i < rest.Length; i++)
-            rest[i] = Read<T>(index + i);
-        return rest;
+    /// <summary>
+    /// The values from an index to <paramref name="last"/> as a params collection, made as a table for it would be, or the
+    /// one collection that stands for them.
+    /// </summary>
+    public TWhole ReadRestAs<TWhole, TItem>(int index, int last)
+    {
+        var whole = Shape<TWhole>.Value;
+        if (index == last && IsWholeRest(index, whole))
+            return Read<TWhole>(index);
+
+        return (TWhole)Activator.CreateInstance(whole.Concrete, [ReadItems<TItem>(index, last)])!;
+    }
+
+    private T[] ReadItems<T>(int index, int last)
+    {
+        var items = new T[Math.Max(0, last - index + 1)];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = Read<T>(index + i);
+        return items;
     }
 
     public string StringAt(int index) => Encoding.UTF8.GetString(BytesAt(index));

@@ -45,9 +45,9 @@ internal sealed class Overload
         // An out parameter after the last input may be given a nil, which picks this overload over one without it.
         _firstPlaceholder = inputs.Count + classes + 1;
         _most = inputs.Count + classes + Signatures.TrailingOuts(method);
-        if (inputs is [.., { Parameter: { } last } rest] && last.IsDefined(typeof(ParamArrayAttribute)))
+        if (inputs is [.., { Parameter: { } last } rest] && Signatures.RestShapeOf(last) is { } whole)
         {
-            (_rest, _most) = (rest, int.MaxValue);
+            (_rest, _most) = (rest with { Shape = whole }, int.MaxValue);
             inputs.Remove(rest);
         }
 
@@ -117,11 +117,7 @@ internal sealed class Overload
             steps.Add(IfThen(Not(Call(stack, nameof(LuaStack.IsNil), null, Constant(index))), Return(end, Constant(Refused))));
 
         if (_rest is not null)
-        {
-            var last = Property(stack, nameof(LuaStack.Top));
-            var rest = Call(stack, nameof(LuaStack.ReadRest), [_rest.Shape.Item!.Declared], Constant(_rest.Index), last);
-            steps.Add(Assign(values[^1], rest));
-        }
+            steps.Add(Assign(values[^1], ReadRest(stack, _rest, values[^1].Type)));
 
         var call = MakeCall(owner, values);
         var outputs = parameters.Where(Signatures.IsOutput).Select(output => Thunks.Push(stack, values[output.Position]))
@@ -139,6 +135,17 @@ internal sealed class Overload
 
         var self = method.IsStatic ? null : Thunks.Self(owner, method.DeclaringType!);
         return _makeCall is null ? Call(self, method, arguments) : _makeCall(method, self, arguments);
+    }
+
+    /// <summary>The values of a params parameter: an array, a span over one, or a collection made of one.</summary>
+    private static Expression ReadRest(Expression stack, Input rest, Type type)
+    {
+        var (first, last, item) = (Constant(rest.Index), Property(stack, nameof(LuaStack.Top)), rest.Shape.Item!.Declared);
+        if (!type.IsArray && !type.IsByRefLike)
+            return Call(stack, nameof(LuaStack.ReadRestAs), [type, item], first, last);
+
+        var items = Call(stack, nameof(LuaStack.ReadRest), [item], first, last);
+        return type.IsArray ? items : Convert(items, type);
     }
 
     private static Expression TryReadInput(Expression stack, Input input, ParameterExpression value)

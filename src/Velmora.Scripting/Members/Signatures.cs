@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Scripting;
 
@@ -19,8 +20,28 @@ internal static class Signatures
         parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
 
     public static bool IsCallable(MethodBase method) =>
-        method.GetParameters().All(parameter => ValueTypeOf(parameter) is { IsByRefLike: false, IsPointer: false })
+        method.GetParameters().All(parameter => ValueTypeOf(parameter) is { IsByRefLike: false, IsPointer: false }
+            || (IsSpan(parameter.ParameterType) && IsRest(parameter)))
         && (method is not MethodInfo { ReturnType: var result } || CanReturn(result));
+
+    /// <summary>
+    /// How the values that a script gives for a params parameter are read, as an array or a collection that a table would
+    /// also be read as; none for a parameter that takes one value, as any other does. A span takes them as an array.
+    /// </summary>
+    public static Shape? RestShapeOf(ParameterInfo parameter)
+    {
+        if (!IsRest(parameter))
+            return null;
+
+        var type = parameter.ParameterType;
+        if (IsSpan(type))
+            return Shape.Of(type.GenericTypeArguments[0].MakeArrayType());
+        return Shape.Of(type) is { Kind: ShapeKind.Sequence } shape ? shape : null;
+    }
+
+    private static bool IsRest(ParameterInfo parameter) =>
+        parameter.Member is MethodBase method && parameter.Position == method.GetParameters().Length - 1
+        && (parameter.IsDefined(typeof(ParamArrayAttribute)) || parameter.IsDefined(typeof(ParamCollectionAttribute)));
 
     /// <summary>A span reaches Lua as a copy.</summary>
     public static bool CanReturn(Type type) =>

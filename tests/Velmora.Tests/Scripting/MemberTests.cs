@@ -47,6 +47,14 @@ public class MemberTests : BridgeFixture
         "given Crime default Drama long")]
     [InlineData("return Crate.Join('-'), Crate.Join('-', 1, 2), Crate.Join('-', { 3, 4 })", " 1-2 3-4")]
     [InlineData("return Crate.Stack({ Crate() }), Crate.Stack({ 'a', 'b' })", "1 crates a+b")]
+    [InlineData("return Catalogue().Said, Catalogue('a').Said, Catalogue('a', 'b').Said, Catalogue({ 'c', 'd' }).Said",
+        "titles: titles:a titles:a+b titles:c+d")]
+    [InlineData("return Catalogue(1).Said, Catalogue(1, 2, 3).Said, Catalogue.Pages('p'), Catalogue.Pages('p', 4, 5)",
+        "shelf 1: shelf 1:2+3 p: p:4+5")]
+    [InlineData("""
+        local list = cast(import('List', Int32), { 7 })
+        return Catalogue.Stamp(4, 5), Catalogue.Stamp(list), list.Count, Catalogue.Titles('x', 'y'), Catalogue.Pages('p', { 6 })
+        """, "4+5+0 7+0 2 x+y p:6")]
     [InlineData("return Crate.Split('xyz', 4)", "true x 5")]
     [InlineData("return Crate.Shelve('ab', nil), Crate.Shelve('ab', 'x'), Crate.Shelve('ab')", "noted nothing noted x shelved 2")]
     [InlineData("return Crate.NameOf(Genre), Crate.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
@@ -73,13 +81,15 @@ public class MemberTests : BridgeFixture
                 mark.Page = 1; mark:Turn(round)
                 local ok, empty = pcall(function() return shelf.Front end)
                 rounds[round] = table.concat({ shelf:Widen(1), shelf.Width, mark.Page, Crate.Join('-', round, 2),
-                    tostring(select(3, Crate.Split('xyz', round))), Crate.Kind(round + 0.5), tostring(ok), empty }, ' ')
+                    tostring(select(3, Crate.Split('xyz', round))), Crate.Kind(round + 0.5), Catalogue(round, 2).Said,
+                    Catalogue.Pages('p', round), tostring(ok), empty }, ' ')
             end
             return rounds
             """)[0];
 
         var expected = Enumerable.Range(1, 10).Select(round =>
-            $"{round + 1} {round + 1} {round + 1} {round}-2 {round + 1} float false test.lua:5: InvalidOperationException: the crate is empty");
+            $"{round + 1} {round + 1} {round + 1} {round}-2 {round + 1} float shelf {round}:2 p:{round} false "
+            + "test.lua:5: InvalidOperationException: the crate is empty");
         Assert.Equal(expected, ((LuaTable)rounds!).As<string[]>());
     }
 
@@ -88,6 +98,10 @@ public class MemberTests : BridgeFixture
     [InlineData("Crate.Sum(1, 1.5)", "Crate.Sum takes (Int32 a, Int32 b), not (integer, number)")]
     [InlineData("Crate().Widen(1)", "Crate.Widen takes (self, Int32 by), not (integer)")]
     [InlineData("Crate(1)", "Crate takes (String name), not (integer)")]
+    [InlineData("Catalogue.Pages('p', 1, 'x')",
+        "Catalogue.Pages takes (String head, ReadOnlySpan<Int32> pages), not (string, integer, string)")]
+    [InlineData("Catalogue('a', 1)",
+        "Catalogue takes (List<String> titles) or (Int32 shelf, IEnumerable<Int32> pages), not (string, integer)")]
     [InlineData("Crate().Width = 'wide'", "Crate.Width takes Int32, not string")]
     [InlineData("local s = Crate(); s.Width = 1; s.Width = 'wide'", "Crate.Width takes Int32, not string")]
     [InlineData("local s = Crate(); pcall(function() return s.Front end); return s.Front",
