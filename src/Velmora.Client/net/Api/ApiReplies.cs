@@ -11,6 +11,13 @@ internal static class ApiReplies
     public static bool IsUsable([NotNullWhen(true)] this HttpReply? response) => response is { IsSuccess: true, Bytes: not [] };
 
     /// <summary>
+    /// The request finished, but with nothing to read: no reply, an empty body or an error page. The server was reached, so
+    /// this is no failure to reach it, and most handlers let it pass without a word.
+    /// </summary>
+    public static bool EndedUnusable(this HttpCall request, HttpReply? response) =>
+        request.State == HttpCallState.Finished && !response.IsUsable();
+
+    /// <summary>
     /// Null for a text that is no JSON or that would build more than a reply may, which every check then takes for a
     /// refusal. Replies in the envelope were held to those bounds as they were unpacked, and are not read through again;
     /// plain ones are held to them here. The text of a reply that a worker unpacked comes with its tree, once.

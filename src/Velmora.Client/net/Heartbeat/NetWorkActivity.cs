@@ -24,6 +24,15 @@ public class NetWorkActivity : NetWorkModule
 
     public void OnHeartBeatCallBack(HttpCall request, HttpReply? response, string eventkey)
     {
+        // An error page or an empty body tells nothing, and the next beat asks again: no report, no listener. But the first
+        // launch's reply is what starts the beats, and a page in its place must not leave the app without them.
+        if (request.EndedUnusable(response))
+        {
+            if (eventkey == TimeTaskManager.EVT_FistLaunchTime)
+                TimeTaskManager.Ins.StartHearBeat();
+            return;
+        }
+
         if (!response.IsUsable())
         {
             ApiReplies.ReportUnanswered(request);

@@ -2,7 +2,11 @@ using Korvex.TaskFactory;
 
 namespace Quillora;
 
-/// <summary>Hands the replies of the friend-invitation programme to <see cref="InviteManager"/>.</summary>
+/// <summary>
+/// Hands the replies of the friend-invitation programme to <see cref="InviteManager"/>. A request that finished with nothing
+/// to read (an error page, an empty body) calls nothing after a handler's first step and goes unreported; only the code check
+/// reports it, as a refusal.
+/// </summary>
 public class NetInviteCode : NetWorkModule
 {
     private readonly ParameterTables mRequestData = [];
@@ -33,20 +37,25 @@ public class NetInviteCode : NetWorkModule
 
     public void ShowTimeOutTip() => ApiReplies.ToastTimeOut();
 
-    public void OnFirstGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey) =>
-        Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
+    public void OnFirstGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey)
+    {
+        if (!request.EndedUnusable(response))
+            Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
+    }
 
     public void OnGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey)
     {
         Raise("HideLoading1");
-        Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
+        if (!request.EndedUnusable(response))
+            Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
     }
 
     public void OnGetInviterInfoCallback(HttpCall request, HttpReply? response, string eventKey)
     {
         Raise("HideLoading2");
         Raise("HideLoading3");
-        Manager.ProcessInviterInfo(GoodOrReported<InviterInfo>(request, TextOf(response)));
+        if (!request.EndedUnusable(response))
+            Manager.ProcessInviterInfo(GoodOrReported<InviterInfo>(request, TextOf(response)));
     }
 
     public void OnVerifyInviteCodeCallback(HttpCall request, HttpReply? response, string eventKey)
@@ -54,7 +63,7 @@ public class NetInviteCode : NetWorkModule
         Raise(BusyCircleEvent, false);
         if (TextOf(response) is not { } json)
         {
-            Report(request, refused: request.State == HttpCallState.Finished);
+            Report(request, refused: request.EndedUnusable(response));
             if (CommonTools.IsTimeOut(request))
                 ShowTimeOutTip();
             return;
@@ -71,7 +80,9 @@ public class NetInviteCode : NetWorkModule
     {
         Raise(BusyCircleEvent, false);
         var json = TextOf(response);
-        var record = GoodOrReported<BaseResponseMsg>(request, json);
+        var record = request.EndedUnusable(response) ? null : GoodOrReported<BaseResponseMsg>(request, json);
+
+        // The server kept no note of the task, whatever it answered, so it is to be reported again.
         if (record is null)
             (request.Tag as TaskAndReward)?.TakeBack?.Invoke();
         if (json is not null)
@@ -81,6 +92,9 @@ public class NetInviteCode : NetWorkModule
     public void OnGetInviteDiamondCallback(HttpCall request, HttpReply? response, string eventKey)
     {
         Raise(BusyCircleEvent, false);
+        if (request.EndedUnusable(response))
+            return;
+
         var json = TextOf(response);
         if (Good<ResponseInviteReward>(json) is { } reward)
         {
@@ -97,6 +111,9 @@ public class NetInviteCode : NetWorkModule
 
     public void OnGetAccumulateInviteDiamondCallback(HttpCall request, HttpReply? response, string eventKey)
     {
+        if (request.EndedUnusable(response))
+            return;
+
         var json = TextOf(response);
         var good = Good<BaseResponseMsg>(json) is not null;
         if (json is not null)
@@ -116,6 +133,7 @@ public class NetInviteCode : NetWorkModule
         return record;
     }
 
+    /// <param name="refused">The request finished; else it failed, timed out or was aborted.</param>
     private static void Report(HttpCall request, bool refused)
     {
         if (refused)

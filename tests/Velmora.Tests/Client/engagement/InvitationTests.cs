@@ -49,7 +49,7 @@ public class InvitationTests : LoggedInApp
     public void A_host_can_retry_and_claims_the_star_that_their_friends_have_earned()
     {
         Account.Owned.Add("invitation:star:5");
-        Server.Faults.Add("InviteInfo", Fault.ServerError, times: 1);
+        Server.Faults.Add("InviteInfo", Fault.Refused, times: 1);
         UIInviteFrame.DoRunOpenByRouter();
         var screen = Shown<UIInviteFrame>("UIInviteFrame");
         Await(() => Shows(screen, "Content/Retry"));

@@ -47,6 +47,36 @@ public sealed class HeartbeatTests
         Frames.Until(() => server.Hits(Endpoint) == 2, frameSeconds: 0);
     }
 
+    /// <summary>
+    /// An error page, an empty body or no reply at all on a finished beat tells the listeners nothing and is not reported;
+    /// a refusal and a beat that never finished are both.
+    /// </summary>
+    [IsolatedFact]
+    public void Only_a_beat_that_was_refused_or_never_finished_is_reported_and_heard_as_none()
+    {
+        using var server = Wire.Serve();
+        var heard = new List<string>();
+        TimeTaskManager.Ins.AddTimerCallback("HeatBeatTime", json => heard.Add(json is null ? "none" : "text"));
+        (ServedReply Reply, bool Lost, string Heard, string Kinds)[] cases =
+        [
+            (Data(""" "diamond":1 """), false, "text", ""),
+            (500, false, "", ""),
+            ("", false, "", ""),
+            (Data(""" "diamond":1 """), true, "", ""),
+            (Wire.Sealed("""{"error_code":5}"""), false, "none", "3"),
+        ];
+        foreach (var (reply, lost, told, kinds) in cases)
+        {
+            Beat(server, "HeatBeatTime", reply, lost);
+            Assert.Equal((reply.Status, lost, told, kinds), (reply.Status, lost, string.Join(' ', heard), Heard.TakeFailureKinds()));
+            heard.Clear();
+        }
+
+        ServerUrlHelper.Init(TestServer.DeadUrl + "/");
+        Beat(server, "HeatBeatTime", 500);
+        Assert.Equal(("none", "2"), (string.Join(' ', heard), Heard.TakeFailureKinds()));
+    }
+
     [IsolatedFact]
     public void A_pause_notice_shows_an_alert_whose_one_button_quits()
     {
@@ -80,12 +110,25 @@ public sealed class HeartbeatTests
     private static ServedReply Data(string members, int forbidden = 0, int loggedIn = 1) => Wire.Good(
         $$""" "data":{"timestamp":172801,"is_forbidden":{{forbidden}},"login_status":{{loggedIn}},{{members}} }""");
 
-    private static void Beat(TestServer server, string key, ServedReply reply)
+    /// <summary>Sends a beat and waits until the module has handled its reply, whether or not it told the listeners.</summary>
+    /// <param name="lost">The module's handler is given no reply, as a script may call it.</param>
+    private static void Beat(TestServer server, string key, ServedReply reply, bool lost = false)
     {
-        var answered = false;
         server.On(Endpoint, reply);
-        TimeTaskManager.Ins.AddTimerCallback(key, _ => answered = true);
+        Lua.Run(
+            """
+            handled, lost = false, ...
+            if not watched then
+                watched = true
+                local original
+                original = patch(NetWorkActivity, "OnHeartBeatCallBack", function(self, request, response, key)
+                    original(self, request, (not lost) and response or nil, key)
+                    handled = true
+                end)
+            end
+            """,
+            lost);
         TimeTaskManager.Ins.RequestTime(key);
-        Frames.Until(() => answered);
+        Frames.Until(() => Lua.Eval<bool>("handled"));
     }
 }

@@ -58,25 +58,67 @@ public sealed class ModuleTests
     }
 
     [IsolatedFact]
-    public void Invitation_calls_are_answered_even_by_an_error_page()
+    public void Invitation_answers_call_the_manager_with_the_record_or_none()
     {
         using var server = Wire.Serve();
-        var manager = InviteManager.Ins;
-        manager.OnRefreshUI = inviter => EventMgr.Ins.Dispacher("Told", inviter);
-        manager.OnVerifyCodeCallback = accepted => EventMgr.Ins.Dispacher("Told", accepted);
+        var manager = Heeded(InviteManager.Ins);
         manager.TaskAndReward = new() { TaskType = 2, UserType = 1 };
         Check(
             server, new NetInviteCode(),
-            new("GetInviteeInfo", 500, "Told:False", "2"),
-            new("VerifyInviteCode", Code(5), "Told:False"),
-            new("VerifyInviteCode", 500, "", "3"),
-            new("GetInviterInfo", Wire.Good(""" "rewards":{"readOneChapter":{"canGet":1}}"""), "Told:True"),
-            new("GetInviteDiamond", 500, "ShowTipPanel:Claim failed!", "2"),
-            new("GetInviteDiamond", Wire.Good("\"count\":30"), "Told:True"),
-            new("GetInviteDiamond", Code(5), "ShowTipPanel:Claim failed!", "3"));
+            new("VerifyInviteCode", Code(5), "ToggleMasKCircle:False Called:ProcessVerifyResult(false) Told:False"),
+            new("GetInviterInfo", Wire.Good(""" "rewards":{"readOneChapter":{"canGet":1}}"""),
+                "HideLoading2 HideLoading3 Called:ProcessInviterInfo(record) Told:True"),
+            new("GetInviteDiamond", Wire.Good("\"count\":30"),
+                "ToggleMasKCircle:False Called:LuaAddExMsgToData(text) Called:ProcessGetInviteDiamond(record) Told:True"),
+            new("GetInviteDiamond", Code(5),
+                "ToggleMasKCircle:False Called:ProcessGetInviteDiamond(nil) ShowTipPanel:Claim failed!", "3"),
+            new("ComplteInviteTask", Code(5), "ToggleMasKCircle:False Called:ProcessFinishTaskResult(false)", "3"),
+            new("GetAccumulateInviteDiamond", Wire.Good(), "Called:ProcessAccumulateTask(text)"));
 
         Assert.Equal(30, UserDataManager.Ins.LoginUserData.diamond);
         Assert.Equal(0, manager.InviterInfo!.rewards!["readOneChapter"].canGet);
+    }
+
+    /// <summary>
+    /// The server was reached but said nothing to read: each handler takes its first step and no more, and only the code
+    /// check reports it. A request that never finished is reported and, for most, tells the manager so.
+    /// </summary>
+    [IsolatedFact]
+    public void An_invitation_request_that_ended_with_nothing_to_read_calls_nothing_but_one_that_failed_does()
+    {
+        using var server = Wire.Serve();
+        Heeded(InviteManager.Ins);
+        var module = new NetInviteCode();
+        (string Key, string FirstStep, string Kinds)[] handlers =
+        [
+            ("FirstGetInviteeInfo", "", ""),
+            ("GetInviteeInfo", "HideLoading1", ""),
+            ("GetInviterInfo", "HideLoading2 HideLoading3", ""),
+            ("VerifyInviteCode", "ToggleMasKCircle:False", "3"),
+            ("ComplteInviteTask", "ToggleMasKCircle:False", ""),
+            ("GetInviteDiamond", "ToggleMasKCircle:False", ""),
+            ("GetAccumulateInviteDiamond", "", ""),
+        ];
+        foreach (var (key, firstStep, kinds) in handlers)
+        {
+            Check(
+                server, module,
+                new(key, 500, firstStep, kinds),
+                new(key, "", firstStep, kinds),
+                new(key, Wire.Good(), firstStep, kinds, Ending.ReplyLost));
+        }
+
+        const string TimedOut = "ShowTipPanel:Connection timed out.Please make sure you're connected to Network.";
+        Check(
+            server, module,
+            new("FirstGetInviteeInfo", "", "Called:ProcessInviteeInfo(nil) Told:False", "2", Ending.Unreachable),
+            new("GetInviteeInfo", "", "HideLoading1 Called:ProcessInviteeInfo(nil) Told:False", "2", Ending.Aborted),
+            new("GetInviterInfo", "", "HideLoading2 HideLoading3 Called:ProcessInviterInfo(nil) Told:True", "2", Ending.Unreachable),
+            new("VerifyInviteCode", "", $"ToggleMasKCircle:False {TimedOut}", "2", Ending.Unreachable),
+            new("VerifyInviteCode", "", "ToggleMasKCircle:False", "2", Ending.Aborted),
+            new("ComplteInviteTask", "", "ToggleMasKCircle:False", "2", Ending.Unreachable),
+            new("GetInviteDiamond", "", "ToggleMasKCircle:False ShowTipPanel:Claim failed!", "2", Ending.Aborted),
+            new("GetAccumulateInviteDiamond", "", "", "2", Ending.Unreachable));
     }
 
     [IsolatedFact]
@@ -105,16 +147,63 @@ public sealed class ModuleTests
         Assert.Matches("(?s)name=\"cover\".*\r\n\r\npixels\r\n", request.Text);
     }
 
+    /// <summary>
+    /// Lets the manager's listeners and every step that a handler calls on it, as a script that replaced the step would hear
+    /// it, be heard on the bus.
+    /// </summary>
+    private static InviteManager Heeded(InviteManager manager)
+    {
+        manager.OnRefreshUI = inviter => EventMgr.Ins.Dispacher("Told", inviter);
+        manager.OnVerifyCodeCallback = accepted => EventMgr.Ins.Dispacher("Told", accepted);
+        Lua.Run(
+            """
+            local function shown(value)
+                if value == nil or type(value) == "boolean" then return tostring(value) end
+                return type(value) == "string" and "text" or "record"
+            end
+            for _, name in ipairs({ "ProcessInviteeInfo", "ProcessInviterInfo", "ProcessVerifyResult",
+                    "ProcessFinishTaskResult", "ProcessGetInviteDiamond", "ProcessAccumulateTask", "LuaAddExMsgToData" }) do
+                local original
+                original = patch(InviteManager, name, function(self, value, ...)
+                    EventMgr.Ins:Dispacher("Called", name .. "(" .. shown(value) .. ")")
+                    return original(self, value, ...)
+                end)
+            end
+            """);
+        return manager;
+    }
+
     private static void Check(TestServer server, NetWorkModule module, params Case[] cases)
     {
-        var heard = new Heard([.. cases.Select(each => each.Key), "ShowTipPanel", "Told"]);
-        foreach (var (key, reply, events, kinds) in cases)
+        string[] steps = ["Called", "Told", "ShowTipPanel", "ToggleMasKCircle", "HideLoading1", "HideLoading2", "HideLoading3"];
+        var heard = new Heard([.. cases.Select(each => each.Key), .. steps]);
+        foreach (var (key, reply, events, kinds, ending) in cases)
         {
-            module.HttpRequest(server.On("/api", reply), [], key);
+            var handler = module.dicCallBackDelegate[key];
+            if (ending == Ending.ReplyLost)
+                module.dicCallBackDelegate[key] = (request, _, eventKey) => handler(request, null, eventKey);
+
+            var url = ending == Ending.Unreachable
+                ? TestServer.DeadUrl
+                : server.On("/api", ending == Ending.Aborted ? ServedReply.Stalled : reply);
+            module.HttpRequest(url, [], key);
+            if (ending == Ending.Aborted)
+                module.listRequest[^1].Abort();
             Frames.Until(() => module.listRequest.Count == 0);
-            Assert.Equal((key, events, kinds), (key, heard.Take(), Heard.TakeFailureKinds()));
+            module.dicCallBackDelegate[key] = handler;
+            Assert.Equal((key, reply.Status, ending, events, kinds), (key, reply.Status, ending, heard.Take(), Heard.TakeFailureKinds()));
         }
     }
 
-    private sealed record Case(string Key, ServedReply Reply, string Events, string FailureKinds = "");
+    private enum Ending
+    {
+        Served,
+
+        /// <summary>The request finished, but its handler is given no reply, as a script may call it.</summary>
+        ReplyLost,
+        Unreachable,
+        Aborted,
+    }
+
+    private sealed record Case(string Key, ServedReply Reply, string Events, string FailureKinds = "", Ending Ending = Ending.Served);
 }
