@@ -25,12 +25,20 @@ public sealed class AccountTests : StartingApp
     [IsolatedFact]
     public void A_new_outside_account_is_offered_to_the_scripts_and_bound_when_they_ask()
     {
+        Lua.Run("""
+            local original
+            original = patch(UserManager, "OnCheckBindLoginCallBack", function(self, answer)
+                checked = answer
+                return original(self, answer)
+            end)
+            """);
         Host.Activity.Call("GoogleLogin", "");
         Frames.Advance(0.5);
         Hand.Tap(TestHost.Phone.Dialog.Accept);
         Frames.Until(() => _offers.Count == 1);
         var id = Assert.Single(Server.Requests.To(Check))["bind_id"];
         Assert.StartsWith($$"""{"bind_id":"{{id}}","bind_type":"googleplus","cover":"","link":"","name":"Desk""", _offers[0]);
+        Assert.Contains($"\"bind_id\":\"{id}\"", Lua.Eval<string>("checked"));
 
         EventMgr.Ins.Dispacher("CheckBindLogin", """{"data":{"bind_id":"stranger","uuid":"1"}}""");
         EventMgr.Ins.Dispacher("BindRequset", """{"bind_id":"stranger"}""");

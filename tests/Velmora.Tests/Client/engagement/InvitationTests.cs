@@ -116,4 +116,29 @@ public class InvitationTests : LoggedInApp
             Assert.Equal(isOld, Manager.IsOldUser());
         }
     }
+
+    /// <summary>
+    /// The page's record of the inviter is read from the answer as a replaced decoding left it, not from what a worker read
+    /// of the answer as it came, and a replaced step that takes the record hears it.
+    /// </summary>
+    [IsolatedFact]
+    public void A_replaced_step_of_the_inviter_answer_is_heard_and_what_it_makes_is_what_the_page_shows()
+    {
+        Lua.Run("""
+            local unzip, process
+            unzip = patch(NetInviteCode, "Base64Unzip", function(self, response)
+                return (unzip(self, response):gsub('"inviteCode":"(%w+)"', '"inviteCode":"%1X"'))
+            end)
+            process = patch(InviteManager, "ProcessInviterInfo", function(self, info)
+                heard = info and info.inviteCode or "none"
+                return process(self, info)
+            end)
+            """);
+
+        UIInviteFrame.DoRunOpenByRouter();
+        Await(() => Manager.InviterInfo is not null);
+
+        Assert.EndsWith("X", Manager.InviterInfo!.inviteCode);
+        Assert.Equal(Manager.InviterInfo.inviteCode, Lua.Eval<string>("heard"));
+    }
 }

@@ -116,6 +116,24 @@ public class CleanPageTests
         Frames.Until(() => Rows[0].At<Image>("Mask/IgHead").Sprite?.Texture is { Width: 720, Height: 960 });
     }
 
+    /// <summary>
+    /// The rows are named from the summaries as a replaced decoding left them, not as a worker read them on arrival.
+    /// </summary>
+    [IsolatedFact]
+    public void A_replaced_decoding_of_the_summaries_names_the_rows()
+    {
+        Lua.Run("""
+            local unzip
+            unzip = patch(NetWorkModule, "Base64Unzip", function(self, response)
+                return (unzip(self, response):gsub('"Salt"', '"Sea Salt"'))
+            end)
+            """);
+        Open();
+        Tap("Tip");
+
+        Assert.Equal("The Lantern Keeper 3.50M, Sea Salt 0.50M", RowTexts);
+    }
+
     private static void Settle()
     {
         Frames.Until(() => !LoadingFlower.StaticIsShowing());
