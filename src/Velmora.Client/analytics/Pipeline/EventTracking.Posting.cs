@@ -49,6 +49,9 @@ public partial class EventTracking
         if (m_RequestStatus == ERequestStatus.Requesting || IsAnswerAwaited())
             return;
 
+        // An answer that came with no run to hand it to lets the next batch go as it notes what was taken, and a run that
+        // was shut down meanwhile still ends its pass: what was taken must leave the file before the batch is taken.
+        DeleteTaken();
         m_PostingEntries.Clear();
         postingMode = m_StorageMode;
         if (postingMode == EStorageMode.File)

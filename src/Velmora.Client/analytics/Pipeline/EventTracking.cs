@@ -210,6 +210,10 @@ public partial class EventTracking
         try
         {
             m_Storage.LoadOrCreate();
+
+            // The file may have been deleted since the last run had it, with the rest of the app's data.
+            if (m_Storage.IsMadeAnew)
+                ForgetEntriesOfDeletedFile();
             DeleteTaken();
             return;
         }

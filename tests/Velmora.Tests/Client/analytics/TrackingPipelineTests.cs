@@ -168,6 +168,71 @@ public class TrackingPipelineTests
         Assert.Equal(Enumerable.Range(0, 80), collector.Records.Select(Number).Order());
     }
 
+    [IsolatedFact]
+    public void An_answer_that_comes_while_a_shut_down_run_ends_its_pass_keeps_that_pass_from_posting_its_batch_again()
+    {
+        // A script holds the last run's answer back and hands it in while this run's worker waits, in the middle of its
+        // pass, for the script's replacement of a store method, just after the run was shut down.
+        var collector = new Collector();
+        Lua.Run("""
+            local send, append
+            send = patch(NetWorkUserDAC, "SendContent", function(content, finished, ...)
+                return send(content, function(request, response)
+                    held = function() finished(request, response) end
+                end, ...)
+            end)
+            append = patch(FileStorage, "Append", function(store, entry)
+                if armed then
+                    armed = false
+                    EventTracking.Default:Shutdown()
+                    local answer = held
+                    held = nil
+                    answer()
+                end
+                return append(store, entry)
+            end)
+            """);
+        Track(2);
+        Pipeline.Startup();
+        Frames.Until(() => Lua.Eval<bool>("held ~= nil"));
+        Pipeline.Shutdown();
+        Pipeline.Startup();
+
+        // The last run has ended and this one has the store, so that the pass that stores the next record is this run's.
+        Frames.BeforeNext(() => Workers.AreIdle());
+        Lua.Run("armed = true");
+        Pipeline.Tracking("2", "", null);
+        Frames.Until(() => collector.Records.Count >= 3 && Lua.Eval<bool>("held ~= nil"));
+        Pipeline.Startup();
+        Lua.Run("held()");
+        Pipeline.Tracking("3", "", null);
+        Frames.Until(() => collector.Records.Count >= 4);
+        Frames.Step(10);
+        Assert.Equal([0, 1, 2, 3], collector.Records.Select(Number).Order());
+    }
+
+    [IsolatedFact]
+    public void An_answer_to_a_batch_from_a_store_that_was_wiped_since_takes_nothing_from_the_new_one()
+    {
+        var (collector, release) = (new Collector(), new TaskCompletionSource());
+        collector.Server.On(Collector.TrackingPath, (ServedReply)Accepted with { StopAfter = 0, Resume = release.Task });
+        Track(2);
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count == 2);
+        Pipeline.Shutdown();
+        Lua.Run("CSUtil.DeleteDir(...)", Folders.Persistent);
+
+        // The new file gives its first entries the ids that the batch's entries had in the old one.
+        Pipeline.Tracking("2", "", null);
+        Pipeline.Tracking("3", "", null);
+        Pipeline.Startup();
+        Frames.Until(() => StoredEntries().Count == 2);
+        release.SetResult();
+        Pipeline.Tracking("4", "", null);
+        Frames.Until(() => collector.Records.Exists(record => Number(record) == 4));
+        Assert.Equal([0, 1, 2, 3, 4], collector.Records.Select(Number));
+    }
+
     [IsolatedTheory]
     [InlineData("Dispatch('b', nil, nil)")]
     [InlineData("Consume(0)")]
@@ -268,15 +333,7 @@ public class TrackingPipelineTests
         Frames.Until(() => collector.Server.Requests.Length > 1);
         Logs.TakeError("InitializeSections source textural anomaly.");
 
-        // Read beside the open store, as a process that ends here would leave it.
-        var copy = new FileStorage("copy", 0x100000);
-        using (var file = new FileStream(StorePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var target = File.Create(copy.StoragePath))
-            file.CopyTo(target);
-        copy.LoadOrCreate();
-        var entries = new List<Entry>();
-        copy.Dequeues(9, entries);
-        Assert.Equal("kept", Assert.Single(entries).TrackingData!._event_name);
+        Assert.Equal("kept", Assert.Single(StoredEntries()).TrackingData!._event_name);
     }
 
     [IsolatedFact]
@@ -329,6 +386,23 @@ public class TrackingPipelineTests
             "EventTracking.Default:Tracking('visit', nil, ...)",
             new Dictionary<string, object?> { ["place"] = "café", ["count"] = 3 });
         Frames.Until(() => collector.Server.Requests.Length > 1);
+    }
+
+    /// <summary>Read beside the open store, as a process that ended here would leave it.</summary>
+    private static List<Entry> StoredEntries()
+    {
+        if (!File.Exists(StorePath))
+            return [];
+
+        var copy = new FileStorage("copy", 0x100000);
+        using (var file = new FileStream(StorePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var target = File.Create(copy.StoragePath))
+            file.CopyTo(target);
+        copy.LoadOrCreate();
+        var entries = new List<Entry>();
+        copy.Dequeues(int.MaxValue, entries);
+        copy.CloseAndDelete();
+        return entries;
     }
 
     private static int Number(Newtonsoft.Json.Linq.JToken record) => int.Parse(record["_event_name"].Text()!);

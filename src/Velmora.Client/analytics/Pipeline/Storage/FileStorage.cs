@@ -32,6 +32,11 @@ public sealed class FileStorage(string fileName, int capacity)
 
     public bool IsOpen => m_StorageStream is not null;
 
+    /// <summary>
+    /// The file was made when it was last opened, or replaced: ids of entries in the file it had before are given again.
+    /// </summary>
+    internal bool IsMadeAnew { get; private set; }
+
     private StorageStream Stream => m_StorageStream ?? throw new InvalidOperationException("The event store is closed.");
 
     /// <summary>Opens the file and reads every entry. Throws when the file is damaged.</summary>
@@ -176,7 +181,7 @@ public sealed class FileStorage(string fileName, int capacity)
     private void Open()
     {
         Close();
-        var isNew = !File.Exists(StoragePath);
+        var isNew = IsMadeAnew = !File.Exists(StoragePath);
         var file = new FileStream(StoragePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
         m_StorageStream = new StorageStream(file);
         if (file.Length < Capacity)
