@@ -275,6 +275,39 @@ public sealed class HttpTests : IDisposable
         Assert.Equal(["0 in 1", "1 in 1", "2 in 2", "3 in 2", "4 in 3"], completed);
     }
 
+    /// <summary>
+    /// A reply past what replies read ahead may hold is read alone: those behind it are read once its completion has run,
+    /// in the next frame, in order; and a completion that throws is logged and holds back none after it.
+    /// </summary>
+    [IsolatedFact]
+    public void A_reply_past_the_read_ahead_bound_is_read_alone_and_a_completion_that_throws_holds_back_none()
+    {
+        var (completed, prepared) = (new List<string>(), 0);
+        foreach (var (path, size) in new[] { ("/large", 40 << 20), ("/first", 2), ("/second", 2) })
+        {
+            var call = new HttpCall(_server.On(path, new ServedReply(new byte[size])))
+            {
+                Prepare = _ => Interlocked.Increment(ref prepared),
+                Completed = (_, reply) =>
+                {
+                    completed.Add($"{path} {reply!.Prepared}");
+                    if (path == "/first")
+                        throw new InvalidOperationException("the handler broke");
+                },
+            }.Send();
+            Frames.BeforeNext(() => call.IsDone);
+        }
+
+        Frames.BeforeNext(() => Volatile.Read(ref prepared) >= 1);
+        Frames.Step();
+        Assert.Equal(["/large 1"], completed);
+
+        Frames.BeforeNext(() => Volatile.Read(ref prepared) == 3);
+        Frames.Step();
+        Assert.Equal(["/large 1", "/first 2", "/second 3"], completed);
+        Logs.TakeError("the handler broke");
+    }
+
     private static HttpReply? Complete(HttpCall call, Action? act = null)
     {
         var replies = new List<(HttpReply? Reply, bool OnMainThread)>();
