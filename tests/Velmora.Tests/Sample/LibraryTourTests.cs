@@ -179,5 +179,32 @@ public sealed class LibraryTourTests
         TestSample.Await("The Unmarked Light");
     }
 
+    /// <summary>
+    /// The sample's scripts hand the lists they fetch to the methods that a script may replace: a replacement hears each
+    /// list's text, as the sample fetches it again when the activities are not known.
+    /// </summary>
+    [IsolatedFact]
+    public void The_activity_and_dress_lists_that_the_sample_fetches_reach_the_steps_that_scripts_replace()
+    {
+        TestSample.Open();
+        Walk("""
+            local heard = {}
+            for class, name in pairs({ InviteManager = "ProcessActivityList", NewUserInfoMnager = "SetDressList" }) do
+                local original
+                original = patch(import(class), name, function(self, text)
+                    heard[name] = text
+                    return original(self, text)
+                end)
+            end
+            import('InviteManager').Ins.InviteActivityItem = nil
+
+            tap('Shortcuts/Avatars') see('100') tap('Avatars/Back')
+            tap('Shortcuts/Invite') see('Content/Head/TwoBtns/RightBtn')
+            for _, name in ipairs({ "ProcessActivityList", "SetDressList" }) do
+                assert(heard[name] and heard[name]:find('"list"'), name .. ' heard ' .. tostring(heard[name]))
+            end
+            """);
+    }
+
     private static void Walk(string steps, bool atOnce = false) => TestSample.Drive(Words + steps, atOnce);
 }
