@@ -5,8 +5,12 @@ namespace Velmora.Desktop;
 /// <summary>The engine's graphics device on OpenGL 3.3 core. The context must be current on the main thread.</summary>
 internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevice
 {
+    // What the window's own framebuffer counts as among the pictures drawn into.
+    private static readonly object Window = new();
+
     private readonly GlGeometry _geometry = new(gl);
     private readonly Dictionary<(ShaderPass Pass, string Defines, bool Cutout, bool Fog), GlProgram?> _programs = [];
+    private object? _drawnInto;
     private GlTexture? _target;
     private PixelRect _viewport;
     private bool _depthStencilStale;
@@ -14,16 +18,14 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
     public string Version => gl.GetStringS(StringName.Version);
 
     /// <summary>Whether the processor draws the pixels itself, one by one.</summary>
-    public bool IsSoftware => gl.GetStringS(StringName.Renderer) is var renderer
-        && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase));
+    public bool IsSoftware { get; } = IsSoftwareRenderer(gl);
 
     public IDeviceTexture CreateTexture(int width, int height, TextureFormat format) => new GlTexture(gl, width, height, format);
 
     public IDeviceTexture CreateTarget(int width, int height)
     {
         var target = new GlTexture(gl, width, height, TextureFormat.Rgba);
+        DrawInto(target);
         target.BindAsTarget(needsStencil: false, needsDepth: false);
         ClearColor(Color.Clear, null);
         return target;
@@ -39,6 +41,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         if (color is null)
             return;
 
+        DrawInto(_target!);
         _target!.BindAsTarget(needsStencil: false, needsDepth: false);
         ClearColor(color.Value, area?.Intersect(_viewport) ?? _viewport);
     }
@@ -55,6 +58,7 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
 
         // Uniforms go first: resolving a texture may bind another target.
         program.Use(this, state, viewProjection);
+        DrawInto(_target!);
         BindTarget(state.Stencil.Mode != StencilMode.Off, state.Depth != DepthMode.Off);
         SetScissor(state.Clip);
         SetBlend(state.Blend);
@@ -81,12 +85,36 @@ internal sealed class GlDevice(GL gl, ProgramCache programCache) : IGraphicsDevi
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
         SetScissor(null);
         if (!fillsWindow && part is null)
+        {
+            DrawInto(Window);
             ClearColor(Color.Black, null);
+        }
 
         var from = part ?? new PixelRect(0, 0, picture.Width, picture.Height);
         gl.BlitFramebuffer(
             from.X, from.Y, from.XMax, from.YMax, place.X + from.X, place.Y + from.Y, place.X + from.XMax, place.Y + from.YMax,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+    }
+
+    private static bool IsSoftwareRenderer(GL gl) => gl.GetStringS(StringName.Renderer) is var renderer
+        && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// A software driver rasterises one picture's drawing on its threads while it gathers the next picture's, in a buffer
+    /// of its own that it takes only when the first is still busy. It keeps each buffer, with every texture that its
+    /// drawing sampled or drew into, until it takes that buffer again, which may be never once drawing no longer overlaps:
+    /// a destroyed texture's memory would stay for the rest of the run. So it finishes a picture before it starts another.
+    /// </summary>
+    private void DrawInto(object picture)
+    {
+        if (picture == _drawnInto)
+            return;
+
+        if (IsSoftware && _drawnInto is not null)
+            gl.Finish();
+        _drawnInto = picture;
     }
 
     /// <summary>A shader that does not compile is reported once, and then draws nothing.</summary>
