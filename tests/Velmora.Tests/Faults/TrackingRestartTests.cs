@@ -27,7 +27,7 @@ public class TrackingRestartTests
         {
             lock (answers)
             {
-                // Half of the answers come a few milliseconds after the next shutdown, as its run ends its pass.
+                // Half of the answers come within a few milliseconds of the next shutdown, as its run ends its pass.
                 var (early, hold) = (holds.Next(2) == 0, holds.Next(900));
                 var answer = early
                     ? Task.Delay(hold)
@@ -47,11 +47,12 @@ public class TrackingRestartTests
             // The last records are still being stored when the run is shut down.
             Track(((cycle + 1) * RecordsACycle) - number);
             RunFor(random.Next(5));
-            pipeline.Shutdown();
             TaskCompletionSource last;
             lock (answers)
                 (shutdown, last) = (new TaskCompletionSource(), shutdown);
             last.SetResult();
+            Thread.Sleep(random.Next(4));
+            pipeline.Shutdown();
             RunFor(random.Next(300));
 
             void Track(int count)
