@@ -12,16 +12,20 @@ public sealed class HttpBodyStream : IDisposable
 
     private readonly object _gate = new();
     private readonly int _capacity;
+    private readonly long _total;
     private readonly long _limit;
     private readonly Action _abandoned;
     private TaskCompletionSource? _room;
     private byte[]? _unread;
     private int _length;
     private long _appended;
+    private long _taken;
     private bool _ended;
 
+    /// <param name="total">The length that the reply announced; 0 when it announced none.</param>
     internal HttpBodyStream(long total, long limit, Action abandoned) =>
-        (_capacity, _limit, _abandoned) = (total is > 0 and < LargestFragment ? (int)total : LargestFragment, limit, abandoned);
+        (_capacity, _total, _limit, _abandoned) =
+            (total is > 0 and < LargestFragment ? (int)total : LargestFragment, total, limit, abandoned);
 
     /// <summary>
     /// Nothing more will come and all has been taken. The request's state tells whether that was the whole body.
@@ -35,6 +39,19 @@ public sealed class HttpBodyStream : IDisposable
         }
     }
 
+    /// <summary>
+    /// All the bytes that the reply announced, or all that will come, have been taken. The end of the body may still be on
+    /// its way, but the network owes nothing more.
+    /// </summary>
+    public bool HasAllBeenTaken
+    {
+        get
+        {
+            lock (_gate)
+                return _unread is null && (_ended || (_total > 0 && _taken >= _total));
+        }
+    }
+
     /// <summary>What has arrived, or null when nothing has.</summary>
     public HttpFragment? Poll()
     {
@@ -44,6 +61,7 @@ public sealed class HttpBodyStream : IDisposable
                 return null;
 
             var fragment = new HttpFragment(_unread, _length);
+            _taken += _length;
             (_unread, _length) = (null, 0);
             _room?.TrySetResult();
             return fragment;

@@ -14,6 +14,7 @@ public partial class CDNDownLoad
     public long writeSizes;
 
     private long hasDownSizes;
+    private long announcedSize;
     private long lastDownSizes;
     private long checkDownSize;
     private long starttime;
@@ -42,7 +43,7 @@ public partial class CDNDownLoad
     /// </summary>
     public void checkDown()
     {
-        if (request is not { IsDone: false })
+        if (request is not { IsDone: false } || HasAllCome)
             return;
 
         var (now, seconds) = (getTimeStamp(), Seconds(getTimeStamp() - starttime));
@@ -63,6 +64,12 @@ public partial class CDNDownLoad
         else if (downinfo.size <= 0 && seconds > DownloadPace.Deadline(0).TotalSeconds)
             CutShort($"brought {hasDownSizes} bytes in {seconds:0} s and no end, which a body of unknown size must have by then");
     }
+
+    /// <summary>
+    /// Every byte that the record or the reply gives has come. The end of the body may follow a frame later: that is not
+    /// the network's silence, and the transport's deadline still bounds it.
+    /// </summary>
+    private bool HasAllCome => Math.Max(downinfo.size, announcedSize) is > 0 and var size && hasDownSizes >= size;
 
     /// <summary>A size from an answer above the build's bound: no attempt could bring the file, so none is made.</summary>
     private bool IsTooLarge()
@@ -104,7 +111,7 @@ public partial class CDNDownLoad
     private void ResetMeasures()
     {
         starttime = checktime = getTimeStamp();
-        hasDownSizes = lastDownSizes = checkDownSize = writeSizes = 0;
+        hasDownSizes = lastDownSizes = checkDownSize = writeSizes = announcedSize = 0;
         averagespeed = 0;
         _overdue = null;
     }
@@ -122,7 +129,7 @@ public partial class CDNDownLoad
         var window = Seconds(now - checktime);
         if (now > starttime)
             averagespeed = downloaded / 1024 / Seconds(now - starttime);
-        hasDownSizes = downloaded;
+        (hasDownSizes, announcedSize) = (downloaded, total);
 
         if (window > WindowSeconds)
         {

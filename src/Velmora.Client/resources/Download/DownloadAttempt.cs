@@ -7,6 +7,7 @@ namespace Korvex.Resources.Download;
 internal sealed class DownloadAttempt : IDisposable
 {
     private readonly string _file;
+    private readonly long _size;
     private readonly HttpCall _call;
     private HttpBodyStream? _body;
     private bool _answered;
@@ -21,7 +22,7 @@ internal sealed class DownloadAttempt : IDisposable
     /// <param name="size">The size that the file's record gives, which sets the deadline; 0 when none does.</param>
     public DownloadAttempt(string url, string file, long largest, long size)
     {
-        _file = file;
+        (_file, _size) = (file, size);
         _call = new HttpCall(url)
         {
             Timeout = DownloadPace.Deadline(size),
@@ -50,10 +51,10 @@ internal sealed class DownloadAttempt : IDisposable
     }
 
     /// <summary>
-    /// The body has ended and is in the file. The answer may follow a frame later, and the check of a large file may take
-    /// long on a slow device: neither is the network's silence.
+    /// Every byte of the body is in the file. Its end and the answer may follow a frame later, and the check of a large file
+    /// may take long on a slow device: none of that is the network's silence.
     /// </summary>
-    private bool HasAllCome => _body is { IsCompleted: true };
+    private bool HasAllCome => _body is { HasAllBeenTaken: true } || (_size > 0 && Written >= (ulong)_size);
 
     /// <summary>Does a frame's share. True once the file is whole and right.</summary>
     /// <exception cref="HTTPException">The attempt failed, and another may do better.</exception>

@@ -104,7 +104,7 @@ public sealed class DownloadTests
     }
 
     [IsolatedFact]
-    public void A_silent_server_and_a_failed_write_end_a_download_without_a_retry()
+    public void A_silent_server_and_a_failed_write_end_a_download_without_a_retry_and_a_whole_body_is_not_silent()
     {
         using var server = Wire.Serve();
         var states = Start(new(server.On("/silent", ServedReply.Stalled), "", "a.bin", ""));
@@ -113,6 +113,33 @@ public sealed class DownloadTests
         CDNDownLoadManager.Ins.updateAllDownload();
         Assert.Equal("downbegin failed", Finish(states));
         Assert.False(File.Exists(Stored("a.bin.down")));
+
+        // A body whose every byte has come is not silent while its end is on the way, whatever the record or reply tells.
+        foreach (var (size, length) in new (int, long?)[] { (5, null), (0, 5) })
+        {
+            var end = new TaskCompletionSource();
+            var held = new ServedReply([])
+            {
+                Length = length,
+                Writer = stream =>
+                {
+                    stream.Write("whole"u8);
+                    stream.Flush();
+                    end.Task.Wait();
+                },
+            };
+            var name = $"held{size}.bin";
+            var whole = Start(new(server.On($"/{name}", held), "", name, "") { size = size });
+            Frames.Until(() => HeldBytes(Stored($"{name}.down")) == 5, frameSeconds: 0);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Frames.Step(1, 11);
+                CDNDownLoadManager.Ins.updateAllDownload();
+            }
+
+            end.SetResult();
+            Assert.Equal("downbegin success", Finish(whole));
+        }
 
         Directory.CreateDirectory(Stored("taken.down"));
         Assert.Equal("downbegin storagefail failed", Download(new(server.On("/file", "text"), "", "taken", "")));

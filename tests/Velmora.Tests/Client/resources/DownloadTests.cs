@@ -80,8 +80,18 @@ public sealed class DownloadTests : IDisposable
     [IsolatedFact]
     public void A_bundle_whose_bytes_have_all_come_is_not_given_up_for_silence_while_they_are_checked()
     {
+        // Every byte comes at once, and the body's end only when the test lets it.
+        var end = new TaskCompletionSource();
         Resources.SetMainfestRemoteAddress(_server.Url);
-        _server.On("/large.bundle", Large);
+        _server.On("/large.bundle", new ServedReply([])
+        {
+            Writer = stream =>
+            {
+                stream.Write(Large);
+                stream.Flush();
+                end.Task.Wait();
+            },
+        });
         var load = Resources.DownloadBundlesByMainfest(["large"]);
         var partial = new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "large.bundle.down"));
         Frames.Until(
@@ -93,6 +103,9 @@ public sealed class DownloadTests : IDisposable
             frameSeconds: 0);
 
         // Each frame from now on comes after more than the longest silence, as on a device slow to check a large file.
+        Frames.Step(3, seconds: 11);
+        Assert.False(load.IsDone);
+        end.SetResult();
         Frames.Until(() => load.IsDone, frameSeconds: 11);
         Assert.Null(load.Exception);
         Assert.Equal(Large.Length, new FileInfo(Path.Join(BundleManifestSetting.DefalutBundleSavePath, "large.bundle")).Length);
