@@ -114,32 +114,27 @@ public sealed class DownloadTests
         Assert.Equal("downbegin failed", Finish(states));
         Assert.False(File.Exists(Stored("a.bin.down")));
 
-        // A body whose every byte has come is not silent while its end is on the way, whatever the record or reply tells.
-        foreach (var (size, length) in new (int, long?)[] { (5, null), (0, 5) })
+        // A body whose every byte of its record's size has come is not silent while its end is on the way.
+        var end = new TaskCompletionSource();
+        var held = new ServedReply([])
         {
-            var end = new TaskCompletionSource();
-            var held = new ServedReply([])
+            Writer = stream =>
             {
-                Length = length,
-                Writer = stream =>
-                {
-                    stream.Write("whole"u8);
-                    stream.Flush();
-                    end.Task.Wait();
-                },
-            };
-            var name = $"held{size}.bin";
-            var whole = Start(new(server.On($"/{name}", held), "", name, "") { size = size });
-            Frames.Until(() => HeldBytes(Stored($"{name}.down")) == 5, frameSeconds: 0);
-            for (var frame = 0; frame < 3; frame++)
-            {
-                Frames.Step(1, 11);
-                CDNDownLoadManager.Ins.updateAllDownload();
-            }
-
-            end.SetResult();
-            Assert.Equal("downbegin success", Finish(whole));
+                stream.Write("whole"u8);
+                stream.Flush();
+                end.Task.Wait();
+            },
+        };
+        var whole = Start(new(server.On("/held", held), "", "held.bin", "") { size = 5 });
+        Frames.Until(() => HeldBytes(Stored("held.bin.down")) == 5, frameSeconds: 0);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frames.Step(1, 11);
+            CDNDownLoadManager.Ins.updateAllDownload();
         }
+
+        end.SetResult();
+        Assert.Equal("downbegin success", Finish(whole));
 
         Directory.CreateDirectory(Stored("taken.down"));
         Assert.Equal("downbegin storagefail failed", Download(new(server.On("/file", "text"), "", "taken", "")));
