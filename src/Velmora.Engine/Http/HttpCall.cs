@@ -138,6 +138,7 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
         if (!Move(HttpCallState.Initial, HttpCallState.Queued))
             return this;
 
+        HttpSendWatch.Saw(this);
         if (HttpTransport.RefusalOf(Uri) is { } refusal)
         {
             End(HttpCallState.Error, error: new HttpRequestException(refusal));

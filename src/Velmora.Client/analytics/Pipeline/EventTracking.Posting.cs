@@ -89,17 +89,56 @@ public partial class EventTracking
 
     private void SendSoon(SentBatch sent, string batch) => Executors.RunLowTask(() =>
     {
+        // On the main thread, as every answer is: the first word on the batch is the one that counts.
+        var settled = false;
+        void Heard(bool accepted)
+        {
+            if (settled)
+                return;
+
+            settled = true;
+            Answer(sent, accepted);
+        }
+
+        using var watch = HttpSendWatch.Open();
         try
         {
             NetWorkUserDAC.SendContent(
-                batch, (request, response) => Answer(sent, IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
+                batch, (request, response) => Heard(IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
         }
         catch (Exception)
         {
-            Answer(sent, accepted: false);
+            // A script's replacement may fail after its request went out, and the endpoint may yet take that batch: it is
+            // settled by that request's answer, or by its end without one. Only a batch that never went out goes again now.
+            if (watch.Started.Count == 0)
+                Heard(accepted: false);
+            else
+                WhenAllComplete(watch.Started, () => Heard(accepted: false));
             throw;
         }
     });
+
+    /// <summary>Runs after the handlers of every one of the requests, however they end.</summary>
+    private static void WhenAllComplete(IReadOnlyList<HttpCall> requests, Action then)
+    {
+        var left = requests.Count;
+        foreach (var request in requests)
+        {
+            var handler = request.Completed;
+            request.Completed = (call, reply) =>
+            {
+                try
+                {
+                    handler?.Invoke(call, reply);
+                }
+                finally
+                {
+                    if (--left == 0)
+                        then();
+                }
+            };
+        }
+    }
 
     /// <summary>
     /// On the main thread. What the endpoint took is never sent again: when no run has the store open, the next one deletes

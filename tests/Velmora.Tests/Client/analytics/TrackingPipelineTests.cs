@@ -211,6 +211,36 @@ public class TrackingPipelineTests
         Assert.Equal([0, 1, 2, 3], collector.Records.Select(Number).Order());
     }
 
+    [IsolatedTheory]
+    [InlineData("before")]
+    [InlineData("after")]
+    [InlineData("unheard")]
+    public void A_replaced_send_that_fails_is_settled_by_its_request_and_tried_again_only_when_none_went_out(string failing)
+    {
+        // The first three sends fail before starting the request, after it, or after starting one whose answer the script
+        // keeps to itself. A batch that went out is settled by what its request brings: the server's answer, or nothing.
+        var collector = new Collector();
+        Lua.Run($$"""
+            local send, failures = nil, 3
+            send = patch(NetWorkUserDAC, "SendContent", function(content, finished, ...)
+                local fails = failures > 0
+                failures = failures - 1
+                if not fails then return send(content, finished, ...) end
+                if "{{failing}}" == "before" then error("nothing sent") end
+                send(content, "{{failing}}" == "after" and finished or function() end, ...)
+                error("sent, then failed")
+            end)
+            """);
+        Track(40);
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Select(Number).Distinct().Count() == 40);
+        Frames.Step(10);
+        // Unheard, the batches of 16, 12 and 8 went again, each smaller after its failure.
+        int[] again = failing == "unheard" ? [.. Enumerable.Range(0, 16), .. Enumerable.Range(0, 12), .. Enumerable.Range(0, 8)] : [];
+        Assert.Equal(Enumerable.Range(0, 40).Concat(again).Order(), collector.Records.Select(Number).Order());
+        Logs.TakeError(failing == "before" ? "nothing sent" : "sent, then failed");
+    }
+
     [IsolatedFact]
     public void An_answer_to_a_batch_from_a_store_that_was_wiped_since_takes_nothing_from_the_new_one()
     {
