@@ -125,8 +125,12 @@ public sealed class DownloadTests
                 end.Task.Wait();
             },
         };
-        var whole = Start(new(server.On("/held", held), "", "held.bin", "") { size = 5 });
-        Frames.Until(() => HeldBytes(Stored("held.bin.down")) == 5, frameSeconds: 0);
+        var (whole, heard) = (new List<string>(), 0L);
+        new CDNDownLoad(new(server.On("/held", held), "", "held.bin", "") { size = 5 }, (state, _, _) => whole.Add(state))
+            .setProcessBack((_, received, _) => heard = received);
+
+        // The file may hold the bytes before the transfer has told the download of them: wait for what it judges by.
+        Frames.Until(() => heard == 5 && HeldBytes(Stored("held.bin.down")) == 5, frameSeconds: 0);
         for (var frame = 0; frame < 3; frame++)
         {
             Frames.Step(1, 11);
