@@ -40,6 +40,9 @@ public sealed class HostileAnswerTests
 
     private static readonly int LargestReply = new BuildSettings().LargestReply;
 
+    /// <summary>While this holds, the run keeps the app's time still, as a row's front asks. Each row has a process.</summary>
+    private static Func<bool> _clockStands = () => false;
+
     private static readonly byte[] CoverPicture = TestContent.Png(9, 16, "teal");
     private static readonly byte[] Banner = TestContent.Png(32, 9, "orange");
 
@@ -307,13 +310,16 @@ public sealed class HostileAnswerTests
         run.TexturesBefore = Texture.BytesInUse;
         var (longest, shown) = (0.0, (double?)null);
 
-        // After the library shows, the reader may stay on it, while its pictures come or fail.
+        // After the library shows, the reader may stay on it, while its pictures come or fail. As in Frames.Until, the app's
+        // time stands while a request waits for its answer, so that a machine slow to answer is no silent server to the app.
         var linger = Trials.IsLong ? Lingering : row.Linger;
-        for (var frames = 0; shown is null || frames < linger * 20; frames += shown is null ? 0 : 1)
+        for (var frames = 0; shown is null || frames < linger * 20;)
         {
             Assert.True(watch.Elapsed < Patience && !Logs.HasException, $"No library. Alerts: {string.Join(" | ", run.Alerts)}");
             var frame = Stopwatch.GetTimestamp();
-            Frames.Step(1, 1 / 20.0);
+            var clockRuns = Velmora.Tests.Answers.AllIn() && !_clockStands();
+            Frames.Step(1, clockRuns ? 1 / 20.0 : 0);
+            frames += shown is not null && clockRuns ? 1 : 0;
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalSeconds);
             Thread.Sleep(2);
             if (Alert.GetAlertView() is { } alert && Alert.IsShowing())
@@ -422,7 +428,16 @@ public sealed class HostileAnswerTests
     /// app's loading screen says that the network is quiet, or never; asked again, it sends the whole. The app counts time by
     /// its frames, which the test runs faster than the clock, so only the app's own sign can tell the front when to go on.
     /// </summary>
-    private static Func<ServedReply, ServedReply> PausedBundle(TestServer front, bool resumes) => manifest =>
+    private static Func<ServedReply, ServedReply> PausedBundle(TestServer front, bool resumes)
+    {
+        // The front goes on in its own time once it sees the hint: until the bytes have come, none of the app's may pass,
+        // or a slow machine would let the download's own silence end it first.
+        if (resumes)
+            _clockStands = () => ResourcesMgr.Ins?.LoadingViewModel.IsShowingNetworkHint == true;
+        return manifest => PausedManifest(front, resumes, manifest);
+    }
+
+    private static ServedReply PausedManifest(TestServer front, bool resumes, ServedReply manifest)
     {
         var json = JsonNode.Parse(manifest.Body)!;
         var lua = json["bundleInfos"]!.AsArray().First(info => $"{info!["name"]}" == "lua")!;
@@ -442,7 +457,7 @@ public sealed class HostileAnswerTests
         });
         (json["version"], lua["filename"]) = ("hostile", "paused.bundle");
         return json.ToJsonString();
-    };
+    }
 
     /// <summary>
     /// The version answer names the front for the book table, with no digest, and the front sends the first times a table

@@ -45,13 +45,16 @@ public static class TestSample
         _server = null;
     }
 
-    /// <summary>Runs a driving script to its end, by default once the library is shown.</summary>
+    /// <summary>
+    /// Runs a driving script to its end, by default once the library is shown. As in <see cref="Frames.Until"/>, the app's
+    /// time stands while a request waits for its answer, so that a machine slow to answer is no silent server to the app.
+    /// </summary>
     public static void Drive(string script, bool atOnce = false)
     {
         var run = Driver.Run(script, "scenario", atOnce);
         while (!run.IsDone && !Logs.HasException)
         {
-            Frames.Step(1, 1 / 30.0);
+            Frames.Step(1, Answers.AllIn() ? 1 / 30.0 : 0);
             Thread.Sleep(1);
         }
 
