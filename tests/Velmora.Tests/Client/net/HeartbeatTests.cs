@@ -32,19 +32,27 @@ public sealed class HeartbeatTests
         Assert.Equal(5, User.diamond);
     }
 
-    [IsolatedFact]
-    public void The_next_beat_follows_a_minute_after_even_a_failed_first_one()
+    /// <summary>An error page, a refusal and a request that never reached the server all start the beats.</summary>
+    [IsolatedTheory]
+    [InlineData(500, false, "")]
+    [InlineData(0, false, "3")]
+    [InlineData(0, true, "2")]
+    public void The_next_beat_follows_a_minute_after_even_a_failed_first_one(int status, bool unreachable, string kinds)
     {
         using var server = Wire.Serve();
         TestApp.Launch();
         var heard = new Heard("OneMinHeartTimer");
-        Beat(server, "FirstLaunchTime", 500);
+        if (unreachable)
+            ServerUrlHelper.Init(TestServer.DeadUrl + "/");
+        Beat(server, "FirstLaunchTime", status == 0 ? Wire.Sealed("""{"error_code":5}""") : status);
+        Assert.Equal(kinds, Heard.TakeFailureKinds());
+        ServerUrlHelper.Init(server.Url + "/");
 
         Frames.Advance(59);
         Assert.False(heard.Any);
         Frames.Advance(2);
         Assert.Equal("OneMinHeartTimer", heard.Take());
-        Frames.Until(() => server.Hits(Endpoint) == 2, frameSeconds: 0);
+        Frames.Until(() => server.Hits(Endpoint) == (unreachable ? 1 : 2), frameSeconds: 0);
     }
 
     /// <summary>
@@ -64,6 +72,7 @@ public sealed class HeartbeatTests
             ("", false, "", ""),
             (Data(""" "diamond":1 """), true, "", ""),
             (Wire.Sealed("""{"error_code":5}"""), false, "none", "3"),
+            ("<html>", false, "none", "3"),
         ];
         foreach (var (reply, lost, told, kinds) in cases)
         {
@@ -72,6 +81,7 @@ public sealed class HeartbeatTests
             heard.Clear();
         }
 
+        Logs.TakeError("Base64Unzip");
         ServerUrlHelper.Init(TestServer.DeadUrl + "/");
         Beat(server, "HeatBeatTime", 500);
         Assert.Equal(("none", "2"), (string.Join(' ', heard), Heard.TakeFailureKinds()));

@@ -1,3 +1,5 @@
+using Quillora.CrossDomains;
+
 namespace Velmora.Tests.NetTests;
 
 public sealed class ModuleTests
@@ -63,8 +65,15 @@ public sealed class ModuleTests
         using var server = Wire.Serve();
         var manager = Heeded(InviteManager.Ins);
         manager.TaskAndReward = new() { TaskType = 2, UserType = 1 };
+        Lua.Provide<IMixMembershipMgr>(
+            """{ CompleteOtherInvite = function(_, json) EventMgr.Ins:Dispacher("Called", "CompleteOtherInvite:" .. json) end }""");
+        var invitee = Wire.Good(""" "haveInviteCode":1,"inviteCode":"F1" """);
         Check(
             server, new NetInviteCode(),
+            new("FirstGetInviteeInfo", invitee, "Called:ProcessInviteeInfo(record) Told:False"),
+            new("GetInviteeInfo", invitee, "HideLoading1 Called:ProcessInviteeInfo(record) Told:False"),
+            new("VerifyInviteCode", Wire.Good(),
+                """ToggleMasKCircle:False Called:ProcessVerifyResult(true) Told:True Called:CompleteOtherInvite:{"error_code":1,"error_msg":"success","data":{}}"""),
             new("VerifyInviteCode", Code(5), "ToggleMasKCircle:False Called:ProcessVerifyResult(false) Told:False"),
             new("GetInviterInfo", Wire.Good(""" "rewards":{"readOneChapter":{"canGet":1}}"""),
                 "HideLoading2 HideLoading3 Called:ProcessInviterInfo(record) Told:True"),
@@ -77,6 +86,26 @@ public sealed class ModuleTests
 
         Assert.Equal(30, UserDataManager.Ins.LoginUserData.diamond);
         Assert.Equal(0, manager.InviterInfo!.rewards!["readOneChapter"].canGet);
+        Assert.True(manager.HasInviteCode);
+    }
+
+    /// <summary>A reply that the server sent whole but that is no envelope reads as the server's refusal.</summary>
+    [IsolatedFact]
+    public void An_invitation_reply_that_is_no_envelope_is_a_refusal()
+    {
+        using var server = Wire.Serve();
+        Heeded(InviteManager.Ins);
+        Check(
+            server, new NetInviteCode(),
+            new("FirstGetInviteeInfo", "<html>", "Called:ProcessInviteeInfo(nil) Told:False", "3"),
+            new("GetInviteeInfo", "<html>", "HideLoading1 Called:ProcessInviteeInfo(nil) Told:False", "3"),
+            new("GetInviterInfo", Wire.Sealed("<html>"), "HideLoading2 HideLoading3 Called:ProcessInviterInfo(nil) Told:True", "3"),
+            new("VerifyInviteCode", "<html>", "ToggleMasKCircle:False Called:ProcessVerifyResult(false) Told:False"),
+            new("ComplteInviteTask", "<html>", "ToggleMasKCircle:False Called:ProcessFinishTaskResult(false)", "3"),
+            new("GetInviteDiamond", Wire.Sealed("[1]"),
+                "ToggleMasKCircle:False Called:ProcessGetInviteDiamond(nil) ShowTipPanel:Claim failed!", "3"),
+            new("GetAccumulateInviteDiamond", "<html>", "Called:ProcessAccumulateTask(nil)", "3"));
+        Logs.TakeError("Base64Unzip");
     }
 
     /// <summary>
