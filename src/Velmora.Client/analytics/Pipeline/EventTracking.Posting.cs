@@ -49,15 +49,20 @@ public partial class EventTracking
         if (m_RequestStatus == ERequestStatus.Requesting || IsAnswerAwaited())
             return;
 
-        // An answer that came with no run to hand it to lets the next batch go as it notes what was taken, and a run that
-        // was shut down meanwhile still ends its pass: what was taken must leave the file before the batch is taken.
-        DeleteTaken();
         m_PostingEntries.Clear();
         postingMode = m_StorageMode;
         if (postingMode == EStorageMode.File)
+        {
+            // An answer that came with no run to hand it to lets the next batch go as it notes what was taken, and a run
+            // that was shut down meanwhile still ends its pass: what was taken must leave the file before the batch is
+            // taken. A batch from memory takes nothing from the file, and goes out even when the file cannot be written.
+            DeleteTaken();
             m_Storage.Dequeues(m_PostLength, m_PostingEntries);
+        }
         else
+        {
             TakeFromMemory();
+        }
 
         m_PostingData.Clear();
         m_PostingData.AddRange(m_PostingEntries.Select(entry => entry.TrackingData!));
@@ -168,19 +173,22 @@ public partial class EventTracking
     private void Settle(SentBatch sent, bool accepted)
     {
         Note(sent, accepted);
+        if (sent.Number == batchNumber && m_RequestStatus == ERequestStatus.Requesting)
+        {
+            m_RequestStatus = ERequestStatus.Responsed;
+            pause.Answered(accepted);
+            if (!accepted)
+                m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
+            else if (m_PostingEntries.Count == m_PostLength)
+                m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
+
+            if (!accepted && postingMode == EStorageMode.Memory)
+                m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
+        }
+
+        // Last, so that a file that cannot be written holds up no batch: the next one from the file fails as a step, and
+        // the run goes on in memory, while what was taken stays noted for a later pass or run to delete.
         DeleteTaken();
-        if (sent.Number != batchNumber || m_RequestStatus != ERequestStatus.Requesting)
-            return;
-
-        m_RequestStatus = ERequestStatus.Responsed;
-        pause.Answered(accepted);
-        if (!accepted)
-            m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
-        else if (m_PostingEntries.Count == m_PostLength)
-            m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
-
-        if (!accepted && postingMode == EStorageMode.Memory)
-            m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
     }
 
     /// <summary>Deletes from an open store the entries that the endpoint took.</summary>

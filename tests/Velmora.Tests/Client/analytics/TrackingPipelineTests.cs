@@ -263,6 +263,36 @@ public class TrackingPipelineTests
         Assert.Equal([0, 1, 2, 3, 4], collector.Records.Select(Number));
     }
 
+    [IsolatedFact]
+    public void A_file_that_cannot_delete_what_the_endpoint_took_holds_up_no_record_and_has_none_posted_twice()
+    {
+        var collector = new Collector();
+        Lua.Run("""
+            local delete
+            delete = patch(FileStorage, "Delete", function(store, entries)
+                if failing then error("the disk is gone") end
+                return delete(store, entries)
+            end)
+            failing = true
+            """);
+        Track(2);
+        Pipeline.Startup();
+
+        // The answer cannot delete its entries, and the next batch cannot be taken from the file: the run goes on in memory.
+        Frames.Until(() => Logs.Messages.Count(message => message.Contains("the disk is gone")) >= 2);
+        Pipeline.Tracking("2", "", null);
+        Frames.Until(() => collector.Records.Count >= 3);
+
+        Pipeline.Shutdown();
+        Lua.Run("failing = false");
+        Pipeline.ChangeStorageMode(EventTracking.EStorageMode.File);
+        Pipeline.Startup();
+        Frames.Until(() => StoredEntries().Count == 0);
+        Frames.Step(10);
+        Assert.Equal([0, 1, 2], collector.Records.Select(Number));
+        Logs.TakeError("the disk is gone");
+    }
+
     [IsolatedTheory]
     [InlineData("Dispatch('b', nil, nil)")]
     [InlineData("Consume(0)")]
