@@ -383,13 +383,16 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
 
-    /// <summary>The panel's texts and small buttons, cut to the masks that they lie in; those outside are left out.</summary>
-    private static List<(string Name, Rect Place, Transform Node)> Shown(string panel)
+    /// <summary>
+    /// The panel's texts and small buttons, cut to the masks that they lie in; those outside are left out. Each comes with
+    /// how much wider than tall the screen draws it than its own shape is: 1 unless its scale stretches it one way.
+    /// </summary>
+    private static List<(string Name, Rect Place, Transform Node, float Stretch)> Shown(string panel)
     {
         var root = Scenes.FindAll<RectTransform>().Single(
             rect => rect.Name == panel && rect.SceneObject.ActiveInHierarchy && rect.GetComponent<IUIPanel>() != null);
         var screen = new Rect(default, Screen.Size);
-        var shown = new List<(string, Rect, Transform)>();
+        var shown = new List<(string, Rect, Transform, float)>();
         foreach (var label in root.GetComponentsInChildren<Label>())
         {
             // Where its words are drawn, which may be less than its rectangle.
@@ -414,6 +417,7 @@ public sealed class ScreenLayoutTests : IDisposable
                 return;
 
             var place = OnScreen(rect, local);
+            var stretch = place.Width / place.Height / (local.Width / local.Height);
             for (var above = rect.Parent; above is not null; above = above.Parent)
             {
                 var masks = above.GetComponent<RectMask>() is not null || above.GetComponent<Mask>() is not null;
@@ -422,7 +426,7 @@ public sealed class ScreenLayoutTests : IDisposable
             }
 
             if (place.Width > 1 && place.Height > 1)
-                shown.Add((name, place, rect));
+                shown.Add((name, place, rect, stretch));
         }
     }
 
@@ -441,10 +445,12 @@ public sealed class ScreenLayoutTests : IDisposable
 
         var shown = Shown(panel);
         var (edge, far) = (new Vector2(-0.5f), Screen.Size + new Vector2(0.5f));
-        foreach (var (name, place, _) in shown)
+        foreach (var (name, place, _, stretch) in shown)
         {
             var isOn = place.X > edge.X && place.Y > edge.Y && place.XMax < far.X && place.YMax < far.Y;
             Assert.True(isOn, $"{panel}: {name} {place} is off the screen.");
+            // Words and buttons shrink evenly to fit, never squashed one way.
+            Assert.True(MathF.Abs(stretch - 1) < 0.005f, $"{panel}: {name} is drawn {stretch:F3} times as wide for its height.");
         }
 
         // A part may lie on or in another that holds it, never across one beside it.
@@ -452,7 +458,7 @@ public sealed class ScreenLayoutTests : IDisposable
         {
             for (var j = i + 1; j < shown.Count; j++)
             {
-                var ((first, a, aNode), (second, b, bNode)) = (shown[i], shown[j]);
+                var ((first, a, aNode, _), (second, b, bNode, _)) = (shown[i], shown[j]);
                 if (aNode.IsChildOf(bNode) || bNode.IsChildOf(aNode))
                     continue;
                 var overlap = Cut(a, b);
