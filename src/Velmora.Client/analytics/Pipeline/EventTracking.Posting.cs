@@ -71,7 +71,9 @@ public partial class EventTracking
             return;
 
         batchNumber++;
-        var sent = new SentBatch(batchNumber, postingMode == EStorageMode.File ? [.. m_PostingEntries.Select(entry => entry.ID)] : []);
+        var sent = postingMode == EStorageMode.File
+            ? new SentBatch(batchNumber, [.. m_PostingEntries.Select(entry => entry.ID)], [])
+            : new SentBatch(batchNumber, [], [.. m_PostingData]);
         lock (gate)
             unanswered = sent;
         SendSoon(sent, $"[{string.Join(',', m_PostingEntries.Select(entry => entry.RawData))}]");
@@ -151,28 +153,39 @@ public partial class EventTracking
     /// </summary>
     private void Answer(SentBatch sent, bool accepted)
     {
-        if (!HandOver(() => Settle(sent, accepted)))
-            Note(sent, accepted);
+        if (HandOver(() => Settle(sent, accepted)))
+            return;
+
+        // Records from memory that the endpoint did not take wait for the next run, as those tracked meanwhile do.
+        if (Note(sent, accepted) && !accepted)
+        {
+            lock (gate)
+                Array.ForEach(sent.Records, m_WaitingStorageQueue.Enqueue);
+        }
     }
 
-    /// <summary>Lets the next batch go, and keeps what the endpoint took for deleting: on the worker while a run has it.</summary>
-    private void Note(SentBatch sent, bool accepted)
+    /// <summary>
+    /// Lets the next batch go, and keeps what the endpoint took for deleting: on the worker while a run has it. False when
+    /// the batch was no longer awaited.
+    /// </summary>
+    private bool Note(SentBatch sent, bool accepted)
     {
         lock (gate)
         {
             // The entries as they are now known: none when the file they were in was made anew meanwhile.
-            if (unanswered is { } awaited && awaited.Number == sent.Number)
-            {
-                if (accepted)
-                    taken.UnionWith(awaited.Entries);
-                unanswered = null;
-            }
+            if (unanswered is not { } awaited || awaited.Number != sent.Number)
+                return false;
+
+            if (accepted)
+                taken.UnionWith(awaited.Entries);
+            unanswered = null;
+            return true;
         }
     }
 
     private void Settle(SentBatch sent, bool accepted)
     {
-        Note(sent, accepted);
+        var awaited = Note(sent, accepted);
         if (sent.Number == batchNumber && m_RequestStatus == ERequestStatus.Requesting)
         {
             m_RequestStatus = ERequestStatus.Responsed;
@@ -181,10 +194,11 @@ public partial class EventTracking
                 m_PostLength = Math.Max(m_MinPostLength, m_PostLength - m_PostIncreaseStep);
             else if (m_PostingEntries.Count == m_PostLength)
                 m_PostLength = Math.Min(m_MaxPostLength, m_PostLength + m_PostIncreaseStep);
-
-            if (!accepted && postingMode == EStorageMode.Memory)
-                m_PostingData.ForEach(m_WaitingStorageQueueCache.Enqueue);
         }
+
+        // A batch from memory goes again, also one that an earlier run sent.
+        if (awaited && !accepted)
+            Array.ForEach(sent.Records, m_WaitingStorageQueueCache.Enqueue);
 
         // Last, so that a file that cannot be written holds up no batch: the next one from the file fails as a step, and
         // the run goes on in memory, while what was taken stays noted for a later pass or run to delete.
@@ -216,8 +230,10 @@ public partial class EventTracking
         }
     }
 
-    /// <summary>A batch as it went out: its number in its run and the ids of its entries in the file, none from memory.</summary>
-    private sealed record SentBatch(int Number, int[] Entries);
+    /// <summary>
+    /// A batch as it went out: its number in its run, and the ids of its entries in the file or else its records from memory.
+    /// </summary>
+    private sealed record SentBatch(int Number, int[] Entries, TrackingData[] Records);
 
     /// <summary>The endpoint's answer.</summary>
     public class DAC_Response

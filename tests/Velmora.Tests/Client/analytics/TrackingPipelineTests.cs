@@ -263,6 +263,39 @@ public class TrackingPipelineTests
         Assert.Equal([0, 1, 2, 3, 4], collector.Records.Select(Number));
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_batch_from_memory_refused_after_its_run_ended_goes_again(bool answeredInTheNextRun)
+    {
+        var (collector, release, asked) = (new Collector(), new TaskCompletionSource(), 0);
+        collector.Server.On(Collector.TrackingPath, _ => Interlocked.Increment(ref asked) == 1
+            ? (ServedReply)503 with { StopAfter = 0, Resume = release.Task }
+            : Accepted);
+        Lua.Run("""
+            local original
+            original = patch(EventTracking, "IsSuccess", function(self, request, response)
+                judged = true
+                return original(self, request, response)
+            end)
+            """);
+        Pipeline.ChangeStorageMode(EventTracking.EStorageMode.Memory);
+        Track(2);
+        Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count == 2);
+
+        Pipeline.Shutdown();
+        if (answeredInTheNextRun)
+            Pipeline.Startup();
+        release.SetResult();
+        Frames.Until(() => Lua.Eval<bool>("judged == true"));
+        if (!answeredInTheNextRun)
+            Pipeline.Startup();
+        Frames.Until(() => collector.Records.Count >= 4);
+        Frames.Step(10);
+        Assert.Equal([0, 1, 0, 1], collector.Records.Select(Number));
+    }
+
     [IsolatedFact]
     public void A_file_that_cannot_delete_what_the_endpoint_took_holds_up_no_record_and_has_none_posted_twice()
     {
