@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Velmora.Specimens;
 
 /// <summary>Members whose last parameter is a params collection, beside others and among overloads.</summary>
@@ -12,6 +14,12 @@ public class Catalogue
     public static string Pages(string head, params ReadOnlySpan<int> pages) => $"{head}:{string.Join('+', pages.ToArray())}";
 
     public static string Titles(params IReadOnlyList<string> titles) => string.Join('+', titles);
+
+    public static string Counts(params ImmutableArray<int> counts) => $"{counts.Length}:{string.Join('+', counts)}";
+
+    public static string Tallies(string head, params Tally counts) => $"{head}:{string.Join('+', counts)}";
+
+    public static string Shelved(params Shelf titles) => string.Join('+', titles);
 
     /// <summary>The collection is the callee's to fill, as a params collection of this kind may be.</summary>
     public static string Stamp(params ICollection<int> numbers)

@@ -100,7 +100,7 @@ internal sealed unsafe partial class LuaStack
         if (index == last && IsWholeRest(index, whole))
             return Read<TWhole>(index);
 
-        return (TWhole)Activator.CreateInstance(whole.Concrete, [ReadItems<TItem>(index, last)])!;
+        return (TWhole)whole.Collect(ReadItems<TItem>(index, last));
     }
 
     private T[] ReadItems<T>(int index, int last)
@@ -194,7 +194,7 @@ internal sealed unsafe partial class LuaStack
             lua_settop(State, -2);
         }
 
-        return shape.Type.IsArray ? items : Activator.CreateInstance(shape.Concrete, [items])!;
+        return shape.Collect(items);
     }
 
     private object ReadMap(int table, Shape shape)

@@ -29,6 +29,9 @@ internal sealed class Shape
 {
     private static readonly ConcurrentDictionary<Type, Shape> Known = new();
 
+    // How a collection that no constructor makes from its items is made.
+    private CollectionRecipe? _recipe;
+
     private Shape(Type declared)
     {
         Declared = declared;
@@ -125,6 +128,10 @@ internal sealed class Shape
         return Type.IsValueType ? ShapeKind.Record : ShapeKind.Object;
     }
 
+    /// <summary>The collection of these items, read from a table or from a call's values: an array of the item type.</summary>
+    public object Collect(Array items) =>
+        Type.IsArray ? items : _recipe?.Make(items) ?? Activator.CreateInstance(Concrete, [items])!;
+
     private ShapeKind? ClassifyCollection()
     {
         if (Type.IsSZArray)
@@ -133,6 +140,18 @@ internal sealed class Shape
             return ShapeKind.Sequence;
         }
 
+        if (ClassifyGenericCollection() is { } kind)
+            return kind;
+        if (CollectionRecipe.Of(Type) is not { } recipe)
+            return null;
+
+        (_recipe, Item) = (recipe, Of(recipe.Item));
+        return ShapeKind.Sequence;
+    }
+
+    /// <summary>The framework's lists, sets and maps, and their interfaces, made by a constructor that takes the items.</summary>
+    private ShapeKind? ClassifyGenericCollection()
+    {
         if (Type.Namespace != typeof(List<>).Namespace || Type.GenericTypeArguments.Any(argument => argument.IsByRefLike))
             return null;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using Velmora.Scripting;
 
 namespace Korvex.Pipelines;
 
@@ -144,8 +145,8 @@ public static class PipelineBuild
 
     /// <summary>
     /// What the compiler passes for an omitted params collection: an empty array for an array and for the read-only
-    /// interfaces, a list for the others, a new collection, or the type's own empty one; none for a span, which cannot be
-    /// boxed and is given empty where the constructor is called.
+    /// interfaces, a list for the others, and a collection that its builder makes of no items or that is made new; none
+    /// for a span, which cannot be boxed and is given empty where the constructor is called.
     /// </summary>
     private static object? EmptyCollection(Type type)
     {
@@ -163,11 +164,7 @@ public static class PipelineBuild
 
         if (definition == typeof(ICollection<>) || definition == typeof(IList<>))
             return Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GenericTypeArguments));
-        if (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is { } constructor && !type.IsValueType)
-            return constructor.Invoke(null);
-
-        const BindingFlags Static = BindingFlags.Public | BindingFlags.Static;
-        return type.GetField("Empty", Static)?.GetValue(null) ?? type.GetProperty("Empty", Static)?.GetValue(null);
+        return CollectionRecipe.Of(type) is { } recipe ? recipe.Make(Array.CreateInstance(recipe.Item, 0)) : null;
     }
 
     private static object ValueFor(Type fieldType, PipeVarData binding, PipeVariables shared)

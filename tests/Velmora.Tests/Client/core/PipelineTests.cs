@@ -57,6 +57,8 @@ public class PipelineTests
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsInterfaceListStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsImmutableStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsSpanStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsBuiltStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsAddedStep")]
     public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
     {
         // Scripts describe the pipelines.
@@ -166,6 +168,37 @@ public class PipelineTests
             Assert.True(counts is { IsDefault: false, IsEmpty: true });
             base.OnEnter();
         }
+    }
+
+    /// <summary>A collection that only its builder makes, and one that is made new and added to.</summary>
+    public sealed class ParamsBuiltStep(params Velmora.Specimens.Shelf titles) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Empty(titles);
+            base.OnEnter();
+        }
+    }
+
+    public sealed class ParamsAddedStep(params Marks marks) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Equal(0, marks.Count);
+            base.OnEnter();
+        }
+    }
+
+    /// <summary>A struct that is added to, as a params collection may be.</summary>
+    public struct Marks : IEnumerable<int>
+    {
+        public int Count { get; private set; }
+
+        public void Add(int mark) => Count++;
+
+        public readonly IEnumerator<int> GetEnumerator() => Enumerable.Repeat(0, Count).GetEnumerator();
+
+        readonly System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>A span cannot be kept, so the step keeps what it was told of it; the node comes beside it.</summary>
