@@ -16,6 +16,7 @@ public sealed class Routine : IWaitable
     private object? _wait;
     private double _deadline;
     private int _yieldFrame;
+    private bool _stepping;
 
     internal Routine(IEnumerator steps) => _nesting.Push(Steps = steps);
 
@@ -34,8 +35,16 @@ public sealed class Routine : IWaitable
     public static Routine Start(IEnumerator steps, Action<Exception?>? ended = null) =>
         RoutineScheduler.Begin(new Routine(steps) { Ended = ended });
 
-    /// <summary>No further step runs, and nobody is told.</summary>
-    public void Stop() => IsDone = true;
+    /// <summary>
+    /// No further step runs, and nobody is told. The steps that it is in are disposed of, innermost first, so that their
+    /// finally blocks let go of what they hold; a step that stops its own routine is left first.
+    /// </summary>
+    public void Stop()
+    {
+        IsDone = true;
+        if (!_stepping)
+            LetGo();
+    }
 
     internal void ResumeIfDue()
     {
@@ -45,6 +54,7 @@ public sealed class Routine : IWaitable
 
     internal void Run(bool checkWait = false)
     {
+        _stepping = true;
         try
         {
             if (checkWait && !WaitIsOver())
@@ -65,9 +75,25 @@ public sealed class Routine : IWaitable
             End(error);
             return;
         }
+        finally
+        {
+            // Those above a step that failed, or that stopped the routine, are left where they wait.
+            _stepping = false;
+            if (IsDone)
+                LetGo();
+        }
 
         if (!IsDone)
             End(null);
+    }
+
+    private void LetGo()
+    {
+        while (_nesting.TryPop(out var steps))
+        {
+            if (steps is IDisposable disposable)
+                EngineLog.Guard(disposable.Dispose);
+        }
     }
 
     /// <summary>False when there is nothing to wait for.</summary>

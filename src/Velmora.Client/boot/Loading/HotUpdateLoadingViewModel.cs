@@ -124,19 +124,22 @@ public partial class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Consta
         yield return download;
 
         var name = Envelope.Head(address);
-        var decoding = download.Error is null ? Task.Run(() => Decode(download.Bytes, digest, name)) : null;
-        yield return decoding;
-        if (decoding is null)
+        if (download.Error is not null)
         {
             RefuseCover(request, $"The cover '{name}' cannot be fetched: {download.Error}");
+            yield break;
         }
-        else if (decoding.Exception?.InnerException is { } error)
+
+        using var decoding = new PictureDecoding(() => Decode(download.Bytes, digest, name));
+        yield return decoding;
+        if (decoding.Take() is not { } picture)
         {
-            RefuseCover(request, error is InvalidDataException ? error.Message : $"The cover '{name}' cannot be read: {error}");
-        }
-        else if (decoding.Result is not { } picture)
-        {
-            RefuseCover(request, $"The cover '{name}' is not the picture whose digest the answer gives.");
+            RefuseCover(request, decoding.Exception switch
+            {
+                InvalidDataException error => error.Message,
+                { } error => $"The cover '{name}' cannot be read: {error}",
+                null => $"The cover '{name}' is not the picture whose digest the answer gives.",
+            });
         }
         else
         {

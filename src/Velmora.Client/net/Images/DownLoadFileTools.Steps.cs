@@ -86,17 +86,18 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        var decoding = Executors.RunAsync(() => DevicePicture.Read(path, path, screens: AssetUtils.DownloadedPictureScreens));
+        using var decoding = new PictureDecoding(() => DevicePicture.Read(path, path, screens: AssetUtils.DownloadedPictureScreens));
         yield return decoding;
 
-        if (decoding.Result is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
+        var decoded = decoding.Take();
+        if (decoded is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
         {
             CommonTools.UpdateFileLastAccessTime(path);
             action?.Invoke(new Texture2D(picture) { Name = path });
             yield break;
         }
 
-        decoding.Result?.Dispose();
+        decoded?.Dispose();
 
         if (decoding.Exception is InvalidDataException refusal)
             Undecodable[path] = refusal.Message;

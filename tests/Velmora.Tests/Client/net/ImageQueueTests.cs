@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Velmora.Tests.NetTests;
 
 public sealed class ImageQueueTests : IDisposable
@@ -192,6 +194,36 @@ public sealed class ImageQueueTests : IDisposable
         Queue(failing, "mended");
         Frames.Until(() => _delivered.Count == 161);
         Assert.Equal(16, _delivered[^1].TextureVal?.Width);
+    }
+
+    [IsolatedFact]
+    public void A_picture_load_stopped_while_it_decodes_gives_back_what_its_picture_counts_at_once_and_once()
+    {
+        var path = Path.Join(Folders.Cache, "stopped.png");
+        File.WriteAllBytes(path, TestContent.Png(1000, 1000));
+        var (before, heard) = (PictureMemory.Kept, new List<Texture2D?>());
+
+        // Some are stopped before their decodings end, or begin; the others once their pictures are decoded, before they
+        // go on to take them. A script stops one by cancelling the result of its routine.
+        var early = Enumerable.Range(0, 4).Select(_ => Executors.RunOnCoroutineReturn(Load())).ToList();
+        early.ForEach(Executors.StopCoroutine);
+        var late = Enumerable.Range(0, 4).Select(_ => Executors.RunOnCoroutine(Load())).ToList();
+        Frames.BeforeNext(() => Workers.AreIdle() && PictureMemory.InFlight == 0);
+        Assert.InRange(PictureMemory.Kept, before + 1, long.MaxValue);
+        late.ForEach(Executors.StopCoroutine);
+        Assert.Equal(before, PictureMemory.Kept);
+
+        // Nothing is given back twice when the pictures are collected.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.Equal(before, PictureMemory.Kept);
+
+        var loaded = Enumerable.Range(0, 8).Select(_ => Executors.RunOnCoroutine(Load())).ToList();
+        Frames.Until(() => heard.Count == 8);
+        Assert.All(heard, texture => Assert.Equal(1000, texture!.Width));
+        Assert.All(loaded, load => Assert.True(load is { IsDone: true, Exception: null }));
+
+        IEnumerator Load() => DownLoadFileTools.LoadTextureLocalWR(path, heard.Add);
     }
 
     [IsolatedFact]

@@ -61,6 +61,61 @@ public sealed class RoutineTests
         }
     }
 
+    [IsolatedTheory]
+    [InlineData("stopped")]
+    [InlineData("stops itself")]
+    [InlineData("deactivated")]
+    [InlineData("inner fails")]
+    public void A_routine_that_ends_early_disposes_of_the_steps_it_is_in_innermost_first_and_once(string ending)
+    {
+        var heard = new List<string>();
+        var host = new SceneObject().AddComponent<Host>();
+        Routine? routine = null;
+        routine = host.StartRoutine(Outer())!;
+        Frames.Step();
+        if (ending == "stopped")
+            routine.Stop();
+        if (ending == "deactivated")
+            host.SceneObject.SetActive(false);
+        Frames.Step(2);
+        routine.Stop();
+
+        Assert.Equal(["inner", "outer"], heard);
+        Assert.True(routine.IsDone);
+        if (ending == "inner fails")
+            Logs.TakeError("inner");
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Inner();
+                heard.Add("the outer went on");
+            }
+            finally
+            {
+                heard.Add("outer");
+            }
+        }
+
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+                if (ending == "stops itself")
+                    routine!.Stop();
+                if (ending == "inner fails")
+                    throw new InvalidOperationException("inner");
+                yield return new WaitForSeconds(100);
+            }
+            finally
+            {
+                heard.Add("inner");
+            }
+        }
+    }
+
     [IsolatedFact]
     public async Task Awaited_work_resumes_on_the_main_thread()
     {
