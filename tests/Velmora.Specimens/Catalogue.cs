@@ -21,6 +21,8 @@ public class Catalogue
 
     public static string Shelved(params Shelf titles) => string.Join('+', titles);
 
+    public static string Stacked(params IShelf titles) => string.Join('+', titles);
+
     /// <summary>The collection is the callee's to fill, as a params collection of this kind may be.</summary>
     public static string Stamp(params ICollection<int> numbers)
     {

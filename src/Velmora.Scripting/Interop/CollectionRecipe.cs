@@ -28,7 +28,7 @@ public sealed class CollectionRecipe
 
     private static CollectionRecipe? Find(Type type)
     {
-        if (type.IsArray || type.IsInterface || type.IsAbstract || type.IsByRefLike || type.ContainsGenericParameters)
+        if (type.IsArray || type.IsByRefLike || type.ContainsGenericParameters)
             return null;
 
         var enumerables = type.GetInterfaces()
@@ -75,7 +75,7 @@ public sealed class CollectionRecipe
     /// <summary>An Add that takes an item, on a type that can be made with no arguments.</summary>
     private static MethodInfo? Adder(Type type, Type item)
     {
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
+        if (type.IsInterface || type.IsAbstract || (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null))
             return null;
         return type.GetMethod("Add", BindingFlags.Public | BindingFlags.Instance, [item]);
     }

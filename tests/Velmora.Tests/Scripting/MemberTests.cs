@@ -60,8 +60,10 @@ public class MemberTests : BridgeFixture
         return Catalogue.Counts(), Catalogue.Counts(4), Catalogue.Counts(4, 5), Catalogue.Counts({ 6, 7 }),
             Catalogue.Tallies('t'), Catalogue.Tallies('t', 1, 2), Catalogue.Tallies('t', { 3 }), Catalogue.Tallies('t', made)
         """, "0: 1:4 2:4+5 2:6+7 t: t:1+2 t:3 t:8")]
-    [InlineData("return Catalogue.Shelved('a'), Catalogue.Shelved('a', 'b'), Catalogue.Shelved({ 'c' }), #Catalogue.Shelved()",
-        "a a+b c 0")]
+    [InlineData("""
+        return Catalogue.Shelved('a'), Catalogue.Shelved('a', 'b'), Catalogue.Shelved({ 'c' }), #Catalogue.Shelved(),
+            Catalogue.Stacked('d', 'e'), Catalogue.Stacked({ 'f' })
+        """, "a a+b c 0 d+e f")]
     [InlineData("return Crate.Split('xyz', 4)", "true x 5")]
     [InlineData("return Crate.Shelve('ab', nil), Crate.Shelve('ab', 'x'), Crate.Shelve('ab')", "noted nothing noted x shelved 2")]
     [InlineData("return Crate.NameOf(Genre), Crate.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]
