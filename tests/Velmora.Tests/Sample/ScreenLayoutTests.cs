@@ -130,6 +130,12 @@ public sealed class ScreenLayoutTests : IDisposable
         Clear("UIDayPassReward/Content", rewardScale, "UIDayPassReward/TopExpand/Title", "UIItems/TextTip",
             "Items/UI_LB_KP", "Content/BtnSkip", "Content/BtnRead");
         Clear("UIDayPassReward/Content", rewardScale, "Items/UI_LB_KP", "Content/GiftOpen/GiftBag3", "Content/BtnSkip");
+        var cover = Part("UI_LB_KP/UI_KP/UI_K_1").GetComponent<Image>()!;
+        // The template's picture shows until the book's cover has come.
+        Frames.Until(() => cover.Sprite?.Name.Contains("notice") == false);
+        var (drawn, own) = (OnScreen(cover.RectTransform), cover.NativeSize);
+        var stretch = drawn.Width / drawn.Height / (own.X / own.Y);
+        Assert.True(MathF.Abs(stretch - 1) < 0.005f, $"The book's cover is drawn {stretch:F3} times as wide for its height.");
         Click("Content/BtnSkip");
 
         TestSample.Await("A month of diamonds");
