@@ -91,6 +91,10 @@ public class TrackingPipelineTests
         }
 
         Assert.InRange(sent.Count, 3, 6);
+
+        // A batch that the last frame sent gets its failure before the server turns: taken after it, but counted among the
+        // failures below, its records would be gone and never seen delivered.
+        Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone) && Workers.AreIdle());
         NetWorkUserDAC.DAC40_URL = address;
         collector.Server.On(Collector.TrackingPath, Accepted);
         var failed = collector.Server.Hits(Collector.TrackingPath);
