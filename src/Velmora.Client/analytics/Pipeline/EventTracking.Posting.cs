@@ -111,7 +111,7 @@ public partial class EventTracking
         try
         {
             NetWorkUserDAC.SendContent(
-                batch, (request, response) => Heard(IsSuccess(request, response)), readAhead: reply => IsAccepted(reply));
+                batch, (request, response) => Heard(Succeeded(request, response)), readAhead: reply => IsAccepted(reply));
         }
         catch (Exception)
         {
@@ -124,6 +124,20 @@ public partial class EventTracking
             throw;
         }
     });
+
+    /// <summary>A test that fails, as a script's replacement may, says that the endpoint did not take the batch.</summary>
+    private bool Succeeded(HttpCall request, HttpReply? response)
+    {
+        try
+        {
+            return IsSuccess(request, response);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+            return false;
+        }
+    }
 
     /// <summary>Runs after the handlers of every one of the requests, however they end.</summary>
     private static void WhenAllComplete(IReadOnlyList<HttpCall> requests, Action then)
