@@ -133,9 +133,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var cover = Part("UI_LB_KP/UI_KP/UI_K_1").GetComponent<Image>()!;
         // The template's picture shows until the book's cover has come.
         Frames.Until(() => cover.Sprite?.Name.Contains("notice") == false);
-        var (drawn, own) = (OnScreen(cover.RectTransform), cover.NativeSize);
-        var stretch = drawn.Width / drawn.Height / (own.X / own.Y);
-        Assert.True(MathF.Abs(stretch - 1) < 0.005f, $"The book's cover is drawn {stretch:F3} times as wide for its height.");
+        AtItsShape("The book's cover", Stretch(OnScreen(cover.RectTransform), cover.NativeSize));
         Click("Content/BtnSkip");
 
         TestSample.Await("A month of diamonds");
@@ -423,7 +421,7 @@ public sealed class ScreenLayoutTests : IDisposable
                 return;
 
             var place = OnScreen(rect, local);
-            var stretch = place.Width / place.Height / (local.Width / local.Height);
+            var stretch = Stretch(place, local.Size);
             for (var above = rect.Parent; above is not null; above = above.Parent)
             {
                 var masks = above.GetComponent<RectMask>() is not null || above.GetComponent<Mask>() is not null;
@@ -435,6 +433,12 @@ public sealed class ScreenLayoutTests : IDisposable
                 shown.Add((name, place, rect, stretch));
         }
     }
+
+    /// <summary>How much wider for its height a part is drawn than its own shape.</summary>
+    private static float Stretch(Rect drawn, Vector2 own) => drawn.Width / drawn.Height / (own.X / own.Y);
+
+    private static void AtItsShape(string what, float stretch) =>
+        Assert.True(MathF.Abs(stretch - 1) < 0.005f, $"{what} is drawn {stretch:F3} times as wide for its height.");
 
     private static Rect Cut(Rect rect, Rect by)
     {
@@ -456,7 +460,7 @@ public sealed class ScreenLayoutTests : IDisposable
             var isOn = place.X > edge.X && place.Y > edge.Y && place.XMax < far.X && place.YMax < far.Y;
             Assert.True(isOn, $"{panel}: {name} {place} is off the screen.");
             // Words and buttons shrink evenly to fit, never squashed one way.
-            Assert.True(MathF.Abs(stretch - 1) < 0.005f, $"{panel}: {name} is drawn {stretch:F3} times as wide for its height.");
+            AtItsShape($"{panel}: {name}", stretch);
         }
 
         // A part may lie on or in another that holds it, never across one beside it.
