@@ -39,10 +39,21 @@ public partial class PointManager
             return;
 
         (mIsOpen, mCurUnActionCount, mCurUpdateCount) = (false, 0, count);
-        if (count == 1)
-            netWorkLoad.HttpRequest(ServerUrlHelper.UpPost_LogData, mBuriedPointList[0], AnswerEvent);
-        else
-            netWorkLoad.HttpRequest_Multi(ServerUrlHelper.UpPost_LogData_Multi, mBuriedPointList, count, AnswerEvent);
+        using var watch = HttpSendWatch.Open();
+        try
+        {
+            if (count == 1)
+                netWorkLoad.HttpRequest(ServerUrlHelper.UpPost_LogData, mBuriedPointList[0], AnswerEvent);
+            else
+                netWorkLoad.HttpRequest_Multi(ServerUrlHelper.UpPost_LogData_Multi, mBuriedPointList, count, AnswerEvent);
+        }
+        catch (Exception) when (watch.Started.Count == 0)
+        {
+            // A script's replacement failed before anything went out, so no answer will come: the events keep their places
+            // and go with the next upload, rather than wait for the rest of the run.
+            mIsOpen = true;
+            throw;
+        }
     }
 
     /// <summary>Null means that the upload failed; its events then go behind the newer ones.</summary>

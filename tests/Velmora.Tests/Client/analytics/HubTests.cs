@@ -72,6 +72,30 @@ public class HubTests
         Logs.TakeError("<garbage>");
     }
 
+    [IsolatedFact]
+    public void An_upload_whose_replaced_request_fails_before_anything_goes_out_leaves_its_events_to_the_next()
+    {
+        var collector = new Collector();
+        Lua.Run(
+            """
+            local send, failures = nil, 1
+            send = patch(NetWorkUser, "HttpRequest_Multi", function(...)
+                failures = failures - 1
+                if failures >= 0 then error("nothing sent") end
+                return send(...)
+            end)
+            """);
+        Record(10);
+        var queued = Queue.ToList();
+        Assert.ThrowsAny<Exception>(() => Pump(1));
+        Assert.Equal(queued, Queue);
+
+        Pump(1);
+        Frames.Until(() => collector.Bodies(Collector.LogPath).Count > 0);
+        var batch = Assert.IsType<JArray>(Assert.Single(collector.Bodies(Collector.LogPath)));
+        Assert.Equal(queued[..10].Select(map => map.GetValueOrDefault("param1")), batch.Select(map => map["param1"]?.Text()));
+    }
+
     [IsolatedTheory]
     [InlineData("refused")]
     [InlineData("503")]
