@@ -51,15 +51,29 @@ public class HostileDownloadTests : StartingApp
         Server.Faults.Add(path, fault);
         Graph.StartNode(id);
 
+        // An attempt may write to its bound and fail within a frame, so the file is also watched between frames.
+        var (moved, still) = ((Bytes: -1L, Asked: -1, Told: -1), 0);
+        using var watching = new CancellationTokenSource();
+        var watcher = Task.Run(() =>
+        {
+            var (file, held) = (new FileInfo(arriving.FullName), 0L);
+            while (!watching.IsCancellationRequested)
+            {
+                file.Refresh();
+                held = Math.Max(held, file.Exists ? file.Length : 0);
+                Thread.Sleep(1);
+            }
+
+            return held;
+        });
+
         // The clock runs while a transfer moves: for at most five of the game's seconds since a byte or a request came or the
         // downloader told of a step, and never while a request waits for its answer, so that a busy machine never makes the
         // server look silent.
-        var (most, moved, still) = (0L, (Bytes: -1L, Asked: -1, Told: -1), 0);
         Frames.Until(
             () =>
             {
                 arriving.Refresh();
-                most = Math.Max(most, arriving.Exists ? arriving.Length : 0);
                 return Alert.IsShowing();
             },
             frameSeconds: 0.1,
@@ -70,6 +84,8 @@ public class HostileDownloadTests : StartingApp
                 return Answers.AllIn() && still < 50;
             });
         var tryAgain = AwaitAlert(alert);
+        watching.Cancel();
+        var most = watcher.Result;
         Assert.InRange(most, fault == Fault.Endless ? 1 : 0, zip ? Bound : PackageBound);
         Assert.False(File.Exists(target.FullName));
         Assert.False(File.Exists(arriving.FullName));
