@@ -389,7 +389,8 @@ public sealed class ScreenLayoutTests : IDisposable
 
     /// <summary>
     /// The panel's texts and small buttons, cut to the masks that they lie in; those outside are left out. Each comes with
-    /// how much wider than tall the screen draws it than its own shape is: 1 unless its scale stretches it one way.
+    /// how much wider than tall the screen draws it than its own shape is, leaving out the scales that the screen's nodes
+    /// are given: a screen may shrink a panel more one way than the other on purpose, but fitting a part never does.
     /// </summary>
     private static List<(string Name, Rect Place, Transform Node, float Stretch)> Shown(string panel)
     {
@@ -421,7 +422,7 @@ public sealed class ScreenLayoutTests : IDisposable
                 return;
 
             var place = OnScreen(rect, local);
-            var stretch = Stretch(place, local.Size);
+            var stretch = Stretch(place, local.Size) / ScaledStretch(rect);
             for (var above = rect.Parent; above is not null; above = above.Parent)
             {
                 var masks = above.GetComponent<RectMask>() is not null || above.GetComponent<Mask>() is not null;
@@ -432,6 +433,15 @@ public sealed class ScreenLayoutTests : IDisposable
             if (place.Width > 1 && place.Height > 1)
                 shown.Add((name, place, rect, stretch));
         }
+    }
+
+    /// <summary>How much wider for its height the scales of a node and those above it make it.</summary>
+    private static float ScaledStretch(Transform node)
+    {
+        var stretch = 1f;
+        for (var above = node; above is not null; above = above.Parent)
+            stretch *= above.LocalScale.X / above.LocalScale.Y;
+        return stretch;
     }
 
     /// <summary>How much wider for its height a part is drawn than its own shape.</summary>

@@ -212,10 +212,7 @@ public partial class UIInviteFrame : UIBasePanel
 
     private void LayOut(bool isInviter, bool hasTabs = true)
     {
-        // The taller inviter tab takes 0.75 of the height where the invitee takes 0.8; the width shrinks with it, as
-        // a panel squashed in one direction would squash its words.
-        var shrink = isInviter ? 0.75f : 0.8f;
-        _content.Transform.LocalScale = mIsFit ? new Vector3(shrink, shrink, 1) : Vector3.One;
+        _content.Transform.LocalScale = mIsFit ? new Vector3(0.8f, isInviter ? 0.75f : 0.8f, 1) : Vector3.One;
         _content.RectTransform.SetSize(Axis.Vertical, isInviter ? 1670 : 1416);
         _content.Part("TaskPanel").AnchoredPosition = new Vector2(0, isInviter ? -890 : -636);
         _invitee.SetShown(!isInviter);
