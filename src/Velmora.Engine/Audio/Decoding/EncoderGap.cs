@@ -15,16 +15,27 @@ internal readonly record struct EncoderGap(long LeadIn, long? Frames, int InfoLe
     // A decoder of Layer III gives this many samples before the encoder's first one.
     private const int DecoderDelay = 529;
 
+    // Where the other encoders' tag begins: 32 bytes after the header.
+    private const int VbriAt = 36;
+
     /// <param name="mpeg">The file from its first frame on.</param>
     public static EncoderGap Read(ReadOnlySpan<byte> mpeg)
     {
-        if (MpegFrame.At(mpeg) is not { } frame || frame.Length > mpeg.Length)
+        if (MpegFrame.At(mpeg) is not { } frame)
             return default;
+
+        // A frame that the file's end cuts short may still be one of these, and then holds no sound either.
+        var bytes = mpeg[..Math.Min(frame.Length, mpeg.Length)];
+
+        // Some encoders write another tag instead, at one place whatever the channels. It counts the frames as well, which
+        // the decoding library would believe, but gives no gaps that decoders take: the frames that follow decide how much
+        // plays.
+        if (bytes.Length >= VbriAt + 4 && bytes[VbriAt..].StartsWith("VBRI"u8))
+            return new EncoderGap(0, null, frame.Length);
 
         // Encoders put the tag right after the side information's place, leaving out the checksum that a protected frame
         // has, and decoders look for it there.
-        var sideInfo = (frame.Version, frame.IsMono) switch { (1, true) => 17, (1, false) => 32, (_, true) => 9, _ => 17 };
-        var tag = mpeg[(4 + sideInfo)..frame.Length];
+        var tag = bytes[Math.Min(4 + frame.SideInfoLength, bytes.Length)..];
         if (!tag.StartsWith("Xing"u8) && !tag.StartsWith("Info"u8) || tag.Length < 8)
             return default;
 

@@ -68,17 +68,18 @@ internal sealed class Mp3Decoder : AudioDecoder
             return;
 
         // The decoder sees the frames alone, without what lies between them.
-        var ranges = _parts[part].Ranges;
+        var (ranges, missing) = (_parts[part].Ranges, _parts[part].Missing);
         MemoryStream frames;
-        if (ranges is [var (start, length)])
+        if (ranges is [var (start, length)] && missing == 0)
         {
             frames = new MemoryStream(_file, start, length, writable: false);
         }
         else
         {
-            frames = new MemoryStream(ranges.Sum(range => range.Length));
+            frames = new MemoryStream(ranges.Sum(range => range.Length) + missing);
             foreach (var range in ranges)
                 frames.Write(_file, range.Start, range.Length);
+            frames.Write(new byte[missing]);
             frames.Position = 0;
         }
 

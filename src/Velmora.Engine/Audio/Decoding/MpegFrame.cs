@@ -52,18 +52,41 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
         return new MpegFrame(layer, number, rate, length, IsMono: ((header >> 6) & 3) == 3);
     }
 
+    /// <summary>The bytes of a Layer III frame's side information, which follows its header and any checksum.</summary>
+    public int SideInfoLength => (Version, IsMono) switch { (1, true) => 17, (1, false) => 32, (_, true) => 9, _ => 17 };
+
     /// <summary>
     /// Whether a Layer III frame takes none of its sound from the frames before it, as the first frame of a file does, so that
     /// a decoder can begin there.
     /// </summary>
     public bool StandsAlone(ReadOnlySpan<byte> frame)
     {
-        // The side information, after the checksum that a protected frame has, begins with where its data begins: that many
-        // bytes back, in 9 bits for MPEG 1 and 8 for the others.
-        var at = (frame[1] & 1) == 0 ? 6 : 4;
+        var at = SideInfoAt(frame);
         if (Layer != 3 || frame.Length < at + 2)
             return true;
-        return (Version == 1 ? (frame[at] << 1) | (frame[at + 1] >> 7) : frame[at]) == 0;
+        return MainDataBegin(frame[at..]) == 0;
+    }
+
+    /// <summary>
+    /// Whether a Layer III frame that the file's end cuts short still holds all of its sound: its side information, and the
+    /// main data that this gives, which begins in the frames before it and may end before the frame's own bytes do.
+    /// </summary>
+    public bool HoldsItsSound(ReadOnlySpan<byte> cut)
+    {
+        var at = SideInfoAt(cut);
+        if (Layer != 3 || cut.Length < at + SideInfoLength)
+            return false;
+
+        // After where the data begins come private bits, and in MPEG 1 the channels' scale factor selection. Each granule of
+        // each channel then begins with its length in bits, then 47 bits more in MPEG 1, or 51 in the others.
+        var sideInfo = cut.Slice(at, SideInfoLength);
+        var (channels, granules, rest) = (IsMono ? 1 : 2, Version == 1 ? 2 : 1, Version == 1 ? 47 : 51);
+        var bit = Version == 1 ? 9 + (IsMono ? 5 : 3) + (4 * channels) : 8 + (IsMono ? 1 : 2);
+        var length = 0;
+        for (var i = 0; i < granules * channels; i++, bit += 12 + rest)
+            length += Bits(sideInfo, bit, 12);
+
+        return ((length + 7) / 8) - MainDataBegin(sideInfo) <= cut.Length - at - SideInfoLength;
     }
 
     /// <summary>
@@ -109,14 +132,29 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     }
 
     /// <summary>The bytes of the ID3 tags at the start of a file: the size in the header, and the footer when there is one.</summary>
-    public static int Id3Length(ReadOnlySpan<byte> file)
+    public static int Id3Length(ReadOnlySpan<byte> file) => Math.Min(Id3Claimed(file), file.Length);
+
+    /// <summary>What the ID3 tags at the start of a file claim, which may be more than the file holds.</summary>
+    public static int Id3Claimed(ReadOnlySpan<byte> file)
     {
-        // A tag may claim more than the file holds.
         var length = 0;
         while (length < file.Length && file[length..] is [(byte)'I', (byte)'D', (byte)'3', _, _, var flags, var a, var b, var c, var d, ..]
             && ((a | b | c | d) & 0x80) == 0)
             length += 10 + (a << 21 | b << 14 | c << 7 | d) + ((flags & 0x10) != 0 ? 10 : 0);
-        return Math.Min(length, file.Length);
+        return length;
+    }
+
+    // The side information follows the header, and the checksum that a protected frame has.
+    private static int SideInfoAt(ReadOnlySpan<byte> frame) => (frame[1] & 1) == 0 ? 6 : 4;
+
+    /// <summary>How many bytes back, before the frame's own, its main data begins: 9 bits in MPEG 1, 8 in the others.</summary>
+    private int MainDataBegin(ReadOnlySpan<byte> sideInfo) => Bits(sideInfo, 0, Version == 1 ? 9 : 8);
+
+    /// <summary>A number of up to 16 bits, the highest first, from that bit of the bytes on.</summary>
+    private static int Bits(ReadOnlySpan<byte> bytes, int bit, int count)
+    {
+        var window = (bytes[bit / 8] << 16) | (bytes[(bit / 8) + 1] << 8) | (bit / 8 + 2 < bytes.Length ? bytes[(bit / 8) + 2] : 0);
+        return (window >> (24 - count - (bit % 8))) & ((1 << count) - 1);
     }
 
     private static bool IsRun(ReadOnlySpan<byte> file, int at, MpegFrame first)

@@ -8,16 +8,20 @@ namespace Velmora.Engine;
 /// <param name="Ranges">Where its frames lie in the file, apart from anything between them that is no frame.</param>
 /// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
 /// <param name="Frames">Samples of each channel in the sound, no more than its frames hold.</param>
-internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadIn, long Frames)
+/// <param name="Missing">The bytes that the file's end cut off its last frame, which the decoder is given as zeros.</param>
+internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadIn, long Frames, int Missing = 0)
 {
     /// <summary>The parts from the first frame on, up to the end or to frames of another rate, layer or channel count.</summary>
     public static List<MpegPart> ReadAll(byte[] file, int offset, MpegFrame first)
     {
         var parts = new List<MpegPart>();
-        var (ranges, gap, frames) = (new List<(int Start, int Length)>(), default(EncoderGap), 0L);
+        var (ranges, gap, frames, missing) = (new List<(int Start, int Length)>(), default(EncoderGap), 0L, 0);
         for (var at = offset; at < file.Length;)
         {
-            if (MpegFrame.At(file.AsSpan(at)) is not { } frame || at + frame.Length > file.Length || !IsLike(frame, first))
+            // A frame that the file's end cuts short plays when all of its sound is there, most of which lies in the frames
+            // before it; the bytes that it lacks would only have held the next frame's.
+            if (MpegFrame.At(file.AsSpan(at)) is not { } frame || !IsLike(frame, first)
+                || (at + frame.Length > file.Length && !frame.HoldsItsSound(file.AsSpan(at))))
             {
                 // A tag, junk or the end: the frames go on where a run of them begins again, if it does so alike.
                 if (MpegFrame.Find(file.AsSpan(at)) is not (var skipped, var next) || !IsLike(next, first) || skipped == 0)
@@ -34,26 +38,28 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
             }
             else
             {
+                var present = Math.Min(frame.Length, file.Length - at);
+
                 // Frames beyond those that the information frame counts are another file's when a decoder can begin with
                 // them; otherwise the count is wrong, and the frames go on.
-                if (frames > 0 && frames == gap.FrameCount && frame.StandsAlone(file.AsSpan(at, frame.Length)))
+                if (frames > 0 && frames == gap.FrameCount && frame.StandsAlone(file.AsSpan(at, present)))
                 {
                     parts.Add(Part(ranges, gap, frames, first));
                     (ranges, gap, frames) = ([], default, 0);
                 }
 
                 if (ranges is [.., var (start, length)] && start + length == at)
-                    ranges[^1] = (start, length + frame.Length);
+                    ranges[^1] = (start, length + present);
                 else
-                    ranges.Add((at, frame.Length));
-                frames++;
+                    ranges.Add((at, present));
+                (frames, missing) = (frames + 1, frame.Length - present);
             }
 
             at += frame.Length;
         }
 
         if (frames > 0)
-            parts.Add(Part(ranges, gap, frames, first));
+            parts.Add(Part(ranges, gap, frames, first) with { Missing = missing });
         return parts;
     }
 

@@ -45,6 +45,71 @@ public sealed class Mp3FileTests
     }
 
     [IsolatedTheory]
+    [InlineData("none")]
+    [InlineData("one")]
+    [InlineData("a half")]
+    [InlineData("a tenth")]
+    [InlineData("all")]
+    [InlineData("a million")]
+    public void A_vbri_header_is_taken_for_no_sound_and_its_count_of_frames_for_nothing(string counted)
+    {
+        // The header of another encoder family, which counts frames and says nothing of gaps, in a frame of its own before
+        // frames of sound of the same 384 bytes: ffmpeg plays them all, whatever the count.
+        var frames = Encode("lame -t -b 128", 2, 440);
+        var count = counted switch
+        {
+            "none" => 0,
+            "one" => 1,
+            "a half" => frames.Length / 384 / 2,
+            "a tenth" => frames.Length / 384 / 10,
+            "all" => frames.Length / 384,
+            _ => 1_000_000,
+        };
+        var header = new byte[384];
+        frames.AsSpan(0, 4).CopyTo(header);
+        header[2] &= unchecked((byte)~2);
+        "VBRI"u8.CopyTo(header.AsSpan(36));
+        BinaryPrimitives.WriteUInt16BigEndian(header.AsSpan(40), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(46), (uint)(header.Length + frames.Length));
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(50), (uint)count);
+        byte[] file = [.. header, .. frames];
+
+        var decoded = Sounds.DecodedByFfmpeg(file);
+        var clip = AudioClip.Decode(file, "a");
+        var heard = Sounds.Heard(clip);
+        Assert.Equal(frames.Length / 384 * 1152 * 2, decoded.Length);
+        Assert.Equal(decoded.Length, heard.Length + 2);
+        Assert.Equal(decoded.Length / 2.0 / 48_000, clip.Length, 4);
+        Assert.True(MostApart(decoded, heard) < 0.01f, Invariant($"{MostApart(decoded, heard)}"));
+    }
+
+    [IsolatedTheory]
+    [InlineData("lame -b 128")]
+    [InlineData("ffmpeg")]
+    public void An_mp3_cut_short_plays_every_frame_whose_sound_is_all_there_as_ffmpeg_decodes_it(string encoder)
+    {
+        var file = Encode(encoder, 2, 440);
+        var whole = Sounds.DecodedByFfmpeg(file);
+        for (var tenths = 1; tenths < 10; tenths++)
+        {
+            var cut = file[..(file.Length * tenths / 10)];
+            var expected = Sounds.DecodedByFfmpeg(cut);
+
+            // ffmpeg decodes a last frame whose side information is cut as well, into other sound than the whole file's:
+            // such a frame cannot be known to decode whole, and does not play.
+            if (MostApart(whole, expected) > 1e-6f)
+                expected = expected[..^(1152 * 2)];
+            Assert.True(MostApart(whole, expected) < 1e-6f, $"{tenths}0 %");
+
+            var clip = AudioClip.Decode(cut, "a");
+            var heard = Sounds.Heard(clip);
+            Assert.True(expected.Length == heard.Length + 2, $"{tenths}0 %: {heard.Length + 2} samples for ffmpeg's {expected.Length}");
+            Assert.Equal(expected.Length / 2.0 / 48_000, clip.Length, 4);
+            Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{tenths}0 %: {MostApart(expected, heard)}"));
+        }
+    }
+
+    [IsolatedTheory]
     [InlineData(11_025)]
     [InlineData(12_000)]
     public void An_mpeg_2_5_file_of_11_or_12_khz_sounds_as_ffmpeg_decodes_it(int rate)

@@ -72,7 +72,7 @@ public sealed class SoundFileTests
             Assert.Throws<InvalidDataException>(() => AudioClip.Decode([.. tag[..6], 0, 0, 0, 0, .. new byte[5000]], "a")).Message);
 
         // A tag that claims more than the file holds.
-        Assert.EndsWith("It is no WAV, Ogg Vorbis or MP3 file.",
+        Assert.EndsWith("Its ID3 tag is damaged: it runs past the end of the file.",
             Assert.Throws<InvalidDataException>(() => AudioClip.Decode([.. tag[..6], 0, 0, 0x7F, 0x7F, .. new byte[100]], "a")).Message);
     }
 
