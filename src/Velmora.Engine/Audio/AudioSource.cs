@@ -26,7 +26,8 @@ public sealed class AudioSource : Behaviour
         get;
         set
         {
-            field = Maths.Clamp01(value);
+            // A volume that is no number would make the whole mix none.
+            field = float.IsNaN(value) ? 0 : Maths.Clamp01(value);
             UpdateVoice();
         }
     } = 1;
@@ -62,14 +63,15 @@ public sealed class AudioSource : Behaviour
         if (_voice is { Ended: false, Paused: true })
             _voice.Paused = false;
         else if (Clip.OrNull() is { } clip)
-            Begin(() => clip.IsDestroyed ? null : clip.Open());
+            Begin(clip.Name, () => clip.IsDestroyed ? null : clip.Open());
     }
 
     /// <summary>Plays sound that is made as it goes, such as a video's, once; the source disposes of it.</summary>
-    public void Play(IAudioStream stream)
+    /// <param name="name">Where the sound comes from, as messages name it.</param>
+    public void Play(IAudioStream stream, string name)
     {
         var unread = stream;
-        Begin(() => Interlocked.Exchange(ref unread, null));
+        Begin(name, () => Interlocked.Exchange(ref unread, null));
     }
 
     public void Pause() => _voice?.Paused = true;
@@ -98,13 +100,13 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    private void Begin(Func<IAudioStream?> open)
+    private void Begin(string name, Func<IAudioStream?> open)
     {
         Stop();
         if (!IsActiveAndEnabled)
             return;
 
-        _voice = new Voice(open);
+        _voice = new Voice(name, open);
         UpdateVoice();
         Mixer.Add(_voice);
     }

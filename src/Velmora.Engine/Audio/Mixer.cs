@@ -53,7 +53,7 @@ public static class Mixer
         }
 
         foreach (ref var sample in samples)
-            sample = float.IsNaN(sample) ? 0 : Math.Clamp(sample, -1, 1);
+            sample = Math.Clamp(sample, -1, 1);
     }
 
     internal static void Add(Voice voice)
@@ -94,7 +94,7 @@ public static class Mixer
         {
             // A file that is damaged half-way ends its own sound and no other.
             voice.End();
-            MainThread.Post(() => EngineLog.Warning($"A sound broke off: {error.Message}"));
+            MainThread.Post(() => EngineLog.Warning($"The sound '{voice.Name}' broke off: {error.Message}"));
         }
     }
 }

@@ -1,10 +1,14 @@
 namespace Velmora.Engine;
 
 /// <summary>One playing stream, brought to the mixer's rate and to two channels.</summary>
+/// <param name="name">What plays, as messages name it.</param>
 /// <param name="open">Gives the stream from its start, again for each loop; null ends the voice.</param>
-internal sealed class Voice(Func<IAudioStream?> open)
+internal sealed class Voice(string name, Func<IAudioStream?> open)
 {
     private const int HistoryLength = 4096;
+
+    // Far above the full scale that the mix is clamped to, yet small enough that no sum of voices leaves a float's range.
+    private const float Loudest = 1 << 10;
 
     private readonly float[] _decoded = new float[1680];
     private readonly float[] _history = new float[HistoryLength];
@@ -23,6 +27,8 @@ internal sealed class Voice(Func<IAudioStream?> open)
     private double _phase = 2;
     private double _step;
     private float? _gain;
+
+    public string Name => name;
 
     public float Volume { get; set; }
 
@@ -106,7 +112,7 @@ internal sealed class Voice(Func<IAudioStream?> open)
     private bool Refill()
     {
         _next = 0;
-        if (_stream is not null && ((_decodedCount = _stream.Read(_decoded)) > 0 || !Loop))
+        if (_stream is not null && ((_decodedCount = Read()) > 0 || !Loop))
             return _decodedCount > 0;
 
         _stream?.Dispose();
@@ -115,6 +121,18 @@ internal sealed class Voice(Func<IAudioStream?> open)
 
         (_channels, _step) = (_stream.Channels, (double)_stream.SampleRate / Mixer.SampleRate);
         _weights = Stereo.Weights(_channels, _stream.Speakers);
-        return (_decodedCount = _stream.Read(_decoded)) > 0;
+        return (_decodedCount = Read()) > 0;
+    }
+
+    /// <summary>
+    /// Reads on. Samples that are no numbers are silence of this voice alone, since in the mix they would make every other
+    /// sound's none too; nor is any louder than a sum of voices can hold.
+    /// </summary>
+    private int Read()
+    {
+        var count = _stream!.Read(_decoded);
+        foreach (ref var sample in _decoded.AsSpan(0, count))
+            sample = float.IsFinite(sample) ? Math.Clamp(sample, -Loudest, Loudest) : 0;
+        return count;
     }
 }

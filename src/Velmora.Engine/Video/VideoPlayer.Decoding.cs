@@ -156,7 +156,7 @@ public sealed partial class VideoPlayer
     private void RunSound()
     {
         if (_sound is not null && !_soundStarted)
-            Speaker.Play(new VideoSound(_sound));
+            Speaker.Play(new VideoSound(_sound), Url);
         else if (_sound is not null && !Speaker.IsPlaying)
             Speaker.Play();
         _soundStarted = true;

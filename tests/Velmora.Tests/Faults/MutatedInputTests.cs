@@ -201,6 +201,11 @@ public class MutatedInputTests
                 Assert.Same(typeof(AudioClip).Assembly, error.InnerException?.TargetSite?.DeclaringType?.Assembly);
                 throw;
             }
+
+            // So does a sound that breaks off as it plays, and it names the file.
+            Frames.Step();
+            Assert.All(Logs.Messages.Where(message => message.Contains("broke off")),
+                message => Assert.Matches(@"^The sound 'a' broke off: Its (MPEG|Vorbis) audio is damaged\.$", message));
         });
 
     [IsolatedFact]

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Velmora.Tests.EngineTests;
 
 public sealed class AudioTests
@@ -38,7 +40,7 @@ public sealed class AudioTests
         using var decoding = new SemaphoreSlim(0);
         using var done = new ManualResetEventSlim();
         var slow = new SceneObject().AddComponent<AudioSource>();
-        slow.Play(new SlowStream(decoding, done));
+        slow.Play(new SlowStream(decoding, done), "slow");
         var device = new Thread(() => Mixer.Read(new float[256])) { IsBackground = true };
         device.Start();
         decoding.Wait();
@@ -56,6 +58,45 @@ public sealed class AudioTests
         Assert.False(slow.IsPlaying);
     }
 
+    [IsolatedFact]
+    public void Samples_or_a_volume_that_are_no_numbers_silence_their_own_sound_and_no_other()
+    {
+        // Floats every 97th of which is no number or infinite, and a run of them, as in a damaged file; the same file with
+        // silence there.
+        var file = Sounds.Made("wav", ["-f", "lavfi", "-i", "aevalsrc=0.3*sin(2*PI*330*t):s=48000:d=0.5", "-ac", "2", "-c:a", "pcm_f32le"]);
+        var (damaged, silenced) = (file.ToArray(), file.ToArray());
+        var data = file.AsSpan().IndexOf("data"u8) + 8;
+        float[] odd = [float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+        for (var (at, i) = (data, 0); at + 4 <= file.Length; at += 4, i++)
+        {
+            if (i % 97 != 0 && i is not (> 5_000 and < 7_000))
+                continue;
+            BinaryPrimitives.WriteSingleLittleEndian(damaged.AsSpan(at), odd[i % odd.Length]);
+            BinaryPrimitives.WriteSingleLittleEndian(silenced.AsSpan(at), 0);
+        }
+
+        var good = AudioClip.Decode(Sounds.Tone("wav", 0.5), "good");
+        var heard = Mixed((good, 1), (AudioClip.Decode(damaged, "damaged"), 1));
+        Assert.Equal(Mixed((good, 1), (AudioClip.Decode(silenced, "silenced"), 1)), heard);
+        Assert.NotEqual(Mixed((good, 1)), heard);
+        Assert.Equal(Mixed((good, 1)), Mixed((good, 1), (AudioClip.Decode(file, "a"), float.NaN)));
+    }
+
+    [IsolatedFact]
+    public void A_sound_that_breaks_off_as_it_plays_is_named()
+    {
+        // The first frame claims more pairs of values than a granule holds, which the decoding library finds only once it
+        // reads that frame.
+        var file = Sounds.Lame(Sounds.Made("wav", ["-f", "lavfi", "-i", "aevalsrc=0.5*sin(2*PI*440*t):s=48000:d=0.5", "-ac", "2"]), "-t", "-b", "128");
+        (file[8], file[9]) = (0xFF, (byte)(file[9] | 0x80));
+        var source = new SceneObject().AddComponent<AudioSource>();
+        source.Clip = AudioClip.Decode(file, "theme.mp3");
+        source.Play();
+        Frames.Advance(0.1);
+        Assert.False(source.IsPlaying);
+        Assert.Contains("The sound 'theme.mp3' broke off: Its MPEG audio is damaged.", Logs.Messages);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("RIFF....WAVEfmt ")]
@@ -65,6 +106,27 @@ public sealed class AudioTests
         "theme.mp3",
         Assert.Throws<InvalidDataException>(
             () => AudioClip.Decode(System.Text.Encoding.ASCII.GetBytes(bytes), "theme.mp3")).Message);
+
+    /// <summary>The mixer's first 0.4 s of these clips played together, each at its volume.</summary>
+    private static float[] Mixed(params (AudioClip Clip, float Volume)[] clips)
+    {
+        var sources = clips.Select(clip => new SceneObject().AddComponent<AudioSource>()).ToArray();
+        foreach (var (source, (clip, volume)) in sources.Zip(clips))
+        {
+            (source.Clip, source.Volume) = (clip, volume);
+            source.Play();
+        }
+
+        var output = new float[(int)(0.4 * Mixer.SampleRate) * Mixer.Channels];
+        Mixer.Read(output);
+        foreach (var source in sources)
+        {
+            source.Stop();
+            source.SceneObject.Destroy();
+        }
+
+        return output;
+    }
 
     /// <summary>A stream whose first read waits until it is let go, as a decoder that is slow or stuck would.</summary>
     private sealed class SlowStream(SemaphoreSlim decoding, ManualResetEventSlim done) : IAudioStream
