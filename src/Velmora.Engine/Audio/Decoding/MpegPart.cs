@@ -8,20 +8,17 @@ namespace Velmora.Engine;
 /// <param name="Ranges">Where its frames lie in the file, apart from anything between them that is no frame.</param>
 /// <param name="LeadIn">Samples of each channel that the decoder gives before the sound begins.</param>
 /// <param name="Frames">Samples of each channel in the sound, no more than its frames hold.</param>
-/// <param name="Missing">The bytes that the file's end cut off its last frame, which the decoder is given as zeros.</param>
+/// <param name="Missing">The bytes cut off its last frame, which the decoder is given as zeros.</param>
 internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadIn, long Frames, int Missing = 0)
 {
     /// <summary>The parts from the first frame on, up to the end or to frames of another rate, layer or channel count.</summary>
     public static List<MpegPart> ReadAll(byte[] file, int offset, MpegFrame first)
     {
         var parts = new List<MpegPart>();
-        var (ranges, gap, frames, missing) = (new List<(int Start, int Length)>(), default(EncoderGap), 0L, 0);
+        var (ranges, gap, frames) = (new List<(int Start, int Length)>(), default(EncoderGap), 0L);
         for (var at = offset; at < file.Length;)
         {
-            // A frame that the file's end cuts short plays when all of its sound is there, most of which lies in the frames
-            // before it; the bytes that it lacks would only have held the next frame's.
-            if (MpegFrame.At(file.AsSpan(at)) is not { } frame || !IsLike(frame, first)
-                || (at + frame.Length > file.Length && !frame.HoldsItsSound(file.AsSpan(at))))
+            if (MpegFrame.At(file.AsSpan(at)) is not { } frame || !IsLike(frame, first))
             {
                 // A tag, junk or the end: the frames go on where a run of them begins again, if it does so alike.
                 if (MpegFrame.Find(file.AsSpan(at)) is not (var skipped, var next) || !IsLike(next, first) || skipped == 0)
@@ -30,7 +27,16 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
                 continue;
             }
 
-            if (EncoderGap.Read(file.AsSpan(at)) is { InfoLength: > 0 } info)
+            // A frame that was cut short plays when all of its sound is there, most of which lies in the frames before it:
+            // the bytes that it lacks would have held only the next frame's.
+            var present = End(file, at, frame, first) - at;
+            if (present < frame.Length && !frame.HoldsItsSound(file.AsSpan(at, present)))
+            {
+                at += present;
+                continue;
+            }
+
+            if (EncoderGap.Read(file.AsSpan(at, present)) is { InfoLength: > 0 } info)
             {
                 if (frames > 0)
                     parts.Add(Part(ranges, gap, frames, first));
@@ -38,8 +44,6 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
             }
             else
             {
-                var present = Math.Min(frame.Length, file.Length - at);
-
                 // Frames beyond those that the information frame counts are another file's when a decoder can begin with
                 // them; otherwise the count is wrong, and the frames go on.
                 if (frames > 0 && frames == gap.FrameCount && frame.StandsAlone(file.AsSpan(at, present)))
@@ -52,15 +56,40 @@ internal sealed record MpegPart(List<(int Start, int Length)> Ranges, long LeadI
                     ranges[^1] = (start, length + present);
                 else
                     ranges.Add((at, present));
-                (frames, missing) = (frames + 1, frame.Length - present);
+                frames++;
+
+                // The decoder is given zeros for the rest of a frame cut short, after which nothing of its file follows.
+                if (present < frame.Length)
+                {
+                    parts.Add(Part(ranges, gap, frames, first) with { Missing = frame.Length - present });
+                    (ranges, gap, frames) = ([], default, 0);
+                }
             }
 
-            at += frame.Length;
+            at += present;
         }
 
         if (frames > 0)
-            parts.Add(Part(ranges, gap, frames, first) with { Missing = missing });
+            parts.Add(Part(ranges, gap, frames, first));
         return parts;
+    }
+
+    /// <summary>
+    /// Where a frame ends: after its length, or sooner where the file ends or where another file's frames begin within it,
+    /// as they do after a file that was cut short.
+    /// </summary>
+    private static int End(byte[] file, int at, MpegFrame frame, MpegFrame first)
+    {
+        var end = at + frame.Length;
+        if (end >= file.Length)
+            return file.Length;
+        if (MpegFrame.At(file.AsSpan(end)) is { } next && IsLike(next, first))
+            return end;
+
+        // Only a run of frames counts, which the bytes of a frame would hardly make by chance.
+        return MpegFrame.Find(file.AsSpan(at + 1)) is (var skipped, var found) && at + 1 + skipped < end && IsLike(found, first)
+            ? at + 1 + skipped
+            : end;
     }
 
     /// <summary>Whether a frame is of the same stream as the first, which one decoder can go on with.</summary>

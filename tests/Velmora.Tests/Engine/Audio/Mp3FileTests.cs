@@ -86,10 +86,10 @@ public sealed class Mp3FileTests
     [IsolatedTheory]
     [InlineData("lame -b 128")]
     [InlineData("ffmpeg")]
-    public void An_mp3_cut_short_plays_every_frame_whose_sound_is_all_there_as_ffmpeg_decodes_it(string encoder)
+    public void An_mp3_cut_short_plays_every_frame_whose_sound_is_all_there_as_ffmpeg_decodes_it_alone_or_before_another(string encoder)
     {
-        var file = Encode(encoder, 2, 440);
-        var whole = Sounds.DecodedByFfmpeg(file);
+        var (file, other) = (Encode(encoder, 2, 440), Encode(encoder, 0.5, 660));
+        var (whole, next) = (Sounds.DecodedByFfmpeg(file), Sounds.DecodedByFfmpeg(other));
         for (var tenths = 1; tenths < 10; tenths++)
         {
             var cut = file[..(file.Length * tenths / 10)];
@@ -106,6 +106,12 @@ public sealed class Mp3FileTests
             Assert.True(expected.Length == heard.Length + 2, $"{tenths}0 %: {heard.Length + 2} samples for ffmpeg's {expected.Length}");
             Assert.Equal(expected.Length / 2.0 / 48_000, clip.Length, 4);
             Assert.True(MostApart(expected, heard) < 0.01f, Invariant($"{tenths}0 %: {MostApart(expected, heard)}"));
+
+            // Another file that follows begins within the frame that is cut short, and plays as it does alone.
+            var joined = Sounds.Heard(AudioClip.Decode([.. cut, .. other], "a"));
+            Assert.True(expected.Length + next.Length == joined.Length + 2, $"{tenths}0 % joined: {joined.Length + 2} samples");
+            Assert.True(MostApart(expected, joined) < 0.01f, Invariant($"{tenths}0 % joined: {MostApart(expected, joined)}"));
+            Assert.True(MostApart(next, joined[expected.Length..]) < 0.01f, Invariant($"{tenths}0 % joined: {MostApart(next, joined[expected.Length..])}"));
         }
     }
 
