@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Velmora.Engine;
 
 /// <summary>One playing stream, brought to the mixer's rate and to two channels.</summary>
@@ -131,7 +133,16 @@ internal sealed class Voice(string name, Func<IAudioStream?> open)
     private int Read()
     {
         var count = _stream!.Read(_decoded);
-        foreach (ref var sample in _decoded.AsSpan(0, count))
+        var samples = _decoded.AsSpan(0, count);
+        var (quietest, loudest) = (new Vector<float>(-Loudest), new Vector<float>(Loudest));
+        foreach (ref var block in MemoryMarshal.Cast<float, Vector<float>>(samples))
+        {
+            // A number less itself is 0, an infinity or no number less itself is none.
+            var isNumber = Vector.Equals(block - block, Vector<float>.Zero);
+            block = Vector.ConditionalSelect(isNumber, Vector.Min(Vector.Max(block, quietest), loudest), Vector<float>.Zero);
+        }
+
+        foreach (ref var sample in samples[(count / Vector<float>.Count * Vector<float>.Count)..])
             sample = float.IsFinite(sample) ? Math.Clamp(sample, -Loudest, Loudest) : 0;
         return count;
     }
