@@ -23,6 +23,11 @@ public class Catalogue
 
     public static string Stacked(params IShelf titles) => string.Join('+', titles);
 
+    /// <summary>The interface's builder makes a class of it.</summary>
+    public static string Listed(params IImmutableList<string> titles) => $"{titles.GetType().Name}:{string.Join('+', titles)}";
+
+    public static string Dealt(in int count = 3, params ReadOnlySpan<int> rest) => $"{count}:{string.Join('+', rest.ToArray())}";
+
     /// <summary>The collection is the callee's to fill, as a params collection of this kind may be.</summary>
     public static string Stamp(params ICollection<int> numbers)
     {

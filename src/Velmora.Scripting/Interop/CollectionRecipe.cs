@@ -41,7 +41,7 @@ public sealed class CollectionRecipe
         if (Builder(type, item) is { } create)
         {
             var make = typeof(CollectionRecipe).GetMethod(nameof(Built), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(item, type);
+                .MakeGenericMethod(item, create.ReturnType);
             return new CollectionRecipe(item, (Func<Array, object>)make.Invoke(null, [create])!);
         }
 
@@ -65,7 +65,8 @@ public sealed class CollectionRecipe
             }
 
             var candidate = method.IsGenericMethodDefinition ? method.MakeGenericMethod(arguments) : method;
-            if (candidate.GetParameters()[0].ParameterType == span && candidate.ReturnType == type)
+            // An interface's builder may give a class of it, as ImmutableList.Create does for IImmutableList<T>.
+            if (candidate.GetParameters()[0].ParameterType == span && candidate.ReturnType.IsAssignableTo(type))
                 return candidate;
         }
 

@@ -64,6 +64,9 @@ public class MemberTests : BridgeFixture
         return Catalogue.Shelved('a'), Catalogue.Shelved('a', 'b'), Catalogue.Shelved({ 'c' }), #Catalogue.Shelved(),
             Catalogue.Stacked('d', 'e'), Catalogue.Stacked({ 'f' })
         """, "a a+b c 0 d+e f")]
+    [InlineData("return Catalogue.Listed(), Catalogue.Listed('g', 'h'), Catalogue.Listed({ 'i' })",
+        "ImmutableList`1: ImmutableList`1:g+h ImmutableList`1:i")]
+    [InlineData("return Catalogue.Dealt(), Catalogue.Dealt(5), Catalogue.Dealt(5, 6, 7), Catalogue.Dealt(5, { 8 })", "3: 5: 5:6+7 5:8")]
     [InlineData("return Crate.Split('xyz', 4)", "true x 5")]
     [InlineData("return Crate.Shelve('ab', nil), Crate.Shelve('ab', 'x'), Crate.Shelve('ab')", "noted nothing noted x shelved 2")]
     [InlineData("return Crate.NameOf(Genre), Crate.First(cast(import('List', Int32), { 8, 9 }))", "Genre 8")]

@@ -106,10 +106,18 @@ public static class PipelineBuild
                 continue;
             }
 
+            // An `in` or `ref` parameter is given the address of a copy of its argument.
+            var value = type.IsByRef ? type.GetElementType()! : type;
             code.Emit(OpCodes.Ldarg_0);
             code.Emit(OpCodes.Ldc_I4, index);
             code.Emit(OpCodes.Ldelem_Ref);
-            code.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+            code.Emit(value.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, value);
+            if (type.IsByRef)
+            {
+                var copy = code.DeclareLocal(value);
+                code.Emit(OpCodes.Stloc, copy);
+                code.Emit(OpCodes.Ldloca, copy);
+            }
         }
 
         code.Emit(OpCodes.Newobj, constructor);
@@ -119,7 +127,7 @@ public static class PipelineBuild
 
     private static object? ArgumentFor(ParameterInfo parameter, PipeNode node)
     {
-        var type = parameter.ParameterType;
+        var type = parameter.ParameterType is { IsByRef: true } reference ? reference.GetElementType()! : parameter.ParameterType;
         if (type == typeof(PipeNode))
             return node;
         // A span, omitted or left at its default, is empty, and is made where the constructor is called.

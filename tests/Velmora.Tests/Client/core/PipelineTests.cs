@@ -59,6 +59,8 @@ public class PipelineTests
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsSpanStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsBuiltStep")]
     [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsAddedStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsInterfaceBuiltStep")]
+    [InlineData("Velmora.Tests.CoreTests.PipelineTests+ParamsSpanAfterInStep")]
     public void Every_action_that_needs_no_arguments_is_built_and_owned_by_its_node(string actionName)
     {
         // Scripts describe the pipelines.
@@ -180,6 +182,16 @@ public class PipelineTests
         }
     }
 
+    /// <summary>The interface's builder makes a class of it.</summary>
+    public sealed class ParamsInterfaceBuiltStep(params System.Collections.Immutable.IImmutableList<string> titles) : Step
+    {
+        protected override void OnEnter()
+        {
+            Assert.Empty(titles);
+            base.OnEnter();
+        }
+    }
+
     public sealed class ParamsAddedStep(params Marks marks) : Step
     {
         protected override void OnEnter()
@@ -213,6 +225,20 @@ public class PipelineTests
         {
             Assert.Equal(0, _given.Length);
             Assert.NotNull(_given.Node);
+            base.OnEnter();
+        }
+    }
+
+    /// <summary>A parameter passed by reference comes before the span.</summary>
+    public sealed class ParamsSpanAfterInStep : Step
+    {
+        private readonly (int Count, int Length) _given;
+
+        public ParamsSpanAfterInStep(in int count = 3, params ReadOnlySpan<int> rest) => _given = (count, rest.Length);
+
+        protected override void OnEnter()
+        {
+            Assert.Equal((3, 0), _given);
             base.OnEnter();
         }
     }
