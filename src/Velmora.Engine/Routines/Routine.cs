@@ -37,10 +37,17 @@ public sealed class Routine : IWaitable
 
     /// <summary>
     /// No further step runs, and nobody is told. The steps that it is in are disposed of, innermost first, so that their
-    /// finally blocks let go of what they hold; a step that stops its own routine is left first.
+    /// finally blocks let go of what they hold; a step that stops its own routine is left first. Called on another thread,
+    /// it stops the routine at the start of the next frame, since the steps run on the main thread.
     /// </summary>
     public void Stop()
     {
+        if (!MainThread.IsCurrent)
+        {
+            MainThread.Post(Stop);
+            return;
+        }
+
         IsDone = true;
         if (!_stepping)
             LetGo();

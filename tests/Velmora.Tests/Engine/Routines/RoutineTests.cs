@@ -63,6 +63,7 @@ public sealed class RoutineTests
 
     [IsolatedTheory]
     [InlineData("stopped")]
+    [InlineData("stopped on a worker")]
     [InlineData("stops itself")]
     [InlineData("deactivated")]
     [InlineData("inner fails")]
@@ -75,6 +76,14 @@ public sealed class RoutineTests
         Frames.Step();
         if (ending == "stopped")
             routine.Stop();
+        if (ending == "stopped on a worker")
+        {
+            // The steps are the main thread's, so they are left there, in the next frame.
+            Task.Run(routine.Stop).Wait();
+            Assert.False(routine.IsDone);
+            Assert.Empty(heard);
+        }
+
         if (ending == "deactivated")
             host.SceneObject.SetActive(false);
         Frames.Step(2);
@@ -94,7 +103,7 @@ public sealed class RoutineTests
             }
             finally
             {
-                heard.Add("outer");
+                heard.Add(MainThread.IsCurrent ? "outer" : "outer on a worker");
             }
         }
 
@@ -111,7 +120,7 @@ public sealed class RoutineTests
             }
             finally
             {
-                heard.Add("inner");
+                heard.Add(MainThread.IsCurrent ? "inner" : "inner on a worker");
             }
         }
     }
