@@ -5,6 +5,9 @@ public partial class PointManager
 {
     private const string AnswerEvent = "BuriedPointResponse";
 
+    /// <summary>The longest that an upload's request takes, from its start to its end.</summary>
+    private const int RequestSeconds = 15;
+
     public int MaxUpdateCount = 10;
 
     /// <summary>How many pump calls a short queue waits for more events.</summary>
@@ -18,6 +21,9 @@ public partial class PointManager
     private int mCurUnActionCount;
     private int mCurUpdateCount;
     private bool mIsOpen = true;
+
+    // The upload under way, which its answer ends.
+    private AnswerHold? uploadWait;
 
     /// <summary>The pump, called every sixth frame.</summary>
     public void UpdatePointRequest()
@@ -39,21 +45,38 @@ public partial class PointManager
             return;
 
         (mIsOpen, mCurUnActionCount, mCurUpdateCount) = (false, 0, count);
-        using var watch = HttpSendWatch.Open();
-        try
+        AnswerHold? hold = null;
+        uploadWait = hold = new AnswerHold(() => Unanswered(hold!));
+        hold.Send(
+            () =>
+            {
+                if (count == 1)
+                    netWorkLoad.HttpRequest(ServerUrlHelper.UpPost_LogData, mBuriedPointList[0], AnswerEvent);
+                else
+                    netWorkLoad.HttpRequest_Multi(ServerUrlHelper.UpPost_LogData_Multi, mBuriedPointList, count, AnswerEvent);
+            },
+            RequestSeconds);
+    }
+
+    /// <summary>
+    /// An upload whose answer never reached the hub, as when a script's replacement of its request fails or keeps the
+    /// answer, has failed: one that went out goes behind the newer events, and one that did not keeps its place.
+    /// </summary>
+    private void Unanswered(AnswerHold upload)
+    {
+        if (upload != uploadWait || mIsOpen)
+            return;
+
+        if (upload.WentOut)
         {
-            if (count == 1)
-                netWorkLoad.HttpRequest(ServerUrlHelper.UpPost_LogData, mBuriedPointList[0], AnswerEvent);
-            else
-                netWorkLoad.HttpRequest_Multi(ServerUrlHelper.UpPost_LogData_Multi, mBuriedPointList, count, AnswerEvent);
+            RequsetPointFinish(null);
+            return;
         }
-        catch (Exception) when (watch.Started.Count == 0)
-        {
-            // A script's replacement failed before anything went out, so no answer will come: the events keep their places
-            // and go with the next upload, rather than wait for the rest of the run.
-            mIsOpen = true;
-            throw;
-        }
+
+        foreach (var map in mBuriedPointList.Take(mCurUpdateCount))
+            map.Remove("signature");
+        pause.Answered(accepted: false);
+        mIsOpen = true;
     }
 
     /// <summary>Null means that the upload failed; its events then go behind the newer ones.</summary>
@@ -72,5 +95,6 @@ public partial class PointManager
 
         pause.Answered(accepted is not null);
         mIsOpen = true;
+        uploadWait?.Answered();
     }
 }

@@ -96,10 +96,15 @@ public partial class EventTracking
 
     private void SendSoon(SentBatch sent, string batch) => Executors.RunLowTask(() =>
     {
-        // On the main thread, as every answer is: the first word on the batch is the one that counts.
+        // On the main thread, as every answer is: the first word on the batch is the one that counts. A script's
+        // replacement may fail, or keep the answer to itself: a batch that went out is then settled by its request's end,
+        // one that did not by the failure at once, or by the request's time-out.
         var settled = false;
+        AnswerHold? hold = null;
+        hold = new AnswerHold(() => Heard(accepted: false));
         void Heard(bool accepted)
         {
+            hold?.Answered();
             if (settled)
                 return;
 
@@ -107,22 +112,10 @@ public partial class EventTracking
             Answer(sent, accepted);
         }
 
-        using var watch = HttpSendWatch.Open();
-        try
-        {
-            NetWorkUserDAC.SendContent(
-                batch, (request, response) => Heard(Succeeded(request, response)), readAhead: reply => IsAccepted(reply));
-        }
-        catch (Exception)
-        {
-            // A script's replacement may fail after its request went out, and the endpoint may yet take that batch: it is
-            // settled by that request's answer, or by its end without one. Only a batch that never went out goes again now.
-            if (watch.Started.Count == 0)
-                Heard(accepted: false);
-            else
-                WhenAllComplete(watch.Started, () => Heard(accepted: false));
-            throw;
-        }
+        hold.Send(
+            () => NetWorkUserDAC.SendContent(
+                batch, (request, response) => Heard(Succeeded(request, response)), readAhead: reply => IsAccepted(reply)),
+            NetWorkUserDAC.TimeoutSeconds);
     });
 
     /// <summary>A test that fails, as a script's replacement may, says that the endpoint did not take the batch.</summary>
@@ -136,28 +129,6 @@ public partial class EventTracking
         {
             EngineLog.Exception(error);
             return false;
-        }
-    }
-
-    /// <summary>Runs after the handlers of every one of the requests, however they end.</summary>
-    private static void WhenAllComplete(IReadOnlyList<HttpCall> requests, Action then)
-    {
-        var left = requests.Count;
-        foreach (var request in requests)
-        {
-            var handler = request.Completed;
-            request.Completed = (call, reply) =>
-            {
-                try
-                {
-                    handler?.Invoke(call, reply);
-                }
-                finally
-                {
-                    if (--left == 0)
-                        then();
-                }
-            };
         }
     }
 

@@ -5,6 +5,9 @@ namespace Quillora.DAC;
 /// <summary>The client of the event-tracking endpoint. Time-outs are in seconds.</summary>
 public class NetWorkUserDAC
 {
+    /// <summary>The longest that a request of the pipeline takes, from its start to its end.</summary>
+    public const int TimeoutSeconds = 15;
+
     public static string DAC40_URL = BuildSettings.Current.TrackingUrl + "dt/api/event/velmora";
 
     public static NetWorkUserDAC Default { get; } = new();
@@ -15,7 +18,7 @@ public class NetWorkUserDAC
     /// </summary>
     public static HttpCall SendContent(
         string content, Action<HttpCall, HttpReply?>? onFinished, string method = "POST", int connectTimeout = 20,
-        int timeout = 15, Func<HttpReply, object?>? readAhead = null)
+        int timeout = TimeoutSeconds, Func<HttpReply, object?>? readAhead = null)
     {
         var body = Encoding.ASCII.GetBytes(CommonTools.Base64Zip(InAscii(content)));
         return Default.HttpSendRawData(DAC40_URL, body, onFinished, method, connectTimeout, timeout, readAhead);

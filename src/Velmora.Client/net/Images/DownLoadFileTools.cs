@@ -128,10 +128,11 @@ public partial class DownLoadFileTools : Behaviour
             requestingQueueSingle.Add(next.Send());
         }
 
+        // The steps are scripts' to replace, and one that fails must not keep the others from their turns.
         if (Time.FrameCount % FramesPerUpload == 0)
-            PointManager.Ins.UpdatePointRequest();
+            EngineLog.Guard(static () => PointManager.Ins.UpdatePointRequest());
         if (Time.FrameCount % FramesPerStallCheck == 0)
-            CDNDownLoadManager.Ins.updateAllDownload();
+            EngineLog.Guard(static () => CDNDownLoadManager.Ins.updateAllDownload());
     }
 
     private static void Enqueue(DownTextureInfo info, Action<DownTextureInfo>? action)

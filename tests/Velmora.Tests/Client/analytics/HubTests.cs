@@ -73,12 +73,13 @@ public class HubTests
     }
 
     [IsolatedFact]
-    public void An_upload_whose_replaced_request_fails_before_anything_goes_out_leaves_its_events_to_the_next()
+    public void An_upload_whose_replaced_request_fails_before_anything_goes_out_leaves_its_events_to_the_next_after_a_pause()
     {
         var collector = new Collector();
         Lua.Run(
             """
-            local send, failures = nil, 1
+            local send
+            failures = 1
             send = patch(NetWorkUser, "HttpRequest_Multi", function(...)
                 failures = failures - 1
                 if failures >= 0 then error("nothing sent") end
@@ -90,6 +91,11 @@ public class HubTests
         Assert.ThrowsAny<Exception>(() => Pump(1));
         Assert.Equal(queued, Queue);
 
+        // A failed upload pauses the next, whatever failed.
+        Pump(1);
+        Assert.Equal(0, Lua.Eval<int>("failures"));
+
+        AfterLongestPause();
         Pump(1);
         Frames.Until(() => collector.Bodies(Collector.LogPath).Count > 0);
         var batch = Assert.IsType<JArray>(Assert.Single(collector.Bodies(Collector.LogPath)));
