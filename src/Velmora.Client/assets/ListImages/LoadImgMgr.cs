@@ -83,10 +83,17 @@ public partial class LoadImgMgr : Behaviour
     {
         EventMgr.Ins.Dispacher("ShowLoadingFlower", loadingName1);
         waitRelease = true;
-        yield return null;
-        yield return null;
-        waitRelease = false;
-        EventMgr.Ins.Dispacher("HideLoadingFlower", loadingName1);
+        try
+        {
+            yield return null;
+            yield return null;
+        }
+        finally
+        {
+            // Disabling the component stops the wait.
+            waitRelease = false;
+            EventMgr.Ins.Dispacher("HideLoadingFlower", loadingName1);
+        }
     }
 
     protected override void Awake()

@@ -10,7 +10,12 @@ public partial class InviteManager
     /// <summary>A friend's code from the clipboard, until the screen has put it into its field.</summary>
     public string? StrClipboard = "";
 
+    private const int FetchSeconds = 15;
+
     private readonly NetInviteCode _network = new();
+
+    /// <summary>The latest request of each key whose end has not been seen to.</summary>
+    private readonly Dictionary<string, AnswerHold> _fetches = [];
 
     public InviteManager() => EventMgr.Ins.AddEvent("NotifyInviteCodeEndRead", OnNofiyEndRead);
 
@@ -18,13 +23,13 @@ public partial class InviteManager
     {
         if (hasCircle)
             EventMgr.Ins.Dispacher("ShowLoading1");
-        Fetch("GetInviteeInfo", ServerUrlHelper.GetInviteeInfo);
+        Fetch("GetInviteeInfo", ServerUrlHelper.GetInviteeInfo, hasCircle ? ["HideLoading1"] : []);
     }
 
     public void RequestFirstInviteeInfo(bool hasCircle = false)
     {
         HasInviteCode = false;
-        Fetch("FirstGetInviteeInfo", ServerUrlHelper.GetInviteeInfo);
+        Fetch("FirstGetInviteeInfo", ServerUrlHelper.GetInviteeInfo, []);
     }
 
     public void RequestInviterInfo(bool hasCircle = false)
@@ -35,7 +40,7 @@ public partial class InviteManager
             EventMgr.Ins.Dispacher("ShowLoading3");
         }
 
-        Fetch("GetInviterInfo", ServerUrlHelper.GetInviterInfo);
+        Fetch("GetInviterInfo", ServerUrlHelper.GetInviterInfo, hasCircle ? ["HideLoading2", "HideLoading3"] : []);
     }
 
     public void RequestVerifyInviteCode(string inviteCode) =>
@@ -143,7 +148,26 @@ public partial class InviteManager
         }
     }
 
-    private void Fetch(string key, string url) => _network.HttpRequest(url, ParametersOf(key), key, connetTimeout: 15);
+    /// <summary>
+    /// The answer's handler hides the tab's spinners; <paramref name="hides"/> hides them when a script's replacement of the
+    /// sending fails, sends nothing or keeps the answer, unless a later request of the key has shown them since.
+    /// </summary>
+    private void Fetch(string key, string url, string[] hides)
+    {
+        AnswerHold? hold = null;
+        hold = new AnswerHold(() =>
+        {
+            if (_fetches.GetValueOrDefault(key) != hold)
+                return;
+
+            _fetches.Remove(key);
+            Array.ForEach(hides, hide => EventMgr.Ins.Dispacher(hide));
+        });
+        _fetches[key] = hold;
+        hold.Send(() => _network.HttpRequest(url, ParametersOf(key), key, connetTimeout: FetchSeconds), FetchSeconds);
+        foreach (var request in hold.Requests)
+            request.Tag = hold;
+    }
 
     /// <param name="subject">What the request is about; its answer finds that in the request's tag.</param>
     private void Send(string key, string url, object? subject, bool isCircle, params (string Name, string Value)[] fields)
@@ -151,8 +175,13 @@ public partial class InviteManager
         var parameters = ParametersOf(key);
         foreach (var (name, value) in fields)
             parameters[name] = value;
-        _network.HttpRequest(url, parameters, key, isCircle: isCircle);
-        _network.listRequest.LastOrDefault()?.Tag = subject;
+
+        // A task whose report no answer settled, as when a script's replacement of the sending fails or keeps the answer,
+        // takes back what it assumed, so that it is reported again.
+        var hold = new AnswerHold(() => (subject as TaskAndReward)?.Settle(taken: false))
+            .Send(() => _network.HttpRequest(url, parameters, key, isCircle: isCircle), FetchSeconds);
+        foreach (var request in hold.Requests)
+            request.Tag = subject;
     }
 
     private SortedDictionary<string, string?> ParametersOf(string key)

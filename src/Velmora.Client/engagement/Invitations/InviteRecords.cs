@@ -74,6 +74,15 @@ public class TaskAndReward
 
     /// <summary>Undoes what was assumed when the task was reported.</summary>
     internal Action? TakeBack;
+
+    /// <summary>The first word on the report counts: one that was not taken has what it assumed undone.</summary>
+    internal void Settle(bool taken)
+    {
+        var takeBack = TakeBack;
+        TakeBack = null;
+        if (!taken)
+            takeBack?.Invoke();
+    }
 }
 
 /// <summary>One of the server's activities. Its times are Unix seconds.</summary>

@@ -6,12 +6,15 @@ public partial class PushDataManager
     /// <summary>The name under which a claim holds the busy indicator.</summary>
     internal const string ClaimSource = "RequestGetReward";
 
+    private const int ClaimSeconds = 15;
+
     /// <summary>The answer to the last claim that succeeded.</summary>
     public ReceiveRewardData? CurrentRewardData;
 
     /// <summary>Live until its completion has run.</summary>
     private HttpCall? mRequestGetReward;
     private bool _claimHasCircle;
+    private AnswerHold? _claimWait;
 
     /// <summary>Claims a text notice or an ordinary gift, always under the busy circle. A day pass gets its book here.</summary>
     public void RequestGetReward(int pushid, Action? onstartRequest, Action<object?>? onfinishedRequest, bool isCircle = true)
@@ -41,22 +44,51 @@ public partial class PushDataManager
     /// <summary>The callback gets the answer's JSON text, or null when the claim failed.</summary>
     public void RequestGetReward(string pushid, string? storyid, Action<object?>? onfinishedRequest, bool isCircle = false)
     {
-        // The completion that is dropped would have let the reader's input through again.
+        // The completion that is dropped would have let the reader's input through again, as would the end of an earlier
+        // claim that a script's replacement kept from going out.
         if (Drop(ref mRequestGetReward))
         {
             StopFlowerLoading(ClaimSource);
             if (_claimHasCircle)
                 EventMgr.Ins.Dispacher("ToggleMasKCircle", false);
         }
+        else if (_claimWait is { IsOver: false })
+        {
+            StopFlowerLoading(ClaimSource);
+        }
 
         PlayFlowerLoading(ClaimSource);
         var parameters = Receipt(pushid, storyid);
         parameters["is_new_daypass"] = "1";
         _claimHasCircle = isCircle;
-        mRequestGetReward = Hold(
-            HttpRequestUtility.HttpRequestReading(
-                ServerUrlHelper.GetGeneralPush, parameters, onfinishedRequest, UITextPopup.ReadClaim, isCircle),
-            () => mRequestGetReward = null);
+
+        // The answer's handler hides the indicator; this hides it when a script's replacement of the sending fails, sends
+        // nothing or keeps the answer. The indicator is the latest claim's, which a later claim's start takes over.
+        AnswerHold? hold = null;
+        _claimWait = hold = new AnswerHold(() =>
+        {
+            if (_claimWait != hold)
+                return;
+
+            StopFlowerLoading(ClaimSource);
+
+            // A claim that never went out has failed; one that did is told by its request, unless it was aborted.
+            if (!hold!.WentOut)
+                onfinishedRequest?.Invoke(null);
+        });
+        hold.Send(
+            () => mRequestGetReward = Hold(
+                HttpRequestUtility.HttpRequestReading(
+                    ServerUrlHelper.GetGeneralPush, parameters, Finished, UITextPopup.ReadClaim, isCircle),
+                () => mRequestGetReward = null),
+            ClaimSeconds);
+
+        // The handler of the answer has hidden the indicator.
+        void Finished(object? answer)
+        {
+            hold!.Answered();
+            onfinishedRequest?.Invoke(answer);
+        }
     }
 
     public void RequestReadContent(string pushid, string? storyid) =>

@@ -108,8 +108,12 @@ public partial class PushDataManager : Singleton<PushDataManager>
     }
 
     /// <summary>Lets a request's completion tell its holder, before anything else, that it is no longer live.</summary>
-    private static HttpCall Hold(HttpCall request, Action ended)
+    private static HttpCall? Hold(HttpCall? request, Action ended)
     {
+        // A script's replacement of the sending may give none.
+        if (request is null)
+            return null;
+
         var completed = request.Completed;
         request.Completed = (call, reply) =>
         {

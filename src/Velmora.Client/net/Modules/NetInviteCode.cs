@@ -46,6 +46,7 @@ public class NetInviteCode : NetWorkModule
     public void OnGetInviteeInfoCallback(HttpCall request, HttpReply? response, string eventKey)
     {
         Raise("HideLoading1");
+        (request.Tag as AnswerHold)?.Answered();
         if (!request.EndedUnusable(response))
             Manager.ProcessInviteeInfo(GoodOrReported<InviteeInfo>(request, TextOf(response)));
     }
@@ -54,6 +55,7 @@ public class NetInviteCode : NetWorkModule
     {
         Raise("HideLoading2");
         Raise("HideLoading3");
+        (request.Tag as AnswerHold)?.Answered();
         if (!request.EndedUnusable(response))
             Manager.ProcessInviterInfo(GoodOrReported<InviterInfo>(request, TextOf(response)));
     }
@@ -82,9 +84,8 @@ public class NetInviteCode : NetWorkModule
         var json = TextOf(response);
         var record = request.EndedUnusable(response) ? null : GoodOrReported<BaseResponseMsg>(request, json);
 
-        // The server kept no note of the task, whatever it answered, so it is to be reported again.
-        if (record is null)
-            (request.Tag as TaskAndReward)?.TakeBack?.Invoke();
+        // Without a good answer the server kept no note of the task, whatever it answered, so it is to be reported again.
+        (request.Tag as TaskAndReward)?.Settle(taken: record is not null);
         if (json is not null)
             Manager.Answer(request, () => Manager.ProcessFinishTaskResult(record is not null));
     }

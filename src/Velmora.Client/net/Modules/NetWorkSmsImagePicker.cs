@@ -20,14 +20,21 @@ public class NetWorkSmsImagePicker : NetWorkModule
             return;
         }
 
-        var request = new HttpCall(url, "POST", (request, response) => OnUploaded(request, response, eventKey))
+        // The indicator goes as the upload ends, or when a script's replacement of a step sends nothing or fails.
+        var name = loadName;
+        var shown = new AnswerHold(() => Raise("HideLoadingFlower", name));
+        var request = new HttpCall(url, "POST", (request, response) =>
+        {
+            shown.End();
+            OnUploaded(request, response, eventKey);
+        })
         {
             Form = form,
             BodyLimit = BuildSettings.Current.LargestReply,
         };
         request.SetHeader("uuid", ApiRequests.UserId);
-        Raise("ShowLoadingFlower", loadName);
-        request.Limited(TimeoutSeconds, TimeoutSeconds).Send();
+        Raise("ShowLoadingFlower", name);
+        shown.Send(() => request.Limited(TimeoutSeconds, TimeoutSeconds).Send(), TimeoutSeconds);
     }
 
     public byte[] ReadPNG(string path) => File.ReadAllBytes(path);
@@ -46,7 +53,6 @@ public class NetWorkSmsImagePicker : NetWorkModule
 
     private void OnUploaded(HttpCall request, HttpReply? response, string eventKey)
     {
-        Raise("HideLoadingFlower", loadName);
         if (response is not { Bytes: not [] })
         {
             ApiReplies.Toast("Failed to upload image.");

@@ -46,14 +46,23 @@ public partial class UICleanFrame
     {
         _hasDeleted = true;
         BeginWork(Work.Deletion);
-        SetShown("TipDelete/Tip1", false);
-        SetShown("TipDelete/Tip2", true);
-        var succeeded = await DeleteOnWorker(DeleteBooks);
-        if (!IsDestroyed)
-            EngineLog.Guard(RefreshBookListUI);
+        bool succeeded;
+        try
+        {
+            SetShown("TipDelete/Tip1", false);
+            SetShown("TipDelete/Tip2", true);
+            succeeded = await DeleteOnWorker(DeleteBooks);
+            if (!IsDestroyed)
+                EngineLog.Guard(RefreshBookListUI);
 
-        succeeded = succeeded && await DeleteOnWorker(DelMissingBooks) && await DeleteOnWorker(DelLeftZip);
-        EndWork(Work.Deletion);
+            succeeded = succeeded && await DeleteOnWorker(DelMissingBooks) && await DeleteOnWorker(DelLeftZip);
+        }
+        finally
+        {
+            // Each step is a script's to replace, and the page must not stay blocked when one fails.
+            EndWork(Work.Deletion);
+        }
+
         if (succeeded)
             EngineLog.Guard(ShowAlert2FromLua);
     }

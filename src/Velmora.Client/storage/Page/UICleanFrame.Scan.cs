@@ -7,6 +7,7 @@ namespace Quillora;
 public partial class UICleanFrame
 {
     private const string InfoEvent = "C_CleanFrame_RequireBookInfo", InfoWait = "CleanFrame_RequireBookInfo";
+    private const int InfoSeconds = 15;
 
     /// <summary>Books that the server does not know. They go with the next deletion.</summary>
     private readonly List<ClearItemData> mMissingItemDatas = [];
@@ -19,6 +20,9 @@ public partial class UICleanFrame
 
     private NetWorkModule? mNet;
 
+    /// <summary>The busy indicator of the last request for the books' titles.</summary>
+    private AnswerHold? infoWait;
+
     [GeneratedRegex("^[0-9]+$")]
     private static partial Regex mRegex { get; }
 
@@ -29,8 +33,17 @@ public partial class UICleanFrame
         Storage.PersistentDataPath = AssetPathHelper.persistentDataPath;
         StopLoading();
         BeginWork(Work.Scan);
-        var isCurrent = await GetClearItemsData();
-        EndWork(Work.Scan);
+        bool isCurrent;
+        try
+        {
+            isCurrent = await GetClearItemsData();
+        }
+        finally
+        {
+            // A script's replacement of the scan may fail, and the page must not stay blocked.
+            EndWork(Work.Scan);
+        }
+
         if (isCurrent)
             EngineLog.Guard(RequestBookInfos);
     }
@@ -92,17 +105,28 @@ public partial class UICleanFrame
         }
     }
 
+    /// <summary>
+    /// The answer hides the busy indicator; so does a script's replacement of the sending that fails, at once, or that
+    /// never passes the answer on, after the time-out.
+    /// </summary>
     public void RequestBookInfos()
     {
         mNet ??= new NetWorkModule { dicCallBackDelegate = { [InfoEvent] = OnReqCallback } };
         var ids = Json.Write(mItemDatas.ConvertAll(row => row.BookId));
         LoadingFlower.StaticShow(InfoWait);
-        mNet.HttpRequest(ServerUrlHelper.doMain + "na/story/v1/story/summary/show", new() { ["book_ids"] = ids }, InfoEvent);
+        infoWait = new AnswerHold(() => LoadingFlower.StaticHide(InfoWait)).Send(
+            () => mNet.HttpRequest(
+                ServerUrlHelper.doMain + "na/story/v1/story/summary/show", new() { ["book_ids"] = ids }, InfoEvent),
+            InfoSeconds);
+
+        // The answer of an earlier request must not hide the indicator of this one.
+        foreach (var request in infoWait.Requests)
+            request.Tag = infoWait;
     }
 
     public void OnReqCallback(HttpCall req, HttpReply? resp, string eventKey)
     {
-        LoadingFlower.StaticHide(InfoWait);
+        (req.Tag as AnswerHold)?.End();
         if (resp is not { IsSuccess: true })
             return;
 
@@ -149,7 +173,7 @@ public partial class UICleanFrame
     {
         Storage.CancelScan();
         mNet?.Abort();
-        LoadingFlower.StaticHide(InfoWait);
+        infoWait?.End();
     }
 
     private void ListNumberedEntries()

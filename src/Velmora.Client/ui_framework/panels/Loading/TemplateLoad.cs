@@ -19,11 +19,32 @@ internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLo
 
     private void Attempt()
     {
-        var load = Resources.InstantiateAsync(new ExtendParam(path), parent);
+        var load = Load();
         if (load.IsDone)
             Routine.Start(FinishNextFrame(load));
         else
             load.OnCompleted(OnFinished);
+    }
+
+    /// <summary>A script's replacement of the load that fails, or gives nothing, fails the panel as a load that fails does.</summary>
+    private IAsyncResult<SceneObject> Load()
+    {
+        Exception failure;
+        try
+        {
+            if (Resources.InstantiateAsync(new ExtendParam(path), parent) is { } load)
+                return load;
+            failure = new InvalidOperationException($"No load was made of {path}.");
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+            failure = error;
+        }
+
+        var failed = new AsyncResult<SceneObject>();
+        failed.SetException(failure);
+        return failed;
     }
 
     // An unknown template fails at once, but the opening that asked for it must end before the failure closes the panel.
