@@ -16,7 +16,7 @@ public sealed class HostileAnswerCostTests(ITestOutputHelper output)
             return;
 
         var folder = Directory.CreateTempSubdirectory("velmora-test-");
-        var measured = HostileAnswerTests.Answers.ToDictionary(name => name, name =>
+        var measured = HostileAnswerTests.Answers.Where((name, index) => index == 0 || Trials.IsPlanned(name)).ToDictionary(name => name, name =>
         {
             var run = Directory.CreateDirectory(Path.Join(folder.FullName, $"{Guid.NewGuid():N}")).FullName;
             Trials.Run(HostileAnswerTests.RunPlanned, run, name);
@@ -24,7 +24,7 @@ public sealed class HostileAnswerCostTests(ITestOutputHelper output)
         });
         folder.Delete(recursive: true);
 
-        output.WriteLine("| answer | peak MB | longest frame s | library after s | written MB | requests |");
+        output.WriteLine("| answer | peak MB | longest frame s | library after s | written MB | left MB | requests | the reader sees |");
         foreach (var (name, figures) in measured)
             output.WriteLine($"| {name} | {figures} |");
 

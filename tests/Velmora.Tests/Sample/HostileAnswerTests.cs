@@ -27,6 +27,9 @@ public sealed class HostileAnswerTests
     private const string Language = "languages/English";
     private const string Manifest = "/cdn/bundles/manifest.json";
     internal const string FiguresFile = "figures.txt";
+    private const string ChapterInfo = "/avgcontentApi.Class.php";
+    private const string ChapterArchive = "books/10001001.zip";
+    private const string ChapterFailure = "The chapter could not be downloaded";
     private const string CoverPaths = $"/{ContentNetwork.Prefix}images/cover_";
 
     private const UnixFileMode GroupAndOthers =
@@ -42,6 +45,9 @@ public sealed class HostileAnswerTests
 
     /// <summary>While this holds, the run keeps the app's time still, as a row's front asks. Each row has a process.</summary>
     private static Func<bool> _clockStands = () => false;
+
+    /// <summary>The book table of the reader's folder, as the first run left it.</summary>
+    private static Dictionary<string, string> _kept = [];
 
     private static readonly byte[] CoverPicture = TestContent.Png(9, 16, "teal");
     private static readonly byte[] Banner = TestContent.Png(32, 9, "orange");
@@ -126,11 +132,11 @@ public sealed class HostileAnswerTests
         }),
         new("a book table that unpacks to 64 MB of text", front => SwollenCatalogue(front, 64 << 20, times: 1), run =>
         {
-            // The archive passes, as the answer gives no digest for it, but its table is longer than a reply may be: the
+            // The archive passes, as the answer gives no digest for it, but its table is longer than a table may be: the
             // unpack refuses it before writing a byte of it, as a damaged archive, and the download's own retry fetches the
             // sound one, with no alert.
-            var largest = new BuildSettings().ReplyBounds.LargestFile();
-            Assert.Contains(UnpackRefusals(), reason => reason.Contains($"bytes, more than the {largest} that its reader takes."));
+            var largest = new BuildSettings().TableBounds.LargestFile();
+            Assert.Contains(UnpackRefusals(), reason => reason.Contains($"bytes, more than the {largest} that its reader takes, as a table."));
             Assert.Empty(run.Alerts);
             Assert.Equal(2, run.Front.Hits($"/cdn/{Catalogue}"));
         }),
@@ -150,7 +156,9 @@ public sealed class HostileAnswerTests
             Assert.Empty(run.Alerts)),
         new("trickling language download", _ => SpoilDownload(Language, Fault.Trickle), run =>
         {
+            // Bytes come, but far behind the least pace: the tip line says so while the attempts fail.
             run.Saw("R0012");
+            Assert.Contains(run.Hints, hint => hint.Shown);
             Assert.Equal(9, TestSample.Server.Requests.To(Language).Length);
         }),
         new("a manifest of a million more records", front => SpoilContent(front, Manifest, Crowded, times: 2), run =>
@@ -246,6 +254,75 @@ public sealed class HostileAnswerTests
             Assert.All(run.Covers, cover => Assert.Equal(1, run.Front.Hits(cover)));
             Assert.True(Logs.Contains("30000 x 30000 is more than 8192 a side."));
         }, Linger: 60),
+        new("a chapter whose music unpacks to 900 MiB", front => SpoilChapter(front, new Member("harbour.mp3", Zeros: 900L << 20)), run =>
+        {
+            // Refused by its reader's bound before a byte of it is written, and not fetched again: the reader hears why.
+            Assert.True(Logs.Contains("The entry 'harbour.mp3' unpacks to 943718400 bytes, more than the 33554432 that its reader takes, as a sound."));
+            AssertChapterRefused(run);
+        }, Linger: 30, Reads: true),
+        new("a chapter that unpacks past what an archive may", front =>
+        {
+            // Five pictures, each within what a picture may be, and together beyond what an archive may write.
+            var (bound, picture) = Trials.IsLong ? (1L << 30, 250L << 20) : (64L << 20, 16L << 20);
+            TestSample.Setup.Changes[nameof(BuildSettings.LargestUnpacked)] = bound;
+            SpoilChapter(front, [.. Enumerable.Range(1, 5).Select(index => new Member($"filler{index}.jpg", Zeros: picture))]);
+        }, run =>
+        {
+            Assert.True(Logs.Contains("bytes that an archive may."));
+            AssertChapterRefused(run);
+        }, Linger: 30, Reads: true),
+        new("a chapter with two members of one name", front => SpoilChapter(front, new Member("chapter.json", Twice: true)), run =>
+        {
+            Assert.True(Logs.Contains("The archive holds the entry 'chapter.json' twice."));
+            AssertChapterRefused(run);
+        }, Linger: 30, Reads: true),
+        new("a 2.7 MB chapter.json of 340,000 values", front => SpoilChapter(front, new Member("chapter.json", Values: 340_000)), run =>
+        {
+            // Within the bounds of a table, so the chapter opens.
+            Assert.Equal(1, run.Front.Hits($"/cdn/{ChapterArchive}"));
+            Assert.DoesNotContain(ChapterFailure, run.Seen);
+            Assert.True(new FileInfo(Path.Join(ChapterFolder, "chapter.json")).Length > 2_500_000);
+        }, Linger: 30, Reads: true),
+        new("a 2.2 MB book table of 280,000 values", front => NewCatalogue(front, Padded(Published(Catalogue), "story_cfg_chapter.txt", 280_000), digest: true), run =>
+        {
+            Assert.Empty(run.Alerts);
+            Assert.Equal(1, run.Front.Hits($"/cdn/{Catalogue}"));
+            Assert.True(new FileInfo(Path.Join(Folders.Persistent, "BooksZip", "data_s", "story_cfg_chapter.txt")).Length > 2_000_000);
+        }),
+        new("a new book table that is refused, on a reader's folder", front =>
+            NewCatalogue(front, Swollen(Published(Catalogue), ["story_cfg_chapter.txt"], 64 << 20), digest: true), run =>
+        {
+            // Refused once for what it holds; the table in use stays whole and serves, and no alert stands in the way.
+            Assert.Empty(run.Alerts);
+            Assert.Equal(1, run.Front.Hits($"/cdn/{Catalogue}"));
+            Assert.Equal(_kept, Snapshot(Path.Join(Folders.Persistent, "BooksZip")));
+            Assert.Equal(7, _kept.Count);
+        }, OnReadersFolder: true),
+        new("an unchanged language package at a plain-HTTP address, on a reader's folder", front => front.On(Version, request =>
+        {
+            // The index is JSON in a text of the answer.
+            var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(front.Otherwise(request).Body)))!;
+            var index = JsonNode.Parse($"{json["data"]!["language_configs"]!["value"]}")!;
+            foreach (var (_, language) in index.AsObject())
+                language!["resource_url"] = $"{Lan.Url}/languages/{language["language"]}";
+            json["data"]!["language_configs"]!["value"] = index.ToJsonString();
+            return Wire.Sealed(json.ToJsonString());
+        }), run =>
+        {
+            // The stored package has the digest that the answer gives, so the address is not needed.
+            Assert.Empty(run.Alerts);
+            Assert.Empty(Lan.Requests);
+            Assert.Equal(Wire.Md5(Published(Language)), Wire.Md5(File.ReadAllBytes(InstalledEnglish)));
+        }, OnReadersFolder: true),
+        new("a language package paced at 1,300 B/s", front =>
+            SpoilContent(front, $"/cdn/{Language}", _ => Paced(1 << 20, bytesPerSecond: 1_300), times: 8), run =>
+        {
+            // At that pace the megabyte would not come within its deadline, so each attempt ends after its first window;
+            // the tip line says why while they do, and the step's alert comes within minutes.
+            run.Saw("R0012");
+            Assert.Contains(run.Hints, hint => hint.Shown && hint.Text == "Your network seems have some problems, please check it");
+            Assert.InRange(run.FirstAlert!.Value.TotalMinutes, 0, 5);
+        }),
         new("old folder with app/ closed and its contents open", _ => LeaveOpenFolder(marked: false), _ => AllPrivate()),
         new("old folder marked as private, with app/ closed and its contents open", _ => LeaveOpenFolder(marked: true), _ =>
             AllPrivate()),
@@ -258,6 +335,9 @@ public sealed class HostileAnswerTests
     private static string StoredManifest => Path.Join(Folders.Persistent, "bundles", "manifest.dat");
 
     private static string InstalledEnglish => Path.Join(Folders.Persistent, "VelmoraAssets", "English");
+
+    private static string ChapterFolder => Path.Join(Folders.Persistent, "10001", "10001001");
+
 
     [IsolatedTheory]
     [InlineData("500 MiB on discovery")]
@@ -287,6 +367,14 @@ public sealed class HostileAnswerTests
     [InlineData("8192 x 8192 covers of 300 KB")]
     [InlineData("500 MiB covers")]
     [InlineData("30,000 x 30,000 covers")]
+    [InlineData("a chapter whose music unpacks to 900 MiB")]
+    [InlineData("a chapter that unpacks past what an archive may")]
+    [InlineData("a chapter with two members of one name")]
+    [InlineData("a 2.7 MB chapter.json of 340,000 values")]
+    [InlineData("a 2.2 MB book table of 280,000 values")]
+    [InlineData("a new book table that is refused, on a reader's folder")]
+    [InlineData("an unchanged language package at a plain-HTTP address, on a reader's folder")]
+    [InlineData("a language package paced at 1,300 B/s")]
     [InlineData("old folder with app/ closed and its contents open")]
     [InlineData("old folder marked as private, with app/ closed and its contents open")]
     public void A_hostile_answer_is_refused_as_the_start_up_says_and_the_reader_still_reaches_the_library(string row) =>
@@ -300,6 +388,12 @@ public sealed class HostileAnswerTests
 
     private static void Run(Row row)
     {
+        if (row.OnReadersFolder)
+        {
+            IsolatedProcess.RunInAnotherProcess(ReachTheLibrary);
+            _kept = Snapshot(Path.Join(TestSample.Setup.AppFolder, "persistent", "BooksZip"));
+        }
+
         using var front = TestSample.Front();
         front.On(Discovery, _ => Domain(new Uri(front.Url).Authority));
         row.Arrange(front);
@@ -307,6 +401,7 @@ public sealed class HostileAnswerTests
         var run = new Outcome(front);
         var watch = Stopwatch.StartNew();
         TestSample.Open(through: front.Url);
+        var (opened, taps) = (Clock.UtcNow, new Queue<string>(row.Reads ? [Library, "Read"] : []));
         run.TexturesBefore = Texture.BytesInUse;
         var (longest, shown) = (0.0, (double?)null);
 
@@ -324,22 +419,64 @@ public sealed class HostileAnswerTests
             Thread.Sleep(2);
             if (Alert.GetAlertView() is { } alert && Alert.IsShowing())
             {
+                run.FirstAlert ??= Clock.UtcNow - opened;
                 run.Alerts.AddRange(alert.GetComponentsInChildren<Label>().Select(label => label.Text));
                 Hand.Tap(alert.GetComponentsInChildren<Button>().Last(button => button.Name != "Feedback"));
             }
 
             shown ??= Targets.Find(Library) is null ? null : watch.Elapsed.TotalSeconds;
             run.WatchHint();
+
+            // Once the library shows, a reader who reads opens the first book's first chapter.
+            if (shown is not null && taps.TryPeek(out var next) && Targets.Find(next) is { } point)
+                (_, _) = (taps.Dequeue(), Tap(point));
+            if (row.Reads && Targets.Find(ChapterFailure) is not null)
+                run.Seen.Add(ChapterFailure);
         }
 
+        // The figures come first, so that a run whose check fails still tells what it cost.
         var asked = front.Requests.Length + TestSample.Server.Requests.Total - Upstream.Passes;
-        var figures = new Measure(Memory.PeakMegabytes(), longest, shown.Value, Memory.WrittenMegabytes(), asked);
+        var sees = run.Alerts.Where(text => text.StartsWith('R') && text.Length == 5).Concat(run.Seen).DefaultIfEmpty("the library");
+        var figures = new Measure(
+            Memory.PeakMegabytes(), longest, shown.Value, Memory.WrittenMegabytes(), LeftMegabytes(), asked, string.Join(", ", sees.Distinct()));
+        File.WriteAllText(Path.Join(IsolatedProcess.Folder, FiguresFile), $"{figures}");
         row.Check(run);
 
         // Nothing was lost on the way: the one account that the device made is the reader's.
         Assert.Single(TestSample.Server.Accounts.All);
         Assert.All(Logs.Messages, line => Assert.InRange(line.Length, 0, 2_000));
-        File.WriteAllText(Path.Join(IsolatedProcess.Folder, FiguresFile), $"{figures}");
+    }
+
+    private static bool Tap(Vector2 point)
+    {
+        Hand.Tap(point);
+        return true;
+    }
+
+    /// <summary>A first run on the reader's folder, which leaves the book table and the language package in it.</summary>
+    private static void ReachTheLibrary()
+    {
+        TestSample.Open();
+        TestSample.Await(Library);
+        TestSample.Host.Dispose();
+    }
+
+    /// <summary>Each file below the folder, with the digest of its bytes.</summary>
+    private static Dictionary<string, string> Snapshot(string folder) => Directory.Exists(folder)
+        ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(path => path, path => Wire.Md5(File.ReadAllBytes(path)))
+        : [];
+
+    /// <summary>What the app's folder holds, in megabytes.</summary>
+    private static long LeftMegabytes() =>
+        new DirectoryInfo(TestSample.Setup.AppFolder).EnumerateFiles("*", SearchOption.AllDirectories).Sum(file => file.Length) >> 20;
+
+    /// <summary>Fetched once and refused whole: the reader hears why, and nothing of it is left, nor a folder of it.</summary>
+    private static void AssertChapterRefused(Outcome run)
+    {
+        Assert.Equal(1, run.Front.Hits($"/cdn/{ChapterArchive}"));
+        Assert.Contains(ChapterFailure, run.Seen);
+        Assert.Empty(Directory.GetFiles(Folders.Persistent, "*10001001*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetDirectories(Folders.Persistent, "*10001001*", SearchOption.AllDirectories));
     }
 
     /// <summary>Why unpacks failed, as the error points that were sent or still wait to be give it.</summary>
@@ -476,6 +613,135 @@ public sealed class HostileAnswerTests
         var asked = 0;
         front.On($"/cdn/{Catalogue}", request => Interlocked.Increment(ref asked) <= times ? swollen : front.Otherwise(request));
     }
+
+    /// <summary>
+    /// The chapter answer names the front's copy of the first chapter, with its digest, in which each member named is
+    /// changed as it says, or added when the archive has none of that name.
+    /// </summary>
+    private static void SpoilChapter(TestServer front, params Member[] members)
+    {
+        var archive = Respun(Published(ChapterArchive), members);
+        front.On(ChapterInfo, request =>
+        {
+            var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(front.Otherwise(request).Body)))!;
+            (json["address"], json["md5"]) = ($"{front.Url}/cdn/{ChapterArchive}", Wire.Md5(archive));
+            return Wire.Sealed(json.ToJsonString());
+        });
+        front.On($"/cdn/{ChapterArchive}", archive);
+    }
+
+    private static byte[] Respun(byte[] archive, Member[] members)
+    {
+        var output = new MemoryStream();
+        using (var read = new ZipArchive(new MemoryStream(archive)))
+        using (var write = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var entry in read.Entries)
+            {
+                var member = members.FirstOrDefault(member => member.Name == entry.FullName) ?? new(entry.FullName);
+                using (var source = entry.Open())
+                using (var target = write.CreateEntry(entry.FullName, CompressionLevel.Fastest).Open())
+                    member.Write(source, target);
+                if (member.Twice)
+                    write.CreateEntry(entry.FullName).Open().Dispose();
+            }
+
+            foreach (var member in members.Where(member => read.GetEntry(member.Name) is null))
+            {
+                using var target = write.CreateEntry(member.Name, CompressionLevel.Fastest).Open();
+                member.Write(Stream.Null, target);
+            }
+        }
+
+        return output.ToArray();
+    }
+
+    /// <param name="Zeros">Above 0, the member is this many zero bytes.</param>
+    /// <param name="Values">Above 0, the member's JSON object is led by a list of this many numbers.</param>
+    /// <param name="Twice">An empty member of the same name follows it.</param>
+    private sealed record Member(string Name, long Zeros = 0, int Values = 0, bool Twice = false)
+    {
+        public void Write(Stream source, Stream target)
+        {
+            if (Values > 0)
+            {
+                target.Write(Padded(new StreamReader(source).ReadToEnd(), Values));
+                return;
+            }
+
+            if (Zeros <= 0)
+            {
+                source.CopyTo(target);
+                return;
+            }
+
+            var zeros = new byte[1 << 20];
+            for (var left = Zeros; left > 0; left -= zeros.Length)
+                target.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
+    }
+
+    /// <summary>The archive with one of its JSON texts led by a member that is a list of this many numbers.</summary>
+    private static byte[] Padded(byte[] archive, string name, int values)
+    {
+        var output = new MemoryStream();
+        using (var read = new ZipArchive(new MemoryStream(archive)))
+        using (var write = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var entry in read.Entries)
+            {
+                using var source = entry.Open();
+                using var target = write.CreateEntry(entry.FullName).Open();
+                if (entry.Name == name)
+                    target.Write(Padded(new StreamReader(source).ReadToEnd(), values));
+                else
+                    source.CopyTo(target);
+            }
+        }
+
+        return output.ToArray();
+    }
+
+    /// <summary>A JSON object's text led by a member that lists this many numbers of several digits.</summary>
+    private static byte[] Padded(string json, int values) =>
+        Encoding.UTF8.GetBytes($"{{\"pad\":[{string.Join(',', Enumerable.Range(1_000_000, values))}],{json.TrimStart()[1..]}");
+
+    /// <summary>The version answer names the front's book table, with its digest or none, which the front then serves.</summary>
+    private static void NewCatalogue(TestServer front, byte[] table, bool digest)
+    {
+        front.On(Version, request =>
+        {
+            var json = JsonNode.Parse(Wire.Opened(Encoding.ASCII.GetString(front.Otherwise(request).Body)))!;
+            var archive = json["data"]!["book_zip"]!;
+            (archive["address"], archive["md5"], archive["size"]) = ($"{front.Url}/cdn/{Catalogue}", digest ? Wire.Md5(table) : "", table.Length);
+            return Wire.Sealed(json.ToJsonString());
+        });
+        front.On($"/cdn/{Catalogue}", table);
+    }
+
+    /// <summary>
+    /// A body of this length that comes at this pace by the app's own clock, which the test runs faster than the wall's.
+    /// </summary>
+    private static ServedReply Paced(long length, int bytesPerSecond) => new([])
+    {
+        Length = length,
+        Writer = stream =>
+        {
+            var (start, sent) = (Clock.UtcNow, 0L);
+            while (sent < length)
+            {
+                var due = Math.Min(length, (long)((Clock.UtcNow - start).TotalSeconds * bytesPerSecond));
+                if (due > sent)
+                {
+                    stream.Write(new byte[due - sent]);
+                    stream.Flush();
+                    sent = due;
+                }
+
+                Thread.Sleep(5);
+            }
+        },
+    };
 
     /// <summary>The archive with some of its JSON objects led by a member whose text has this many characters.</summary>
     private static byte[] Swollen(byte[] archive, string[] names, int characters)
@@ -643,7 +909,10 @@ public sealed class HostileAnswerTests
     }
 
     /// <param name="Linger">Seconds of the app's own time that the reader stays on the library after it shows.</param>
-    private sealed record Row(string Name, Action<TestServer> Arrange, Action<Outcome> Check, int Linger = 0);
+    /// <param name="Reads">The reader opens the first chapter of the first book once the library shows.</param>
+    /// <param name="OnReadersFolder">An earlier run has reached the library in the app's folder.</param>
+    private sealed record Row(
+        string Name, Action<TestServer> Arrange, Action<Outcome> Check, int Linger = 0, bool Reads = false, bool OnReadersFolder = false);
 
     private sealed class Outcome(TestServer front)
     {
@@ -651,6 +920,12 @@ public sealed class HostileAnswerTests
 
         /// <summary>The texts of every alert that the reader tapped away.</summary>
         public List<string> Alerts { get; } = [];
+
+        /// <summary>The texts that the reader saw besides the alerts, such as a chapter's failure.</summary>
+        public HashSet<string> Seen { get; } = [];
+
+        /// <summary>The app's own time from its opening to the first alert.</summary>
+        public TimeSpan? FirstAlert { get; set; }
 
         /// <summary>What the devices' copies of all textures took when the app had opened.</summary>
         public long TexturesBefore { get; set; }
@@ -681,17 +956,21 @@ public sealed class HostileAnswerTests
         }
     }
 
-    /// <summary>What a run cost: resident memory at its peak, its longest frame, its time, what it wrote and asked.</summary>
-    internal sealed record Measure(long PeakMegabytes, double LongestFrame, double Seconds, long WrittenMegabytes, int Requests)
+    /// <summary>
+    /// What a run cost: resident memory at its peak, its longest frame, its time, what it wrote, what its folder holds at
+    /// the end, what it asked, and what the reader saw.
+    /// </summary>
+    internal sealed record Measure(
+        long PeakMegabytes, double LongestFrame, double Seconds, long WrittenMegabytes, long LeftMegabytes, int Requests, string Sees)
     {
-        public override string ToString() =>
-            FormattableString.Invariant($"{PeakMegabytes} | {LongestFrame:F2} | {Seconds:F1} | {WrittenMegabytes} | {Requests}");
+        public override string ToString() => FormattableString.Invariant(
+            $"{PeakMegabytes} | {LongestFrame:F2} | {Seconds:F1} | {WrittenMegabytes} | {LeftMegabytes} | {Requests} | {Sees}");
 
         public static Measure Parse(string text)
         {
             var parts = text.Split(" | ");
             return new(long.Parse(parts[0]), double.Parse(parts[1], CultureInfo.InvariantCulture),
-                double.Parse(parts[2], CultureInfo.InvariantCulture), long.Parse(parts[3]), int.Parse(parts[4]));
+                double.Parse(parts[2], CultureInfo.InvariantCulture), long.Parse(parts[3]), long.Parse(parts[4]), int.Parse(parts[5]), parts[6]);
         }
     }
 }

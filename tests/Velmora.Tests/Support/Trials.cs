@@ -18,6 +18,9 @@ public static class Trials
 
     private static string? Only { get; } = Environment.GetEnvironmentVariable("VELMORA_PLAN");
 
+    /// <summary>Whether a plan is one that <c>VELMORA_PLAN</c> names, or there is no such choice.</summary>
+    public static bool IsPlanned(string plan) => Only is null || plan.Contains(Only, StringComparison.Ordinal);
+
     /// <summary>All of the plans in the long form, else a few of them.</summary>
     public static string[] Pick(IEnumerable<string> plans, int few)
     {

@@ -27,6 +27,11 @@ end
 local function catalogue()
     local archive = ResourcesMgr.Ins.ChapterData.data.book_zip
     local id = graph:AddConfigurationNode("catalogue", archive.address, "", "BooksZip.zip", archive.md5, true, true, function(node)
+        -- A table that failed to arrive leaves the one in use, which serves until the next start brings the new one.
+        if node.State == State.Fail and Catalogue.load() then
+            node.State = State.Finished
+            return graph:FinishedNode(node)
+        end
         if node.State ~= State.Finished then return end
         if Catalogue.load() then graph:FinishedNode(node) else graph:ShowTryAgain(node) end
     end, RETRIES, 11, nil)
@@ -45,13 +50,17 @@ local function language()
     -- The package in use stays until a new one has arrived whole and matches its digest.
     local name = languages.CurrentLanguage
     return graph:AddConfigurationNode("language", url, "VelmoraAssets", name, languages:GetMD5(name), false, true, function(node)
-        if node.State ~= State.Finished then return end
+        -- A package that failed to arrive leaves the one in use, and the next start asks for the new one again.
+        local isKept = node.State == State.Fail and import("FileTool").IsExsitFile(path)
+        if node.State ~= State.Finished and not isKept then return end
+        if isKept then node.State = State.Finished end
         languages:ImportLanguage(path, function(failure)
             if failure then
                 os.remove(path)
+                node.State = State.Fail
                 return graph:ShowTryAgain(node)
             end
-            import("Preferences").SetString("Language_" .. name, url)
+            if not isKept then import("Preferences").SetString("Language_" .. name, url) end
             languages:SetLanguage()
             graph:FinishedNode(node)
         end)

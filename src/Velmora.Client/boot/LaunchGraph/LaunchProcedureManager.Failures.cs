@@ -65,8 +65,9 @@ public partial class LaunchProcedureManager
             return;
         }
 
+        // The owner may go on without the step, such as with the copy that it already has, by changing the state.
         Hear(node, request, null);
-        if (node.IsMainProcess && node.State != InterfaceNodeState.Abort)
+        if (node.IsMainProcess && node.State == InterfaceNodeState.Fail)
             ShowTryAgain(node);
     }
 

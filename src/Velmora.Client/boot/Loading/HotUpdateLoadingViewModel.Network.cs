@@ -7,7 +7,7 @@ public partial class HotUpdateLoadingViewModel
     private const string HintText = "Your network seems have some problems, please check it";
 
     /// <summary>Half the silence after which a download is given up, so that the hint has time to be read first.</summary>
-    private static readonly TimeSpan QuietFor = TimeSpan.FromSeconds(DownloadPace.StallSeconds / 2);
+    private static readonly TimeSpan QuietFor = TimeSpan.FromSeconds(DownloadPace.JudgedAfterSeconds);
 
     private long _bytesSeen = -1;
     private DateTime _lastBytes;
@@ -22,15 +22,15 @@ public partial class HotUpdateLoadingViewModel
     private bool AwaitsDownload => IsUpdating || CDNDownLoadManager.Ins.downLoadLists.Count > 0;
 
     /// <summary>
-    /// Any download's bytes count, since the hint speaks of the network: one that stalls while others flow is given up by
-    /// its own rules, and a retry alert says so.
+    /// The hint shows while no download brings a byte, and while any falls behind its pace or has had an attempt fail
+    /// (<see cref="DownloadPace.AnyBehind"/>): a trickle brings bytes, and a download that will not end in time may too.
     /// </summary>
     internal override void OnShownFrame()
     {
         var (bytes, now, waiting) = (HttpTransport.DownloadedBytes, Clock.UtcNow, AwaitsDownload);
         if (bytes != _bytesSeen || !waiting)
             (_bytesSeen, _lastBytes) = (bytes, now);
-        ShowNetworkHint(waiting && now - _lastBytes > QuietFor);
+        ShowNetworkHint(waiting && (now - _lastBytes > QuietFor || DownloadPace.AnyBehind));
     }
 
     private void ShowNetworkHint(bool show)

@@ -97,6 +97,13 @@ public sealed class BuildSettings
     public JsonBounds ModelFileBounds = new() { Depth = 64, Values = 2_000_000, Characters = 16 << 20 };
 
     /// <summary>
+    /// What a table from the content network may hold: a book table, or a chapter's text, which an archive brings and the
+    /// scripts read whole. Real ones have a few megabytes and a few hundred thousand values; a file beyond this is refused
+    /// before it is unpacked, and one that is read anyway is refused with the bound it passed.
+    /// </summary>
+    public JsonBounds TableBounds = new() { Depth = 64, Values = 500_000, Characters = 8 << 20 };
+
+    /// <summary>
     /// What a bundle manifest may hold, downloaded or stored: its file may have as many bytes as its text characters. One
     /// beyond them is refused, and a stored one is taken for damaged, deleted and fetched again.
     /// </summary>
@@ -121,6 +128,12 @@ public sealed class BuildSettings
     /// wrote is deleted.
     /// </summary>
     public long LargestUnpacked = 1L << 30;
+
+    /// <summary>
+    /// The most bytes of one sound file, which is held in memory whole while it plays: a chapter's music of a few minutes
+    /// has a few megabytes. A larger one is refused as it is unpacked, and as it is read.
+    /// </summary>
+    public long LargestSound = 32 << 20;
 
     /// <summary>The most bytes of a language package, whose record gives no size: its tables, a few hundred kilobytes.</summary>
     public long LargestLanguagePackage = 4 << 20;

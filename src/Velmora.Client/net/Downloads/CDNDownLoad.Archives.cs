@@ -24,9 +24,22 @@ public partial class CDNDownLoad
             timing.EndProfile();
             Registry.UnzipList.Remove(archive);
             Log.ResLog.Debug($"{LOG_TITLE}, 解压耗时:{timing.GetTime()}s,url:{archive}");
-            if (!result.isSuccess)
-                DownloadFiles.ReportUnpackFailure(UnpackFolder, downinfo.url, result.exception);
-            UnZipCallBack(result.isSuccess, MarkerPath);
+            if (!result.IsSuccess)
+            {
+                Log.ResLog.Warning($"{LOG_TITLE} unpack failed,url:{downinfo.url},reason:{result.Reason}");
+                DownloadFiles.ReportUnpackFailure(UnpackFolder, downinfo.url, result.Exception);
+            }
+
+            // An archive with a digest is the same on every fetch: one refused for what it holds is not fetched again.
+            if (result is { IsSuccess: false, IsRefused: true } && !string.IsNullOrEmpty(downinfo.md5))
+            {
+                Registry.RefusedArchives[downinfo.md5.ToLowerInvariant()] = result.Reason;
+                Report(RESULT_UNZIP_FAIL);
+                Fail();
+                return;
+            }
+
+            UnZipCallBack(result.IsSuccess, MarkerPath);
         },
         error =>
         {
@@ -97,14 +110,16 @@ public partial class CDNDownLoad
     private bool verificateMD5() =>
         string.IsNullOrEmpty(downinfo.md5) ? File.Exists(getFullPath()) : DownloadFiles.HasMd5(getFullPath(), downinfo.md5);
 
-    private (bool isSuccess, string exception) Unpack(string archive)
+    /// <summary>
+    /// The folder in use stays as it is until the new one is whole: a covering download puts the new in its place, another
+    /// moves its files over those of the folder.
+    /// </summary>
+    private Unpacking Unpack(string archive)
     {
-        var result = downinfo.IsCover && DownloadFiles.FailureOf(() => DownloadFiles.DeleteFolder(UnpackFolder)) is { } error
-            ? (isSuccess: false, exception: error.ToString())
-            : ZipTool.NewUnZip(archive, UnpackFolder, downinfo.url, "");
+        var result = ZipTool.Unpack(archive, UnpackFolder, "", replace: downinfo.IsCover);
 
         // Deleting a large file takes longer than a frame, so it is done here.
-        if (!result.isSuccess)
+        if (!result.IsSuccess)
             DownloadFiles.Discard(archive);
         else if (downinfo.needUnzip)
             DownloadFiles.Discard(getFullPath());

@@ -20,8 +20,11 @@ public partial class CDNDownLoad
     private long starttime;
     private long checktime;
 
-    /// <summary>Why the current attempt was cut short by its bounds; such an attempt is retried.</summary>
+    /// <summary>Why the current attempt was cut short by its bounds; such an attempt is retried, unless it is final.</summary>
     private string? _overdue;
+
+    /// <summary>The attempt ran to the deadline of a body whose size nothing tells: the next would meet the same.</summary>
+    private bool _overdueIsFinal;
 
     /// <summary>In kilobytes a second.</summary>
     private float averagespeed;
@@ -36,13 +39,28 @@ public partial class CDNDownLoad
         ? BuildSettings.Current.LargestLanguagePackage
         : BuildSettings.Current.LargestDownload;
 
+    /// <summary>The size that the record or the reply gives, 0 when neither does.</summary>
+    private long KnownSize => Math.Max(downinfo.size, announcedSize);
+
+    /// <summary>
+    /// Behind its pace (<see cref="DownloadPace.IsBehind"/>), or after a failed attempt waiting for the next, or in the
+    /// next until it has brought a window's worth.
+    /// </summary>
+    private bool IsBehind => request is { IsDone: false }
+        ? (retryTimes > 0 && hasDownSizes < LeastBytesPerWindow)
+            || DownloadPace.IsBehind(Seconds(getTimeStamp() - starttime), hasDownSizes, KnownSize, DownloadPace.Deadline(downinfo.size))
+        : request is null && retryTimes > 0;
+
     /// <summary>
     /// Aborts a transfer that has received nothing since the check before. One that has brought less on average than the
     /// least a 15-second window should is cut short and tried again: that pace, held over the whole attempt, bounds a body
-    /// of known size, and a trickle is given up after 15 s. A body whose size nothing tells also has a bound in minutes.
+    /// of known size, and a trickle is given up after 15 s. So is one that, at the pace it keeps, would not bring the size
+    /// that its reply gives before its deadline. A body whose size nothing tells has a bound in minutes, which ends the
+    /// download.
     /// </summary>
     public void checkDown()
     {
+        DownloadPace.Note(this, IsBehind);
         if (request is not { IsDone: false } || HasAllCome)
             return;
 
@@ -61,8 +79,10 @@ public partial class CDNDownLoad
         // The window of the progress reports starts anew with every stall check, so a trickle never fails it.
         if (seconds > WindowSeconds && hasDownSizes < LeastBytesPerWindow * seconds / WindowSeconds)
             CutShort($"brought {hasDownSizes} bytes in {seconds:0} s, less than {LeastBytesPerWindow} in each {WindowSeconds} s");
+        else if (DownloadPace.CannotEnd(seconds, hasDownSizes, KnownSize, DownloadPace.Deadline(downinfo.size)))
+            CutShort($"brought {hasDownSizes} of {KnownSize} bytes in {seconds:0} s, a pace at which the rest would not come within {DownloadPace.Deadline(downinfo.size).TotalSeconds:0} s");
         else if (downinfo.size <= 0 && seconds > DownloadPace.Deadline(0).TotalSeconds)
-            CutShort($"brought {hasDownSizes} bytes in {seconds:0} s and no end, which a body of unknown size must have by then");
+            CutShort($"brought {hasDownSizes} bytes in {seconds:0} s and no end, which a body of unknown size must have by then", final: true);
     }
 
     /// <summary>
@@ -113,13 +133,13 @@ public partial class CDNDownLoad
         starttime = checktime = getTimeStamp();
         hasDownSizes = lastDownSizes = checkDownSize = writeSizes = announcedSize = 0;
         averagespeed = 0;
-        _overdue = null;
+        (_overdue, _overdueIsFinal) = (null, false);
     }
 
-    /// <summary>Ends the attempt as a time-out, which is retried; an abort would not be.</summary>
-    private void CutShort(string reason)
+    /// <summary>Ends the attempt as a time-out, which is retried unless it is final; an abort would not be.</summary>
+    private void CutShort(string reason, bool final = false)
     {
-        _overdue = reason;
+        (_overdue, _overdueIsFinal) = (reason, final);
         request?.Abort();
     }
 

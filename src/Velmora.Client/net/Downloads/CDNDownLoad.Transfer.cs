@@ -59,7 +59,10 @@ public partial class CDNDownLoad
                 if (_overdue is { } reason && !isAbort)
                 {
                     Log.ResLog.Warning($"{LOG_TITLE} {reason},url:{call.Uri}");
-                    FailAttempt(RESULT_FAIL_ONCE);
+                    if (_overdueIsFinal)
+                        GiveUp();
+                    else
+                        FailAttempt(RESULT_FAIL_ONCE);
                 }
                 else if (isAbort || call.State == HttpCallState.Aborted)
                 {
@@ -68,6 +71,12 @@ public partial class CDNDownLoad
                 else if (call.DeliveredBody())
                 {
                     OnReceived();
+                }
+                else if (call.State == HttpCallState.TimedOut && downinfo.size <= 0)
+                {
+                    // A body whose size nothing tells and which has not ended by its deadline would not by the next.
+                    Log.ResLog.Warning($"{LOG_TITLE} no end within {DownloadPace.Deadline(0).TotalSeconds:0} s, and the next attempt would fare no better,url:{call.Uri}");
+                    GiveUp();
                 }
                 else if (call.Exception is RedirectRefusedException refused)
                 {

@@ -75,14 +75,53 @@ public partial class CDNDownLoad
 
     private void beginDownLoad()
     {
+        // What is here already needs no address: one that is refused does not stop a file that its digest vouches for.
         if (isAbort)
             onFail();
-        else if (DownloadFiles.RequestFor(downinfo.url) is not { } call || !HasSafePaths() || IsTooLarge())
+        else if (!HasSafePaths() || IsTooLarge() || IsRefusedArchive())
             Fail();
         else if (!TakeFile())
             Executors.RunOnCoroutineNoReturn(AwaitTask());
         else if (!IsLocalHas())
+            RequestUnlessStored();
+    }
+
+    private void RequestUnlessStored()
+    {
+        if (!IsZipDownload() && !string.IsNullOrEmpty(downinfo.md5) && File.Exists(getFullPath()))
+        {
+            DownloadFiles.OnWorker(() => DownloadFiles.HasMd5(getFullPath(), downinfo.md5)).ThenOnMainThread(
+                stored =>
+                {
+                    if (stored)
+                        Succeed(RESULT_EXIST);
+                    else
+                        Request();
+                },
+                CannotGoOn);
+        }
+        else
+        {
+            Request();
+        }
+    }
+
+    private void Request()
+    {
+        if (DownloadFiles.RequestFor(downinfo.url) is { } call)
             requestDownLoad(call);
+        else
+            Fail();
+    }
+
+    /// <summary>The archive of this digest was refused for what it holds, and would be again.</summary>
+    private bool IsRefusedArchive()
+    {
+        if (string.IsNullOrEmpty(downinfo.md5) || !Registry.RefusedArchives.TryGetValue(downinfo.md5.ToLowerInvariant(), out var reason))
+            return false;
+
+        Log.ResLog.Warning($"{LOG_TITLE} not fetched again, as its archive was refused: {reason},url:{downinfo.url}");
+        return true;
     }
 
     /// <summary>False while another download is busy with the same file.</summary>
@@ -106,6 +145,7 @@ public partial class CDNDownLoad
         }
 
         Report(RESULT_RETRY);
+        DownloadPace.Note(this, behind: true);
         Executors.RunOnCoroutineNoReturn(AwaitTask());
     }
 
@@ -156,13 +196,15 @@ public partial class CDNDownLoad
     {
         if (downinfo.needUnzip)
             DownloadFiles.Discard(getFullPath());
-        clear();
-        Registry.removeDownload(this);
+        Unregister();
     }
 
-    private void onFail()
+    private void onFail() => Unregister();
+
+    private void Unregister()
     {
         clear();
+        DownloadPace.Note(this, behind: false);
         Registry.removeDownload(this);
     }
 

@@ -11,6 +11,12 @@ public class CDNDownLoadManager : Singleton<CDNDownLoadManager>
     /// <summary>The files that an attempt is working on. An aborted download keeps its file until it has cleaned up.</summary>
     internal HashSet<string> FilesInUse { get; } = [];
 
+    /// <summary>
+    /// Why the archive of each digest was refused for what it holds, by lower-case md5. Another download of the same digest
+    /// would bring the same archive, so none is made in this run.
+    /// </summary>
+    internal Dictionary<string, string> RefusedArchives { get; } = [];
+
     public void addDownLoad(CDNDownLoad download)
     {
         if (!downLoadLists.Contains(download))

@@ -1,28 +1,35 @@
 namespace Quillora;
 
 /// <summary>
-/// The most bytes that an unpacked entry may have, by the reader that will take files of its kind. Texts are read whole:
-/// the book table's and a chapter's by the scripts, at the bounds of a reply, and a layered model's files at their own.
-/// Pictures, sounds, films and bundles are read as they stream, so only what an archive may unpack to holds them.
+/// The most bytes that an unpacked entry may have, by the reader that will take files of its kind. Tables and layered
+/// models are read whole at the bounds of their JSON, and sounds are held whole while they play. Pictures, films and
+/// bundles have the bound of any download of them, which their readers take as they would a downloaded file.
 /// </summary>
 internal static class UnpackedReaders
 {
     private static readonly string[] Texts = [".txt", ".json"];
 
+    private static readonly string[] Sounds = [".mp3", ".ogg", ".wav"];
+
     private static readonly string[] ModelFiles =
         [".model3.json", ".motion3.json", ".exp3.json", ".physics3.json", ".pose3.json", ".cdi3.json", ".userdata3.json"];
 
     /// <summary>
-    /// <see cref="long.MaxValue"/> for an entry that no reader takes whole. Unpacking one beyond its reader's bound would
+    /// The bound, and what the entry is taken for, as a refusal names it. Unpacking one beyond its reader's bound would
     /// only write a file that the reader then refuses, on every attempt.
     /// </summary>
-    public static long LargestEntry(string name)
+    public static (long Largest, string Kind) LargestEntry(string name)
     {
         var settings = BuildSettings.Current;
-        if (ModelFiles.Any(suffix => name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase)))
-            return settings.ModelFileBounds.LargestFile();
-        return Texts.Any(suffix => name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
-            ? settings.ReplyBounds.LargestFile()
-            : long.MaxValue;
+        if (HasSuffix(name, ModelFiles))
+            return (settings.ModelFileBounds.LargestFile(), "a layered model's file");
+        if (HasSuffix(name, Texts))
+            return (settings.TableBounds.LargestFile(), "a table");
+        return HasSuffix(name, Sounds)
+            ? (settings.LargestSound, "a sound")
+            : (settings.LargestDownload, "a download");
     }
+
+    private static bool HasSuffix(string name, string[] suffixes) =>
+        suffixes.Any(suffix => name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase));
 }

@@ -6,9 +6,10 @@ using ICSharpCode.SharpZipLib.Zip;
 namespace Quillora;
 
 /// <summary>
-/// Unpacks archives, on any thread. A failure is a result, and leaves the whole files that were written before it, except
-/// when the archive is refused for its size: then everything it wrote goes, the folders that it made too, to give the room
-/// back.
+/// Unpacks archives, on any thread. A failure is a result. The reader path writes into the folder itself, and leaves the
+/// whole files that were written before a failure, except when the archive is refused for its size: then everything it
+/// wrote goes, the folders that it made too, to give the room back. <see cref="NewUnZip"/> and <see cref="Unpack"/> write
+/// beside the folder instead, and touch it only once the whole archive has been unpacked and checked.
 /// </summary>
 public static class ZipTool
 {
@@ -21,27 +22,77 @@ public static class ZipTool
 
     private static readonly StringCodec Names = NamesInZipCodePage();
 
-    /// <summary>Marks the folder as complete with <see cref="SignFileName"/>, which holds the md5 when one is given.</summary>
-    public static (bool isSuccess, string exception) NewUnZip(string zipPath, string unZipPath, string? address, string? md5)
+    /// <summary>
+    /// Unpacks beside the folder, then moves each file into it, and marks it as complete with <see cref="SignFileName"/>,
+    /// which holds the md5 when one is given. A failure leaves the folder as it was.
+    /// </summary>
+    public static (bool isSuccess, string exception) NewUnZip(string zipPath, string unZipPath, string? address, string? md5) =>
+        Unpack(zipPath, unZipPath, md5, replace: false).AsPair();
+
+    /// <summary>
+    /// Unpacks beside the folder, and then puts the whole in its place (<paramref name="replace"/>) or moves each file into
+    /// it. Until then the folder stays as it was and in use, whatever the archive holds; on a failure nothing of it is left.
+    /// </summary>
+    public static Unpacking Unpack(string zipPath, string folder, string? md5, bool replace)
     {
-        var result = UnZip(zipPath, unZipPath, address, null);
-        return result.isSuccess && DownloadFiles.FailureOf(() => Sign(unZipPath, md5)) is { } error
-            ? (false, error.ToString())
-            : result;
+        var target = Path.GetFullPath(folder.Replace('\\', '/')).TrimEnd('/');
+        var (staging, replaced) = (Beside(target, "unpacking"), Beside(target, "replaced"));
+        List<string> made = [];
+        try
+        {
+            if (!File.Exists(zipPath))
+                return new(false, "", "", IsRefused: false);
+
+            MakeFolder(Path.GetDirectoryName(target)!, made);
+            DownloadFiles.DeleteFolder(staging);
+            var result = ReadInto(zipPath, staging, password: null);
+            if (!result.IsSuccess)
+                return result;
+
+            if (!Directory.Exists(target))
+            {
+                Directory.Move(staging, target);
+            }
+            else if (replace)
+            {
+                DownloadFiles.DeleteFolder(replaced);
+                Directory.Move(target, replaced);
+                Restore(() => Directory.Move(staging, target), () => Directory.Move(replaced, target));
+                DownloadFiles.DeleteFolder(replaced);
+            }
+            else
+            {
+                MoveInto(staging, target);
+            }
+
+            Sign(target, md5);
+            made.Clear();
+            return result;
+        }
+        catch (Exception error) when (DownloadFiles.IsFileError(error))
+        {
+            return new(false, error.ToString(), error.Message, IsRefused: false);
+        }
+        finally
+        {
+            DownloadFiles.FailureOf(() => DownloadFiles.DeleteFolder(staging));
+            DeleteEmpty(made);
+        }
     }
 
     /// <summary>
     /// Entries with empty names, names that lead out of the folder, or the name of the unpack's own marker, are skipped and
-    /// logged. An archive that would leave less than the free-space guard's minimum, an entry larger than the reader of its
-    /// kind takes (<see cref="UnpackedReaders"/>), an entry that grows past the size its headers give, or one whose entries
-    /// write more than <see cref="BuildSettings.LargestUnpacked"/> bytes together, is refused.
+    /// logged. An archive that would leave less than the free-space guard's minimum, one with two entries of one name, an
+    /// entry larger than the reader of its kind takes (<see cref="UnpackedReaders"/>), an entry that grows past the size
+    /// its headers give, or one whose entries write more than <see cref="BuildSettings.LargestUnpacked"/> bytes together,
+    /// is refused.
     /// </summary>
     public static (bool isSuccess, string exception) UnZip(
-        string fileToUnZip, string ziperFolder, string? address, string? password = null)
-    {
-        if (!File.Exists(fileToUnZip))
-            return (false, "");
+        string fileToUnZip, string ziperFolder, string? address, string? password = null) =>
+        File.Exists(fileToUnZip) ? ReadInto(fileToUnZip, ziperFolder, password).AsPair() : (false, "");
 
+    private static Unpacking ReadInto(string fileToUnZip, string ziperFolder, string? password)
+    {
         List<string> written = [], made = [];
         try
         {
@@ -49,42 +100,45 @@ public static class ZipTool
             MakeFolder(folder, made);
             using var archive = new ZipFile(fileToUnZip, Names) { Password = password };
 
-            // Sizes that a damaged header gives may add up past what any number holds.
+            // Sizes that a damaged header gives may add up past what any number holds, and then stand for more than the bound.
             var size = 0L;
+            var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
             foreach (ZipEntry entry in archive)
             {
                 RefuseBeyondReader(entry);
+                RefuseSecond(entry, folder, names);
                 size = Math.Max(0, entry.Size) > long.MaxValue - size ? long.MaxValue : size + Math.Max(0, entry.Size);
             }
 
+            // Entries cannot write past their headers, so headers beyond the bound refuse the archive before it writes.
+            var largest = BuildSettings.Current.LargestUnpacked;
+            if (size > largest)
+                throw new RefusedException($"'{fileToUnZip}' unpacks to more than the {largest} bytes that an archive may.");
             if (size > DiskTool.RoomToWrite())
-            {
-                throw new TooLargeException(size == long.MaxValue
-                    ? $"'{fileToUnZip}' claims more bytes than any disk holds."
-                    : $"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
-            }
+                throw new NoRoomException($"'{fileToUnZip}' unpacks to {size} bytes, more than the disk has room for.");
 
-            var unpacked = new Unpacked(fileToUnZip, BuildSettings.Current.LargestUnpacked);
+            var unpacked = new Unpacked(fileToUnZip, largest);
             var buffer = new byte[BufferSize];
             foreach (ZipEntry entry in archive)
                 Extract(archive, entry, folder, buffer, written, made, unpacked);
-            return (true, "");
+            return new(true, "", "", IsRefused: false);
         }
         catch (Exception error)
         {
-            if (error is TooLargeException)
+            if (error is RefusedException or NoRoomException)
             {
                 written.ForEach(File.Delete);
-                foreach (var empty in made.AsEnumerable().Reverse().Where(made => Directory.Exists(made) && !Directory.EnumerateFileSystemEntries(made).Any()))
-                    Directory.Delete(empty);
+                DeleteEmpty(made);
             }
 
             // A damaged archive can make the reader raise nearly anything, in words that name neither the file nor the damage.
-            var described = error is IOException or UnauthorizedAccessException ? error : new InvalidDataException($"'{fileToUnZip}' is a damaged archive: {error.Message}", error);
-            return (false, described.ToString());
+            var isRefused = error is not (IOException or UnauthorizedAccessException);
+            var described = error is RefusedException or IOException or UnauthorizedAccessException
+                ? error
+                : new InvalidDataException($"'{fileToUnZip}' is a damaged archive: {error.Message}", error);
+            return new(false, described.ToString(), described.Message, isRefused);
         }
     }
-
     /// <summary>Writes a copy that is encrypted as the bundles are. Nothing is compressed.</summary>
     public static void ZipLuaScripts(string fileToZipPath, string zipPath)
     {
@@ -109,6 +163,40 @@ public static class ZipTool
         return StringCodec.FromCodePage(ZipNameCodePage);
     }
 
+    /// <summary>A hidden sibling of the folder, which no archive's folder is named like.</summary>
+    private static string Beside(string folder, string purpose) =>
+        Path.Join(Path.GetDirectoryName(folder), $".{Path.GetFileName(folder)}.{purpose}").Replace('\\', '/');
+
+    /// <summary>Runs the step, and the way back when it fails, before the failure goes on.</summary>
+    private static void Restore(Action step, Action back)
+    {
+        try
+        {
+            step();
+        }
+        catch
+        {
+            back();
+            throw;
+        }
+    }
+
+    /// <summary>Moves each file of the unpacked folder over the one of its name in the target, each whole.</summary>
+    private static void MoveInto(string unpacked, string target)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(unpacked, "*", SearchOption.AllDirectories).Prepend(unpacked))
+            Directory.CreateDirectory(Path.Join(target, Path.GetRelativePath(unpacked, folder)));
+        foreach (var file in Directory.EnumerateFiles(unpacked, "*", SearchOption.AllDirectories))
+            File.Move(file, Path.Join(target, Path.GetRelativePath(unpacked, file)), overwrite: true);
+    }
+
+    /// <summary>The folders that an unpack made and left empty, innermost first.</summary>
+    private static void DeleteEmpty(List<string> made)
+    {
+        foreach (var empty in made.AsEnumerable().Reverse().Where(made => Directory.Exists(made) && !Directory.EnumerateFileSystemEntries(made).Any()))
+            DownloadFiles.FailureOf(() => Directory.Delete(empty));
+    }
+
     /// <summary>Creates a folder with those above it that are missing, and notes each that it made, outermost first.</summary>
     private static void MakeFolder(string path, List<string> made)
     {
@@ -123,15 +211,8 @@ public static class ZipTool
         ZipFile archive, ZipEntry entry, string folder, byte[] buffer, List<string> written, List<string> made, Unpacked unpacked)
     {
         var path = Path.Join(folder, entry.Name).Replace('\\', '/');
-
-        // The marker says that this unpack finished, and holds the digest that the caller vouches for; an archive's own
-        // file of that name would say what the archive likes, and a folder of that name would leave no room for it.
-        var isMarker = SafePath.IsInside(Path.Join(folder, SignFileName), path);
-        if (entry.Name.Length == 0 || !SafePath.IsBelow(folder, path) || isMarker)
+        if (SkipReason(folder, entry.Name) is { } reason)
         {
-            var reason = entry.Name.Length == 0 ? "its name is empty"
-                : isMarker ? "its name is that of the unpack's own marker"
-                : "its name leads out of the folder";
             Log.ResLog.Warning($"Skipped the entry '{entry.Name}' of '{archive.Name}': {reason}.");
             return;
         }
@@ -159,13 +240,25 @@ public static class ZipTool
         target.Dispose();
     }
 
+    /// <summary>Why an entry of this name is not written, or null when it is.</summary>
+    private static string? SkipReason(string folder, string name)
+    {
+        // The marker says that this unpack finished, and holds the digest that the caller vouches for; an archive's own
+        // file of that name would say what the archive likes, and a folder of that name would leave no room for it.
+        var path = Path.Join(folder, name).Replace('\\', '/');
+        return name.Length == 0 ? "its name is empty"
+            : SafePath.IsInside(Path.Join(folder, SignFileName), path) ? "its name is that of the unpack's own marker"
+            : !SafePath.IsBelow(folder, path) ? "its name leads out of the folder"
+            : null;
+    }
+
     private static void Copy(Stream source, FileStream target, ZipEntry entry, byte[] buffer, Unpacked unpacked)
     {
         var checksum = new Crc32();
         while (source.Read(buffer) is > 0 and var count)
         {
             if (target.Length + count > entry.Size)
-                throw new TooLargeException($"The entry '{entry.Name}' grows past the {entry.Size} bytes that its headers give.");
+                throw new RefusedException($"The entry '{entry.Name}' grows past the {entry.Size} bytes that its headers give.");
             unpacked.Add(count);
 
             target.Write(buffer, 0, count);
@@ -183,12 +276,22 @@ public static class ZipTool
     /// </summary>
     private static void RefuseBeyondReader(ZipEntry entry)
     {
-        var largest = UnpackedReaders.LargestEntry(entry.Name);
+        var (largest, kind) = UnpackedReaders.LargestEntry(entry.Name);
         if (entry.IsFile && entry.Size > largest)
-            throw new TooLargeException($"The entry '{entry.Name}' unpacks to {entry.Size} bytes, more than the {largest} that its reader takes.");
+            throw new RefusedException($"The entry '{entry.Name}' unpacks to {entry.Size} bytes, more than the {largest} that its reader takes, as {kind}.");
     }
 
-    private sealed class TooLargeException(string message) : IOException(message);
+    /// <summary>A second file of one name would silently take the place of the first; which one is meant, none can tell.</summary>
+    private static void RefuseSecond(ZipEntry entry, string folder, HashSet<string> names)
+    {
+        if (entry.IsFile && SkipReason(folder, entry.Name) is null && !names.Add(Path.GetFullPath(Path.Join(folder, entry.Name.Replace('\\', '/')))))
+            throw new RefusedException($"The archive holds the entry '{entry.Name}' twice.");
+    }
+
+    /// <summary>What the archive holds is refused: the same archive would be refused again.</summary>
+    private sealed class RefusedException(string message) : Exception(message);
+
+    private sealed class NoRoomException(string message) : IOException(message);
 
     /// <summary>The bytes that an archive's entries have written so far, whatever their headers say, held to the bound.</summary>
     private sealed class Unpacked(string archive, long largest)
@@ -198,8 +301,17 @@ public static class ZipTool
         public void Add(int count)
         {
             if (count > largest - bytes)
-                throw new TooLargeException($"'{archive}' unpacks to more than the {largest} bytes that an archive may.");
+                throw new RefusedException($"'{archive}' unpacks to more than the {largest} bytes that an archive may.");
             bytes += count;
         }
     }
+}
+
+/// <summary>How an unpack ended.</summary>
+/// <param name="Exception">The failure's full text, empty on success.</param>
+/// <param name="Reason">The failure's message, for a log line.</param>
+/// <param name="IsRefused">Refused for what the archive holds, which the same archive holds again.</param>
+public readonly record struct Unpacking(bool IsSuccess, string Exception, string Reason, bool IsRefused)
+{
+    public (bool isSuccess, string exception) AsPair() => (IsSuccess, Exception);
 }

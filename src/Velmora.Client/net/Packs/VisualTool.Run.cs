@@ -150,17 +150,29 @@ public static partial class VisualTool
         OnFail();
     }
 
+    /// <summary>Unpacks on a worker, and goes on with the next book on the main thread.</summary>
     public static void Uncompress()
     {
-        if (!File.Exists(PackMarker) && Unpack() is { } reason)
-        {
-            DownloadFiles.ReportUnpackFailure(PackFolder, Pack.mUrl, reason);
-            OnFail();
-        }
-        else
+        if (File.Exists(PackMarker))
         {
             OnSuccess();
+            return;
         }
+
+        var (archive, folder, marker, url, md5) = (GetFullPath(""), PackFolder, PackMarker, Pack.mUrl, Pack.md5);
+        DownloadFiles.OnWorker(() => Unpack(archive, folder, marker, md5)).ThenOnMainThread(reason =>
+        {
+            if (reason is null)
+            {
+                OnSuccess();
+                return;
+            }
+
+            Log.ResLog.Warning($"The pack of {Pack.mChapterId} was not unpacked: {reason.Split('\n')[0]}");
+            DownloadFiles.ReportUnpackFailure(folder, url, reason);
+            OnFail();
+        },
+        GiveUpDownload);
     }
 
     public static void OnSuccess()
@@ -224,24 +236,17 @@ public static partial class VisualTool
             OnSuccess();
     }
 
-    /// <summary>Null, or why it failed.</summary>
-    private static string? Unpack()
+    /// <summary>Null, or the failure's full text. The pack in use stays until the new one is whole, and then gives way to it.</summary>
+    private static string? Unpack(string archive, string folder, string marker, string md5)
     {
-        var archive = GetFullPath("");
-        try
-        {
-            DownloadFiles.DeleteFolder(PackFolder);
-            if (ZipTool.NewUnZip(archive, PackFolder, Pack.mUrl, Pack.md5) is (false, var reason))
-                return reason;
+        var result = ZipTool.Unpack(archive, folder, md5, replace: true);
+        if (!result.IsSuccess)
+            return result.Exception;
 
-            File.WriteAllBytes(PackMarker, []);
-            if (mIsDeleteZip)
-                File.Delete(archive);
-            return null;
-        }
-        catch (Exception error) when (DownloadFiles.IsFileError(error))
-        {
+        if (DownloadFiles.FailureOf(() => File.WriteAllBytes(marker, [])) is { } error)
             return error.ToString();
-        }
+        if (mIsDeleteZip)
+            DownloadFiles.Discard(archive);
+        return null;
     }
 }

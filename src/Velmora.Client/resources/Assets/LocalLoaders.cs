@@ -17,8 +17,17 @@ public class LocalAudioLoader(ResUri key, bool remote = false) : FileAssetLoader
 {
     protected override void LoadFile(string path, LoadResult<object> promise) => DoLoadAudioClip(path, promise);
 
+    /// <summary>A clip holds its whole file while it plays, so a file past the build's bound for a sound is not read.</summary>
     protected virtual void DoLoadAudioClip(string path, LoadResult<object> promise) =>
-        Read(path, promise, bytes => AudioClip.Decode(bytes, path), clip => clip);
+        ReadFile(path, promise, file => AudioClip.Decode(ReadSound(file, path), path), clip => clip);
+
+    private static byte[] ReadSound(string file, string path)
+    {
+        var (largest, length) = (Quillora.BuildSettings.Current.LargestSound, new FileInfo(file).Length);
+        return length <= largest
+            ? File.ReadAllBytes(file)
+            : throw new InvalidDataException($"'{path}' has {length} bytes, more than the {largest} that a sound may.");
+    }
 }
 
 /// <summary>Loads an image file as a texture. Images take turns, since each needs much memory while it is decoded.</summary>

@@ -50,6 +50,10 @@ internal sealed class DownloadAttempt : IDisposable
         }
     }
 
+    /// <summary>Behind the pace that a reader who waits should hear of (<see cref="DownloadPace.IsBehind"/>).</summary>
+    public bool IsBehind => !HasAllCome
+        && DownloadPace.IsBehind((Clock.UtcNow - _started).TotalSeconds, (long)Written, _size, DownloadPace.Deadline(_size));
+
     /// <summary>
     /// Every byte of the body is in the file. Its end and the answer may follow a frame later, and the check of a large file
     /// may take long on a slow device: none of that is the network's silence.

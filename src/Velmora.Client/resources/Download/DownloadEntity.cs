@@ -149,6 +149,7 @@ public sealed class DownloadEntity
     /// <exception cref="HTTPException">The attempt has fallen behind the least pace.</exception>
     private void Report(DownloadAttempt current)
     {
+        DownloadPace.Note(this, current.IsBehind || (status.retryNum > 0 && current.Written < DownloadPace.LeastBytesPerWindow));
         if (KnownSize > 0)
             result.UpdateProgress(Math.Min(0.99f, (float)current.Written / KnownSize));
         if (current.IsSilent)
@@ -195,6 +196,7 @@ public sealed class DownloadEntity
         if (isDone)
             return;
 
+        DownloadPace.Note(this, behind: false);
         (this.state, refCount, status.exception) = (state, 0, failure);
         DropAttempt();
         finish(this);

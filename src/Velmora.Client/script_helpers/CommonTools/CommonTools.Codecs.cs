@@ -65,26 +65,35 @@ public static partial class CommonTools
 
     /// <summary>
     /// The JSON of a file that an archive from the content network unpacked, a book table or a chapter, as plain tables for
-    /// a script, held to the bounds of a reply: an archive whose digest the answer vouches for may still unpack to
-    /// gigabytes of text, which would be read whole on the main thread.
+    /// a script, held to <see cref="BuildSettings.TableBounds"/>: an archive whose digest the answer vouches for may still
+    /// unpack to gigabytes of text, which would be read whole on the main thread. A refusal is logged with the bound that
+    /// the file passed, since a script that catches it may say nothing.
     /// </summary>
-    /// <exception cref="InvalidDataException">The file is longer, or its JSON deeper or fuller, than a reply may be.</exception>
+    /// <exception cref="InvalidDataException">The file is longer, or its JSON deeper or fuller, than a table may be.</exception>
     public static PlainTables ReadJsonFile(string path)
     {
-        var bounds = BuildSettings.Current.ReplyBounds;
-        using var file = File.OpenRead(path);
-        if (file.Length > bounds.LargestFile())
-            throw new InvalidDataException($"'{path}' has {file.Length} bytes, more than a reply may.");
-
-        var text = new StreamReader(file).ReadToEnd();
         try
         {
-            Json.Check(text, bounds);
-            return new(Json.Parse(text));
+            var bounds = BuildSettings.Current.TableBounds;
+            using var file = File.OpenRead(path);
+            if (file.Length > bounds.LargestFile())
+                throw new InvalidDataException($"'{path}' has {file.Length} bytes, more than the {bounds.LargestFile()} that a table may.");
+
+            var text = new StreamReader(file).ReadToEnd();
+            try
+            {
+                Json.Check(text, bounds);
+                return new(Json.Parse(text));
+            }
+            catch (JsonException refusal)
+            {
+                throw new InvalidDataException($"'{path}' cannot be read: {refusal.Message}", refusal);
+            }
         }
-        catch (JsonException refusal)
+        catch (InvalidDataException refusal)
         {
-            throw new InvalidDataException($"'{path}' cannot be read: {refusal.Message}", refusal);
+            Log.ResLog.Warning($"The table is refused: {refusal.Message}");
+            throw;
         }
     }
 

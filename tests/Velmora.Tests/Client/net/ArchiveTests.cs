@@ -70,19 +70,23 @@ public sealed class ArchiveTests
     public void An_entry_beyond_what_the_reader_of_its_kind_takes_is_refused_before_anything_is_written()
     {
         TestHost.Install();
-        BuildSettings.Current.ReplyBounds = new() { Depth = 64, Values = 100_000, Characters = Megabyte };
-        BuildSettings.Current.ModelFileBounds = new() { Depth = 64, Values = 100_000, Characters = 2 * Megabyte };
-        const int Text = 4 * Megabyte, Model = 8 * Megabyte;
+        var settings = BuildSettings.Current;
+        settings.TableBounds = new() { Depth = 64, Values = 100_000, Characters = Megabyte };
+        settings.ModelFileBounds = new() { Depth = 64, Values = 100_000, Characters = 2 * Megabyte };
+        (settings.LargestSound, settings.LargestDownload) = (3 * Megabyte, 5 * Megabyte);
+        const int Text = 4 * Megabyte, Model = 8 * Megabyte, Sound = 3 * Megabyte, Other = 5 * Megabyte;
 
-        // Pictures, films and bundles are read as they stream, so only what the archive may unpack to holds them.
-        var rows = new ((string Name, int Size)[] Entries, string? Refused)[]
+        // Pictures, films and bundles are held to the bound of any download.
+        var rows = new ((string Name, int Size)[] Entries, string? Refused, int Size, string Kind)[]
         {
-            ([("data_s/story.txt", Text), ("a.motion3.json", Model), ("rising.mp4", 3 * Text), ("a.bundle", 3 * Text)], null),
-            ([("data_s/story.txt", Text + 1)], "data_s/story.txt"),
-            ([("cover.jpg", 100), ("CHAPTER.JSON", Text + 1)], "CHAPTER.JSON"),
-            ([("a.model3.json", Model + 1)], "a.model3.json"),
+            ([("data_s/story.txt", Text), ("a.motion3.json", Model), ("music.mp3", Sound), ("rising.mp4", Other), ("a.bundle", Other)], null, 0, ""),
+            ([("data_s/story.txt", Text + 1)], "data_s/story.txt", Text, "a table"),
+            ([("cover.jpg", 100), ("CHAPTER.JSON", Text + 1)], "CHAPTER.JSON", Text, "a table"),
+            ([("a.model3.json", Model + 1)], "a.model3.json", Model, "a layered model's file"),
+            ([("in/harbour.OGG", Sound + 1)], "in/harbour.OGG", Sound, "a sound"),
+            ([("cover.jpg", Other + 1)], "cover.jpg", Other, "a download"),
         };
-        foreach (var (entries, refused) in rows)
+        foreach (var (entries, refused, largest, kind) in rows)
         {
             File.WriteAllBytes(Stored("texts.zip"), Deflated(entries));
             var (isSuccess, exception) = ZipTool.NewUnZip(Stored("texts.zip"), Stored("out"), null, "");
@@ -94,10 +98,59 @@ public sealed class ArchiveTests
                 continue;
             }
 
-            var (size, largest) = refused.EndsWith("3.json") ? (Model + 1, Model) : (Text + 1, Text);
-            Assert.Contains($"The entry '{refused}' unpacks to {size} bytes, more than the {largest} that its reader takes.", exception);
+            Assert.Contains($"The entry '{refused}' unpacks to {largest + 1} bytes, more than the {largest} that its reader takes, as {kind}.", exception);
+            Assert.Empty(Directory.GetFileSystemEntries(Folders.Persistent, "*out*"));
+        }
+    }
+
+    [IsolatedFact]
+    public void An_archive_with_two_entries_of_one_name_is_refused_whole()
+    {
+        TestHost.Install();
+        foreach (var second in new[] { "in/a.txt", "in/./A.TXT", "in\\a.txt" })
+        {
+            File.WriteAllBytes(Stored("twice.zip"), Wire.Zip(("first.txt", "1"), ("in/a.txt", "2"), (second, "3")));
+            var (isSuccess, exception) = ZipTool.NewUnZip(Stored("twice.zip"), Stored("out"), null, "");
+            Assert.False(isSuccess);
+            Assert.Contains($"The archive holds the entry '{second}' twice.", exception);
             Assert.False(Directory.Exists(Stored("out")));
         }
+    }
+
+    [IsolatedFact]
+    public void A_failed_update_leaves_the_folder_in_use_as_it_was_and_a_whole_one_takes_its_place()
+    {
+        TestHost.Install();
+        File.WriteAllBytes(Stored("old.zip"), Wire.Zip(("data_s/a.txt", "old a"), ("data_s/gone.txt", "old")));
+        Assert.True(ZipTool.Unpack(Stored("old.zip"), Stored("BooksZip"), "", replace: true).IsSuccess);
+        var before = FilesIn(Stored("BooksZip")).ToDictionary(path => path, File.ReadAllText);
+
+        // Refused as it is written, refused for an entry's size, and damaged: the folder in use is untouched.
+        var liar = Deflated(("data_s/a.txt", 300), ("data_s/liar.bin", 100_000));
+        DeclareSize(liar, "data_s/liar.bin", 10);
+        var damaged = Deflated(("data_s/a.txt", 300), ("data_s/b.bin", 100_000));
+        damaged[FindEntries(damaged, "data_s/b.bin").First() + 14] ^= 1;
+        damaged[FindEntries(damaged, "data_s/b.bin").Last() + 16] ^= 1;
+        BuildSettings.Current.TableBounds = new() { Depth = 64, Values = 100_000, Characters = 1_000 };
+        foreach (var (archive, refused) in new[] { (liar, true), (Deflated(("data_s/a.txt", 4_001)), true), (damaged, true) })
+        {
+            File.WriteAllBytes(Stored("new.zip"), archive);
+            var result = ZipTool.Unpack(Stored("new.zip"), Stored("BooksZip"), "", replace: true);
+            Assert.Equal((false, refused), (result.IsSuccess, result.IsRefused));
+            Assert.Equal(before, FilesIn(Stored("BooksZip")).ToDictionary(path => path, File.ReadAllText));
+            Assert.Equal(["BooksZip", "new.zip", "old.zip"], Directory.GetFileSystemEntries(Folders.Persistent).Select(Path.GetFileName).Order());
+        }
+
+        // A whole one replaces the folder; merged, it writes over the files of its names and keeps the rest.
+        File.WriteAllBytes(Stored("new.zip"), Wire.Zip(("data_s/a.txt", "new a")));
+        Assert.True(ZipTool.Unpack(Stored("new.zip"), Stored("BooksZip"), "", replace: true).IsSuccess);
+        Assert.Equal([Stored("BooksZip/ZipSuccess.txt"), Stored("BooksZip/data_s/a.txt")], FilesIn(Stored("BooksZip")).Order(StringComparer.Ordinal));
+        Assert.Equal("new a", File.ReadAllText(Stored("BooksZip/data_s/a.txt")));
+
+        Assert.True(ZipTool.Unpack(Stored("old.zip"), Stored("BooksZip"), "", replace: false).IsSuccess);
+        File.WriteAllBytes(Stored("new.zip"), Wire.Zip(("data_s/a.txt", "newer a")));
+        Assert.Equal((true, ""), ZipTool.NewUnZip(Stored("new.zip"), Stored("BooksZip"), null, ""));
+        Assert.Equal(["newer a", "old"], new[] { "a", "gone" }.Select(name => File.ReadAllText(Stored($"BooksZip/data_s/{name}.txt"))));
     }
 
     [IsolatedFact]
@@ -142,10 +195,11 @@ public sealed class ArchiveTests
             BinaryPrimitives.WriteInt64LittleEndian(archive.AsSpan(extra + 4), long.MaxValue - 10);
         }
 
+        // Each is held to its reader's bound before any is added up.
         File.WriteAllBytes(Stored("huge.zip"), archive);
         var (isSuccess, exception) = ZipTool.UnZip(Stored("huge.zip"), Stored("out"), null);
         Assert.False(isSuccess);
-        Assert.Contains($"'{Stored("huge.zip")}' claims more bytes than any disk holds.", exception);
+        Assert.Contains($"The entry 'a.bin' unpacks to {long.MaxValue - 10} bytes, more than the {BuildSettings.Current.LargestDownload}", exception);
         Assert.False(Directory.Exists(Stored("out")));
     }
 
