@@ -15,22 +15,29 @@ public sealed class HostileAnswerCostTests(ITestOutputHelper output)
         if (!Trials.IsLong)
             return;
 
+        // A run that fails still gives its figures, so that every row is measured whatever one of them does.
         var folder = Directory.CreateTempSubdirectory("velmora-test-");
+        var failed = new List<string>();
         var measured = HostileAnswerTests.Answers.Where((name, index) => index == 0 || Trials.IsPlanned(name)).ToDictionary(name => name, name =>
         {
             var run = Directory.CreateDirectory(Path.Join(folder.FullName, $"{Guid.NewGuid():N}")).FullName;
-            Trials.Run(HostileAnswerTests.RunPlanned, run, name);
-            return HostileAnswerTests.Measure.Parse(File.ReadAllText(Path.Join(run, HostileAnswerTests.FiguresFile)));
+            if (Record.Exception(() => Trials.Run(HostileAnswerTests.RunPlanned, run, name)) is { } error)
+                failed.Add($"{name}: {error.Message.Split('\n')[0]}");
+            var figures = Path.Join(run, HostileAnswerTests.FiguresFile);
+            return File.Exists(figures) ? HostileAnswerTests.Measure.Parse(File.ReadAllText(figures)) : null;
         });
         folder.Delete(recursive: true);
 
         output.WriteLine("| answer | peak MB | longest frame s | library after s | written MB | left MB | requests | the reader sees |");
         foreach (var (name, figures) in measured)
-            output.WriteLine($"| {name} | {figures} |");
+            output.WriteLine($"| {name} | {figures?.ToString() ?? "no figures"} |");
+        failed.ForEach(output.WriteLine);
+        Assert.Empty(failed);
 
-        var normal = measured[HostileAnswerTests.Answers.First()];
+        var normal = measured[HostileAnswerTests.Answers.First()]!;
         Assert.All(measured.Values, figures =>
         {
+            Assert.NotNull(figures);
             Assert.InRange(figures.PeakMegabytes, 0, normal.PeakMegabytes + 100);
             Assert.InRange(figures.LongestFrame, 0, 0.5);
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Korvex.Resources.Manifest;
 using Quillora;
 using Velmora.Sample;
@@ -283,7 +284,7 @@ public sealed class HostileAnswerTests
             Assert.DoesNotContain(ChapterFailure, run.Seen);
             Assert.True(new FileInfo(Path.Join(ChapterFolder, "chapter.json")).Length > 2_500_000);
         }, Linger: 30, Reads: true),
-        new("a 2.2 MB book table of 280,000 values", front => NewCatalogue(front, Padded(Published(Catalogue), "story_cfg_chapter.txt", 280_000), digest: true), run =>
+        new("a 2.2 MB book table of 280,000 values", front => NewCatalogue(front, Respun(Published(Catalogue), [new("data_s/story_cfg_chapter.txt", Values: 280_000)]), digest: true), run =>
         {
             Assert.Empty(run.Alerts);
             Assert.Equal(1, run.Front.Hits($"/cdn/{Catalogue}"));
@@ -408,9 +409,8 @@ public sealed class HostileAnswerTests
         // After the library shows, the reader may stay on it, while its pictures come or fail. As in Frames.Until, the app's
         // time stands while a request waits for its answer, so that a machine slow to answer is no silent server to the app.
         var linger = Trials.IsLong ? Lingering : row.Linger;
-        for (var frames = 0; shown is null || frames < linger * 20;)
+        for (var frames = 0; (shown is null || frames < linger * 20) && watch.Elapsed < Patience && !Logs.HasException;)
         {
-            Assert.True(watch.Elapsed < Patience && !Logs.HasException, $"No library. Alerts: {string.Join(" | ", run.Alerts)}");
             var frame = Stopwatch.GetTimestamp();
             var clockRuns = Velmora.Tests.Answers.AllIn() && !_clockStands();
             Frames.Step(1, clockRuns ? 1 / 20.0 : 0);
@@ -434,12 +434,14 @@ public sealed class HostileAnswerTests
                 run.Seen.Add(ChapterFailure);
         }
 
-        // The figures come first, so that a run whose check fails still tells what it cost.
+        // The figures come first, so that a run that fails still tells what it cost; -1 s is a library that never showed.
         var asked = front.Requests.Length + TestSample.Server.Requests.Total - Upstream.Passes;
-        var sees = run.Alerts.Where(text => text.StartsWith('R') && text.Length == 5).Concat(run.Seen).DefaultIfEmpty("the library");
+        var codes = run.Alerts.SelectMany(text => Regex.Matches(text, @"R\d{4}").Select(code => code.Value));
+        var sees = codes.Concat(run.Seen).Append(shown is null ? "no library" : "the library").Distinct();
         var figures = new Measure(
-            Memory.PeakMegabytes(), longest, shown.Value, Memory.WrittenMegabytes(), LeftMegabytes(), asked, string.Join(", ", sees.Distinct()));
+            Memory.PeakMegabytes(), longest, shown ?? -1, Memory.WrittenMegabytes(), LeftMegabytes(), asked, string.Join(", ", sees));
         File.WriteAllText(Path.Join(IsolatedProcess.Folder, FiguresFile), $"{figures}");
+        Assert.True(shown is not null && !Logs.HasException, $"No library. Alerts: {string.Join(" | ", run.Alerts)}");
         row.Check(run);
 
         // Nothing was lost on the way: the one account that the device made is the reader's.
@@ -679,27 +681,6 @@ public sealed class HostileAnswerTests
             for (var left = Zeros; left > 0; left -= zeros.Length)
                 target.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
         }
-    }
-
-    /// <summary>The archive with one of its JSON texts led by a member that is a list of this many numbers.</summary>
-    private static byte[] Padded(byte[] archive, string name, int values)
-    {
-        var output = new MemoryStream();
-        using (var read = new ZipArchive(new MemoryStream(archive)))
-        using (var write = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var entry in read.Entries)
-            {
-                using var source = entry.Open();
-                using var target = write.CreateEntry(entry.FullName).Open();
-                if (entry.Name == name)
-                    target.Write(Padded(new StreamReader(source).ReadToEnd(), values));
-                else
-                    source.CopyTo(target);
-            }
-        }
-
-        return output.ToArray();
     }
 
     /// <summary>A JSON object's text led by a member that lists this many numbers of several digits.</summary>
