@@ -165,7 +165,8 @@ public sealed class DownloadTests
     /// <summary>
     /// 10 KiB every 4.5 s of the app's clock keeps the least pace of 18 KB in each 15 s, so 200 KiB arrive in 86 s, past what
     /// a minute and the size at 16 KiB a second would allow (73 s); 3 KiB every 4.5 s falls behind it and is tried again,
-    /// and so is the pace that passes when the answer gives no size and the bound in minutes has passed.
+    /// and so is the pace that passes when the answer gives no size and the length that the reply tells would not come
+    /// within the bound in minutes. A reply that tells no length either and has not ended by then ends the download.
     /// </summary>
     [IsolatedFact]
     public void A_download_that_keeps_the_least_pace_arrives_however_long_it_takes_and_a_slower_one_is_retried()
@@ -174,17 +175,18 @@ public sealed class DownloadTests
         TestApp.Settings.UnsizedDownloadMinutes = 1;
         using var server = Wire.Serve();
         var failedFourTimes = string.Join(" retrydown ", Enumerable.Repeat("downbegin failonce", 4)) + " failed";
-        (int Chunk, int Size, string States)[] cases =
+        (int Chunk, int Size, bool Tells, string States)[] cases =
         [
-            (10 << 10, 200 << 10, "downbegin success"),
-            (3 << 10, 200 << 10, failedFourTimes),
-            (10 << 10, 0, failedFourTimes),
+            (10 << 10, 200 << 10, true, "downbegin success"),
+            (3 << 10, 200 << 10, true, failedFourTimes),
+            (10 << 10, 0, true, failedFourTimes),
+            (10 << 10, 0, false, "downbegin failed"),
         ];
 
-        foreach (var (chunk, size, expected) in cases)
+        foreach (var (chunk, size, tells, expected) in cases)
         {
-            var name = $"paced{chunk}-{size}.bin";
-            var paced = new Pace(200 << 10, chunk, TimeSpan.FromSeconds(4.5));
+            var name = $"paced{chunk}-{size}-{tells}.bin";
+            var paced = new Pace(200 << 10, chunk, TimeSpan.FromSeconds(4.5), tells);
             var states = Start(new(server.On($"/{name}", paced.Answer), "", name, "") { size = size });
 
             // While an attempt runs, the clock moves on only once the download holds every chunk that the clock has made due.
@@ -279,7 +281,7 @@ public sealed class DownloadTests
     /// Answers with a chunk at once, and another each time that much of the app's clock has passed, up to the length. Each
     /// request is answered afresh; the last one is the one that counts.
     /// </summary>
-    private sealed class Pace(int length, int chunk, TimeSpan every)
+    private sealed class Pace(int length, int chunk, TimeSpan every, bool tellsLength = true)
     {
         private Attempt? _last;
 
@@ -289,7 +291,7 @@ public sealed class DownloadTests
             Volatile.Write(ref _last, attempt);
             return new ServedReply([])
             {
-                Length = length,
+                Length = tellsLength ? length : null,
                 Writer = stream =>
                 {
                     var watch = System.Diagnostics.Stopwatch.StartNew();
