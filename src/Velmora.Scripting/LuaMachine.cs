@@ -71,6 +71,12 @@ public sealed class LuaMachine : IDisposable
         _stack.Leave(top);
     }
 
+    /// <summary>
+    /// Takes back each handler that scripts added to an event of a compiled object and have not removed: for scripts that
+    /// stop while the interpreter goes on, so that no object that outlives them calls them or keeps them alive.
+    /// </summary>
+    public void RemoveScriptHandlers() => _stack.Handlers.RemoveAll();
+
     /// <summary>An incremental collection, as if this many kilobytes had been allocated.</summary>
     public void CollectStep(int size) => Prelude.Collect.Call("step", size);
 

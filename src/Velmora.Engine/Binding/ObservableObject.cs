@@ -8,6 +8,9 @@ public class ObservableObject : INotifyPropertyChanged
 {
     public event PropertyChangedEventHandler? PropertyChanged;
 
+    /// <summary>Lets go of every listener, for a model whose use has ended.</summary>
+    protected void ForgetListeners() => PropertyChanged = null;
+
     protected void RaisePropertyChanged([CallerMemberName] string name = "") =>
         PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(name));
 

@@ -37,6 +37,8 @@ internal sealed unsafe partial class LuaStack
 
     public ObjectTable Objects { get; } = new();
 
+    public ScriptHandlers Handlers { get; } = new();
+
     public bool IsClosed { get; private set; }
 
     public bool IsOwnThread => Environment.CurrentManagedThreadId == _thread;

@@ -44,7 +44,7 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
 
         var members = Named(name);
         if (members.OfType<EventInfo>().FirstOrDefault() is { } notice)
-            return (null, stack => Return(stack, new ScriptEvent(notice, isClass ? null : stack.ObjectAt(1))));
+            return (null, stack => Return(stack, new ScriptEvent(notice, isClass ? null : stack.ObjectAt(1), stack.Handlers)));
 
         switch (members.FirstOrDefault(IsReadable))
         {

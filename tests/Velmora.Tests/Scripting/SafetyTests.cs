@@ -47,6 +47,35 @@ public class SafetyTests : BridgeFixture
         Assert.InRange(Machine.BytesInUse, 0, bytes + (8 << 20));
     }
 
+    /// <summary>An object that a script holds and listens to is held by the listener in turn: only its removal parts them.</summary>
+    [Fact]
+    public void The_handlers_that_scripts_leave_on_compiled_events_are_taken_back_when_the_scripts_stop()
+    {
+        const string Listen = """
+            local shelf = ...
+            heard = ""
+            shelf.Added:Add(function(title) heard = heard .. title end)
+            local kept = Crate()
+            kept.Added:Add(function(title) heard = heard .. title .. kept.Width end)
+            """;
+        // The first run leaves what stays for good, such as the class that it met.
+        Run(Listen, new Crate());
+        Machine.RemoveScriptHandlers();
+        CollectBothSides();
+        var held = (Machine.ObjectCount, Machine.ReferenceCount);
+
+        var (shelf, compiled) = (new Crate(), new List<string>());
+        Run(Listen, shelf);
+        shelf.Added += compiled.Add;
+        shelf.Add("a");
+        Machine.RemoveScriptHandlers();
+        shelf.Add("b");
+        CollectBothSides();
+
+        Assert.Equal(held, (Machine.ObjectCount, Machine.ReferenceCount));
+        Assert.Equal(("a", "a b"), (Eval<string>("heard"), string.Join(' ', compiled)));
+    }
+
     [IsolatedTheory]
     [InlineData("local function dive() return 1 + dive() end; dive()")]
     [InlineData("local function dive() return Crate.Guarded(dive) end; dive()")]

@@ -161,6 +161,31 @@ public class ListViewTests
             ends);
     }
 
+    /// <summary>The script holds the loader and the loader its listener: only the loader's disposal can part them.</summary>
+    [IsolatedFact]
+    public void A_disposed_loader_lets_go_of_the_script_that_listens_to_it()
+    {
+        const string ListenAndDispose = """
+            said = {} function say(...) said[#said + 1] = table.concat({...}, ' ') end
+            local loader = PagedListDataLoader(function() end)
+            loader.PropertyChanged:Add(function(_, change) say(change.PropertyName, tostring(loader.IsLoading)) end)
+            loader:RefreshData()
+            loader:Dispose()
+            loader:RefreshData()
+            """;
+        // The first run leaves what stays for good, such as the class that it met.
+        Lua.Run(ListenAndDispose);
+        Lua.CollectBothSides(Lua.Machine);
+        var held = (Lua.Machine.ObjectCount, Lua.Machine.ReferenceCount);
+
+        for (var run = 0; run < 3; run++)
+            Lua.Run(ListenAndDispose);
+        Lua.CollectBothSides(Lua.Machine);
+
+        Assert.Equal(held, (Lua.Machine.ObjectCount, Lua.Machine.ReferenceCount));
+        Assert.Equal("IsLoading true, CanLoadMore true, IsLoading false, CanLoadMore false", Said());
+    }
+
     [IsolatedFact]
     public void A_script_class_item_hears_of_bindings_data_and_editing_until_it_is_destroyed()
     {

@@ -49,7 +49,15 @@ public abstract class BaseDataLoader : ObservableObject, IListDataLoader
             OnDispose();
     }
 
-    protected virtual void OnDispose() => (OnRefreshFinish, OnLoadMoreFinish) = (null, null);
+    /// <summary>
+    /// A script's listeners go too: the script that holds the loader would otherwise be kept alive by it, and it by the
+    /// script, both sides waiting for the other to let go.
+    /// </summary>
+    protected virtual void OnDispose()
+    {
+        (OnRefreshFinish, OnLoadMoreFinish) = (null, null);
+        ForgetListeners();
+    }
 
     /// <summary>Warns when an operation finds the loader in the other state.</summary>
     private protected bool Expect(bool isLoading, string operation)

@@ -12,6 +12,8 @@ public class AdapterData
 /// <summary>Builds the shelves over several frames: one list a frame, the weekly one first, and one item a frame.</summary>
 public class UIBookRackCreatAdapter : Behaviour
 {
+    private const string PreUnloadGame = "EVT_PreUnloadGame";
+
     public bool isPool;
 
     private readonly List<AdapterData> adapterList = [];
@@ -63,7 +65,13 @@ public class UIBookRackCreatAdapter : Behaviour
         index = 0;
     }
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake()
+    {
+        Ins = this;
+        EventMgr.Ins.AddEvent(PreUnloadGame, Forget);
+    }
+
+    protected override void OnDestroy() => EventMgr.Ins.DelEvent(PreUnloadGame, Forget);
 
     protected override void Update()
     {
@@ -77,6 +85,16 @@ public class UIBookRackCreatAdapter : Behaviour
 
         item.UpdateShowItemReal();
         item.ChangeRectSizeDeltaReal();
+    }
+
+    /// <summary>
+    /// This object outlives a restart, and the lists and items that wait here belong to panels that it destroys, whose
+    /// scripts they would keep alive.
+    /// </summary>
+    private void Forget(object? _)
+    {
+        adapterList.Clear();
+        ClearRefreshItemList();
     }
 
     private IEnumerator CreateLists()

@@ -62,7 +62,15 @@ public static partial class LuaEnvironment
             // A restart has cleaned these already, but one may have been resolved again since.
             CrossDomainUtils.Clean();
             DropScripts();
-            RunStatement("GameMain.Shutdown()");
+            try
+            {
+                RunStatement("GameMain.Shutdown()");
+            }
+            finally
+            {
+                // The compiled objects that outlive the scripts let go of the handlers that the scripts left on them.
+                LuaEnv.RemoveScriptHandlers();
+            }
         }
         catch (Exception error)
         {
