@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # ./bench.sh [NAME...]   measures everything, or the benchmarks whose class name holds NAME; fails when a limit is missed
+# ./bench.sh --short [NAME...]   runs each once in a short form that holds no figure to a limit, as ./test.sh does
 set -euo pipefail
 source "$(dirname "$0")/build/setup.sh"
 

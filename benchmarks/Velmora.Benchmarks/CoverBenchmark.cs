@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Korvex;
 using Korvex.Resources;
 using Korvex.Resources.Manifest;
@@ -14,19 +11,19 @@ namespace Velmora.Benchmarks;
 /// <summary>Frames while a shelf of covers is downloaded, decoded and uploaded. The rasteriser's time is left out.</summary>
 public sealed class CoverBenchmark : IBenchmark
 {
-    private const int Covers = 100;
+    private static readonly int Covers = ShortForm.Of(100, 4);
 
     public IEnumerable<Row> Run(string folder)
     {
         using var host = new DesktopHost(new DesktopOptions { DataFolder = folder, Headless = true });
         ResourcesBuilder.Build(new BundleManifest(), Algorithm.AES256_CBC_PKCS7, [], []);
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        new Thread(() => Serve(listener)) { IsBackground = true }.Start();
+        using var server = new LoopbackServer();
+        var cover = new PixelImage(600, 800).EncodePng();
+        var url = server.Serve(answer => answer.Send(cover));
 
-        Fill($"http://{listener.LocalEndpoint}/warm", 1);
+        Fill($"{url}/warm", 1);
         var watch = Stopwatch.StartNew();
-        var frames = Fill($"http://{listener.LocalEndpoint}/cover", Covers);
+        var frames = Fill($"{url}/cover", Covers);
         yield return new Row($"{Covers} covers of 600 x 800 over loopback: longest frame", frames.Max(), 16, "ms");
         yield return new Row("  until the last one shows", watch.Elapsed.TotalSeconds, 8, "s");
     }
@@ -57,18 +54,5 @@ public sealed class CoverBenchmark : IBenchmark
         }
 
         return frames;
-    }
-
-    private static void Serve(TcpListener listener)
-    {
-        var cover = new PixelImage(600, 800).EncodePng();
-        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {cover.Length}\r\n\r\n");
-        var request = new byte[4096];
-        for (var served = 0; served <= Covers; served++)
-        {
-            using var socket = listener.AcceptSocket();
-            socket.Receive(request);
-            socket.Send([.. head, .. cover]);
-        }
     }
 }

@@ -6,7 +6,7 @@ namespace Velmora.Benchmarks;
 /// <summary>Whole frames of a busy screen at 720 x 1280: in a window where there is a display, else offscreen.</summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
-    private const float StillSeconds = 4;
+    private static readonly double StillSeconds = ShortForm.Of(4, 0.5);
 
     public IEnumerable<Row> Run(string folder)
     {

@@ -5,7 +5,7 @@ namespace Velmora.Benchmarks;
 /// <summary>Scrolling must cost the same whatever the length of the list, and leave no garbage.</summary>
 public sealed class ListBenchmark : IBenchmark
 {
-    private const int FramesEachWay = 200;
+    private static readonly int FramesEachWay = ShortForm.Of(200, 20);
 
     public IEnumerable<Row> Run(string folder)
     {

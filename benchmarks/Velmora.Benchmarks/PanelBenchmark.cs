@@ -12,6 +12,8 @@ public sealed class PanelBenchmark : IBenchmark
         return { Open = function(self, args) id = args:Get("id"); self:Show(true) end }
         """;
 
+    private static readonly int Cycles = ShortForm.Of(1000, 10);
+
     public IEnumerable<Row> Run(string folder)
     {
         Start();
@@ -19,7 +21,7 @@ public sealed class PanelBenchmark : IBenchmark
             "Panels: open a cached script panel by route, and close it", Measure.Milliseconds(OpenAndClose), 2, "ms");
 
         var before = Census.Take();
-        for (var i = 0; i < 1000; i++)
+        for (var i = 0; i < Cycles; i++)
         {
             OpenAndClose();
 
@@ -27,7 +29,7 @@ public sealed class PanelBenchmark : IBenchmark
             FrameLoop.Step();
         }
         var after = Census.Take();
-        yield return new Row("Panels: scene objects left by 1,000 opens and closes", after.Objects - before.Objects, 0, "");
+        yield return new Row($"Panels: scene objects left by {Cycles:N0} opens and closes", after.Objects - before.Objects, 0, "");
         yield return new Row("Panels: references left between Lua and the app", after.Handles - before.Handles, 0, "");
         yield return new Row("Panels: Lua memory left by them", after.LuaKilobytes - before.LuaKilobytes, 16, "KB");
         yield return new Row("Panels: managed memory left by them", after.Kilobytes - before.Kilobytes, 64, "KB");

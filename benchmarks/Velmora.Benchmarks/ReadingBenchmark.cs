@@ -7,7 +7,7 @@ namespace Velmora.Benchmarks;
 /// <summary>The unseen throw of two dice, and a full-screen video played in real time.</summary>
 public sealed class ReadingBenchmark : IBenchmark
 {
-    private const int FilmSeconds = 5;
+    private static readonly int FilmSeconds = ShortForm.Of(5, 1);
     private const int FilmRate = 30;
 
     public IEnumerable<Row> Run(string folder)
@@ -61,7 +61,8 @@ public sealed class ReadingBenchmark : IBenchmark
         host.FrameEnded += () =>
         {
             drift = Math.Max(drift, Math.Abs(player.Position - heard));
-            if (player.Position > 2)
+            // Past its first two fifths, the pace of the pictures has settled.
+            if (player.Position > 0.4 * FilmSeconds)
                 rates.Add(player.DisplayRate);
         };
         player.Ended += () => Application.Quit();

@@ -17,7 +17,7 @@ public sealed class ReplyBenchmark : IBenchmark
     // A stall the reader sees, but no frozen screen.
     private const double Stall = 500;
     private const double Frame = 16.7;
-    private const int Samples = 15;
+    private static readonly int Samples = ShortForm.Of(15, 1);
 
     public IEnumerable<Row> Run(string folder)
     {

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Korvex;
 using Korvex.Resources;
 using Korvex.Resources.Cache;
@@ -13,7 +10,8 @@ namespace Velmora.Benchmarks;
 /// <summary>Downloads, manifest look-ups, and what loading and releasing leave behind.</summary>
 public sealed class ResourceBenchmark : IBenchmark
 {
-    private const int Megabytes = 200;
+    private static readonly int Megabytes = ShortForm.Of(200, 8);
+    private static readonly int Loads = ShortForm.Of(1000, 10);
     private const string Picture = "assets/picture.png";
 
     public IEnumerable<Row> Run(string folder)
@@ -38,13 +36,12 @@ public sealed class ResourceBenchmark : IBenchmark
 
     private static IEnumerable<Row> Download()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        Fetch(listener, megabytes: 4);
+        using var server = new LoopbackServer();
+        Fetch(server, megabytes: 4);
 
         GC.Collect();
         var (before, resident, watch) = (GC.GetTotalAllocatedBytes(), Environment.WorkingSet, Stopwatch.StartNew());
-        var (frames, peak) = Fetch(listener, Megabytes);
+        var (frames, peak) = Fetch(server, Megabytes);
         yield return new Row(
             $"Download {Megabytes} MB over loopback at 60 frames a second", watch.Elapsed.TotalSeconds, Megabytes / 50.0, "s");
         yield return new Row("  extra memory at its peak", (peak - resident) / 1e6, 32, "MB");
@@ -52,10 +49,15 @@ public sealed class ResourceBenchmark : IBenchmark
         yield return new Row("  longest frame", frames.Max(), 16, "ms");
     }
 
-    private static (List<double> Frames, long PeakWorkingSet) Fetch(TcpListener listener, int megabytes)
+    private static (List<double> Frames, long PeakWorkingSet) Fetch(LoopbackServer server, int megabytes)
     {
-        new Thread(() => Serve(listener, megabytes)).Start();
-        var download = Resources.DownloadFile($"http://{listener.LocalEndpoint}/{megabytes}", Folders.Persistent);
+        var block = new byte[1 << 20];
+        var url = server.Serve(answer => answer.Send((long)megabytes << 20, body =>
+        {
+            for (var i = 0; i < megabytes; i++)
+                body.Write(block);
+        }));
+        var download = Resources.DownloadFile($"{url}/{megabytes}", Folders.Persistent);
         var (frames, peak) = (new List<double>(), Environment.WorkingSet);
         for (var clock = Stopwatch.StartNew(); !download.IsDone;)
         {
@@ -69,28 +71,17 @@ public sealed class ResourceBenchmark : IBenchmark
         return download.Exception is { } error ? throw error : (frames, peak);
     }
 
-    private static void Serve(TcpListener listener, int megabytes)
-    {
-        using var socket = listener.AcceptSocket();
-        var block = new byte[1 << 20];
-        socket.Receive(block);
-        socket.Send(
-            Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {megabytes << 20}\r\n\r\n"));
-        for (var i = 0; i < megabytes; i++)
-            socket.Send(block);
-    }
-
     private static IEnumerable<Row> Cycles()
     {
         var before = Texture.BytesInUse;
-        for (var cycle = 0; cycle < 1000; cycle++)
+        for (var cycle = 0; cycle < Loads; cycle++)
         {
             Resources.Relase(Resources.LoadAssetSync<Texture2D>(Picture));
             Container.Get<ICacheService>()!.ImmediatelyRecycling(isGC: false);
             FrameLoop.Step();
         }
 
-        yield return new Row("Texture memory left by 1,000 loads and releases", Texture.BytesInUse - before, 0, "B");
+        yield return new Row($"Texture memory left by {Loads:N0} loads and releases", Texture.BytesInUse - before, 0, "B");
         yield return new Row("  handles left", ((DefaultRepository)Container.Get<IRepository>()!).Handles.Count, 0, "");
     }
 

@@ -9,7 +9,9 @@ namespace Velmora.Benchmarks;
 /// <summary>Whether restarting the whole sample, from its library back to its library, leaves anything behind.</summary>
 public sealed class RestartBenchmark : IBenchmark
 {
-    private const int Restarts = 20;
+    private static readonly int Restarts = ShortForm.Of(20, 1);
+    private static readonly int Filling = ShortForm.Of(3, 1);
+    private static readonly double Settling = ShortForm.Of(3, 0.5);
 
     public IEnumerable<Row> Run(string folder)
     {
@@ -27,7 +29,7 @@ public sealed class RestartBenchmark : IBenchmark
         AwaitLibrary(host);
 
         // The first restarts fill pools and caches.
-        var before = CensusAfter(host, server, 3);
+        var before = CensusAfter(host, server, Filling);
         var after = CensusAfter(host, server, Restarts);
         yield return new Row($"Restarts: scene objects left by {Restarts}", after.Objects - before.Objects, 0, "");
         yield return new Row("Restarts: references left between Lua and the app", after.Handles - before.Handles, 0, "");
@@ -45,7 +47,7 @@ public sealed class RestartBenchmark : IBenchmark
         }
 
         // The covers arrive, and the loading screen fades.
-        var settled = Time.Real + 3;
+        var settled = Time.Real + Settling;
         RunUntil(host, () => Time.Real > settled);
 
         // The server shares this process, and what it remembers is not the app's.

@@ -8,6 +8,8 @@ public sealed class SkeletonBenchmark : IBenchmark
 {
     private const int MeshVertices = 100;
 
+    private static readonly int Swaps = ShortForm.Of(1000, 10);
+
     public IEnumerable<Row> Run(string folder)
     {
         var combiner = new SceneObject().AddComponent<SpineCombiner>();
@@ -22,10 +24,10 @@ public sealed class SkeletonBenchmark : IBenchmark
         yield return new Row("swap a garment", Measure.Milliseconds(Swap), 4, "ms");
 
         var before = GC.GetTotalMemory(forceFullCollection: true);
-        for (var i = 0; i < 1000; i++)
+        for (var i = 0; i < Swaps; i++)
             Swap();
         var kept = GC.GetTotalMemory(forceFullCollection: true) - before;
-        yield return new Row("memory kept by 1,000 swaps", kept / 1024.0, 64, "KB");
+        yield return new Row($"memory kept by {Swaps:N0} swaps", kept / 1024.0, 64, "KB");
 
         void Frame()
         {

@@ -9,7 +9,7 @@ namespace Velmora.Benchmarks;
 /// <summary>What the main thread feels of a survey and a clean-up of a crowded data folder.</summary>
 public sealed class StorageBenchmark : IBenchmark
 {
-    private const int FolderCount = 100, FilesInEach = 500;
+    private static readonly int FolderCount = ShortForm.Of(100, 10), FilesInEach = ShortForm.Of(500, 10);
 
     public IEnumerable<Row> Run(string folder)
     {
@@ -25,9 +25,9 @@ public sealed class StorageBenchmark : IBenchmark
         CleanupLaunch.Setup();
 
         var survey = LongestFrame(StorageChecker.Ins.AsyncCheck, () => !StorageChecker.Ins.IsChecking);
-        yield return new Row("survey 50,000 files: longest frame", survey, 16, "ms");
+        yield return new Row($"survey {FolderCount * FilesInEach:N0} files: longest frame", survey, 16, "ms");
         var cleaning = LongestFrame(CleanupLaunch.Start, () => CleanupLaunch.IsCompleted);
-        yield return new Row("clean up 50,000 files: longest frame", cleaning, 16, "ms");
+        yield return new Row($"clean up {FolderCount * FilesInEach:N0} files: longest frame", cleaning, 16, "ms");
         yield return new Row("files left after it", Directory.GetFiles(voices, "*", SearchOption.AllDirectories).Length, 0, "");
     }
 

@@ -6,7 +6,7 @@ namespace Velmora.Benchmarks;
 /// <summary>The whole client in a window, each time in a process of its own, while this one serves the sample.</summary>
 public sealed class AppBenchmark : IBenchmark
 {
-    private const int Starts = 5;
+    private static readonly int Starts = ShortForm.Of(5, 1);
 
     public IEnumerable<Row> Run(string folder)
     {

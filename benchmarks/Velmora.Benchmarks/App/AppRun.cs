@@ -12,6 +12,10 @@ public sealed class AppRun(DesktopHost host)
     public const string StartVariable = "VELMORA_STARTED";
 
     private const string Scenarios = """
+        -- The short form reads two chapters and watches for moments: enough to show that the scenarios run to their end.
+        local settle, seconds, chapters, watched = 3, 10, 20, 2
+        if short then settle, seconds, chapters, watched = 0.5, 1, 1, 1 end
+
         local function readChapter(atChoice)
             require("Progress").set("10001", 10001001, 10001)
             drive.tap("The Lantern Keeper")
@@ -25,28 +29,28 @@ public sealed class AppRun(DesktopHost host)
             drive.tap("Book/Back")
         end
 
-        local function watch(seconds)
-            drive.wait(3)
+        local function watch()
+            drive.wait(settle)
             meter:Begin()
             drive.wait(seconds)
         end
 
-        if scenario == "install" then return readChapter() end
+        if scenario == "install" then return not short and readChapter() end
         if scenario == "start" then return end
 
         -- A finger on the carousel keeps the page still.
         import("EventMgr").Ins:Dispacher("HotScrollBeginDrag")
-        watch(10)
+        watch()
         meter:EndIdling()
-        for chapter = 1, 20 do
+        for chapter = 1, chapters do
             readChapter(function()
-                if chapter == 2 then watch(10) meter:EndReading() end
+                if chapter == watched then watch() meter:EndReading() end
                 meter:NoteMemory()
             end)
         end
 
-        -- Growth is told in twenty more chapters, since emptying the cache would tell on what is resident above.
-        for _ = 1, 20 do
+        -- Growth is told in as many more chapters, since emptying the cache would tell on what is resident above.
+        for _ = 1, chapters do
             readChapter(function()
                 meter:EmptyCache()
                 drive.wait(0.5)
@@ -131,7 +135,8 @@ public sealed class AppRun(DesktopHost host)
         Driver.Run("", "start").OnCompleted(_ =>
         {
             _figures["library"] = SinceStart;
-            (LuaEnvironment.LuaEnv.Globals["meter"], LuaEnvironment.LuaEnv.Globals["scenario"]) = (this, scenario);
+            var globals = LuaEnvironment.LuaEnv.Globals;
+            (globals["meter"], globals["scenario"], globals["short"]) = (this, scenario, ShortForm.IsOn);
             Driver.Run(Scenarios, scenario).OnCompleted(Finish);
         });
     }

@@ -10,5 +10,8 @@ public interface IBenchmark
 /// <summary>A figure and the most that it may be.</summary>
 public sealed record Row(string What, double Value, double Limit, string Unit)
 {
+    /// <summary>Stands for a benchmark that did not run to its end.</summary>
+    public bool Failed { get; init; }
+
     public bool Missed => !(Value <= Limit);
 }

@@ -6,7 +6,7 @@ namespace Velmora.Benchmarks;
 public static class Measure
 {
     // Long enough for the JIT to reach its last tier.
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(ShortForm.Of(1, 0));
 
     /// <summary>The median time of one call, in milliseconds.</summary>
     public static double Milliseconds(Action call, int samples = 100) => Percentile(Samples(call, samples), 50);
@@ -18,6 +18,7 @@ public static class Measure
     public static double Bytes(Action call, int calls = 100)
     {
         Warm(call);
+        calls = ShortForm.Few(calls);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < calls; i++)
             call();
@@ -28,8 +29,8 @@ public static class Measure
     public static double[] Samples(Action call, int count)
     {
         Warm(call);
-        var samples = new double[count];
-        for (var i = 0; i < count; i++)
+        var samples = new double[ShortForm.Few(count)];
+        for (var i = 0; i < samples.Length; i++)
             samples[i] = Time(call);
         return samples;
     }
@@ -42,6 +43,7 @@ public static class Measure
     {
         Warm(call);
         Warm(baseline);
+        samples = ShortForm.Few(samples);
         var (times, baselineTimes) = (new double[samples], new double[samples]);
         for (var i = 0; i < samples; i++)
             (times[i], baselineTimes[i]) = (Time(call), Time(baseline));
@@ -63,7 +65,9 @@ public static class Measure
 
     private static void Warm(Action call)
     {
-        for (var watch = Stopwatch.StartNew(); watch.Elapsed < WarmUp;)
+        var watch = Stopwatch.StartNew();
+        do
             call();
+        while (watch.Elapsed < WarmUp);
     }
 }
