@@ -123,9 +123,16 @@ public sealed class PixelImage
         return scaled;
     }
 
+    /// <summary>A copy that shrinks is the mean of the pixels that each of its own covers; one that grows is filtered.</summary>
     internal static unsafe void Scale(
         byte* from, (int Width, int Height) source, byte* to, (int Width, int Height) target, TextureFormat format)
     {
+        if (AreaFilter.Shrinks(source, target))
+        {
+            AreaFilter.Shrink(from, source, to, target, format);
+            return;
+        }
+
         using var sourcePixels = new SKPixmap(LayoutOf(source.Width, source.Height, format), (nint)from);
         using var targetPixels = new SKPixmap(LayoutOf(target.Width, target.Height, format), (nint)to);
 

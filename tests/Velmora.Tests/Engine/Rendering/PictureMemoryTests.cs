@@ -14,16 +14,16 @@ public class PictureMemoryTests
     [IsolatedFact]
     public void Pictures_past_the_total_wait_for_those_out_of_sight_to_go_or_are_refused_by_name_when_none_can()
     {
-        // Each is kept at four screens, 33 MB, and takes about 130 MB while it is decoded.
+        // Each is kept at four screens, 32 MB, and takes little more than that while it is decoded: eight fit.
         PictureMemory.Most = Total;
         var file = Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=4096x4096", "-frames:v", "1");
         var before = Memory.PeakMegabytes();
 
         // Nothing can be let go: the pictures that fit are kept, and the others are refused rather than pass the total.
         var kept = new ConcurrentQueue<DevicePicture>();
-        var refused = DecodeAll(file, count: 8, kept);
-        Assert.InRange(kept.Count, 2, 6);
-        Assert.Equal(8 - kept.Count, refused.Count);
+        var refused = DecodeAll(file, count: 10, kept);
+        Assert.InRange(kept.Count, 2, 8);
+        Assert.Equal(10 - kept.Count, refused.Count);
         Assert.All(refused, message => Assert.Matches(
             @"^The picture 'cover \d\.png' is not decoded now: it needs \d+ MB, and decoded pictures on show take \d+ of the 256 MB that they may\.$",
             message));
