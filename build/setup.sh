@@ -3,9 +3,9 @@
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-# Software GL, the window system's libraries, fonts for every language, and the video decoder.
+# Software GL, the window system's libraries, fonts for every language, the video decoder, and the file dialog.
 run_packages=(libegl1 libegl-mesa0 libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxcursor1 libxfixes3 libxi6
-    libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-core fonts-noto-cjk tzdata ffmpeg)
+    libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-core fonts-noto-cjk tzdata ffmpeg zenity)
 # The compiler of the bridge's piece in C.
 build_packages=(gcc)
 # A display and a hand for the tests that open a real window, a second implementation of the bundle ciphers, an MP3

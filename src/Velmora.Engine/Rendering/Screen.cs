@@ -25,8 +25,8 @@ public static class Screen
 
     /// <summary>
     /// The most real pixels for each logical one that the screen has had, at most 1. Pictures that only the device holds
-    /// are made no larger than this needs. A phone's screen never changes; the host raises it when a window grows, and
-    /// pictures loaded before that stay as they were. Without a window it stays 1.
+    /// are made no larger than this needs. A phone's screen never changes; the host raises it when a window grows, which
+    /// is told as a change, and whoever kept a picture smaller asks for it again. Without a window it stays 1.
     /// </summary>
     public static float MaxPixelScale
     {
@@ -35,7 +35,11 @@ public static class Screen
         {
             if (!(value is > 0 and <= 1))
                 throw new ArgumentOutOfRangeException(nameof(value), $"A largest pixel scale of {value} is not within (0, 1].");
+            if (field == value)
+                return;
+
             field = value;
+            EngineLog.Guard(Changed);
         }
     } = 1;
 

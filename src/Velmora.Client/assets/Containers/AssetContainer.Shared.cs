@@ -13,6 +13,10 @@ public partial class AssetContainer
     private static float m_ClearOnceTimer;
     private static AssetContainerFastRelease? fastReleaseStrategy;
 
+    // Pictures refused for want of room, each with what decoded pictures had let go by then, and how many that nothing holds
+    // were out of sight, which the refused decoding could not let go of or could not do with.
+    private static readonly Dictionary<AssetObject, (long LetGo, int Releasable)> m_WaitingForRoom = [];
+
     public static AssetContainer GetContainer(string? name)
     {
         var key = string.IsNullOrEmpty(name) ? "default" : name.ToLowerInvariant();
@@ -25,6 +29,8 @@ public partial class AssetContainer
     public static void Tick(float dt)
     {
         m_RetryCtrl.Tick(dt);
+        if (m_WaitingForRoom.Count > 0)
+            RetryWhereRoomCame();
         if (!AssetObject.g_IsImmMode && (m_ClearOnceTimer += dt) >= m_ClearOnceInterval)
         {
             m_ClearOnceTimer = 0;
@@ -37,6 +43,10 @@ public partial class AssetContainer
     public static void AddRetry(IRetryEntry entry) => m_RetryCtrl.AddEntry(entry);
 
     public static void RemoveRetry(IRetryEntry entry) => m_RetryCtrl.RemoveEntry(entry);
+
+    /// <summary>Retries a picture refused for want of room as soon as there is room, rather than when its retry is due.</summary>
+    /// <param name="letGo">What decoded pictures had let go when it was refused.</param>
+    public static void RetryOnRoom(AssetObject asset, long letGo) => m_WaitingForRoom[asset] = (letGo, ReleasablePictures());
 
     public static void DoCleanCache(MemWaringLevel level)
     {
@@ -71,6 +81,31 @@ public partial class AssetContainer
             container.Dispose();
         m_ContainerSet.Clear();
     }
+
+    /// <summary>
+    /// Room has come once a picture has been let go since the refusal, or more that nothing holds are out of sight, which the
+    /// decoding can let go itself.
+    /// </summary>
+    private static void RetryWhereRoomCame()
+    {
+        var letGo = PictureMemory.LetGo;
+        var releasable = new Lazy<int>(ReleasablePictures);
+        foreach (var (asset, refused) in m_WaitingForRoom.ToArray())
+        {
+            if (asset.Status != AssetObject.EStatus.LoadFailure || !asset.IsUsing)
+            {
+                m_WaitingForRoom.Remove(asset);
+            }
+            else if (letGo > refused.LetGo || releasable.Value > refused.Releasable)
+            {
+                m_WaitingForRoom.Remove(asset);
+                m_RetryCtrl.RemoveEntry(asset);
+                EngineLog.Guard(asset.Retry);
+            }
+        }
+    }
+
+    private static int ReleasablePictures() => IdlePictures().Count(picture => !picture.Texture.MayBeOnScreen);
 
     /// <summary>One asset at a time, which spreads the cost of destroying them.</summary>
     private static void DoClearOnce()

@@ -43,9 +43,10 @@ public partial class AssetContainer
         if (shown is not var (width, height))
             return GetOrNew<Texture2DAsset>(url);
 
-        // One loaded ahead at a screen's pixels, as notices are, covers any frame and is used as it is.
+        // One loaded ahead at a screen's pixels, as notices are, is used as it is for a frame that it covers.
         if (url is not null && m_AssetsDict.GetValueOrDefault(url) is Texture2DAsset ahead
-            && (ahead.IsAliveAsset || ahead.Status is AssetObject.EStatus.Downloading or AssetObject.EStatus.DownloadSuccess or AssetObject.EStatus.Loading))
+            && (ahead.IsAliveAsset || ahead.Status is AssetObject.EStatus.Downloading or AssetObject.EStatus.DownloadSuccess or AssetObject.EStatus.Loading)
+            && (ahead.Texture2D is not { } loaded || Texture2DAsset.Covers(loaded, (width, height))))
         {
             return ahead;
         }

@@ -112,6 +112,7 @@ public abstract partial class AssetObject
             FileNotFoundException or DirectoryNotFoundException => FileSystemNotFoundFileCode,
             _ => m_DonwloadStatusCode,
         };
+        m_RefusedForRoom = (exception as PictureMemoryException ?? exception?.InnerException as PictureMemoryException)?.LetGo;
         Asset = asset;
         Status = IsAliveAsset ? EStatus.Obtain : EStatus.LoadFailure;
         CheckNextStep();
@@ -139,6 +140,8 @@ public abstract partial class AssetObject
                 break;
             case EStatus.DownloadFailure or EStatus.LoadFailure when !IsNotFound:
                 AssetContainer.AddRetry(this);
+                if (Status == EStatus.LoadFailure && m_RefusedForRoom is { } letGo)
+                    AssetContainer.RetryOnRoom(this, letGo);
                 break;
             case EStatus.DownloadSuccess:
             case EStatus.Obtain when !IsAliveAsset:

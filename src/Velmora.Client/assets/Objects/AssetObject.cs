@@ -29,6 +29,9 @@ public abstract partial class AssetObject : IRetryEntry
     private int m_DonwloadStatusCode;
     private EStatus m_Status;
     private int m_RetryTimes;
+
+    // When the last load was refused for want of room among decoded pictures, rather than failing, what had been let go then.
+    private long? m_RefusedForRoom;
     private int m_TotalRetryTimes;
     private float m_DownloadBegin;
     private float m_DownloadEnd;

@@ -25,6 +25,21 @@ public class Texture2DAsset : FileAsset, IPreDownload
 
     public bool IsExists() => Loader.IsExistsTextureFile(AssetLocator);
 
+    /// <summary>
+    /// Whether a picture's copy on the device has the pixels that a frame of so many of the device's needs, cut to fill it:
+    /// it has them all when it is kept whole.
+    /// </summary>
+    public static bool Covers(Texture2D texture, (int Width, int Height) shown)
+    {
+        var (kept, whole) = (texture.PixelSize, (texture.Width, texture.Height));
+        if (kept.Width >= whole.Width && kept.Height >= whole.Height)
+            return true;
+
+        // A pixel short of the frame's is what rounding gives, and shows no difference.
+        var scale = Math.Max((double)shown.Width / whole.Width, (double)shown.Height / whole.Height);
+        return Math.Ceiling(whole.Width * scale) <= kept.Width + 1 && Math.Ceiling(whole.Height * scale) <= kept.Height + 1;
+    }
+
     /// <summary>Fetches the file for a later load. The status and the holders stay as they are.</summary>
     public virtual void PreDownload()
     {

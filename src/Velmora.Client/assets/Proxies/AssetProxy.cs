@@ -165,6 +165,8 @@ public abstract partial class AssetProxy : LifecycleComponent, IAssetHolder
 
     protected void RaiseSuccess() => Success?.Invoke();
 
+    protected void RaiseStatusChanged(AssetObject asset) => StatusChanged?.Invoke(asset);
+
     /// <summary>Makes an object that has arrived the current one.</summary>
     protected void Adopt(AssetObject? asset)
     {

@@ -24,6 +24,9 @@ public abstract class TextureElementProxy : AssetProxy
 
     private static readonly Color NoPlaceholder = new(0, 0, 0, -1);
 
+    // The proxies that show a picture kept smaller than its file, which a denser screen may need again at its own size.
+    private static readonly HashSet<TextureElementProxy> ShowingShrunk = [];
+
     private bool isFirstTranstion = true;
     private List<Transition>? m_LastTransitionList;
 
@@ -32,6 +35,15 @@ public abstract class TextureElementProxy : AssetProxy
     private bool _showsPlaceholder;
     private int _askedFrame = -1;
     private ValueTween<Color>? _fade;
+
+    // The current URL's picture at the size that its frame has grown to, shown in place of the current one once it comes.
+    private Quillora.Texture2DAsset? _sharper;
+
+    static TextureElementProxy() => Screen.Changed += () =>
+    {
+        foreach (var proxy in ShowingShrunk.ToArray())
+            proxy.AskAgainIfOutgrown();
+    };
 
     public event OnFailureAction? Failure;
 
@@ -62,7 +74,10 @@ public abstract class TextureElementProxy : AssetProxy
     {
         var isScaled = scaleType != EScaleType.None && url is not null;
         if (url != m_Url)
+        {
+            DropSharper();
             UpdateAsset(url, isScaled ? AssetUtils.GenerateScaleUrl(url!, scaleType, widthOrScale, heightScale) : url);
+        }
         else if (m_SelfStatus == ESelfStatus.Success)
             RaiseSuccess();
     }
@@ -74,6 +89,40 @@ public abstract class TextureElementProxy : AssetProxy
 
         scp = (SpriteCenterPos)centerType;
         UpdateElement();
+    }
+
+    /// <summary>The sharper picture asked for after the frame grew is handled here, and shown only once it has come.</summary>
+    public override void OnStatusChanged(AssetObject asset)
+    {
+        if (asset != _sharper)
+        {
+            base.OnStatusChanged(asset);
+            return;
+        }
+
+        if (asset.Status != AssetObject.EStatus.Obtain)
+            return;
+
+        // The frame may have been given another URL meanwhile.
+        _sharper = null;
+        if (m_LoadingAsset is not null || m_Asset is not Quillora.Texture2DAsset smaller || asset.RawUrl != smaller.RawUrl)
+        {
+            asset.Lose(this);
+            return;
+        }
+
+        m_Asset = asset;
+        UpdateElement();
+        smaller.Lose(this);
+        NoteShrunk();
+        RaiseStatusChanged(asset);
+    }
+
+    public override void UnloadAsset()
+    {
+        DropSharper();
+        base.UnloadAsset();
+        NoteShrunk();
     }
 
     public bool IsExitsLocal() => (m_LoadingAsset ?? m_Asset) is Texture2DAsset image && image.IsExists();
@@ -104,9 +153,12 @@ public abstract class TextureElementProxy : AssetProxy
 
     protected override void OnAssetGone() => UpdateElement();
 
+    protected override void OnRectChanged() => AskAgainIfOutgrown();
+
     protected override void DoSuccess(AssetObject? asset)
     {
         Adopt(asset);
+        NoteShrunk();
         UpdateElement();
         RaiseSuccess();
         DoTransition(transitionOnSuccess);
@@ -174,6 +226,50 @@ public abstract class TextureElementProxy : AssetProxy
         _fade?.Kill();
         base.OnDestroy();
         Failure = null;
+        ShowingShrunk.Remove(this);
+    }
+
+    /// <summary>
+    /// Asks for the picture again at the size of its frame when the frame, or the screen's density, has grown past what was
+    /// kept of it; the smaller one stays on show until then, and is let go after.
+    /// </summary>
+    private void AskAgainIfOutgrown()
+    {
+        if (!IsActiveAndEnabled || m_SelfStatus != ESelfStatus.Success || m_LoadingAsset is not null
+            || m_Asset is not Quillora.Texture2DAsset { Texture2D: { } texture } current || ShownPixels() is not { } shown)
+        {
+            return;
+        }
+
+        if (Quillora.Texture2DAsset.Covers(texture, shown)
+            || (_sharper?.Texture2D is { } coming && Quillora.Texture2DAsset.Covers(coming, shown)))
+        {
+            return;
+        }
+
+        var sharper = GetOrNewAsset(m_RealUrl) as Quillora.Texture2DAsset;
+        if (sharper == current || sharper == _sharper)
+            return;
+
+        DropSharper();
+        _sharper = sharper;
+        sharper?.Obtain(this);
+    }
+
+    private void DropSharper()
+    {
+        var sharper = _sharper;
+        _sharper = null;
+        sharper?.Lose(this);
+    }
+
+    /// <summary>Keeps the proxy among those that a denser screen asks again while it shows a picture kept smaller.</summary>
+    private void NoteShrunk()
+    {
+        if (m_Asset is Quillora.Texture2DAsset { Texture2D: { } texture } && texture.PixelSize != (texture.Width, texture.Height))
+            ShowingShrunk.Add(this);
+        else
+            ShowingShrunk.Remove(this);
     }
 
     private void DoTransition(List<Transition>? list)

@@ -10,6 +10,8 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
 {
     private const int JpegQuality = 90;
 
+    private const string NoDialog = "This computer cannot show a dialog to choose a picture file. Installing zenity gives it one.";
+
     public void openPhoto(int aspectWidth, int aspectHeight, int width, int height, bool crop) =>
         Pick("album", new Request(aspectWidth, aspectHeight, width, height, crop));
 
@@ -87,7 +89,14 @@ public sealed class ImagePickerHost(PhoneStandIn phone) : IHostObject
         phone.Journal.Write("picker", $"{source} {request.AspectWidth}:{request.AspectHeight} {request.Width}x{request.Height} "
             + (request.Crop ? "cropped" : "whole"));
         var answer = AnswerAsker();
-        phone.ChoosePicture(file => Task.Run(() => answer("OnImageBack", Prepare(file, request))));
+        phone.ChoosePicture(file =>
+        {
+            // Where no dialog can be shown, nothing was chosen, as when one is closed; the reader is told why.
+            if (file.Length == 0)
+                MainThread.Post(() => phone.Dialog.Tell("Pictures", NoDialog));
+            else
+                Task.Run(() => answer("OnImageBack", Prepare(file, request)));
+        });
     }
 
     private sealed record Request(int AspectWidth, int AspectHeight, int Width, int Height, bool Crop);

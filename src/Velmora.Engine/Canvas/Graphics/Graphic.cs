@@ -4,11 +4,17 @@ namespace Velmora.Engine;
 [Requires(typeof(RectTransform))]
 public abstract class Graphic : UIElement
 {
+    // Past this many texels of a picture to a pixel drawn, filtering between the nearest four leaves some out altogether.
+    private const float MostTexelsPerPixel = 1.5f;
+
     // Rebuilds never nest, so one builder serves all.
     private static readonly VertexBuilder Builder = new();
 
     private Mesh? _mesh;
     private bool _queued;
+
+    // The texture and the screen's scale last seen drawn, so that whether it is drawn smaller is not worked out each frame.
+    private (Texture Texture, float Scale)? _filterChecked;
 
     /// <summary>Goes into the vertices, where modifiers may replace it.</summary>
     [Serialized]
@@ -42,22 +48,14 @@ public abstract class Graphic : UIElement
     /// The device's pixels that the rectangle covers as it stands, at the largest density that the screen has had, or
     /// nothing while it covers none or has no canvas. Pictures for it need no more.
     /// </summary>
-    public (int Width, int Height)? ShownPixels
-    {
-        get
-        {
-            if (Canvas?.RootCanvas is not { } root)
-                return null;
+    public (int Width, int Height)? ShownPixels =>
+        PixelsAt(Screen.MaxPixelScale) is { } size ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : null;
 
-            // The element's own scale within its canvas, and what the canvas makes of a unit.
-            var scale = Transform.WorldScale / root.Transform.WorldScale;
-            var density = root.ScaleFactor * (root.EventCamera?.TargetTexture is null ? Screen.MaxPixelScale : 1);
-            var size = RectTransform.Rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * density;
-            return size.X >= 1 && size.Y >= 1 && float.IsFinite(size.X) && float.IsFinite(size.Y)
-                ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y))
-                : null;
-        }
-    }
+    /// <summary>
+    /// The texels of <see cref="MainTexture"/>'s copy on the device that the rectangle spreads across itself, where it shows
+    /// them so; null where it does not, as for glyphs, tiles or slices.
+    /// </summary>
+    protected virtual Vector2? TexelsShown => null;
 
     /// <summary>What was last built, in the rectangle's own space.</summary>
     public Mesh Mesh => _mesh ??= new Mesh();
@@ -125,6 +123,7 @@ public abstract class Graphic : UIElement
     {
         try
         {
+            FilterIfDrawnSmaller();
             Draw(batcher, tint);
         }
         catch (Exception error)
@@ -140,8 +139,39 @@ public abstract class Graphic : UIElement
             EngineLog.Guard(static graphic => graphic.Rebuild(), this);
     }
 
+    /// <summary>The device's pixels that the rectangle covers at a density of the screen, or nothing while it covers none.</summary>
+    private Vector2? PixelsAt(float screenScale)
+    {
+        if (Canvas?.RootCanvas is not { } root)
+            return null;
+
+        // The element's own scale within its canvas, and what the canvas makes of a unit.
+        var scale = Transform.WorldScale / root.Transform.WorldScale;
+        var density = root.ScaleFactor * (root.EventCamera?.TargetTexture is null ? screenScale : 1);
+        var size = RectTransform.Rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * density;
+        return size.X >= 1 && size.Y >= 1 && float.IsFinite(size.X) && float.IsFinite(size.Y) ? size : null;
+    }
+
+    /// <summary>
+    /// Gives a picture that is drawn well below the size of its copy on the device the smaller copies that trilinear filtering
+    /// averages, so that its thin strokes do not fall between the pixels drawn. It keeps them from then on.
+    /// </summary>
+    private void FilterIfDrawnSmaller()
+    {
+        if (MainTexture is not Texture2D { Filter: FilterMode.Bilinear } texture || _filterChecked == (texture, Screen.PixelScale))
+            return;
+
+        _filterChecked = (texture, Screen.PixelScale);
+        if (TexelsShown is { } texels && PixelsAt(Screen.PixelScale) is { } drawn
+            && (texels.X > drawn.X * MostTexelsPerPixel || texels.Y > drawn.Y * MostTexelsPerPixel))
+        {
+            texture.Filter = FilterMode.Trilinear;
+        }
+    }
+
     private void Rebuild()
     {
+        _filterChecked = null;
         Builder.Clear();
         if (RectTransform.Rect is { Width: >= 0, Height: >= 0 })
             PopulateMesh(Builder);

@@ -59,6 +59,11 @@ public partial class Image : Graphic, ILayoutElement
 
     public override Texture? MainTexture => OverrideSprite?.Texture;
 
+    protected override Vector2? TexelsShown =>
+        Type is ImageType.Simple or ImageType.Filled && OverrideSprite is { Texture: Texture2D { PixelSize: var (width, height) } texture } sprite
+            ? sprite.Rect.Size * new Vector2((float)width / texture.Width, (float)height / texture.Height)
+            : null;
+
     /// <summary>The shown sprite's size in canvas units.</summary>
     public Vector2 NativeSize => OverrideSprite is { } sprite ? sprite.Rect.Size * UnitsPerPixel(sprite) : default;
 

@@ -11,6 +11,10 @@ public class RawImage : Graphic
 
     public override Texture? MainTexture => Texture;
 
+    protected override Vector2? TexelsShown => Texture is Texture2D { PixelSize: var (width, height) }
+        ? new Vector2(width * MathF.Abs(UvRect.Width), height * MathF.Abs(UvRect.Height))
+        : null;
+
     public override void SetNativeSize()
     {
         if (Texture is { } texture)

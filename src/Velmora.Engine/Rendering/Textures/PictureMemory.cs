@@ -46,6 +46,16 @@ public static class PictureMemory
         }
     }
 
+    /// <summary>The bytes of decoded pictures that have been let go since the start, which grows whenever room is made.</summary>
+    public static long LetGo
+    {
+        get
+        {
+            lock (Gate)
+                return _letGo;
+        }
+    }
+
     /// <summary>The bytes that decodings under way take besides.</summary>
     public static long InFlight
     {
@@ -97,7 +107,7 @@ public static class PictureMemory
                     continue;
                 }
 
-                throw new PictureMemoryException(_kept, bytes, Most);
+                throw new PictureMemoryException(_kept, bytes, Most, _letGo);
             }
 
             _inFlight += bytes;

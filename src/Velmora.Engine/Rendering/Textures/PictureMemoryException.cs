@@ -6,12 +6,15 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class PictureMemoryException : IOException
 {
-    internal PictureMemoryException(long kept, long wanted, long most)
-        : base(Describe("A picture", kept, wanted, most)) => (Kept, Wanted, Most) = (kept, wanted, most);
+    internal PictureMemoryException(long kept, long wanted, long most, long letGo)
+        : base(Describe("A picture", kept, wanted, most)) => (Kept, Wanted, Most, LetGo) = (kept, wanted, most, letGo);
 
     private PictureMemoryException(string name, PictureMemoryException error)
         : base(Describe($"The picture '{name}'", error.Kept, error.Wanted, error.Most), error) =>
-        (Kept, Wanted, Most) = (error.Kept, error.Wanted, error.Most);
+        (Kept, Wanted, Most, LetGo) = (error.Kept, error.Wanted, error.Most, error.LetGo);
+
+    /// <summary>What <see cref="PictureMemory.LetGo"/> was when the picture was refused: more since is room that it did not see.</summary>
+    public long LetGo { get; }
 
     private long Kept { get; }
 

@@ -51,6 +51,78 @@ public class PictureSizeTests
         Assert.Same(screenful.Texture, narrower.Texture);
     }
 
+    [IsolatedFact]
+    public void A_picture_is_asked_for_again_when_its_frame_or_the_screens_density_grows_and_the_smaller_one_shows_until_then()
+    {
+        Pixels.Attach();
+        var stage = new Stage();
+        Screen.MaxPixelScale = 0.5f;
+        var cover = stage.Server.On("/cover.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=2048x2048", "-frames:v", "1"));
+        var frame = Frame(stage, 400, 400, cover);
+        Await(() => frame.Texture is not null);
+        var small = (Texture2D)frame.Texture!;
+        Assert.Equal((224, 224), small.PixelSize);
+
+        // The frame grows: the smaller picture stays on show while the larger one is read from the cache.
+        frame.RectTransform.SizeDelta = new Vector2(1000, 1000);
+        Assert.Same(small, frame.Texture);
+        Await(() => frame.Texture != small);
+        Assert.Equal((512, 512), ((Texture2D)frame.Texture!).PixelSize);
+
+        // The window grows past any size it had, and with it the pixels that the frame covers.
+        var larger = frame.Texture;
+        Screen.MaxPixelScale = 1;
+        Await(() => frame.Texture != larger);
+        Assert.Equal((1024, 1024), ((Texture2D)frame.Texture!).PixelSize);
+        Frames.Step(2);
+        Pixels.AssertAt(540, 960, new Color(0, 126 / 255f, 127 / 255f));
+        Assert.Single(stage.Server.Requests);
+
+        // A frame that shrinks again keeps what it has.
+        var largest = frame.Texture;
+        frame.RectTransform.SizeDelta = new Vector2(300, 300);
+        Frames.Step(3);
+        Assert.Same(largest, frame.Texture);
+    }
+
+    [IsolatedFact]
+    public void A_picture_refused_for_room_is_shown_as_soon_as_room_is_made_without_waiting_for_its_retry()
+    {
+        Pixels.Attach();
+        var stage = new Stage();
+        Screen.MaxPixelScale = 0.5f;
+
+        // Pictures that nothing can let go fill the total, the last ones small, so that little is left.
+        PictureMemory.Most = 256 << 20;
+        var (large, small) = (TealPng(4096), TealPng(1024));
+        var held = new List<DevicePicture>();
+        foreach (var file in new[] { large, small })
+        {
+            try
+            {
+                while (true)
+                    held.Add(DevicePicture.Decode(file, "filler"));
+            }
+            catch (PictureMemoryException)
+            {
+            }
+        }
+
+        var frame = Frame(stage, 1000, 1000, stage.Server.On("/cover.png", TealPng(2048)));
+        Await(() => Logs.Contains("The picture") && Logs.Contains("is not decoded now"));
+        Frames.Step(3);
+        Assert.Null(frame.Texture);
+
+        // Game time stands still, so only the room that is made can bring the picture: 40 MB, which its decoding needs.
+        held.Take(5).ToList().ForEach(picture => picture.Dispose());
+        Await(() => frame.Texture is not null);
+        Assert.Equal((512, 512), ((Texture2D)frame.Texture!).PixelSize);
+        held.ForEach(picture => picture.Dispose());
+    }
+
+    private static byte[] TealPng(int side) =>
+        Sounds.Made("png", "-f", "lavfi", "-i", $"color=c=teal:s={side}x{side}", "-frames:v", "1");
+
     private static RawImage Frame(Stage stage, float width, float height, string url)
     {
         var frame = new SceneObject("Frame").AddComponent<RawImage>();

@@ -42,6 +42,24 @@ public class StudioTests
     }
 
     [IsolatedFact]
+    public void Without_a_file_dialog_the_reader_is_told_so_and_nothing_is_chosen()
+    {
+        using var server = Start();
+        var picker = OnScreen<SmsSendImgDlg>().GetComponent<ImagePicker>()!;
+        Lua.Run("patch(ImagePicker, 'OnImageBack', function(_, path) picked = path end)");
+        TestHost.Phone.ChoosePicture = chosen => Task.Run(() => chosen(""));
+        picker.OpenPhotoNoCrop("2", _ => { });
+        Frames.Until(() => TestHost.Phone.Dialog.IsOpen);
+        Frames.Step(5);
+
+        Assert.Contains(
+            "This computer cannot show a dialog to choose a picture file. Installing zenity gives it one.",
+            Scenes.FindAll<Label>().Select(label => label.Text));
+        Assert.Null(Lua.Eval<string?>("picked"));
+        Assert.False(Logs.Contains("cannot be used"));
+    }
+
+    [IsolatedFact]
     public void A_photo_that_its_camera_stored_on_its_side_arrives_upright()
     {
         using var server = Start();
