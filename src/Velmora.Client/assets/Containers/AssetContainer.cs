@@ -51,9 +51,11 @@ public partial class AssetContainer
             return ahead;
         }
 
-        // Rounded up, so that the frames of one list, a pixel or two apart, share their pictures.
+        // Frames of about the same size, as those of one list a pixel or two apart, share the picture of the first of them, at
+        // its own size: a picture kept at the pixels that it is drawn at is drawn as it was shrunk, where one kept a little
+        // larger would be filtered again by the device, and blurred.
         var size = (Width: RoundUp(width), Height: RoundUp(height));
-        return GetOrNew(url, $"{url}\n{size.Width}x{size.Height}", () => new Texture2DAsset { Shown = size });
+        return GetOrNew(url, $"{url}\n{size.Width}x{size.Height}", () => new Texture2DAsset { Shown = (width, height) });
 
         static int RoundUp(int pixels) => (pixels + SharedSizeStep - 1) / SharedSizeStep * SharedSizeStep;
     }

@@ -4,7 +4,8 @@ namespace Velmora.Engine;
 [Requires(typeof(RectTransform))]
 public abstract class Graphic : UIElement
 {
-    // Past this many texels of a picture to a pixel drawn, filtering between the nearest four leaves some out altogether.
+    // From two texels of a picture to a pixel drawn, filtering between the nearest four leaves some out altogether; a little
+    // before that, thin strokes already come and go as they move.
     private const float MostTexelsPerPixel = 1.5f;
 
     // Rebuilds never nest, so one builder serves all.

@@ -9,7 +9,7 @@ public class PictureSizeTests
     [IsolatedFact]
     public void A_picture_is_kept_at_each_frames_size_and_those_out_of_sight_make_room_the_least_recently_drawn_first()
     {
-        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, kept rounded up to 224 x 320.
+        // At half the screen's pixels, a frame of 400 x 600 covers 200 x 300 of the device's, which a square picture fills at 300.
         Pixels.Attach();
         var stage = new Stage();
         Screen.MaxPixelScale = 0.5f;
@@ -20,8 +20,8 @@ public class PictureSizeTests
         Frames.Step();
 
         var (smallCopy, bigCopy) = ((Texture2D)small.Texture!, (Texture2D)big.Texture!);
-        Assert.Equal(((4096, 4096), (320, 320)), ((smallCopy.Width, smallCopy.Height), smallCopy.PixelSize));
-        Assert.Equal(((4096, 4096), (512, 512)), ((bigCopy.Width, bigCopy.Height), bigCopy.PixelSize));
+        Assert.Equal(((4096, 4096), (300, 300)), ((smallCopy.Width, smallCopy.Height), smallCopy.PixelSize));
+        Assert.Equal(((4096, 4096), (500, 500)), ((bigCopy.Width, bigCopy.Height), bigCopy.PixelSize));
         Assert.Equal(4096, small.GetComponent<RawImageProxy>()!.GetTextureWidth());
         Pixels.AssertAt(540, 960, new Color(0, 126 / 255f, 127 / 255f));
         Assert.Single(stage.Server.Requests);
@@ -61,19 +61,19 @@ public class PictureSizeTests
         var frame = Frame(stage, 400, 400, cover);
         Await(() => frame.Texture is not null);
         var small = (Texture2D)frame.Texture!;
-        Assert.Equal((224, 224), small.PixelSize);
+        Assert.Equal((200, 200), small.PixelSize);
 
         // The frame grows: the smaller picture stays on show while the larger one is read from the cache.
         frame.RectTransform.SizeDelta = new Vector2(1000, 1000);
         Assert.Same(small, frame.Texture);
         Await(() => frame.Texture != small);
-        Assert.Equal((512, 512), ((Texture2D)frame.Texture!).PixelSize);
+        Assert.Equal((500, 500), ((Texture2D)frame.Texture!).PixelSize);
 
         // The window grows past any size it had, and with it the pixels that the frame covers.
         var larger = frame.Texture;
         Screen.MaxPixelScale = 1;
         Await(() => frame.Texture != larger);
-        Assert.Equal((1024, 1024), ((Texture2D)frame.Texture!).PixelSize);
+        Assert.Equal((1000, 1000), ((Texture2D)frame.Texture!).PixelSize);
         Frames.Step(2);
         Pixels.AssertAt(540, 960, new Color(0, 126 / 255f, 127 / 255f));
         Assert.Single(stage.Server.Requests);
@@ -116,7 +116,7 @@ public class PictureSizeTests
         // Game time stands still, so only the room that is made can bring the picture: 40 MB, which its decoding needs.
         held.Take(5).ToList().ForEach(picture => picture.Dispose());
         Await(() => frame.Texture is not null);
-        Assert.Equal((512, 512), ((Texture2D)frame.Texture!).PixelSize);
+        Assert.Equal((500, 500), ((Texture2D)frame.Texture!).PixelSize);
         held.ForEach(picture => picture.Dispose());
     }
 

@@ -1,0 +1,82 @@
+using System.Runtime.CompilerServices;
+using Quillora.UIControls;
+using Velmora.Desktop;
+using Velmora.Tests.AssetTests;
+
+namespace Velmora.Tests.DesktopTests;
+
+/// <summary>A cover drawn smaller than its file in a real window, held against the file shrunk by an area filter.</summary>
+public sealed class PictureWindowTests : IDisposable
+{
+    private readonly VirtualDesktop _desktop = new();
+
+    [IsolatedFact]
+    public void A_cover_with_thin_strokes_is_drawn_as_its_file_shrunk_by_area_fresh_after_the_window_grows_and_shrinks()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(360, 640) });
+        Frames.Runner = host.Step;
+        var stage = new Stage();
+
+        // A cover of 720 x 960 whose title has the thin bars of a serif face, and two rules of two pixels, in a frame of
+        // 540 x 720 of the screen's.
+        var made = Magick(
+            "-size", "720x960", "xc:#f4ecd8", "-fill", "#33193a", "-font", "Noto-Serif-Regular", "-pointsize", "88",
+            "-annotate", "+70+230", "The Last", "-annotate", "+130+340", "Ferry", "-font", "Noto-Serif-Italic", "-pointsize", "40",
+            "-annotate", "+150+120", "a sea story", "-stroke", "#33193a", "-strokewidth", "2", "-draw", "line 60,400 660,400",
+            "-draw", "line 60,408 660,408");
+        var source = PixelImage.Decode(made, "cover");
+        var frame = new SceneObject("Cover").AddComponent<RawImage>();
+        frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
+        frame.RectTransform.SizeDelta = new Vector2(540, 720);
+        frame.SceneObject.AddComponent<RawImageProxy>().texture = stage.Server.On("/cover.png", made);
+
+        host.Step();
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowmove", window, 0, 0);
+        // Last, the window shrinks past its first size, and the picture kept for the larger one is drawn through the device's
+        // smaller copies.
+        foreach (var (width, height) in new[] { (360, 640), (720, 1280), (270, 480) })
+        {
+            _desktop.Do("windowsize", window, width, height);
+
+            // The frame lies in the middle of the window, at a third or two of the screen's pixels to one.
+            var (shownWidth, shownHeight) = (width / 2, width * 2 / 3);
+            RunUntil(host, () => Screen.PixelHeight == height && frame.Texture is Texture2D texture
+                && Quillora.Texture2DAsset.Covers(texture, (shownWidth, shownHeight)));
+            for (var i = 0; i < 3; i++)
+                host.Step();
+
+            var shown = _desktop.Capture(width, height);
+            var (mean, most) = Pixels.Error(shown, Pixels.AreaShrunk(source, shownWidth, shownHeight),
+                (width - shownWidth) / 2, (height - shownHeight) / 2);
+            Pixels.Save($"cover-{width}x{height}");
+            // Drawn at the pixels kept, the picture is the area filter's to a unit; through the smaller copies, which blend two
+            // sizes, its strokes come nearer to it than through the kept picture alone, which leaves them up to 151 apart.
+            var (meanBound, mostBound) = width == 270 ? (2.5, 125) : (0.1, 2);
+            Assert.True(mean <= meanBound && most <= mostBound, $"At {width} x {height}: {mean:0.00} apart on average, {most} at most");
+        }
+    }
+
+    public void Dispose() => _desktop.Dispose();
+
+    private static byte[] Magick(params string[] arguments)
+    {
+        var path = Path.Join(IsolatedProcess.Folder, "cover.png");
+        using var tool = System.Diagnostics.Process.Start("convert", [.. arguments, $"PNG:{path}"])!;
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
+        return File.ReadAllBytes(path);
+    }
+
+    private static void RunUntil(
+        DesktopHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        Frames.Until(StepAndTest, frameSeconds: 0, what: what);
+
+        bool StepAndTest()
+        {
+            host.Step();
+            return condition();
+        }
+    }
+}
