@@ -24,7 +24,7 @@ internal abstract class AudioDecoder : IAudioStream
         _ when Unsupported(file) is { } kind => throw new InvalidDataException($"It is {kind}, which is not supported."),
         _ when OggStart(file) is > 0 and var start => new VorbisDecoder(file[start..]),
         _ when MpegFrame.Find(file) is (var offset, var first) => new Mp3Decoder(file, offset, first),
-        _ when MpegFrame.Id3Claimed(file) > file.Length => throw new InvalidDataException("Its ID3 tag is damaged: it runs past the end of the file."),
+        _ when MpegFrame.Id3Damage(file) is { } damage => throw new InvalidDataException($"Its ID3 tag is damaged: {damage}"),
         _ => throw new InvalidDataException("It is no WAV, Ogg Vorbis or MP3 file."),
     };
 

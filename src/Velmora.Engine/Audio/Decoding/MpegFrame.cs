@@ -135,7 +135,7 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
     public static int Id3Length(ReadOnlySpan<byte> file) => Math.Min(Id3Claimed(file), file.Length);
 
     /// <summary>What the ID3 tags at the start of a file claim, which may be more than the file holds.</summary>
-    public static int Id3Claimed(ReadOnlySpan<byte> file)
+    private static int Id3Claimed(ReadOnlySpan<byte> file)
     {
         var length = 0;
         while (length < file.Length && file[length..] is [(byte)'I', (byte)'D', (byte)'3', _, _, var flags, var a, var b, var c, var d, ..]
@@ -143,6 +143,18 @@ internal readonly record struct MpegFrame(int Layer, int Version, int SampleRate
             length += 10 + (a << 21 | b << 14 | c << 7 | d) + ((flags & 0x10) != 0 ? 10 : 0);
         return length;
     }
+
+    /// <summary>
+    /// What is wrong with the ID3 tags at the start of a file, which hide whatever follows them: null when nothing is. A
+    /// size whose bytes use their eighth bit is none that a tag can have.
+    /// </summary>
+    public static string? Id3Damage(ReadOnlySpan<byte> file) => Id3Claimed(file) switch
+    {
+        var claimed when claimed > file.Length => "it runs past the end of the file.",
+        var claimed when file[claimed..] is [(byte)'I', (byte)'D', (byte)'3', _, _, _, _, _, _, _, ..] =>
+            "its size is not written in bytes of 7 bits.",
+        _ => null,
+    };
 
     // The side information follows the header, and the checksum that a protected frame has.
     private static int SideInfoAt(ReadOnlySpan<byte> frame) => (frame[1] & 1) == 0 ? 6 : 4;

@@ -71,9 +71,19 @@ public sealed class SoundFileTests
         Assert.EndsWith("It is no WAV, Ogg Vorbis or MP3 file.",
             Assert.Throws<InvalidDataException>(() => AudioClip.Decode([.. tag[..6], 0, 0, 0, 0, .. new byte[5000]], "a")).Message);
 
-        // A tag that claims more than the file holds.
-        Assert.EndsWith("Its ID3 tag is damaged: it runs past the end of the file.",
-            Assert.Throws<InvalidDataException>(() => AudioClip.Decode([.. tag[..6], 0, 0, 0x7F, 0x7F, .. new byte[100]], "a")).Message);
+        // A tag that claims more than the file holds, or whose size uses the bytes' eighth bits, hides what follows it, as it
+        // does from ffmpeg.
+        var wav = Sounds.Made("wav", Tone);
+        (byte[] Size, string Damage)[] tags =
+        [
+            ([0x7F, 0x7F, 0x7F, 0x7F], "it runs past the end of the file."),
+            ([0, 0, 0, 0x90], "its size is not written in bytes of 7 bits."),
+        ];
+        foreach (var (size, damage) in tags)
+        {
+            Assert.EndsWith($"Its ID3 tag is damaged: {damage}",
+                Assert.Throws<InvalidDataException>(() => AudioClip.Decode([.. tag[..6], .. size, .. new byte[0x90], .. wav], "a")).Message);
+        }
     }
 
     [IsolatedTheory]
