@@ -98,6 +98,27 @@ public class ListViewTests
     }
 
     [IsolatedFact]
+    public void A_plain_loader_whose_script_fails_ends_its_load_and_can_load_again()
+    {
+        var loader = Lua.Eval<SimpleListDataLoader>("""
+            SimpleListDataLoader(function() assert(not broken, 'broken') end, function() assert(not broken, 'broken') end)
+            """);
+        var heard = new List<string>();
+        loader.OnRefreshFinish += (success, _, hasMore) => heard.Add($"top {success} {hasMore}");
+        loader.OnLoadMoreFinish += (success, _, hasMore) => heard.Add($"bottom {success} {hasMore}");
+        Lua.Run("broken = true");
+        Assert.ThrowsAny<Exception>(loader.RefreshData);
+        Assert.ThrowsAny<Exception>(loader.LoadMoreData);
+        Assert.False(loader.IsLoading);
+
+        Lua.Run("broken = false");
+        loader.RefreshData();
+        loader.RaiseRefresh(isSuccess: true, hasNew: true, hasMore: false);
+        Assert.Equal(["top False True", "bottom False True", "top True False"], heard);
+        Assert.False(Logs.Contains("[Assert]"));
+    }
+
+    [IsolatedFact]
     public void The_paged_list_fetches_each_page_once_as_its_end_comes_near()
     {
         using var server = new TestServer();

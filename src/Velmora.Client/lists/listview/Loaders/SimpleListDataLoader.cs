@@ -6,9 +6,9 @@ public class SimpleListDataLoader(Action? doRefresh, Action? doLoadMore) : BaseD
     private Action? m_DoRefreshData = doRefresh;
     private Action? m_DoLoadMoreData = doLoadMore;
 
-    public override void RefreshData() => Request(m_DoRefreshData, "SimpleListDataLoader.RefreshData");
+    public override void RefreshData() => Request(m_DoRefreshData, "SimpleListDataLoader.RefreshData", RaiseRefresh);
 
-    public override void LoadMoreData() => Request(m_DoLoadMoreData, "SimpleListDataLoader.LoadMoreData");
+    public override void LoadMoreData() => Request(m_DoLoadMoreData, "SimpleListDataLoader.LoadMoreData", RaiseLoadMore);
 
     public void RaiseRefresh(bool isSuccess, bool hasNew, bool hasMore)
     {
@@ -30,13 +30,22 @@ public class SimpleListDataLoader(Action? doRefresh, Action? doLoadMore) : BaseD
         (m_DoRefreshData, m_DoLoadMoreData) = (null, null);
     }
 
-    private void Request(Action? action, string operation)
+    private void Request(Action? action, string operation, Action<bool, bool, bool> raise)
     {
         Expect(isLoading: false, operation);
         if (action is null)
             return;
 
         IsLoading = true;
-        action();
+        try
+        {
+            action();
+        }
+        catch (Exception) when (IsLoading)
+        {
+            // Left loading, the loader would refuse every later request.
+            raise(false, false, true);
+            throw;
+        }
     }
 }
