@@ -103,9 +103,16 @@ public partial class LaunchProcedureManager
     private IEnumerator ShowAfterOtherAlert()
     {
         _isWaitingForAlert = true;
-        yield return new WaitWhile(Alert.IsShowing);
+        try
+        {
+            yield return new WaitWhile(Alert.IsShowing);
+        }
+        finally
+        {
+            // A script's replacement of the test may fail, and then the next failure must be able to wait again.
+            _isWaitingForAlert = false;
+        }
 
-        _isWaitingForAlert = false;
         if (tryAgainNodeSet.FirstOrDefault() is { } node)
             ShowAlert(node);
     }

@@ -156,6 +156,31 @@ public class LaunchGraphTests : StartingApp
         Assert.Equal(2, Lua.Eval<int>("entered"));
     }
 
+    /// <summary>A replaced test of the alert that fails while a failure waits behind another alert lets the next one wait.</summary>
+    [IsolatedFact]
+    public void A_failure_behind_another_alert_is_asked_about_after_a_failed_wait_for_that_alert()
+    {
+        var node = Graph.GetNodeById(Graph.AddNode("step", ismain: false, (_, _, _) => { }, errorcode: 9))!;
+        Alert.Show(new AlterData(reset: false) { type = AlterType.thirdType, content = "another", center = "OK" });
+        var other = AwaitAlert("another");
+        Lua.Run("""
+            local test
+            test = patch(Alert, "IsShowing", function(...)
+                if failing then error("no answer") end
+                return test(...)
+            end)
+            """);
+        Graph.ShowTryAgain(node);
+        Lua.Run("failing = true");
+        Frames.Step(2);
+        Lua.Run("failing = false");
+        Logs.TakeError("no answer");
+
+        Graph.ShowTryAgain(node);
+        Hand.Tap(other);
+        AwaitAlert("R0009");
+    }
+
     [IsolatedFact]
     public void An_aborted_request_is_no_failure()
     {
