@@ -101,6 +101,35 @@ public class PanelDownloadTests
         Assert.False(LoadingFlower.StaticIsShowing());
     }
 
+    /// <summary>A script's replacement of the load that fails, or that gives no load, fails the panel as a failed load does.</summary>
+    [IsolatedTheory]
+    [InlineData("error('no load')")]
+    [InlineData("return nil")]
+    public void A_replaced_load_that_fails_or_gives_none_closes_the_panel_and_leaves_nothing_busy(string replacement)
+    {
+        using var server = Launch();
+        server.Serve(Remote);
+        Lua.Run($$"""
+            local load
+            load = patch(import('Korvex.Resources.Resources'), 'InstantiateAsync', function(key, ...)
+                if not isinstance(key, ExtendParam) or not key.Asset:find('Far') then return load(key, ...) end
+                {{replacement}}
+            end)
+            """);
+        var closes = 0;
+        UISystem.Ins.Open("Far", UILayerName.Window, null, _ => closes++);
+        Frames.Step(3);
+        Assert.Equal((1, "", false), (closes, TestPanels.Shown(), LoadingFlower.StaticIsShowing()));
+        Assert.Equal("Assets/BP/Prefabs/Far.prefab", Assert.Single(Reported.Errors("6052"))["parm5"]);
+
+        Lua.Run("patch(import('Korvex.Resources.Resources'), 'InstantiateAsync', nil)");
+        UISystem.Ins.Open("Far", UILayerName.Window);
+        TestPanels.Loaded("Far");
+        Assert.False(LoadingFlower.StaticIsShowing());
+        if (replacement.StartsWith("error", StringComparison.Ordinal))
+            Logs.TakeError("no load");
+    }
+
     private static TestServer Launch()
     {
         TestPanels.AddTo(Remote, NotingPanel.Template("Far"), NotingPanel.Template("Further"));
