@@ -277,14 +277,14 @@ public sealed class HostileAnswerTests
             Assert.True(Logs.Contains("The archive holds the entry 'chapter.json' twice."));
             AssertChapterRefused(run);
         }, Linger: 30, Reads: true),
-        new("a 2.7 MB chapter.json of 340,000 values", front => SpoilChapter(front, new Member("chapter.json", Values: 340_000)), run =>
+        new("a 2.7 MB chapter.json of 180,000 values", front => SpoilChapter(front, new Member("chapter.json", Values: 180_000)), run =>
         {
             // Within the bounds of a table, so the chapter opens.
             Assert.Equal(1, run.Front.Hits($"/cdn/{ChapterArchive}"));
             Assert.DoesNotContain(ChapterFailure, run.Seen);
             Assert.True(new FileInfo(Path.Join(ChapterFolder, "chapter.json")).Length > 2_500_000);
         }, Linger: 30, Reads: true),
-        new("a 2.2 MB book table of 280,000 values", front => NewCatalogue(front, Respun(Published(Catalogue), [new("data_s/story_cfg_chapter.txt", Values: 280_000)]), digest: true), run =>
+        new("a 2.2 MB book table of 150,000 values", front => NewCatalogue(front, Respun(Published(Catalogue), [new("data_s/story_cfg_chapter.txt", Values: 150_000)]), digest: true), run =>
         {
             Assert.Empty(run.Alerts);
             Assert.Equal(1, run.Front.Hits($"/cdn/{Catalogue}"));
@@ -371,8 +371,8 @@ public sealed class HostileAnswerTests
     [InlineData("a chapter whose music unpacks to 900 MiB")]
     [InlineData("a chapter that unpacks past what an archive may")]
     [InlineData("a chapter with two members of one name")]
-    [InlineData("a 2.7 MB chapter.json of 340,000 values")]
-    [InlineData("a 2.2 MB book table of 280,000 values")]
+    [InlineData("a 2.7 MB chapter.json of 180,000 values")]
+    [InlineData("a 2.2 MB book table of 150,000 values")]
     [InlineData("a new book table that is refused, on a reader's folder")]
     [InlineData("an unchanged language package at a plain-HTTP address, on a reader's folder")]
     [InlineData("a language package paced at 1,300 B/s")]
@@ -683,9 +683,9 @@ public sealed class HostileAnswerTests
         }
     }
 
-    /// <summary>A JSON object's text led by a member that lists this many numbers of several digits.</summary>
+    /// <summary>A JSON object's text led by a member that lists this many words of a dozen letters, as a chapter's lines.</summary>
     private static byte[] Padded(string json, int values) =>
-        Encoding.UTF8.GetBytes($"{{\"pad\":[{string.Join(',', Enumerable.Range(1_000_000, values))}],{json.TrimStart()[1..]}");
+        Encoding.UTF8.GetBytes($"{{\"pad\":[{string.Join(',', Enumerable.Range(0, values).Select(index => $"\"line {index:D7}\""))}],{json.TrimStart()[1..]}");
 
     /// <summary>The version answer names the front's book table, with its digest or none, which the front then serves.</summary>
     private static void NewCatalogue(TestServer front, byte[] table, bool digest)
