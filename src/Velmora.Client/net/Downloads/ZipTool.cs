@@ -218,7 +218,7 @@ public static class ZipTool
         }
 
         MakeFolder(Path.GetDirectoryName(path)!, made);
-        if (path.EndsWith('/'))
+        if (!IsWrittenAsFile(entry))
             return;
 
         using var source = archive.GetInputStream(entry);
@@ -277,16 +277,22 @@ public static class ZipTool
     private static void RefuseBeyondReader(ZipEntry entry)
     {
         var (largest, kind) = UnpackedReaders.LargestEntry(entry.Name);
-        if (entry.IsFile && entry.Size > largest)
+        if (IsWrittenAsFile(entry) && entry.Size > largest)
             throw new RefusedException($"The entry '{entry.Name}' unpacks to {entry.Size} bytes, more than the {largest} that its reader takes, as {kind}.");
     }
 
     /// <summary>A second file of one name would silently take the place of the first; which one is meant, none can tell.</summary>
     private static void RefuseSecond(ZipEntry entry, string folder, HashSet<string> names)
     {
-        if (entry.IsFile && SkipReason(folder, entry.Name) is null && !names.Add(Path.GetFullPath(Path.Join(folder, entry.Name.Replace('\\', '/')))))
+        if (IsWrittenAsFile(entry) && SkipReason(folder, entry.Name) is null && !names.Add(Path.GetFullPath(Path.Join(folder, entry.Name.Replace('\\', '/')))))
             throw new RefusedException($"The archive holds the entry '{entry.Name}' twice.");
     }
+
+    /// <summary>
+    /// An entry is a folder by its name alone, as the unpack makes it: attributes that call one of a file's name a folder
+    /// or a volume label do not keep it from being written as a file, nor from the bounds of one.
+    /// </summary>
+    private static bool IsWrittenAsFile(ZipEntry entry) => !entry.Name.Replace('\\', '/').EndsWith('/');
 
     /// <summary>What the archive holds is refused: the same archive would be refused again.</summary>
     private sealed class RefusedException(string message) : Exception(message);

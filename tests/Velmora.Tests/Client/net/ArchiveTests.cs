@@ -104,6 +104,34 @@ public sealed class ArchiveTests
     }
 
     [IsolatedFact]
+    public void An_entry_whose_attributes_call_it_a_folder_or_a_label_is_held_as_the_file_its_name_makes_it()
+    {
+        TestHost.Install();
+        BuildSettings.Current.LargestSound = Megabyte;
+        foreach (var (entries, refusal) in new[]
+        {
+            (new[] { ("music.mp3", Megabyte + 1) }, $"The entry 'music.mp3' unpacks to {Megabyte + 1} bytes, more than the {Megabyte} that its reader takes, as a sound."),
+            ([("a.mp3", 10), ("A.mp3", 10)], "The archive holds the entry 'A.mp3' twice."),
+        })
+        {
+            // Made on a DOS host, with the folder bit on the one and the volume label bit on the other.
+            var archive = Deflated(entries);
+            foreach (var ((name, _), attributes) in entries.Zip(new byte[] { 0x10, 0x08 }))
+            {
+                var central = FindEntries(archive, name).Last();
+                archive[central + 5] = 0;
+                archive[central + 38] = attributes;
+            }
+
+            File.WriteAllBytes(Stored("flagged.zip"), archive);
+            var (isSuccess, exception) = ZipTool.NewUnZip(Stored("flagged.zip"), Stored("out"), null, "");
+            Assert.False(isSuccess);
+            Assert.Contains(refusal, exception);
+            Assert.Empty(Directory.GetFileSystemEntries(Folders.Persistent, "*out*"));
+        }
+    }
+
+    [IsolatedFact]
     public void An_archive_with_two_entries_of_one_name_is_refused_whole()
     {
         TestHost.Install();
