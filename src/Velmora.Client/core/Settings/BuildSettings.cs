@@ -130,6 +130,12 @@ public sealed class BuildSettings
     public long LargestUnpacked = 1L << 30;
 
     /// <summary>
+    /// The most entries that one downloaded archive may list, folders too: as many as a zip without its 64-bit records can,
+    /// far above any real one. Each is a file or a folder made, so more is refused before anything is written.
+    /// </summary>
+    public int LargestArchiveEntries = ushort.MaxValue;
+
+    /// <summary>
     /// The most bytes of one sound file, which is held in memory whole while it plays: a chapter's music of a few minutes
     /// has a few megabytes. A larger one is refused as it is unpacked, and as it is read.
     /// </summary>

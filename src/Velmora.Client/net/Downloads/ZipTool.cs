@@ -82,7 +82,8 @@ public static class ZipTool
 
     /// <summary>
     /// Entries with empty names, names that lead out of the folder, or the name of the unpack's own marker, are skipped and
-    /// logged. An archive that would leave less than the free-space guard's minimum, one with two entries of one name, an
+    /// logged. An archive that would leave less than the free-space guard's minimum, one that lists more entries than
+    /// <see cref="BuildSettings.LargestArchiveEntries"/>, one with two entries of one name, an
     /// entry larger than the reader of its kind takes (<see cref="UnpackedReaders"/>), an entry that grows past the size
     /// its headers give, or one whose entries write more than <see cref="BuildSettings.LargestUnpacked"/> bytes together,
     /// is refused.
@@ -99,6 +100,9 @@ public static class ZipTool
             var folder = Path.GetFullPath(ziperFolder.Replace('\\', '/'));
             MakeFolder(folder, made);
             using var archive = new ZipFile(fileToUnZip, Names) { Password = password };
+            var most = BuildSettings.Current.LargestArchiveEntries;
+            if (archive.Count > most)
+                throw new RefusedException($"'{fileToUnZip}' holds {archive.Count} entries, more than the {most} that an archive may.");
 
             // Sizes that a damaged header gives may add up past what any number holds, and then stand for more than the bound.
             var size = 0L;

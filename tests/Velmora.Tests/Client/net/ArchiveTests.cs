@@ -67,6 +67,28 @@ public sealed class ArchiveTests
     }
 
     [IsolatedFact]
+    public void An_archive_of_more_entries_than_an_archive_may_list_is_refused_before_anything_is_written()
+    {
+        TestHost.Install();
+        BuildSettings.Current.LargestArchiveEntries = 3;
+
+        // Empty ones, and folders, count as much as any: each is a file or a folder to make.
+        foreach (var (names, isSuccess) in new[] { (new[] { "in/", "in/a.jpg", "b.jpg" }, true), (["in/", "in/a.jpg", "b.jpg", "c.jpg"], false) })
+        {
+            File.WriteAllBytes(Stored("many.zip"), Deflated([.. names.Select(name => (name, 0))]));
+            var result = ZipTool.Unpack(Stored("many.zip"), Stored("out"), "", replace: true);
+            Assert.Equal(isSuccess, result.IsSuccess);
+            if (isSuccess)
+                continue;
+
+            Assert.True(result.IsRefused);
+            Assert.Contains($"'{Stored("many.zip")}' holds 4 entries, more than the 3 that an archive may.", result.Reason);
+            Assert.Equal(3, FilesIn(Stored("out")).Length);
+            Assert.Equal(["many.zip", "out"], Directory.GetFileSystemEntries(Folders.Persistent).Select(Path.GetFileName).Order());
+        }
+    }
+
+    [IsolatedFact]
     public void An_entry_beyond_what_the_reader_of_its_kind_takes_is_refused_before_anything_is_written()
     {
         TestHost.Install();
