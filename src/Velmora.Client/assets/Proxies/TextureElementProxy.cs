@@ -165,6 +165,8 @@ public abstract class TextureElementProxy : AssetProxy
         isFirstTranstion = false;
         if (asset is not null)
             VisibilityController?.OnTextureElementProxySuccess(this, asset);
+        // The frame may have grown while the picture came, as a page's does once it is laid out.
+        AskAgainIfOutgrown();
     }
 
     protected override void DoFailure(int code, string msg)

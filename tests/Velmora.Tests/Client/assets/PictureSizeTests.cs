@@ -83,6 +83,11 @@ public class PictureSizeTests
         frame.RectTransform.SizeDelta = new Vector2(300, 300);
         Frames.Step(3);
         Assert.Same(largest, frame.Texture);
+
+        // A frame that grows while its picture is still coming, as a page's does once it is laid out, has it again at its size.
+        var page = Frame(stage, 200, 200, stage.Server.On("/page.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=navy:s=2048x2048", "-frames:v", "1")));
+        page.RectTransform.SizeDelta = new Vector2(800, 800);
+        Await(() => page.Texture is Texture2D { PixelSize: (800, 800) });
     }
 
     [IsolatedFact]
