@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using System.Text;
 using Korvex.TaskFactory;
 using Newtonsoft.Json.Linq;
@@ -130,27 +129,16 @@ public sealed class ReplyBenchmark : IBenchmark
         return $$$"""{"error_code":1,"error_msg":"success","data":{"values":[{{{values}}}],"text":"{{{text}}}"}}""";
     }
 
-    /// <summary>Serves the one reply on loopback, and runs frames while a request for it completes.</summary>
+    /// <summary>Serves the one reply over TLS on loopback, and runs frames while a request for it completes.</summary>
     private sealed class Server : System.IDisposable
     {
-        private readonly HttpListener _listener = new();
-        private readonly byte[] _body;
+        private readonly LoopbackServer _loopback = new();
 
-        public Server(byte[] body)
-        {
-            _body = body;
-            var port = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-            port.Start();
-            Url = $"http://127.0.0.1:{((IPEndPoint)port.LocalEndpoint).Port}/";
-            port.Stop();
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
-            _ = Task.Run(Answer);
-        }
+        public Server(byte[] body) => Url = _loopback.Serve(answer => answer.Send(body));
 
         public string Url { get; }
 
-        public void Dispose() => _listener.Close();
+        public void Dispose() => _loopback.Dispose();
 
         public HttpReply Fetch(Func<HttpReply, object?>? prepare, Action<HttpReply> handle) => Run(prepare, handle).Reply;
 
@@ -180,17 +168,6 @@ public sealed class ReplyBenchmark : IBenchmark
             }
 
             return (reply, longest);
-        }
-
-        private async Task Answer()
-        {
-            while (_listener.IsListening)
-            {
-                var context = await _listener.GetContextAsync();
-                context.Response.ContentLength64 = _body.Length;
-                await context.Response.OutputStream.WriteAsync(_body);
-                context.Response.Close();
-            }
         }
     }
 }
