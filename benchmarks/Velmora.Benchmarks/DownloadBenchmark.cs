@@ -17,7 +17,7 @@ public sealed class DownloadBenchmark : IBenchmark
     private static readonly int Bound = ShortForm.Of(32, 4);
 
     // Long enough for the four attempts of a trickle; a client that never gives up is stopped here, and the row says so.
-    // The short form waits for none of them.
+    // The short form waits for none of them. A good download is waited for to its end in either form.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(ShortForm.Of(150, 3));
 
     public IEnumerable<Row> Run(string folder)
@@ -59,7 +59,7 @@ public sealed class DownloadBenchmark : IBenchmark
         };
         var last = "";
         _ = new CDNDownLoad(info, (state, _, _) => last = state);
-        var run = Watch(() => 0);
+        var run = Watch(() => 0, Timeout.InfiniteTimeSpan);
         return last == CDNDownLoad.RESULT_SUCCESS
             ? run
             : throw new InvalidOperationException($"The download ended with '{last}'.");
@@ -75,11 +75,13 @@ public sealed class DownloadBenchmark : IBenchmark
         _ = new CDNDownLoad(new DownInfo(trickle, "hostile", "trickle.bin", ""), (state, _, _) => states.Add(state));
         var folder = Path.Join(Folders.Persistent, "hostile");
         var file = new FileInfo(Path.Join(folder, "endless.zip"));
-        var run = Watch(() =>
-        {
-            file.Refresh();
-            return file.Exists ? file.Length : 0;
-        });
+        var run = Watch(
+            () =>
+            {
+                file.Refresh();
+                return file.Exists ? file.Length : 0;
+            },
+            Patience);
 
         // What an attempt leaves may take a moment to go.
         Thread.Sleep(100);
@@ -87,12 +89,12 @@ public sealed class DownloadBenchmark : IBenchmark
     }
 
     /// <summary>Runs frames until no download is left, or until patience runs out and they are stopped.</summary>
-    private static Outcome Watch(Func<long> onDisk)
+    private static Outcome Watch(Func<long> onDisk, TimeSpan patience)
     {
         GC.Collect();
         var (before, watch) = (Environment.WorkingSet, Stopwatch.StartNew());
         var (peak, longest, most) = (before, 0.0, 0L);
-        while (CDNDownLoadManager.Ins.downLoadLists.Count > 0 && watch.Elapsed < Patience)
+        while (CDNDownLoadManager.Ins.downLoadLists.Count > 0 && (patience == Timeout.InfiniteTimeSpan || watch.Elapsed < patience))
         {
             var start = Stopwatch.GetTimestamp();
             FrameLoop.Step();
