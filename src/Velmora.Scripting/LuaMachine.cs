@@ -77,6 +77,12 @@ public sealed class LuaMachine : IDisposable
     /// </summary>
     public void RemoveScriptHandlers() => _stack.Handlers.RemoveAll();
 
+    /// <summary>
+    /// Gives every method that scripts replaced its own body again: for scripts that stop while the interpreter goes on,
+    /// so that the next scripts do not meet the replacements of the last ones.
+    /// </summary>
+    public void RestoreMethods() => _library.Patcher.RestoreAll();
+
     /// <summary>An incremental collection, as if this many kilobytes had been allocated.</summary>
     public void CollectStep(int size) => Prelude.Collect.Call("step", size);
 

@@ -20,6 +20,21 @@ public sealed class RestartTests
         Assert.Equal(once, HeldAfterRestarts(3));
     }
 
+    /// <summary>A hotfix that the next scripts no longer bring must not stay in force for the rest of the process.</summary>
+    [IsolatedFact]
+    public void A_restart_gives_the_methods_that_the_scripts_replaced_their_own_bodies()
+    {
+        TestSample.Open();
+        TestSample.Await(Driver.LibraryPath);
+        const string Said = "CommonTools.GetLocalString('Restart/Probe', 'own')";
+
+        Lua.Run("patch(CommonTools, 'GetLocalString', function() return 'replaced' end)");
+        Assert.Equal("replaced", Lua.Eval<string>(Said));
+        HeldAfterRestarts(1);
+
+        Assert.Equal("own", Lua.Eval<string>(Said));
+    }
+
     private static (int Objects, int References) HeldAfterRestarts(int count)
     {
         for (var i = 0; i < count; i++)

@@ -68,8 +68,10 @@ public static partial class LuaEnvironment
             }
             finally
             {
-                // The compiled objects that outlive the scripts let go of the handlers that the scripts left on them.
+                // The compiled objects that outlive the scripts let go of the handlers that the scripts left on them, and
+                // the methods that the scripts replaced get their own bodies back.
                 LuaEnv.RemoveScriptHandlers();
+                LuaEnv.RestoreMethods();
             }
         }
         catch (Exception error)
