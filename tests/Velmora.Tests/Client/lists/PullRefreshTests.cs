@@ -115,6 +115,22 @@ public class PullRefreshTests
         string Counts() => string.Concat(shelves.Select(shelf => shelf.ItemCount));
     }
 
+    /// <summary>The builder outlives a restart, and what waits in it belongs to the panels that the restart destroys.</summary>
+    [IsolatedFact]
+    public void A_restart_forgets_the_lists_and_items_that_wait_to_be_built()
+    {
+        Lua.Modules(("UIDiscoverBook", ShelfItem));
+        var shelves = Shelves("UIDiscoverBook", "A", "Week");
+        UIBookRackCreatAdapter.Ins.isPool = true;
+        shelves[0].CreateItems(1);
+        shelves[1].CreateItems(2);
+
+        EventMgr.Ins.Dispacher("EVT_PreUnloadGame");
+        Frames.Step(3);
+
+        Assert.Equal(("02", ""), (string.Concat(shelves.Select(shelf => shelf.ItemCount)), Said()));
+    }
+
     private static List<AdapterPullRefresh> Shelves(string itemScript, params string[] names) => Show<UIBookRackCreatAdapter>(
         "WeekPage\n  UIBookRackCreatAdapter:" + string.Concat(names.Select(name => $$"""
 
