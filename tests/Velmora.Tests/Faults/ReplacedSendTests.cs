@@ -44,6 +44,8 @@ public sealed class ReplacedSendTests : LoggedInApp
     [InlineData("picture", "fails")]
     [InlineData("picture", "keeps")]
     [InlineData("picture", "drops")]
+    [InlineData("mask", "fails")]
+    [InlineData("tapjoy", "fails")]
     public void What_a_caller_holds_around_a_replaced_send_is_let_go_however_the_replacement_ends(string caller, string way)
     {
         var row = Rows(way)[caller];
@@ -191,7 +193,24 @@ public sealed class ReplacedSendTests : LoggedInApp
                     picker.UploadImage(Server.Address + "imgUploaderApi.Class.php", picture, "Uploaded");
                     Await(() => Heard("Uploaded") is [_]);
                 }),
+            // The mask's own timer takes it down: a step that fails to set it takes the mask down at once.
+            ["mask"] = Mask("DeferredHide", () => AdvertiseManager.Ins.ShowLoadingMask(), () => AdvertiseManager.Ins.isMaskLoading),
+            ["tapjoy"] = Mask(
+                "DeferredHideTapjoyMask", () => AdvertiseManager.Ins.ShowTapjoyMask(), () => Heard("TapjoyMask") is [.., true]),
         };
+
+        Row Mask(string method, Action show, Func<bool> isShown) => new(
+            "AdvertiseManager", method, Anything, Anything,
+            Start: show,
+            IsLetGo: () => !isShown() && Overlays.TapPasses(),
+            Again: () =>
+            {
+                show();
+                Assert.True(isShown());
+                Frames.Advance(2.1);
+                Assert.False(isShown());
+                Assert.True(Overlays.TapPasses());
+            });
 
         Row Invitation(string key, string hide, Action request, Func<bool> arrived)
         {

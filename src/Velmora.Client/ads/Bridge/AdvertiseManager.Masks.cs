@@ -15,7 +15,7 @@ public partial class AdvertiseManager
     {
         isMaskLoading = true;
         EventMgr.Ins.Dispacher("EVT_ShowBlockMask", true);
-        DeferredHide();
+        LiftUnlessArmed(DeferredHide, HideLoadingMask);
     }
 
     public void HideLoadingMask()
@@ -36,7 +36,7 @@ public partial class AdvertiseManager
     public void ShowTapjoyMask()
     {
         EventMgr.Ins.Dispacher("TapjoyMask", true);
-        DeferredHideTapjoyMask();
+        LiftUnlessArmed(DeferredHideTapjoyMask, HideTapjoyMask);
     }
 
     public void HideTapjoyMask()
@@ -80,6 +80,23 @@ public partial class AdvertiseManager
     {
         ClearAdFromFirebase();
         HideLoadingMask();
+    }
+
+    /// <summary>
+    /// Only the timer takes a mask down when the host stays silent, so a mask whose timer a script's replacement failed to
+    /// set is taken down at once rather than left over the screen.
+    /// </summary>
+    private static void LiftUnlessArmed(Action arm, Action lift)
+    {
+        try
+        {
+            arm();
+        }
+        catch (Exception)
+        {
+            lift();
+            throw;
+        }
     }
 
     private static SimpleTimer AddTimer(string name, float delay, Action action)

@@ -30,7 +30,17 @@ internal sealed class RetryQuestion
 
         var question = open = new RetryQuestion();
         question.loads.Add((tryAgain, giveUp));
-        Alert.Show(question.alert, _ => question.Answer(again: true), _ => question.Answer(again: false));
+        try
+        {
+            Alert.Show(question.alert, _ => question.Answer(again: true), _ => question.Answer(again: false));
+        }
+        catch (Exception)
+        {
+            // With no question on screen nobody could answer, and every later failed load would wait behind this one.
+            question.Answer(again: false);
+            throw;
+        }
+
         Routine.Start(question.GiveUpWhenDisplaced());
     }
 

@@ -130,6 +130,26 @@ public class PanelDownloadTests
             Logs.TakeError("no load");
     }
 
+    /// <summary>With no question on screen nobody could answer it: the download gives up, and the next one asks again.</summary>
+    [IsolatedFact]
+    public void A_download_whose_question_a_replaced_alert_fails_to_show_gives_up_and_leaves_nothing_busy()
+    {
+        using var server = Launch();
+        Lua.Run("patch(Alert, 'Show', function() error('no alert') end)");
+        var closes = 0;
+        UISystem.Ins.Open("Far", UILayerName.Window, null, _ => closes++);
+        Frames.Until(() => closes == 1);
+        Assert.Equal(("", false), (TestPanels.Shown(), LoadingFlower.StaticIsShowing()));
+        Logs.TakeError("no alert");
+
+        Lua.Run("patch(Alert, 'Show', nil)");
+        UISystem.Ins.Open("Further", UILayerName.Window);
+        Answer("Try Again", before: () => server.Serve(Remote));
+        TestPanels.Loaded("Further");
+        Assert.Equal(("Further", false), (TestPanels.Shown(), LoadingFlower.StaticIsShowing()));
+        Logs.TakeError("");
+    }
+
     private static TestServer Launch()
     {
         TestPanels.AddTo(Remote, NotingPanel.Template("Far"), NotingPanel.Template("Further"));
