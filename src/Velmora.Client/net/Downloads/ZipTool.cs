@@ -106,7 +106,7 @@ public static class ZipTool
 
             // Sizes that a damaged header gives may add up past what any number holds, and then stand for more than the bound.
             var size = 0L;
-            var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            var names = new EntryPaths();
             foreach (ZipEntry entry in archive)
             {
                 RefuseBeyondReader(entry);
@@ -285,11 +285,36 @@ public static class ZipTool
             throw new RefusedException($"The entry '{entry.Name}' unpacks to {entry.Size} bytes, more than the {largest} that its reader takes, as {kind}.");
     }
 
-    /// <summary>A second file of one name would silently take the place of the first; which one is meant, none can tell.</summary>
-    private static void RefuseSecond(ZipEntry entry, string folder, HashSet<string> names)
+    /// <summary>
+    /// A second file of one name would silently take the place of the first; which one is meant, none can tell. A name
+    /// that one entry makes a file and another a folder cannot be both, on any fetch of the archive.
+    /// </summary>
+    private static void RefuseSecond(ZipEntry entry, string folder, EntryPaths names)
     {
-        if (IsWrittenAsFile(entry) && SkipReason(folder, entry.Name) is null && !names.Add(Path.GetFullPath(Path.Join(folder, entry.Name.Replace('\\', '/')))))
+        if (SkipReason(folder, entry.Name) is not null)
+            return;
+
+        var path = Path.GetFullPath(Path.Join(folder, entry.Name.Replace('\\', '/'))).TrimEnd('/');
+        var isFile = IsWrittenAsFile(entry);
+        for (var above = isFile ? Path.GetDirectoryName(path) : path; above is not null && SafePath.IsBelow(folder, above); above = Path.GetDirectoryName(above))
+        {
+            if (names.Files.Contains(above))
+                throw new RefusedException($"The archive holds '{Path.GetRelativePath(folder, above)}' both as a file and as a folder.");
+            names.Folders.Add(above);
+        }
+
+        if (isFile && names.Folders.Contains(path))
+            throw new RefusedException($"The archive holds '{Path.GetRelativePath(folder, path)}' both as a file and as a folder.");
+        if (isFile && !names.Files.Add(path))
             throw new RefusedException($"The archive holds the entry '{entry.Name}' twice.");
+    }
+
+    /// <summary>The paths that an archive's entries make files and folders, letter case aside.</summary>
+    private sealed class EntryPaths
+    {
+        public HashSet<string> Files { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> Folders { get; } = new(StringComparer.OrdinalIgnoreCase);
     }
 
     /// <summary>

@@ -154,17 +154,29 @@ public sealed class ArchiveTests
     }
 
     [IsolatedFact]
-    public void An_archive_with_two_entries_of_one_name_is_refused_whole()
+    public void An_archive_with_two_entries_of_one_name_or_one_name_as_a_file_and_a_folder_is_refused_whole()
     {
         TestHost.Install();
-        foreach (var second in new[] { "in/a.txt", "in/./A.TXT", "in\\a.txt" })
+        foreach (var (second, refusal) in new[]
+        {
+            ("in/a.txt", "the entry 'in/a.txt' twice"),
+            ("in/./A.TXT", "the entry 'in/./A.TXT' twice"),
+            ("in\\a.txt", "the entry 'in\\a.txt' twice"),
+            ("in/a.txt/b.txt", "'in/a.txt' both as a file and as a folder"),
+            ("IN/A.txt/", "'IN/A.txt' both as a file and as a folder"),
+            ("first.txt/in/c.txt", "'first.txt' both as a file and as a folder"),
+        })
         {
             File.WriteAllBytes(Stored("twice.zip"), Wire.Zip(("first.txt", "1"), ("in/a.txt", "2"), (second, "3")));
-            var (isSuccess, exception) = ZipTool.NewUnZip(Stored("twice.zip"), Stored("out"), null, "");
-            Assert.False(isSuccess);
-            Assert.Contains($"The archive holds the entry '{second}' twice.", exception);
+            var result = ZipTool.Unpack(Stored("twice.zip"), Stored("out"), "", replace: true);
+            Assert.Equal((false, true), (result.IsSuccess, result.IsRefused));
+            Assert.Contains($"The archive holds {refusal}.", result.Reason);
             Assert.False(Directory.Exists(Stored("out")));
         }
+
+        // A folder of a file's name that comes before it is refused as well.
+        File.WriteAllBytes(Stored("twice.zip"), Wire.Zip(("in/a.txt/b.txt", "1"), ("in/a.txt", "2")));
+        Assert.Contains("The archive holds 'in/a.txt' both as a file and as a folder.", ZipTool.Unpack(Stored("twice.zip"), Stored("out"), "", replace: true).Reason);
     }
 
     [IsolatedFact]
