@@ -277,6 +277,12 @@ public sealed class HostileAnswerTests
             Assert.True(Logs.Contains("The archive holds the entry 'chapter.json' twice."));
             AssertChapterRefused(run);
         }, Linger: 30, Reads: true),
+        new("a chapter of 70,000 empty members", front => SpoilChapter(front, [.. Enumerable.Range(0, 70_000).Select(index => new Member($"m/{index}.jpg"))]), run =>
+        {
+            // Each would be a file to make, and none of them of any size: refused by its count before one is made.
+            Assert.True(Logs.Contains("entries, more than the 65535 that an archive may."));
+            AssertChapterRefused(run);
+        }, Linger: 30, Reads: true),
         new("a 2.7 MB chapter.json of 180,000 values", front => SpoilChapter(front, new Member("chapter.json", Values: 180_000)), run =>
         {
             // Within the bounds of a table, so the chapter opens.
@@ -371,6 +377,7 @@ public sealed class HostileAnswerTests
     [InlineData("a chapter whose music unpacks to 900 MiB")]
     [InlineData("a chapter that unpacks past what an archive may")]
     [InlineData("a chapter with two members of one name")]
+    [InlineData("a chapter of 70,000 empty members")]
     [InlineData("a 2.7 MB chapter.json of 180,000 values")]
     [InlineData("a 2.2 MB book table of 150,000 values")]
     [InlineData("a new book table that is refused, on a reader's folder")]
