@@ -25,7 +25,11 @@ public static class TestRigs
     public static Skeleton Pose(string fields, float time = 0) => Pose(Data(fields), time);
 
     /// <summary>Loads a skeleton, its atlas and a page of one colour from a bundle, in an isolated test.</summary>
-    public static SkeletonDataAsset Asset(string fields, string color = "white", bool premultiplied = false)
+    public static SkeletonDataAsset Asset(string fields, string color = "white", bool premultiplied = false) =>
+        Asset(fields, AtlasText.Replace("size:", $"pma:{premultiplied}\nsize:"), TestContent.Png(8, 8, color));
+
+    /// <summary>Loads a skeleton, an atlas and its page "page.png" from a bundle, in an isolated test.</summary>
+    public static SkeletonDataAsset Asset(string fields, string atlas, byte[] page)
     {
         TestContent.RegisterTypes();
         var name = Guid.NewGuid().ToString("N");
@@ -33,8 +37,8 @@ public static class TestRigs
         [
             Entry("rig.asset", "SkeletonDataAsset: skeletonJson=./rig.json atlases=./rig.atlas scale=1"),
             Entry("rig.json", File(fields)),
-            Entry("rig.atlas", AtlasText.Replace("size:", $"pma:{premultiplied}\nsize:")),
-            new BundleEntry($"{name}/page.png", TestContent.Png(8, 8, color)),
+            Entry("rig.atlas", atlas),
+            new BundleEntry($"{name}/page.png", page),
         ]);
         return bundle.Load<SkeletonDataAsset>($"{name}/rig.asset")!;
 

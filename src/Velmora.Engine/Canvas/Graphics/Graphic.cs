@@ -4,10 +4,6 @@ namespace Velmora.Engine;
 [Requires(typeof(RectTransform))]
 public abstract class Graphic : UIElement
 {
-    // From two texels of a picture to a pixel drawn, filtering between the nearest four leaves some out altogether; a little
-    // before that, thin strokes already come and go as they move.
-    private const float MostTexelsPerPixel = 1.5f;
-
     // Rebuilds never nest, so one builder serves all.
     private static readonly VertexBuilder Builder = new();
 
@@ -164,7 +160,7 @@ public abstract class Graphic : UIElement
 
         _filterChecked = (texture, Screen.PixelScale);
         if (TexelsShown is { } texels && PixelsAt(Screen.PixelScale) is { } drawn
-            && (texels.X > drawn.X * MostTexelsPerPixel || texels.Y > drawn.Y * MostTexelsPerPixel))
+            && (texels.X > drawn.X * Texture2D.MostTexelsPerPixel || texels.Y > drawn.Y * Texture2D.MostTexelsPerPixel))
         {
             texture.Filter = FilterMode.Trilinear;
         }

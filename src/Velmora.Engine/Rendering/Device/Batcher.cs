@@ -77,6 +77,7 @@ public sealed class Batcher
         material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
         texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
         var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
+        FilterIfDrawnSmaller(texture, section, toWorld);
         if (blend is not (BlendMode.Normal or BlendMode.Additive or BlendMode.Opaque))
             tint = (tint * tint.A).WithAlpha(tint.A);
 
@@ -85,6 +86,24 @@ public sealed class Batcher
         if (Stencil.Mode != StencilMode.Off || Depth != DepthMode.Off)
             _underlayUnsafe |= _keepAt >= 0;
         Append(mesh, section, toWorld, tint);
+    }
+
+    /// <summary>
+    /// Gives a picture that is drawn well below the size of its copy on the device the smaller copies that trilinear filtering
+    /// averages, so that its thin strokes do not fall between the pixels drawn: a character's pages, a model's sheets, a
+    /// sprite on a scaled object. It keeps them from then on.
+    /// </summary>
+    private void FilterIfDrawnSmaller(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
+    {
+        if (texture is not Texture2D { Filter: FilterMode.Bilinear, PixelSize: var (width, height) } picture
+            || section.UvAreaPerArea <= 0 || !IsOrthographic)
+            return;
+
+        var toPixels = toWorld * _worldToPixels;
+        var pixelsPerArea = MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
+        const float MostTexelsPerPixelArea = Texture2D.MostTexelsPerPixel * Texture2D.MostTexelsPerPixel;
+        if (section.UvAreaPerArea * width * height > pixelsPerArea * MostTexelsPerPixelArea)
+            picture.Filter = FilterMode.Trilinear;
     }
 
     /// <summary>Moves a placement, by less than a pixel, so that its origin falls on the corner of one.</summary>

@@ -3,6 +3,13 @@ namespace Velmora.Engine;
 /// <summary>A texture whose pixels come from memory. Changes to them show after <see cref="Apply()"/>.</summary>
 public sealed partial class Texture2D : Texture
 {
+    /// <summary>
+    /// The most texels of the device's copy that bilinear filtering may draw to a pixel. From two to a pixel, filtering
+    /// between the nearest four leaves some out altogether; a little before that, thin strokes already come and go as they
+    /// move.
+    /// </summary>
+    internal const float MostTexelsPerPixel = 1.5f;
+
     // The pixels that go to the device, and the area of them that has not gone yet.
     private PixelImage? _image;
     private DevicePicture? _picture;

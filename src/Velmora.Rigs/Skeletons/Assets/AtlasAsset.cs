@@ -10,7 +10,11 @@ public sealed class AtlasAsset : EngineObject
     {
         (Name, Atlas) = (name, Atlas.Parse(name, text));
         foreach (var page in Atlas.Pages)
+        {
             page.Texture = loadPage(page.Name);
+            if (page.Filter is { } filter)
+                page.Texture.Filter = filter;
+        }
     }
 
     public Atlas Atlas { get; }

@@ -62,7 +62,19 @@ public sealed class Atlas
             page.Size = Pair(value, 0);
         else if (key == "pma")
             page.Premultiplied = bool.Parse(value);
+        else if (key == "filter")
+            page.Filter = FilterOf(value);
     }
+
+    /// <summary>The minifying filter, then the magnifying one, by their names in the file.</summary>
+    private static FilterMode? FilterOf(string value) => value.Split(',', StringSplitOptions.TrimEntries) switch
+    {
+        ["MipMap" or "MipMapNearestNearest" or "MipMapLinearNearest" or "MipMapNearestLinear" or "MipMapLinearLinear",
+            "Nearest" or "Linear"] => FilterMode.Trilinear,
+        ["Nearest", "Nearest"] => FilterMode.Point,
+        ["Nearest" or "Linear", "Nearest" or "Linear"] => null,
+        _ => throw new FormatException(),
+    };
 
     private static void ReadField(AtlasRegion region, string key, string value)
     {

@@ -9,6 +9,12 @@ public sealed class AtlasPage(string name)
     /// <summary>The file's colours are already multiplied by alpha.</summary>
     public bool Premultiplied { get; internal set; }
 
+    /// <summary>
+    /// How the file asks its picture to be sampled: smaller copies for a page drawn below its size, or the nearest texel.
+    /// Null where it leaves that open, and a page drawn well below its size is given smaller copies all the same.
+    /// </summary>
+    public FilterMode? Filter { get; internal set; }
+
     /// <summary>Null in an atlas that was only parsed.</summary>
     public Texture? Texture { get; internal set; }
 }

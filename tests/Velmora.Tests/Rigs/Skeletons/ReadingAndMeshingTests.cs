@@ -40,6 +40,23 @@ public class ReadingAndMeshingTests
         AssertNear(new(pageX / 100, 1 - pageY / 100), topLeft.Uv0.AsVector2(), 1e-5f);
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("filter: Linear, Linear", null)]
+    [InlineData("filter: MipMapLinearLinear,Linear", FilterMode.Trilinear)]
+    [InlineData("filter: MipMap, Nearest", FilterMode.Trilinear)]
+    [InlineData("filter: Nearest, Nearest", FilterMode.Point)]
+    [InlineData("filter: Linear", (FilterMode)(-1))]
+    [InlineData("filter: Bicubic, Linear", (FilterMode)(-1))]
+    public void A_page_asks_for_smaller_copies_or_the_nearest_texel_by_its_filter(string field, FilterMode? expected)
+    {
+        var text = $"p.png\nsize: 8, 8\n{field}\nr\n bounds: 0, 0, 8, 8".Replace("\n\n", "\n");
+        if (expected == (FilterMode)(-1))
+            Assert.Throws<InvalidDataException>(() => Atlas.Parse("a", text));
+        else
+            Assert.Equal(expected, Atlas.Parse("a", text).Pages[0].Filter);
+    }
+
     [Fact]
     public void A_concave_clip_cuts_the_slots_up_to_its_end_without_allocating()
     {
