@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Velmora.Engine;
 
-// A picture that is kept smaller than it comes is decoded smaller: a WebP at a reduced size of the library's own, the rows
+// A picture that is kept smaller than it comes is decoded smaller: a WebP at that size by the library itself, the rows
 // of a JPEG, PNG or BMP a band at a time, each band taken into the mean over the source pixels that each pixel
 // kept covers. So a file of 8192 x 8192 never needs its 256 MB of pixels at once, and its thin strokes stay. A kind whose
 // rows the library gives only all at once, such as GIF, is decoded whole within a bound.
@@ -17,12 +17,11 @@ public sealed unsafe partial class DevicePicture
         var codec = picture.Codec;
         var origin = codec.EncodedOrigin;
         (int Width, int Height) target = origin >= SKEncodedOrigin.LeftTop ? (fitted.Height, fitted.Width) : fitted;
-        // A WebP's reduced sizes average its pixels as the area filter does. A JPEG's smooth strokes over the blocks of the file
-        // and ring beside them, and the library picks every so many pixels of other kinds: those are read whole, a band at a
-        // time.
-        var decoded = !picture.RowsComeWhole && codec.EncodedFormat == SKEncodedImageFormat.Webp
-            ? ReducedSize(codec, target)
-            : (picture.Width, picture.Height);
+        // The library shrinks a WebP to any size by the mean of its pixels, as the area filter does, so it is read at the size
+        // kept: read a pixel or so larger and filtered again, its strokes would blur over two pixels. A JPEG's smooth strokes
+        // over the blocks of the file and ring beside them, and the library picks every so many pixels of other kinds: those
+        // are read whole, a band at a time.
+        var decoded = !picture.RowsComeWhole && codec.EncodedFormat == SKEncodedImageFormat.Webp ? target : (picture.Width, picture.Height);
 
         // Counted before the library starts, which for a progressive JPEG means reading the whole file. The library gives
         // the rows of a JPEG a band at a time, and a PNG's rows are read so here. Other kinds it reads by rows where it can,
@@ -130,22 +129,6 @@ public sealed unsafe partial class DevicePicture
         for (var row = 0; row < count; row++)
             png.Read(new Span<byte>(band + Bytes(width, row), width * 4));
         return true;
-    }
-
-    /// <summary>The smallest size at which the library decodes the picture that is still at least the target's.</summary>
-    private static (int Width, int Height) ReducedSize(SKCodec codec, (int Width, int Height) target)
-    {
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        var best = (width, height);
-        var exact = MathF.Max((float)target.Width / width, (float)target.Height / height);
-        foreach (var scale in Enumerable.Range(1, 8).Select(eighths => eighths / 8f).Prepend(exact))
-        {
-            var size = codec.GetScaledDimensions(scale);
-            if (size.Width >= target.Width && size.Height >= target.Height && (long)size.Width * size.Height < (long)best.width * best.height)
-                best = (size.Width, size.Height);
-        }
-
-        return best;
     }
 
     private static long Bytes(int width, int height) => (long)width * height * 4;

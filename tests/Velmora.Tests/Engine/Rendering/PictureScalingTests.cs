@@ -10,13 +10,15 @@ public class PictureScalingTests
     [InlineData("large ktx2")]
     [InlineData("large turned jpeg")]
     [InlineData("large jpeg")]
+    [InlineData("webp")]
+    [InlineData("large webp")]
     public void A_picture_kept_at_a_fraction_of_its_size_keeps_its_thin_strokes_however_it_is_read(string kind)
     {
         // Strokes of one pixel, 29 and 23 apart, and a frame that needs between a third and a quarter of the picture's pixels a side:
         // a filter of a few taps falls between them and drops some.
         var (width, height) = kind.StartsWith("large") ? (4096, 3072) : (720, 960);
-        var made = Sounds.Made(kind.EndsWith("bmp") ? "bmp" : "png", "-f", "lavfi", "-i",
-            $"color=c=white:s={width}x{height},drawgrid=w=29:h=23:t=1:c=0x203060", "-frames:v", "1");
+        var grid = $"color=c=white:s={width}x{height},drawgrid=w=29:h=23:t=1:c=0x203060";
+        var made = Sounds.Made(kind.EndsWith("bmp") ? "bmp" : "png", "-f", "lavfi", "-i", grid, "-frames:v", "1");
         var source = PixelImage.Decode(made, "grid");
         var file = kind switch
         {
@@ -24,6 +26,8 @@ public class PictureScalingTests
                 [.. Enumerable.Range(0, height).Reverse().SelectMany(y => source.Row(y).ToArray())], zlib: true, 43, width, height),
             "large turned jpeg" => PictureFileTests.WithOrientation(Turned(source).EncodeJpeg(95), 6),
             "large jpeg" => source.EncodeJpeg(95),
+            _ when kind.EndsWith("webp") => Sounds.Made(
+                "webp", "-f", "lavfi", "-i", grid, "-frames:v", "1", "-pix_fmt", "bgra", "-c:v", "libwebp", "-lossless", "1"),
             _ => made,
         };
 
@@ -32,8 +36,8 @@ public class PictureScalingTests
         Assert.Equal((width, height), (picture.Width, picture.Height));
         Assert.InRange(picture.PixelWidth, shown.Item1, shown.Item1 + 2);
 
-        // A JPEG's own loss is not the shrinking's: it is held against its whole picture.
-        var whole = kind.EndsWith("jpeg") ? PixelImage.Decode(file, "grid") : source;
+        // A JPEG's own loss is not the shrinking's, nor are a WebP's colours: each is held against its whole picture.
+        var whole = kind.EndsWith("jpeg") || kind.EndsWith("webp") ? PixelImage.Decode(file, "grid") : source;
         var kept = Kept(picture);
         var (mean, most) = Pixels.Error(kept, Pixels.AreaShrunk(whole, kept.Width, kept.Height));
         Assert.True(mean <= 0.1 && most <= 1, $"{mean:0.00} apart on average, {most} at most");
