@@ -32,6 +32,9 @@ public sealed partial class BundleArchive : EngineObject
 
     internal List<EngineObject> Parts { get; } = [];
 
+    /// <summary>The file at this exact path, while the archive is open.</summary>
+    internal BundleEntry? EntryAt(string path) => _entries.GetValueOrDefault(path);
+
     /// <summary>The full paths, in lower case.</summary>
     public string[] GetAssetNames() => [.. _entries.Keys.Select(path => path.ToLowerInvariant())];
 

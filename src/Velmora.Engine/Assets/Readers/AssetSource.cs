@@ -17,6 +17,8 @@ public sealed class AssetSource
 
     public object? Decoded { get; }
 
+    internal BundleArchive Archive => _archive;
+
     /// <summary>
     /// Loads another asset by its full path, or from this file's folder when the path begins with "./" or "../".
     /// </summary>

@@ -13,7 +13,7 @@ internal sealed class TextureReader() : AssetReader(typeof(Texture2D), Extension
     protected override object Decode(BundleEntry entry) => DecodeFor(entry);
 
     protected override EngineObject Read(AssetSource source) =>
-        source.ReadSettings<PictureSettings>().MakeTexture(source.Decoded!);
+        source.ReadSettings<PictureSettings>().MakeTexture(source);
 }
 
 internal sealed class SpriteReader() : AssetReader(typeof(Sprite), TextureReader.Extensions)
@@ -47,7 +47,7 @@ internal sealed class SpriteAtlasReader() : AssetReader(typeof(SpriteAtlas), ".s
     protected override EngineObject Read(AssetSource source)
     {
         var settings = source.ReadSettings<PictureSettings>();
-        var page = source.Own(settings.MakeTexture(source.Decoded!));
+        var page = source.Own(settings.MakeTexture(source));
         page.Name = Path.GetFileNameWithoutExtension(source.Path);
         return new SpriteAtlas(settings.Sprites.Select(pair =>
         {

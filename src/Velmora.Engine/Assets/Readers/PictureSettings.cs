@@ -22,10 +22,14 @@ public sealed class PictureSettings
     internal object Decode(ReadOnlySpan<byte> file, string name) =>
         Readable ? PixelImage.Decode(file, name) : DevicePicture.Decode(file, name, Filter);
 
-    internal Texture2D MakeTexture(object prepared)
+    /// <summary>The texture of a picture that a worker made of a file of the source, asked for again when the screen grows.</summary>
+    internal Texture2D MakeTexture(AssetSource source)
     {
-        var texture = prepared is DevicePicture picture ? new Texture2D(picture) : Texture2D.Decoded((PixelImage)prepared, readable: true);
+        var texture = source.Decoded is DevicePicture picture
+            ? new Texture2D(picture)
+            : Texture2D.Decoded((PixelImage)source.Decoded!, readable: true);
         (texture.Filter, texture.Wrap) = (Filter, Wrap);
+        DensityKeptPictures.Note(texture, source.Archive, source.Path, Filter);
         return texture;
     }
 

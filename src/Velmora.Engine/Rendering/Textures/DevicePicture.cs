@@ -226,6 +226,10 @@ public sealed unsafe partial class DevicePicture : IDisposable
         }
     }
 
+    /// <summary>The size at which a picture of this size would be kept now, as <see cref="Decode"/> keeps it without a frame.</summary>
+    internal static (int Width, int Height) KeptSize(int width, int height, FilterMode filter) =>
+        FittedSize(width, height, filter) ?? (width, height);
+
     private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter, int screens = MostScreens) =>
         FittedSize(width, height, new Fitting(filter, screens, null));
 
@@ -258,10 +262,14 @@ public sealed unsafe partial class DevicePicture : IDisposable
         else if (fit.Filter == FilterMode.Point || (long)width * height < LeastShrunkArea)
             return null;
         else
-            fitted = (Math.Max(1, (int)Math.Ceiling(width * scale)), Math.Max(1, (int)Math.Ceiling(height * scale)));
+            fitted = (Math.Max(1, CeilingOf(width * scale)), Math.Max(1, CeilingOf(height * scale)));
 
         return fitted != (width, height) && (long)fitted.Width * fitted.Height < (long)width * height ? fitted : null;
     }
+
+    // A density of two thirds is a little more as a float, and would keep a pixel more than the screen has, which filtering
+    // then spreads each stroke over two pixels to draw.
+    private static int CeilingOf(double pixels) => (int)Math.Ceiling(pixels - 1e-3);
 
     private static DevicePicture Shrunk(
         byte* pixels, TextureFormat format, (int Width, int Height) whole, (int Width, int Height) fitted)

@@ -87,6 +87,22 @@ public sealed partial class Texture2D : Texture
         }
     }
 
+    /// <summary>
+    /// Takes a larger copy of its picture for the device, decoded for a screen that has grown, in place of the smaller one.
+    /// Its own size, and so the sprites and coordinates cut from it, stay.
+    /// </summary>
+    internal void TakeLarger(DevicePicture picture)
+    {
+        if ((picture.Width, picture.Height) != (Width, Height) || IsReadable)
+            throw new ArgumentException($"The texture '{Name}' cannot take a picture of another size.", nameof(picture));
+
+        DropPicture();
+        Resize(picture.Width, picture.Height, picture.Data.Length);
+        (_picture, Format) = (picture, picture.Format);
+        (_onDevice, _stale) = ((picture.PixelWidth, picture.PixelHeight), default);
+        TakeOverPicture(picture);
+    }
+
     public void Apply() => Apply(Area);
 
     /// <summary>Shows the changes within an area; only that much goes to the device.</summary>

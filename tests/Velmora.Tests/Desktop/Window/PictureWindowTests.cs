@@ -57,6 +57,47 @@ public sealed class PictureWindowTests : IDisposable
         }
     }
 
+    [IsolatedFact]
+    public void A_bundle_picture_kept_for_a_small_window_is_decoded_again_at_the_size_of_a_grown_one()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(360, 640) });
+        Frames.Runner = host.Step;
+        var stage = new Stage();
+
+        // A backdrop of the whole screen, with the thin bars of a serif face and rules of a pixel, from a bundle.
+        var made = Magick(
+            "-size", "1080x1920", "xc:#f4ecd8", "-fill", "#33193a", "-font", "Noto-Serif-Regular", "-pointsize", "64",
+            "-annotate", "+90+400", "The harbour at night", "-stroke", "#33193a", "-strokewidth", "1", "-draw", "line 60,700 1020,700",
+            "-draw", "line 60,703 1020,703", "-draw", "line 300,800 300,1600");
+        var source = PixelImage.Decode(made, "backdrop");
+        host.Step();
+        var texture = TestContent.Open(("pictures/Backdrop.png", made)).Load<Texture2D>("pictures/Backdrop.png")!;
+        var frame = new SceneObject("Backdrop").AddComponent<RawImage>();
+        frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
+        (frame.RectTransform.SizeDelta, frame.Texture) = (new Vector2(1080, 1920), texture);
+
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowmove", window, 0, 0);
+        // Kept at half the file's pixels a side, the least that a picture without a frame is kept at; then at the window's.
+        foreach (var (width, height, kept) in new[] { (360, 640, 540), (720, 1280, 720) })
+        {
+            _desktop.Do("windowsize", window, width, height);
+            RunUntil(host, () => Screen.PixelHeight == height && texture.PixelSize.Width == kept, $"{texture.PixelSize} kept for {width} x {height}");
+            for (var i = 0; i < 3; i++)
+                host.Step();
+
+            var (mean, most) = Pixels.Error(_desktop.Capture(width, height), Pixels.AreaShrunk(source, width, height));
+            Pixels.Save($"backdrop-{width}x{height}");
+            // Drawn at the pixels kept, the picture is the area filter's to a unit; at a pixel and a half to one, filtering
+            // between the nearest four texels blurs its strokes a little.
+            var (meanBound, mostBound) = width == 720 ? (0.1, 2) : (1.5, 90);
+            Assert.True(mean <= meanBound && most <= mostBound, $"At {width} x {height}: {mean:0.00} apart on average, {most} at most");
+        }
+
+        Assert.Same(texture, frame.Texture);
+        Assert.Equal((1080, 1920), (texture.Width, texture.Height));
+    }
+
     public void Dispose() => _desktop.Dispose();
 
     private static byte[] Magick(params string[] arguments)
