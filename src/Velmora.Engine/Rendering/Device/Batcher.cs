@@ -5,6 +5,13 @@ namespace Velmora.Engine;
 /// <summary>Moves meshes into world space and hands them to the device in as few calls as their order allows.</summary>
 public sealed class Batcher
 {
+    // A hair over the most texels that a pixel may take, so that a picture drawn at just that ratio keeps one copy, as the
+    // phone's backdrop does in a window of two thirds of its pixels.
+    private const float MostTexelsPerPixelArea = Texture2D.MostTexelsPerPixel * Texture2D.MostTexelsPerPixel * 1.001f;
+
+    // What covers fewer pixels than this shows no stroke that could be lost, as a character drawn to a speck as it comes in.
+    private const float LeastPixelsFiltered = 64;
+
     private readonly IGraphicsDevice _device;
     private readonly List<PackedVertex> _vertices = [];
     private readonly List<VertexExtras> _extras = [];
@@ -96,13 +103,12 @@ public sealed class Batcher
     private void FilterIfDrawnSmaller(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
     {
         if (texture is not Texture2D { Filter: FilterMode.Bilinear, PixelSize: var (width, height) } picture
-            || section.UvAreaPerArea <= 0 || !IsOrthographic)
+            || section.UvArea <= 0 || !IsOrthographic)
             return;
 
         var toPixels = toWorld * _worldToPixels;
-        var pixelsPerArea = MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
-        const float MostTexelsPerPixelArea = Texture2D.MostTexelsPerPixel * Texture2D.MostTexelsPerPixel;
-        if (section.UvAreaPerArea * width * height > pixelsPerArea * MostTexelsPerPixelArea)
+        var pixels = section.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
+        if (pixels >= LeastPixelsFiltered && section.UvArea * width * height > pixels * MostTexelsPerPixelArea)
             picture.Filter = FilterMode.Trilinear;
     }
 

@@ -102,19 +102,20 @@ public sealed class Mesh : EngineObject
             _extras.Add(new VertexExtras(v.Uv1, v.Uv2, v.Uv3, v.Tangent, v.Normal));
     }
 
-    private static float UvAreaPerArea(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
+    /// <summary>The area of the triangles in their own space and in the texture's, whatever way each one turns.</summary>
+    private static (float Area, float UvArea) Areas(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
     {
-        var (shape, uv) = (0f, 0f);
+        var (area, uv) = (0f, 0f);
         for (var i = 0; i < triangles.Length; i += 3)
         {
             ref readonly var a = ref vertices[triangles[i]];
             ref readonly var b = ref vertices[triangles[i + 1]];
             ref readonly var c = ref vertices[triangles[i + 2]];
-            shape += MathF.Abs(Cross((b.Position - a.Position).AsVector2(), (c.Position - a.Position).AsVector2()));
+            area += MathF.Abs(Cross((b.Position - a.Position).AsVector2(), (c.Position - a.Position).AsVector2()));
             uv += MathF.Abs(Cross((b.Uv0 - a.Uv0).AsVector2(), (c.Uv0 - a.Uv0).AsVector2()));
         }
 
-        return shape > 0 && float.IsFinite(uv / shape) ? uv / shape : 0;
+        return float.IsFinite(area) && float.IsFinite(uv) ? (area / 2, uv / 2) : (0, 0);
 
         static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
     }
@@ -137,10 +138,8 @@ public sealed class Mesh : EngineObject
 
             if (lowest < 0 || highest >= vertices.Length)
                 throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
-            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1))
-            {
-                UvAreaPerArea = Bounds.Min.Z == Bounds.Max.Z ? UvAreaPerArea(vertices, indices[start..end]) : 0,
-            });
+            var (area, uvArea) = Bounds.Min.Z == Bounds.Max.Z ? Areas(vertices, indices[start..end]) : (0, 0);
+            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1)) { Area = area, UvArea = uvArea });
         }
     }
 }
@@ -148,9 +147,12 @@ public sealed class Mesh : EngineObject
 /// <summary>A run of a mesh's indices, and the vertices they reach.</summary>
 public readonly record struct MeshSection(BatchStyle Style, Range Indices, Range Vertices)
 {
+    /// <summary>The area of the triangles in the mesh's own space; 0 where the mesh is not flat.</summary>
+    public float Area { get; init; }
+
     /// <summary>
-    /// How much of the texture the triangles spread over a unit of their own area, in the texture's units: what tells how
-    /// far below its size a picture is drawn. 0 where the mesh is not flat or has no area.
+    /// The area of the texture that the triangles spread over themselves, in the texture's units, where a whole texture is 1:
+    /// what tells, beside <see cref="Area"/>, how far below its size a picture is drawn. 0 where the mesh is not flat.
     /// </summary>
-    public float UvAreaPerArea { get; init; }
+    public float UvArea { get; init; }
 }
