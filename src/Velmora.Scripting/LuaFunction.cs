@@ -23,6 +23,7 @@ public sealed class LuaFunction : LuaReference
 
         var made = DelegateFactory.Create(delegateType, this);
         _delegates = [.. _delegates, made];
+        Stack.References.HandOut(this);
         return made;
     }
 

@@ -72,16 +72,22 @@ public sealed class LuaMachine : IDisposable
     }
 
     /// <summary>
-    /// Takes back each handler that scripts added to an event of a compiled object and have not removed: for scripts that
-    /// stop while the interpreter goes on, so that no object that outlives them calls them or keeps them alive.
+    /// Undoes what the scripts handed to compiled code, for scripts that stop while the interpreter goes on: no object
+    /// that outlives them may call them or keep their state alive, and the next scripts must not meet what they left.
+    /// Each handler that they added to an event of a compiled object is taken back; each routine that they started on no
+    /// component stops, a task as cancelled; every method that they replaced gets its own body again; and every other
+    /// callback that compiled code still holds is let go of, and does nothing from now on.
     /// </summary>
-    public void RemoveScriptHandlers() => _stack.Handlers.RemoveAll();
+    public void StopScripts()
+    {
+        _stack.Handlers.RemoveAll();
+        _library.Routines.StopAll();
+        _library.Patcher.RestoreAll();
 
-    /// <summary>
-    /// Gives every method that scripts replaced its own body again: for scripts that stop while the interpreter goes on,
-    /// so that the next scripts do not meet the replacements of the last ones.
-    /// </summary>
-    public void RestoreMethods() => _library.Patcher.RestoreAll();
+        var top = _stack.Enter();
+        _stack.References.ReleaseHandedOut();
+        _stack.Leave(top);
+    }
 
     /// <summary>An incremental collection, as if this many kilobytes had been allocated.</summary>
     public void CollectStep(int size) => Prelude.Collect.Call("step", size);

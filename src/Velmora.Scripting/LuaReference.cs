@@ -14,12 +14,14 @@ public abstract class LuaReference
     /// <summary>The place in Lua's registry; 0 once released.</summary>
     internal int Slot { get; private set; }
 
+    internal bool IsReleased => Slot == 0;
+
     public sealed override bool Equals(object? obj) =>
         obj is LuaReference other && other._address == _address && other.Stack == Stack;
 
     public sealed override int GetHashCode() => _address.GetHashCode();
 
-    private protected void Release()
+    internal void Release()
     {
         if (Slot != 0)
             Stack.References.Drop(Slot, _address);

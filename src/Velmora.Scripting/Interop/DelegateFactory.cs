@@ -5,7 +5,8 @@ using static System.Linq.Expressions.Expression;
 namespace Velmora.Scripting;
 
 /// <summary>
-/// Makes delegates that call a script function without boxing. Ref and out values follow the function's result.
+/// Makes delegates that call a script function without boxing. Ref and out values follow the function's result. Once the
+/// function is released, because the scripts that gave it have stopped, a delegate does nothing and gives defaults.
 /// </summary>
 internal static class DelegateFactory
 {
@@ -36,6 +37,8 @@ internal static class DelegateFactory
             Assign(stack, Property(function, nameof(LuaFunction.Stack))),
             Assign(top, Call(stack, nameof(LuaStack.BeginCall), null, function, Constant(parameters.Length))),
             TryFinally(call, Call(stack, nameof(LuaStack.Leave), null, top)));
-        return Lambda<Func<LuaFunction, Delegate>>(Lambda(type, body, parameters), function).Compile();
+        var live = Condition(
+            Property(function, nameof(LuaFunction.IsReleased)), Default(signature.ReturnType), body, signature.ReturnType);
+        return Lambda<Func<LuaFunction, Delegate>>(Lambda(type, live, parameters), function).Compile();
     }
 }

@@ -70,6 +70,7 @@ internal sealed unsafe partial class LuaStack
     /// <summary>Enters and pushes the error handler and the function. The results will begin at the returned top + 2.</summary>
     public int BeginCall(LuaFunction function, int arguments)
     {
+        ObjectDisposedException.ThrowIf(function.IsReleased, function);
         var top = Enter(arguments);
         if (_traceback == 0)
             lua_pushnil(State);

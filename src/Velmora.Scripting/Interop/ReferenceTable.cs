@@ -5,8 +5,12 @@ namespace Velmora.Scripting;
 /// <summary>The Lua values that managed code holds, each in a slot of Lua's registry.</summary>
 internal sealed class ReferenceTable(LuaStack stack)
 {
+    private const int LeastRoom = 64;
+
     private readonly Dictionary<nint, (WeakReference<LuaReference> Handle, int Slot)> _shared = [];
     private readonly ConcurrentQueue<(int Slot, nint Address)> _dropped = new();
+    private readonly List<WeakReference<LuaReference>> _handedOut = [];
+    private int _sweepAt = LeastRoom;
 
     public int Count { get; private set; }
 
@@ -37,6 +41,38 @@ internal sealed class ReferenceTable(LuaStack stack)
     /// <summary>Any thread may drop a slot; it is freed later, on the interpreter's own.</summary>
     public void Drop(int slot, nint address) => _dropped.Enqueue((slot, address));
 
+    /// <summary>
+    /// Records a value that compiled code was given to call back, such as the function behind a delegate, so that it can
+    /// be let go of when the scripts stop. The record holds it weakly: it keeps alive nothing that the callback would not.
+    /// </summary>
+    public void HandOut(LuaReference reference)
+    {
+        // Records outlive the callbacks that were collected.
+        if (_handedOut.Count >= _sweepAt)
+        {
+            _handedOut.RemoveAll(static handed => !handed.TryGetTarget(out var held) || held.IsReleased);
+            _sweepAt = Math.Max(LeastRoom, 2 * _handedOut.Count);
+        }
+
+        _handedOut.Add(new WeakReference<LuaReference>(reference));
+    }
+
+    /// <summary>
+    /// Lets go of every value handed out, so that an object that outlives the scripts, and still holds one of their
+    /// callbacks, keeps none of their state alive. Such a callback does nothing from now on.
+    /// </summary>
+    public void ReleaseHandedOut()
+    {
+        foreach (var handed in _handedOut)
+        {
+            if (handed.TryGetTarget(out var held))
+                held.Release();
+        }
+
+        _handedOut.Clear();
+        FreeDropped();
+    }
+
     public void FreeDropped()
     {
         while (_dropped.TryDequeue(out var dropped))
@@ -60,7 +96,7 @@ internal sealed class ReferenceTable(LuaStack stack)
     private T Share<T>(int index, Func<LuaStack, int, nint, T> create) where T : LuaReference
     {
         var address = lua_topointer(stack.State, index);
-        if (_shared.TryGetValue(address, out var shared) && shared.Handle.TryGetTarget(out var known))
+        if (_shared.TryGetValue(address, out var shared) && shared.Handle.TryGetTarget(out var known) && !known.IsReleased)
             return (T)known;
 
         var handle = create(stack, Take(index), address);

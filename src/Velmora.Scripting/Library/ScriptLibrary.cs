@@ -13,6 +13,8 @@ internal sealed class ScriptLibrary(LuaMachine machine)
 
     internal Patcher Patcher { get; } = new(machine.Catalog);
 
+    internal ScriptRoutines Routines { get; } = new();
+
     public Type Import(string name, params Type[] arguments) =>
         arguments is []
             ? machine.Catalog.Find(name)
@@ -70,15 +72,19 @@ internal sealed class ScriptLibrary(LuaMachine machine)
         _ => throw new ScriptUsageException($"{a?.GetType().Name} has no {name}"),
     };
 
-    public IEnumerator NewRoutine(LuaFunction resume) => new ScriptRoutine(resume);
+    public IEnumerator NewRoutine(LuaFunction resume)
+    {
+        resume.Stack.References.HandOut(resume);
+        return new ScriptRoutine(resume);
+    }
 
-    public ScriptTask Start(IEnumerator steps) => ScriptTask.Start(steps);
+    public ScriptTask Start(IEnumerator steps) => Routines.Add(ScriptTask.Start(steps));
 
     public IAsyncResult Watch(object? work) => ScriptTask.Watch(work);
 
     public void WhenDone(IAsyncResult work, LuaFunction callback)
     {
-        Routine.Start(Steps());
+        Routines.Add(Routine.Start(Steps()));
 
         // Workers may end the work, but only the frame loop may resume a script.
         IEnumerator Steps()

@@ -9,8 +9,12 @@ internal sealed class ScriptRoutine(LuaFunction resume) : IEnumerator
     /// <summary>What the coroutine waits for; after the last step, what it returned.</summary>
     public object? Current { get; private set; }
 
+    /// <summary>A routine of scripts that have stopped ends at its next step.</summary>
     public bool MoveNext()
     {
+        if (resume.IsReleased)
+            return false;
+
         var outcome = resume.Call();
         if (outcome is [null, LuaException error])
             throw error;

@@ -6,18 +6,30 @@ namespace Velmora.Tests.SampleTests;
 /// <summary>A restart stops the scripts and starts them again in the same interpreter, which must not keep the old run.</summary>
 public sealed class RestartTests
 {
+    private const string Steps = """
+        local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
+        """;
+
     /// <summary>
-    /// The library's rows hand its paging loader to their scripts, which listen to it, and its panel holds them all: what
-    /// the panel's scripts hand to compiled objects must go with them.
+    /// Each screen hands compiled objects what its scripts made: the library's rows its paging loader, the chat story its
+    /// gate's timer and its routines, the reader its chapter's download. Whatever outlives a restart must let go of it.
     /// </summary>
-    [IsolatedFact]
-    public void Restarts_from_the_library_leave_nothing_of_it_between_Lua_and_the_app()
+    [IsolatedTheory]
+    [InlineData("")]
+    [InlineData("drive.tap('The Lantern Keeper') see('Book/Read')")]
+    [InlineData("drive.tap('The Lantern Keeper') drive.tap('Book/Read') see('on the quay')")]
+    [InlineData("drive.tap('The Last Ferry') drive.wait(0.5)")]
+    [InlineData("drive.tap('Shortcuts/Avatars') see('100')")]
+    [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')")]
+    [InlineData("drive.tap('Write') see('Publish')")]
+    [InlineData("drive.tap('Library/Settings') drive.wait(0.5)")]
+    public void Restarts_from_a_screen_leave_nothing_of_it_between_Lua_and_the_app(string walk)
     {
         TestSample.Open();
         TestSample.Await(Driver.LibraryPath);
 
-        var once = HeldAfterRestarts(1);
-        Assert.Equal(once, HeldAfterRestarts(3));
+        var once = HeldAfterRestarts(1, walk);
+        Assert.Equal(once, HeldAfterRestarts(3, walk));
     }
 
     /// <summary>A hotfix that the next scripts no longer bring must not stay in force for the rest of the process.</summary>
@@ -35,10 +47,11 @@ public sealed class RestartTests
         Assert.Equal("own", Lua.Eval<string>(Said));
     }
 
-    private static (int Objects, int References) HeldAfterRestarts(int count)
+    private static (int Objects, int References) HeldAfterRestarts(int count, string walk = "")
     {
         for (var i = 0; i < count; i++)
         {
+            TestSample.Drive($"{Steps}\n{walk}", atOnce: true);
             ResourcesMgr.Ins!.RestartGame(isCheckUpdate: false, nameof(RestartTests));
             Frames.Step();
             TestSample.Await(Driver.LibraryPath);

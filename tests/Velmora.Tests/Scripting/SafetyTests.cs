@@ -60,7 +60,7 @@ public class SafetyTests : BridgeFixture
             """;
         // The first run leaves what stays for good, such as the class that it met.
         Run(Listen, new Crate());
-        Machine.RemoveScriptHandlers();
+        Machine.StopScripts();
         CollectBothSides();
         var held = (Machine.ObjectCount, Machine.ReferenceCount);
 
@@ -68,12 +68,44 @@ public class SafetyTests : BridgeFixture
         Run(Listen, shelf);
         shelf.Added += compiled.Add;
         shelf.Add("a");
-        Machine.RemoveScriptHandlers();
+        Machine.StopScripts();
         shelf.Add("b");
         CollectBothSides();
 
         Assert.Equal(held, (Machine.ObjectCount, Machine.ReferenceCount));
         Assert.Equal(("a", "a b"), (Eval<string>("heard"), string.Join(' ', compiled)));
+    }
+
+    /// <summary>
+    /// An object that outlives the scripts and holds one of their callbacks, or a task of theirs that waits for it, would
+    /// keep their whole state alive, and call into it.
+    /// </summary>
+    [Fact]
+    public void The_callbacks_and_tasks_that_scripts_hand_to_compiled_objects_go_with_them_when_they_stop()
+    {
+        const string Hand = """
+            local kept, never = ...
+            local state = { kept }
+            heard = 0
+            kept.Counted = function(count) heard = heard + count * #state end
+            return async(function() await(never) heard = -1 end)
+            """;
+        Run(Hand, new Crate(), new AsyncResult());
+        Machine.StopScripts();
+        CollectBothSides();
+        var held = (Machine.ObjectCount, Machine.ReferenceCount);
+
+        var (kept, never) = (new Crate(), new AsyncResult());
+        var task = Assert.IsType<ScriptTask>(Run(Hand, kept, never)[0]);
+        kept.Counted!(2);
+        Machine.StopScripts();
+        kept.Counted!(3);
+        never.SetResult();
+        CollectBothSides();
+
+        Assert.Equal(held, (Machine.ObjectCount, Machine.ReferenceCount));
+        Assert.Equal(2, Eval<int>("heard"));
+        Assert.True(task.IsCancelled);
     }
 
     [IsolatedTheory]

@@ -68,10 +68,8 @@ public static partial class LuaEnvironment
             }
             finally
             {
-                // The compiled objects that outlive the scripts let go of the handlers that the scripts left on them, and
-                // the methods that the scripts replaced get their own bodies back.
-                LuaEnv.RemoveScriptHandlers();
-                LuaEnv.RestoreMethods();
+                // The compiled objects that outlive the scripts let go of what the scripts left on them.
+                LuaEnv.StopScripts();
             }
         }
         catch (Exception error)
