@@ -65,10 +65,9 @@ public sealed class Driver
 
         using var source = new StreamReader(typeof(Driver).Assembly.GetManifestResourceStream("drive.lua")!);
         var lua = LuaEnvironment.LuaEnv;
-        var task = lua.Load(source.ReadToEnd(), "@drive.lua").Call<IAsyncResult>(hand, lua.Load(script, "@" + name))!;
-        (task as ScriptTask)?.MarkAwaited();
-        yield return task;
-        if (task.Exception is { } error)
-            throw error;
+        lua.Load(source.ReadToEnd(), "@drive.lua").Call(hand);
+
+        // A walk may go through restarts, which stop what the app's scripts started, but not the host's routines.
+        yield return lua.NewHostRoutine(lua.Load(script, "@" + name));
     }
 }

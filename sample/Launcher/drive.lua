@@ -1,5 +1,5 @@
 -- The table `drive` of a driving script. Points are on the phone's screen, from its bottom-left corner.
-local hand, script = ...
+local hand = ...
 
 local PATIENCE = 90
 local DRAG_FRAMES = 15
@@ -64,5 +64,3 @@ function drive.screenshot(file)
     await()
     hand:Screenshot(file)
 end
-
-return async(script)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using System.Text;
 
@@ -69,6 +70,17 @@ public sealed class LuaMachine : IDisposable
         var top = _stack.Enter();
         _stack.References.FreeDropped();
         _stack.Leave(top);
+    }
+
+    /// <summary>
+    /// Runs a script function, as a coroutine, in steps of a routine of the host's own, such as one that drives the app
+    /// from outside: it goes on when the scripts stop for a restart.
+    /// </summary>
+    public IEnumerator NewHostRoutine(LuaFunction body)
+    {
+        var steps = (ScriptRoutine)Prelude.NewRoutine(body);
+        _stack.References.Keep(steps.Resume);
+        return steps;
     }
 
     /// <summary>

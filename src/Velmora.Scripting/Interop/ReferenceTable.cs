@@ -57,6 +57,10 @@ internal sealed class ReferenceTable(LuaStack stack)
         _handedOut.Add(new WeakReference<LuaReference>(reference));
     }
 
+    /// <summary>For a value that its holder, and not the scripts, decides the life of.</summary>
+    public void Keep(LuaReference reference) =>
+        _handedOut.RemoveAll(handed => !handed.TryGetTarget(out var held) || held == reference);
+
     /// <summary>
     /// Lets go of every value handed out, so that an object that outlives the scripts, and still holds one of their
     /// callbacks, keeps none of their state alive. Such a callback does nothing from now on.

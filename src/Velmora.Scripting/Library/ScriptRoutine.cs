@@ -9,6 +9,8 @@ internal sealed class ScriptRoutine(LuaFunction resume) : IEnumerator
     /// <summary>What the coroutine waits for; after the last step, what it returned.</summary>
     public object? Current { get; private set; }
 
+    internal LuaFunction Resume => resume;
+
     /// <summary>A routine of scripts that have stopped ends at its next step.</summary>
     public bool MoveNext()
     {

@@ -12,7 +12,8 @@ public sealed class RestartTests
 
     /// <summary>
     /// Each screen hands compiled objects what its scripts made: the library's rows its paging loader, the chat story its
-    /// gate's timer and its routines, the reader its chapter's download. Whatever outlives a restart must let go of it.
+    /// gate's timer and its routines, the reader the routine that turns its pages. What outlives a restart must let go.
+    /// The phone's own prompt, which the rewards may raise, outlives a restart as it would on a phone.
     /// </summary>
     [IsolatedTheory]
     [InlineData("")]
@@ -23,6 +24,7 @@ public sealed class RestartTests
     [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')")]
     [InlineData("drive.tap('Write') see('Publish')")]
     [InlineData("drive.tap('Library/Settings') drive.wait(0.5)")]
+    [InlineData("drive.tap('Rewards') drive.wait(0.5) if drive.sees('Decline') then drive.tap('Decline') end drive.wait(0.5)")]
     public void Restarts_from_a_screen_leave_nothing_of_it_between_Lua_and_the_app(string walk)
     {
         TestSample.Open();
