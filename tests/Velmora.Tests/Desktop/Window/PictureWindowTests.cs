@@ -30,9 +30,7 @@ public sealed class PictureWindowTests : IDisposable
         frame.RectTransform.SizeDelta = new Vector2(540, 720);
         frame.SceneObject.AddComponent<RawImageProxy>().texture = stage.Server.On("/cover.png", made);
 
-        host.Step();
-        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
-        _desktop.Do("windowmove", window, 0, 0);
+        var window = Placed(host);
         // Last, the window shrinks past its first size, and the picture kept for the larger one is drawn through the device's
         // smaller copies.
         foreach (var (width, height) in new[] { (360, 640), (720, 1280), (270, 480) })
@@ -76,20 +74,20 @@ public sealed class PictureWindowTests : IDisposable
         frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
         (frame.RectTransform.SizeDelta, frame.Texture) = (new Vector2(1080, 1920), texture);
 
-        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
-        _desktop.Do("windowmove", window, 0, 0);
+        var window = Placed(host);
         // Kept at half the file's pixels a side, the least that a picture without a frame is kept at; then at the window's.
         foreach (var (width, height, kept) in new[] { (360, 640, 540), (720, 1280, 720) })
         {
             _desktop.Do("windowsize", window, width, height);
-            RunUntil(host, () => Screen.PixelHeight == height && texture.PixelSize.Width == kept, $"{texture.PixelSize} kept for {width} x {height}");
+            RunUntil(host, () => Screen.PixelHeight == height && texture.PixelSize.Width == kept);
             for (var i = 0; i < 3; i++)
                 host.Step();
 
             var (mean, most) = Pixels.Error(_desktop.Capture(width, height), Pixels.AreaShrunk(source, width, height));
             Pixels.Save($"backdrop-{width}x{height}");
-            // Drawn at the pixels kept, the picture is the area filter's to a unit; at a pixel and a half to one, filtering
-            // between the nearest four texels blurs its strokes a little.
+            // Drawn at the pixels kept, the picture is the area filter's to a unit, where the smaller copy kept for the small
+            // window, magnified, was 0.24 apart on average and 95 at most; at a pixel and a half to one, filtering between
+            // the nearest four texels blurs its strokes a little.
             var (meanBound, mostBound) = width == 720 ? (0.1, 2) : (1.5, 90);
             Assert.True(mean <= meanBound && most <= mostBound, $"At {width} x {height}: {mean:0.00} apart on average, {most} at most");
         }
@@ -99,6 +97,15 @@ public sealed class PictureWindowTests : IDisposable
     }
 
     public void Dispose() => _desktop.Dispose();
+
+    /// <summary>The window, shown and put in the corner of the desktop that captures start from.</summary>
+    private string Placed(DesktopHost host)
+    {
+        host.Step();
+        var window = _desktop.Do("search", "--sync", "--onlyvisible", "--name", "Velmora");
+        _desktop.Do("windowmove", window, 0, 0);
+        return window;
+    }
 
     private static byte[] Magick(params string[] arguments)
     {
