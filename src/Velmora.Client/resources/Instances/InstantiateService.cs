@@ -42,6 +42,13 @@ public sealed class InstantiateService : Behaviour, IInstantiateService
         if (!taskQueue.TryDequeue(out var task))
             return;
 
+        // A caller that no longer wants the instance has cancelled its result: no screen of a closed run may wake.
+        if (task.progress.IsCancelled)
+        {
+            assetMgr.Release(task.key);
+            return;
+        }
+
         try
         {
             var template = task.prefab.OrNull() ?? throw new AssetException($"{task.key.GetAssetPath()} is not a template.");
@@ -68,7 +75,7 @@ public sealed class InstantiateService : Behaviour, IInstantiateService
     private LoadResult<SceneObject> Enqueue(IProgressResult<float> load, ExtendParam key, Transform? parent)
     {
         key.ToLower();
-        var result = new LoadResult<SceneObject>();
+        var result = new LoadResult<SceneObject>(cancelable: true);
         result.Follow(load, 0, 1, () =>
         {
             var template = load.Result is object[] all ? all.FirstOrDefault() : load.Result;

@@ -4,6 +4,7 @@ namespace Quillora.UI.Chapter;
 public partial class UISystem
 {
     private readonly AssetRedirector m_AssetRedirector = new();
+    private readonly Dictionary<UIPanelWrap, TemplateLoad> m_Loads = [];
 
     /// <summary>Loads a panel closed and on no layer, so that its first open is quick.</summary>
     public void Preload(string name)
@@ -121,6 +122,20 @@ public partial class UISystem
         path = AssetRedirectTo(path);
         var isShowLoading = panel.DefaultWrap is not { IsShow: true }
             && !Resources.Exists<SceneObject>(path, ExistsOption.selfAndDep);
-        new TemplateLoad(path, parent, isShowLoading, callback).Start();
+        TemplateLoad? load = null;
+        load = m_Loads[panel] = new TemplateLoad(path, parent, isShowLoading, (instance, error) =>
+        {
+            if (m_Loads.GetValueOrDefault(panel) == load)
+                m_Loads.Remove(panel);
+            callback(instance, error);
+        });
+        load.Start();
+    }
+
+    /// <summary>A panel destroyed while its template comes gets no instance, whose scripts may have stopped meanwhile.</summary>
+    private void CancelLoad(UIPanelWrap panel)
+    {
+        if (m_Loads.Remove(panel, out var load))
+            load.Cancel();
     }
 }

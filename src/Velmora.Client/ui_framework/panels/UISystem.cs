@@ -78,6 +78,7 @@ public partial class UISystem
 
         DoHandle(UIHandlePhase.System_Destroy, panel);
         panel.Destroy();
+        CancelLoad(panel);
         m_PanelSet.Remove(panel.Name);
         FreePlace(panel.Name);
     }

@@ -8,6 +8,7 @@ namespace Quillora.UI.Chapter;
 internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLoading, Action<SceneObject?, Exception?> callback)
 {
     private Exception? firstFailure;
+    private IAsyncResult<SceneObject>? current;
 
     public static bool IsNetworkFailure(Exception? error) => error is HTTPException or SocketException;
 
@@ -17,9 +18,12 @@ internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLo
         Attempt();
     }
 
+    /// <summary>For a panel destroyed while it loads: its template is not made, and the load ends as cancelled.</summary>
+    public void Cancel() => current?.Cancel();
+
     private void Attempt()
     {
-        var load = Load();
+        var load = current = Load();
         if (load.IsDone)
             Routine.Start(FinishNextFrame(load));
         else
@@ -90,7 +94,7 @@ internal sealed class TemplateLoad(string path, Transform? parent, bool isShowLo
 
     private void Complete(SceneObject? instance, Exception? error)
     {
-        if (error is not null || instance == null)
+        if (error is not OperationCanceledException && (error is not null || instance == null))
             PointManager.Ins.ErrorGet("6052", "", "", path, "", "", error?.ToString() ?? "[NoExcep] Go is null.", "");
         callback(instance.OrNull(), error);
     }

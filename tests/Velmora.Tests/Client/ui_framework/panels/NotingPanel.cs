@@ -7,6 +7,9 @@ public class NotingPanel : UIBasePanel
 
     public string label = "";
 
+    /// <summary>The labels of the panels that have woken, in order.</summary>
+    public static List<string> Woken { get; } = [];
+
     public static (string, string) Template(string name) =>
         (name, $"{name}  size=600,800\n  NotingPanel: label={name}\n  Image:");
 
@@ -23,6 +26,12 @@ public class NotingPanel : UIBasePanel
         var text = string.Join(' ', Notes);
         Notes.Clear();
         return text;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Woken.Add(label);
     }
 
     public override void FocusChanged(bool isFocus) => Notes.Add($"{label}:{isFocus}");

@@ -98,6 +98,13 @@ public class PanelSystemTests
 
         Assert.Equal([1], counts);
         Assert.Equal(("", "Loading"), (TestPanels.Shown(), TestPanels.Shown(UILayerName.LoadingPanel)));
+
+        // The scripts of a panel that was still coming may have stopped by the time that its template arrives.
+        NotingPanel.Woken.Clear();
+        Panels.Open("A", UILayerName.Window);
+        Panels.Clear();
+        Frames.Step(5);
+        Assert.Equal("", string.Join(' ', NotingPanel.Woken) + TestPanels.Shown());
     }
 
     [IsolatedFact]
