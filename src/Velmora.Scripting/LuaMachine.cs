@@ -93,13 +93,19 @@ public sealed class LuaMachine : IDisposable
     public void StopScripts()
     {
         _stack.Handlers.RemoveAll();
-        _library.Routines.StopAll();
+        StopRoutines();
         _library.Patcher.RestoreAll();
 
         var top = _stack.Enter();
         _stack.References.ReleaseHandedOut();
         _stack.Leave(top);
     }
+
+    /// <summary>
+    /// Stops each routine that the scripts started on no component, a task as cancelled: for scripts whose screens have
+    /// gone ahead of their unload, so that no work of theirs goes on to open, buy or ask anything meanwhile.
+    /// </summary>
+    public void StopRoutines() => _library.Routines.StopAll();
 
     /// <summary>An incremental collection, as if this many kilobytes had been allocated.</summary>
     public void CollectStep(int size) => Prelude.Collect.Call("step", size);

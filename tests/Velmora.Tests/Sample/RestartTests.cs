@@ -19,6 +19,7 @@ public sealed class RestartTests
     [InlineData("")]
     [InlineData("drive.tap('The Lantern Keeper') see('Book/Read')")]
     [InlineData("drive.tap('The Lantern Keeper') drive.tap('Book/Read') see('on the quay')")]
+    [InlineData("drive.tap('The Lantern Keeper') drive.tap('Book/Read')")]
     [InlineData("drive.tap('The Last Ferry') drive.wait(0.5)")]
     [InlineData("drive.tap('Shortcuts/Avatars') see('100')")]
     [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')")]

@@ -28,6 +28,10 @@ public partial class ResourcesMgr
     public void PreUnloadGame()
     {
         EventMgr.Ins.Dispacher("EVT_PreUnloadGame");
+
+        // The scripts unload only once they start again; until then no work of theirs may go on without its screens.
+        LuaEnvironment.StopRoutines();
+        LoadingFlower.StaticHideAll();
         Router.Clear();
         UISystem.Ins.Clear();
 

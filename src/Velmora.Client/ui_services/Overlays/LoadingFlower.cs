@@ -53,6 +53,12 @@ public class LoadingFlower : Behaviour
 
     public static void StaticHide(string? from) => gIns?.HideLoading(from);
 
+    /// <summary>
+    /// Takes down every request and a forced stop: for a restart, whose screens and work were the sources, and whose
+    /// stopped routines will not release what they asked for.
+    /// </summary>
+    public static void StaticHideAll() => gIns?.HideAll();
+
     public static bool StaticIsShowing() => gIns is { IsShowing: true };
 
     public void ShowLoading(string? from, bool showFlower = true)
@@ -79,6 +85,13 @@ public class LoadingFlower : Behaviour
 
         Hide();
         (mDelayShowFlower, State) = (0, false);
+    }
+
+    public void HideAll()
+    {
+        mLoadingRequest.Clear();
+        (mDelayShowFlower, State, IsStopLoading) = (0, false, false);
+        Hide();
     }
 
     public void Show(bool showFlower = true)

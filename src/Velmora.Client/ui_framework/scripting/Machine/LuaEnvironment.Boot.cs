@@ -78,6 +78,9 @@ public static partial class LuaEnvironment
         }
     }
 
+    /// <summary>Ends the work that the scripts have going, ahead of their unload, when their screens go first.</summary>
+    public static void StopRoutines() => luaEnv?.StopRoutines();
+
     private static void DropScripts()
     {
         IsLoadedScript = false;
