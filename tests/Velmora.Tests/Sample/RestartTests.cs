@@ -23,6 +23,7 @@ public sealed class RestartTests
     [InlineData("drive.tap('The Last Ferry') drive.wait(0.5)")]
     [InlineData("drive.tap('Shortcuts/Avatars') see('100')")]
     [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')")]
+    [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') drive.tap('Background/Buy')")]
     [InlineData("drive.tap('Write') see('Publish')")]
     [InlineData("drive.tap('Library/Settings') drive.wait(0.5)")]
     [InlineData("drive.tap('Rewards') drive.wait(0.5) if drive.sees('Decline') then drive.tap('Decline') end drive.wait(0.5)")]

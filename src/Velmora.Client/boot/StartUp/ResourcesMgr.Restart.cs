@@ -32,6 +32,7 @@ public partial class ResourcesMgr
         // The scripts unload only once they start again; until then no work of theirs may go on without its screens.
         LuaEnvironment.StopRoutines();
         LoadingFlower.StaticHideAll();
+        Alert.Dismiss();
         Router.Clear();
         UISystem.Ins.Clear();
 

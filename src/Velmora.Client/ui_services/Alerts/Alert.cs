@@ -48,6 +48,20 @@ public static partial class Alert
         view.Handlers = new AlertHandlers(comfirm, cancel, close);
     }
 
+    /// <summary>
+    /// Takes down the alert, and a request that waits for the view, unanswered: for a restart, whose screens asked them
+    /// and whose scripts would no longer hear the answer.
+    /// </summary>
+    public static void Dismiss()
+    {
+        gDelayAlertData = null;
+        if (GetAlertView() is not { } view)
+            return;
+
+        view.Handlers = null;
+        view.Show(false);
+    }
+
     internal static bool IsShowing(AlterData request) => IsShowing() && gDefaultUI!.Request == request;
 
     /// <summary>Asks through the bus, where scripts see it. The handlers leave the bus with the alert, however it goes.</summary>
