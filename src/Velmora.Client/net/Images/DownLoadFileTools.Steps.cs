@@ -86,14 +86,16 @@ public partial class DownLoadFileTools
             yield break;
         }
 
-        using var decoding = new PictureDecoding(() => DevicePicture.Read(path, path, screens: AssetUtils.DownloadedPictureScreens));
+        using var decoding = new PictureDecoding(() => Read(path));
         yield return decoding;
 
         var decoded = decoding.Take();
         if (decoded is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
         {
             CommonTools.UpdateFileLastAccessTime(path);
-            action?.Invoke(new Texture2D(picture) { Name = path });
+            var texture = new Texture2D(picture) { Name = path };
+            DensityKeptPictures.Note(texture, () => File.Exists(path), () => Read(path), screens: AssetUtils.DownloadedPictureScreens);
+            action?.Invoke(texture);
             yield break;
         }
 
@@ -105,6 +107,10 @@ public partial class DownLoadFileTools
             DownloadFiles.Discard(path);
         action?.Invoke(null);
     }
+
+    /// <summary>A downloaded picture is never shown larger than the screen, and is kept no larger.</summary>
+    private static DevicePicture Read(string path) =>
+        DevicePicture.Read(path, path, screens: AssetUtils.DownloadedPictureScreens);
 
     /// <summary>
     /// A file that is no picture that can be read keeps its address from being fetched again; a placeholder, or a file that

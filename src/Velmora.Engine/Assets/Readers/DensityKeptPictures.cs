@@ -1,22 +1,52 @@
 namespace Velmora.Engine;
 
 /// <summary>
-/// Textures of bundles' pictures that were kept smaller than their files for the screen's density. When the window grows
-/// and the density with it, each one whose bundle is still open is decoded again on a worker, and takes the larger picture
-/// in place of the smaller one, so that every sprite and material that draws it shows the larger one.
+/// Textures of pictures that were kept smaller than their files for the screen's density: a bundle's, a downloaded file's,
+/// or a file held in memory. When the window grows and the density with it, each one whose source is still there is decoded
+/// again on a worker, and takes the larger picture in place of the smaller one, so that every sprite and material that draws
+/// it shows the larger one.
 /// </summary>
-internal static class DensityKeptPictures
+public static class DensityKeptPictures
 {
     // Main thread only: textures are made there, and the screen tells of its changes there.
     private static readonly List<Kept> All = [];
 
+    // Those let go are forgotten when the list has doubled since they were last counted, so that a source held in memory
+    // does not wait for the screen to change.
+    private static int _countedAt = 16;
+
     static DensityKeptPictures() => Screen.Changed += AskAgain;
 
     /// <summary>Remembers a texture just made from a picture of an open bundle, if it was kept smaller than its file.</summary>
-    public static void Note(Texture2D texture, BundleArchive archive, string path, FilterMode filter)
+    internal static void Note(Texture2D texture, BundleArchive archive, string path, FilterMode filter)
     {
-        if (texture.PixelSize != (texture.Width, texture.Height))
-            All.Add(new Kept(new(texture), new(archive), path, filter));
+        var bundle = new WeakReference<BundleArchive>(archive);
+        Note(texture, () => Open(bundle)?.EntryAt(path) is not null, () => Open(bundle)?.EntryAt(path) is { } entry
+            ? TextureReader.DecodeFor(entry) as DevicePicture
+            : null, filter, DevicePicture.MostScreens);
+    }
+
+    /// <summary>
+    /// Remembers a texture just made from a picture, if it was kept smaller than its file, to be decoded again by
+    /// <paramref name="decode"/> on a worker, as it was first decoded, when the density grows. Neither function may hold the
+    /// texture.
+    /// </summary>
+    /// <param name="available">Whether the source is still there, asked on the main thread before each decode.</param>
+    /// <param name="decode">The picture as it would be decoded now; null where its source has gone.</param>
+    /// <param name="screens">The most screens' worth of pixels that the decode keeps.</param>
+    public static void Note(
+        Texture2D texture, Func<bool> available, Func<DevicePicture?> decode, FilterMode filter = FilterMode.Bilinear,
+        int screens = DevicePicture.MostScreens)
+    {
+        if (texture.PixelSize == (texture.Width, texture.Height))
+            return;
+
+        All.Add(new Kept(new(texture), available, decode, filter, screens));
+        if (All.Count < 2 * _countedAt)
+            return;
+
+        All.RemoveAll(kept => Alive(kept) is null);
+        _countedAt = Math.Max(16, All.Count);
     }
 
     private static void AskAgain()
@@ -24,28 +54,28 @@ internal static class DensityKeptPictures
         All.RemoveAll(kept => Alive(kept) is null);
         foreach (var kept in All)
         {
-            if (Alive(kept) is not var (texture, archive) || kept.Asked || archive.EntryAt(kept.Path) is not { } entry)
+            if (Alive(kept) is not { } texture || kept.Asked || !kept.Available())
                 continue;
 
-            var (width, height) = DevicePicture.KeptSize(texture.Width, texture.Height, kept.Filter);
+            var (width, height) = DevicePicture.KeptSize(texture.Width, texture.Height, kept.Filter, kept.Screens);
             if (width <= texture.PixelSize.Width && height <= texture.PixelSize.Height)
                 continue;
 
             kept.Asked = true;
-            AssetWork.AfterWorker(_ => Decoded(entry), picture => Take(kept, picture));
+            AssetWork.AfterWorker(_ => Decoded(kept), picture => Take(kept, picture));
         }
     }
 
-    /// <summary>The picture as it would be decoded now; null where it is damaged or finds no room, and stays as it was.</summary>
-    private static DevicePicture? Decoded(BundleEntry entry)
+    /// <summary>The picture as it would be decoded now; null where it is gone, damaged or finds no room, and stays as it was.</summary>
+    private static DevicePicture? Decoded(Kept kept)
     {
         try
         {
-            return TextureReader.DecodeFor(entry) as DevicePicture;
+            return kept.Decode();
         }
-        catch (Exception error) when (error is InvalidDataException or PictureMemoryException)
+        catch (Exception error) when (error is InvalidDataException or PictureMemoryException or IOException)
         {
-            EngineLog.Warning($"{entry.Path} stays at its smaller size: {error.Message}");
+            EngineLog.Warning($"A picture stays at its smaller size: {error.Message}");
             return null;
         }
     }
@@ -56,8 +86,12 @@ internal static class DensityKeptPictures
         if (picture is null)
             return false;
 
-        if (Alive(kept) is var (texture, _) && picture.PixelWidth > texture.PixelSize.Width)
+        // A file written again in the meantime may hold another picture, which the texture's sprites were not cut from.
+        if (Alive(kept) is { } texture && (picture.Width, picture.Height) == (texture.Width, texture.Height)
+            && picture.PixelWidth > texture.PixelSize.Width)
+        {
             texture.TakeLarger(picture);
+        }
         else
             picture.Dispose();
 
@@ -66,18 +100,20 @@ internal static class DensityKeptPictures
         return true;
     }
 
-    private static (Texture2D Texture, BundleArchive Archive)? Alive(Kept kept) =>
-        kept.Texture.TryGetTarget(out var texture) && !texture.IsDestroyed
-            && kept.Archive.TryGetTarget(out var archive) && !archive.IsDestroyed
-            ? (texture, archive)
-            : null;
+    private static BundleArchive? Open(WeakReference<BundleArchive> archive) =>
+        archive.TryGetTarget(out var open) && !open.IsDestroyed ? open : null;
 
-    private sealed class Kept(WeakReference<Texture2D> texture, WeakReference<BundleArchive> archive, string path, FilterMode filter)
+    private static Texture2D? Alive(Kept kept) =>
+        kept.Texture.TryGetTarget(out var texture) && !texture.IsDestroyed ? texture : null;
+
+    private sealed class Kept(
+        WeakReference<Texture2D> texture, Func<bool> available, Func<DevicePicture?> decode, FilterMode filter, int screens)
     {
         public WeakReference<Texture2D> Texture { get; } = texture;
-        public WeakReference<BundleArchive> Archive { get; } = archive;
-        public string Path { get; } = path;
+        public Func<bool> Available { get; } = available;
+        public Func<DevicePicture?> Decode { get; } = decode;
         public FilterMode Filter { get; } = filter;
+        public int Screens { get; } = screens;
 
         /// <summary>Whether a larger picture is being decoded.</summary>
         public bool Asked { get; set; }

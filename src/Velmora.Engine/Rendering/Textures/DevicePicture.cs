@@ -227,8 +227,8 @@ public sealed unsafe partial class DevicePicture : IDisposable
     }
 
     /// <summary>The size at which a picture of this size would be kept now, as <see cref="Decode"/> keeps it without a frame.</summary>
-    internal static (int Width, int Height) KeptSize(int width, int height, FilterMode filter) =>
-        FittedSize(width, height, filter) ?? (width, height);
+    internal static (int Width, int Height) KeptSize(int width, int height, FilterMode filter, int screens = MostScreens) =>
+        FittedSize(width, height, filter, screens) ?? (width, height);
 
     private static (int Width, int Height)? FittedSize(int width, int height, FilterMode filter, int screens = MostScreens) =>
         FittedSize(width, height, new Fitting(filter, screens, null));

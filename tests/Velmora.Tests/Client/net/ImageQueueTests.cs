@@ -48,6 +48,27 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_downloaded_picture_kept_for_a_small_window_is_read_again_from_its_file_when_the_window_grows()
+    {
+        Screen.Configure(360, 640);
+        Screen.MaxPixelScale = 0.5f;
+        Queue(_server.On("/large.png", TestContent.Png(360, 640)), "large.png");
+        Frames.Until(() => _delivered.Count == 1);
+        var texture = _delivered[0].TextureVal!;
+        Assert.Equal((180, 320), texture.PixelSize);
+
+        // The same texture takes the larger picture, so every list cell that shows it does; a file gone keeps what it has.
+        Screen.MaxPixelScale = 0.75f;
+        Frames.Until(() => texture.PixelSize == (270, 480));
+        Assert.Equal((360, 640), (texture.Width, texture.Height));
+        File.Delete(_delivered[0].StorePath);
+        Screen.MaxPixelScale = 1;
+        Frames.Step(5);
+        Assert.Equal((270, 480), texture.PixelSize);
+        Assert.Single(_server.Requests);
+    }
+
+    [IsolatedFact]
     public void Callers_of_one_address_share_a_request_and_each_gets_its_own_file()
     {
         var url = _server.On("/a.png", TestContent.Png(16, 16));
