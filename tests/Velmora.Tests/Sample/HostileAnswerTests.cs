@@ -124,6 +124,21 @@ public sealed class HostileAnswerTests
             var shown = Assert.IsType<Sprite>(model.ShownCover).Texture;
             Assert.Equal((9, 16), (shown.Width, shown.Height));
         }),
+        new("a cover kept for a small window, which then grows", front =>
+        {
+            Screen.MaxPixelScale = 0.5f;
+            var cover = TestContent.Png(1080, 1920, "teal");
+            front.On("/cover.png", cover);
+            front.On(Covers, CoverAnswer($"{front.Url}/cover.png", Wire.Md5(cover)));
+        }, run =>
+        {
+            // The checked bytes are decoded again at the grown window's pixels, into the texture on show.
+            var shown = Assert.IsType<Sprite>(ResourcesMgr.Ins!.LoadingViewModel.ShownCover).Texture;
+            Assert.Equal((540, 960), shown.PixelSize);
+            Screen.MaxPixelScale = 1;
+            Frames.Until(() => shown.PixelSize == (1080, 1920));
+            Assert.Equal(1, run.Front.Hits("/cover.png"));
+        }),
         new("endless book table archive", _ => SpoilDownload(Catalogue, Fault.Endless), run =>
         {
             // Four attempts end at the bound, the step asks for four more, and its alert for the four that succeed.
@@ -357,6 +372,7 @@ public sealed class HostileAnswerTests
     [InlineData("plain-HTTP cover")]
     [InlineData("cover with a wrong digest")]
     [InlineData("cover with its digest, and then another picture")]
+    [InlineData("a cover kept for a small window, which then grows")]
     [InlineData("endless book table archive")]
     [InlineData("a book table that unpacks to 64 MB of text")]
     [InlineData("a book table that unpacks past what an archive may")]

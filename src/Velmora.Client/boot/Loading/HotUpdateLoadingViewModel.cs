@@ -12,6 +12,9 @@ public partial class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Consta
 
     private (string Address, Sprite Sprite)? _checkedCover;
 
+    // The bytes of the checked cover, held while it shows.
+    private byte[]? _coverFile;
+
     /// <summary>A picture of a screen is well under this; a longer answer is nothing to show.</summary>
     private const int LargestCover = 16 << 20;
 
@@ -144,7 +147,13 @@ public partial class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Consta
         else
         {
             var texture = new Texture2D(picture) { Name = name };
-            ShowCheckedCover((address, CommonTools.ToSprite(texture)));
+            ShowCheckedCover((address, CommonTools.ToSprite(texture)), download.Bytes);
+
+            // The checked bytes, not a second download, give the larger picture when the window grows.
+            DensityKeptPictures.Note(
+                texture, () => _coverFile is not null,
+                () => _coverFile is { } file ? DevicePicture.Decode(file, name, screens: AssetUtils.DownloadedPictureScreens) : null,
+                screens: AssetUtils.DownloadedPictureScreens);
         }
     }
 
@@ -155,10 +164,10 @@ public partial class HotUpdateLoadingViewModel() : LoadingViewModel(Texts.Consta
             : null;
 
     /// <summary>The panel lets go of the old picture when it hears of the new cover; then the old one can go.</summary>
-    private void ShowCheckedCover((string Address, Sprite Sprite)? cover)
+    private void ShowCheckedCover((string Address, Sprite Sprite)? cover, byte[]? file = null)
     {
         var old = _checkedCover;
-        _checkedCover = cover;
+        (_checkedCover, _coverFile) = (cover, file);
         if (cover is { } fresh && fresh.Address == Cover)
             RaisePropertyChanged(nameof(Cover));
         else
