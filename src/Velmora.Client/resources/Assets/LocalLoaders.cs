@@ -55,12 +55,13 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         });
     }
 
+    private int Screens => Remote ? Quillora.AssetUtils.DownloadedPictureScreens : DevicePicture.MostScreens;
+
     private DevicePicture Decode(string file, string path)
     {
         try
         {
-            var screens = Remote ? Quillora.AssetUtils.DownloadedPictureScreens : DevicePicture.MostScreens;
-            return DevicePicture.Read(file, path, screens: screens, shown: uri.Shown);
+            return DevicePicture.Read(file, path, screens: Screens, shown: uri.Shown);
         }
         catch (InvalidDataException error)
         {
@@ -68,13 +69,27 @@ public class LocalTexture2DLoader(ResUri key, WrapMode wrapMode, bool remote = f
         }
     }
 
+    /// <summary>
+    /// A picture kept smaller for the screen's density, with no frame to ask for it again, is read again from its file when
+    /// the density grows.
+    /// </summary>
     private Texture2D ProcessTexture(DevicePicture picture, string path)
     {
-        if (Math.Max(picture.Width, picture.Height) > LargestInvalidSide)
-            return new Texture2D(picture) { Name = path, Wrap = wrapMode };
+        if (Math.Max(picture.Width, picture.Height) <= LargestInvalidSide)
+        {
+            picture.Dispose();
+            throw new InvalidException($"texture invalid {path}");
+        }
 
-        picture.Dispose();
-        throw new InvalidException($"texture invalid {path}");
+        var texture = new Texture2D(picture) { Name = path, Wrap = wrapMode };
+        if (uri.Shown is null)
+        {
+            var (file, screens) = (Addresses.PathOf(path), Screens);
+            DensityKeptPictures.Note(
+                texture, () => File.Exists(file), () => DevicePicture.Read(file, path, screens: screens), screens: screens);
+        }
+
+        return texture;
     }
 
     /// <summary>A caller that cannot wait goes out of turn.</summary>

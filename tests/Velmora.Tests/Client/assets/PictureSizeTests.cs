@@ -125,6 +125,23 @@ public class PictureSizeTests
         held.ForEach(picture => picture.Dispose());
     }
 
+    [IsolatedFact]
+    public void A_picture_that_no_frame_sizes_is_kept_for_the_screens_density_and_read_again_from_its_file_when_it_grows()
+    {
+        var stage = new Stage();
+        Screen.MaxPixelScale = 0.5f;
+        var figure = new SceneObject("Figure").AddComponent<SpriteRenderer>();
+        figure.SceneObject.AddComponent<SpriteRendererProxy>().sprite = stage.Server.On("/figure.png", TealPng(1080));
+        Await(() => figure.Sprite is not null);
+        var texture = figure.Sprite!.Texture;
+        Assert.Equal((540, 540), texture.PixelSize);
+
+        Screen.MaxPixelScale = 1;
+        Await(() => texture.PixelSize == (1080, 1080));
+        Assert.Same(texture, figure.Sprite!.Texture);
+        Assert.Single(stage.Server.Requests);
+    }
+
     private static byte[] TealPng(int side) =>
         Sounds.Made("png", "-f", "lavfi", "-i", $"color=c=teal:s={side}x{side}", "-frames:v", "1");
 
