@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Velmora.Scripting;
@@ -18,11 +19,9 @@ public sealed class MethodPatch
 
     private readonly MethodInfo _method;
 
-    // The most derived class first. Workers read the array, so it is replaced and never changed.
+    // The most derived class first. Workers read the array, so it is replaced and never changed. Nothing else here holds a
+    // replacement: the slot outlives the scripts, and a function kept after its restore would keep their state alive.
     private volatile Replacement[] _replacements = [];
-
-    // For a worker that passed the test just before a restore.
-    private LuaFunction? _latest;
 
     internal MethodPatch(MethodInfo method) => _method = method;
 
@@ -44,8 +43,11 @@ public sealed class MethodPatch
 
     public object? Invoke(object?[] values)
     {
+        // A worker may have passed the test just before a restore, which leaves the method its own body.
+        if (Find(_method.IsStatic ? null : values[0]) is not { } replacement)
+            return CallOwnBody(values);
+
         Interlocked.Increment(ref _runs);
-        var replacement = Find(_method.IsStatic ? null : values[0]) ?? _latest!;
         return replacement.Stack.IsOwnThread ? Call(replacement, values) : ScriptThread.Run(() => Call(replacement, values));
     }
 
@@ -59,7 +61,6 @@ public sealed class MethodPatch
     {
         var others = _replacements.Where(replacement => replacement.Type != type);
         var all = function is null ? others : others.Append(new Replacement(type, function));
-        _latest = function ?? _latest;
         _replacements = [.. all.OrderByDescending(replacement => TypeCatalog.Lineage(replacement.Type).Count())];
     }
 
@@ -78,16 +79,69 @@ public sealed class MethodPatch
 
     private object? Call(LuaFunction replacement, object?[] values)
     {
-        var leading = _method.IsStatic ? 0 : 1;
-        var method = _method;
-        if (method.IsGenericMethodDefinition)
+        var (method, leading) = Closed(values);
+        return replacement.CallAs(method, values.AsSpan(0, leading), values.AsSpan(leading));
+    }
+
+    /// <summary>
+    /// Calls the body, with its ref and out arguments, and a struct's fields, written back in place. Reflection would call
+    /// a virtual method virtually, and reach again an override that came here through <c>base.</c>
+    /// </summary>
+    private object? CallOwnBody(object?[] values)
+    {
+        var (method, leading) = Closed(values);
+        var array = Expression.Parameter(typeof(object?[]));
+        Expression Item(int index) => Expression.ArrayAccess(array, Expression.Constant(index));
+
+        var self = method.IsStatic ? null
+            : method.DeclaringType!.IsValueType ? Expression.Unbox(Item(0), method.DeclaringType)
+            : Expression.Convert(Item(0), method.DeclaringType);
+        var parameters = method.GetParameters();
+        var locals = parameters.Select(parameter => Expression.Variable(parameter.ParameterType.IsByRef
+            ? parameter.ParameterType.GetElementType()! : parameter.ParameterType)).ToList();
+        var body = new List<Expression>();
+        foreach (var (position, local) in locals.Index())
         {
-            var count = method.GetGenericArguments().Length;
-            method = method.MakeGenericMethod([.. values.Skip(leading).Take(count).Cast<Type>()]);
-            leading += count;
+            // An out argument arrives as null, which no struct takes.
+            var item = Item(leading + position);
+            var isNull = Expression.Equal(item, Expression.Constant(null));
+            body.Add(Expression.Assign(
+                local, Expression.Condition(isNull, Expression.Default(local.Type), Expression.Convert(item, local.Type))));
         }
 
-        return replacement.CallAs(method, values.AsSpan(0, leading), values.AsSpan(leading));
+        var result = Expression.Variable(typeof(object));
+        var call = Patcher.CallDirectly(method, self, locals);
+        body.Add(method.ReturnType == typeof(void) ? call : Expression.Assign(result, Expression.Convert(call, typeof(object))));
+        foreach (var parameter in parameters.Where(parameter => parameter.ParameterType.IsByRef))
+        {
+            var local = locals[parameter.Position];
+            body.Add(Expression.Assign(Item(leading + parameter.Position), Expression.Convert(local, typeof(object))));
+        }
+        body.Add(result);
+
+        var run = Expression.Lambda<Func<object?[], object?>>(Expression.Block([result, .. locals], body), array).Compile();
+        BypassOnce();
+        try
+        {
+            return run(values);
+        }
+        finally
+        {
+            // The body's own test takes the bypass, unless the call failed before it.
+            if (_bypassed == this)
+                _bypassed = null;
+        }
+    }
+
+    /// <summary>The method for the type arguments among the values, and where its own arguments begin.</summary>
+    private (MethodInfo Method, int Leading) Closed(object?[] values)
+    {
+        var leading = _method.IsStatic ? 0 : 1;
+        if (!_method.IsGenericMethodDefinition)
+            return (_method, leading);
+
+        var count = _method.GetGenericArguments().Length;
+        return (_method.MakeGenericMethod([.. values.Skip(leading).Take(count).Cast<Type>()]), leading + count);
     }
 
     private sealed record Replacement(Type Type, LuaFunction Function);

@@ -68,7 +68,7 @@ internal sealed class Patcher(TypeCatalog catalog)
     }
 
     /// <summary>Expression trees always call a virtual method virtually, so that one call is emitted by hand.</summary>
-    private static Expression CallDirectly(MethodInfo method, Expression? self, IEnumerable<Expression> arguments)
+    internal static Expression CallDirectly(MethodInfo method, Expression? self, IEnumerable<Expression> arguments)
     {
         if (self is null || !method.IsVirtual || self.Type.IsValueType)
             return Expression.Call(self, method, arguments);

@@ -107,6 +107,47 @@ public class PatchTests : BridgeFixture
     }
 
     [IsolatedFact]
+    public void A_restored_method_keeps_nothing_of_the_replacement_that_it_had()
+    {
+        // A slot outlives the scripts: what a replacement held must go with them, whichever way it was taken back.
+        var (removed, stopped) = (HeldByReplacement("Whisper"), HeldByReplacement("OnShow"));
+        Run("patch(Reader, 'Whisper', nil)");
+        Machine.StopScripts();
+        CollectBothSides();
+
+        Assert.False(removed.IsAlive || stopped.IsAlive);
+        Assert.Equal("hello Ann", new Reader().Greet("Ann"));
+    }
+
+    [IsolatedFact]
+    public void A_caller_that_met_a_replacement_just_before_its_restore_gets_the_method_s_own_body()
+    {
+        var (reader, mark) = (new Reader(), (object)new Bookmark());
+        Run("""
+            patch(Reader, "Whisper", function() return "psst " end)
+            patch(Reader, "TryParse", function() return true, 0, "" end)
+            patch(Bookmark, "Turn", function() end)
+            patch(Reader, "Make", function() return 0 end)
+            """);
+        // What a worker's call finds in the slots of the woven methods.
+        (Type Class, string Name)[] methods =
+            [(typeof(Reader), "Whisper"), (typeof(Reader), "TryParse"), (typeof(Bookmark), "Turn"), (typeof(Reader), "Make")];
+        var slots = methods
+            .Select(method => (MethodPatch)method.Class.GetNestedType("<Slots>", BindingFlags.NonPublic)!
+                .GetField($"{method.Name}#0")!.GetValue(null)!).ToList();
+        Assert.True(slots[0].Intercepts(reader));
+        Machine.StopScripts();
+
+        object?[] parsed = ["abc", null, "t", 2], turned = [mark, 3];
+        Assert.Equal("hello ", slots[0].Invoke([reader]));
+        Assert.Equal((false, 6, "t"), ((bool)slots[1].Invoke(parsed)!, (int)parsed[1]!, (string)parsed[2]!));
+        slots[2].Invoke(turned);
+        Assert.Equal(3, ((Bookmark)turned[0]!).Page);
+        Assert.Equal(5, slots[3].Invoke([typeof(int), 5]));
+        Assert.Equal("hello Ann", reader.Greet("Ann"));
+    }
+
+    [IsolatedFact]
     public void Every_woven_method_of_the_client_is_valid_code()
     {
         const BindingFlags declared =
@@ -119,6 +160,15 @@ public class PatchTests : BridgeFixture
         Assert.NotEmpty(slotClasses);
         foreach (var method in methods.Where(method => !method.ContainsGenericParameters && method.GetMethodBody() is not null))
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
+    /// <summary>A method replaced by a function that holds an object of its own, which only it keeps alive.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference HeldByReplacement(string name)
+    {
+        var held = new object();
+        Run("local name, held = ...; patch(Reader, name, function() return tostring(held) end)", name, held);
+        return new WeakReference(held);
     }
 
     [Theory]
