@@ -10,9 +10,14 @@ public sealed class RestartTests
         local function see(target) drive.wait_until(function() return drive.sees(target) end, target) end
         """;
 
+    // The chat story goes on at its second chapter, which waits at the gate.
+    private const string AtTheGate = "require('Progress').set('20001', 20001002, require('Progress').FIRST_LINE)";
+
     /// <summary>
     /// Each screen hands compiled objects what its scripts made: the library's rows its paging loader, the chat story its
     /// gate's timer and its routines, the reader the routine that turns its pages. What outlives a restart must let go.
+    /// The chat story restarts as it opens too, at its first chapter and at its gate, while its panel, its cover and its
+    /// chapter are still on their way and its scripts have replaced methods of the gate.
     /// The phone's own prompt, which the rewards may raise, outlives a restart as it would on a phone.
     /// </summary>
     [IsolatedTheory]
@@ -21,6 +26,9 @@ public sealed class RestartTests
     [InlineData("drive.tap('The Lantern Keeper') drive.tap('Book/Read') see('on the quay')")]
     [InlineData("drive.tap('The Lantern Keeper') drive.tap('Book/Read')")]
     [InlineData("drive.tap('The Last Ferry') drive.wait(0.5)")]
+    [InlineData("drive.tap('The Last Ferry')")]
+    [InlineData($"{AtTheGate} drive.tap('The Last Ferry')")]
+    [InlineData($"{AtTheGate} drive.tap('The Last Ferry') see('Unlock now')")]
     [InlineData("drive.tap('Shortcuts/Avatars') see('100')")]
     [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') see('Background/Buy')")]
     [InlineData("drive.tap('Shortcuts/Avatars') drive.tap('100') drive.tap('Background/Buy')")]
