@@ -49,7 +49,8 @@ internal sealed unsafe class GlProgram
                 continue;
             }
 
-            ((GlTexture)TextureOf(uniform.Property, state).Resolve(device)).BindForSampling(unit);
+            var copy = uniform.Property == Material.MainTextureName ? state.SmallerCopy : 0;
+            ((GlTexture)TextureOf(uniform.Property, state).Resolve(device)).BindForSampling(unit, copy);
             _gl.Uniform1(uniform.Location, unit++);
         }
     }

@@ -15,17 +15,25 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private readonly uint _handle;
     private readonly int _width;
     private readonly int _height;
+    private readonly TextureFormat _format;
     private readonly PixelFormat _layout;
     private uint _framebuffer;
     // A stencil alone until something draws with depth, and from then on depth and stencil in one.
     private uint _stencilBuffer;
     private bool _hasDepth;
     private (FilterMode Filter, WrapMode Wrap)? _sampling;
+    private GLEnum? _minifying;
     private bool _mipmapsStale = true;
+
+    // Copies at half the size, a quarter and so on, each the mean of the one before two by two, for the drawings that show
+    // the texture well below its size; the first of them that are up to date. They are textures of their own rather than
+    // its mipmaps, so that the texture keeps a single level for the drawings that show it at its size.
+    private GlTexture[] _copies = [];
+    private int _copiesMade;
 
     public GlTexture(GL gl, int width, int height, TextureFormat format)
     {
-        (_gl, _handle, _width, _height) = (gl, gl.GenTexture(), width, height);
+        (_gl, _handle, _width, _height, _format) = (gl, gl.GenTexture(), width, height, format);
         _layout = format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
         var storage = format == TextureFormat.Alpha ? InternalFormat.R8 : InternalFormat.Rgba8;
         BindForChange();
@@ -44,7 +52,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         var first = (area.Y * _width + area.X) * (_layout == PixelFormat.Red ? 1 : 4);
         _gl.TexSubImage2D(
             Flat, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, _layout, PixelType.UnsignedByte, pixels[first..]);
-        _mipmapsStale = true;
+        (_mipmapsStale, _copiesMade) = (true, 0);
     }
 
     public void Read(PixelRect area, Span<byte> rgba)
@@ -60,7 +68,6 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
         _sampling = (filter, wrap);
         var near = filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear;
-        var far = filter == FilterMode.Trilinear ? GLEnum.LinearMipmapLinear : near;
         var edge = wrap switch
         {
             WrapMode.Repeat => GLEnum.Repeat,
@@ -69,16 +76,36 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         };
         BindForChange();
         _gl.TexParameter(Flat, TextureParameterName.TextureMagFilter, (int)near);
-        _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)far);
         _gl.TexParameter(Flat, TextureParameterName.TextureWrapS, (int)edge);
         _gl.TexParameter(Flat, TextureParameterName.TextureWrapT, (int)edge);
+        _minifying = null;
     }
 
-    public void BindForSampling(int unit)
+    /// <summary>
+    /// Binds the texture, or one of its smaller copies, to a unit for a drawing. A trilinear texture, or a bilinear one where
+    /// the drawing asks for the copies that suit each pixel, blends the two nearest of its mipmaps instead.
+    /// </summary>
+    public void BindForSampling(int unit, int smallerCopy)
     {
+        if (smallerCopy > 0 && _sampling is (FilterMode.Bilinear, var wrap))
+        {
+            CopyAt(Math.Min(smallerCopy, BitOperations.Log2((uint)Math.Max(_width, _height))), wrap).BindForSampling(unit, 0);
+            return;
+        }
+
         _gl.ActiveTexture(TextureUnit.Texture0 + unit);
         _gl.BindTexture(Flat, _handle);
-        if (!_mipmapsStale || _sampling?.Filter != FilterMode.Trilinear)
+        var minifying = _sampling?.Filter switch
+        {
+            FilterMode.Trilinear => GLEnum.LinearMipmapLinear,
+            FilterMode.Bilinear when smallerCopy == DrawState.EachPixelsCopies => GLEnum.LinearMipmapLinear,
+            FilterMode.Point => GLEnum.Nearest,
+            _ => GLEnum.Linear,
+        };
+        if (minifying != _minifying)
+            _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)minifying);
+        _minifying = minifying;
+        if (!_mipmapsStale || minifying != GLEnum.LinearMipmapLinear)
             return;
 
         _gl.GenerateMipmap(Flat);
@@ -92,7 +119,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     public bool BindAsTarget(bool needsStencil, bool needsDepth)
     {
         BindFramebuffer(FramebufferTarget.DrawFramebuffer);
-        _mipmapsStale = true;
+        (_mipmapsStale, _copiesMade) = (true, 0);
         if (needsDepth ? _hasDepth : !needsStencil || _stencilBuffer != 0)
             return false;
 
@@ -110,9 +137,42 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
     public void Dispose()
     {
+        foreach (var copy in _copies)
+            copy.Dispose();
         _gl.DeleteFramebuffer(_framebuffer);
         _gl.DeleteRenderbuffer(_stencilBuffer);
         _gl.DeleteTexture(_handle);
+    }
+
+    /// <summary>The copy at a level below the texture, made from the one above it where that has changed since.</summary>
+    private GlTexture CopyAt(int level, WrapMode wrap)
+    {
+        if (_copies.Length < level)
+        {
+            var copies = new GlTexture[level];
+            _copies.CopyTo(copies, 0);
+            for (var i = _copies.Length; i < level; i++)
+                copies[i] = new GlTexture(_gl, Math.Max(1, _width >> (i + 1)), Math.Max(1, _height >> (i + 1)), _format);
+            _copies = copies;
+        }
+
+        for (; _copiesMade < level; _copiesMade++)
+        {
+            var (source, target) = (_copiesMade == 0 ? this : _copies[_copiesMade - 1], _copies[_copiesMade]);
+            source.BindAsSource();
+            target.BindAsTarget(needsStencil: false, needsDepth: false);
+            // Halving between texel centres reads the four texels around each point alike. The device sets both again
+            // before it draws.
+            _gl.Disable(EnableCap.ScissorTest);
+            _gl.ColorMask(true, true, true, true);
+            _gl.BlitFramebuffer(
+                0, 0, source._width, source._height, 0, 0, target._width, target._height, ClearBufferMask.ColorBufferBit,
+                BlitFramebufferFilter.Linear);
+        }
+
+        var copy = _copies[level - 1];
+        copy.SetSampling(FilterMode.Bilinear, wrap);
+        return copy;
     }
 
     /// <summary>Gives the bound renderbuffer its storage and attaches it; false where the driver cannot draw with that.</summary>

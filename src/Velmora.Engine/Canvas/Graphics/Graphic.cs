@@ -150,19 +150,21 @@ public abstract class Graphic : UIElement
     }
 
     /// <summary>
-    /// Gives a picture that is drawn well below the size of its copy on the device the smaller copies that trilinear filtering
-    /// averages, so that its thin strokes do not fall between the pixels drawn. It keeps them from then on.
+    /// Gives a picture that is drawn well below the size of its copy on the device smaller copies that average its texels,
+    /// so that its thin strokes do not fall between the pixels drawn; the batcher chooses one for each drawing, or those that
+    /// suit each pixel where perspective shows many sizes.
     /// </summary>
     private void FilterIfDrawnSmaller()
     {
-        if (MainTexture is not Texture2D { Filter: FilterMode.Bilinear } texture || _filterChecked == (texture, Screen.PixelScale))
+        if (MainTexture is not Texture2D { Filter: FilterMode.Bilinear, IsDrawnSmaller: false } texture
+            || _filterChecked == (texture, Screen.PixelScale))
             return;
 
         _filterChecked = (texture, Screen.PixelScale);
         if (TexelsShown is { } texels && PixelsAt(Screen.PixelScale) is { } drawn
             && (texels.X > drawn.X * Texture2D.MostTexelsPerPixel || texels.Y > drawn.Y * Texture2D.MostTexelsPerPixel))
         {
-            texture.Filter = FilterMode.Trilinear;
+            texture.IsDrawnSmaller = true;
         }
     }
 

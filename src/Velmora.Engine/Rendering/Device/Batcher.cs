@@ -84,11 +84,11 @@ public sealed class Batcher
         material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
         texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
         var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
-        FilterIfDrawnSmaller(texture, section, toWorld);
+        var copy = SmallerCopy(texture, section, toWorld);
         if (blend is not (BlendMode.Normal or BlendMode.Additive or BlendMode.Opaque))
             tint = (tint * tint.A).WithAlpha(tint.A);
 
-        Use(material, texture, blend, pass: 0);
+        Use(material, texture, blend, pass: 0, copy);
         // The underlay holds colour alone: masks and solids beneath the cut would be missing after it.
         if (Stencil.Mode != StencilMode.Off || Depth != DepthMode.Off)
             _underlayUnsafe |= _keepAt >= 0;
@@ -96,20 +96,28 @@ public sealed class Batcher
     }
 
     /// <summary>
-    /// Gives a picture that is drawn well below the size of its copy on the device the smaller copies that trilinear filtering
-    /// averages, so that its thin strokes do not fall between the pixels drawn: a character's pages, a model's sheets, a
-    /// sprite on a scaled object. It keeps them from then on.
+    /// Which of a bilinear picture's smaller copies a section reads, so that thin strokes do not fall between the pixels drawn
+    /// where it is drawn well below the size of its copy on the device: a character's pages, a model's sheets, a sprite on a
+    /// scaled object, a cover in a small window. That is the largest copy that it draws at no more texels a pixel than
+    /// bilinear filtering may. Blending two copies at each pixel instead, as trilinear filtering does, cost a busy screen
+    /// about a millisecond a frame on a software rasteriser.
     /// </summary>
-    private void FilterIfDrawnSmaller(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
+    private int SmallerCopy(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
     {
-        if (texture is not Texture2D { Filter: FilterMode.Bilinear, PixelSize: var (width, height) } picture
-            || section.UvArea <= 0 || !IsOrthographic)
-            return;
+        if (texture is not Texture2D { Filter: FilterMode.Bilinear, PixelSize: var (width, height) } picture)
+            return 0;
+        if (!IsOrthographic || section.UvArea <= 0)
+            return picture.IsDrawnSmaller ? DrawState.EachPixelsCopies : 0;
 
         var toPixels = toWorld * _worldToPixels;
         var pixels = section.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
-        if (pixels >= LeastPixelsFiltered && section.UvArea * width * height > pixels * MostTexelsPerPixelArea)
-            picture.Filter = FilterMode.Trilinear;
+        var overMost = section.UvArea * width * height / (pixels * MostTexelsPerPixelArea);
+        if (pixels < LeastPixelsFiltered || !(overMost > 1))
+            return 0;
+
+        picture.IsDrawnSmaller = true;
+        // Each copy has a quarter of the texels of the one before.
+        return (int)MathF.Ceiling(MathF.Log(overMost, 4));
     }
 
     /// <summary>Moves a placement, by less than a pixel, so that its origin falls on the corner of one.</summary>
@@ -203,11 +211,12 @@ public sealed class Batcher
     /// <summary>Something was copied into the screen's picture that the underlay cannot account for.</summary>
     internal void CopiedToScreen() => _underlayUnsafe |= _onScreen && _keepAt >= 0;
 
-    internal void Use(Material material, Texture texture, BlendMode blend, int pass)
+    internal void Use(Material material, Texture texture, BlendMode blend, int pass, int smallerCopy = 0)
     {
         var state = new DrawState(material, texture, blend)
         {
             Pass = pass,
+            SmallerCopy = smallerCopy,
             Overrides = Overrides,
             Clip = Open,
             Stencil = Stencil,

@@ -3,7 +3,16 @@ namespace Velmora.Engine;
 /// <summary>Everything that triangles must share to go to the device in one call.</summary>
 public record struct DrawState(Material Material, Texture Texture, BlendMode Blend)
 {
+    /// <summary>For <see cref="SmallerCopy"/>: the copies that suit each pixel, blended, where one drawing shows many sizes.</summary>
+    public const int EachPixelsCopies = -1;
+
     public int Pass { get; set; }
+
+    /// <summary>
+    /// Which of a bilinear main texture's smaller copies the triangles read, each the mean of the texels of the one before
+    /// two by two; 0 reads the texture itself.
+    /// </summary>
+    public int SmallerCopy { get; set; }
 
     public PropertyBlock? Overrides { get; set; }
 

@@ -59,6 +59,12 @@ public abstract class Texture : EngineObject
     [Serialized]
     public WrapMode Wrap { get; set => FrameLoop.Change(ref field, value); } = WrapMode.Clamp;
 
+    /// <summary>
+    /// Whether the picture has been drawn well below the size of its copy on the device, and so has smaller copies there,
+    /// which a bilinear one reads rather than leave texels out between the four that each pixel reads.
+    /// </summary>
+    public bool IsDrawnSmaller { get; internal set => FrameLoop.Change(ref field, value); }
+
     internal PixelRect Area => new(0, 0, Width, Height);
 
     /// <summary>Whether the texture was drawn with, or into, in a frame that may still be on the screen.</summary>

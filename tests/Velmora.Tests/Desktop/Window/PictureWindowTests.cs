@@ -48,8 +48,8 @@ public sealed class PictureWindowTests : IDisposable
             var (mean, most) = Pixels.Error(shown, Pixels.AreaShrunk(source, shownWidth, shownHeight),
                 (width - shownWidth) / 2, (height - shownHeight) / 2);
             Pixels.Save($"cover-{width}x{height}");
-            // Drawn at the pixels kept, the picture is the area filter's to a unit; through the smaller copies, which blend two
-            // sizes, its strokes come nearer to it than through the kept picture alone, which leaves them up to 151 apart.
+            // Drawn at the pixels kept, the picture is the area filter's to a unit; through its copy at half the size, its
+            // strokes come nearer to it than through the kept picture alone, which leaves them up to 151 apart.
             var (meanBound, mostBound) = width == 270 ? (2.5, 125) : (0.1, 2);
             Assert.True(mean <= meanBound && most <= mostBound, $"At {width} x {height}: {mean:0.00} apart on average, {most} at most");
         }

@@ -1,13 +1,13 @@
 namespace Velmora.Tests.EngineTests;
 
-/// <summary>Which pictures a canvas gives the smaller copies that trilinear filtering averages.</summary>
+/// <summary>Which pictures a canvas gives the smaller copies that average their texels.</summary>
 public class DrawnSmallerTests
 {
     // A window of two thirds of the phone's screen, as the desktop's is.
     public DrawnSmallerTests() => Pixels.Attach(1080, 1920, scale: 2 / 3f);
 
     [IsolatedFact]
-    public void A_picture_at_one_and_a_half_texels_a_pixel_stays_bilinear_and_one_at_three_does_not()
+    public void A_picture_at_one_and_a_half_texels_a_pixel_is_read_whole_and_one_at_three_through_its_smaller_copies()
     {
         // As the splash view shows the loading screen's picture, made for the whole screen.
         var bundle = TestContent.Open(("View.prefab", """
@@ -24,7 +24,42 @@ public class DrawnSmallerTests
         var (whole, half) = (Show(root, "Whole"), Show(root, "Half"));
         Frames.Step(2);
 
-        Assert.Equal((FilterMode.Bilinear, FilterMode.Trilinear), (whole.Filter, half.Filter));
+        Assert.Equal((false, true), (whole.IsDrawnSmaller, half.IsDrawnSmaller));
+        Assert.Equal((FilterMode.Bilinear, FilterMode.Bilinear), (whole.Filter, half.Filter));
+    }
+
+    [IsolatedFact]
+    public void One_picture_drawn_at_a_third_and_at_its_size_in_one_frame_is_averaged_in_the_first_and_whole_in_the_second()
+    {
+        // Strokes of a texel on every eleventh column and row, which filtering between the nearest four texels would leave out
+        // at a third of their size; the small one is drawn first, so the large one must not read its copy.
+        var page = new PixelImage(240, 240);
+        for (var y = 0; y < 240; y++)
+        {
+            for (var x = 0; x < 240; x++)
+                page[x, y] = x % 11 == 5 || y % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
+        }
+
+        var bundle = TestContent.Open(("View.prefab", """
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Small  left=0 bottom=0 size=120,120
+                Image:
+              Large  left=300 bottom=0 size=360,360
+                Image:
+            """));
+        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+        var picture = new Texture2D(page);
+        foreach (var name in new[] { "Small", "Large" })
+            root.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(picture);
+        Frames.Step(2);
+
+        var shown = Pixels.Capture();
+        var (smallMean, smallMost) = Pixels.Error(shown, Pixels.AreaShrunk(page, 80, 80));
+        var (largeMean, largeMost) = Pixels.Error(shown, page, 200);
+        Assert.True(smallMean <= 20 && smallMost <= 100, $"Small: {smallMean:0.00} apart on average, {smallMost} at most");
+        Assert.True(largeMean <= 0.1 && largeMost <= 2, $"Large: {largeMean:0.00} apart on average, {largeMost} at most");
     }
 
     private static Texture2D Show(SceneObject root, string name)

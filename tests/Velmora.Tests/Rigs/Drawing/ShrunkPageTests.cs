@@ -48,8 +48,9 @@ public sealed class ShrunkPageTests
 
         Pixels.Save($"shrunk-page-{view}-{filter.Length}");
         var (mean, most) = Pixels.Error(Pixels.Capture(), Pixels.AreaShrunk(page, Shown, Shown), 100 - Shown / 2, 100 - Shown / 2);
-        // Through the page's smaller copies, which blend two sizes, every stroke shows; filtered between the nearest four
-        // texels alone, a third of them show at full strength and the rest not at all, 41.8 apart on average and 147 at most.
+        // Through the page's copy at half its size, or its copies blended at each pixel, every stroke shows (13.3 and 17.2 apart
+        // on average); filtered between the nearest four texels alone, a third of them show at full strength and the rest not
+        // at all, 41.8 apart on average and 147 at most.
         Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
     }
 }
