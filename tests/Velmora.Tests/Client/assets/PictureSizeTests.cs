@@ -15,7 +15,7 @@ public class PictureSizeTests
         Screen.MaxPixelScale = 0.5f;
         var large = Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=4096x4096", "-frames:v", "1");
         var cover = stage.Server.On("/cover.png", large);
-        var (small, big) = (Frame(stage, 400, 600, cover), Frame(stage, 1000, 1000, cover));
+        var (small, big) = (stage.Frame(400, 600, cover), stage.Frame(1000, 1000, cover));
         Await(() => small.Texture is not null && big.Texture is not null);
         Frames.Step();
 
@@ -27,8 +27,8 @@ public class PictureSizeTests
         Assert.Single(stage.Server.Requests);
 
         // Two pictures go out of sight, one after the other, while a third stays.
-        var (first, second, staying) = (Frame(stage, 400, 600, stage.Picture(300)), Frame(stage, 400, 600, stage.Picture(301)),
-            Frame(stage, 400, 600, stage.Picture(302)));
+        var (first, second, staying) = (stage.Frame(400, 600, stage.Picture(300)), stage.Frame(400, 600, stage.Picture(301)),
+            stage.Frame(400, 600, stage.Picture(302)));
         Await(() => new[] { first, second, staying }.All(frame => frame.Texture is not null));
         var (firstCopy, secondCopy) = ((Texture2D)first.Texture!, (Texture2D)second.Texture!);
         Frames.Step(2);
@@ -46,7 +46,7 @@ public class PictureSizeTests
         Assert.All(new[] { staying, small, big }, frame => Assert.False(frame.Texture!.IsDestroyed));
 
         // Frames a pixel or two apart on one side only share one picture too.
-        var (screenful, narrower) = (Frame(stage, 720, 1280, cover), Frame(stage, 716, 1280, cover));
+        var (screenful, narrower) = (stage.Frame(720, 1280, cover), stage.Frame(716, 1280, cover));
         Await(() => screenful.Texture is not null && narrower.Texture is not null);
         Assert.Same(screenful.Texture, narrower.Texture);
     }
@@ -58,7 +58,7 @@ public class PictureSizeTests
         var stage = new Stage();
         Screen.MaxPixelScale = 0.5f;
         var cover = stage.Server.On("/cover.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=teal:s=2048x2048", "-frames:v", "1"));
-        var frame = Frame(stage, 400, 400, cover);
+        var frame = stage.Frame(400, 400, cover);
         Await(() => frame.Texture is not null);
         var small = (Texture2D)frame.Texture!;
         Assert.Equal((200, 200), small.PixelSize);
@@ -85,7 +85,7 @@ public class PictureSizeTests
         Assert.Same(largest, frame.Texture);
 
         // A frame that grows while its picture is still coming, as a page's does once it is laid out, has it again at its size.
-        var page = Frame(stage, 200, 200, stage.Server.On("/page.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=navy:s=2048x2048", "-frames:v", "1")));
+        var page = stage.Frame(200, 200, stage.Server.On("/page.png", Sounds.Made("png", "-f", "lavfi", "-i", "color=c=navy:s=2048x2048", "-frames:v", "1")));
         page.RectTransform.SizeDelta = new Vector2(800, 800);
         Await(() => page.Texture is Texture2D { PixelSize: (800, 800) });
     }
@@ -113,7 +113,7 @@ public class PictureSizeTests
             }
         }
 
-        var frame = Frame(stage, 1000, 1000, stage.Server.On("/cover.png", TealPng(2048)));
+        var frame = stage.Frame(1000, 1000, stage.Server.On("/cover.png", TealPng(2048)));
         Await(() => Logs.Contains("The picture") && Logs.Contains("is not decoded now"));
         Frames.Step(3);
         Assert.Null(frame.Texture);
@@ -144,13 +144,4 @@ public class PictureSizeTests
 
     private static byte[] TealPng(int side) =>
         Sounds.Made("png", "-f", "lavfi", "-i", $"color=c=teal:s={side}x{side}", "-frames:v", "1");
-
-    private static RawImage Frame(Stage stage, float width, float height, string url)
-    {
-        var frame = new SceneObject("Frame").AddComponent<RawImage>();
-        frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
-        frame.RectTransform.SizeDelta = new Vector2(width, height);
-        frame.SceneObject.AddComponent<RawImageProxy>().texture = url;
-        return frame;
-    }
 }

@@ -42,6 +42,17 @@ public sealed class Stage
         return image;
     }
 
+    /// <summary>A frame of this size on the canvas, which shows the picture at the address, if one is given.</summary>
+    public RawImage Frame(float width, float height, string? url = null)
+    {
+        var frame = new SceneObject("Frame").AddComponent<RawImage>();
+        frame.Transform.SetParent(Root.Transform, keepWorld: false);
+        frame.RectTransform.SizeDelta = new Vector2(width, height);
+        if (url is not null)
+            frame.SceneObject.AddComponent<RawImageProxy>().texture = url;
+        return frame;
+    }
+
     public ImageProxy NewProxy()
     {
         var proxy = NewImage().SceneObject.AddComponent<ImageProxy>();

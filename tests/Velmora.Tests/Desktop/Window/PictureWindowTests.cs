@@ -25,10 +25,7 @@ public sealed class PictureWindowTests : IDisposable
             "-annotate", "+150+120", "a sea story", "-stroke", "#33193a", "-strokewidth", "2", "-draw", "line 60,400 660,400",
             "-draw", "line 60,408 660,408");
         var source = PixelImage.Decode(made, "cover");
-        var frame = new SceneObject("Cover").AddComponent<RawImage>();
-        frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
-        frame.RectTransform.SizeDelta = new Vector2(540, 720);
-        frame.SceneObject.AddComponent<RawImageProxy>().texture = stage.Server.On("/cover.png", made);
+        var frame = stage.Frame(540, 720, stage.Server.On("/cover.png", made));
 
         var window = Placed(host);
         // Last, the window shrinks past its first size, and the picture kept for the larger one is drawn through the device's
@@ -70,9 +67,8 @@ public sealed class PictureWindowTests : IDisposable
         var source = PixelImage.Decode(made, "backdrop");
         host.Step();
         var texture = TestContent.Open(("pictures/Backdrop.png", made)).Load<Texture2D>("pictures/Backdrop.png")!;
-        var frame = new SceneObject("Backdrop").AddComponent<RawImage>();
-        frame.Transform.SetParent(stage.Root.Transform, keepWorld: false);
-        (frame.RectTransform.SizeDelta, frame.Texture) = (new Vector2(1080, 1920), texture);
+        var frame = stage.Frame(1080, 1920);
+        frame.Texture = texture;
 
         var window = Placed(host);
         // Kept at half the file's pixels a side, the least that a picture without a frame is kept at; then at the window's.
