@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Scripting;
 
@@ -31,7 +32,9 @@ public sealed class MethodPatch
     /// </summary>
     public static long Runs => Interlocked.Read(ref _runs);
 
+    // Never inlined: a woven method that is inlined into a loop keeps of its test only the load of its slot and a branch.
     /// <param name="receiver">Null for a static method and for a struct's.</param>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool Intercepts(object? receiver)
     {
         if (_bypassed != this)
