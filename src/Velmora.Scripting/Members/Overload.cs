@@ -55,7 +55,7 @@ internal sealed class Overload
         _least = classes + inputs.Count(input => !input.IsOptional);
     }
 
-    public NativeBody Body => field ??= Compile();
+    public NativeBody Body { get => field ??= Compile(); private set; }
 
     /// <summary>Whether so many arguments fit, with no params array, whose items only <see cref="Cost"/> judges.</summary>
     public bool TakesPlainly(int count) => _rest is null && count >= _least && count <= _most;
@@ -125,7 +125,7 @@ internal sealed class Overload
         var hasResult = call.Type != typeof(void);
         steps.AddRange([hasResult ? Thunks.Push(stack, call) : call, .. outputs]);
         steps.Add(Label(end, Constant(outputs.Count + (hasResult ? 1 : 0))));
-        return WarmingThunk.Of(Lambda<NativeBody>(Block([owner, .. values], steps), stack));
+        return WarmingThunk.Of(Lambda<NativeBody>(Block([owner, .. values], steps), stack), compiled => Body = compiled);
     }
 
     private Expression MakeCall(Expression owner, IEnumerable<Expression> arguments)

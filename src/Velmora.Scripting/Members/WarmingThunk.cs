@@ -5,30 +5,37 @@ namespace Velmora.Scripting;
 /// <summary>
 /// A thunk that is interpreted for its first calls and compiled on the next. Most members that scripts reach are called
 /// once or twice, as the app starts, and interpreting a thunk takes a twentieth of the time that compiling it takes; a
-/// member that is called more is soon compiled, and from then on costs what compiled code costs, with no allocation.
+/// member that is called more is soon compiled, and from then on costs what compiled code costs, with no allocation. Its
+/// holder is handed the compiled body, to call it without the thunk in between.
 /// </summary>
 internal sealed class WarmingThunk
 {
     private const int InterpretedCalls = 4;
 
+    private readonly Action<NativeBody>? _compiled;
     private Expression<NativeBody>? _code;
     private NativeBody _body;
     private int _calls;
 
-    private WarmingThunk(Expression<NativeBody> code) =>
-        (_code, _body) = (code, code.Compile(preferInterpretation: true));
+    private WarmingThunk(Expression<NativeBody> code, Action<NativeBody>? compiled) =>
+        (_code, _body, _compiled) = (code, code.Compile(preferInterpretation: true), compiled);
 
     /// <summary>
     /// The body of <paramref name="code"/>. Code that the interpreter would run otherwise than compiled code is compiled at
     /// once: a struct changed in its box, a reference passed on, a span.
     /// </summary>
-    public static NativeBody Of(Expression<NativeBody> code) =>
-        Interpretable.Holds(code) ? new WarmingThunk(code).Run : code.Compile();
+    /// <param name="compiled">Given the compiled body, which its holder then calls in place of the thunk.</param>
+    public static NativeBody Of(Expression<NativeBody> code, Action<NativeBody>? compiled = null) =>
+        Interpretable.Holds(code) ? new WarmingThunk(code, compiled).Run : code.Compile();
 
     private int Run(LuaStack stack)
     {
         if (_calls < InterpretedCalls && ++_calls == InterpretedCalls)
+        {
             (_body, _code) = (_code!.Compile(), null);
+            _compiled?.Invoke(_body);
+        }
+
         return _body(stack);
     }
 
