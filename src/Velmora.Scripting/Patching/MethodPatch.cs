@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -23,6 +24,9 @@ public sealed class MethodPatch
     // The most derived class first. Workers read the array, so it is replaced and never changed. Nothing else here holds a
     // replacement: the slot outlives the scripts, and a function kept after its restore would keep their state alive.
     private volatile Replacement[] _replacements = [];
+
+    // The method's own body for each closed method, compiled at its first late caller: restarts come again and again.
+    private readonly ConcurrentDictionary<MethodInfo, Func<object?[], object?>> _ownBodies = new();
 
     internal MethodPatch(MethodInfo method) => _method = method;
 
@@ -93,6 +97,22 @@ public sealed class MethodPatch
     private object? CallOwnBody(object?[] values)
     {
         var (method, leading) = Closed(values);
+        var run = _ownBodies.GetOrAdd(method, OwnBody, leading);
+        BypassOnce();
+        try
+        {
+            return run(values);
+        }
+        finally
+        {
+            // The body's own test takes the bypass, unless the call failed before it.
+            if (_bypassed == this)
+                _bypassed = null;
+        }
+    }
+
+    private static Func<object?[], object?> OwnBody(MethodInfo method, int leading)
+    {
         var array = Expression.Parameter(typeof(object?[]));
         Expression Item(int index) => Expression.ArrayAccess(array, Expression.Constant(index));
 
@@ -122,18 +142,7 @@ public sealed class MethodPatch
         }
         body.Add(result);
 
-        var run = Expression.Lambda<Func<object?[], object?>>(Expression.Block([result, .. locals], body), array).Compile();
-        BypassOnce();
-        try
-        {
-            return run(values);
-        }
-        finally
-        {
-            // The body's own test takes the bypass, unless the call failed before it.
-            if (_bypassed == this)
-                _bypassed = null;
-        }
+        return Expression.Lambda<Func<object?[], object?>>(Expression.Block([result, .. locals], body), array).Compile();
     }
 
     /// <summary>The method for the type arguments among the values, and where its own arguments begin.</summary>

@@ -144,6 +144,9 @@ public class PatchTests : BridgeFixture
         slots[2].Invoke(turned);
         Assert.Equal(3, ((Bookmark)turned[0]!).Page);
         Assert.Equal(5, slots[3].Invoke([typeof(int), 5]));
+        Assert.Equal("page", slots[3].Invoke([typeof(string), "page"]));
+        // Another late caller on the same thread is served by the body compiled for the first.
+        Assert.Equal("hello ", slots[0].Invoke([reader]));
         Assert.Equal("hello Ann", reader.Greet("Ann"));
     }
 
