@@ -36,7 +36,9 @@ internal sealed class ScriptLibrary(LuaMachine machine)
         Once(_originals, (type, name), Patcher.Patch(type, name, replacement));
 
     public LuaFunction Base(Type type, string name) =>
-        _bases.GetValueOrDefault((type, name)) ?? Once(_bases, (type, name), Patcher.Base(type, name));
+        _bases.GetValueOrDefault((type, name)) is { IsReleased: false } known
+            ? known
+            : Once(_bases, (type, name), Patcher.Base(type, name));
 
     public Type ArrayOf(Type item) => item.MakeArrayType();
 
@@ -123,10 +125,13 @@ internal sealed class ScriptLibrary(LuaMachine machine)
     private static Delegate? AsDelegate(object? value, Delegate like) =>
         value is LuaFunction function ? function.As(like.GetType()) : (Delegate?)value;
 
-    /// <summary>Managed functions live as long as the interpreter, so each is handed to it once.</summary>
+    /// <summary>
+    /// Managed functions live as long as the interpreter, so each is handed to it once, and again only once the scripts that
+    /// handed it to compiled code as a callback have stopped, which let go of it.
+    /// </summary>
     private LuaFunction Once(Dictionary<(Type, string), LuaFunction> known, (Type, string) key, MethodGroup methods)
     {
-        if (!known.TryGetValue(key, out var function))
+        if (!known.TryGetValue(key, out var function) || function.IsReleased)
             known[key] = function = machine.Prelude.Identity.Call<LuaFunction>((NativeBody)methods.Call)!;
         return function;
     }

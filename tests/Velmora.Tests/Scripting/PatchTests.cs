@@ -151,6 +151,21 @@ public class PatchTests : BridgeFixture
     }
 
     [IsolatedFact]
+    public void The_next_scripts_reach_a_method_s_own_body_and_its_base_that_the_last_ones_handed_to_compiled_code()
+    {
+        // The last scripts gave both, as callbacks, to an object that outlives them, which lets go of them as they stop.
+        foreach (var held in Run("return patch(Reader, 'Greet', nil), base(LoudReader, 'Greet')"))
+            ((LuaFunction)held!).As<Func<Reader, string, string>>();
+        Machine.StopScripts();
+
+        var greetings = Run("""
+            local reader = ...
+            return patch(Reader, "Greet", nil)(reader, "Ann"), base(LoudReader, "Greet")(reader, "Ann")
+            """, new LoudReader());
+        Assert.Equal(["hello Ann", "hello Ann"], greetings);
+    }
+
+    [IsolatedFact]
     public void Every_woven_method_of_the_client_is_valid_code()
     {
         const BindingFlags declared =
