@@ -156,23 +156,40 @@ internal sealed unsafe class GlTexture : IDeviceTexture
             _copies = copies;
         }
 
+        // The device sets both again before it draws.
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.ColorMask(true, true, true, true);
         for (; _copiesMade < level; _copiesMade++)
         {
             var (source, target) = (_copiesMade == 0 ? this : _copies[_copiesMade - 1], _copies[_copiesMade]);
-            source.BindAsSource();
-            target.BindAsTarget(needsStencil: false, needsDepth: false);
-            // Halving between texel centres reads the four texels around each point alike. The device sets both again
-            // before it draws.
-            _gl.Disable(EnableCap.ScissorTest);
-            _gl.ColorMask(true, true, true, true);
-            _gl.BlitFramebuffer(
-                0, 0, source._width, source._height, 0, 0, target._width, target._height, ClearBufferMask.ColorBufferBit,
-                BlitFramebufferFilter.Linear);
+            // Halving between texel centres reads the four texels around each point alike. An odd side would put the points
+            // on texels about its middle and leave their neighbours out, so it first loses one texel, spread over the side.
+            var (evenWidth, evenHeight) = (Math.Min(target._width * 2, source._width), Math.Min(target._height * 2, source._height));
+            var even = (evenWidth, evenHeight) == (source._width, source._height)
+                ? null
+                : new GlTexture(_gl, evenWidth, evenHeight, _format);
+            if (even is not null)
+            {
+                Blit(source, even);
+                source = even;
+            }
+
+            Blit(source, target);
+            even?.Dispose();
         }
 
         var copy = _copies[level - 1];
         copy.SetSampling(FilterMode.Bilinear, wrap);
         return copy;
+    }
+
+    private void Blit(GlTexture source, GlTexture target)
+    {
+        source.BindAsSource();
+        target.BindAsTarget(needsStencil: false, needsDepth: false);
+        _gl.BlitFramebuffer(
+            0, 0, source._width, source._height, 0, 0, target._width, target._height, ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Linear);
     }
 
     /// <summary>Gives the bound renderbuffer its storage and attaches it; false where the driver cannot draw with that.</summary>

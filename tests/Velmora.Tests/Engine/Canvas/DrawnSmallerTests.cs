@@ -62,6 +62,36 @@ public class DrawnSmallerTests
         Assert.True(largeMean <= 0.1 && largeMost <= 2, $"Large: {largeMean:0.00} apart on average, {largeMost} at most");
     }
 
+    [IsolatedTheory]
+    [InlineData(237, 237)]
+    [InlineData(239, 120)]
+    [InlineData(120, 239)]
+    public void A_picture_of_an_odd_size_drawn_at_a_third_keeps_every_stroke_of_its_middle(int width, int height)
+    {
+        // Halved by filtering between the nearest four texels, a side of an odd number of texels leaves out every other
+        // column about its middle, where a cover's title lies.
+        var page = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                page[x, y] = x % 11 == 5 || y % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
+        }
+
+        var bundle = TestContent.Open(("View.prefab", $"""
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Small  left=0 bottom=0 size={width / 2f},{height / 2f}
+                Image:
+            """));
+        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+        root.Transform.Find("Small")!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(new Texture2D(page));
+        Frames.Step(2);
+
+        var (mean, most) = Pixels.Error(Pixels.Capture(), Pixels.AreaShrunk(page, width / 3, height / 3));
+        Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
+    }
+
     private static Texture2D Show(SceneObject root, string name)
     {
         var picture = new Texture2D(new PixelImage(1080, 1920));
