@@ -92,10 +92,108 @@ public class DrawnSmallerTests
         Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
     }
 
+    [IsolatedFact]
+    public void Copies_made_in_the_middle_of_a_frame_leave_the_clips_masks_and_drawings_after_them_as_a_later_frame_draws_them()
+    {
+        // Each picture is drawn at a third of its size or below, so that its copy is first made as the frame draws it: before a
+        // clipped drawing, inside the clip, as a mask's shape and inside the mask.
+        var (stripes, green, disc, red) = (Stripes(240, 240), Solid(900, new Color32(0, 255, 0, 255)), Disc(600), Solid(900, new Color32(255, 0, 0, 255)));
+        const string view = """
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Back  fill
+                Image: color=#202020
+              First  left=0 bottom=0 size=120,120
+                Image:
+              Clip  left=300 bottom=0 size=300,300
+                RectMask:
+                Inside  size=600,600
+                  Image:
+              Round  left=0 bottom=600 size=300,300
+                Image:
+                Mask: showGraphic=false
+                Within  size=600,600
+                  Image:
+              After  left=700 bottom=0 size=120,120
+                Image: color=blue
+            """;
+        PixelImage Draw()
+        {
+            var root = TestContent.Open(("View.prefab", view)).Load<SceneObject>("View.prefab")!.Instantiate();
+            foreach (var (name, picture) in new[] { ("First", stripes), ("Clip/Inside", green), ("Round", disc), ("Round/Within", red) })
+                root.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(picture);
+            Frames.Step(2);
+            var shown = Pixels.Capture();
+            root.Destroy();
+            Frames.Step();
+            return shown;
+        }
+
+        var fresh = Draw();
+        Assert.True(stripes.IsDrawnSmaller && green.IsDrawnSmaller && disc.IsDrawnSmaller && red.IsDrawnSmaller);
+        var again = Draw();
+
+        Assert.Equal((0.0, 0), Pixels.Error(fresh, again));
+        var dark = new Color(32 / 255f, 32 / 255f, 32 / 255f);
+        foreach (var (x, y, color) in new[]
+        {
+            (450f, 150f, Color.Green), (290f, 150f, dark), (450f, 310f, dark), (610f, 150f, dark),
+            (150f, 750f, Color.Red), (10f, 610f, dark), (150f, 910f, dark), (760f, 60f, Color.Blue),
+        })
+        {
+            var pixel = fresh[(int)(x * Screen.PixelScale), (int)(y * Screen.PixelScale)];
+            Assert.True(Pixels.Distance(pixel, color) <= 3, $"({x}, {y}) is {pixel}, not {(Color32)color}.");
+        }
+
+        var (mean, most) = Pixels.Error(fresh, Pixels.AreaShrunk(StripedPage(240, 240), 80, 80));
+        Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
+    }
+
     private static Texture2D Show(SceneObject root, string name)
     {
         var picture = new Texture2D(new PixelImage(1080, 1920));
         root.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(picture);
         return picture;
+    }
+
+    /// <summary>Strokes of a texel on every eleventh column and row, which filtering between the nearest four texels would leave out.</summary>
+    private static Texture2D Stripes(int width, int height) => new(StripedPage(width, height));
+
+    private static PixelImage StripedPage(int width, int height)
+    {
+        var page = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                page[x, y] = x % 11 == 5 || y % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
+        }
+
+        return page;
+    }
+
+    private static Texture2D Solid(int size, Color32 color)
+    {
+        var image = new PixelImage(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+                image[x, y] = color;
+        }
+
+        return new Texture2D(image);
+    }
+
+    private static Texture2D Disc(int size)
+    {
+        var image = new PixelImage(size, size);
+        var middle = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+                image[x, y] = Vector2.Distance(new Vector2(x, y), new Vector2(middle)) <= size / 2f ? new Color32(255, 255, 255, 255) : default;
+        }
+
+        return new Texture2D(image);
     }
 }
