@@ -33,12 +33,7 @@ public class DrawnSmallerTests
     {
         // Strokes of a texel on every eleventh column and row, which filtering between the nearest four texels would leave out
         // at a third of their size; the small one is drawn first, so the large one must not read its copy.
-        var page = new PixelImage(240, 240);
-        for (var y = 0; y < 240; y++)
-        {
-            for (var x = 0; x < 240; x++)
-                page[x, y] = x % 11 == 5 || y % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
-        }
+        var page = StripedPage(240, 240);
 
         var bundle = TestContent.Open(("View.prefab", """
             Root  fill
@@ -70,13 +65,7 @@ public class DrawnSmallerTests
     {
         // Halved by filtering between the nearest four texels, a side of an odd number of texels leaves out every other
         // column about its middle, where a cover's title lies.
-        var page = new PixelImage(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-                page[x, y] = x % 11 == 5 || y % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
-        }
-
+        var page = StripedPage(width, height);
         var bundle = TestContent.Open(("View.prefab", $"""
             Root  fill
               Canvas:
@@ -97,7 +86,8 @@ public class DrawnSmallerTests
     {
         // Each picture is drawn at a third of its size or below, so that its copy is first made as the frame draws it: before a
         // clipped drawing, inside the clip, as a mask's shape and inside the mask.
-        var (stripes, green, disc, red) = (Stripes(240, 240), Solid(900, new Color32(0, 255, 0, 255)), Disc(600), Solid(900, new Color32(255, 0, 0, 255)));
+        var (stripes, disc) = (new Texture2D(StripedPage(240, 240)), Disc(600));
+        var (green, red) = (Solid(900, new Color32(0, 255, 0, 255)), Solid(900, new Color32(255, 0, 0, 255)));
         const string view = """
             Root  fill
               Canvas:
@@ -150,6 +140,67 @@ public class DrawnSmallerTests
         Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
     }
 
+    [IsolatedFact]
+    public void Sliced_and_repeated_pictures_drawn_smaller_show_no_texel_of_their_neighbours_and_repeat_as_their_file_shrunk_by_area()
+    {
+        // A sprite of stripes in a blue frame, at an odd place of a magenta atlas, and the stripes alone, repeated.
+        var atlas = new PixelImage(512, 512);
+        for (var y = 0; y < 512; y++)
+        {
+            for (var x = 0; x < 512; x++)
+            {
+                var (u, v) = (x - 17, y - 33);
+                atlas[x, y] = u is < 0 or >= 240 || v is < 0 or >= 240 ? new Color32(255, 0, 255, 255)
+                    : u is < 40 or >= 200 || v is < 40 or >= 200 ? new Color32(0, 0, 255, 255)
+                    : u % 11 == 5 || v % 11 == 5 ? new Color32(40, 20, 60, 255) : new Color32(250, 240, 220, 255);
+            }
+        }
+
+        var texture = new Texture2D(atlas);
+        var framed = new Sprite(texture, new Rect(17, 33, 240, 240), new Vector2(0.5f), 300, new Vector4(40));
+        var repeated = new Texture2D(StripedPage(240, 240)) { Wrap = WrapMode.Repeat };
+        var root = TestContent.Open(("View.prefab", """
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Sliced  left=0 bottom=0 size=120,120
+                Image: type=Sliced
+              Repeated  left=300 bottom=300 size=240,240
+                RawImage:
+            """)).Load<SceneObject>("View.prefab")!.Instantiate();
+        root.Transform.Find("Sliced")!.SceneObject.GetComponent<Image>()!.Sprite = framed;
+        var raw = root.Transform.Find("Repeated")!.SceneObject.GetComponent<RawImage>()!;
+        (raw.Texture, raw.UvRect) = (repeated, new Rect(-1, -1, 3, 3));
+        Frames.Step(2);
+
+        var shown = Pixels.Capture();
+        var magenta = 0;
+        for (var y = 0; y < shown.Height; y++)
+        {
+            for (var x = 0; x < shown.Width; x++)
+                magenta = Math.Max(magenta, shown[x, y].R - shown[x, y].G);
+        }
+
+        // Drawn through their copies, the frame's edges hold none of the atlas around them: stripes and frame have at most 20
+        // more red than green, the atlas 255.
+        Assert.True(texture.IsDrawnSmaller && repeated.IsDrawnSmaller);
+        Assert.InRange(magenta, int.MinValue, 20);
+        var (mean, most) = Pixels.Error(shown, Pixels.AreaShrunk(Tiles(StripedPage(240, 240), 3), 160, 160), 200, 200);
+        Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
+    }
+
+    private static PixelImage Tiles(PixelImage tile, int count)
+    {
+        var tiled = new PixelImage(tile.Width * count, tile.Height * count);
+        for (var y = 0; y < tiled.Height; y++)
+        {
+            for (var x = 0; x < tiled.Width; x++)
+                tiled[x, y] = tile[x % tile.Width, y % tile.Height];
+        }
+
+        return tiled;
+    }
+
     private static Texture2D Show(SceneObject root, string name)
     {
         var picture = new Texture2D(new PixelImage(1080, 1920));
@@ -158,8 +209,6 @@ public class DrawnSmallerTests
     }
 
     /// <summary>Strokes of a texel on every eleventh column and row, which filtering between the nearest four texels would leave out.</summary>
-    private static Texture2D Stripes(int width, int height) => new(StripedPage(width, height));
-
     private static PixelImage StripedPage(int width, int height)
     {
         var page = new PixelImage(width, height);
