@@ -25,11 +25,12 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private GLEnum? _minifying;
     private bool _mipmapsStale = true;
 
-    // Copies at half the size, a quarter and so on, each the mean of the one before two by two, for the drawings that show
-    // the texture well below its size; the first of them that are up to date. They are textures of their own rather than
-    // its mipmaps, so that the texture keeps a single level for the drawings that show it at its size.
-    private GlTexture[] _copies = [];
-    private int _copiesMade;
+    // Copies with a side, or both, at half the size, a quarter and so on, each the mean of the one before two texels by
+    // two, for the drawings that show the texture well below its size, by how often they halve each side; and the texture's
+    // changes that each was made after. They are textures of their own rather than its mipmaps, so that the texture keeps
+    // a single level for the drawings that show it at its size.
+    private readonly Dictionary<(int Width, int Height), (GlTexture Copy, int Made)> _copies = [];
+    private int _changes;
 
     public GlTexture(GL gl, int width, int height, TextureFormat format)
     {
@@ -52,7 +53,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         var first = (area.Y * _width + area.X) * (_layout == PixelFormat.Red ? 1 : 4);
         _gl.TexSubImage2D(
             Flat, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, _layout, PixelType.UnsignedByte, pixels[first..]);
-        (_mipmapsStale, _copiesMade) = (true, 0);
+        (_mipmapsStale, _changes) = (true, _changes + 1);
     }
 
     public void Read(PixelRect area, Span<byte> rgba)
@@ -89,7 +90,10 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     {
         if (smallerCopy > 0 && _sampling is (FilterMode.Bilinear, var wrap))
         {
-            CopyAt(Math.Min(smallerCopy, BitOperations.Log2((uint)Math.Max(_width, _height))), wrap).BindForSampling(unit, 0);
+            var (width, height) = DrawState.HalvingsOf(smallerCopy);
+            var copy = CopyAt((Math.Min(width, BitOperations.Log2((uint)_width)), Math.Min(height, BitOperations.Log2((uint)_height))));
+            copy.SetSampling(FilterMode.Bilinear, wrap);
+            copy.BindForSampling(unit, 0);
             return;
         }
 
@@ -119,7 +123,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     public bool BindAsTarget(bool needsStencil, bool needsDepth)
     {
         BindFramebuffer(FramebufferTarget.DrawFramebuffer);
-        (_mipmapsStale, _copiesMade) = (true, 0);
+        (_mipmapsStale, _changes) = (true, _changes + 1);
         if (needsDepth ? _hasDepth : !needsStencil || _stencilBuffer != 0)
             return false;
 
@@ -137,50 +141,51 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
     public void Dispose()
     {
-        foreach (var copy in _copies)
+        foreach (var (copy, _) in _copies.Values)
             copy.Dispose();
         _gl.DeleteFramebuffer(_framebuffer);
         _gl.DeleteRenderbuffer(_stencilBuffer);
         _gl.DeleteTexture(_handle);
     }
 
-    /// <summary>The copy at a level below the texture, made from the one above it where that has changed since.</summary>
-    private GlTexture CopyAt(int level, WrapMode wrap)
+    /// <summary>
+    /// The copy whose sides are halved so many times, made again where the texture has changed since: from the copy with both
+    /// sides halved once fewer, or the side halved more.
+    /// </summary>
+    private GlTexture CopyAt((int Width, int Height) halvings)
     {
-        if (_copies.Length < level)
+        if (halvings == (0, 0))
+            return this;
+        if (_copies.TryGetValue(halvings, out var kept) && kept.Made == _changes)
+            return kept.Copy;
+
+        var (width, height) = halvings;
+        var source = CopyAt(width.CompareTo(height) switch
         {
-            var copies = new GlTexture[level];
-            _copies.CopyTo(copies, 0);
-            for (var i = _copies.Length; i < level; i++)
-                copies[i] = new GlTexture(_gl, Math.Max(1, _width >> (i + 1)), Math.Max(1, _height >> (i + 1)), _format);
-            _copies = copies;
-        }
+            > 0 => (width - 1, height),
+            < 0 => (width, height - 1),
+            _ => (width - 1, height - 1),
+        });
+        var target = kept.Copy ?? new GlTexture(_gl, Math.Max(1, _width >> width), Math.Max(1, _height >> height), _format);
+        _copies[halvings] = (target, _changes);
 
         // The device sets both again before it draws.
         _gl.Disable(EnableCap.ScissorTest);
         _gl.ColorMask(true, true, true, true);
-        for (; _copiesMade < level; _copiesMade++)
-        {
-            var (source, target) = (_copiesMade == 0 ? this : _copies[_copiesMade - 1], _copies[_copiesMade]);
-            // Halving between texel centres reads the four texels around each point alike. An odd side would put the points
-            // on texels about its middle and leave their neighbours out, so it first loses one texel, spread over the side.
-            var (evenWidth, evenHeight) = (Math.Min(target._width * 2, source._width), Math.Min(target._height * 2, source._height));
-            var even = (evenWidth, evenHeight) == (source._width, source._height)
-                ? null
-                : new GlTexture(_gl, evenWidth, evenHeight, _format);
-            if (even is not null)
-            {
-                Blit(source, even);
-                source = even;
-            }
 
-            Blit(source, target);
-            even?.Dispose();
+        // Halving between texel centres reads the two or four texels around each point alike. An odd side would put the
+        // points on texels about its middle and leave their neighbours out, so it first loses one texel, spread over the side.
+        var (evenWidth, evenHeight) = (Math.Min(target._width * 2, source._width), Math.Min(target._height * 2, source._height));
+        var even = (evenWidth, evenHeight) == (source._width, source._height) ? null : new GlTexture(_gl, evenWidth, evenHeight, _format);
+        if (even is not null)
+        {
+            Blit(source, even);
+            source = even;
         }
 
-        var copy = _copies[level - 1];
-        copy.SetSampling(FilterMode.Bilinear, wrap);
-        return copy;
+        Blit(source, target);
+        even?.Dispose();
+        return target;
     }
 
     private void Blit(GlTexture source, GlTexture target)

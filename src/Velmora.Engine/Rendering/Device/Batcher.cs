@@ -5,9 +5,9 @@ namespace Velmora.Engine;
 /// <summary>Moves meshes into world space and hands them to the device in as few calls as their order allows.</summary>
 public sealed class Batcher
 {
-    // A hair over the most texels that a pixel may take, so that a picture drawn at just that ratio keeps one copy, as the
-    // phone's backdrop does in a window of two thirds of its pixels.
-    private const float MostTexelsPerPixelArea = Texture2D.MostTexelsPerPixel * Texture2D.MostTexelsPerPixel * 1.001f;
+    // A hair over the most texels that a pixel may take along a side, so that a picture drawn at just that ratio keeps one
+    // copy, as the phone's backdrop does in a window of two thirds of its pixels.
+    private const float MostTexelsPerPixel = Texture2D.MostTexelsPerPixel * 1.0005f;
 
     // What covers fewer pixels than this shows no stroke that could be lost, as a character drawn to a speck as it comes in.
     private const float LeastPixelsFiltered = 64;
@@ -99,8 +99,9 @@ public sealed class Batcher
     /// Which of a bilinear picture's smaller copies a section reads, so that thin strokes do not fall between the pixels drawn
     /// where it is drawn well below the size of its copy on the device: a character's pages, a model's sheets, a sprite on a
     /// scaled object, a cover in a small window. That is the largest copy that it draws at no more texels a pixel than
-    /// bilinear filtering may. Blending two copies at each pixel instead, as trilinear filtering does, cost a busy screen
-    /// about a millisecond a frame on a software rasteriser.
+    /// bilinear filtering may, along each side: a side squashed more than the other is halved more often, so that it loses
+    /// no stroke while the other keeps its own. Blending two copies at each pixel instead, as trilinear filtering does, cost
+    /// a busy screen about a millisecond a frame on a software rasteriser.
     /// </summary>
     private int SmallerCopy(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
     {
@@ -111,13 +112,23 @@ public sealed class Batcher
 
         var toPixels = toWorld * _worldToPixels;
         var pixels = section.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
-        var overMost = section.UvArea * width * height / (pixels * MostTexelsPerPixelArea);
-        if (pixels < LeastPixelsFiltered || !(overMost > 1))
+        if (pixels < LeastPixelsFiltered)
+            return 0;
+
+        var (acrossWidth, acrossHeight) = (Halvings(width, section.AcrossU, toPixels), Halvings(height, section.AcrossV, toPixels));
+        if (acrossWidth + acrossHeight == 0)
             return 0;
 
         picture.IsDrawnSmaller = true;
-        // Each copy has a quarter of the texels of the one before.
-        return (int)MathF.Ceiling(MathF.Log(overMost, 4));
+        return DrawState.SmallerCopyOf(acrossWidth, acrossHeight);
+    }
+
+    /// <summary>How often a side of a texture must be halved to be drawn at no more texels a pixel than bilinear filtering may.</summary>
+    private static int Halvings(int texels, Vector2 across, in Matrix4x4 toPixels)
+    {
+        var shown = new Vector2(across.X * toPixels.M11 + across.Y * toPixels.M21, across.X * toPixels.M12 + across.Y * toPixels.M22);
+        var overMost = texels / (shown.Length() * MostTexelsPerPixel);
+        return overMost > 1 && float.IsFinite(overMost) ? Math.Min((int)MathF.Ceiling(MathF.Log2(overMost)), 30) : 0;
     }
 
     /// <summary>Moves a placement, by less than a pixel, so that its origin falls on the corner of one.</summary>

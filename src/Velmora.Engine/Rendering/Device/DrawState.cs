@@ -9,10 +9,16 @@ public record struct DrawState(Material Material, Texture Texture, BlendMode Ble
     public int Pass { get; set; }
 
     /// <summary>
-    /// Which of a bilinear main texture's smaller copies the triangles read, each the mean of the texels of the one before
-    /// two by two; 0 reads the texture itself.
+    /// Which of a bilinear main texture's smaller copies the triangles read, as <see cref="SmallerCopyOf"/> gives it: each
+    /// side halved so many times, two texels into one; 0 reads the texture itself.
     /// </summary>
     public int SmallerCopy { get; set; }
+
+    /// <summary>The <see cref="SmallerCopy"/> whose width is halved so many times, and its height so many.</summary>
+    public static int SmallerCopyOf(int widthHalvings, int heightHalvings) => widthHalvings | heightHalvings << 8;
+
+    /// <summary>How many times a <see cref="SmallerCopy"/> above 0 halves the texture's width and its height.</summary>
+    public static (int Width, int Height) HalvingsOf(int smallerCopy) => (smallerCopy & 0xFF, smallerCopy >> 8);
 
     public PropertyBlock? Overrides { get; set; }
 

@@ -102,20 +102,39 @@ public sealed class Mesh : EngineObject
             _extras.Add(new VertexExtras(v.Uv1, v.Uv2, v.Uv3, v.Tangent, v.Normal));
     }
 
-    /// <summary>The area of the triangles in their own space and in the texture's, whatever way each one turns.</summary>
-    private static (float Area, float UvArea) Areas(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
+    /// <summary>
+    /// The area of the triangles in their own space and in the texture's, whatever way each one turns, and how far each of
+    /// the texture's sides spreads over them: what a step across the whole texture moves, along each axis, as a mean over
+    /// their area.
+    /// </summary>
+    private static (float Area, float UvArea, Vector2 AcrossU, Vector2 AcrossV) Areas(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
     {
-        var (area, uv) = (0f, 0f);
+        var (area, uv, acrossU, acrossV, mapped) = (0f, 0f, Vector2.Zero, Vector2.Zero, 0f);
         for (var i = 0; i < triangles.Length; i += 3)
         {
             ref readonly var a = ref vertices[triangles[i]];
             ref readonly var b = ref vertices[triangles[i + 1]];
             ref readonly var c = ref vertices[triangles[i + 2]];
-            area += MathF.Abs(Cross((b.Position - a.Position).AsVector2(), (c.Position - a.Position).AsVector2()));
-            uv += MathF.Abs(Cross((b.Uv0 - a.Uv0).AsVector2(), (c.Uv0 - a.Uv0).AsVector2()));
+            var (side, otherSide) = ((b.Position - a.Position).AsVector2(), (c.Position - a.Position).AsVector2());
+            var (uvSide, otherUvSide) = ((b.Uv0 - a.Uv0).AsVector2(), (c.Uv0 - a.Uv0).AsVector2());
+            var (triangleArea, uvCross) = (MathF.Abs(Cross(side, otherSide)), Cross(uvSide, otherUvSide));
+            area += triangleArea;
+            uv += MathF.Abs(uvCross);
+            if (uvCross == 0)
+                continue;
+
+            // The sides as the texture's coordinates move them: the inverse of what they do to the coordinates.
+            var u = (side * otherUvSide.Y - otherSide * uvSide.Y) / uvCross;
+            var v = (otherSide * uvSide.X - side * otherUvSide.X) / uvCross;
+            (acrossU, acrossV) = (acrossU + Vector2.Abs(u) * triangleArea, acrossV + Vector2.Abs(v) * triangleArea);
+            mapped += triangleArea;
         }
 
-        return float.IsFinite(area) && float.IsFinite(uv) ? (area / 2, uv / 2) : (0, 0);
+        // Triangles that spread no texture, such as a solid rule beside a glyph, say nothing of how far it shrinks.
+        (acrossU, acrossV) = mapped > 0 ? (acrossU / mapped, acrossV / mapped) : default;
+        return float.IsFinite(area) && float.IsFinite(uv) && float.IsFinite(acrossU.X + acrossU.Y + acrossV.X + acrossV.Y)
+            ? (area / 2, uv / 2, acrossU, acrossV)
+            : default;
 
         static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
     }
@@ -138,8 +157,14 @@ public sealed class Mesh : EngineObject
 
             if (lowest < 0 || highest >= vertices.Length)
                 throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
-            var (area, uvArea) = Bounds.Min.Z == Bounds.Max.Z ? Areas(vertices, indices[start..end]) : (0, 0);
-            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1)) { Area = area, UvArea = uvArea });
+            var (area, uvArea, acrossU, acrossV) = Bounds.Min.Z == Bounds.Max.Z ? Areas(vertices, indices[start..end]) : default;
+            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1))
+            {
+                Area = area,
+                UvArea = uvArea,
+                AcrossU = acrossU,
+                AcrossV = acrossV,
+            });
         }
     }
 }
@@ -155,4 +180,13 @@ public readonly record struct MeshSection(BatchStyle Style, Range Indices, Range
     /// what tells, beside <see cref="Area"/>, how far below its size a picture is drawn. 0 where the mesh is not flat.
     /// </summary>
     public float UvArea { get; init; }
+
+    /// <summary>
+    /// How far, along each of the mesh's axes, the triangles move across the whole width of the texture, as a mean over
+    /// their area: what tells how far below its size the texture is drawn along its width. 0 where the mesh is not flat.
+    /// </summary>
+    public Vector2 AcrossU { get; init; }
+
+    /// <summary>As <see cref="AcrossU"/>, across the texture's height.</summary>
+    public Vector2 AcrossV { get; init; }
 }

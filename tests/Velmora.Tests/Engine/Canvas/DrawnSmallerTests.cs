@@ -81,6 +81,32 @@ public class DrawnSmallerTests
         Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
     }
 
+    [IsolatedTheory]
+    [InlineData(990, 110)]
+    [InlineData(110, 990)]
+    [InlineData(330, 110)]
+    [InlineData(660, 330)]
+    public void A_picture_squashed_on_one_side_is_averaged_along_that_side_alone(int width, int height)
+    {
+        // Drawn 110 pixels square: the squashed side must lose no stroke, and the other must stay as sharp as its file.
+        var page = StripedPage(width, height);
+        var bundle = TestContent.Open(("View.prefab", """
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Squashed  left=0 bottom=0 size=165,165
+                Image:
+            """));
+        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+        root.Transform.Find("Squashed")!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(new Texture2D(page));
+        Frames.Step(2);
+
+        // Through a copy halved alike on both sides, chosen by the picture's area, the squashed side drew up to four and a half
+        // texels a pixel and the other was blurred from a copy smaller than its frame: 18.8 to 32.9 apart on average, up to 138.
+        var (mean, most) = Pixels.Error(Pixels.Capture(), Pixels.AreaShrunk(page, 110, 110));
+        Assert.True(mean <= 13 && most <= 60, $"{mean:0.00} apart on average, {most} at most");
+    }
+
     [IsolatedFact]
     public void Copies_made_in_the_middle_of_a_frame_leave_the_clips_masks_and_drawings_after_them_as_a_later_frame_draws_them()
     {
