@@ -101,14 +101,24 @@ internal sealed class Overload
         var stack = Parameter(typeof(LuaStack));
         var parameters = _method.GetParameters();
         var values = Array.ConvertAll(parameters, parameter => Variable(Signatures.ValueTypeOf(parameter)));
-        var owner = Variable(typeof(object));
+        // The owner of a class's method is cast once, to be tested for null and called on; a struct's is tested, then unboxed.
+        var ownerType = _method is MethodInfo { IsStatic: false, DeclaringType: { IsValueType: false } declaring }
+            ? declaring
+            : typeof(object);
+        var owner = Variable(ownerType);
         var end = Label(typeof(int));
         var steps = new List<Expression>();
         foreach (var input in _inputs)
         {
             void Require(Expression fits) => steps.Add(IfThen(Not(fits), Return(end, Constant(Refused))));
             if (input.IsOwner)
-                Require(TypeIs(Assign(owner, Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1))), input.Shape.Type));
+            {
+                var found = Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1));
+                Require(ownerType == typeof(object)
+                    ? TypeIs(Assign(owner, found), input.Shape.Type)
+                    : NotEqual(Assign(owner, TypeAs(found, ownerType)), Constant(null, ownerType)));
+            }
+
             if (input.Parameter is { } parameter)
                 Require(TryReadInput(stack, input, values[parameter.Position]));
         }
@@ -133,7 +143,9 @@ internal sealed class Overload
         if (_method is not MethodInfo method)
             return New((ConstructorInfo)_method, arguments);
 
-        var self = method.IsStatic ? null : Thunks.Self(owner, method.DeclaringType!);
+        var self = method.IsStatic ? null
+            : owner.Type == method.DeclaringType ? owner
+            : Thunks.Self(owner, method.DeclaringType!);
         return _makeCall is null ? Call(self, method, arguments) : _makeCall(method, self, arguments);
     }
 
