@@ -20,6 +20,8 @@ internal static class DelegateFactory
         var declared = signature.GetParameters();
         var parameters = Array.ConvertAll(declared, parameter => Parameter(parameter.ParameterType));
         var (function, stack, top) = (Parameter(typeof(LuaFunction)), Variable(typeof(LuaStack)), Variable(typeof(int)));
+        // The delegate reads the function that it was made for from its closure once, into a local of its own.
+        var called = Variable(typeof(LuaFunction));
 
         var outputs = declared.Where(Signatures.IsOutput).Select(parameter => parameters[parameter.Position]).ToList();
         var firstOutput = signature.ReturnType == typeof(void) ? 0 : 1;
@@ -34,11 +36,13 @@ internal static class DelegateFactory
         ]);
         var body = Block(
             [stack, top],
-            Assign(stack, Property(function, nameof(LuaFunction.Stack))),
-            Assign(top, Call(stack, nameof(LuaStack.BeginCall), null, function, Constant(parameters.Length))),
+            Assign(stack, Property(called, nameof(LuaFunction.Stack))),
+            Assign(top, Call(stack, nameof(LuaStack.BeginCall), null, called, Constant(parameters.Length))),
             TryFinally(call, Call(stack, nameof(LuaStack.Leave), null, top)));
-        var live = Condition(
-            Property(function, nameof(LuaFunction.IsReleased)), Default(signature.ReturnType), body, signature.ReturnType);
+        var live = Block(
+            [called],
+            Assign(called, function),
+            Condition(Property(called, nameof(LuaFunction.IsReleased)), Default(signature.ReturnType), body, signature.ReturnType));
         return Lambda<Func<LuaFunction, Delegate>>(Lambda(type, live, parameters), function).Compile();
     }
 }
