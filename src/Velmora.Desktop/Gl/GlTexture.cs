@@ -25,10 +25,10 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     private GLEnum? _minifying;
     private bool _mipmapsStale = true;
 
-    // Copies with a side, or both, at half the size, a quarter and so on, each the mean of the one before two texels by
-    // two, for the drawings that show the texture well below its size, by how often they halve each side; and the texture's
-    // changes that each was made after. They are textures of their own rather than its mipmaps, so that the texture keeps
-    // a single level for the drawings that show it at its size.
+    // Copies with a side, or both, at half the size, a quarter and so on, each texel the mean of those of the texture that
+    // it covers, for the drawings that show the texture well below its size, by how often they halve each side; and the
+    // texture's changes that each was made after. They are textures of their own rather than its mipmaps, so that the
+    // texture keeps a single level for the drawings that show it at its size.
     private readonly Dictionary<(int Width, int Height), (GlTexture Copy, int Made)> _copies = [];
     private int _changes;
 
@@ -148,10 +148,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         _gl.DeleteTexture(_handle);
     }
 
-    /// <summary>
-    /// The copy whose sides are halved so many times, made again where the texture has changed since: from the copy with both
-    /// sides halved once fewer, or the side halved more.
-    /// </summary>
+    /// <summary>The copy whose sides are halved so many times, made again where the texture has changed since.</summary>
     private GlTexture CopyAt((int Width, int Height) halvings)
     {
         if (halvings == (0, 0))
@@ -160,41 +157,23 @@ internal sealed unsafe class GlTexture : IDeviceTexture
             return kept.Copy;
 
         var (width, height) = halvings;
-        var source = CopyAt(width.CompareTo(height) switch
-        {
-            > 0 => (width - 1, height),
-            < 0 => (width, height - 1),
-            _ => (width - 1, height - 1),
-        });
         var target = kept.Copy ?? new GlTexture(_gl, Math.Max(1, _width >> width), Math.Max(1, _height >> height), _format);
         _copies[halvings] = (target, _changes);
 
-        // The device sets both again before it draws.
-        _gl.Disable(EnableCap.ScissorTest);
-        _gl.ColorMask(true, true, true, true);
-
-        // Halving between texel centres reads the two or four texels around each point alike. An odd side would put the
-        // points on texels about its middle and leave their neighbours out, so it first loses one texel, spread over the side.
-        var (evenWidth, evenHeight) = (Math.Min(target._width * 2, source._width), Math.Min(target._height * 2, source._height));
-        var even = (evenWidth, evenHeight) == (source._width, source._height) ? null : new GlTexture(_gl, evenWidth, evenHeight, _format);
-        if (even is not null)
+        // Made on the processor from the texture's own texels rather than blitted between framebuffers: a software
+        // rasteriser draws every later frame about a millisecond slower once it has blitted a picture smaller.
+        var channels = _layout == PixelFormat.Red ? 1 : 4;
+        var (texels, shrunk) = (new byte[_width * _height * channels], new byte[target._width * target._height * channels]);
+        BindForChange();
+        _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* from = texels, to = shrunk)
         {
-            Blit(source, even);
-            source = even;
+            _gl.GetTexImage(Flat, 0, _layout, PixelType.UnsignedByte, from);
+            AreaFilter.Shrink(from, (_width, _height), to, (target._width, target._height), _format);
         }
 
-        Blit(source, target);
-        even?.Dispose();
+        target.Upload(shrunk, new PixelRect(0, 0, target._width, target._height));
         return target;
-    }
-
-    private void Blit(GlTexture source, GlTexture target)
-    {
-        source.BindAsSource();
-        target.BindAsTarget(needsStencil: false, needsDepth: false);
-        _gl.BlitFramebuffer(
-            0, 0, source._width, source._height, 0, 0, target._width, target._height, ClearBufferMask.ColorBufferBit,
-            BlitFramebufferFilter.Linear);
     }
 
     /// <summary>Gives the bound renderbuffer its storage and attaches it; false where the driver cannot draw with that.</summary>

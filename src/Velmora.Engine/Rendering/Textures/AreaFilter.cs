@@ -10,7 +10,7 @@ namespace Velmora.Engine;
 /// picture of any height costs no more than that. The colours are averaged as they stand, without alpha, as the device
 /// filters them.
 /// </summary>
-internal sealed unsafe class AreaFilter : IDisposable
+public sealed unsafe class AreaFilter : IDisposable
 {
     private readonly (int Width, int Height) _source, _target;
     private readonly int _channels;
