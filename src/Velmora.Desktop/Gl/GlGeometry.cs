@@ -44,6 +44,7 @@ internal sealed unsafe class GlGeometry
         Declare(0, 3, VertexAttribPointerType.Float, sizeof(PackedVertex), 0);
         Declare(1, 2, VertexAttribPointerType.Float, sizeof(PackedVertex), 12);
         Declare(2, 4, VertexAttribPointerType.UnsignedByte, sizeof(PackedVertex), 20);
+        Declare(8, 4, VertexAttribPointerType.UnsignedShort, sizeof(PackedVertex), 24);
         if (!withExtras)
             return layout;
 
@@ -56,7 +57,7 @@ internal sealed unsafe class GlGeometry
     private void Declare(int location, int count, VertexAttribPointerType type, int stride, int offset)
     {
         _gl.EnableVertexAttribArray((uint)location);
-        var normalized = type == VertexAttribPointerType.UnsignedByte;
+        var normalized = type is VertexAttribPointerType.UnsignedByte or VertexAttribPointerType.UnsignedShort;
         _gl.VertexAttribPointer((uint)location, count, type, normalized, (uint)stride, (void*)offset);
     }
 }

@@ -12,6 +12,7 @@ internal sealed unsafe class GlProgram
     private readonly GL _gl;
     private readonly uint _handle;
     private readonly int _viewProjection;
+    private readonly int _copyTexels;
     private readonly List<Uniform> _uniforms = [];
 
     /// <exception cref="InvalidDataException">With the compiler's message.</exception>
@@ -24,6 +25,7 @@ internal sealed unsafe class GlProgram
             Link(cache, file, vertexSource, fragmentSource);
 
         _viewProjection = gl.GetUniformLocation(_handle, "_ViewProjection");
+        _copyTexels = gl.GetUniformLocation(_handle, Glsl.CopyTexels);
         for (uint i = 0; i < gl.GetProgram(_handle, ProgramPropertyARB.ActiveUniforms); i++)
             Describe(gl.GetActiveUniform(_handle, i, out _, out var type), type);
     }
@@ -41,6 +43,7 @@ internal sealed unsafe class GlProgram
         _gl.UseProgram(_handle);
         _gl.UniformMatrix4(_viewProjection, 1, false, (float*)&viewProjection);
         var unit = 0;
+        var copyTexels = Vector2.Zero;
         foreach (var uniform in _uniforms)
         {
             if (uniform.Source != Source.Sampler)
@@ -49,10 +52,17 @@ internal sealed unsafe class GlProgram
                 continue;
             }
 
-            var copy = uniform.Property == Material.MainTextureName ? state.SmallerCopy : 0;
-            ((GlTexture)TextureOf(uniform.Property, state).Resolve(device)).BindForSampling(unit, copy);
+            var isMain = uniform.Property == Material.MainTextureName;
+            var texture = (GlTexture)TextureOf(uniform.Property, state).Resolve(device);
+            var read = texture.BindForSampling(unit, isMain ? state.SmallerCopy : 0);
             _gl.Uniform1(uniform.Location, unit++);
+
+            // A repeated texture shows no part of itself alone, and its tiles must meet.
+            if (isMain && read is var (width, height) && state.Texture.Wrap == WrapMode.Clamp)
+                copyTexels = new Vector2(width, height);
         }
+
+        _gl.Uniform2(_copyTexels, copyTexels.X, copyTexels.Y);
     }
 
     private static Texture TextureOf(string property, in DrawState state)
@@ -92,6 +102,9 @@ internal sealed unsafe class GlProgram
 
     private void Describe(string name, UniformType type)
     {
+        // The copy that a drawing reads is known only as its main texture is bound.
+        if (name == Glsl.CopyTexels)
+            return;
         if (type is not (UniformType.Float or UniformType.FloatVec2 or UniformType.FloatVec3 or UniformType.FloatVec4
             or UniformType.Int or UniformType.Bool or UniformType.Sampler2D))
             return;

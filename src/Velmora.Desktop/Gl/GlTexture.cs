@@ -86,7 +86,8 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     /// Binds the texture, or one of its smaller copies, to a unit for a drawing. A trilinear texture, or a bilinear one where
     /// the drawing asks for the copies that suit each pixel, blends the two nearest of its mipmaps instead.
     /// </summary>
-    public void BindForSampling(int unit, int smallerCopy)
+    /// <returns>The size of the smaller copy bound; null where the texture itself is.</returns>
+    public (int Width, int Height)? BindForSampling(int unit, int smallerCopy)
     {
         if (smallerCopy > 0 && _sampling is (FilterMode.Bilinear, var wrap))
         {
@@ -94,7 +95,7 @@ internal sealed unsafe class GlTexture : IDeviceTexture
             var copy = CopyAt((Math.Min(width, BitOperations.Log2((uint)_width)), Math.Min(height, BitOperations.Log2((uint)_height))));
             copy.SetSampling(FilterMode.Bilinear, wrap);
             copy.BindForSampling(unit, 0);
-            return;
+            return copy == this ? null : (copy._width, copy._height);
         }
 
         _gl.ActiveTexture(TextureUnit.Texture0 + unit);
@@ -110,10 +111,11 @@ internal sealed unsafe class GlTexture : IDeviceTexture
             _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)minifying);
         _minifying = minifying;
         if (!_mipmapsStale || minifying != GLEnum.LinearMipmapLinear)
-            return;
+            return null;
 
         _gl.GenerateMipmap(Flat);
         _mipmapsStale = false;
+        return null;
     }
 
     public void BindAsSource() => BindFramebuffer(FramebufferTarget.ReadFramebuffer);

@@ -81,12 +81,16 @@ public partial class Image : Graphic, ILayoutElement
     {
         var sprite = OverrideSprite;
         var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        var first = builder.VertexCount;
         if (Type == ImageType.Filled)
             ImageFill.Add(builder, this, FittedRect(), uv);
         else if (Type == ImageType.Simple || sprite is null)
             builder.AddQuad(FittedRect(), Color, uv);
         else
             ImageSlices.Add(builder, this, sprite, UnitsPerPixel(sprite) / PixelsPerUnitMultiplier);
+
+        // Slices and tiles read across their own edges, but never past the sprite's.
+        builder.HoldToUvs(first, uv);
     }
 
     private static float UnitsPerPixel(Sprite sprite) => Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;

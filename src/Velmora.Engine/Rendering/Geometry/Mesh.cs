@@ -35,6 +35,7 @@ public sealed class Mesh : EngineObject
     {
         var builder = new VertexBuilder();
         builder.AddQuad(area, Color.White, uv);
+        builder.HoldToUvs(0, uv);
         var mesh = new Mesh();
         mesh.Set(builder);
         return mesh;
@@ -86,7 +87,7 @@ public sealed class Mesh : EngineObject
         _vertices.EnsureCapacity(source.Length);
         foreach (ref readonly var v in source)
         {
-            _vertices.Add(new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color));
+            _vertices.Add(new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color, PackedUvBounds.Of(v.UvBounds)));
             min = Vector3.MinNative(min, v.Position);
             max = Vector3.MaxNative(max, v.Position);
             alphas |= v.Color.A;

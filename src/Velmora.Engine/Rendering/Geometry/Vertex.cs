@@ -12,6 +12,12 @@ public struct Vertex
     public Vector3 Normal;
     public Vector4 Tangent;
 
+    /// <summary>
+    /// The part of the texture that the vertex's triangles show, a sprite of an atlas or a glyph of a page, whose
+    /// neighbours no filtering may blend in; empty for the whole texture.
+    /// </summary>
+    public Rect UvBounds;
+
     /// <summary>The builder's batch. It travels with the vertex, so a modifier's copies keep their texture.</summary>
     internal int Batch;
 
@@ -19,7 +25,29 @@ public struct Vertex
 }
 
 /// <summary>The channels that every shader reads, as the device takes them.</summary>
-public record struct PackedVertex(Vector3 Position, Vector2 Uv, Color32 Color);
+public record struct PackedVertex(Vector3 Position, Vector2 Uv, Color32 Color, PackedUvBounds Bounds);
+
+/// <summary>
+/// A vertex's <see cref="Vertex.UvBounds"/> in sixteen bits a side, 0 to 65535 across the texture, rounded outwards, so
+/// that an edge on a texel's edge stays on it.
+/// </summary>
+public readonly record struct PackedUvBounds(ushort Left, ushort Bottom, ushort Right, ushort Top)
+{
+    public static readonly PackedUvBounds Whole = new(0, 0, ushort.MaxValue, ushort.MaxValue);
+
+    public static PackedUvBounds Of(Rect bounds)
+    {
+        if (bounds.Width == 0 || bounds.Height == 0 || !float.IsFinite(bounds.Width + bounds.Height))
+            return Whole;
+
+        // A sprite turned over has its corners the other way about.
+        var (min, max) = (Vector2.Min(bounds.Min, bounds.Max), Vector2.Max(bounds.Min, bounds.Max));
+        return new(Down(min.X), Down(min.Y), Up(max.X), Up(max.Y));
+
+        static ushort Down(float at) => (ushort)Math.Clamp(MathF.Floor(at * ushort.MaxValue), 0, ushort.MaxValue);
+        static ushort Up(float at) => (ushort)Math.Clamp(MathF.Ceiling(at * ushort.MaxValue), 0, ushort.MaxValue);
+    }
+}
 
 /// <summary>The channels that few shaders read; they are stored and sent only where they are used.</summary>
 public record struct VertexExtras(Vector4 Uv1, Vector4 Uv2, Vector4 Uv3, Vector4 Tangent, Vector3 Normal);

@@ -73,6 +73,13 @@ public sealed class VertexBuilder
         AddTriangle(first + 2, first + 3, first);
     }
 
+    /// <summary>Holds the vertices from <paramref name="first"/> on to a part of their texture, as a sprite of an atlas.</summary>
+    public void HoldToUvs(int first, Rect part)
+    {
+        foreach (ref var vertex in Vertices[first..])
+            vertex.UvBounds = part;
+    }
+
     public Vertex GetVertex(int index) => _vertices[index];
 
     /// <summary>Fills a list with three vertices for each triangle.</summary>

@@ -215,6 +215,58 @@ public class DrawnSmallerTests
         Assert.True(mean <= 20 && most <= 100, $"{mean:0.00} apart on average, {most} at most");
     }
 
+    [IsolatedTheory]
+    [InlineData(ImageType.Simple, 100f, 120, 1, 20)]
+    [InlineData(ImageType.Sliced, 200f, 120, 1, 20)]
+    [InlineData(ImageType.Tiled, 800 / 3f, 270, 3, 30)]
+    public void A_sprite_at_an_odd_place_of_an_atlas_drawn_smaller_shows_none_of_its_neighbours(
+        ImageType type, float pixelsPerUnit, int size, int tiles, double meanBound)
+    {
+        // Stripes at an odd place of a blue atlas: simple and sliced at a third of their size, tiled at a quarter, where the
+        // copies' texels at the sprite's edges are part blue and filtering reads the texels beyond them.
+        var sprite = StripedPage(240, 240);
+        var atlas = new PixelImage(512, 512);
+        for (var y = 0; y < 512; y++)
+        {
+            for (var x = 0; x < 512; x++)
+            {
+                var (u, v) = (x - 17, y - 33);
+                atlas[x, y] = u is >= 0 and < 240 && v is >= 0 and < 240 ? sprite[u, v] : new Color32(0, 0, 255, 255);
+            }
+        }
+
+        var texture = new Texture2D(atlas);
+        var root = TestContent.Open(("View.prefab", $"""
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Shown  left=0 bottom=0 size={size},{size}
+                Image: type={type}
+            """)).Load<SceneObject>("View.prefab")!.Instantiate();
+        root.Transform.Find("Shown")!.SceneObject.GetComponent<Image>()!.Sprite =
+            new Sprite(texture, new Rect(17, 33, 240, 240), new Vector2(0.5f), pixelsPerUnit, new Vector4(40));
+        Frames.Step(2);
+
+        // The stripes have at most 20 more blue than red, the atlas 255. Before the copies held to the sprite, its edges had
+        // up to 80 more, and the tiles blue lines between them.
+        var shown = Pixels.Capture();
+        var blue = int.MinValue;
+        for (var y = 0; y < shown.Height; y++)
+        {
+            for (var x = 0; x < shown.Width; x++)
+                blue = Math.Max(blue, shown[x, y].B - shown[x, y].R);
+        }
+
+        Assert.True(texture.IsDrawnSmaller);
+        Assert.InRange(blue, int.MinValue, 20);
+
+        // At a third 12.2 apart on average, 13.1 before; at a quarter, where the copy's texels straddle the sprite's by one,
+        // 25.9, 26.0 before.
+        var pixels = (int)(size * Screen.PixelScale);
+        var (mean, most) = Pixels.Error(shown, Pixels.AreaShrunk(Tiles(sprite, tiles), pixels, pixels));
+        Assert.True(mean <= meanBound && most <= 100, $"{mean:0.00} apart on average, {most} at most");
+    }
+
     private static PixelImage Tiles(PixelImage tile, int count)
     {
         var tiled = new PixelImage(tile.Width * count, tile.Height * count);
