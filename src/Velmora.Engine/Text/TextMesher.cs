@@ -69,6 +69,7 @@ internal readonly struct TextMesher(VertexBuilder mesh, TextLayout layout, Vecto
         var origin = new Vector2(x, MathF.Round(pen.Y));
         mesh.BeginBatch(image.Page);
         mesh.AddQuad(new Rect((origin + image.Bounds.Min * zoom) / density, image.Bounds.Size * zoom / density), ink, image.Uv);
+        mesh.HoldToUvs(mesh.VertexCount - 4, image.Uv);
         foreach (ref var corner in mesh.Vertices[^4..])
             corner.Position.X += (corner.Position.Y - origin.Y / density) * slant;
     }

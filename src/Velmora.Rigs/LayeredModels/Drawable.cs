@@ -12,6 +12,9 @@ public sealed class Drawable : Component
     private Deformer _deformer = null!;
     private Vector2[] _points = [];
 
+    // The part of the texture that the mesh spreads over itself, which filtering holds to: the texture is an atlas.
+    private Rect _uvBounds;
+
     public string Id => Data.Id;
 
     public int TextureIndex => Data.Texture;
@@ -47,6 +50,14 @@ public sealed class Drawable : Component
         (Data, _model, _part) = (data, model, model.FindPart(data.Part));
         _deformer = new Deformer(data, model);
         _points = new Vector2[data.Vertices.Length / 2];
+        var uvs = MemoryMarshal.Cast<float, Vector2>(data.Uvs);
+        if (uvs.IsEmpty)
+            return;
+
+        var (min, max) = (uvs[0], uvs[0]);
+        foreach (var uv in uvs)
+            (min, max) = (Vector2.Min(min, uv), Vector2.Max(max, uv));
+        _uvBounds = Rect.FromCorners(min, max);
     }
 
     internal void Evaluate()
@@ -61,6 +72,7 @@ public sealed class Drawable : Component
             Builder.AddVertex(new Vector3(_points[i] = Vector2.Transform(_points[i], matrix), 0), Color.White, uvs[i]);
         for (var i = 0; i < Data.Triangles.Length; i += 3)
             Builder.AddTriangle(Data.Triangles[i], Data.Triangles[i + 1], Data.Triangles[i + 2]);
+        Builder.HoldToUvs(0, _uvBounds);
         Mesh.Set(Builder);
     }
 

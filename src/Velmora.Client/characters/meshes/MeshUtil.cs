@@ -59,6 +59,7 @@ public static class MeshUtil
         (s_CharVerts[0], s_CharVerts[1]) = (Corner(Vector2.Zero), Corner(Vector2.UnitY));
         (s_CharVerts[2], s_CharVerts[3]) = (Corner(Vector2.One), Corner(Vector2.UnitX));
         vh.AddQuad(s_CharVerts[0], s_CharVerts[1], s_CharVerts[2], s_CharVerts[3]);
+        vh.HoldToUvs(vh.VertexCount - 4, new Rect(padded.Min / atlas.Size, padded.Size / atlas.Size));
 
         Vertex Corner(Vector2 corner)
         {
@@ -80,5 +81,6 @@ public static class MeshUtil
 
         var uv = new Rect(area.Min / sheet.Size, area.Size / sheet.Size);
         vh.AddQuad(new Rect(pos.X - size / 2, pos.Y, size, size), Color.White, uv);
+        vh.HoldToUvs(vh.VertexCount - 4, uv);
     }
 }

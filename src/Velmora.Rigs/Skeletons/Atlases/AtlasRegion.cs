@@ -55,6 +55,17 @@ public sealed class AtlasRegion(AtlasPage page)
         return new(onPage.X, 1 - onPage.Y);
     }
 
+    /// <summary>The region's part of its page, in texture coordinates.</summary>
+    public Rect OnTexture
+    {
+        get
+        {
+            var onPage = Degrees is 90 or 270 ? new Vector2(Size.Y, Size.X) : Size;
+            var (topLeft, bottomRight) = (Position / Page.Size, (Position + onPage) / Page.Size);
+            return Rect.FromCorners(new Vector2(topLeft.X, 1 - bottomRight.Y), new Vector2(bottomRight.X, 1 - topLeft.Y));
+        }
+    }
+
     /// <summary>The part of the picture that trimming left: bottom left, top left, top right, bottom right.</summary>
     internal Vector2[] KeptCorners()
     {

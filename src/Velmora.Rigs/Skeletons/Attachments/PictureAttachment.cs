@@ -12,10 +12,10 @@ public abstract class PictureAttachment(string name) : VertexAttachment(name)
 }
 
 /// <summary>
-/// Texture coordinates for one region. A rectangle also has <paramref name="Corners"/>, since each region of a sequence
-/// may be trimmed differently.
+/// Texture coordinates for one region, and the region's own part of its page. A rectangle also has
+/// <paramref name="Corners"/>, since each region of a sequence may be trimmed differently.
 /// </summary>
-public sealed record PictureFrame(AtlasPage Page, Vector2[] Uvs, Vector2[]? Corners = null);
+public sealed record PictureFrame(AtlasPage Page, Vector2[] Uvs, Rect Bounds, Vector2[]? Corners = null);
 
 /// <summary>A picture on a mesh of any shape.</summary>
 public sealed class MeshAttachment(string name) : PictureAttachment(name)
@@ -24,7 +24,7 @@ public sealed class MeshAttachment(string name) : PictureAttachment(name)
     public Vector2[] PictureUvs { get; internal set; } = [];
 
     internal void Show(IEnumerable<AtlasRegion> regions) =>
-        Frames = [.. regions.Select(region => new PictureFrame(region.Page, Array.ConvertAll(PictureUvs, region.ToTexture)))];
+        Frames = [.. regions.Select(region => new PictureFrame(region.Page, Array.ConvertAll(PictureUvs, region.ToTexture), region.OnTexture))];
 
     internal void LinkTo(MeshAttachment parent)
     {
@@ -48,7 +48,7 @@ public sealed class RegionAttachment(string name) : PictureAttachment(name)
         {
             var kept = region.KeptCorners();
             var corners = Array.ConvertAll(kept, corner => Vector2.Transform(corner, toBone));
-            return new(region.Page, Array.ConvertAll(kept, region.ToTexture), corners);
+            return new(region.Page, Array.ConvertAll(kept, region.ToTexture), region.OnTexture, corners);
         }
     }
 }

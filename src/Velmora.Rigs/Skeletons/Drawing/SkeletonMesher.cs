@@ -70,23 +70,26 @@ public sealed class SkeletonMesher
 
     private void AddPicture(Slot slot, PictureAttachment picture, Pen pen, bool clipped)
     {
-        var (page, uvs, corners) = picture.FrameIn(slot);
+        var (page, uvs, bounds, corners) = picture.FrameIn(slot);
         var world = WorldVertices(picture, slot, corners);
         var triangles = picture.Triangles;
         var builder = pen.Builder;
         builder.BeginBatch(StyleOf(slot, page));
+        var first = builder.VertexCount;
         if (clipped)
         {
             for (var i = 0; i < triangles.Length; i += 3)
                 AddClipped(pen, Corner(world, i), Corner(world, i + 1), Corner(world, i + 2));
-            return;
+        }
+        else
+        {
+            for (var i = 0; i < world.Length; i++)
+                pen.Add(world[i], uvs[i]);
+            for (var i = 0; i < triangles.Length; i += 3)
+                builder.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
         }
 
-        var first = builder.VertexCount;
-        for (var i = 0; i < world.Length; i++)
-            pen.Add(world[i], uvs[i]);
-        for (var i = 0; i < triangles.Length; i += 3)
-            builder.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
+        builder.HoldToUvs(first, bounds);
 
         Vector4 Corner(Span<Vector2> points, int i) => new(points[triangles[i]], uvs[triangles[i]].X, uvs[triangles[i]].Y);
     }
