@@ -11,17 +11,23 @@ namespace Velmora.Engine;
 internal sealed class DecoderPipe : IDisposable
 {
     private readonly Process _process;
-    private readonly BlockingCollection<byte[]> _spare = [];
-    private readonly ConcurrentQueue<byte[]> _filled = new();
+    private readonly BlockingCollection<DecodedBlock> _spare = [];
+    private readonly ConcurrentQueue<DecodedBlock> _filled = new();
+    private readonly BlockReader _read;
     private volatile bool _ended;
 
-    public DecoderPipe(string[] arguments, int blockSize, int blocks)
+    /// <param name="read">Fills a block from the output, on the pipe's worker; by default with the next bytes.</param>
+    public DecoderPipe(string[] arguments, int blockSize, int blocks, BlockReader? read = null)
     {
         _process = MediaTools.Start("ffmpeg", arguments);
+        _read = read ?? ReadWhole;
         for (var i = 0; i < blocks; i++)
-            _spare.Add(new byte[blockSize]);
+            _spare.Add(new DecodedBlock(blockSize));
         new Thread(Pump) { IsBackground = true, Name = "Decoder pipe" }.Start();
     }
+
+    /// <summary>Fills a block from the decoder's output; false where the output ends first.</summary>
+    public delegate bool BlockReader(Stream output, DecodedBlock block);
 
     public bool HasBlock => !_filled.IsEmpty;
 
@@ -30,9 +36,9 @@ internal sealed class DecoderPipe : IDisposable
     /// <summary>What the decoder complained of, once it has ended.</summary>
     public string Errors { get; private set; } = "";
 
-    public bool TryTake([NotNullWhen(true)] out byte[]? block) => _filled.TryDequeue(out block);
+    public bool TryTake([NotNullWhen(true)] out DecodedBlock? block) => _filled.TryDequeue(out block);
 
-    public void GiveBack(byte[] block)
+    public void GiveBack(DecodedBlock block)
     {
         lock (_spare)
         {
@@ -57,7 +63,7 @@ internal sealed class DecoderPipe : IDisposable
         var output = _process.StandardOutput.BaseStream;
         foreach (var block in _spare.GetConsumingEnumerable())
         {
-            if (output.ReadAtLeast(block, block.Length, throwOnEndOfStream: false) < block.Length)
+            if (!_read(output, block))
                 break;
             _filled.Enqueue(block);
         }
@@ -70,4 +76,7 @@ internal sealed class DecoderPipe : IDisposable
             _process.Dispose();
         }
     }
+
+    private static bool ReadWhole(Stream output, DecodedBlock block) =>
+        output.ReadAtLeast(block.Bytes, block.Bytes.Length, throwOnEndOfStream: false) == block.Bytes.Length;
 }

@@ -9,6 +9,7 @@ public sealed partial class VideoPlayer
     private Task<MediaInfo>? _probe;
     private CancellationTokenSource? _probeStop;
     private DecoderPipe? _pictures;
+    private PictureReader? _pictureReader;
     private DecoderPipe? _sound;
     private bool _soundStarted;
     private double _nextPictureTime;
@@ -104,8 +105,11 @@ public sealed partial class VideoPlayer
     private void OpenDecoders(MediaFile file, MediaTrack video)
     {
         _nextPictureTime = Position;
+        _pictureReader = new PictureReader((video.Width, video.Height));
+        FitPictures();
         _pictures = new DecoderPipe(
-            MediaTools.Pictures(file.Path, Position, video, GetActiveTrack(TrackKind.Text)), video.Width * video.Height * 4, 3);
+            MediaTools.Pictures(file.Path, Position, video, GetActiveTrack(TrackKind.Text)), video.Width * video.Height * 4, 3,
+            _pictureReader.Read);
         if (GetActiveTrack(TrackKind.Audio) is { } audio)
             _sound = new DecoderPipe(MediaTools.Sound(file.Path, Position, audio), VideoSound.BlockSize, 64);
     }
@@ -117,8 +121,7 @@ public sealed partial class VideoPlayer
             if (Texture == null || (Texture.Width, Texture.Height) != (video.Width, video.Height))
                 ReplaceTexture(new Texture2D(video.Width, video.Height) { Name = Url });
 
-            picture.CopyTo(Texture!.Image.Data, 0);
-            Texture.Apply();
+            Texture!.TakeFrame(picture.Bytes, picture.Picture);
             _pictures?.GiveBack(picture);
             _nextPictureTime += 1 / video.FrameRate;
             IsSeeking = false;
@@ -174,7 +177,7 @@ public sealed partial class VideoPlayer
             Speaker.Stop();
         _pictures?.Dispose();
         _sound?.Dispose();
-        (_pictures, _sound, _soundStarted, _needed) = (null, null, false, 0);
+        (_pictures, _pictureReader, _sound, _soundStarted, _needed) = (null, null, null, false, 0);
     }
 
     private void ReplaceTexture(Texture2D? texture)

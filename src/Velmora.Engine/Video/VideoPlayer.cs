@@ -10,6 +10,9 @@ public sealed partial class VideoPlayer : Behaviour
 
     private readonly Dictionary<TrackKind, MediaTrack> _active = [];
 
+    // The most texels a side that the surfaces showing the picture draw in a frame, and the frame.
+    private ((int Width, int Height) Texels, int Frame) _drawn = ((int.MaxValue, int.MaxValue), -1);
+
     /// <summary>The most bytes of a video at a web address; a longer one cannot be played.</summary>
     public static long LargestDownload { get; set; } = 256 << 20;
 
@@ -60,6 +63,10 @@ public sealed partial class VideoPlayer : Behaviour
     /// <summary>Null until the video is prepared.</summary>
     public MediaInfo? Info { get; private set; }
 
+    /// <summary>
+    /// The picture, at the video's size. Where surfaces draw it smaller, its pixels come shrunk to what they draw, and can be
+    /// read only while they come at that size.
+    /// </summary>
     public Texture2D? Texture { get; private set; }
 
     public double Duration => Info?.Duration ?? 0;
@@ -146,4 +153,32 @@ public sealed partial class VideoPlayer : Behaviour
     }
 
     protected override void OnDisable() => Stop();
+
+    /// <summary>
+    /// Hears from a surface how many of the picture's texels a side it draws in this frame, at the screen's density now: the
+    /// next pictures are shrunk to the most that any surface draws, no smaller than that, however often it changes.
+    /// </summary>
+    internal void DrawnAt((int Width, int Height) texels)
+    {
+        _drawn = _drawn.Frame == Time.FrameCount
+            ? ((Math.Max(_drawn.Texels.Width, texels.Width), Math.Max(_drawn.Texels.Height, texels.Height)), Time.FrameCount)
+            : (texels, Time.FrameCount);
+        FitPictures();
+    }
+
+    /// <summary>
+    /// Has the pictures that are yet to be decoded come at the size drawn. A picture drawn with the nearest texel is meant
+    /// to be seen texel by texel, and so comes whole.
+    /// </summary>
+    private void FitPictures()
+    {
+        if (_pictureReader is null)
+            return;
+
+        var video = _active[TrackKind.Video];
+        var (width, height) = _drawn.Texels;
+        _pictureReader.Target = Texture?.Filter == FilterMode.Point
+            ? (video.Width, video.Height)
+            : (Math.Clamp(width, 1, video.Width), Math.Clamp(height, 1, video.Height));
+    }
 }

@@ -20,7 +20,7 @@ internal sealed class VideoSound(DecoderPipe pipe) : IAudioStream
             return pipe.IsDrained ? 0 : count;
         }
 
-        MemoryMarshal.Cast<byte, float>(block).CopyTo(samples);
+        MemoryMarshal.Cast<byte, float>(block.Bytes).CopyTo(samples);
         pipe.GiveBack(block);
         return count;
     }

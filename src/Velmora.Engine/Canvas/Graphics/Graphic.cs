@@ -49,6 +49,13 @@ public abstract class Graphic : UIElement
         PixelsAt(Screen.MaxPixelScale) is { } size ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : null;
 
     /// <summary>
+    /// The device's pixels that the rectangle covers at the screen's density now, or nothing while it covers none: what a
+    /// picture made afresh for every frame, such as a video's, needs no more than.
+    /// </summary>
+    internal (int Width, int Height)? DrawnPixels =>
+        PixelsAt(Screen.PixelScale) is { } size ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : null;
+
+    /// <summary>
     /// The texels of <see cref="MainTexture"/>'s copy on the device that the rectangle spreads across itself, where it shows
     /// them so; null where it does not, as for glyphs, tiles or slices.
     /// </summary>

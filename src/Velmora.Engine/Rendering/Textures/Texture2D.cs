@@ -16,6 +16,9 @@ public sealed partial class Texture2D : Texture
     private PixelRect _stale;
     private (int Width, int Height) _onDevice;
 
+    // Whether the pixels are replaced whole, again and again, so that those for the device stay after each upload.
+    private bool _isStreamed;
+
     /// <summary>Makes a texture with every byte zero.</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba)
         : this(new PixelImage(width, height, format))
@@ -103,6 +106,27 @@ public sealed partial class Texture2D : Texture
         TakeOverPicture(picture);
     }
 
+    /// <summary>
+    /// Replaces every pixel by those of a picture of this size, which may be smaller than the texture's own: a video's
+    /// picture, shrunk where it was decoded to the size that it is drawn at, which the device then draws without smaller
+    /// copies of its own. The texture keeps its size, so its sprites, coordinates and shape stay; its pixels are readable
+    /// while they are of that size. A new size makes a new copy on the device.
+    /// </summary>
+    internal void TakeFrame(ReadOnlySpan<byte> pixels, (int Width, int Height) size)
+    {
+        if (_image is null || (_image.Width, _image.Height) != size)
+        {
+            // Whether a copy of a new size is drawn smaller is learnt afresh.
+            var image = new PixelImage(size.Width, size.Height, Format);
+            Resize(Width, Height, image.Data.Length);
+            (_image, _onDevice, IsDrawnSmaller) = (image, size, false);
+        }
+
+        pixels[.._image.Data.Length].CopyTo(_image.Data);
+        (_isStreamed, IsReadable, _stale) = (true, size == (Width, Height), new PixelRect(0, 0, size.Width, size.Height));
+        FrameLoop.RequestRedraw();
+    }
+
     public void Apply() => Apply(Area);
 
     /// <summary>Shows the changes within an area; only that much goes to the device.</summary>
@@ -139,7 +163,7 @@ public sealed partial class Texture2D : Texture
 
         copy.Upload(_image.Data, _stale);
         _stale = default;
-        if (!IsReadable)
+        if (!IsReadable && !_isStreamed)
             _image = null;
     }
 
@@ -154,7 +178,7 @@ public sealed partial class Texture2D : Texture
         DropPicture();
         CountPicture(0);
         Resize(width, height, (long)image.Width * image.Height * image.BytesPerPixel);
-        (_image, Format, IsReadable) = (image, image.Format, readable);
+        (_image, Format, IsReadable, _isStreamed) = (image, image.Format, readable, false);
         (_onDevice, _stale) = ((image.Width, image.Height), new PixelRect(0, 0, image.Width, image.Height));
     }
 }

@@ -5,7 +5,7 @@ using Velmora.Tests.AssetTests;
 
 namespace Velmora.Tests.DesktopTests;
 
-/// <summary>A cover drawn smaller than its file in a real window, held against the file shrunk by an area filter.</summary>
+/// <summary>Pictures drawn smaller than their files in a real window, held against the files shrunk by an area filter.</summary>
 public sealed class PictureWindowTests : IDisposable
 {
     private readonly VirtualDesktop _desktop = new();
@@ -90,6 +90,62 @@ public sealed class PictureWindowTests : IDisposable
 
         Assert.Same(texture, frame.Texture);
         Assert.Equal((1080, 1920), (texture.Width, texture.Height));
+    }
+
+    [IsolatedFact]
+    public void A_video_drawn_smaller_comes_shrunk_by_area_to_the_window_and_is_drawn_without_copies_of_the_device_after_it_grows()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowSize = new PixelSize(360, 640) });
+        Frames.Runner = host.Step;
+
+        // A film of 720 x 1280 whose every picture is a page with the thin bars of a serif face and rules of a pixel, kept
+        // without loss, so that its pictures are the page's pixels.
+        var made = Magick(
+            "-size", "720x1280", "xc:#f4ecd8", "-fill", "#33193a", "-font", "Noto-Serif-Regular", "-pointsize", "72",
+            "-annotate", "+60+300", "The Last Ferry", "-stroke", "#33193a", "-strokewidth", "1", "-draw", "line 40,500 680,500",
+            "-draw", "line 40,503 680,503", "-draw", "line 361,600 361,1200", "-depth", "8");
+        var source = PixelImage.Decode(made, "page");
+        var film = Path.Join(IsolatedProcess.Folder, "film.mkv");
+        using (var encoder = System.Diagnostics.Process.Start("ffmpeg", [
+            "-nostdin", "-v", "error", "-loop", "1", "-framerate", "30", "-i", Path.Join(IsolatedProcess.Folder, "cover.png"),
+            "-t", "30", "-c:v", "ffv1", "-pix_fmt", "bgr0", film])!)
+        {
+            encoder.WaitForExit();
+            Assert.Equal(0, encoder.ExitCode);
+        }
+
+        var surface = SceneObject.CreateRect("Video", SceneObject.CreateRect("Screen").AddComponent<Canvas>().Transform)
+            .AddComponent<VideoSurface>();
+        surface.RectTransform.Stretch();
+        var player = surface.Player = surface.SceneObject.AddComponent<VideoPlayer>();
+        var textures = new List<Texture2D?>();
+        player.TextureChanged += textures.Add;
+        player.Url = film;
+        player.Play();
+
+        var window = Placed(host);
+        // Then the window shrinks below its first size, which a picture made again for each frame follows.
+        foreach (var (width, height) in new[] { (360, 640), (720, 1280), (270, 480) })
+        {
+            _desktop.Do("windowsize", window, width, height);
+            Frames.Until(() => Screen.PixelHeight == height && player.Texture?.PixelSize == (width, height));
+
+            // A dozen pictures more, each put on the device.
+            var (texture, since) = (player.Texture!, player.Position);
+            Frames.Until(() => player.Position - since >= 0.4, frameSeconds: 1 / 30.0);
+
+            var (mean, most) = Pixels.Error(_desktop.Capture(width, height), Pixels.AreaShrunk(source, width, height));
+            Pixels.Save($"film-{width}x{height}");
+            Assert.True(mean <= 0.1 && most <= 2, $"At {width} x {height}: {mean:0.00} apart on average, {most} at most");
+
+            // The batcher asks for copies made on the device, which reads the picture back to make them, only of a picture
+            // that it draws at more than a texel and a half a pixel.
+            Assert.False(texture.IsDrawnSmaller);
+            Assert.Equal((720, 1280, width == 720), (texture.Width, texture.Height, texture.IsReadable));
+        }
+
+        // One texture throughout, whatever size its pixels come at.
+        Assert.Single(textures);
     }
 
     public void Dispose() => _desktop.Dispose();
