@@ -95,6 +95,7 @@ public sealed partial class VideoPlayer
         }
 
         var due = _nextPictureTime;
+        FitPictures();
         ShowDuePicture(video);
         if (IsPlaying)
             MeasureRate(showedPicture: _nextPictureTime != due);

@@ -11,7 +11,7 @@ public sealed partial class VideoPlayer : Behaviour
     private readonly Dictionary<TrackKind, MediaTrack> _active = [];
 
     // The most texels a side that the surfaces showing the picture draw in a frame, and the frame.
-    private ((int Width, int Height) Texels, int Frame) _drawn = ((int.MaxValue, int.MaxValue), -1);
+    private ((int Width, int Height) Texels, int Frame) _drawn = (default, int.MinValue);
 
     /// <summary>The most bytes of a video at a web address; a longer one cannot be played.</summary>
     public static long LargestDownload { get; set; } = 256 << 20;
@@ -167,8 +167,9 @@ public sealed partial class VideoPlayer : Behaviour
     }
 
     /// <summary>
-    /// Has the pictures that are yet to be decoded come at the size drawn. A picture drawn with the nearest texel is meant
-    /// to be seen texel by texel, and so comes whole.
+    /// Has the pictures that are yet to be decoded come at the size drawn in this frame or the last. One that no surface
+    /// draws may be shown some other way, and one drawn with the nearest texel is meant to be seen texel by texel: they
+    /// come whole.
     /// </summary>
     private void FitPictures()
     {
@@ -177,7 +178,7 @@ public sealed partial class VideoPlayer : Behaviour
 
         var video = _active[TrackKind.Video];
         var (width, height) = _drawn.Texels;
-        _pictureReader.Target = Texture?.Filter == FilterMode.Point
+        _pictureReader.Target = Texture?.Filter == FilterMode.Point || _drawn.Frame < Time.FrameCount - 1
             ? (video.Width, video.Height)
             : (Math.Clamp(width, 1, video.Width), Math.Clamp(height, 1, video.Height));
     }
