@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Velmora.Desktop;
@@ -163,18 +164,25 @@ internal sealed unsafe class GlTexture : IDeviceTexture
         _copies[halvings] = (target, _changes);
 
         // Made on the processor from the texture's own texels rather than blitted between framebuffers: a software
-        // rasteriser draws every later frame about a millisecond slower once it has blitted a picture smaller.
+        // rasteriser draws every later frame about a millisecond slower once it has blitted a picture smaller. The texels
+        // are read into memory of the process's own, given back as soon as the copy is made, rather than into arrays of
+        // the collector's, which would stay as garbage until its next full collection.
         var channels = _layout == PixelFormat.Red ? 1 : 4;
-        var (texels, shrunk) = (new byte[_width * _height * channels], new byte[target._width * target._height * channels]);
-        BindForChange();
-        _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-        fixed (byte* from = texels, to = shrunk)
+        var (read, made) = ((nint)_width * _height * channels, (nint)target._width * target._height * channels);
+        var texels = (byte*)NativeMemory.Alloc((nuint)(read + made));
+        try
         {
-            _gl.GetTexImage(Flat, 0, _layout, PixelType.UnsignedByte, from);
-            AreaFilter.Shrink(from, (_width, _height), to, (target._width, target._height), _format);
+            BindForChange();
+            _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+            _gl.GetTexImage(Flat, 0, _layout, PixelType.UnsignedByte, texels);
+            AreaFilter.Shrink(texels, (_width, _height), texels + read, (target._width, target._height), _format);
+            target.Upload(new ReadOnlySpan<byte>(texels + read, (int)made), new PixelRect(0, 0, target._width, target._height));
+        }
+        finally
+        {
+            NativeMemory.Free(texels);
         }
 
-        target.Upload(shrunk, new PixelRect(0, 0, target._width, target._height));
         return target;
     }
 
