@@ -10,11 +10,21 @@ internal delegate int NativeBody(LuaStack stack);
 /// Managed code that Lua can call. Every such call comes through the one entry here, but for the look-ups of
 /// <see cref="MemberAccess"/>, which hand over to <see cref="Run"/> whatever could fail.
 /// </summary>
-internal sealed unsafe class NativeFunction(LuaStack stack, NativeBody body)
+internal sealed unsafe class NativeFunction
 {
+    private readonly LuaStack _stack;
+    private NativeBody _body;
+
+    /// <param name="body">A thunk that is still warming is called until it has compiled, and from then on its compiled code.</param>
+    public NativeFunction(LuaStack stack, NativeBody body)
+    {
+        _stack = stack;
+        _body = WarmingThunk.Follow(body, compiled => _body = compiled);
+    }
+
     public static delegate* unmanaged<nint, int> Entry => &Enter;
 
-    public NativeBody Body => body;
+    public NativeBody Body => _body;
 
     /// <summary>The managed code behind a function's first upvalue, as <see cref="LuaStack.PushNative"/> leaves it.</summary>
     public static NativeFunction FromHandle(void* handle) =>
@@ -42,20 +52,20 @@ internal sealed unsafe class NativeFunction(LuaStack stack, NativeBody body)
     public int Run(nint state)
     {
         // Whatever the body asks of Lua must run on the coroutine that called it.
-        var caller = stack.State;
-        stack.State = state;
+        var caller = _stack.State;
+        _stack.State = state;
         try
         {
-            return body(stack);
+            return _body(_stack);
         }
         catch (Exception error)
         {
-            stack.RaiseOnReturn(error);
+            _stack.RaiseOnReturn(error);
             return 0;
         }
         finally
         {
-            stack.State = caller;
+            _stack.State = caller;
         }
     }
 }

@@ -58,7 +58,7 @@ internal sealed class MemberFinder(TypeCatalog catalog, Type type, bool isClass)
         if (methods.Count > 0)
         {
             var group = new MethodGroup($"{type.Name}.{name}", methods, areExtensions: !isClass && !IsOperator(name));
-            return ((NativeBody)group.Call, null);
+            return (group.Body, null);
         }
 
         return (isClass, name) switch

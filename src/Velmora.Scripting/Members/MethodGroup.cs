@@ -23,13 +23,21 @@ internal sealed class MethodGroup
         ];
         bool HasOwner(MethodBase method) => method is MethodInfo && (!method.IsStatic || areExtensions);
 
-        // A constructor is called through its class, which arrives as the first argument.
+        // A constructor is called through its class, which arrives as the first argument. An overload that stands alone
+        // names the mismatch itself.
+        Func<LuaStack, Exception>? mismatch = _methods.Length == 1 ? stack => Mismatch(stack, stack.Top) : null;
         _plain = [.. _methods.Where(method => !method.IsGenericMethodDefinition)
-            .Select(method => new Overload(method, HasOwner(method), method is ConstructorInfo ? 1 : 0, makeCall))];
+            .Select(method => new Overload(method, HasOwner(method), method is ConstructorInfo ? 1 : 0, makeCall, mismatch))];
         _generic = [.. _methods.Where(method => method.IsGenericMethodDefinition)
             .Select(method => new GenericMethod((MethodInfo)method, HasOwner(method), makeCall))];
         _only = _methods.Length == 1 ? _plain.FirstOrDefault() : null;
     }
+
+    /// <summary>
+    /// The group as Lua calls it: the body of its only overload where that judges every call alone, which spares each call
+    /// the choice.
+    /// </summary>
+    public NativeBody Body => _only is { JudgesAlone: true } only ? only.Body : Call;
 
     public int Call(LuaStack stack)
     {

@@ -21,6 +21,7 @@ internal sealed class Overload
 
     private readonly MethodBase _method;
     private readonly CallMaker? _makeCall;
+    private readonly Func<LuaStack, Exception>? _mismatch;
     private readonly Input[] _inputs;
     private readonly Input? _rest;
     private readonly int _least;
@@ -28,9 +29,13 @@ internal sealed class Overload
     private readonly int _firstPlaceholder;
 
     /// <param name="classes">How many class values stand among the arguments: after the owner, if there is one.</param>
-    public Overload(MethodBase method, bool hasOwner, int classes, CallMaker? makeCall)
+    /// <param name="mismatch">
+    /// Where given, what <see cref="Body"/> throws in place of refusing; it then also judges the number of arguments, so
+    /// that it can be called on any, with no choice before it.
+    /// </param>
+    public Overload(MethodBase method, bool hasOwner, int classes, CallMaker? makeCall, Func<LuaStack, Exception>? mismatch = null)
     {
-        (_method, _makeCall) = (method, makeCall);
+        (_method, _makeCall, _mismatch) = (method, makeCall, mismatch);
         var inputs = new List<Input>();
         if (method is MethodInfo { IsStatic: false })
             inputs.Add(new Input(1, Shape.Of(method.DeclaringType!), null, IsOwner: true));
@@ -59,6 +64,9 @@ internal sealed class Overload
 
     /// <summary>Whether so many arguments fit, with no params array, whose items only <see cref="Cost"/> judges.</summary>
     public bool TakesPlainly(int count) => _rest is null && count >= _least && count <= _most;
+
+    /// <summary>Whether <see cref="Body"/> judges any call as the choice of an overload would: it throws the mismatch.</summary>
+    public bool JudgesAlone => _mismatch is not null && _rest is null;
 
     public int Cost(LuaStack stack, int count)
     {
@@ -107,10 +115,18 @@ internal sealed class Overload
             : typeof(object);
         var owner = Variable(ownerType);
         var end = Label(typeof(int));
+        Expression refuse = _mismatch is null ? Return(end, Constant(Refused)) : Throw(Invoke(Constant(_mismatch), stack));
         var steps = new List<Expression>();
+        void Require(Expression fits) => steps.Add(IfThen(Not(fits), refuse));
+        if (JudgesAlone)
+        {
+            var count = Variable(typeof(int));
+            steps.Add(Block([count], Assign(count, Property(stack, nameof(LuaStack.Top))),
+                IfThen(OrElse(LessThan(count, Constant(_least)), GreaterThan(count, Constant(_most))), refuse)));
+        }
+
         foreach (var input in _inputs)
         {
-            void Require(Expression fits) => steps.Add(IfThen(Not(fits), Return(end, Constant(Refused))));
             if (input.IsOwner)
             {
                 var found = Call(stack, nameof(LuaStack.ObjectAt), null, Constant(1));
@@ -124,7 +140,7 @@ internal sealed class Overload
         }
 
         for (var index = _firstPlaceholder; index <= _most && _rest is null; index++)
-            steps.Add(IfThen(Not(Call(stack, nameof(LuaStack.IsNil), null, Constant(index))), Return(end, Constant(Refused))));
+            Require(Call(stack, nameof(LuaStack.IsNil), null, Constant(index)));
 
         if (_rest is not null)
             steps.Add(Assign(values[^1], ReadRest(stack, _rest, values[^1].Type)));

@@ -6,13 +6,13 @@ namespace Velmora.Scripting;
 /// A thunk that is interpreted for its first calls and compiled on the next. Most members that scripts reach are called
 /// once or twice, as the app starts, and interpreting a thunk takes a twentieth of the time that compiling it takes; a
 /// member that is called more is soon compiled, and from then on costs what compiled code costs, with no allocation. Its
-/// holder is handed the compiled body, to call it without the thunk in between.
+/// holders are handed the compiled body, to call it without the thunk in between.
 /// </summary>
 internal sealed class WarmingThunk
 {
     private const int InterpretedCalls = 4;
 
-    private readonly Action<NativeBody>? _compiled;
+    private Action<NativeBody>? _compiled;
     private Expression<NativeBody>? _code;
     private NativeBody _body;
     private int _calls;
@@ -27,6 +27,21 @@ internal sealed class WarmingThunk
     /// <param name="compiled">Given the compiled body, which its holder then calls in place of the thunk.</param>
     public static NativeBody Of(Expression<NativeBody> code, Action<NativeBody>? compiled = null) =>
         Interpretable.Holds(code) ? new WarmingThunk(code, compiled).Run : code.Compile();
+
+    /// <summary>
+    /// What to call for <paramref name="body"/>: its compiled body where that is a thunk that has compiled, and else the
+    /// body itself; a thunk that compiles later hands <paramref name="compiled"/> its compiled body.
+    /// </summary>
+    public static NativeBody Follow(NativeBody body, Action<NativeBody> compiled)
+    {
+        if (body.Target is not WarmingThunk thunk)
+            return body;
+        if (thunk._code is null)
+            return thunk._body;
+
+        thunk._compiled += compiled;
+        return body;
+    }
 
     private int Run(LuaStack stack)
     {
