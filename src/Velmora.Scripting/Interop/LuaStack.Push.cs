@@ -6,8 +6,9 @@ namespace Velmora.Scripting;
 
 internal sealed unsafe partial class LuaStack
 {
-    // Odd, so that it never equals the aligned pointer with which the userdata of Lua's own library begin.
-    private const int ObjectMark = 0x56_4C_4D_31;
+    // What the userdata of a managed object begins with. Odd, so that it never equals the aligned pointer with which the
+    // userdata of Lua's own library begin.
+    public const int ObjectMark = 0x56_4C_4D_31;
 
     private readonly Dictionary<(Type, bool IsClass), int> _metatables = [];
     private int _userdata;

@@ -137,6 +137,9 @@ internal sealed unsafe partial class LuaStack
 
     private Userdata* UserdataAt(int index)
     {
+        var inC = NativeMemberIndex.ObjectAt;
+        if (inC != null)
+            return (Userdata*)inC(State, index);
         if (KindAt(index) != LuaKind.Userdata)
             return null;
 

@@ -7,6 +7,8 @@
  * The closure has the upvalues of the managed __index: the handle of the code for misses, then the cache, then what
  * that code reads. The managed half never raises a Lua error; it leaves one to be closed as this function returns,
  * so no error ever unwinds through it.
+ *
+ * Beside it, the test by which managed code finds its objects' userdata in one call rather than three.
  */
 
 /* The few parts of Lua's C interface that this needs, as the reference manual gives them. */
@@ -15,20 +17,35 @@ typedef int (*lua_CFunction)(lua_State *state);
 
 extern void lua_pushvalue(lua_State *state, int index);
 extern int lua_rawget(lua_State *state, int index);
+extern int lua_type(lua_State *state, int index);
+extern void *lua_touserdata(lua_State *state, int index);
 
 #define LUA_REGISTRYINDEX (-1000000 - 1000)
 #define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
 #define LUA_TLIGHTUSERDATA 2
+#define LUA_TUSERDATA 7
 
 #define KEY 2
 #define CACHE lua_upvalueindex(2)
 
 static lua_CFunction managed_index;
+static int object_mark;
 
-/* Called once, before the first object is made, with the managed half of __index. */
-void velmora_member_index_init(lua_CFunction managed)
+/* Called once, before the first object is made, with the managed half of __index and the mark of objects' userdata. */
+void velmora_member_index_init(lua_CFunction managed, int mark)
 {
     managed_index = managed;
+    object_mark = mark;
+}
+
+/* The userdata of a managed object, which begins with the mark; NULL for any other value. */
+void *velmora_object_at(lua_State *state, int index)
+{
+    if (lua_type(state, index) != LUA_TUSERDATA)
+        return 0;
+
+    int *block = lua_touserdata(state, index);
+    return *block == object_mark ? block : 0;
 }
 
 /* (object, key). Nil, false and light userdata go to managed code; anything else is the answer. */

@@ -111,6 +111,7 @@ public class MemberTests : BridgeFixture
     [InlineData("Crate().Widen(1)", "Crate.Widen takes (self, Int32 by), not (integer)")]
     [InlineData("Crate().Widen(Reader(), 1)", "Crate.Widen takes (self, Int32 by), not (Reader, integer)")]
     [InlineData("Bookmark().Turn(Crate(), 1)", "Bookmark.Turn takes (self, Int32 pages), not (Crate, integer)")]
+    [InlineData("Crate().Widen(io.stdout, 1)", "Crate.Widen takes (self, Int32 by), not (userdata, integer)")]
     [InlineData("Crate(1)", "Crate takes (String name), not (integer)")]
     [InlineData("Catalogue.Pages('p', 1, 'x')",
         "Catalogue.Pages takes (String head, ReadOnlySpan<Int32> pages), not (string, integer, string)")]
