@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Korvex;
 using Quillora;
 using Velmora.Desktop;
 using Velmora.Scripting;
@@ -15,6 +16,7 @@ public sealed class Driver
     private const float LibraryPatience = 60;
 
     private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private string _lastTouch = "no touch yet";
 
     /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
     /// <param name="atOnce">For a script that goes on where another has ended.</param>
@@ -39,11 +41,24 @@ public sealed class Driver
 
     public Vector2? Find(string textOrPath) => Targets.Find(textOrPath);
 
-    public void Press(float x, float y) => InputQueue.PointerDown(new Vector2(x, y));
+    /// <summary>What the app shows and what the finger last did, for a script that gives up waiting.</summary>
+    public string Situation =>
+        $"open: {string.Join(" over ", Router.GetRouteStack().Select(route => route.RawUrl).DefaultIfEmpty("no route"))}; " +
+        $"shown: \"{string.Join("\", \"", Targets.Visible().Take(12))}\"; {_lastTouch}";
+
+    public void Press(float x, float y)
+    {
+        Note("pressed", x, y);
+        InputQueue.PointerDown(new Vector2(x, y));
+    }
 
     public void Move(float x, float y) => InputQueue.PointerMove(new Vector2(x, y));
 
-    public void Release(float x, float y) => InputQueue.PointerUp(new Vector2(x, y));
+    public void Release(float x, float y)
+    {
+        Note("released", x, y);
+        InputQueue.PointerUp(new Vector2(x, y));
+    }
 
     public void Type(string text) => InputQueue.Text(text);
 
@@ -53,13 +68,19 @@ public sealed class Driver
         Console.WriteLine($"The picture of the screen is in {Path.GetFullPath(file)}");
     }
 
+    private void Note(string touch, float x, float y)
+    {
+        var front = EventSystem.Raycast(new Vector2(x, y)).SceneObject;
+        _lastTouch = $"last touch: {touch} at ({x:0}, {y:0}) in frame {Time.FrameCount}, on {front?.Path ?? "nothing"}";
+    }
+
     private static IEnumerator Drive(string script, string name, bool atOnce)
     {
         var hand = new Driver();
         while (!atOnce && Targets.Find(LibraryPath) is null)
         {
             if (hand.Waited > LibraryPatience)
-                throw new TimeoutException($"The library did not show within {LibraryPatience} s.");
+                throw new TimeoutException($"The library did not show within {LibraryPatience} s: {hand.Situation}.");
             yield return null;
         }
 

@@ -9,12 +9,20 @@ public static class Targets
     /// </summary>
     public static Vector2? Find(string textOrPath)
     {
-        var labels = Scenes.FindAll<Label>().FindAll(label => label.IsActiveAndEnabled && label.Color.A > 0);
+        var labels = Shown();
         var candidates = labels.Where(label => label.Text == textOrPath).Select(label => label.RectTransform)
             .Concat(Scenes.FindAll<RectTransform>().Where(rect => PathEndsWith(rect, textOrPath)))
             .Concat(labels.Where(label => label.Text.Contains(textOrPath)).Select(label => label.RectTransform));
         return candidates.Select(ReachablePoint).FirstOrDefault(point => point is not null);
     }
+
+    /// <summary>The texts that a person sees and could tap, in the order of the scene, each cut to its first words.</summary>
+    public static IEnumerable<string> Visible() => Shown()
+        .Where(label => label.Text.Trim() != "" && ReachablePoint(label.RectTransform) is not null)
+        .Select(label => label.Text.Trim() is var text && text.Length > 40 ? text[..40] + "…" : text)
+        .Distinct();
+
+    private static List<Label> Shown() => Scenes.FindAll<Label>().FindAll(label => label.IsActiveAndEnabled && label.Color.A > 0);
 
     private static bool PathEndsWith(Transform node, string end) =>
         end.EndsWith(node.Name, StringComparison.Ordinal)

@@ -18,7 +18,7 @@ function drive.wait_until(condition, what)
         local value = condition()
         if value then return value end
         if hand.Waited > deadline then
-            error(("timed out after %d s waiting for %s"):format(PATIENCE, what or "a condition"), 2)
+            error(("timed out after %d s waiting for %s; %s"):format(PATIENCE, what or "a condition", hand.Situation), 2)
         end
         await()
     end
