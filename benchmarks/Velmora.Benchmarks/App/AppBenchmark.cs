@@ -36,7 +36,9 @@ public sealed class AppBenchmark : IBenchmark
             start.Environment[AppRun.StartVariable] = $"{Stopwatch.GetTimestamp()}";
             start.RedirectStandardOutput = true;
             using var app = Process.Start(start)!;
-            return Json.Read<Dictionary<string, double>>(app.StandardOutput.ReadToEnd())!;
+            // A run that failed has said why on the error stream, which this process shares.
+            return Json.Read<Dictionary<string, double>>(app.StandardOutput.ReadToEnd())
+                ?? throw new InvalidOperationException($"The app's run '{scenario}' ended without its figures.");
         }
     }
 }

@@ -132,8 +132,14 @@ public sealed class AppRun(DesktopHost host)
                 _figures["picture"] = SinceStart;
         };
         DesktopHost.LoadFirstScene();
-        Driver.Run("", "start").OnCompleted(_ =>
+        Driver.Run("", "start").OnCompleted(started =>
         {
+            if (started.Exception is not null)
+            {
+                Finish(started);
+                return;
+            }
+
             _figures["library"] = SinceStart;
             var globals = LuaEnvironment.LuaEnv.Globals;
             (globals["meter"], globals["scenario"], globals["short"]) = (this, scenario, ShortForm.IsOn);
