@@ -105,6 +105,10 @@ function Launch.run()
     for _, last in ipairs({ books, texts, save }) do graph:SetRelation(last, { graph.EndId }) end
     graph.EndAction = enter
     graph:PostInitialize()
+    -- The library's template is read and made while the requests are out, so that it opens at once when they are in. It is
+    -- turned round as it loads, so it follows the reader's language from the start.
+    require("Mirror").follow(import("LanguageManager").Ins.CurrentLanguage)
+    import("UISystem").Ins:Preload("Sample/Library")
 end
 
 return Launch
