@@ -35,7 +35,8 @@ internal static class Glsl
             // filtering blends it with the next copy texel out: the sprite reads only the centres of the texels that lie
             // wholly within it, the nearest where none does.
             uvLimits = vec4(-1e30, -1e30, 1e30, 1e30);
-            bool isPart = inUvBounds != vec4(0.0, 0.0, 1.0, 1.0) && _MainTex_ST == vec4(1.0, 1.0, 0.0, 0.0);
+            // Bounds of 0, as a vertex has them unless it is held to a part, stand for the whole texture.
+            bool isPart = inUvBounds.z > 0.0 && inUvBounds != vec4(0.0, 0.0, 1.0, 1.0) && _MainTex_ST == vec4(1.0, 1.0, 0.0, 0.0);
             if ({{CopyTexels}}.x > 0.0 && isPart) {
                 vec2 low = (ceil(inUvBounds.xy * {{CopyTexels}} - 0.001) + 0.5) / {{CopyTexels}};
                 vec2 high = (floor(inUvBounds.zw * {{CopyTexels}} + 0.001) - 0.5) / {{CopyTexels}};

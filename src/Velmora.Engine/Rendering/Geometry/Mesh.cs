@@ -84,10 +84,12 @@ public sealed class Mesh : EngineObject
         var (min, max) = (source[0].Position, source[0].Position);
         var alphas = 0;
         var extras = Vector4.Zero;
-        _vertices.EnsureCapacity(source.Length);
-        foreach (ref readonly var v in source)
+        CollectionsMarshal.SetCount(_vertices, source.Length);
+        var packed = CollectionsMarshal.AsSpan(_vertices);
+        for (var i = 0; i < source.Length; i++)
         {
-            _vertices.Add(new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color, PackedUvBounds.Of(v.UvBounds)));
+            ref readonly var v = ref source[i];
+            packed[i] = new PackedVertex(v.Position, v.Uv0.AsVector2(), v.Color, v.UvBounds);
             min = Vector3.MinNative(min, v.Position);
             max = Vector3.MaxNative(max, v.Position);
             alphas |= v.Color.A;
@@ -108,7 +110,7 @@ public sealed class Mesh : EngineObject
     /// the texture's sides spreads over them: what a step across the whole texture moves, along each axis, as a mean over
     /// their area.
     /// </summary>
-    private static (float Area, float UvArea, Vector2 AcrossU, Vector2 AcrossV) Areas(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
+    private static (float Area, float UvArea, Vector2 AcrossU, Vector2 AcrossV) Areas(ReadOnlySpan<PackedVertex> vertices, ReadOnlySpan<int> triangles)
     {
         var (area, uv, acrossU, acrossV, mapped) = (0f, 0f, Vector2.Zero, Vector2.Zero, 0f);
         for (var i = 0; i < triangles.Length; i += 3)
@@ -117,7 +119,7 @@ public sealed class Mesh : EngineObject
             ref readonly var b = ref vertices[triangles[i + 1]];
             ref readonly var c = ref vertices[triangles[i + 2]];
             var (side, otherSide) = ((b.Position - a.Position).AsVector2(), (c.Position - a.Position).AsVector2());
-            var (uvSide, otherUvSide) = ((b.Uv0 - a.Uv0).AsVector2(), (c.Uv0 - a.Uv0).AsVector2());
+            var (uvSide, otherUvSide) = (b.Uv - a.Uv, c.Uv - a.Uv);
             var (triangleArea, uvCross) = (MathF.Abs(Cross(side, otherSide)), Cross(uvSide, otherUvSide));
             area += triangleArea;
             uv += MathF.Abs(uvCross);
@@ -125,9 +127,9 @@ public sealed class Mesh : EngineObject
                 continue;
 
             // The sides as the texture's coordinates move them: the inverse of what they do to the coordinates.
-            var u = (side * otherUvSide.Y - otherSide * uvSide.Y) / uvCross;
-            var v = (otherSide * uvSide.X - side * otherUvSide.X) / uvCross;
-            (acrossU, acrossV) = (acrossU + Vector2.Abs(u) * triangleArea, acrossV + Vector2.Abs(v) * triangleArea);
+            var weight = triangleArea / MathF.Abs(uvCross);
+            acrossU += Vector2.Abs(side * otherUvSide.Y - otherSide * uvSide.Y) * weight;
+            acrossV += Vector2.Abs(otherSide * uvSide.X - side * otherUvSide.X) * weight;
             mapped += triangleArea;
         }
 
@@ -158,7 +160,7 @@ public sealed class Mesh : EngineObject
 
             if (lowest < 0 || highest >= vertices.Length)
                 throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
-            var (area, uvArea, acrossU, acrossV) = Bounds.Min.Z == Bounds.Max.Z ? Areas(vertices, indices[start..end]) : default;
+            var (area, uvArea, acrossU, acrossV) = Bounds.Min.Z == Bounds.Max.Z ? Areas(Vertices, indices[start..end]) : default;
             _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1))
             {
                 Area = area,

@@ -14,9 +14,10 @@ public struct Vertex
 
     /// <summary>
     /// The part of the texture that the vertex's triangles show, a sprite of an atlas or a glyph of a page, whose
-    /// neighbours no filtering may blend in; empty for the whole texture.
+    /// neighbours no filtering may blend in; <see cref="PackedUvBounds.Whole"/> by default. It is kept as the device takes
+    /// it, so that a part is packed once for all of its vertices, and not again for each vertex as the mesh is sent.
     /// </summary>
-    public Rect UvBounds;
+    public PackedUvBounds UvBounds;
 
     /// <summary>The builder's batch. It travels with the vertex, so a modifier's copies keep their texture.</summary>
     internal int Batch;
@@ -29,11 +30,12 @@ public record struct PackedVertex(Vector3 Position, Vector2 Uv, Color32 Color, P
 
 /// <summary>
 /// A vertex's <see cref="Vertex.UvBounds"/> in sixteen bits a side, 0 to 65535 across the texture, rounded outwards, so
-/// that an edge on a texel's edge stays on it.
+/// that an edge on a texel's edge stays on it. All four at 0, as a vertex has them unless it is held to a part, stand for
+/// the whole texture.
 /// </summary>
 public readonly record struct PackedUvBounds(ushort Left, ushort Bottom, ushort Right, ushort Top)
 {
-    public static readonly PackedUvBounds Whole = new(0, 0, ushort.MaxValue, ushort.MaxValue);
+    public static readonly PackedUvBounds Whole = default;
 
     public static PackedUvBounds Of(Rect bounds)
     {

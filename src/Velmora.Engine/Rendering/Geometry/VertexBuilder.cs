@@ -76,8 +76,9 @@ public sealed class VertexBuilder
     /// <summary>Holds the vertices from <paramref name="first"/> on to a part of their texture, as a sprite of an atlas.</summary>
     public void HoldToUvs(int first, Rect part)
     {
+        var bounds = PackedUvBounds.Of(part);
         foreach (ref var vertex in Vertices[first..])
-            vertex.UvBounds = part;
+            vertex.UvBounds = bounds;
     }
 
     public Vertex GetVertex(int index) => _vertices[index];
