@@ -16,7 +16,8 @@ public sealed class Driver
     private const float LibraryPatience = 60;
 
     private readonly Stopwatch _watch = Stopwatch.StartNew();
-    private string _lastTouch = "no touch yet";
+    private string _pressed = "no press yet";
+    private string _released = "";
 
     /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
     /// <param name="atOnce">For a script that goes on where another has ended.</param>
@@ -41,14 +42,17 @@ public sealed class Driver
 
     public Vector2? Find(string textOrPath) => Targets.Find(textOrPath);
 
-    /// <summary>What the app shows and what the finger last did, for a script that gives up waiting.</summary>
+    /// <summary>
+    /// What the app shows, what the finger last did and what became of it, for a script that gives up waiting.
+    /// </summary>
     public string Situation =>
-        $"open: {string.Join(" over ", Router.GetRouteStack().Select(route => route.RawUrl).DefaultIfEmpty("no route"))}; " +
-        $"shown: \"{string.Join("\", \"", Targets.Visible().Take(12))}\"; {_lastTouch}";
+        $"open: {string.Join(" over ", Router.GetRouteStack().Select(Describe).DefaultIfEmpty("no route"))}; " +
+        $"shown: \"{string.Join("\", \"", Targets.Visible().Take(12))}\"; {_pressed}{_released}; {Witness.Tell()}";
 
     public void Press(float x, float y)
     {
-        Note("pressed", x, y);
+        Witness.Watch();
+        (_pressed, _released) = ($"pressed {At(x, y)}", "");
         InputQueue.PointerDown(new Vector2(x, y));
     }
 
@@ -56,7 +60,7 @@ public sealed class Driver
 
     public void Release(float x, float y)
     {
-        Note("released", x, y);
+        _released = $", released {At(x, y)}";
         InputQueue.PointerUp(new Vector2(x, y));
     }
 
@@ -68,15 +72,18 @@ public sealed class Driver
         Console.WriteLine($"The picture of the screen is in {Path.GetFullPath(file)}");
     }
 
-    private void Note(string touch, float x, float y)
+    private static string Describe(Korvex.Routers.IRouteObject route) => Witness.IsLoading(route) ? $"{route.RawUrl} (loading)" : route.RawUrl;
+
+    private static string At(float x, float y)
     {
         var front = EventSystem.Raycast(new Vector2(x, y)).SceneObject;
-        _lastTouch = $"last touch: {touch} at ({x:0}, {y:0}) in frame {Time.FrameCount}, on {front?.Path ?? "nothing"}";
+        return $"at ({x:0}, {y:0}) in frame {Time.FrameCount} over {front?.Path ?? "nothing"}";
     }
 
     private static IEnumerator Drive(string script, string name, bool atOnce)
     {
         var hand = new Driver();
+        Witness.Watch();
         while (!atOnce && Targets.Find(LibraryPath) is null)
         {
             if (hand.Waited > LibraryPatience)

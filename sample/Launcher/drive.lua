@@ -18,10 +18,15 @@ function drive.wait_until(condition, what)
         local value = condition()
         if value then return value end
         if hand.Waited > deadline then
-            error(("timed out after %d s waiting for %s; %s"):format(PATIENCE, what or "a condition", hand.Situation), 2)
+            error(("timed out after %d s waiting for %s; %s"):format(PATIENCE, what or "a condition", drive.situation()), 2)
         end
         await()
     end
+end
+
+--- What the app shows, where the finger last went and what became of it.
+function drive.situation()
+    return hand.Situation
 end
 
 --- Whether a finger could reach a text, or an object by the end of its path.

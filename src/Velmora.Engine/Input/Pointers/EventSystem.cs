@@ -14,6 +14,12 @@ public static class EventSystem
 
     public static SceneObject? Selected => _selected.OrNull();
 
+    /// <summary>Raised with the front object under a press, or null, once the press has been delivered.</summary>
+    public static event Action<SceneObject?>? Pressed;
+
+    /// <summary>Raised with the object that a click was delivered to, once its handlers have run.</summary>
+    public static event Action<SceneObject>? Clicked;
+
     public static void Select(SceneObject? target, PointerEvent? cause = null)
     {
         if (ReferenceEquals(target, _selected))
@@ -80,6 +86,10 @@ public static class EventSystem
             }
         }
     }
+
+    internal static void ReportPress(SceneObject? hit) => EngineLog.Guard(Pressed, hit);
+
+    internal static void ReportClick(SceneObject target) => EngineLog.Guard(Clicked, target);
 
     /// <summary>With Shift held, a turn away from the reader goes left, as on every desktop.</summary>
     private static Vector2 Sideways(Vector2 notches) => new(notches.X - notches.Y, 0);

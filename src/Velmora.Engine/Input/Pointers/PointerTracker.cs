@@ -53,6 +53,7 @@ internal sealed class PointerTracker(PointerEvent data)
         data.PressTarget = PointerEvents.ExecuteUpward(hit, data, PointerEvents.Down) ?? _clickTarget;
         data.DragTarget = PointerEvents.FindHandler<IDragHandler>(hit);
         PointerEvents.Execute(data.DragTarget, data, PointerEvents.PrepareDrag);
+        EventSystem.ReportPress(hit);
     }
 
     public void Release(Vector2 position)
@@ -63,8 +64,13 @@ internal sealed class PointerTracker(PointerEvent data)
         Move(position);
         data.IsPressed = false;
         PointerEvents.Execute(data.PressTarget, data, PointerEvents.Up);
-        if (data.EligibleForClick && PointerEvents.FindHandler<IPointerClickHandler>(data.CurrentHit.SceneObject) == _clickTarget)
+        if (data.EligibleForClick && _clickTarget is not null
+            && PointerEvents.FindHandler<IPointerClickHandler>(data.CurrentHit.SceneObject) == _clickTarget)
+        {
             PointerEvents.Execute(_clickTarget, data, PointerEvents.Click);
+            EventSystem.ReportClick(_clickTarget);
+        }
+
         if (data.Dragging)
             PointerEvents.Execute(data.DragTarget, data, PointerEvents.EndDrag);
 
