@@ -1,10 +1,13 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Scripting;
 
 /// <summary>A script function. One function has one handle, and one delegate of each type.</summary>
 public sealed class LuaFunction : LuaReference
 {
+    private static readonly ConditionalWeakTable<Delegate, LuaFunction> Made = new();
+
     private Delegate[] _delegates = [];
 
     internal LuaFunction(LuaStack stack, int slot, nint address) : base(stack, slot, address)
@@ -23,8 +26,31 @@ public sealed class LuaFunction : LuaReference
 
         var made = DelegateFactory.Create(delegateType, this);
         _delegates = [.. _delegates, made];
+        Made.Add(made, this);
         Stack.References.HandOut(this);
         return made;
+    }
+
+    /// <summary>
+    /// Whether a delegate is one that calls a script function: for what outlives the scripts and holds their callbacks,
+    /// which go with the scripts when they stop.
+    /// </summary>
+    public static bool IsScripts(Delegate? callback) => callback is not null && Made.TryGetValue(callback, out _);
+
+    /// <summary>A delegate, single or combined, without the script functions among those that it calls.</summary>
+    public static T? WithoutScripts<T>(T? callback) where T : Delegate
+    {
+        if (callback is null)
+            return null;
+
+        Delegate? kept = null;
+        foreach (var called in callback.GetInvocationList())
+        {
+            if (!IsScripts(called))
+                kept = Delegate.Combine(kept, called);
+        }
+
+        return (T?)kept;
     }
 
     /// <summary>Gives all the results.</summary>

@@ -40,6 +40,24 @@ public class EventMgr : Singleton<EventMgr>
 
     public void DelPostClearEvent(Action<string> action) => onPostClearEvent -= action;
 
+    /// <summary>
+    /// Lets go of the listeners and hooks that scripts added, for scripts that have stopped: the bus outlives them, and
+    /// the next scripts add their own.
+    /// </summary>
+    public void ForgetScripts()
+    {
+        foreach (var key in eventDic.Keys.ToList())
+        {
+            if (LuaFunction.WithoutScripts(eventDic[key]) is { } kept)
+                eventDic[key] = kept;
+            else
+                eventDic.Remove(key);
+        }
+
+        onPostEvent = LuaFunction.WithoutScripts(onPostEvent);
+        onPostClearEvent = LuaFunction.WithoutScripts(onPostClearEvent);
+    }
+
     /// <summary>Who listens now, for a sender whose dispatch must not reach those who come later.</summary>
     internal Action<object?>? ListenersOf(string key) => eventDic.GetValueOrDefault(key);
 

@@ -59,11 +59,46 @@ public sealed class RestartTests
         Assert.Equal("own", Lua.Eval<string>(Said));
     }
 
-    private static (int Objects, int References) HeldAfterRestarts(int count, string walk = "")
+    /// <summary>
+    /// The app's timers outlive the scripts, which hand them callbacks and the arguments for them, waiting or paused: those
+    /// go with the scripts.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("TimerBehaviour.Ins:AddFrameTimer(1, function() end, {}):Start()")]
+    [InlineData("TaskTimer.Ins:RegisterTask(100, function() end, {})")]
+    [InlineData("TaskTimer.Ins:PauseTask(TaskTimer.Ins:RegisterTask(100, function() end, {}))")]
+    public void Restarts_leave_nothing_that_the_scripts_handed_to_the_timers(string left)
+    {
+        TestSample.Open();
+        TestSample.Await(Driver.LibraryPath);
+
+        var once = HeldAfterRestarts(1, left: left);
+        Assert.Equal(once, HeldAfterRestarts(3, left: left));
+    }
+
+    /// <summary>The first callback of a time event's name wins, but not one of scripts that have stopped.</summary>
+    [IsolatedFact]
+    public void The_next_scripts_take_the_time_events_and_the_bus_as_the_compiled_code_left_them()
+    {
+        TestSample.Open();
+        TestSample.Await(Driver.LibraryPath);
+        var heard = new List<string>();
+        EventMgr.Ins.AddEvent("Probe", _ => heard.Add("compiled"));
+
+        Lua.Run("TimerBehaviour.Ins:RegisterTimeEvent('Probe', function() heard = 'last' end)");
+        HeldAfterRestarts(1);
+        Lua.Run("TimerBehaviour.Ins:RegisterTimeEvent('Probe', function() heard = 'next' end) EventMgr.Ins:Dispacher('Probe')");
+
+        Assert.Equal(("next", "compiled"), (Lua.Eval<string>("heard"), string.Join(' ', heard)));
+    }
+
+    private static (int Objects, int References) HeldAfterRestarts(int count, string walk = "", string left = "")
     {
         for (var i = 0; i < count; i++)
         {
             TestSample.Drive($"{Steps}\n{walk}", atOnce: true);
+            if (left != "")
+                Lua.Run(left);
             ResourcesMgr.Ins!.RestartGame(isCheckUpdate: false, nameof(RestartTests));
             Frames.Step();
             TestSample.Await(Driver.LibraryPath);

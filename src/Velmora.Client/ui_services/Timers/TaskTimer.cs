@@ -57,8 +57,25 @@ public class TaskTimer : Behaviour
     public void RecycleTask(int id)
     {
         PauseTask(id);
-        if (runTaskDic.Remove(id, out var item))
-            recycleTask.Enqueue(item);
+        if (!runTaskDic.Remove(id, out var item))
+            return;
+
+        // A waiting item would otherwise keep its last action and argument alive until it is used again.
+        (item.action, item.parm) = (null, null);
+        recycleTask.Enqueue(item);
+    }
+
+    /// <summary>
+    /// Cancels the tasks whose actions scripts gave, waiting or paused, for scripts that stop: this timer outlives them, and
+    /// would run their screens' work after these have gone and keep them alive with the tasks' arguments.
+    /// </summary>
+    public void ForgetScripts()
+    {
+        foreach (var (id, task) in runTaskDic.ToList())
+        {
+            if (LuaFunction.IsScripts(task.action))
+                CancelTask(id);
+        }
     }
 
     internal void Unlist(TaskItem item) => runTasks.Remove(item);

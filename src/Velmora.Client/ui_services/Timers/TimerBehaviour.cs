@@ -111,6 +111,23 @@ public partial class TimerBehaviour : Singleton<TimerBehaviour>
 
     public void RemoveFrameTimer(FrameTimer? timer) => mFrameTimers.Remove(timer!);
 
+    /// <summary>
+    /// Takes off the time events and timers whose callbacks scripts gave, for scripts that stop: the hub outlives them, and
+    /// would call their screens after these have gone and keep them alive with what the timers hold. A name that the
+    /// last scripts registered is free for the next.
+    /// </summary>
+    public void ForgetScripts()
+    {
+        foreach (var (name, callback) in mCallbacks.ToList())
+        {
+            if (LuaFunction.IsScripts(callback))
+                UnRegisterTimeEvent(name);
+        }
+
+        mSimpleTimers.RemoveAll(static timer => LuaFunction.IsScripts(timer.UpdateAction));
+        mFrameTimers.RemoveAll(static timer => LuaFunction.IsScripts(timer.onCallBack));
+    }
+
     public void UpdateCycleTimer()
     {
         for (int i = 0, count = mCycleTimerList.Count; i < count; i++)

@@ -70,6 +70,8 @@ public static partial class LuaEnvironment
             {
                 // The compiled objects that outlive the scripts let go of what the scripts left on them.
                 LuaEnv.StopScripts();
+                EventMgr.Ins.ForgetScripts();
+                StopTimers();
             }
         }
         catch (Exception error)
@@ -79,7 +81,18 @@ public static partial class LuaEnvironment
     }
 
     /// <summary>Ends the work that the scripts have going, ahead of their unload, when their screens go first.</summary>
-    public static void StopRoutines() => luaEnv?.StopRoutines();
+    public static void StopRoutines()
+    {
+        luaEnv?.StopRoutines();
+        StopTimers();
+    }
+
+    /// <summary>The timers of the app outlive the scripts, which may have left tasks and callbacks on them.</summary>
+    private static void StopTimers()
+    {
+        TimerBehaviour.Ins.ForgetScripts();
+        TaskTimer.Ins?.ForgetScripts();
+    }
 
     private static void DropScripts()
     {
