@@ -66,25 +66,30 @@ public sealed class Batcher
     /// <summary>Draws every section of a mesh; a section's own texture, material and blend mode come first.</summary>
     public void Draw(Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material = null, Texture? texture = null)
     {
-        if (!Note(mesh, toWorld) || IsInvisible(mesh, toWorld, tint))
+        // The note, the test of what is seen and each section's choice of copy all read where the mesh lands in pixels.
+        var toPixels = toWorld * _worldToPixels;
+        if (!Note(mesh, toPixels) || IsInvisible(mesh, toPixels, tint))
             return;
 
         foreach (ref readonly var section in mesh.Sections)
-            DrawSection(section, mesh, toWorld, tint, material, texture);
+            DrawSection(section, mesh, toWorld, toPixels, tint, material, texture);
     }
 
     public void Draw(Mesh mesh, in MeshSection section, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
     {
-        if (Note(mesh, toWorld))
-            DrawSection(section, mesh, toWorld, tint, material, texture);
+        var toPixels = toWorld * _worldToPixels;
+        if (Note(mesh, toPixels))
+            DrawSection(section, mesh, toWorld, toPixels, tint, material, texture);
     }
 
-    private void DrawSection(in MeshSection section, Mesh mesh, in Matrix4x4 toWorld, Color tint, Material? material, Texture? texture)
+    private void DrawSection(
+        in MeshSection section, Mesh mesh, in Matrix4x4 toWorld, in Matrix4x4 toPixels, Color tint, Material? material,
+        Texture? texture)
     {
         material = Alive(section.Style.Material) ?? Alive(material) ?? Material.Default;
         texture = Alive(section.Style.Texture) ?? Alive(texture) ?? Alive(material.MainTexture) ?? Texture2D.White;
         var blend = section.Style.Blend ?? material.BlendOf(0, BlendMode.Normal);
-        var copy = SmallerCopy(texture, section, toWorld);
+        var copy = SmallerCopy(texture, mesh, section, toPixels);
         if (blend is not (BlendMode.Normal or BlendMode.Additive or BlendMode.Opaque))
             tint = (tint * tint.A).WithAlpha(tint.A);
 
@@ -103,19 +108,19 @@ public sealed class Batcher
     /// no stroke while the other keeps its own. Blending two copies at each pixel instead, as trilinear filtering does, cost
     /// a busy screen about a millisecond a frame on a software rasteriser.
     /// </summary>
-    private int SmallerCopy(Texture texture, in MeshSection section, in Matrix4x4 toWorld)
+    private int SmallerCopy(Texture texture, Mesh mesh, in MeshSection section, in Matrix4x4 toPixels)
     {
         if (texture is not Texture2D { Filter: FilterMode.Bilinear, PixelSize: var (width, height) } picture)
             return 0;
-        if (!IsOrthographic || section.UvArea <= 0)
+        var spread = IsOrthographic ? mesh.SpreadOf(section) : default;
+        if (spread.UvArea <= 0)
             return picture.IsDrawnSmaller ? DrawState.EachPixelsCopies : 0;
 
-        var toPixels = toWorld * _worldToPixels;
-        var pixels = section.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
+        var pixels = spread.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
         if (pixels < LeastPixelsFiltered)
             return 0;
 
-        var (acrossWidth, acrossHeight) = (Halvings(width, section.AcrossU, toPixels), Halvings(height, section.AcrossV, toPixels));
+        var (acrossWidth, acrossHeight) = (Halvings(width, spread.AcrossU, toPixels), Halvings(height, spread.AcrossV, toPixels));
         if (acrossWidth + acrossHeight == 0)
             return 0;
 
@@ -302,22 +307,22 @@ public sealed class Batcher
     }
 
     // Software rasterisers pay for every pixel, also for those that change nothing.
-    private bool IsInvisible(Mesh mesh, in Matrix4x4 toWorld, Color tint)
+    private bool IsInvisible(Mesh mesh, in Matrix4x4 toPixels, Color tint)
     {
         if (mesh.Sections.IsEmpty || (!Stencil.Writes && (tint.A <= 0 || mesh.IsTransparent)))
             return true;
         if (!IsOrthographic)
             return false;
 
-        var covered = mesh.Bounds.Transformed(toWorld * _worldToPixels);
+        var covered = mesh.Bounds.Transformed(toPixels);
         var open = Open ?? _viewport;
         return open.IsEmpty || !Rect.FromCorners(covered.Min.AsVector2(), covered.Max.AsVector2()).Overlaps(open.ToRect());
     }
 
     /// <summary>Notes where a mesh is drawn, for the next frame; false where the underlay already shows it.</summary>
-    private bool Note(Mesh mesh, in Matrix4x4 toWorld)
+    private bool Note(Mesh mesh, in Matrix4x4 toPixels)
     {
-        Damage.Note(mesh, toWorld * _worldToPixels, _viewport, _onScreen, _drawings);
+        Damage.Note(mesh, toPixels, _viewport, _onScreen, _drawings);
         if (!_onScreen)
             return true;
 

@@ -10,6 +10,11 @@ public sealed class Mesh : EngineObject
     private readonly List<int> _indices = [];
     private readonly List<MeshSection> _sections = [];
 
+    // How each section spreads its texture, measured only once a drawing asks after a change: a mesh that is culled, set
+    // again before it is drawn or drawn with no picture that could be shrunk never needs it.
+    private readonly List<SectionSpread> _spreads = [];
+    private bool _spreadsMeasured;
+
     public ReadOnlySpan<PackedVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
 
     /// <summary>Empty when no vertex has any.</summary>
@@ -71,7 +76,29 @@ public sealed class Mesh : EngineObject
         _extras.Clear();
         _indices.Clear();
         _sections.Clear();
+        _spreadsMeasured = false;
         Bounds = default;
+    }
+
+    /// <summary>How far one of the mesh's sections spreads its texture, for a drawing to tell how far below its size that is.</summary>
+    internal SectionSpread SpreadOf(in MeshSection section)
+    {
+        // A section of another mesh, or of this one before it was set again, says nothing of what this one holds now.
+        var number = section.Number;
+        if ((uint)number >= (uint)_sections.Count || !_sections[number].Equals(section))
+            return default;
+
+        if (!_spreadsMeasured)
+        {
+            _spreads.Clear();
+            // Triangles that are not flat show no one size; they are drawn as a picture at many.
+            var flat = Bounds.Min.Z == Bounds.Max.Z;
+            foreach (ref readonly var each in Sections)
+                _spreads.Add(flat ? Spread(Vertices, Indices[each.Indices]) : default);
+            _spreadsMeasured = true;
+        }
+
+        return _spreads[number];
     }
 
     protected override void Release() => Clear();
@@ -110,7 +137,7 @@ public sealed class Mesh : EngineObject
     /// the texture's sides spreads over them: what a step across the whole texture moves, along each axis, as a mean over
     /// their area.
     /// </summary>
-    private static (float Area, float UvArea, Vector2 AcrossU, Vector2 AcrossV) Areas(ReadOnlySpan<PackedVertex> vertices, ReadOnlySpan<int> triangles)
+    private static SectionSpread Spread(ReadOnlySpan<PackedVertex> vertices, ReadOnlySpan<int> triangles)
     {
         var (area, uv, acrossU, acrossV, mapped) = (0f, 0f, Vector2.Zero, Vector2.Zero, 0f);
         for (var i = 0; i < triangles.Length; i += 3)
@@ -136,7 +163,7 @@ public sealed class Mesh : EngineObject
         // Triangles that spread no texture, such as a solid rule beside a glyph, say nothing of how far it shrinks.
         (acrossU, acrossV) = mapped > 0 ? (acrossU / mapped, acrossV / mapped) : default;
         return float.IsFinite(area) && float.IsFinite(uv) && float.IsFinite(acrossU.X + acrossU.Y + acrossV.X + acrossV.Y)
-            ? (area / 2, uv / 2, acrossU, acrossV)
+            ? new SectionSpread(area / 2, uv / 2, acrossU, acrossV)
             : default;
 
         static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
@@ -160,14 +187,7 @@ public sealed class Mesh : EngineObject
 
             if (lowest < 0 || highest >= vertices.Length)
                 throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
-            var (area, uvArea, acrossU, acrossV) = Bounds.Min.Z == Bounds.Max.Z ? Areas(Vertices, indices[start..end]) : default;
-            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1))
-            {
-                Area = area,
-                UvArea = uvArea,
-                AcrossU = acrossU,
-                AcrossV = acrossV,
-            });
+            _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1)) { Number = _sections.Count });
         }
     }
 }
@@ -175,21 +195,19 @@ public sealed class Mesh : EngineObject
 /// <summary>A run of a mesh's indices, and the vertices they reach.</summary>
 public readonly record struct MeshSection(BatchStyle Style, Range Indices, Range Vertices)
 {
-    /// <summary>The area of the triangles in the mesh's own space; 0 where the mesh is not flat.</summary>
-    public float Area { get; init; }
-
-    /// <summary>
-    /// The area of the texture that the triangles spread over themselves, in the texture's units, where a whole texture is 1:
-    /// what tells, beside <see cref="Area"/>, how far below its size a picture is drawn. 0 where the mesh is not flat.
-    /// </summary>
-    public float UvArea { get; init; }
-
-    /// <summary>
-    /// How far, along each of the mesh's axes, the triangles move across the whole width of the texture, as a mean over
-    /// their area: what tells how far below its size the texture is drawn along its width. 0 where the mesh is not flat.
-    /// </summary>
-    public Vector2 AcrossU { get; init; }
-
-    /// <summary>As <see cref="AcrossU"/>, across the texture's height.</summary>
-    public Vector2 AcrossV { get; init; }
+    /// <summary>Where the section stands among its mesh's.</summary>
+    internal int Number { get; init; }
 }
+
+/// <summary>How a section spreads its texture over its triangles, in the mesh's own space; all 0 where the mesh is not flat.</summary>
+/// <param name="Area">The area of the triangles.</param>
+/// <param name="UvArea">
+/// The area of the texture that the triangles spread over themselves, in the texture's units, where a whole texture is 1:
+/// what tells, beside <paramref name="Area"/>, how far below its size a picture is drawn.
+/// </param>
+/// <param name="AcrossU">
+/// How far, along each of the mesh's axes, the triangles move across the whole width of the texture, as a mean over their
+/// area: what tells how far below its size the texture is drawn along its width.
+/// </param>
+/// <param name="AcrossV">As <paramref name="AcrossU"/>, across the texture's height.</param>
+internal readonly record struct SectionSpread(float Area, float UvArea, Vector2 AcrossU, Vector2 AcrossV);

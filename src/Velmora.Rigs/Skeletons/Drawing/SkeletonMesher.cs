@@ -75,6 +75,7 @@ public sealed class SkeletonMesher
         var triangles = picture.Triangles;
         var builder = pen.Builder;
         builder.BeginBatch(StyleOf(slot, page));
+        pen = pen with { Part = PackedUvBounds.Of(bounds) };
         var first = builder.VertexCount;
         if (clipped)
         {
@@ -88,8 +89,6 @@ public sealed class SkeletonMesher
             for (var i = 0; i < triangles.Length; i += 3)
                 builder.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
         }
-
-        builder.HoldToUvs(first, bounds);
 
         Vector4 Corner(Span<Vector2> points, int i) => new(points[triangles[i]], uvs[triangles[i]].X, uvs[triangles[i]].Y);
     }
@@ -136,7 +135,10 @@ public sealed class SkeletonMesher
 
         public VertexBuilder Builder => builder;
 
+        /// <summary>The part of its page that the slot's picture shows, to which each vertex is held as it is written.</summary>
+        public PackedUvBounds Part { get; init; }
+
         public void Add(Vector2 position, Vector2 uv) =>
-            builder.AddVertex(new Vertex(new Vector3(position * scale, 0), color, uv) { Uv1 = _dark });
+            builder.AddVertex(new Vertex(new Vector3(position * scale, 0), color, uv) { Uv1 = _dark, UvBounds = Part });
     }
 }
