@@ -15,17 +15,27 @@ public sealed class Driver
 
     private const float LibraryPatience = 60;
 
+    /// <summary>The scripts under way, while which the finger is theirs alone.</summary>
+    private static int _running;
+
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private string _pressed = "no press yet";
     private string _released = "";
 
-    /// <summary>Runs a script as a coroutine once the library is shown. The result fails with the script's traceback.</summary>
+    /// <summary>
+    /// Runs a script as a coroutine once the library is shown. The result fails with the script's traceback. Meanwhile the
+    /// window's mouse does not reach the app.
+    /// </summary>
     /// <param name="atOnce">For a script that goes on where another has ended.</param>
     public static IAsyncResult Run(string script, string name, bool atOnce = false)
     {
         var result = new AsyncResult();
+        _running++;
+        DesktopHost.HearsWindowPointer = false;
         Routine.Start(Drive(script, name, atOnce), error =>
         {
+            if (--_running == 0)
+                DesktopHost.HearsWindowPointer = true;
             if (error is null)
                 result.SetResult();
             else

@@ -49,6 +49,13 @@ public sealed class DesktopHost : IDisposable
         _sound = SoundDevice.TryOpen();
     }
 
+    /// <summary>
+    /// Whether the window's mouse moves and presses the app's finger. A script that drives the app turns it off: the
+    /// window system's pointer, which nobody holds then, still reports where it stands, and such a report in the middle of
+    /// the script's tap would drag its finger away.
+    /// </summary>
+    public static bool HearsWindowPointer { get; set; } = true;
+
     /// <summary>Raised after each frame, when its picture can be read.</summary>
     public event Action? FrameEnded;
 

@@ -75,6 +75,11 @@ internal sealed unsafe class WindowEvents(Display display, PhoneStandIn phone)
 
     private void HandleInput(SDL_Event e)
     {
+        var isPointer = e.Type is SDL_EventType.SDL_EVENT_MOUSE_MOTION or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN
+            or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP or SDL_EventType.SDL_EVENT_MOUSE_WHEEL;
+        if (isPointer && !DesktopHost.HearsWindowPointer)
+            return;
+
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
