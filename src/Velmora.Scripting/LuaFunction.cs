@@ -53,6 +53,18 @@ public sealed class LuaFunction : LuaReference
         return (T?)kept;
     }
 
+    /// <summary>Takes the script functions out of each callback of a table, and the entries that are left with none.</summary>
+    public static void WithoutScripts<TKey, T>(Dictionary<TKey, T?> callbacks) where TKey : notnull where T : Delegate
+    {
+        foreach (var (key, callback) in callbacks.ToList())
+        {
+            if (WithoutScripts(callback) is { } kept)
+                callbacks[key] = kept;
+            else
+                callbacks.Remove(key);
+        }
+    }
+
     /// <summary>Gives all the results.</summary>
     public object?[] Call(params ReadOnlySpan<object?> arguments)
     {

@@ -13,6 +13,9 @@ public class InterstitialManager : Singleton<InterstitialManager>
     public float mLastClickTime;
     public float ClickInterval = 1;
 
+    /// <summary>Lets go of the handler that scripts left, for scripts that stop: the manager outlives them.</summary>
+    public void ForgetScripts() => OnClosedHandler = LuaFunction.WithoutScripts(OnClosedHandler);
+
     public void LoadVideo()
     {
         if (IsOn && Ads.MyTarget is null)

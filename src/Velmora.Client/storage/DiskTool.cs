@@ -79,6 +79,13 @@ public static class DiskTool
             EventMgr.Ins.Dispacher("CloseAlterView");
     }
 
+    /// <summary>A clearing goes on when the scripts that wait for it stop, but tells them nothing.</summary>
+    public static void ForgetScripts()
+    {
+        for (var i = 0; i < WaitingForClearing.Count; i++)
+            WaitingForClearing[i] = LuaFunction.WithoutScripts(WaitingForClearing[i]);
+    }
+
     /// <summary>Starts a clearing, or joins the one that runs. The callback comes however it ends.</summary>
     public static void ClearDisk(Action? callback)
     {

@@ -46,14 +46,7 @@ public class EventMgr : Singleton<EventMgr>
     /// </summary>
     public void ForgetScripts()
     {
-        foreach (var key in eventDic.Keys.ToList())
-        {
-            if (LuaFunction.WithoutScripts(eventDic[key]) is { } kept)
-                eventDic[key] = kept;
-            else
-                eventDic.Remove(key);
-        }
-
+        LuaFunction.WithoutScripts(eventDic);
         onPostEvent = LuaFunction.WithoutScripts(onPostEvent);
         onPostClearEvent = LuaFunction.WithoutScripts(onPostClearEvent);
     }

@@ -76,6 +76,28 @@ public sealed class RestartTests
         Assert.Equal(once, HeldAfterRestarts(3, left: left));
     }
 
+    /// <summary>
+    /// The key relay, the client of the server, the picture downloads and the managers outlive the scripts, and keep the
+    /// callbacks that scripts left only until these stop: the relay no longer runs for them, and no reply or picture
+    /// calls them. <paramref name="held"/> reads what they hold.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("InputEventDispatcher.Ins:SubscribeKeyDown(KeyCode.Escape, function() end)", "InputEventDispatcher.Ins.SubscriberCounter")]
+    [InlineData("HttpRequestUtility.NetNetWork.dicCallBackDelegate['Probe'] = function() end", "HttpRequestUtility.NetNetWork.dicCallBackDelegate.Count")]
+    [InlineData("DownLoadFileTools.AddAction('Probe', function() end)", "DownLoadFileTools.actionDic.Count")]
+    [InlineData("ShopManager.Ins.OnCloseRewardCallback = function() end", "ShopManager.Ins.OnCloseRewardCallback and 1 or 0")]
+    public void A_restart_takes_the_scripts_callbacks_off_what_outlives_it(string left, string held)
+    {
+        TestSample.Open();
+        TestSample.Await(Driver.LibraryPath);
+        HttpRequestUtility.InitNetWorkModule();
+        var before = Lua.Eval<int>(held);
+
+        HeldAfterRestarts(1, left: left);
+
+        Assert.Equal(before, Lua.Eval<int>(held));
+    }
+
     /// <summary>The first callback of a time event's name wins, but not one of scripts that have stopped.</summary>
     [IsolatedFact]
     public void The_next_scripts_take_the_time_events_and_the_bus_as_the_compiled_code_left_them()

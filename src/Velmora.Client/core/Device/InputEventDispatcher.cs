@@ -42,6 +42,20 @@ public class InputEventDispatcher : Behaviour
             m_KeyDownMapper.Remove(keyCode);
     }
 
+    /// <summary>
+    /// Lets go of the key presses that scripts subscribed, for scripts that stop: the relay outlives them, and would call
+    /// their screens and stay switched on for them every frame.
+    /// </summary>
+    public void ForgetScripts()
+    {
+        foreach (var (key, actions) in m_KeyDownMapper.ToList())
+        {
+            SubscriberCounter -= actions.RemoveAll(LuaFunction.IsScripts);
+            if (actions.Count == 0)
+                m_KeyDownMapper.Remove(key);
+        }
+    }
+
     public void DispatchEvent(List<Action> actions)
     {
         foreach (var action in actions.ToArray())

@@ -26,6 +26,9 @@ public class AppProductsManager : Singleton<AppProductsManager>
 
     public List<SProduct>? Products { get; set; }
 
+    /// <summary>Lets go of the callback that scripts left, for scripts that stop: the manager outlives them.</summary>
+    public void ForgetScripts() => OnRewardHandler = LuaFunction.WithoutScripts(OnRewardHandler);
+
     public void UpdatePayCodes(string? pricesJson, bool overwrite = false)
     {
         if (!string.IsNullOrEmpty(pricesJson) && (overwrite || GetProductLength() == 0))

@@ -24,6 +24,15 @@ public partial class InviteManager : Singleton<InviteManager>
     /// <summary>While the screen shows, it owns the balances.</summary>
     public bool IsOpen;
 
+    /// <summary>Lets go of the callbacks that scripts left, for scripts that stop: the manager outlives them.</summary>
+    public void ForgetScripts()
+    {
+        OnVerifyCodeCallback = LuaFunction.WithoutScripts(OnVerifyCodeCallback);
+        OnGetAccumulateCallback = LuaFunction.WithoutScripts(OnGetAccumulateCallback);
+        OnGetInviteDiamondCallback = LuaFunction.WithoutScripts(OnGetInviteDiamondCallback);
+        OnRefreshUI = LuaFunction.WithoutScripts(OnRefreshUI);
+    }
+
     /// <summary>Whether the reader has entered a friend's code.</summary>
     public bool IsInviterBanner() => InviteeInfo is { haveInviteCode: 1, inviteCode.Length: > 0 };
 

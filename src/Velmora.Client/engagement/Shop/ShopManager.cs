@@ -28,6 +28,9 @@ public class ShopManager : Singleton<ShopManager>
     private readonly Dictionary<int, int> mProducts = new(10);
     private string mLastDialogueId = "0";
 
+    /// <summary>Lets go of the callback that scripts left, for scripts that stop: the manager outlives them.</summary>
+    public void ForgetScripts() => OnCloseRewardCallback = LuaFunction.WithoutScripts(OnCloseRewardCallback);
+
     public bool HasLoginAccount => !UserDataManager.Ins.HasSaveData || UserDataManager.Ins.IsLoginBind();
 
     /// <summary>A tile keeps its first product.</summary>

@@ -67,6 +67,18 @@ public partial class NetWorkModule : IDisposable
         dicCallBackDelegate2.Clear();
     }
 
+    /// <summary>
+    /// Lets go of the handlers that scripts registered, for scripts that stop: a module that outlives them would keep their
+    /// callbacks under keys that the next scripts may never set again, and call them when a reply comes for such a key.
+    /// </summary>
+    public void ForgetScripts()
+    {
+        LuaFunction.WithoutScripts(dicCallBackDelegate!);
+        LuaFunction.WithoutScripts(dicCallBackDelegate2!);
+        if (LuaFunction.IsScripts(ReadAhead))
+            ReadAhead = UnpackedReply.Of;
+    }
+
     public virtual void Abort() => ApiRequests.AbortAll(listRequest);
 
     /// <summary>How a worker reads the replies of an event key as they arrive: as its handler's record reader says, else as

@@ -84,6 +84,12 @@ public partial class DownLoadFileTools : Behaviour
 
     public static void ClearActionDic() => actionDic.Clear();
 
+    /// <summary>
+    /// Lets go of the callbacks that scripts wait with, for scripts that stop: the downloads go on for those who still
+    /// wait, and must not call the screens of scripts that have gone.
+    /// </summary>
+    public static void ForgetScripts() => LuaFunction.WithoutScripts(actionDic!);
+
     /// <summary>For scripts to replace.</summary>
     public static void ScrollAbort()
     {

@@ -188,6 +188,9 @@ public static partial class VisualTool
         GetDownloadUrl();
     }
 
+    /// <summary>A run goes on when the scripts that asked for it stop, but tells them nothing.</summary>
+    public static void ForgetScripts() => mCallback = LuaFunction.WithoutScripts(mCallback);
+
     public static void OnRetry()
     {
         mReqList.Remove(Pack.mBookId);

@@ -72,6 +72,7 @@ public static partial class LuaEnvironment
                 LuaEnv.StopScripts();
                 EventMgr.Ins.ForgetScripts();
                 StopTimers();
+                ForgetCallbacks();
             }
         }
         catch (Exception error)
@@ -92,6 +93,25 @@ public static partial class LuaEnvironment
     {
         TimerBehaviour.Ins.ForgetScripts();
         TaskTimer.Ins?.ForgetScripts();
+    }
+
+    /// <summary>
+    /// The app's key relay, its managers, its client of the server and its downloads outlive the scripts, which may have
+    /// left callbacks on them.
+    /// </summary>
+    private static void ForgetCallbacks()
+    {
+        InputEventDispatcher.Ins?.ForgetScripts();
+        HttpRequestUtility.NetNetWork?.ForgetScripts();
+        ResourcesMgr.Ins?.LoadingViewModel.NetWork.ForgetScripts();
+        DownLoadFileTools.ForgetScripts();
+        VisualTool.ForgetScripts();
+        DiskTool.ForgetScripts();
+        InviteManager.Ins.ForgetScripts();
+        AppProductsManager.Ins.ForgetScripts();
+        ShopManager.Ins.ForgetScripts();
+        InterstitialManager.Ins.ForgetScripts();
+        AdvertiseManager.Ins.ForgetScripts();
     }
 
     private static void DropScripts()
