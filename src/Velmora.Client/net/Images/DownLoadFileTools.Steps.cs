@@ -13,6 +13,9 @@ public partial class DownLoadFileTools
     /// <summary>The files that were refused since their loads were asked for, with the reasons.</summary>
     private static readonly Dictionary<string, string> Undecodable = [];
 
+    /// <summary>The files that found no room among decoded pictures since their loads were asked for.</summary>
+    private static readonly HashSet<string> WithoutRoom = [];
+
     public static void OnDownloadStarted(
         HttpCall request, HttpReply response, HttpBodyStream stream, DownTextureInfo info, Action<DownTextureInfo>? action) =>
         Executors.RunOnCoroutineNoReturn(ParseContent(request, response, stream, info, action));
@@ -90,6 +93,10 @@ public partial class DownLoadFileTools
         yield return decoding;
 
         var decoded = decoding.Take();
+        if (decoding.Exception is PictureMemoryException)
+            WithoutRoom.Add(path);
+        else
+            WithoutRoom.Remove(path);
         if (decoded is ({ Width: > LargestPlaceholder } or { Height: > LargestPlaceholder }) and var picture)
         {
             CommonTools.UpdateFileLastAccessTime(path);
@@ -114,12 +121,13 @@ public partial class DownLoadFileTools
 
     /// <summary>
     /// A file that is no picture that can be read keeps its address from being fetched again; a placeholder, or a file that
-    /// went away, lets it be fetched again after a pause.
+    /// went away, lets it be fetched again after a pause. A picture that found no room says nothing of its address, which
+    /// may be asked for again as soon as room is made.
     /// </summary>
     private static void Judge(string address, string path, Texture2D? texture)
     {
         var refusal = Undecodable.Remove(path, out var reason) ? reason : null;
-        if (string.IsNullOrEmpty(address))
+        if (WithoutRoom.Remove(path) || string.IsNullOrEmpty(address))
             return;
 
         if (texture is not null)

@@ -218,6 +218,33 @@ public sealed class ImageQueueTests : IDisposable
     }
 
     [IsolatedFact]
+    public void A_picture_refused_for_room_leaves_its_address_to_be_asked_again_as_soon_as_room_is_made()
+    {
+        // Pictures that nothing can let go fill the total, so that a picture of 1000 x 1000 finds no room.
+        var (url, filler) = (_server.On("/cover.png", TestContent.Png(1000, 1000)), TestContent.Png(2048, 2048));
+        PictureMemory.Most = 256 << 20;
+        var held = new List<DevicePicture>();
+        try
+        {
+            while (true)
+                held.Add(DevicePicture.Decode(filler, "filler"));
+        }
+        catch (PictureMemoryException)
+        {
+        }
+
+        Queue(url, "cover.png");
+        Frames.Until(() => _delivered.Count == 1);
+        Assert.Null(_delivered[0].TextureVal);
+
+        // The room that is made, not a pause of the address, lets it show.
+        held.ForEach(picture => picture.Dispose());
+        Queue(url, "cover.png");
+        Frames.Until(() => _delivered.Count == 2);
+        Assert.Equal(1000, _delivered[1].TextureVal?.Width);
+    }
+
+    [IsolatedFact]
     public void A_picture_load_stopped_while_it_decodes_gives_back_what_its_picture_counts_at_once_and_once()
     {
         var path = Path.Join(Folders.Cache, "stopped.png");
