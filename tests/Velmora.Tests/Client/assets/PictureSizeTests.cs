@@ -91,6 +91,29 @@ public class PictureSizeTests
     }
 
     [IsolatedFact]
+    public void A_frame_switched_off_while_it_or_the_screens_density_grows_asks_for_its_picture_again_when_switched_on()
+    {
+        var stage = new Stage();
+        Screen.MaxPixelScale = 0.5f;
+        var cover = stage.Server.On("/cover.png", TealPng(2048));
+        var (grown, denser) = (stage.Frame(400, 400, cover), stage.Frame(400, 400, cover));
+        Await(() => grown.Texture is not null && denser.Texture is not null);
+        Assert.Equal((200, 200), ((Texture2D)grown.Texture!).PixelSize);
+
+        // Out of sight, as a page behind another is, one frame grows and then the window does.
+        grown.SceneObject.SetActive(false);
+        denser.SceneObject.SetActive(false);
+        grown.RectTransform.SizeDelta = new Vector2(600, 600);
+        Frames.Step(2);
+        Screen.MaxPixelScale = 1;
+        Frames.Step(2);
+        grown.SceneObject.SetActive(true);
+        denser.SceneObject.SetActive(true);
+        Await(() => grown.Texture is Texture2D { PixelSize: (600, 600) } && denser.Texture is Texture2D { PixelSize: (400, 400) });
+        Assert.Single(stage.Server.Requests);
+    }
+
+    [IsolatedFact]
     public void A_picture_refused_for_room_is_shown_as_soon_as_room_is_made_without_waiting_for_its_retry()
     {
         Pixels.Attach();
