@@ -5,7 +5,10 @@ public static class Workers
 {
     /// <summary>
     /// No thread of the process but the caller runs or waits to run: whatever the frames handed to workers has been done,
-    /// however long this machine took to get round to it. A worker that was woken counts as running until it sleeps again.
+    /// however long this machine took to get round to it. A worker that was woken counts as running until it sleeps again,
+    /// but only once its processor has taken the wake-up, which on a loaded machine can be milliseconds later; until then
+    /// it shows as asleep. So a test waits for what the work leaves, a count or a result, and asks this besides only for
+    /// what leaves nothing to see, such as the end of a worker's step after its last count.
     /// </summary>
     public static bool AreIdle()
     {

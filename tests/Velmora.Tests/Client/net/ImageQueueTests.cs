@@ -247,17 +247,17 @@ public sealed class ImageQueueTests : IDisposable
     [IsolatedFact]
     public void A_picture_load_stopped_while_it_decodes_gives_back_what_its_picture_counts_at_once_and_once()
     {
+        const long picture = 1000 * 1000 * 4;
         var path = Path.Join(Folders.Cache, "stopped.png");
         File.WriteAllBytes(path, TestContent.Png(1000, 1000));
         var (before, heard) = (PictureMemory.Kept, new List<Texture2D?>());
 
-        // Some are stopped before their decodings end, or begin; the others once their pictures are decoded, before they
-        // go on to take them. A script stops one by cancelling the result of its routine.
-        var early = Enumerable.Range(0, 4).Select(_ => Executors.RunOnCoroutineReturn(Load())).ToList();
-        early.ForEach(Executors.StopCoroutine);
-        var late = Enumerable.Range(0, 4).Select(_ => Executors.RunOnCoroutine(Load())).ToList();
-        Frames.BeforeNext(() => Workers.AreIdle() && PictureMemory.InFlight == 0);
-        Assert.InRange(PictureMemory.Kept, before + 1, long.MaxValue);
+        // Loads stopped once their pictures are decoded, before they go on to take them: while the decodings wait for room,
+        // none can end before its routine waits for it. A script stops a load by cancelling the result of its routine.
+        List<IAsyncResult> late;
+        using (HoldDecodings())
+            late = Loads(4);
+        Frames.BeforeNext(() => PictureMemory.Kept == before + 4 * picture && PictureMemory.InFlight == 0 && Workers.AreIdle());
         late.ForEach(Executors.StopCoroutine);
         Assert.Equal(before, PictureMemory.Kept);
 
@@ -266,10 +266,25 @@ public sealed class ImageQueueTests : IDisposable
         GC.WaitForPendingFinalizers();
         Assert.Equal(before, PictureMemory.Kept);
 
-        var loaded = Enumerable.Range(0, 8).Select(_ => Executors.RunOnCoroutine(Load())).ToList();
+        // Loads stopped at once, mostly before their decodings begin, and loads stopped while their decodings wait for room:
+        // each gives back what it decoded as its decoding ends.
+        using (HoldDecodings())
+        {
+            Enumerable.Range(0, 4).Select(_ => Executors.RunOnCoroutineReturn(Load())).ToList().ForEach(Executors.StopCoroutine);
+            var waiting = Loads(4);
+            Frames.BeforeNext(Workers.AreIdle);
+            waiting.ForEach(Executors.StopCoroutine);
+        }
+
+        Frames.BeforeNext(() => PictureMemory.Kept == before && PictureMemory.InFlight == 0 && Workers.AreIdle());
+        Assert.Empty(heard);
+
+        var loaded = Loads(8);
         Frames.Until(() => heard.Count == 8);
         Assert.All(heard, texture => Assert.Equal(1000, texture!.Width));
         Assert.All(loaded, load => Assert.True(load is { IsDone: true, Exception: null }));
+
+        List<IAsyncResult> Loads(int count) => [.. Enumerable.Range(0, count).Select(_ => Executors.RunOnCoroutine(Load()))];
 
         IEnumerator Load() => DownLoadFileTools.LoadTextureLocalWR(path, heard.Add);
     }
@@ -294,6 +309,15 @@ public sealed class ImageQueueTests : IDisposable
 
         Assert.Equal(["whole"], finished);
         Assert.Equal([Path.Join(Folders.Cache, "whole")], Files());
+    }
+
+    /// <summary>
+    /// Takes all the room that decodings under way may have, so that each decoding that begins waits until it is given back.
+    /// </summary>
+    private static IDisposable HoldDecodings()
+    {
+        var budget = typeof(PictureMemory).Assembly.GetType("Velmora.Engine.DecodingBudget", throwOnError: true)!;
+        return (IDisposable)budget.GetMethod("Take")!.Invoke(null, [budget.GetField("Most")!.GetValue(null)])!;
     }
 
     private static string[] Files() => Directory.GetFiles(Folders.Cache, "*", SearchOption.AllDirectories);
