@@ -29,6 +29,15 @@ if (names is [ShortForm.Switch, .. var rest])
 // The short form holds no figure to its limit: it fails only where a benchmark did not run to its end. So it may also run
 // a few at a time.
 var chosen = benchmarks.Where(type => names.Length == 0 || names.Any(type.Name.Contains)).ToList();
+
+// A name that is misspelt would otherwise run nothing of what was asked for, and pass.
+if (names.Where(name => !chosen.Exists(type => type.Name.Contains(name))).ToList() is [_, ..] unknown)
+{
+    Console.Error.WriteLine(
+        $"No benchmark's name holds {string.Join(", ", unknown.Select(name => $"'{name}'"))}. They are: {string.Join(", ", benchmarks.Select(type => type.Name))}.");
+    return 2;
+}
+
 var missed = false;
 Console.WriteLine($"{"",-72} {"measured",10} {"limit",10}");
 foreach (var rows in ShortForm.IsOn ? AFewAtATime(chosen) : chosen.Select(RunApart))

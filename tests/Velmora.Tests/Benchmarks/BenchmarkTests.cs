@@ -47,6 +47,22 @@ public sealed class BenchmarkTests
         Assert.Matches(@"\nDownloadBenchmark failed +1 +0 +MISSED", said);
     }
 
+    /// <summary>A name that no benchmark holds runs nothing, which must not pass for a run that held every limit.</summary>
+    [Theory]
+    [InlineData("--short", "NoSuchName")]
+    [InlineData("NoSuchName")]
+    [InlineData("Drawing", "NoSuchName")]
+    public async Task A_name_that_no_benchmark_holds_fails_the_run_and_is_named(params string[] arguments)
+    {
+        using var run = Start(Program, arguments);
+        var (output, errors) = (run.StandardOutput.ReadToEndAsync(), run.StandardError.ReadToEndAsync());
+        await Finish(run);
+
+        var said = await output + await errors;
+        Assert.True(run.ExitCode != 0, $"The benchmarks ended with {run.ExitCode}:\n{said}");
+        Assert.Contains("No benchmark's name holds 'NoSuchName'.", said);
+    }
+
     private static Process Start(string program, params string[] arguments) =>
         Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
 
