@@ -28,6 +28,13 @@ internal sealed class RetryQuestion
             return;
         }
 
+        // The alert would wait for its view, and the load with it, for as long as no view comes.
+        if (Alert.GetAlertView() is null)
+        {
+            EngineLog.Guard(giveUp);
+            return;
+        }
+
         var question = open = new RetryQuestion();
         question.loads.Add((tryAgain, giveUp));
         try

@@ -74,19 +74,25 @@ public class PanelDownloadTests
         Logs.TakeError("");
     }
 
-    [IsolatedFact]
-    public void A_route_to_a_template_that_does_not_exist_is_reported_and_leaves_nothing()
+    /// <summary>
+    /// A template that no bundle holds fails at once. One whose bundle the content network does not give fails when the reader
+    /// gives up, or at once when there is no alert to ask them with, as before the first view has come.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("Nowhere", true)]
+    [InlineData("Far", false)]
+    public void A_route_to_a_template_that_cannot_be_found_is_reported_and_leaves_nothing(string name, bool alert)
     {
-        using var server = Launch();
+        using var server = Launch(alert);
         TestPanels.Open("/v1/Near");
 
-        Router.Navigate("/v1/Nowhere");
-        Frames.Until(() => UISystem.Ins.GetUIPanel("Nowhere")!.IsUnloaded);
+        Router.Navigate($"/v1/{name}");
+        Frames.Until(() => UISystem.Ins.GetUIPanel(name)!.IsUnloaded);
 
         Assert.Equal(("/v1/Near", "Near"), (Router.GetTop()!.Location, TestPanels.Shown()));
         Assert.False(LoadingFlower.StaticIsShowing());
         Assert.Single(Reported.Errors("6052"));
-        Logs.TakeError("nowhere.prefab");
+        Logs.TakeError(alert ? "nowhere.prefab" : "");
     }
 
     [IsolatedFact]
@@ -150,12 +156,14 @@ public class PanelDownloadTests
         Logs.TakeError("");
     }
 
-    private static TestServer Launch()
+    /// <param name="alert">Whether the view of the app's alert is there, as it is once the first scene has made it.</param>
+    private static TestServer Launch(bool alert = true)
     {
         TestPanels.AddTo(Remote, NotingPanel.Template("Far"), NotingPanel.Template("Further"));
         NotingPanel.Launch("Near");
         var overlays = UISystem.Ins.CanvasLayer.GetLayer(UILayerName.Toast);
-        Resources.InstantiateAsync("Assets/BP/Prefabs/UIOther.prefab", null, overlays).Value<SceneObject>();
+        if (alert)
+            Resources.InstantiateAsync("Assets/BP/Prefabs/UIOther.prefab", null, overlays).Value<SceneObject>();
         Frames.Step();
 
         var server = new TestServer();
