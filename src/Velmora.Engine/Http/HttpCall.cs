@@ -20,6 +20,9 @@ public enum HttpCallState
 /// </summary>
 public sealed partial class HttpCall(Uri uri, string method = "GET", Action<HttpCall, HttpReply?>? completed = null) : IWaitable
 {
+    /// <summary>The calls sent and not yet completed, for those who must reach what they will call.</summary>
+    private static readonly HashSet<HttpCall> Sent = [];
+
     private readonly Lock _gate = new();
     private readonly List<(string Name, string Value)> _headers = [];
     private readonly CancellationTokenSource _cancel = new();
@@ -107,6 +110,13 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     /// <summary>Hears of the end on the thread where it happens, for those who cannot wait for a frame.</summary>
     internal Action<HttpCall>? Ended { get; init; }
 
+    /// <summary>The calls that were sent and have not completed yet, whatever their state.</summary>
+    public static HttpCall[] Unfinished()
+    {
+        lock (Sent)
+            return [.. Sent];
+    }
+
     /// <summary>Replaces every header of that name.</summary>
     public void SetHeader(string name, string? value)
     {
@@ -139,6 +149,8 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
             return this;
 
         HttpSendWatch.Saw(this);
+        lock (Sent)
+            Sent.Add(this);
         if (HttpTransport.RefusalOf(Uri) is { } refusal)
         {
             End(HttpCallState.Error, error: new HttpRequestException(refusal));
@@ -219,6 +231,8 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
         finally
         {
             reply?.LetGo();
+            lock (Sent)
+                Sent.Remove(this);
         }
     }
 }

@@ -77,23 +77,32 @@ public sealed class RestartTests
     }
 
     /// <summary>
-    /// The key relay, the client of the server, the picture downloads and the managers outlive the scripts, and keep the
-    /// callbacks that scripts left only until these stop: the relay no longer runs for them, and no reply or picture
-    /// calls them. <paramref name="held"/> reads what they hold.
+    /// The key relay, the client of the server, the picture downloads, the managers and a request under way outlive the
+    /// scripts, and keep the callbacks that scripts left only until these stop: the relay no longer runs for them, and no
+    /// reply, progress or picture calls them. <paramref name="held"/> reads what they hold.
     /// </summary>
     [IsolatedTheory]
     [InlineData("InputEventDispatcher.Ins:SubscribeKeyDown(KeyCode.Escape, function() end)", "InputEventDispatcher.Ins.SubscriberCounter")]
     [InlineData("HttpRequestUtility.NetNetWork.dicCallBackDelegate['Probe'] = function() end", "HttpRequestUtility.NetNetWork.dicCallBackDelegate.Count")]
     [InlineData("DownLoadFileTools.AddAction('Probe', function() end)", "DownLoadFileTools.actionDic.Count")]
     [InlineData("ShopManager.Ins.OnCloseRewardCallback = function() end", "ShopManager.Ins.OnCloseRewardCallback and 1 or 0")]
+    [InlineData("AdvertiseManager.Ins.OnCompleteCallback = function() end", "AdvertiseManager.Ins.OnCompleteCallback and 1 or 0")]
+    [InlineData(
+        "HttpRequestUtility.NetNetWork:HttpSend(STALLED, {}, function() end, 'POST', function() end)",
+        "(function() local calls, held = import('Velmora.Engine.HttpCall').Unfinished(), 0 for i = 0, calls.Length - 1 do " +
+        "local call = calls[i] if call.Uri.AbsolutePath == '/stalled' then " +
+        "held = held + call.Completed:GetInvocationList().Length - 1 + (call.Progressed and 1 or 0) end end return held end)()")]
     public void A_restart_takes_the_scripts_callbacks_off_what_outlives_it(string left, string held)
     {
-        TestSample.Open();
+        // A request that is under way at the restart, as one is that a slow network holds up.
+        using var front = TestSample.Front();
+        var stalled = front.On("/stalled", _ => ServedReply.Stalled);
+        TestSample.Open(through: front.Url);
         TestSample.Await(Driver.LibraryPath);
         HttpRequestUtility.InitNetWorkModule();
         var before = Lua.Eval<int>(held);
 
-        HeldAfterRestarts(1, left: left);
+        HeldAfterRestarts(1, left: left.Replace("STALLED", $"'{stalled}'"));
 
         Assert.Equal(before, Lua.Eval<int>(held));
     }

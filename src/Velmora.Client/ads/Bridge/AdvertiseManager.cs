@@ -27,8 +27,13 @@ public partial class AdvertiseManager : Singleton<AdvertiseManager>
     public string WatchAdBeforeReadStory = "is_placement_10011";
     public string BeforeReadStoryInterstitial = "is_placement_10012";
 
-    /// <summary>Lets go of the callback that scripts left, for scripts that stop: the manager outlives them.</summary>
-    public void ForgetScripts() => OnCloseAdRewardCallBack = LuaFunction.WithoutScripts(OnCloseAdRewardCallBack);
+    /// <summary>Lets go of the callbacks that scripts left, for scripts that stop: the manager outlives them.</summary>
+    public void ForgetScripts()
+    {
+        OnCloseAdRewardCallBack = LuaFunction.WithoutScripts(OnCloseAdRewardCallBack);
+        OnCompleteCallback = LuaFunction.WithoutScripts(OnCompleteCallback);
+        OnTJRewardCallBack = LuaFunction.WithoutScripts(OnTJRewardCallBack);
+    }
 
     /// <summary>The ad layer's name for each of the app's placement ids.</summary>
     public Dictionary<int, string?> ISDic = new(15);

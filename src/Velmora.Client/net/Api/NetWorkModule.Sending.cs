@@ -97,20 +97,17 @@ public partial class NetWorkModule
     private HttpCall Create(
         string url, Action<HttpCall, HttpReply?>? completed, Action<HttpCall, long, long>? progressed, bool isCircle)
     {
-        return new HttpCall(url, "POST", Complete) { Progressed = progressed, BodyLimit = BuildSettings.Current.LargestReply };
+        // The caller's handler stands apart from the module's, so that it can be taken off a request under way; the module's
+        // comes first, so that one that fails leaves nothing behind.
+        var request = new HttpCall(url, "POST", Unlist) { Progressed = progressed, BodyLimit = BuildSettings.Current.LargestReply };
+        request.Completed += completed;
+        return request;
 
-        void Complete(HttpCall request, HttpReply? response)
+        void Unlist(HttpCall request, HttpReply? response)
         {
-            try
-            {
-                if (isCircle)
-                    Raise(BusyCircleEvent, false);
-                completed?.Invoke(request, response);
-            }
-            finally
-            {
-                listRequest.Remove(request);
-            }
+            listRequest.Remove(request);
+            if (isCircle)
+                Raise(BusyCircleEvent, false);
         }
     }
 

@@ -32,8 +32,8 @@ public partial class CDNDownLoad
     public readonly DownInfo downinfo;
 
     private readonly Dictionary<string, TimeProfile> mTimeProfileDic = [];
-    private readonly Action<string, HttpCall?, HttpReply?>? downback;
-    private readonly Action<string, HttpCall?, HttpReply?, DownInfo>? downInfoBack;
+    private Action<string, HttpCall?, HttpReply?>? downback;
+    private Action<string, HttpCall?, HttpReply?, DownInfo>? downInfoBack;
     private Action<HttpCall, long, long>? _progressBack;
     private HttpCall? request;
     private HttpReply? response;
@@ -58,6 +58,14 @@ public partial class CDNDownLoad
 
     /// <summary>The callback gets the bytes received and their total.</summary>
     public void setProcessBack(Action<HttpCall, long, long>? onProgress) => _progressBack = onProgress;
+
+    /// <summary>Lets go of the callbacks that scripts gave, for scripts that stop: the download outlives them.</summary>
+    public void ForgetScripts()
+    {
+        downback = LuaFunction.WithoutScripts(downback);
+        downInfoBack = LuaFunction.WithoutScripts(downInfoBack);
+        _progressBack = LuaFunction.WithoutScripts(_progressBack);
+    }
 
     /// <summary>A transfer then reports "failed"; a download that waits for its next attempt ends silently.</summary>
     public virtual void Abort()

@@ -35,6 +35,9 @@ public class CDNDownLoadManager : Singleton<CDNDownLoadManager>
         downLoadLists.Clear();
     }
 
+    /// <summary>The downloads go on when the scripts that asked for them stop, but tell them nothing.</summary>
+    public void ForgetScripts() => ForEach(static download => download.ForgetScripts());
+
     /// <summary>Gives up on the downloads that have stalled.</summary>
     public void updateAllDownload() => ForEach(static download => download.checkDown());
 

@@ -43,6 +43,13 @@ public partial class TimeTaskManager : Singleton<TimeTaskManager>
     public void RemoveTimerCallback(string key, Action<string?> timerCallback) =>
         mDicTimerCallback.GetValueOrDefault(key)?.RemoveListener(timerCallback);
 
+    /// <summary>Lets go of the listeners that scripts added, for scripts that stop: the heartbeat outlives them.</summary>
+    public void ForgetScripts()
+    {
+        foreach (var listeners in mDicTimerCallback.Values)
+            listeners.KeepListeners(LuaFunction.WithoutScripts);
+    }
+
     public void BroadCastToCallback(string key, string? json) => mDicTimerCallback.GetValueOrDefault(key)?.Invoke(json);
 
     public void RequestTime(string key)

@@ -35,6 +35,9 @@ public class CallbackList<T> : CallbackListBase
 
     public override void RemoveAllListeners() => _listeners = null;
 
+    /// <summary>Keeps, of the listeners added at run time, those that <paramref name="kept"/> gives back.</summary>
+    public void KeepListeners(Func<Action<T>?, Action<T>?> kept) => _listeners = kept(_listeners);
+
     public void Invoke(T argument)
     {
         var listeners = _listeners;

@@ -96,8 +96,8 @@ public static partial class LuaEnvironment
     }
 
     /// <summary>
-    /// The app's key relay, its managers, its client of the server and its downloads outlive the scripts, which may have
-    /// left callbacks on them.
+    /// The app's key relay, its managers, its clients of the server, its heartbeat, its downloads and the requests under way
+    /// outlive the scripts, which may have left callbacks on them.
     /// </summary>
     private static void ForgetCallbacks()
     {
@@ -105,6 +105,8 @@ public static partial class LuaEnvironment
         HttpRequestUtility.NetNetWork?.ForgetScripts();
         ResourcesMgr.Ins?.LoadingViewModel.NetWork.ForgetScripts();
         DownLoadFileTools.ForgetScripts();
+        CDNDownLoadManager.Ins.ForgetScripts();
+        TimeTaskManager.Ins.ForgetScripts();
         VisualTool.ForgetScripts();
         DiskTool.ForgetScripts();
         InviteManager.Ins.ForgetScripts();
@@ -112,6 +114,24 @@ public static partial class LuaEnvironment
         ShopManager.Ins.ForgetScripts();
         InterstitialManager.Ins.ForgetScripts();
         AdvertiseManager.Ins.ForgetScripts();
+        ForgetRequests();
+    }
+
+    /// <summary>
+    /// A request that the last scripts sent goes on to its end, for whoever else waits on it, but calls none of their
+    /// handlers. A body that a script's handler would have read is let go of at once, so that its transfer ends.
+    /// </summary>
+    private static void ForgetRequests()
+    {
+        foreach (var call in HttpCall.Unfinished())
+        {
+            call.Completed = LuaFunction.WithoutScripts(call.Completed);
+            call.Progressed = LuaFunction.WithoutScripts(call.Progressed);
+            if (LuaFunction.IsScripts(call.DownloadStarted))
+                call.DownloadStarted = static (_, _, body) => body.Dispose();
+            if (LuaFunction.IsScripts(call.Prepare))
+                call.Prepare = null;
+        }
     }
 
     private static void DropScripts()
