@@ -47,7 +47,26 @@ public sealed class VertexBuilder
         _vertices.Add(vertex);
     }
 
-    public void AddVertex(Vector3 position, Color32 color, Vector2 uv) => AddVertex(new Vertex(position, color, uv));
+    public void AddVertex(Vector3 position, Color32 color, Vector2 uv)
+    {
+        ref var vertex = ref AddVertices(1)[0];
+        (vertex.Position, vertex.Color, vertex.Uv0) = (position, color, uv.AsVector4());
+    }
+
+    /// <summary>
+    /// Adds vertices to the current batch, every channel 0, to be written where they stand: a run of vertices is written
+    /// that way without a copy of each vertex on its way in.
+    /// </summary>
+    public Span<Vertex> AddVertices(int count)
+    {
+        var first = _vertices.Count;
+        CollectionsMarshal.SetCount(_vertices, first + count);
+        var added = Vertices[first..];
+        added.Clear();
+        foreach (ref var vertex in added)
+            vertex.Batch = _batch;
+        return added;
+    }
 
     public void AddTriangle(int a, int b, int c)
     {

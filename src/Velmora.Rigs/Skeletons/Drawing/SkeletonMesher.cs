@@ -84,8 +84,7 @@ public sealed class SkeletonMesher
         }
         else
         {
-            for (var i = 0; i < world.Length; i++)
-                pen.Add(world[i], uvs[i]);
+            pen.Add(world, uvs);
             for (var i = 0; i < triangles.Length; i += 3)
                 builder.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
         }
@@ -138,7 +137,22 @@ public sealed class SkeletonMesher
         /// <summary>The part of its page that the slot's picture shows, to which each vertex is held as it is written.</summary>
         public PackedUvBounds Part { get; init; }
 
-        public void Add(Vector2 position, Vector2 uv) =>
-            builder.AddVertex(new Vertex(new Vector3(position * scale, 0), color, uv) { Uv1 = _dark, UvBounds = Part });
+        public void Add(Vector2 position, Vector2 uv) => Add(new ReadOnlySpan<Vector2>(in position), new ReadOnlySpan<Vector2>(in uv));
+
+        /// <summary>Writes a run of the slot's vertices, each at its place in the builder.</summary>
+        public void Add(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs)
+        {
+            var added = builder.AddVertices(positions.Length);
+            uvs = uvs[..positions.Length];
+            for (var i = 0; i < added.Length; i++)
+            {
+                ref var vertex = ref added[i];
+                vertex.Position = new Vector3(positions[i] * scale, 0);
+                vertex.Color = color;
+                vertex.Uv0 = uvs[i].AsVector4();
+                vertex.Uv1 = _dark;
+                vertex.UvBounds = Part;
+            }
+        }
     }
 }
