@@ -116,16 +116,24 @@ public sealed class Batcher
         if (spread.UvArea <= 0)
             return picture.IsDrawnSmaller ? DrawState.EachPixelsCopies : 0;
 
+        // A drawing that moves, as a screen that scrolls, keeps its copy.
+        ref var last = ref mesh.LastChoiceOf(section);
+        var shape = new Vector4(toPixels.M11, toPixels.M12, toPixels.M21, toPixels.M22);
+        if (last.Shape != shape || last.Texels != (width, height))
+            last = new CopyChoice(shape, (width, height), Choose(spread, width, height, toPixels));
+        if (last.Copy != 0)
+            picture.IsDrawnSmaller = true;
+        return last.Copy;
+    }
+
+    private static int Choose(in SectionSpread spread, int width, int height, in Matrix4x4 toPixels)
+    {
         var pixels = spread.Area * MathF.Abs(toPixels.M11 * toPixels.M22 - toPixels.M12 * toPixels.M21);
         if (pixels < LeastPixelsFiltered)
             return 0;
 
         var (acrossWidth, acrossHeight) = (Halvings(width, spread.AcrossU, toPixels), Halvings(height, spread.AcrossV, toPixels));
-        if (acrossWidth + acrossHeight == 0)
-            return 0;
-
-        picture.IsDrawnSmaller = true;
-        return DrawState.SmallerCopyOf(acrossWidth, acrossHeight);
+        return acrossWidth + acrossHeight == 0 ? 0 : DrawState.SmallerCopyOf(acrossWidth, acrossHeight);
     }
 
     /// <summary>How often a side of a texture must be halved to be drawn at no more texels a pixel than bilinear filtering may.</summary>
@@ -357,3 +365,6 @@ public sealed class Batcher
             extra.Normal = Vector3.TransformNormal(extra.Normal, toWorld);
     }
 }
+
+/// <summary>The copy chosen for a section, and what it was chosen for: how the drawing turns and scales it, and the texels.</summary>
+internal record struct CopyChoice(Vector4 Shape, (int Width, int Height) Texels, int Copy);

@@ -11,8 +11,10 @@ public sealed class Mesh : EngineObject
     private readonly List<MeshSection> _sections = [];
 
     // How each section spreads its texture, measured only once a drawing asks after a change: a mesh that is culled, set
-    // again before it is drawn or drawn with no picture that could be shrunk never needs it.
+    // again before it is drawn or drawn with no picture that could be shrunk never needs it. With each, the copy that a
+    // drawing last chose from it, which holds while the mesh only moves.
     private readonly List<SectionSpread> _spreads = [];
+    private readonly List<CopyChoice> _choices = [];
     private bool _spreadsMeasured;
 
     public ReadOnlySpan<PackedVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
@@ -95,11 +97,16 @@ public sealed class Mesh : EngineObject
             var flat = Bounds.Min.Z == Bounds.Max.Z;
             foreach (ref readonly var each in Sections)
                 _spreads.Add(flat ? Spread(Vertices, Indices[each.Indices]) : default);
+            CollectionsMarshal.SetCount(_choices, _sections.Count);
+            CollectionsMarshal.AsSpan(_choices).Clear();
             _spreadsMeasured = true;
         }
 
         return _spreads[number];
     }
+
+    /// <summary>The copy last chosen for a section whose spread has been measured, to be chosen again only as that changes.</summary>
+    internal ref CopyChoice LastChoiceOf(in MeshSection section) => ref CollectionsMarshal.AsSpan(_choices)[section.Number];
 
     protected override void Release() => Clear();
 
