@@ -57,6 +57,38 @@ public class DrawnSmallerTests
         Assert.True(largeMean <= 0.1 && largeMost <= 2, $"Large: {largeMean:0.00} apart on average, {largeMost} at most");
     }
 
+    [IsolatedFact]
+    public void A_picture_that_moves_keeps_its_copy_and_one_scaled_to_a_third_and_back_is_averaged_and_then_read_whole()
+    {
+        var page = StripedPage(240, 240);
+        var bundle = TestContent.Open(("View.prefab", """
+            Root  fill
+              Canvas:
+              CanvasScaler:
+              Picture  left=0 bottom=0 size=360,360 pivot=0,0
+                Image:
+            """));
+        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+        var node = root.Transform.Find("Picture")!;
+        node.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(new Texture2D(page));
+
+        // At its size, moved by a step of the screen, at a third, moved again, and at its size once more.
+        var steps = new (Vector2 At, float Scale, PixelImage Shown, int Left)[]
+        {
+            (new(0, 0), 1, page, 0), (new(150, 0), 1, page, 100), (new(150, 0), 1 / 3f, Pixels.AreaShrunk(page, 80, 80), 100),
+            (new(450, 0), 1 / 3f, Pixels.AreaShrunk(page, 80, 80), 300), (new(450, 0), 1, page, 300),
+        };
+        foreach (var (at, scale, expected, left) in steps)
+        {
+            ((RectTransform)node).AnchoredPosition = at;
+            node.LocalScale = new Vector3(scale, scale, 1);
+            Frames.Step(2);
+            var (mean, most) = Pixels.Error(Pixels.Capture(), expected, left);
+            var (meanBound, mostBound) = scale < 1 ? (20.0, 100) : (0.1, 2);
+            Assert.True(mean <= meanBound && most <= mostBound, $"At {at} by {scale:0.00}: {mean:0.00} apart on average, {most} at most");
+        }
+    }
+
     [IsolatedTheory]
     [InlineData(237, 237)]
     [InlineData(239, 120)]
