@@ -176,6 +176,25 @@ public sealed class Mesh : EngineObject
         static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
     }
 
+    /// <summary>The lowest and the highest of some indices, a run of them at a time.</summary>
+    private static (int Lowest, int Highest) Extent(ReadOnlySpan<int> indices)
+    {
+        var (lowest, highest) = (new Vector<int>(int.MaxValue), new Vector<int>(int.MinValue));
+        var end = indices.Length - indices.Length % Vector<int>.Count;
+        for (var i = 0; i < end; i += Vector<int>.Count)
+        {
+            var run = new Vector<int>(indices[i..]);
+            (lowest, highest) = (Vector.Min(lowest, run), Vector.Max(highest, run));
+        }
+
+        var (low, high) = (int.MaxValue, int.MinValue);
+        for (var i = 0; i < Vector<int>.Count; i++)
+            (low, high) = (Math.Min(low, lowest[i]), Math.Max(high, highest[i]));
+        foreach (var index in indices[end..])
+            (low, high) = (Math.Min(low, index), Math.Max(high, index));
+        return (low, high);
+    }
+
     private void CopyTriangles(VertexBuilder builder)
     {
         var indices = builder.Indices;
@@ -185,13 +204,10 @@ public sealed class Mesh : EngineObject
         {
             var start = end;
             var batch = vertices[indices[start]].Batch;
-            var (lowest, highest) = (int.MaxValue, 0);
-            for (; end < indices.Length && vertices[indices[end]].Batch == batch; end += 3)
-            {
-                lowest = Math.Min(lowest, Math.Min(indices[end], Math.Min(indices[end + 1], indices[end + 2])));
-                highest = Math.Max(highest, Math.Max(indices[end], Math.Max(indices[end + 1], indices[end + 2])));
-            }
+            while (end < indices.Length && vertices[indices[end]].Batch == batch)
+                end += 3;
 
+            var (lowest, highest) = Extent(indices[start..end]);
             if (lowest < 0 || highest >= vertices.Length)
                 throw new ArgumentException("A triangle names a vertex that the builder does not have.", nameof(builder));
             _sections.Add(new MeshSection(builder.StyleOf(batch), start..end, lowest..(highest + 1)) { Number = _sections.Count });
