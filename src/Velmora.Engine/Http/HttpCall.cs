@@ -26,7 +26,7 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     private readonly Lock _gate = new();
     private readonly List<(string Name, string Value)> _headers = [];
     private readonly CancellationTokenSource _cancel = new();
-    private volatile HttpCallState _state;
+    private HttpCallState _state;
 
     /// <exception cref="UriFormatException">The text is no absolute address.</exception>
     public HttpCall(string url, string method = "GET", Action<HttpCall, HttpReply?>? completed = null)
@@ -88,9 +88,17 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
     public (long Bytes, TimeSpan Window)? LeastPace { get; set; }
 
     /// <summary>Turns final as the transfer ends: before a body stream completes and before <see cref="Completed"/>.</summary>
-    public HttpCallState State => _state;
+    /// <remarks>Read under the lock, so that a call is seen done only once its completion has its place in line.</remarks>
+    public HttpCallState State
+    {
+        get
+        {
+            lock (_gate)
+                return _state;
+        }
+    }
 
-    public bool IsDone => _state >= HttpCallState.Finished;
+    public bool IsDone => State >= HttpCallState.Finished;
 
     public HttpReply? Reply { get; private set; }
 
@@ -212,13 +220,16 @@ public sealed partial class HttpCall(Uri uri, string method = "GET", Action<Http
 
             (Reply, Exception) = (reply, error);
             _state = state;
+            Ended?.Invoke(this);
+
+            // The completion takes its place in the same step as the call is seen to end, so that a call seen done
+            // before another was sent completes before it.
+            var prepare = state == HttpCallState.Finished && reply is { IsSuccess: true } && Prepare is { } reader
+                ? () => reply.Keep(reader)
+                : (Action?)null;
+            HttpCompletions.Add(prepare, () => Complete(reply), readsAhead: Prepare is not null, reply?.Bytes.Length ?? 0);
         }
 
-        Ended?.Invoke(this);
-        var prepare = state == HttpCallState.Finished && reply is { IsSuccess: true } && Prepare is { } reader
-            ? () => reply.Keep(reader)
-            : (Action?)null;
-        HttpCompletions.Add(prepare, () => Complete(reply), readsAhead: Prepare is not null, reply?.Bytes.Length ?? 0);
         return true;
     }
 
