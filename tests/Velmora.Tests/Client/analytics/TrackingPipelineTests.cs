@@ -67,26 +67,31 @@ public class TrackingPipelineTests
             NetWorkUserDAC.DAC40_URL = TestServer.DeadUrl + Collector.TrackingPath;
         else
             collector.Server.On(Collector.TrackingPath, failure == "503" ? 503 : """{"code":1}""");
-        var sent = new List<HttpCall>();
+        var (sent, heard, settled) = (new List<HttpCall>(), 0, 0);
         Lua.Run(
             """
-            local heard = ...
+            local sent, heard = ...
             local send
-            send = patch(NetWorkUserDAC, "SendContent", function(...)
-                local request = send(...)
-                heard(request)
+            send = patch(NetWorkUserDAC, "SendContent", function(content, finished, ...)
+                local request = send(content, function(request, response)
+                    finished(request, response)
+                    heard()
+                end, ...)
+                sent(request)
                 return request
             end)
             """,
-            new Action<HttpCall>(sent.Add));
+            new Action<HttpCall>(sent.Add), new Action(() => heard++));
         Track(40);
         Pipeline.Startup();
 
-        // A minute of frames, none of which starts before the answers sent so far have come back and the worker has taken
-        // them and the last frame in: its pause is counted from the frame in which the answer came.
+        // A minute of frames, none of which starts before the answers sent so far have come back, been heard in frames that
+        // take no time and been settled by the worker, and the worker has taken the last frame in: its pause is counted from
+        // the moment at which the answer came.
         for (var frame = 0; frame < 3600; frame++)
         {
-            Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone) && Workers.AreIdle());
+            Settle();
+            Frames.BeforeNext(Workers.AreIdle);
             Frames.Step();
         }
 
@@ -94,7 +99,7 @@ public class TrackingPipelineTests
 
         // A batch that the last frame sent gets its failure before the server turns: taken after it, but counted among the
         // failures below, its records would be gone and never seen delivered.
-        Frames.BeforeNext(() => sent.TrueForAll(request => request.IsDone) && Workers.AreIdle());
+        Settle();
         NetWorkUserDAC.DAC40_URL = address;
         collector.Server.On(Collector.TrackingPath, Accepted);
         var failed = collector.Server.Hits(Collector.TrackingPath);
@@ -103,6 +108,14 @@ public class TrackingPipelineTests
             [.. collector.Bodies(Collector.TrackingPath).Skip(failed).SelectMany(batch => batch)];
         Frames.Until(() => Delivered().Count >= 40);
         Assert.Equal(Enumerable.Range(0, 40), Delivered().Select(Number).Order());
+
+        void Settle()
+        {
+            Frames.Until(() => sent.TrueForAll(request => request.IsDone) && heard == sent.Count, frameSeconds: 0);
+            if (settled < heard)
+                CaughtUp();
+            settled = heard;
+        }
     }
 
     [IsolatedFact]
@@ -203,7 +216,7 @@ public class TrackingPipelineTests
         Pipeline.Startup();
 
         // The last run has ended and this one has the store, so that the pass that stores the next record is this run's.
-        Frames.BeforeNext(() => Workers.AreIdle());
+        CaughtUp();
         Lua.Run("armed = true");
         Pipeline.Tracking("2", "", null);
         Frames.Until(() => collector.Records.Count >= 3 && Lua.Eval<bool>("held ~= nil"));
@@ -483,6 +496,20 @@ public class TrackingPipelineTests
             "EventTracking.Default:Tracking('visit', nil, ...)",
             new Dictionary<string, object?> { ["place"] = "café", ["count"] = 3 });
         Frames.Until(() => collector.Server.Requests.Length > 1);
+    }
+
+    /// <summary>
+    /// Waits, running no frame, until the running loop has opened its store and done all the work handed to it so far, the
+    /// answers that it was given among them: a dump handed to it after them logs as it runs.
+    /// </summary>
+    private static void CaughtUp()
+    {
+        var dumps = Dumps();
+        Pipeline.Dump();
+        Frames.BeforeNext(() => Dumps() > dumps);
+        Logs.TakeError("FileStorage Dump");
+
+        static int Dumps() => Logs.Messages.Count(message => message.Contains("FileStorage Dump"));
     }
 
     /// <summary>Read beside the open store, as a process that ended here would leave it.</summary>
