@@ -35,7 +35,7 @@ public class DrawnSmallerTests
         // at a third of their size; the small one is drawn first, so the large one must not read its copy.
         var page = StripedPage(240, 240);
 
-        var bundle = TestContent.Open(("View.prefab", """
+        var root = Show("""
             Root  fill
               Canvas:
               CanvasScaler:
@@ -43,8 +43,7 @@ public class DrawnSmallerTests
                 Image:
               Large  left=300 bottom=0 size=360,360
                 Image:
-            """));
-        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+            """);
         var picture = new Texture2D(page);
         foreach (var name in new[] { "Small", "Large" })
             root.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(picture);
@@ -61,14 +60,13 @@ public class DrawnSmallerTests
     public void A_picture_that_moves_keeps_its_copy_and_one_scaled_to_a_third_and_back_is_averaged_and_then_read_whole()
     {
         var page = StripedPage(240, 240);
-        var bundle = TestContent.Open(("View.prefab", """
+        var root = Show("""
             Root  fill
               Canvas:
               CanvasScaler:
               Picture  left=0 bottom=0 size=360,360 pivot=0,0
                 Image:
-            """));
-        var root = bundle.Load<SceneObject>("View.prefab")!.Instantiate();
+            """);
         var node = root.Transform.Find("Picture")!;
         node.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(new Texture2D(page));
 
@@ -168,7 +166,7 @@ public class DrawnSmallerTests
             """;
         PixelImage Draw()
         {
-            var root = TestContent.Open(("View.prefab", view)).Load<SceneObject>("View.prefab")!.Instantiate();
+            var root = Show(view);
             foreach (var (name, picture) in new[] { ("First", stripes), ("Clip/Inside", green), ("Round", disc), ("Round/Within", red) })
                 root.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Sprite = new Sprite(picture);
             Frames.Step(2);
@@ -319,6 +317,10 @@ public class DrawnSmallerTests
     }
 
     /// <summary>Strokes of a texel on every eleventh column and row, which filtering between the nearest four texels would leave out.</summary>
+    /// <summary>A view made from its layout and put on the screen.</summary>
+    private static SceneObject Show(string view) =>
+        TestContent.Open(("View.prefab", view)).Load<SceneObject>("View.prefab")!.Instantiate();
+
     private static PixelImage StripedPage(int width, int height)
     {
         var page = new PixelImage(width, height);
